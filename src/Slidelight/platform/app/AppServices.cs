@@ -1,0 +1,34 @@
+namespace Slidelight.Platform;
+
+/// <summary>Frame rate, quitting and links. Only links the game has declared with <see cref="AllowLink"/> open.</summary>
+public sealed class AppServices
+{
+    private readonly GameLog _log;
+    private readonly ILinkOpener _opener;
+    private readonly HashSet<string> _allowed = new();
+
+    internal AppServices(GameLog log, ILinkOpener opener)
+    {
+        _log = log;
+        _opener = opener;
+    }
+
+    public int TargetFrameRate { get; set; } = 60;
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Declares a link that the game itself defines.</summary>
+    public void AllowLink(string url) => _allowed.Add(url);
+
+    public bool OpenLink(string url)
+    {
+        if (!_allowed.Contains(url))
+        {
+            _log.Error($"refused to open a link the game does not define: {url}");
+            return false;
+        }
+        _opener.Open(url);
+        return true;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Slidelight.Platform;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

@@ -1,0 +1,3 @@
+namespace Slidelight.Platform;
+
+public enum LogLevel { Debug, Error }

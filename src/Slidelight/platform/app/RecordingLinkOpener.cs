@@ -1,0 +1,9 @@
+namespace Slidelight.Platform;
+
+/// <summary>Records the links it is asked to open, for tests and headless runs.</summary>
+public sealed class RecordingLinkOpener : ILinkOpener
+{
+    private readonly List<string> _opened = new();
+    public IReadOnlyList<string> Opened => _opened;
+    public void Open(string url) => _opened.Add(url);
+}

@@ -1,0 +1,9 @@
+namespace Slidelight.Platform;
+
+/// <summary>Plays nothing; headless runs and tests that do not listen use it.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    public bool IsReady => false;
+    public void Load(string group, SoundClip clip) { }
+    public void Play(string group) { }
+}

@@ -1,0 +1,184 @@
+namespace Slidelight.Platform;
+
+/// <summary>
+/// Everything one running game owns: its scenes, clock, physics, tweens, audio, settings, input, UI and log.
+/// Worlds share nothing, so several can run side by side (parallel tests, a solver on a worker thread).
+/// A world is driven by calling <see cref="Step"/> once a frame from one thread.
+/// </summary>
+public sealed class World
+{
+    private readonly Dictionary<Type, object> _instances = new();
+    private readonly List<Component> _components = new();
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        Clock = Options.Clock ?? new ManualClock();
+        Time = new GameTime();
+        Log = new GameLog(Options.LogSinks);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Scenes.InitLoose();
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenEngine(this);
+        Materials = new MaterialLibrary();
+        Audio = new AudioManager(Options.Audio ?? new SilentAudioBackend(), Log);
+        Settings = Options.Settings ?? SettingsStore.InMemory(Log);
+        Input = new InputState();
+        Ui = new UiSystem(this);
+        App = new AppServices(Log, Options.LinkOpener ?? new RecordingLinkOpener());
+        Random = Options.Seed is int seed ? new Random(seed) : new Random();
+        Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
+        MainThread = new MainThreadQueue();
+    }
+
+    public WorldOptions Options { get; }
+    public IClock Clock { get; }
+    public GameTime Time { get; }
+    public GameLog Log { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenEngine Tweens { get; }
+    public MaterialLibrary Materials { get; }
+    public AudioManager Audio { get; }
+    public SettingsStore Settings { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public AppServices App { get; }
+    public Random Random { get; }
+    public ScreenInfo Screen { get; }
+
+    /// <summary>Work posted from other threads (publisher callbacks), run at the start of each frame.</summary>
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>Raised after a scene has been loaded and all its objects created.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised at the end of every frame, after routines.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>The camera that input and drawing go through: the first enabled camera tagged "MainCamera", else the first.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in FindObjectsOfType<Camera>())
+            {
+                if (c.GameObject.CompareTag("MainCamera")) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    /// <summary>Advances the world by one frame of the clock's next delta.</summary>
+    public void Step() => Step(Clock.NextDelta());
+
+    /// <summary>Advances the world by one frame of <paramref name="dt"/> seconds of game time.</summary>
+    public void Step(float dt)
+    {
+        Time.FrameCount++;
+        Time.DeltaTime = dt;
+        Time.Time += dt;
+        Input.BeginFrame();
+        MainThread.RunPending();
+        Scenes.ProcessPending();
+        Lifecycle.RunStarts();
+        Lifecycle.RunFixedSteps(dt);
+        Ui.ProcessPointer();
+        Lifecycle.RunUpdates();
+        Tweens.Update(dt);
+        Routines.Run(Time.Time);
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Every live component of a type on an active object, in hierarchy order across loaded scenes.</summary>
+    public T[] FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.RootObjects)
+                root.CollectInChildren(list, includeInactive: false);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        var all = FindObjectsOfType<T>();
+        return all.Length > 0 ? all[0] : null;
+    }
+
+    /// <summary>Every active object with the tag, in hierarchy order.</summary>
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.RootObjects)
+                CollectTagged(root, tag, list);
+        return list.ToArray();
+    }
+
+    private static void CollectTagged(GameObject go, string tag, List<GameObject> into)
+    {
+        if (!go.ActiveInHierarchy) return;
+        if (go.Tag == tag) into.Add(go);
+        foreach (var c in go.Transform.Children) CollectTagged(c.GameObject, tag, into);
+    }
+
+    /// <summary>Finds an active object by name anywhere (tools and automation).</summary>
+    public GameObject? FindByName(string name)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.RootObjects)
+            {
+                var found = FindByName(root, name);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    private static GameObject? FindByName(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        foreach (var c in go.Transform.Children)
+        {
+            var f = FindByName(c.GameObject, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Class-wide single references (the advert object, the UI root) kept per world.</summary>
+    public T? GetInstance<T>() where T : class => _instances.TryGetValue(typeof(T), out var o) ? (T)o : null;
+
+    public void SetInstance<T>(T? value) where T : class
+    {
+        if (value is null) _instances.Remove(typeof(T));
+        else _instances[typeof(T)] = value;
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        _components.Add(c);
+        if (c is BoxCollider bc) Physics.Register(bc);
+        if (c is Behaviour b) Lifecycle.Add(b);
+    }
+
+    internal void OnObjectDestroyed(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            _components.Remove(c);
+            if (c is BoxCollider bc) Physics.Unregister(bc);
+            if (c is Behaviour b) Lifecycle.Remove(b);
+        }
+        Tweens.KillTargetsOf(go);
+    }
+
+    internal void OnSceneLoaded(Scene scene) => SceneLoaded?.Invoke(scene);
+}

@@ -1,0 +1,14 @@
+namespace Slidelight.Platform;
+
+/// <summary>What a world is made with. Every field has a default suitable for tests.</summary>
+public sealed class WorldOptions
+{
+    public IClock? Clock { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public SettingsStore? Settings { get; init; }
+    public ILinkOpener? LinkOpener { get; init; }
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+    public int? Seed { get; init; }
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+}

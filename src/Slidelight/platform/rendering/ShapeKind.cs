@@ -1,0 +1,9 @@
+namespace Slidelight.Platform;
+
+public enum ShapeKind
+{
+    Quad,
+    RoundedQuad,
+    Disc,
+    Ring,
+}

@@ -1,0 +1,15 @@
+namespace Slidelight.Platform;
+
+/// <summary>A UI image: a filled (optionally rounded) rectangle with an optional drawn icon, in <see cref="Color"/>.</summary>
+public sealed class Image : Component, IAlphaTarget
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Name of a drawn icon from the game's sprite set, or null for a plain panel.</summary>
+    public string? Icon { get; set; }
+    public Color IconColor { get; set; } = Color.White;
+    public float CornerRadius { get; set; }
+
+    public float Alpha { get => Color.A; set => Color = Color.WithAlpha(value); }
+    public GameObject Owner => GameObject;
+}

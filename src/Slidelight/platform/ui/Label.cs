@@ -1,0 +1,16 @@
+namespace Slidelight.Platform;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>UI text drawn inside its element's rectangle.</summary>
+public sealed class Label : Component, IAlphaTarget
+{
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 28;
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool Bold { get; set; }
+
+    public float Alpha { get => Color.A; set => Color = Color.WithAlpha(value); }
+    public GameObject Owner => GameObject;
+}
