@@ -1,0 +1,11 @@
+using Slidelight.Platform;
+using Slidelight.Board;
+
+namespace Slidelight.Circuit;
+
+/// <summary>A blocker block; no level kind places one yet.</summary>
+public sealed class BlockerManager : Behaviour
+{
+    public int blockerPattern;
+    public bool IsBlocked() => false;
+}
