@@ -18,6 +18,19 @@ public sealed class AppServices
 
     public void Quit() => QuitRequested = true;
 
+    private readonly Queue<string> _screenshots = new();
+
+    /// <summary>Asks the host for a PNG of the next drawn frame; a headless host logs that it has none.</summary>
+    public void RequestScreenshot(string path) => _screenshots.Enqueue(path);
+
+    /// <summary>The screenshot paths asked for since the last call (hosts call this after drawing).</summary>
+    public IReadOnlyList<string> TakeScreenshotRequests()
+    {
+        var list = _screenshots.ToArray();
+        _screenshots.Clear();
+        return list;
+    }
+
     /// <summary>Declares a link that the game itself defines.</summary>
     public void AllowLink(string url) => _allowed.Add(url);
 

@@ -31,6 +31,7 @@ public sealed class World
         Random = Options.Seed is int seed ? new Random(seed) : new Random();
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         MainThread = new MainThreadQueue();
+        Automation = new Automation();
     }
 
     public WorldOptions Options { get; }
@@ -53,6 +54,9 @@ public sealed class World
 
     /// <summary>Work posted from other threads (publisher callbacks), run at the start of each frame.</summary>
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>Hooks that scripts and the trace read.</summary>
+    public Automation Automation { get; }
 
     /// <summary>Raised after a scene has been loaded and all its objects created.</summary>
     public event Action<Scene>? SceneLoaded;

@@ -1,0 +1,14 @@
+namespace Slidelight.Content;
+
+/// <summary>What the command line asks of the game's content.</summary>
+public sealed class ContentOptions
+{
+    /// <summary>Open this level directly.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Read level files from this folder instead of the shipped ones.</summary>
+    public string? LevelsDir { get; init; }
+
+    /// <summary>Open the engine demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+}

@@ -1,0 +1,17 @@
+namespace Slidelight.Platform;
+
+/// <summary>Limits and outputs of one run.</summary>
+public sealed class HostSettings
+{
+    /// <summary>Stop after this many frames.</summary>
+    public long? MaxFrames { get; init; }
+
+    /// <summary>Stop once this much game time has passed.</summary>
+    public double? MaxSeconds { get; init; }
+
+    /// <summary>Write a PNG of the last frame here before exiting.</summary>
+    public string? FinalScreenshot { get; init; }
+
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+}
