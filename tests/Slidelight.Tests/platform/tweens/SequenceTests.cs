@@ -182,4 +182,40 @@ public sealed class SequenceTests
         w.Step(0.1f);
         Assert.Equal(0f, image.Alpha);
     }
+
+    [Fact]
+    public void Settings_chained_on_a_step_after_it_was_appended_still_count()
+    {
+        var w = new TweenWorld();
+        var step = w.Tweens.MoveX(w.T, 1, 0.1f).SetEase(Ease.Linear);
+        var s = w.Tweens.Sequence().Append(step);
+        step.SetDelay(0.1f).SetLoops(2);
+        w.Step(0.15f);
+        Assert.Equal(0.5f, w.T.Position.X, 4);
+        Assert.Equal(0.3f, s.Duration, 5);
+        w.Step(0.15f);
+        Assert.True(s.IsComplete);
+    }
+
+    [Fact]
+    public void A_looped_sequence_can_be_a_step_of_another()
+    {
+        var w = new TweenWorld();
+        var ticks = 0;
+        var inner = w.Tweens.Sequence()
+            .Append(w.Tweens.MoveX(w.T, 1, 0.1f).SetEase(Ease.Linear).OnComplete(() => ticks++))
+            .Append(w.Tweens.MoveX(w.T, 2, 0.1f).SetEase(Ease.Linear))
+            .SetLoops(2);
+        var outer = w.Tweens.Sequence()
+            .Append(inner)
+            .Append(w.Tweens.MoveY(w.T, 1, 0.1f));
+        w.Step(0.25f);              // 0.05 into the inner sequence's second run
+        Assert.Equal(0.5f, w.T.Position.X, 4);
+        Assert.Equal(1, ticks);
+        w.Step(0.25f);
+        Assert.Equal(2, ticks);
+        Assert.Equal(new Vector3(2, 1, 0), w.T.Position);
+        Assert.True(outer.IsComplete);
+        Assert.Equal(0, w.Tweens.ActiveCount);
+    }
 }
