@@ -115,8 +115,12 @@ public sealed class Sequence : Tween
 
             if (step.Callback is { } callback)
             {
-                step.Passed = true;
-                callback();
+                // Once a run, also when a swinging curve brings the timeline past it again.
+                if (!step.Passed)
+                {
+                    step.Passed = true;
+                    callback();
+                }
                 continue;
             }
 

@@ -218,4 +218,22 @@ public sealed class SequenceTests
         Assert.True(outer.IsComplete);
         Assert.Equal(0, w.Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void Under_a_swinging_curve_callbacks_and_step_completions_run_once_a_run()
+    {
+        var w = new TweenWorld();
+        var log = new List<string>();
+        // Out-bounce reaches the end, dips back to 3/4 of the timeline and rises again: the point at 4/5 is
+        // crossed forwards twice in each run.
+        w.Tweens.Sequence()
+            .Append(w.Tweens.MoveX(w.T, 1, 0.8f).OnComplete(() => log.Add("out")))
+            .AppendCallback(() => log.Add("middle"))
+            .Append(w.Tweens.MoveX(w.T, 0, 0.2f))
+            .SetEase(Ease.OutBounce)
+            .SetLoops(2);
+        w.Frames(120);
+        Assert.Equal(["out", "middle", "out", "middle"], log);
+        Assert.Equal(0f, w.T.Position.X);
+    }
 }
