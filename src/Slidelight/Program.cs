@@ -17,7 +17,11 @@ public static class Program
         Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
 
     /// <summary>The whole program with its outside world passed in, so tests can run it in-process.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment) =>
+        Run(args, stdout, stderr, environment, afterBoot: null);
+
+    /// <param name="afterBoot">Runs once the content has booted; tests use it to put a failing piece in the world.</param>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, Action<World>? afterBoot)
     {
         var parse = LaunchOptionsParser.Parse(args);
         if (parse.HelpText is { } help)
@@ -84,7 +88,7 @@ public static class Program
                 trace = new TraceWriter(traceFile);
                 trace.AttachLog(log);
             }
-            return Play(options, script, configDir, log, trace, stderr);
+            return Play(options, script, configDir, log, trace, stderr, afterBoot);
         }
         catch (Exception e)
         {
@@ -101,7 +105,8 @@ public static class Program
         }
     }
 
-    private static int Play(LaunchOptions options, InputScript? script, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr)
+    private static int Play(LaunchOptions options, InputScript? script, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
+        Action<World>? afterBoot)
     {
         var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log);
         var links = new DesktopLinkOpener { Log = log };
@@ -126,6 +131,7 @@ public static class Program
         }
         GameContent.Boot(world, content);
         if (options.Mute) world.Audio.Mute();
+        afterBoot?.Invoke(world);
 
         ScriptRunner? runner = null;
         if (script is not null)

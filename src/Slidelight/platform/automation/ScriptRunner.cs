@@ -81,6 +81,11 @@ public sealed class ScriptRunner : IInputSource
             if (_current.MoveNext()) break; // the command holds this frame
             _current = null;
         }
+        if (Finished && After is not null && !_world.App.QuitRequested)
+        {
+            After.Poll(frame);
+            return;
+        }
         frame.PointerIsDown = _down;
         frame.PointerPosition = _position;
         frame.BackPressed = _back;
