@@ -28,6 +28,6 @@ public static class GameContent
         string name = level.ToString(CultureInfo.InvariantCulture);
         if (!world.Scenes.CanLoad(name))
             throw new LevelFileException($"there is no level {level}: the level files are numbered from 1 without gaps");
-        world.Scenes.Load(name);
+        world.Scenes.LoadNow(name);
     }
 }
