@@ -29,7 +29,7 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
             // Every finished click the device reported but raylib never saw down was a tap between frames.
             if (taps.CompletedClicks > _pressesSeen)
             {
-                var at = taps.PointerInWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var at = InWindow(taps.PointerOnScreen());
                 if (!down && !_wasDown && at is { } p)
                 {
                     frame.TapBetweenFrames = true;
@@ -42,5 +42,13 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
 
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (key == (int)KeyboardKey.Escape) frame.BackPressed = true;
+    }
+
+    private static System.Numerics.Vector2? InWindow(System.Numerics.Vector2? screen)
+    {
+        if (screen is not { } s) return null;
+        var p = s - Raylib.GetWindowPosition();
+        if (p.X < 0 || p.Y < 0 || p.X >= Raylib.GetScreenWidth() || p.Y >= Raylib.GetScreenHeight()) return null;
+        return p;
     }
 }

@@ -129,10 +129,10 @@ public sealed class RaylibWindowHost : IGameHost
         if (!ok) world.Log.Error($"could not write the screenshot {full}");
     }
 
-    private static unsafe X11TapWatcher? OpenTapWatcher()
+    private static X11TapWatcher? OpenTapWatcher()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        return X11TapWatcher.TryOpen((nuint)Raylib.GetWindowHandle());
+        return X11TapWatcher.TryOpen();
     }
 
     /// <summary>

@@ -11,24 +11,23 @@ namespace Slidelight.Platform;
 internal sealed unsafe class X11TapWatcher : IDisposable
 {
     private IntPtr _display;
-    private readonly nuint _window;
+    private readonly nuint _root;
     private readonly int _opcode;
     private bool _down;
 
-    private X11TapWatcher(IntPtr display, nuint window, int opcode)
+    private X11TapWatcher(IntPtr display, nuint root, int opcode)
     {
         _display = display;
-        _window = window;
+        _root = root;
         _opcode = opcode;
     }
 
     /// <summary>Clicks finished since the watcher opened (press then release of the left button).</summary>
     public long CompletedClicks { get; private set; }
 
-    /// <summary>Opens the watcher for the X window, or returns null where X or XInput2 is not there.</summary>
-    public static X11TapWatcher? TryOpen(nuint window)
+    /// <summary>Opens the watcher, or returns null where X or XInput2 is not there.</summary>
+    public static X11TapWatcher? TryOpen()
     {
-        if (window == 0) return null;
         IntPtr display;
         try { display = X11Native.XOpenDisplay(IntPtr.Zero); }
         catch (DllNotFoundException) { return null; }
@@ -53,9 +52,10 @@ internal sealed unsafe class X11TapWatcher : IDisposable
             bits[X11Native.XIRawButtonPress >> 3] |= (byte)(1 << (X11Native.XIRawButtonPress & 7));
             bits[X11Native.XIRawButtonRelease >> 3] |= (byte)(1 << (X11Native.XIRawButtonRelease & 7));
             var mask = new X11Native.XIEventMask { DeviceId = X11Native.XIAllMasterDevices, MaskLength = 4, Mask = bits };
-            X11Native.XISelectEvents(display, X11Native.XDefaultRootWindow(display), &mask, 1);
+            var root = X11Native.XDefaultRootWindow(display);
+            X11Native.XISelectEvents(display, root, &mask, 1);
             X11Native.XFlush(display);
-            return new X11TapWatcher(display, window, opcode);
+            return new X11TapWatcher(display, root, opcode);
         }
         catch (DllNotFoundException)
         {
@@ -94,12 +94,15 @@ internal sealed unsafe class X11TapWatcher : IDisposable
         }
     }
 
-    /// <summary>The pointer in window pixels, or null when it is outside the window.</summary>
-    public Vector2? PointerInWindow(int width, int height)
+    /// <summary>
+    /// The pointer on the screen, in pixels from the screen's top left. Asked of the root window, which always exists:
+    /// an X error on this connection would end the process.
+    /// </summary>
+    public Vector2? PointerOnScreen()
     {
-        if (X11Native.XQueryPointer(_display, _window, out _, out _, out _, out _, out int x, out int y, out _) == 0)
+        if (_display == IntPtr.Zero) return null;
+        if (X11Native.XQueryPointer(_display, _root, out _, out _, out int x, out int y, out _, out _, out _) == 0)
             return null;
-        if (x < 0 || y < 0 || x >= width || y >= height) return null;
         return new Vector2(x, y);
     }
 
