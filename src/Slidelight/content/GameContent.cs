@@ -14,6 +14,7 @@ public static class GameContent
     {
         MaterialDefinitions.Define(world.Materials);
         world.SetInstance(SpriteSet.Create());
+        SoundGroups.InstallInto(world.Audio);
         foreach (var level in LevelLibrary.Load(options.LevelsDir))
         {
             var data = level;
