@@ -8,10 +8,16 @@ public static class GameContent
     /// <summary>Defines materials, loads sound groups and registers every scene.</summary>
     public static void Install(World world, ContentOptions options)
     {
+        PublisherSdk.Configure(world, options.Publisher ?? PublisherOptions.FromEnvironment());
+        SplashScene.Register(world);
+        StartScene.Register(world, options.Level);
     }
 
     /// <summary>Loads the first scene the options ask for.</summary>
     public static void Boot(World world, ContentOptions options)
     {
+        // A level asked for on the command line opens inside the start scene, so the menu and progress work.
+        if (options.Level is not null) world.Scenes.Load(StartScene.BuildIndex);
+        else world.Scenes.Load(SplashScene.BuildIndex);
     }
 }

@@ -50,7 +50,8 @@ internal static class PanelKit
         b.AddListener(onClick);
         if (icon is not null)
         {
-            var i = Box(go, name + ".icon", 18, (h - 28) / 2f, 28, 28, Color.Clear);
+            // The icon sits on a patch of the button's own colour, so it shows whatever the backdrop.
+            var i = Box(go, name + ".icon", 18, (h - 28) / 2f, 28, 28, fill);
             var img = i.GetComponent<Image>()!;
             img.Icon = icon;
             img.IconColor = text;
