@@ -3,8 +3,8 @@ using static Slidelight.Platform.PanelKit;
 namespace Slidelight.Platform;
 
 /// <summary>
-/// Where the desktop publisher draws: a UI root kept across scene loads and always drawn last, so its adverts and
-/// pages cover the game and its fader the way the phone's full-screen pages do. Modal panels dim the game and take
+/// Where the desktop publisher draws: a UI root kept across scene loads and kept last among those roots, so its
+/// adverts and pages cover the game's interface tree and its fader the way the phone's full-screen pages do. Modal panels dim the game and take
 /// every click; the banner is a strip at the bottom that leaves the game playable.
 /// </summary>
 public sealed class PublisherOverlay : Behaviour
