@@ -17,7 +17,7 @@ public static class GameContent
     public static void Boot(World world, ContentOptions options)
     {
         // A level asked for on the command line opens inside the start scene, so the menu and progress work.
-        if (options.Level is not null) world.Scenes.Load(StartScene.BuildIndex);
-        else world.Scenes.Load(SplashScene.BuildIndex);
+        if (options.Level is not null) world.Scenes.LoadNow(StartScene.Name);
+        else world.Scenes.LoadNow(SplashScene.Name);
     }
 }

@@ -46,8 +46,8 @@ public sealed class LevelManager : Behaviour
 
     private SettingsStore Settings => World.Settings;
 
-    // The advert object must be there whenever a level move starts.
-    private ads Ads => ads.instance(World) ?? throw new InvalidOperationException("no advert object: the start scene must carry ads");
+    // The start scene carries the advert object; a bare level manager (a test of another piece) moves on without.
+    private ads? Ads => ads.instance(World);
 
     protected internal override void Awake()
     {
@@ -76,8 +76,8 @@ public sealed class LevelManager : Behaviour
 
         LoadLevelScene();
         PaintFader();
-        World.Tweens.Fade(fader!, 1f, 0f);
-        World.Tweens.Fade(fader!, 0f, 0.3f).SetDelay(0.3f).OnComplete(LoadingEnded);
+        Fade(1f, 0f);
+        Fade(0f, 0.3f, delay: 0.3f, then: LoadingEnded);
     }
 
     protected internal override void Update()
@@ -104,16 +104,16 @@ public sealed class LevelManager : Behaviour
         {
             currentLevel = wrapTo();
         }
-        Ads.ResetInterstitialShowTime();
+        Ads?.ResetInterstitialShowTime();
         PaintFader();
-        World.Tweens.Fade(fader!, 1f, 0.3f).OnComplete(Load);
+        Fade(1f, 0.3f, then: Load);
     }
 
     private void Load()
     {
         World.Scenes.ReclaimUnusedMemory();
         LoadLevelScene();
-        World.Tweens.Fade(fader!, 0f, 0.3f).SetDelay(0.1f).OnComplete(LoadingEnded);
+        Fade(0f, 0.3f, delay: 0.1f, then: LoadingEnded);
     }
 
     public void LoadAfterWin()
@@ -124,7 +124,7 @@ public sealed class LevelManager : Behaviour
             currentLevel += 1;
             Settings.SetInt("currentLevel", currentLevel);
             if (Settings.GetInt("reachedLevel", 0) < currentLevel) Settings.SetInt("reachedLevel", currentLevel);
-            if (currentLevel >= 4) Ads.InterstitialAd();
+            if (currentLevel >= 4) Ads?.InterstitialAd();
             fadeIn = 0.5f;
         }
         else
@@ -138,16 +138,16 @@ public sealed class LevelManager : Behaviour
             fadeIn = 2.5f;
         }
         PaintFader();
-        World.Tweens.Fade(fader!, 1f, fadeIn).OnComplete(LoadAfterWinN);
+        Fade(1f, fadeIn, then: LoadAfterWinN);
     }
 
     private void LoadAfterWinN()
     {
         World.Scenes.ReclaimUnusedMemory();
         LoadLevelScene();
-        Ads.ResetInterstitialShowTime();
+        Ads?.ResetInterstitialShowTime();
         float fadeOut = currentLevel == 1 ? 1.0f : 0.3f;
-        World.Tweens.Fade(fader!, 0f, fadeOut).SetDelay(0.1f).OnComplete(LoadingEnded);
+        Fade(0f, fadeOut, delay: 0.1f, then: LoadingEnded);
     }
 
     private void LoadingEnded()
@@ -192,12 +192,29 @@ public sealed class LevelManager : Behaviour
         {
             World.Log.Error($"there is no level {currentLevel}: opening level 1");
             currentLevel = 1;
+            if (!World.Scenes.CanLoad(LevelName(currentLevel))) return;
         }
         World.Scenes.Load(LevelName(currentLevel));
     }
 
     /// <summary>Each move first gives the fader the front wall colour last painted, alpha included.</summary>
-    private void PaintFader() => fader!.Color = colorChanger!.GetFaderColor();
+    private void PaintFader()
+    {
+        if (fader is not null && colorChanger is not null) fader.Color = colorChanger.GetFaderColor();
+    }
+
+    /// <summary>A fade of the fader, with the default easing; without a fader the move goes on at once.</summary>
+    private void Fade(float alpha, float duration, float delay = 0f, Action? then = null)
+    {
+        if (fader is null)
+        {
+            then?.Invoke();
+            return;
+        }
+        var tween = World.Tweens.Fade(fader, alpha, duration);
+        if (delay > 0f) tween.SetDelay(delay);
+        if (then is not null) tween.OnComplete(then);
+    }
 
     // Optional buttons may be empty, and the customer-service button is destroyed when the publisher has no contact.
     private static void Show(GameObject? go, bool visible)
