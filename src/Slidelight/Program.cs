@@ -1,10 +1,187 @@
+using Slidelight.Content;
+using Slidelight.Platform;
+
 namespace Slidelight;
 
+/// <summary>
+/// Reads the flags, makes the world (clock, sound, settings, log, links), installs the game's content and runs it
+/// in a window or headless. The player never sees a stack trace: the detail goes to the log file, the screen gets
+/// one line.
+/// </summary>
 public static class Program
 {
+    public const int Ok = 0;
+    public const int Failed = 1;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Slidelight: the window host is not wired up yet.");
-        return 0;
+        var crash = new CrashReporter(Console.Error);
+        // An error on another thread (a publisher callback, a worker) would end the process with a stack trace
+        // on the screen; it gets the same one-line farewell as an error on the main thread.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            crash.Report(e.ExceptionObject);
+            crash.LogFile?.Dispose();
+            Environment.Exit(Failed);
+        };
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, afterBoot: null, crash);
     }
+
+    /// <summary>The whole program with its outside world passed in, so tests can run it in-process.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment) =>
+        Run(args, stdout, stderr, environment, afterBoot: null);
+
+    /// <param name="afterBoot">Runs once the content has booted; tests use it to put a failing piece in the world.</param>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
+        Action<World>? afterBoot, CrashReporter? crash = null)
+    {
+        crash ??= new CrashReporter(stderr);
+        var parse = LaunchOptionsParser.Parse(args);
+        if (parse.HelpText is { } help)
+        {
+            stdout.Write(help);
+            return Ok;
+        }
+        if (parse.Options is not { } options)
+        {
+            stderr.WriteLine($"Slidelight: {parse.Error} (see --help)");
+            return LaunchParse.UsageError;
+        }
+        if (!options.Headless && !DisplayCheck.HasDisplay(environment))
+        {
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            return LaunchParse.UsageError;
+        }
+
+        InputScript? script = null;
+        if (options.InputFile is { } inputFile)
+        {
+            try
+            {
+                script = InputScript.Load(inputFile);
+            }
+            catch (InputScriptException e)
+            {
+                stderr.WriteLine($"Slidelight: the input script cannot be played:{Environment.NewLine}{e.Message}");
+                return LaunchParse.UsageError;
+            }
+        }
+
+        var configDir = ConfigFolder.Resolve(options.ConfigDir, environment, OperatingSystem.IsWindows());
+        try
+        {
+            Directory.CreateDirectory(configDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Slidelight: cannot use {configDir} for settings and the log: {e.Message} (choose another with --config-dir)");
+            return LaunchParse.UsageError;
+        }
+
+        FileLogSink? fileLog = null;
+        try
+        {
+            fileLog = new FileLogSink(Path.Combine(configDir, ConfigFolder.LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Slidelight: the log file cannot be written ({e.Message}); logging to standard error only");
+        }
+        crash.LogFile = fileLog;
+
+        TraceWriter? trace = null;
+        try
+        {
+            var sinks = new List<ILogSink>();
+            if (fileLog is not null) sinks.Add(fileLog);
+            sinks.Add(new StderrLogSink(stderr));
+            var log = new GameLog(sinks);
+
+            if (options.TraceFile is { } traceFile)
+            {
+                trace = new TraceWriter(traceFile);
+                trace.AttachLog(log);
+            }
+            return Play(options, script, configDir, log, trace, stderr, afterBoot);
+        }
+        catch (Exception e)
+        {
+            crash.Report(e);
+            return Failed;
+        }
+        finally
+        {
+            trace?.Dispose();
+            crash.LogFile = null;
+            fileLog?.Dispose();
+        }
+    }
+
+    private static int Play(LaunchOptions options, InputScript? script, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
+        Action<World>? afterBoot)
+    {
+        var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log);
+        var links = new DesktopLinkOpener { Log = log };
+        var world = new World(new WorldOptions
+        {
+            Clock = options.Headless ? new ManualClock(HeadlessHost.FrameSeconds) : new RealClock(),
+            Audio = options.Headless || options.Mute ? new SilentAudioBackend() : WindowAudio(),
+            Settings = settings,
+            Log = log,
+            LinkOpener = links,
+            ScreenWidth = options.Width ?? 540,
+            ScreenHeight = options.Height ?? 960,
+        });
+        trace?.Attach(world, includeLog: false);
+
+        var content = new ContentOptions { Level = options.Level, LevelsDir = options.LevelsDir, Demo = options.Demo };
+        GameContent.Install(world, content);
+        if (options.Level is int level && !world.Scenes.CanLoad(level.ToString()))
+        {
+            stderr.WriteLine($"Slidelight: there is no level {level}");
+            return LaunchParse.UsageError;
+        }
+        GameContent.Boot(world, content);
+        if (options.Mute) world.Audio.Mute();
+        afterBoot?.Invoke(world);
+
+        ScriptRunner? runner = null;
+        if (script is not null)
+        {
+            runner = new ScriptRunner(world, script)
+            {
+                // Headless, a script without limits is the whole run; in the window the player carries on.
+                QuitWhenDone = options.Headless && options.Frames is null && options.Seconds is null,
+            };
+            runner.Install();
+            trace?.Attach(runner);
+        }
+
+        var host = options.Headless ? new HeadlessHost() : WindowHost();
+        if (host is null)
+        {
+            // TEMPORARY: until the Raylib window host lands, only headless runs are possible.
+            stderr.WriteLine("Slidelight: the window is not built yet in this version; run with --headless");
+            return LaunchParse.UsageError;
+        }
+        int status = host.Run(world, new HostSettings
+        {
+            MaxFrames = options.Frames,
+            MaxSeconds = options.Seconds,
+            FinalScreenshot = options.Screenshot,
+            Width = options.Width ?? 540,
+            Height = options.Height ?? 960,
+        });
+
+        if (runner?.Error is { } error)
+        {
+            stderr.WriteLine($"Slidelight: the input script stopped: {error}");
+            return Failed;
+        }
+        return status;
+    }
+
+    // TEMPORARY: replaced by `new RaylibWindowHost()` and the Raylib audio backend when they land.
+    private static IGameHost? WindowHost() => null;
+    private static IAudioBackend WindowAudio() => new SilentAudioBackend();
 }

@@ -15,7 +15,7 @@ public sealed class World
         Options = options ?? new WorldOptions();
         Clock = Options.Clock ?? new ManualClock();
         Time = new GameTime();
-        Log = new GameLog(Options.LogSinks);
+        Log = Options.Log ?? new GameLog(Options.LogSinks);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);

@@ -8,6 +8,9 @@ public sealed class WorldOptions
     public SettingsStore? Settings { get; init; }
     public ILinkOpener? LinkOpener { get; init; }
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+
+    /// <summary>A log made before the world (the program's, already feeding the settings store); LogSinks is then unused.</summary>
+    public GameLog? Log { get; init; }
     public int? Seed { get; init; }
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;

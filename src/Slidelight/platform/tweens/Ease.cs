@@ -1,6 +1,6 @@
 namespace Slidelight.Platform;
 
-/// <summary>Easing curves. A tween that names none uses <see cref="OutQuad"/>.</summary>
+/// <summary>Easing curves. A tween that names none uses <see cref="OutQuad"/>; a sequence that names none runs its timeline <see cref="Linear"/>ly.</summary>
 public enum Ease
 {
     OutQuad,

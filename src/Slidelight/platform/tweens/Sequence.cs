@@ -30,24 +30,24 @@ public sealed class Sequence : Tween
         tween.Parent = this;
         // A zero-length tween applied itself when it was made; as a step it waits for its turn.
         if (tween.AppliedAtCreation) tween.UndoCreationApply();
-        // An endless step would hold the timeline forever; inside a sequence it runs once.
-        if (tween.InfiniteLoops) tween.SetLoops(1);
-        AddStep(new Step(tween, null, _length + tween.Delay, _length + tween.TotalLength));
+        _steps.Add(new Step(tween, null, 0));
+        Layout();
         return this;
     }
 
     public Sequence AppendInterval(float seconds)
     {
         CheckNotStarted();
-        _length += Math.Max(0f, seconds);
-        Duration = (float)_length;
+        _steps.Add(new Step(null, null, Math.Max(0f, seconds)));
+        Layout();
         return this;
     }
 
     public Sequence AppendCallback(Action action)
     {
         CheckNotStarted();
-        AddStep(new Step(null, action, _length, _length));
+        _steps.Add(new Step(null, action, 0));
+        Layout();
         return this;
     }
 
@@ -61,14 +61,35 @@ public sealed class Sequence : Tween
         if (Started) throw new InvalidOperationException("steps are added before the sequence starts");
     }
 
-    private void AddStep(Step step)
+    /// <summary>
+    /// Places the steps end to end. Run again when the sequence starts, so that a delay or loop count set on a
+    /// step after it was appended still counts.
+    /// </summary>
+    private void Layout()
     {
-        _steps.Add(step);
-        _length = step.End;
-        Duration = (float)_length;
+        double at = 0;
+        foreach (var step in _steps)
+        {
+            if (step.Tween is { } tween)
+            {
+                if (tween is Sequence inner) inner.Layout();
+                // An endless step would hold the timeline forever; inside a sequence it runs once.
+                if (tween.InfiniteLoops) tween.SetLoops(1);
+                step.PlayStart = at + tween.Delay;
+                step.End = at + tween.TotalLength;
+            }
+            else
+            {
+                step.PlayStart = at;
+                step.End = at + step.Interval;
+            }
+            at = step.End;
+        }
+        _length = at;
+        Duration = (float)at;
     }
 
-    internal override void Capture() { }
+    internal override void Capture() => Layout();
 
     internal override void Render(float runTime)
     {
@@ -94,12 +115,20 @@ public sealed class Sequence : Tween
 
             if (step.Callback is { } callback)
             {
-                step.Passed = true;
-                callback();
+                // Once a run, also when a swinging curve brings the timeline past it again.
+                if (!step.Passed)
+                {
+                    step.Passed = true;
+                    callback();
+                }
                 continue;
             }
 
-            var tween = step.Tween!;
+            if (step.Tween is not { } tween)
+            {
+                step.Passed = true; // an interval
+                continue;
+            }
             if (!tween.IsActive) continue;
             tween.EnsureStarted();
             bool atEnd = p >= step.End - TimeEpsilon;
@@ -164,13 +193,15 @@ public sealed class Sequence : Tween
         foreach (var step in _steps) step.Tween?.Kill();
     }
 
-    private sealed class Step(Tween? tween, Action? callback, double playStart, double end)
+    private sealed class Step(Tween? tween, Action? callback, float interval)
     {
         public Tween? Tween { get; } = tween;
         public Action? Callback { get; } = callback;
+        public float Interval { get; } = interval;
+
         /// <summary>Where the step's own delay has passed and it reads its start values.</summary>
-        public double PlayStart { get; } = playStart;
-        public double End { get; } = end;
+        public double PlayStart { get; set; }
+        public double End { get; set; }
 
         /// <summary>The timeline has passed the step's end in this run (its completion has run).</summary>
         public bool Passed { get; set; }

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// A corridor drawn on a block: its path in the block's own units (origin at the block's lower-left corner) and its
+/// flags. <see cref="On"/>: switched on from the start even if it holds pins. <see cref="Closed"/>: starts in a
+/// closed pattern. <see cref="WallLine"/>: its lines ignore the block's no-lines flag. <see cref="Connectors"/> are
+/// the path's ends that lie on the block's edge, in path order (first end, then last end).
+/// </summary>
+public sealed record CorridorData(
+    int Line,
+    IReadOnlyList<Vector2> Points,
+    bool On,
+    bool Closed,
+    bool WallLine,
+    IReadOnlyList<ConnectorData> Connectors);

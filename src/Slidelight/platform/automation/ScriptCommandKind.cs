@@ -1,0 +1,17 @@
+namespace Slidelight.Platform;
+
+/// <summary>The commands an input script knows.</summary>
+public enum ScriptCommandKind
+{
+    Wait,
+    Idle,
+    Down,
+    Move,
+    Up,
+    Tap,
+    Swipe,
+    KeyEscape,
+    Ui,
+    Screenshot,
+    Quit,
+}

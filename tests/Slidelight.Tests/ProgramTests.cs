@@ -1,0 +1,113 @@
+using System.Text.Json;
+using Slidelight.Platform;
+
+namespace Slidelight.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly Slidelight.Tests.Platform.TempFolder _dir = new();
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _err = new();
+    private readonly Dictionary<string, string?> _env = new() { ["DISPLAY"] = ":99", ["HOME"] = "/nonexistent-home" };
+
+    public void Dispose() => _dir.Dispose();
+
+    private int Run(string line, Action<World>? afterBoot = null)
+    {
+        var args = line.Replace("{dir}", _dir.Path).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return Program.Run(args, _out, _err, k => _env.GetValueOrDefault(k), afterBoot);
+    }
+
+    private string Script(string text)
+    {
+        var path = _dir.File("play.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_headless_scripted_run_writes_its_trace_log_and_settings_in_the_config_folder()
+    {
+        Script("wait 0.1\nquit\n");
+
+        int status = Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt --trace {dir}/trace.jsonl",
+            world => world.Settings.SetInt("currentLevel", 1));
+
+        Assert.Equal(0, status);
+        Assert.Equal("", _err.ToString());
+        Assert.True(File.Exists(_dir.File("cfg/slidelight.log")));
+        Assert.Contains("\"currentLevel\": 1", File.ReadAllText(_dir.File("cfg/settings.json")));
+        var lines = File.ReadAllLines(_dir.File("trace.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Contains(lines, l => l.GetProperty("event").GetString() == "settings");
+        var quit = Assert.Single(lines, l => l.GetProperty("event").GetString() == "input" && l.GetProperty("line").GetInt32() == 2);
+        Assert.Equal(7, quit.GetProperty("frame").GetInt64());
+    }
+
+    [Fact]
+    public void The_config_folder_comes_from_the_environment_when_no_flag_names_one()
+    {
+        _env[ConfigFolder.EnvironmentVariable] = _dir.File("from-env");
+
+        Assert.Equal(0, Run("--headless --frames 2", world => world.Settings.SetInt("sound", 0)));
+
+        Assert.True(File.Exists(_dir.File("from-env/settings.json")));
+    }
+
+    [Theory]
+    [InlineData("--colour blue", "--colour")]
+    [InlineData("--headless --frames 0", "--frames")]
+    [InlineData("--headless --size 540by960", "--size")]
+    [InlineData("--headless --input {dir}/nothing.txt", "--input")]
+    [InlineData("--headless --config-dir {dir}/play.txt", "--config-dir")]
+    public void Bad_command_lines_exit_with_status_2_and_one_line(string line, string named)
+    {
+        Script("idle\n");
+
+        Assert.Equal(2, Run(line));
+
+        var message = _err.ToString().TrimEnd();
+        Assert.Contains(named, message);
+        Assert.DoesNotContain('\n', message);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_not_attempted_and_the_way_out_is_shown()
+    {
+        _env.Remove("DISPLAY");
+
+        Assert.Equal(2, Run("--config-dir {dir}"));
+
+        Assert.Contains("--headless", _err.ToString());
+        Assert.Contains("xvfb-run -a dotnet run --project src/Slidelight", _err.ToString());
+        Assert.Empty(_dir.Names());
+    }
+
+    [Fact]
+    public void A_bad_script_is_refused_before_anything_runs_and_a_failing_one_stops_with_status_1()
+    {
+        Script("idle\nswipe 1 1 sideways\n");
+        Assert.Equal(2, Run("--headless --config-dir {dir}/cfg --input {dir}/play.txt"));
+        Assert.Contains("play.txt:2:", _err.ToString());
+        Assert.False(Directory.Exists(_dir.File("cfg")));
+
+        Script("wait 0.1\nui Start Button\nquit\n");
+        Assert.Equal(1, Run("--headless --config-dir {dir}/cfg --input {dir}/play.txt"));
+        Assert.Contains("play.txt:2: 'ui Start Button'", _err.ToString());
+    }
+
+    [Fact]
+    public void A_crash_shows_one_friendly_line_and_leaves_the_detail_in_the_log_file()
+    {
+        int status = Run("--headless --frames 10 --config-dir {dir}",
+            world => new GameObject(world, "Faulty").AddComponent<Exploding>());
+
+        Assert.Equal(1, status);
+        var shown = _err.ToString().TrimEnd();
+        Assert.DoesNotContain('\n', shown);
+        Assert.DoesNotContain("   at ", shown);
+        Assert.Contains("slidelight.log", shown);
+        var log = File.ReadAllText(_dir.File("slidelight.log"));
+        Assert.Contains("the fuse blew", log);
+        Assert.Contains(nameof(Exploding), log);
+    }
+}

@@ -1,0 +1,83 @@
+using Slidelight.Platform;
+
+namespace Slidelight.Tests.Platform;
+
+public sealed class LaunchOptionsParserTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void Every_flag_is_read()
+    {
+        var script = _dir.File("play.txt");
+        File.WriteAllText(script, "idle\n");
+
+        var parse = LaunchOptionsParser.Parse(new[]
+        {
+            "--headless", "--frames", "120", "--seconds", "2.5", "--screenshot", _dir.File("shot.png"), "--size", "270x480",
+            "--config-dir", _dir.File("cfg"), "--mute", "--level", "3", "--levels", _dir.Path,
+            "--input", script, "--trace", _dir.File("trace.jsonl"),
+        });
+
+        var o = Assert.IsType<LaunchOptions>(parse.Options);
+        Assert.True(o.Headless);
+        Assert.True(o.Mute);
+        Assert.False(o.Demo);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal((270, 480), (o.Width, o.Height));
+        Assert.Equal(3, o.Level);
+        Assert.Equal(_dir.Path, o.LevelsDir);
+        Assert.Equal(script, o.InputFile);
+        Assert.Equal(_dir.File("shot.png"), o.Screenshot);
+        Assert.Equal(_dir.File("trace.jsonl"), o.TraceFile);
+        Assert.Equal(_dir.File("cfg"), o.ConfigDir);
+    }
+
+    [Fact]
+    public void No_flags_is_a_plain_windowed_run_and_help_is_help()
+    {
+        var plain = Assert.IsType<LaunchOptions>(LaunchOptionsParser.Parse(Array.Empty<string>()).Options);
+        Assert.False(plain.Headless);
+        Assert.Null(plain.Frames);
+
+        var help = LaunchOptionsParser.Parse(new[] { "--help" });
+        Assert.Null(help.Options);
+        Assert.Contains("--headless", help.HelpText);
+        Assert.Contains("--input", help.HelpText);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames -3", "--frames")]
+    [InlineData("--frames ten", "--frames")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--seconds 0", "--seconds")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--size 540", "--size")]
+    [InlineData("--size 540x", "--size")]
+    [InlineData("--size 0x960", "--size")]
+    [InlineData("--size 540x960x2", "--size")]
+    [InlineData("--size -540x960", "--size")]
+    [InlineData("--level 0", "--level")]
+    [InlineData("--level 1 --demo", "--demo")]
+    [InlineData("--input {dir}/missing.txt", "--input")]
+    [InlineData("--levels {dir}/missing", "--levels")]
+    [InlineData("--trace {dir}/no/such/folder/trace.jsonl", "--trace")]
+    [InlineData("--screenshot {dir}", "--screenshot")]
+    [InlineData("--headless stray", "stray")]
+    public void Unknown_flags_and_bad_values_are_refused_with_a_message_naming_them(string line, string named)
+    {
+        var args = line.Replace("{dir}", _dir.Path).Split(' ');
+
+        var parse = LaunchOptionsParser.Parse(args);
+
+        Assert.Null(parse.Options);
+        Assert.NotNull(parse.Error);
+        Assert.Contains(named, parse.Error);
+        Assert.DoesNotContain('\n', parse.Error);
+    }
+}
