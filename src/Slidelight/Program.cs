@@ -13,16 +13,29 @@ public static class Program
     public const int Ok = 0;
     public const int Failed = 1;
 
-    public static int Main(string[] args) =>
-        Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    public static int Main(string[] args)
+    {
+        var crash = new CrashReporter(Console.Error);
+        // An error on another thread (a publisher callback, a worker) would end the process with a stack trace
+        // on the screen; it gets the same one-line farewell as an error on the main thread.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            crash.Report(e.ExceptionObject);
+            crash.LogFile?.Dispose();
+            Environment.Exit(Failed);
+        };
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, afterBoot: null, crash);
+    }
 
     /// <summary>The whole program with its outside world passed in, so tests can run it in-process.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment) =>
         Run(args, stdout, stderr, environment, afterBoot: null);
 
     /// <param name="afterBoot">Runs once the content has booted; tests use it to put a failing piece in the world.</param>
-    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, Action<World>? afterBoot)
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
+        Action<World>? afterBoot, CrashReporter? crash = null)
     {
+        crash ??= new CrashReporter(stderr);
         var parse = LaunchOptionsParser.Parse(args);
         if (parse.HelpText is { } help)
         {
@@ -74,6 +87,7 @@ public static class Program
         {
             stderr.WriteLine($"Slidelight: the log file cannot be written ({e.Message}); logging to standard error only");
         }
+        crash.LogFile = fileLog;
 
         TraceWriter? trace = null;
         try
@@ -92,15 +106,13 @@ public static class Program
         }
         catch (Exception e)
         {
-            fileLog?.Write(LogLevel.Error, $"the game stopped on an unexpected error: {e}");
-            stderr.WriteLine(fileLog is null
-                ? $"Slidelight stopped on an unexpected error ({e.GetType().Name})."
-                : $"Slidelight stopped on an unexpected error; the details are in {fileLog.FilePath}");
+            crash.Report(e);
             return Failed;
         }
         finally
         {
             trace?.Dispose();
+            crash.LogFile = null;
             fileLog?.Dispose();
         }
     }

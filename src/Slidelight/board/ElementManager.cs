@@ -1,10 +1,241 @@
+using System.Collections;
+using System.Numerics;
+using Slidelight.Circuit;
+using Slidelight.Input;
 using Slidelight.Platform;
 
 namespace Slidelight.Board;
 
-/// <summary>A sliding block (its full behaviour arrives with the board pieces).</summary>
+/// <summary>
+/// A block: the piece the player slides. A slide is decided before it starts: the walls and pins say how far the
+/// block may go, the smallest answer wins, and the block tweens straight there. Nothing collides on the way.
+/// Before it leaves, the closed network it belonged to goes dark; when it arrives, the board is evaluated again.
+/// </summary>
 public sealed class ElementManager : Behaviour
 {
+    private const int NoObstacle = 999;
+    private const float ShakeReach = 0.7f;
+
+    public bool canRotateAll;
+    public bool rotateWithPin;
     public bool noLines;
-    public void EndAnimation(float delay) { }
+    public Transform? lookMesh;
+    public WallManager[] wallManagers = Array.Empty<WallManager>();
+    public PinManager[] pinManagers = Array.Empty<PinManager>();
+    public CorridorManager[] corridorManagers = Array.Empty<CorridorManager>();
+    public Game_Manager? gameManager;
+    public LinesManager[] linesManagers = Array.Empty<LinesManager>();
+    internal SolutionManager? solutionManager;
+    internal PatternChecker[] patternCheckers = Array.Empty<PatternChecker>();
+    public bool isRotator;
+    public Material? basicMaterial;
+    public Material? higlightMaterial;
+    internal Renderer? renderer;
+    internal Connector[] connectors = Array.Empty<Connector>();
+    internal SwitchButton? switchButton;
+    internal float switchButtonZ;
+    internal float moveSpeed;
+    internal Transform? switchButtonTransform;
+    internal bool iSswitchButton;
+
+    protected internal override void Awake()
+    {
+        connectors = GetComponentsInChildren<Connector>();
+        if (noLines)
+            foreach (var c in connectors) c.GameObject.SetActive(false);
+
+        basicMaterial = World.Materials.Load(MaterialPaths.WhiteBox);
+        higlightMaterial = World.Materials.Load(MaterialPaths.WhiteBoxPressed);
+        lookMesh = Transform.Find(ChildNames.LookMesh);
+        gameManager = World.FindObjectOfType<Game_Manager>();
+        wallManagers = GetComponentsInChildren<WallManager>();
+        pinManagers = GetComponentsInChildren<PinManager>();
+        moveSpeed = gameManager?.GetMoveSpeed() ?? 60f;
+        corridorManagers = GetComponentsInChildren<CorridorManager>();
+        linesManagers = GetComponentsInChildren<LinesManager>();
+        solutionManager = World.FindObjectOfType<SolutionManager>();
+        patternCheckers = GetComponentsInChildren<PatternChecker>();
+        renderer = lookMesh?.GameObject.GetComponent<Renderer>();
+
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y, 0.12f);
+    }
+
+    protected internal override void Start()
+    {
+        var button = GetComponentInChildren<SwitchButton>();
+        if (button is null) return;
+        switchButton = button;
+        iSswitchButton = true;
+        switchButtonTransform = button.GetButtonTransform();
+    }
+
+    /// <summary>The move check of a swipe: slides the block as far as it may go, or shakes it. True if it slides.</summary>
+    public bool Check(Direction direction)
+    {
+        if (gameManager is not null) gameManager.paused = true;
+
+        // Gathered again: a pin that dropped into a hole is inactive and no longer holds the block.
+        pinManagers = GetComponentsInChildren<PinManager>();
+        var v = direction.ToVector();
+        int wall = CheckWalls(direction);
+
+        int pin = NoObstacle;
+        if (pinManagers.Length > 0)
+        {
+            pin = CheckPin(direction);
+            foreach (var p in pinManagers) p.CheckHole(direction);
+        }
+
+        int d = Math.Min(wall, NoObstacle);
+        if (pin < d) d = pin;
+
+        if (d != 0) Move(v, d);
+        else ShakeMesh(direction);
+        return d != 0;
+    }
+
+    // Walls that do not face the direction answer 999, so only the side the block moves towards counts.
+    private int CheckWalls(Direction direction)
+    {
+        float m = NoObstacle;
+        foreach (var w in wallManagers) m = MathF.Min(m, w.CheckWalls(direction));
+        return (int)m;
+    }
+
+    private int CheckPin(Direction direction)
+    {
+        int m = NoObstacle;
+        foreach (var p in pinManagers) m = Math.Min(m, p.Check(direction));
+        return m;
+    }
+
+    private void Move(Vector3 moveDirection, int distance)
+    {
+        World.Audio.Play(GetComponent<BlockerManager>() is not null ? "block-move-big" : "block-move-small");
+
+        // The pins keep their place in the world while the block slides under them.
+        foreach (var p in pinManagers) p.UnParent();
+        FirstCheckAndUnhighlight();
+
+        var to = Transform.Position + moveDirection * distance;
+        World.Tweens.Move(Transform, to, distance / moveSpeed).OnComplete(AfterMove);
+    }
+
+    private void AfterMove()
+    {
+        foreach (var p in pinManagers) p.GoBackToParent();
+        foreach (var p in pinManagers) p.TryDestroySelf();
+        if (solutionManager is not null)
+        {
+            solutionManager.Check();
+            solutionManager.IsWin();
+        }
+        if (gameManager is not null) gameManager.paused = false;
+    }
+
+    // Only the visible body (and what lies beneath it) bumps; the block and its colliders stay where they are.
+    private void ShakeMesh(Direction direction)
+    {
+        World.Audio.Play("block-blocked");
+        if (lookMesh is null)
+        {
+            Unpouse();
+            return;
+        }
+
+        var e = lookMesh.Position;
+        ShakeLines(direction);
+        var offset = direction switch
+        {
+            Direction.Up => new Vector3(0, ShakeReach, 0),
+            Direction.Down => new Vector3(0, -ShakeReach, 0),
+            Direction.Left => new Vector3(-ShakeReach, 0, 0),
+            Direction.Right => new Vector3(ShakeReach, 0, 0),
+            _ => Vector3.Zero,
+        };
+
+        var tweens = World.Tweens;
+        var shake = tweens.Sequence();
+        shake.Append(tweens.Move(lookMesh, e + offset, 0.2f));
+        shake.Append(tweens.Move(lookMesh, e, 0.1f));
+        shake.SetEase(Ease.OutBounce);
+        shake.OnComplete(Unpouse);
+    }
+
+    private void ShakeLines(Direction direction)
+    {
+        foreach (var l in linesManagers) l.ShakeLines(direction);
+    }
+
+    private void Unpouse()
+    {
+        if (gameManager is not null) gameManager.paused = false;
+    }
+
+    /// <summary>The pressed look while a finger holds the block, the plain look otherwise.</summary>
+    public void Highlight(bool highlight)
+    {
+        if (renderer is not null) renderer.Material = highlight ? higlightMaterial : basicMaterial;
+        if (noLines)
+            foreach (var l in linesManagers) l.HighlightNoLines(highlight);
+    }
+
+    /// <summary>Run before the block leaves its place or turns: the closed network it was in loses its light.</summary>
+    public void FirstCheckAndUnhighlight()
+    {
+        if (noLines) return;
+        foreach (var c in corridorManagers)
+        {
+            c.ConnectionsCantBeClosed();
+            c.inClosedPattern = false;
+        }
+        solutionManager?.UnHiglightUnconnected();
+        FirstCheckAndUnpattern();
+    }
+
+    public void FirstCheckAndUnpattern()
+    {
+        if (noLines) return;
+        foreach (var p in patternCheckers) p.FirstCheck();
+    }
+
+    /// <summary>The win hop, after <paramref name="delay"/> seconds; a blocker that is still blocked stays still.</summary>
+    public void EndAnimation(float delay)
+    {
+        var blocker = GetComponent<BlockerManager>();
+        if (blocker is not null && blocker.IsBlocked()) return;
+        StartRoutine(Fade(delay));
+    }
+
+    private IEnumerator Fade(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var tweens = World.Tweens;
+        var hop = tweens.Sequence();
+        hop.Append(tweens.LocalMoveZ(Transform, -1.5f, 0.15f).OnComplete(() => Highlight(true)));
+        hop.Append(tweens.LocalMoveZ(Transform, 0f, 0.15f).OnComplete(() => Highlight(false)));
+        hop.SetLoops(5);
+    }
+
+    /// <summary>
+    /// The tap turn of a rotator. Rotators are not built yet: no block is a rotator, so a tap never reaches this.
+    /// </summary>
+    public void Rotate()
+    {
+    }
+
+    /// <summary>
+    /// The press of the switch button a block carries. Switch buttons are not built yet: no block carries one, so a
+    /// tap never reaches this.
+    /// </summary>
+    public void PressSwitchButton()
+    {
+    }
+
+    public bool IsSwitchButton() => iSswitchButton;
+    public bool isNoLine() => noLines;
+    public bool IsRotator() => isRotator;
+    public PatternChecker[] GetPatternCheckers() => GetComponentsInChildren<PatternChecker>();
+    public WallManager[] GetWallManagers() => GetComponentsInChildren<WallManager>();
 }

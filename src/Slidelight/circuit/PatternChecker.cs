@@ -8,4 +8,5 @@ public sealed class PatternChecker : Behaviour
 {
     public string patternNumber = "";
     public void FirstCheck() { }
+    public void ChangePatternAfterRotationEditor() { }
 }

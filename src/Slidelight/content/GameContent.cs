@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slidelight.Platform;
 
 namespace Slidelight.Content;
@@ -5,19 +6,38 @@ namespace Slidelight.Content;
 /// <summary>Puts the game's materials, sounds and scenes into a world, and picks the first scene.</summary>
 public static class GameContent
 {
-    /// <summary>Defines materials, loads sound groups and registers every scene.</summary>
+    /// <summary>
+    /// Defines materials, loads sound groups and registers one scene per level file, named by its number. Every
+    /// level file is read and checked here: a bad one throws <see cref="LevelFileException"/> before anything runs.
+    /// </summary>
     public static void Install(World world, ContentOptions options)
     {
+        MaterialDefinitions.Define(world.Materials);
+        foreach (var level in LevelLibrary.Load(options.LevelsDir))
+        {
+            var data = level;
+            world.Scenes.Register(new SceneDefinition(data.Number.ToString(CultureInfo.InvariantCulture), -1,
+                w => LevelBuilder.Build(w, data)));
+        }
         PublisherSdk.Configure(world, options.Publisher ?? PublisherOptions.FromEnvironment());
         SplashScene.Register(world);
         StartScene.Register(world, options.Level);
     }
 
-    /// <summary>Loads the first scene the options ask for.</summary>
+    /// <summary>
+    /// Loads the first scene: the splash, or with a level given, the start scene that opens that level (so the menu
+    /// and progress work).
+    /// </summary>
     public static void Boot(World world, ContentOptions options)
     {
-        // A level asked for on the command line opens inside the start scene, so the menu and progress work.
-        if (options.Level is not null) world.Scenes.LoadNow(StartScene.Name);
-        else world.Scenes.LoadNow(SplashScene.Name);
+        if (options.Level is not int level)
+        {
+            world.Scenes.LoadNow(SplashScene.Name);
+            return;
+        }
+        string name = level.ToString(CultureInfo.InvariantCulture);
+        if (!world.Scenes.CanLoad(name))
+            throw new LevelFileException($"there is no level {level}: the level files are numbered from 1 without gaps");
+        world.Scenes.LoadNow(StartScene.Name);
     }
 }

@@ -1,0 +1,65 @@
+using Slidelight.Board;
+using Slidelight.Circuit;
+using Slidelight.Platform;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// The board at rest as plain data for the trace and for scripts: every block's name, the world x and y of its
+/// centre, its own width and height (before any turn) and its z rotation in degrees; and every corridor's name,
+/// whether it is switched on and whether it lies in a closed pattern. Later pieces add their own
+/// lists here, next to "blocks".
+/// </summary>
+public static class BoardSnapshot
+{
+    public static Dictionary<string, object?> Capture(World world)
+    {
+        var blocks = new List<Dictionary<string, object?>>();
+        foreach (var block in world.FindObjectsOfType<ElementManager>())
+            blocks.Add(Block(block));
+
+        var corridors = new List<Dictionary<string, object?>>();
+        foreach (var corridor in world.FindObjectsOfType<CorridorManager>())
+            corridors.Add(new Dictionary<string, object?>
+            {
+                ["name"] = corridor.GameObject.Name,
+                ["isTurnedOn"] = corridor.IsTurnedOn(),
+                ["inClosedPattern"] = corridor.IsInClosedPattern(),
+            });
+
+        return new Dictionary<string, object?>
+        {
+            ["blocks"] = blocks,
+            ["corridors"] = corridors,
+        };
+    }
+
+    private static Dictionary<string, object?> Block(ElementManager block)
+    {
+        var t = block.Transform;
+        var p = t.Position;
+        var size = block.GetComponent<BoxCollider>()?.Size ?? System.Numerics.Vector3.One;
+        return new Dictionary<string, object?>
+        {
+            ["name"] = block.GameObject.Name,
+            ["x"] = Round(p.X),
+            ["y"] = Round(p.Y),
+            ["width"] = Round(size.X * t.LossyScale.X),
+            ["height"] = Round(size.Y * t.LossyScale.Y),
+            ["rotation"] = Round(NormalDegrees(t.EulerAngles.Z)),
+        };
+    }
+
+    // A full turn reads back as 0, not 360, and tiny float noise does not show in the trace.
+    private static double NormalDegrees(float z)
+    {
+        double d = Math.Round(z, 3) % 360.0;
+        return d < 0 ? d + 360.0 : d;
+    }
+
+    private static double Round(double v)
+    {
+        double r = Math.Round(v, 4);
+        return r == 0 ? 0 : r;
+    }
+}

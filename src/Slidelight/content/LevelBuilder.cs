@@ -1,0 +1,178 @@
+using System.Numerics;
+using Slidelight.Board;
+using Slidelight.Circuit;
+using Slidelight.Input;
+using Slidelight.Platform;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// Turns a level into its scene: the camera, the controller, the solution manager, the floor and its sprites, the
+/// board's border walls and every block with its body, walls, touch areas, corridors and cuts. Names are stable
+/// ("A", "A.wall.up", "A.1", "border.wall.left" ...) so a trace or a script can name any piece.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Share of the view's height the board may take; the rest is room for the buttons above and below.</summary>
+    private const float BoardShareOfHeight = 0.68f;
+
+    /// <summary>Units of free floor kept beside the board on the left and the right.</summary>
+    private const float SideMargin = 1.2f;
+
+    private const float CameraDistance = 10f;
+    public static readonly Vector2 Oblique = new(0.18f, 0.28f);
+
+    /// <summary>The visible gap between a block's body and its cell's edge: neighbours show a seam of twice this.</summary>
+    private const float BodyGap = 0.12f;
+
+    /// <summary>The coloured rim around a block's body, and how far the white body stands out in front of it.</summary>
+    private const float RimWidth = 0.28f;
+    private const float BodyLift = 0.12f;
+
+    public static void Build(World world, LevelData level)
+    {
+        MakeCamera(world, level);
+        new GameObject(world, "Game_Manager").AddComponent<Game_Manager>();
+        new GameObject(world, "SolutionManager").AddComponent<SolutionManager>();
+        MakeFloor(world, level);
+
+        for (int i = 0; i < level.Shadows.Count; i++)
+        {
+            var s = level.Shadows[i];
+            MakeSprite(world, $"shadow.{i + 1}", null, Tags.Shadow, MaterialDefinitions.Shadows,
+                new Vector3(s.X + s.Width / 2, s.Y + s.Height / 2, BoardGeometry.FloorZ - 0.01f), new Vector2(s.Width, s.Height));
+        }
+        for (int i = 0; i < level.Highlights.Count; i++)
+        {
+            var h = level.Highlights[i];
+            MakeSprite(world, $"highlight.{i + 1}", null, Tags.Highlight, MaterialDefinitions.Highlight,
+                new Vector3(h.X + h.Width / 2, h.Y + h.Height / 2, BoardGeometry.FloorZ - 0.01f), new Vector2(h.Width, h.Height));
+        }
+
+        MakeBorder(world, level);
+        foreach (var b in level.Blocks) MakeBlock(world, b);
+    }
+
+    /// <summary>A camera that shows the whole board with room above and below it for the level's buttons.</summary>
+    private static void MakeCamera(World world, LevelData level)
+    {
+        var go = new GameObject(world, "Main Camera") { Tag = Tags.MainCamera };
+        var cam = go.AddComponent<Camera>();
+        float aspect = 9f / 16f;
+        float byWidth = (level.Width / 2f + SideMargin) / aspect;
+        float byHeight = level.Height / 2f / BoardShareOfHeight;
+        cam.OrthographicSize = MathF.Max(byWidth, byHeight);
+        cam.Oblique = Oblique;
+        cam.BackgroundColor = MaterialDefinitions.C(MaterialDefinitions.WallsFront);
+
+        // The oblique view shifts every point by its depth; the camera stands where the board's plane (z = 0)
+        // comes out centred.
+        var centre = new Vector2(level.Width / 2f, level.Height / 2f);
+        go.Transform.Position = new Vector3(centre.X + Oblique.X * CameraDistance, centre.Y + Oblique.Y * CameraDistance,
+            -CameraDistance);
+    }
+
+    private static void MakeFloor(World world, LevelData level)
+    {
+        var floor = new GameObject(world, "Floor");
+        floor.Transform.Position = new Vector3(level.Width / 2f, level.Height / 2f, BoardGeometry.FloorZ);
+        floor.Transform.LocalScale = new Vector3(level.Width + 0.6f, level.Height + 0.6f, 1f);
+        var shape = floor.AddComponent<ShapeRenderer>();
+        shape.Shape = ShapeKind.RoundedQuad;
+        shape.Roundness = 0.6f / MathF.Min(level.Width, level.Height);
+        shape.SharedMaterial = world.Materials.Load(MaterialPaths.Floor);
+    }
+
+    /// <summary>
+    /// The border is built as if a block stood outside each side: a wall 0.25 outside the edge facing inward,
+    /// 2 units longer than the side so that the corners are closed. Border walls have no parent.
+    /// </summary>
+    private static void MakeBorder(World world, LevelData level)
+    {
+        float w = level.Width, h = level.Height, inset = BoardGeometry.WallInset, over = BoardGeometry.BorderOverhang;
+        MakeWall(world, "border.wall.left", null, new Vector3(-inset, h / 2, BoardGeometry.BlockZ), vertical: true, h + over, Direction.Right);
+        MakeWall(world, "border.wall.right", null, new Vector3(w + inset, h / 2, BoardGeometry.BlockZ), vertical: true, h + over, Direction.Left);
+        MakeWall(world, "border.wall.down", null, new Vector3(w / 2, -inset, BoardGeometry.BlockZ), vertical: false, w + over, Direction.Up);
+        MakeWall(world, "border.wall.up", null, new Vector3(w / 2, h + inset, BoardGeometry.BlockZ), vertical: false, w + over, Direction.Down);
+    }
+
+    private static void MakeBlock(World world, BlockData b)
+    {
+        var go = new GameObject(world, b.Name) { Layer = Layers.Element };
+        go.Transform.Position = new Vector3(b.X + b.Width / 2f, b.Y + b.Height / 2f, BoardGeometry.BlockZ);
+        go.AddComponent<BoxCollider>().Size = new Vector3(b.Width, b.Height, BoardGeometry.BlockDepth);
+        var element = go.AddComponent<ElementManager>();
+        element.canRotateAll = b.RotateAll;
+        element.rotateWithPin = b.RotateWithPin;
+        element.noLines = b.NoLines;
+        element.isRotator = b.Rotator;
+
+        MakeBody(world, go.Transform, b);
+
+        var walls = new GameObject(world, "Walls", go.Transform);
+        float hw = b.Width / 2f, hh = b.Height / 2f, inset = BoardGeometry.WallInset;
+        MakeWall(world, $"{b.Name}.wall.up", walls.Transform, new Vector3(0, hh - inset, 0), vertical: false, b.Width, Direction.Up);
+        MakeWall(world, $"{b.Name}.wall.down", walls.Transform, new Vector3(0, -hh + inset, 0), vertical: false, b.Width, Direction.Down);
+        MakeWall(world, $"{b.Name}.wall.left", walls.Transform, new Vector3(-hw + inset, 0, 0), vertical: true, b.Height, Direction.Left);
+        MakeWall(world, $"{b.Name}.wall.right", walls.Transform, new Vector3(hw - inset, 0, 0), vertical: true, b.Height, Direction.Right);
+
+        if (b.TouchMargin is float m)
+        {
+            var area = new GameObject(world, $"{b.Name}.touch", go.Transform) { Layer = Layers.BigCollider };
+            area.AddComponent<BoxCollider>().Size = new Vector3(b.Width + 2 * m, b.Height + 2 * m, BoardGeometry.BlockDepth);
+        }
+
+        for (int i = 0; i < b.Corridors.Count; i++)
+            CorridorBuilder.Build(world, go.Transform, b, b.Corridors[i], i + 1);
+        CorridorBuilder.BuildCuts(world, go.Transform, b);
+
+        MakeSprite(world, $"{b.Name}.shadow", go.Transform, Tags.Shadow, MaterialDefinitions.Shadows,
+            new Vector3(0.22f, -0.3f, BoardGeometry.FloorZ - BoardGeometry.BlockZ - 0.01f),
+            new Vector2(b.Width - 2 * BodyGap, b.Height - 2 * BodyGap));
+    }
+
+    /// <summary>
+    /// The visible body: a near-white box ("LookMesh", the renderer the highlight swaps) standing a little in front
+    /// of a rim in the walls' colours. Both bump together when the block is blocked.
+    /// </summary>
+    private static void MakeBody(World world, Transform block, BlockData b)
+    {
+        var bodySize = new Vector3(b.Width - 2 * (BodyGap + RimWidth), b.Height - 2 * (BodyGap + RimWidth), BoardGeometry.BlockDepth);
+        var look = new GameObject(world, ChildNames.LookMesh, block);
+        look.Transform.LocalPosition = new Vector3(0, 0, -BodyLift);
+        look.Transform.LocalScale = bodySize;
+        look.AddComponent<BoxRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.WhiteBox);
+
+        var rimSize = new Vector3(b.Width - 2 * BodyGap, b.Height - 2 * BodyGap, BoardGeometry.BlockDepth);
+        var rim = new GameObject(world, "Rim", look.Transform);
+        rim.Transform.LocalPosition = new Vector3(0, 0, BodyLift / bodySize.Z);
+        rim.Transform.LocalScale = rimSize / bodySize;
+        rim.AddComponent<BoxRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.Walls);
+    }
+
+    /// <summary>A wall: tag "Wall", layer 11, local x along its edge, scale (length, 0.1, 1).</summary>
+    private static GameObject MakeWall(World world, string name, Transform? parent, Vector3 position, bool vertical,
+        float length, Direction side)
+    {
+        var go = new GameObject(world, name, parent) { Tag = Tags.Wall, Layer = Layers.Wall };
+        if (parent is null) go.Transform.Position = position;
+        else go.Transform.LocalPosition = position;
+        if (vertical) go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        go.Transform.LocalScale = new Vector3(length, BoardGeometry.WallThickness, BoardGeometry.BlockDepth);
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<WallManager>().side = side;
+        return go;
+    }
+
+    private static void MakeSprite(World world, string name, Transform? parent, string tag, string color,
+        Vector3 position, Vector2 size)
+    {
+        var go = new GameObject(world, name, parent) { Tag = tag };
+        if (parent is null) go.Transform.Position = position;
+        else go.Transform.LocalPosition = position;
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Sprite = "rounded";
+        sprite.Size = size;
+        sprite.Color = MaterialDefinitions.C(color);
+    }
+}

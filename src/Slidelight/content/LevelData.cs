@@ -1,0 +1,17 @@
+namespace Slidelight.Content;
+
+/// <summary>
+/// One level as read from its file, in world units (a unit is one cell of sliding; the file's tiles are already
+/// multiplied out). The board spans 0..Width and 0..Height; its border is closed all around.
+/// </summary>
+public sealed record LevelData(
+    string File,
+    int Number,
+    string Title,
+    int Tile,
+    int Width,
+    int Height,
+    IReadOnlyList<BlockData> Blocks,
+    IReadOnlyList<ShadowData> Shadows,
+    IReadOnlyList<HighlightData> Highlights,
+    IReadOnlyList<SolutionStep> Solution);

@@ -1,0 +1,427 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.RegularExpressions;
+using Slidelight.Board;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// Reads a level file into a <see cref="LevelData"/> in world units, refusing anything it does not understand with
+/// the file, the line and the problem. The geometry checks (overlaps, the board's edges, sizes) follow in
+/// <see cref="LevelChecker"/>, which <see cref="Read"/> runs as well.
+/// </summary>
+public static partial class LevelParser
+{
+    private const int DefaultTile = 3;
+    private const int MaxTile = 12;
+    private const int MaxBoardUnits = 120;
+    private const float MaxTouchMargin = 6f;
+
+    /// <summary>Parses and checks a level file's text.</summary>
+    public static LevelData Read(string file, int number, string text)
+    {
+        var level = Parse(file, number, text);
+        LevelChecker.Check(level);
+        return level;
+    }
+
+    /// <summary>Parses a level file's text; only its statements and numbers are checked here.</summary>
+    public static LevelData Parse(string file, int number, string text)
+    {
+        var state = new ParseState(file);
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNo = i + 1;
+            var raw = lines[i];
+            var tokens = Tokenize(raw, file, lineNo);
+            if (tokens.Count == 0) continue;
+            bool indented = raw.Length > 0 && char.IsWhiteSpace(raw[0]);
+            if (indented) state.ChildStatement(tokens, lineNo);
+            else state.TopStatement(tokens, lineNo);
+        }
+        return state.Finish(number);
+    }
+
+    /// <summary>Splits a line into words; a double-quoted text is one word, and "#" outside quotes ends the line.</summary>
+    internal static List<string> Tokenize(string line, string file, int lineNo)
+    {
+        var tokens = new List<string>();
+        var current = new StringBuilder();
+        bool inQuotes = false, quoted = false;
+        foreach (char c in line)
+        {
+            if (inQuotes)
+            {
+                if (c == '"') inQuotes = false;
+                else current.Append(c);
+                continue;
+            }
+            if (c == '#') break;
+            if (c == '"')
+            {
+                inQuotes = true;
+                quoted = true;
+                continue;
+            }
+            if (char.IsWhiteSpace(c))
+            {
+                if (current.Length > 0 || quoted) tokens.Add(current.ToString());
+                current.Clear();
+                quoted = false;
+                continue;
+            }
+            current.Append(c);
+        }
+        if (inQuotes) throw new LevelFileException(file, lineNo, "a quoted text is not closed");
+        if (current.Length > 0 || quoted) tokens.Add(current.ToString());
+        return tokens;
+    }
+
+    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_-]*$")]
+    private static partial Regex BlockName();
+
+    /// <summary>What the later kinds are called in a refusal; each has a planned statement in the level guide.</summary>
+    private static readonly Dictionary<string, string> LaterTopStatements = new()
+    {
+        ["switch-button"] = "switch buttons outside the board are",
+        ["rotate-button"] = "the rotate-all button is",
+        ["switcher"] = "wall switchers are",
+        ["cable"] = "cables are",
+        ["mover"] = "wall movers are",
+        ["end-text"] = "the ending text is",
+    };
+
+    private static readonly Dictionary<string, string> LaterBlockStatements = new()
+    {
+        ["pin"] = "pins are",
+        ["hole"] = "holes are",
+        ["piece"] = "pattern pieces are",
+        ["switch"] = "switch buttons on blocks are",
+        ["inner-wall"] = "inside walls other than cuts are",
+    };
+
+    private static readonly HashSet<string> TopOnly = new() { "title", "tile", "board", "block", "shadow", "highlight", "solution" };
+
+    private sealed class ParseState(string file)
+    {
+        private readonly List<BlockData> _blocks = new();
+        private readonly List<ShadowData> _shadows = new();
+        private readonly List<HighlightData> _highlights = new();
+        private List<SolutionStep>? _solution;
+        private string? _title;
+        private int? _tile;
+        private int _width, _height;
+        private bool _hasBoard;
+        private PendingBlock? _block;
+        private int _solutionLine;
+
+        private int Tile => _tile ?? DefaultTile;
+
+        public void TopStatement(List<string> t, int line)
+        {
+            CloseBlock();
+            switch (t[0])
+            {
+                case "title": Title(t, line); break;
+                case "tile": TileStatement(t, line); break;
+                case "board": Board(t, line); break;
+                case "block": Block(t, line); break;
+                case "shadow":
+                    var (sx, sy, sw, sh) = Rect(t, line, "shadow");
+                    _shadows.Add(new ShadowData(sx, sy, sw, sh));
+                    break;
+                case "highlight":
+                    var (hx, hy, hw, hh) = Rect(t, line, "highlight");
+                    _highlights.Add(new HighlightData(hx, hy, hw, hh));
+                    break;
+                case "solution": Solution(t, line); break;
+                default:
+                    if (LaterTopStatements.TryGetValue(t[0], out var later))
+                        throw Fail(line, $"{later} not supported yet");
+                    if (t[0] is "corridor" or "cut" || LaterBlockStatements.ContainsKey(t[0]))
+                        throw Fail(line, $"\"{t[0]}\" belongs to a block: indent it under the block's line");
+                    throw Fail(line, $"unknown statement \"{t[0]}\"");
+            }
+        }
+
+        public void ChildStatement(List<string> t, int line)
+        {
+            if (_block is null)
+            {
+                if (TopOnly.Contains(t[0]) || LaterTopStatements.ContainsKey(t[0]))
+                    throw Fail(line, $"\"{t[0]}\" stands at the start of its line; only a block's pieces are indented");
+                throw Fail(line, "an indented line must follow a block");
+            }
+            switch (t[0])
+            {
+                case "corridor": Corridor(t, line); break;
+                case "cut": Cut(t, line); break;
+                default:
+                    if (LaterBlockStatements.TryGetValue(t[0], out var later))
+                        throw Fail(line, $"{later} not supported yet");
+                    if (TopOnly.Contains(t[0]) || LaterTopStatements.ContainsKey(t[0]))
+                        throw Fail(line, $"\"{t[0]}\" stands at the start of its line; only a block's pieces are indented");
+                    throw Fail(line, $"unknown statement \"{t[0]}\" in block {_block.Name}");
+            }
+        }
+
+        public LevelData Finish(int number)
+        {
+            CloseBlock();
+            if (!_hasBoard) throw new LevelFileException(file, 0, "the file has no board line (board WIDTH HEIGHT)");
+            foreach (var step in _solution ?? new List<SolutionStep>())
+                if (!_blocks.Any(b => b.Name == step.Block))
+                    throw Fail(_solutionLine, $"the solution moves \"{step.Block}\", but there is no block of that name");
+            return new LevelData(file, number, _title ?? $"Level {number}", Tile, _width, _height, _blocks.ToArray(),
+                _shadows.ToArray(), _highlights.ToArray(), (_solution ?? new List<SolutionStep>()).ToArray());
+        }
+
+        private void Title(List<string> t, int line)
+        {
+            if (_title is not null) throw Fail(line, "the title is given twice");
+            if (t.Count < 2) throw Fail(line, "title needs a text: title \"First light\"");
+            _title = string.Join(' ', t.Skip(1));
+        }
+
+        private void TileStatement(List<string> t, int line)
+        {
+            if (_tile is not null) throw Fail(line, "the tile is given twice");
+            if (_hasBoard || _blocks.Count > 0 || _shadows.Count > 0 || _highlights.Count > 0)
+                throw Fail(line, "tile must come before the board and every piece");
+            Expect(t, line, 2, "tile N");
+            double v = Number(t[1], line, "the tile");
+            if (v != Math.Floor(v) || v < 1 || v > MaxTile)
+                throw Fail(line, $"the tile must be a whole number of units from 1 to {MaxTile}, not {t[1]}");
+            _tile = (int)v;
+        }
+
+        private void Board(List<string> t, int line)
+        {
+            if (_hasBoard) throw Fail(line, "the board is given twice");
+            if (_blocks.Count > 0) throw Fail(line, "the board must come before the blocks");
+            Expect(t, line, 3, "board WIDTH HEIGHT");
+            _width = WholeUnits(t[1], line, "the board's width");
+            _height = WholeUnits(t[2], line, "the board's height");
+            if (_width < 1 || _width > MaxBoardUnits)
+                throw Fail(line, $"the board's width must be from 1 to {MaxBoardUnits} units, not {_width}");
+            if (_height < 1 || _height > MaxBoardUnits)
+                throw Fail(line, $"the board's height must be from 1 to {MaxBoardUnits} units, not {_height}");
+            _hasBoard = true;
+        }
+
+        private void Block(List<string> t, int line)
+        {
+            if (!_hasBoard) throw Fail(line, "the board line must come before the blocks");
+            if (t.Count < 6) throw Fail(line, "a block needs a name, x, y, width and height: block A 0 0 1 2");
+            string name = t[1];
+            if (!BlockName().IsMatch(name))
+                throw Fail(line, $"\"{name}\" is not a block name: a letter, then letters, digits, '_' or '-'");
+            if (name == "border") throw Fail(line, "\"border\" names the board's own walls; pick another block name");
+            if (_blocks.Any(b => b.Name == name)) throw Fail(line, $"there is already a block named {name}");
+
+            int x = WholeUnits(t[2], line, $"block {name}'s x");
+            int y = WholeUnits(t[3], line, $"block {name}'s y");
+            int w = WholeUnits(t[4], line, $"block {name}'s width");
+            int h = WholeUnits(t[5], line, $"block {name}'s height");
+            if (w < 1 || h < 1) throw Fail(line, $"block {name} must be at least one unit wide and high");
+
+            var block = new PendingBlock(name, line, x, y, w, h);
+            for (int i = 6; i < t.Count; i++)
+            {
+                switch (t[i])
+                {
+                    case "rotator": throw Fail(line, "rotator blocks are not supported yet");
+                    case "rotate-all": block.RotateAll = true; break;
+                    case "rotate-with-pin": block.RotateWithPin = true; break;
+                    case "no-lines": block.NoLines = true; break;
+                    case "blocker": throw Fail(line, "blockers are not supported yet");
+                    case "touch-area":
+                        if (i + 1 >= t.Count) throw Fail(line, "touch-area needs its margin: touch-area 0.5");
+                        if (block.TouchMargin is not null) throw Fail(line, "touch-area is given twice");
+                        float m = (float)(Number(t[++i], line, "the touch area's margin") * Tile);
+                        if (m <= 0 || m > MaxTouchMargin)
+                            throw Fail(line, $"the touch area's margin must be above 0 and at most {MaxTouchMargin} units, not {Fmt(m)}");
+                        block.TouchMargin = m;
+                        break;
+                    default: throw Fail(line, $"block {name}: unknown flag \"{t[i]}\"");
+                }
+            }
+            _block = block;
+        }
+
+        private void Corridor(List<string> t, int line)
+        {
+            var b = _block!;
+            // A corridor is one path, or several joined at their shared points ("|" starts the next): a T or a cross
+            // is one corridor with three or four ends.
+            var paths = new List<List<Vector2>> { new() };
+            bool on = false, closed = false, wallLine = false;
+            int i = 1;
+            for (; i < t.Count && (t[i].Contains(',') || t[i] == "|"); i++)
+            {
+                if (t[i] == "|")
+                {
+                    if (paths[^1].Count < 2) throw Fail(line, "a corridor needs at least two points: corridor 0,0.5 1,0.5");
+                    paths.Add(new List<Vector2>());
+                    continue;
+                }
+                var points = paths[^1];
+                var p = Point(t[i], line);
+                if (p.X < 0 || p.X > b.Width || p.Y < 0 || p.Y > b.Height)
+                    throw Fail(line, $"corridor point {t[i]} lies outside block {b.Name}");
+                if (points.Count > 0 && points[^1] == p) throw Fail(line, $"corridor point {t[i]} repeats the point before it");
+                points.Add(p);
+            }
+            if (paths[^1].Count < 2) throw Fail(line, "a corridor needs at least two points: corridor 0,0.5 1,0.5");
+            for (; i < t.Count; i++)
+            {
+                switch (t[i])
+                {
+                    case "on": on = true; break;
+                    case "closed": closed = true; break;
+                    case "wall-line": wallLine = true; break;
+                    default: throw Fail(line, $"corridor: unknown flag \"{t[i]}\"");
+                }
+            }
+
+            var connectors = new List<ConnectorData>();
+            foreach (var path in paths)
+                foreach (var end in new[] { path[0], path[^1] })
+                {
+                    var facing = EdgeOf(end, b.Width, b.Height, line);
+                    if (facing != Direction.None) connectors.Add(new ConnectorData(end, facing));
+                }
+            var more = paths.Skip(1).Select(path => (IReadOnlyList<Vector2>)path.ToArray()).ToArray();
+            b.Corridors.Add(new CorridorData(line, paths[0].ToArray(), on, closed, wallLine, connectors.ToArray(), more));
+        }
+
+        private Direction EdgeOf(Vector2 p, int w, int h, int line)
+        {
+            bool left = p.X == 0, right = p.X == w, bottom = p.Y == 0, top = p.Y == h;
+            if ((left || right) && (bottom || top))
+                throw Fail(line, $"a corridor end lies on a corner of block {_block!.Name}; a connector needs one side to face");
+            if (left) return Direction.Left;
+            if (right) return Direction.Right;
+            if (bottom) return Direction.Down;
+            if (top) return Direction.Up;
+            return Direction.None;
+        }
+
+        private void Cut(List<string> t, int line)
+        {
+            var b = _block!;
+            Expect(t, line, 3, "cut SIDE OFFSET");
+            var side = Side(t[1], line);
+            float offset = (float)(Number(t[2], line, "the cut's offset") * Tile);
+            float length = side is Direction.Up or Direction.Down ? b.Width : b.Height;
+            if (offset <= 0 || offset >= length)
+                throw Fail(line, $"the cut's offset must lie inside the {t[1]} edge of block {b.Name} (0 to {Fmt(length / Tile)} tiles, ends excluded)");
+            b.Cuts.Add(new CutData(line, side, offset));
+        }
+
+        private void Solution(List<string> t, int line)
+        {
+            if (_solution is not null) throw Fail(line, "the solution is given twice");
+            if (t.Count < 2) throw Fail(line, "a solution needs at least one move: solution A> Bv");
+            _solution = new List<SolutionStep>();
+            foreach (var move in t.Skip(1))
+            {
+                var dir = move.Length >= 2 ? move[^1] switch
+                {
+                    '>' => Direction.Right,
+                    '<' => Direction.Left,
+                    '^' => Direction.Up,
+                    'v' => Direction.Down,
+                    _ => Direction.None,
+                } : Direction.None;
+                if (dir == Direction.None)
+                    throw Fail(line, $"\"{move}\" is not a move: a block name, then > < ^ or v");
+                _solution.Add(new SolutionStep(move[..^1], dir));
+            }
+            _solutionLine = line;
+        }
+
+        private (float X, float Y, float W, float H) Rect(List<string> t, int line, string what)
+        {
+            if (!_hasBoard) throw Fail(line, $"the board line must come before a {what}");
+            Expect(t, line, 5, $"{what} X Y WIDTH HEIGHT");
+            float x = (float)(Number(t[1], line, $"the {what}'s x") * Tile);
+            float y = (float)(Number(t[2], line, $"the {what}'s y") * Tile);
+            float w = (float)(Number(t[3], line, $"the {what}'s width") * Tile);
+            float h = (float)(Number(t[4], line, $"the {what}'s height") * Tile);
+            if (w <= 0 || h <= 0) throw Fail(line, $"a {what} needs a width and a height above 0");
+            return (x, y, w, h);
+        }
+
+        private void CloseBlock()
+        {
+            if (_block is null) return;
+            var b = _block;
+            _blocks.Add(new BlockData(b.Name, b.Line, b.X, b.Y, b.Width, b.Height, false, b.RotateAll, b.RotateWithPin,
+                b.NoLines, b.TouchMargin, b.Corridors.ToArray(), b.Cuts.ToArray()));
+            _block = null;
+        }
+
+        private Direction Side(string word, int line) => word switch
+        {
+            "up" => Direction.Up,
+            "down" => Direction.Down,
+            "left" => Direction.Left,
+            "right" => Direction.Right,
+            _ => throw Fail(line, $"\"{word}\" is not a side: up, down, left or right"),
+        };
+
+        private Vector2 Point(string word, int line)
+        {
+            var parts = word.Split(',');
+            if (parts.Length != 2 || parts[0].Length == 0 || parts[1].Length == 0)
+                throw Fail(line, $"\"{word}\" is not a point: X,Y with no space");
+            double x = Number(parts[0], line, "a point's x"), y = Number(parts[1], line, "a point's y");
+            return new Vector2((float)(x * Tile), (float)(y * Tile));
+        }
+
+        private int WholeUnits(string word, int line, string what)
+        {
+            double units = Number(word, line, what) * Tile;
+            double whole = Math.Round(units);
+            if (Math.Abs(units - whole) > 1e-6)
+                throw Fail(line, $"{what} is {Fmt(units)} units; it must be a whole number of units (tile {Tile})");
+            if (whole < 0) throw Fail(line, $"{what} must not be negative");
+            return (int)whole;
+        }
+
+        private double Number(string word, int line, string what)
+        {
+            if (!double.TryParse(word, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint,
+                    CultureInfo.InvariantCulture, out var v) || double.IsNaN(v) || double.IsInfinity(v))
+                throw Fail(line, $"{what}: \"{word}\" is not a number");
+            if (Math.Abs(v) > 10000) throw Fail(line, $"{what}: {word} is out of range");
+            return v;
+        }
+
+        private void Expect(List<string> t, int line, int count, string form)
+        {
+            if (t.Count != count) throw Fail(line, $"expected {form}");
+        }
+
+        private LevelFileException Fail(int line, string problem) => new(file, line, problem);
+    }
+
+    internal static string Fmt(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private sealed class PendingBlock(string name, int line, int x, int y, int w, int h)
+    {
+        public string Name { get; } = name;
+        public int Line { get; } = line;
+        public int X { get; } = x;
+        public int Y { get; } = y;
+        public int Width { get; } = w;
+        public int Height { get; } = h;
+        public bool RotateAll, RotateWithPin, NoLines;
+        public float? TouchMargin;
+        public List<CorridorData> Corridors { get; } = new();
+        public List<CutData> Cuts { get; } = new();
+    }
+}

@@ -1,0 +1,67 @@
+using Slidelight.Board;
+using Slidelight.Platform;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// How each shared material is made the first time it is loaded. The walls, floor and blocked-line colours start in
+/// the teal scheme (the one level 1 always shows); the colour changer repaints them per level.
+/// </summary>
+public static class MaterialDefinitions
+{
+    // The teal scheme's colours, as the colour changer writes them.
+    public const string WallsFront = "70BEC100";
+    public const string WallsTop = "70BEC100";
+    public const string WallsRight = "4C7D8500";
+    public const string WallsRim = "50939E00";
+    public const string Shadows = "81BABDFF";
+    public const string Floor = "8ECDD0FF";
+    public const string Highlight = "99D9DBFF";
+    public const string BlockedLine = "96DCDDFF";
+
+    // The plain block: the light greys a blocker turns to once it is unblocked, so both looks match.
+    public const string BlockFront = "F4F4F4FF";
+    public const string BlockTop = "FFFFFFFF";
+    public const string BlockRight = "DFDFDFFF";
+    public const string BlockPressed = "FFF1D9FF";
+
+    public static void Define(MaterialLibrary materials)
+    {
+        materials.Define(MaterialPaths.WhiteBox, () => Block(MaterialPaths.WhiteBox, BlockFront));
+        materials.Define(MaterialPaths.WhiteBoxPressed, () => Block(MaterialPaths.WhiteBoxPressed, BlockPressed));
+        materials.Define(MaterialPaths.WhiteBoxTransparent, () => Flat(MaterialPaths.WhiteBoxTransparent, "FFFFFF00"));
+        materials.Define(MaterialPaths.Walls, () =>
+        {
+            var m = new Material(MaterialPaths.Walls, ShaderKind.Faces);
+            m.SetColor(MaterialPaths.FrontColor, C(WallsFront));
+            m.SetColor(MaterialPaths.TopColor, C(WallsTop));
+            m.SetColor(MaterialPaths.RightColor, C(WallsRight));
+            m.SetColor(MaterialPaths.RimColor, C(WallsRim));
+            m.SetColor(MaterialPaths.Color, C(WallsFront));
+            return m;
+        });
+        materials.Define(MaterialPaths.Floor, () => Flat(MaterialPaths.Floor, Floor));
+        materials.Define(MaterialPaths.BlockedLine, () => Flat(MaterialPaths.BlockedLine, BlockedLine));
+        materials.Define(MaterialPaths.TextShader, () => Flat(MaterialPaths.TextShader, "FFFFFF00"));
+    }
+
+    private static Material Block(string path, string front)
+    {
+        var m = new Material(path, ShaderKind.Shaded);
+        m.SetColor(MaterialPaths.Color, C(front));
+        m.SetColor(MaterialPaths.FrontColor, C(front));
+        m.SetColor(MaterialPaths.TopColor, C(BlockTop));
+        m.SetColor(MaterialPaths.RightColor, C(BlockRight));
+        m.SetColor(MaterialPaths.RimColor, C(BlockTop));
+        return m;
+    }
+
+    private static Material Flat(string path, string color)
+    {
+        var m = new Material(path, ShaderKind.Unlit);
+        m.SetColor(MaterialPaths.Color, C(color));
+        return m;
+    }
+
+    internal static Color C(string hex) => ColorText.hexToColor(hex);
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Slidelight.Board;
+using Slidelight.Content;
+using Slidelight.Flow;
+using Slidelight.Platform;
+
+namespace Slidelight.Input;
+
+/// <summary>
+/// The touch controller of a level. Once a frame it reads the pointer: a press picks what is under the finger (a
+/// block directly, an outside button, or an enlarged touch area), a drag past the threshold swipes the held block
+/// at once, and a release taps it or presses the outside button. While an animation runs (<see cref="paused"/>) or
+/// the level is ending, every touch is ignored, including one that began during the gate and is still down.
+/// </summary>
+public sealed class Game_Manager : Behaviour
+{
+    public bool isElementClicked;
+    internal int layerMaskElement = Layers.ElementMask;
+    internal int layerMaskBigCollider = Layers.BigColliderMask;
+    public ElementManager? pickedElementManager;
+    public bool paused;
+    internal float moveSpeed = 60f;
+    internal float minSwipeLength;
+    internal RaycastHit hit;
+    internal Direction currentDirection = Direction.Right;
+    internal Camera? mainCam;
+    internal Vector3 touchDownPosition;
+    internal Vector3 currentMousePos;
+    internal bool switchOutsiderClicked;
+    internal bool rotateOutsiderClicked;
+    internal float radAngle;
+    internal float degAngle;
+    internal bool tooShortSwipe;
+    internal LevelManager? levelManager;
+    internal SwitchButtonOutsider? switchButtonOutsider;
+    internal RotateButtonOutsider? rotateButtonOutsider;
+    public float swipeValueA;
+    public float swipeValueB;
+
+    protected internal override void Awake()
+    {
+        mainCam = World.MainCamera;
+        levelManager = World.FindObjectOfType<LevelManager>();
+        minSwipeLength = 0.045f;
+        swipeValueA = 35f;
+        swipeValueB = 145f;
+
+        var automation = World.Automation;
+        automation.IsInputAccepted = () => !paused && !CheckIsLevelEnding();
+        automation.Gate = () => new Dictionary<string, bool>
+        {
+            ["paused"] = paused,
+            ["levelEnding"] = CheckIsLevelEnding(),
+        };
+        automation.State = () => BoardSnapshot.Capture(World);
+    }
+
+    public float GetMoveSpeed() => moveSpeed;
+    public bool IsPaused() => paused;
+    public void Pause(bool p) => paused = p;
+
+    /// <summary>Whether the pointer is over any element of the screen UI.</summary>
+    public bool IsPointerOverUIObject() => World.Ui.RaycastAll(World.Input.PointerPosition).Count > 0;
+
+    private bool CheckIsLevelEnding() => levelManager is not null && levelManager.IsLevelEnding();
+
+    protected internal override void Update()
+    {
+        if (CheckIsLevelEnding() || paused) return;
+        var input = World.Input;
+
+        if (input.PointerDown) Press(input.PointerPosition);
+
+        if (input.PointerHeld && isElementClicked)
+        {
+            if (Hold(input.PointerPosition)) return;
+        }
+
+        if (input.PointerUp) Release();
+    }
+
+    private void Press(Vector2 screen)
+    {
+        if (levelManager is not null && levelManager.IsMenuOn() && !IsPointerOverUIObject())
+            levelManager.TurnMenu(false);
+
+        switchOutsiderClicked = false;
+        rotateOutsiderClicked = false;
+        touchDownPosition = Viewport(screen);
+        if (mainCam is null) return;
+        var ray = mainCam.ScreenPointToRay(screen);
+        var physics = World.Physics;
+
+        if (physics.Raycast(ray, out hit, float.PositiveInfinity, layerMaskElement))
+        {
+            pickedElementManager = hit.GameObject.GetComponent<ElementManager>();
+            pickedElementManager?.Highlight(true);
+            isElementClicked = true;
+            World.Audio.Play("block-tap");
+            return;
+        }
+
+        if (physics.Raycast(ray, out hit, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers))
+        {
+            var switchOutsider = hit.GameObject.GetComponent<SwitchButtonOutsider>();
+            if (switchOutsider is not null)
+            {
+                switchButtonOutsider = switchOutsider;
+                switchOutsiderClicked = true;
+            }
+            var rotateOutsider = hit.GameObject.GetComponent<RotateButtonOutsider>();
+            if (rotateOutsider is not null)
+            {
+                rotateButtonOutsider = rotateOutsider;
+                rotateOutsiderClicked = true;
+            }
+            if (switchOutsider is not null || rotateOutsider is not null) return;
+        }
+
+        // Enlarged touch areas count only when the finger lies in exactly one: where two overlap, nothing is taken.
+        var areas = physics.RaycastAll(ray, float.PositiveInfinity, layerMaskBigCollider);
+        if (areas.Length == 1 && areas[0].Parent is { } owner)
+        {
+            var element = owner.GameObject.GetComponent<ElementManager>();
+            if (element is not null) pickedElementManager = element;
+            var switchOutsider = owner.GameObject.GetComponent<SwitchButtonOutsider>();
+            if (switchOutsider is not null)
+            {
+                switchButtonOutsider = switchOutsider;
+                switchOutsiderClicked = true;
+            }
+            var rotateOutsider = owner.GameObject.GetComponent<RotateButtonOutsider>();
+            if (rotateOutsider is not null)
+            {
+                rotateButtonOutsider = rotateOutsider;
+                rotateOutsiderClicked = true;
+            }
+        }
+
+        if (pickedElementManager is not null)
+        {
+            pickedElementManager.Highlight(true);
+            isElementClicked = true;
+        }
+    }
+
+    /// <summary>One held frame; true when it recognised a swipe, which ends this frame's handling.</summary>
+    private bool Hold(Vector2 screen)
+    {
+        currentMousePos = Viewport(screen);
+        float dx = currentMousePos.X - touchDownPosition.X;
+        float dy = currentMousePos.Y - touchDownPosition.Y;
+        radAngle = MathF.Atan2(dy, dx);
+
+        if (MathF.Sqrt(dx * dx + dy * dy) > minSwipeLength)
+        {
+            tooShortSwipe = false;
+            degAngle = radAngle * 57.29578f;
+            currentDirection = SwipeDirection(degAngle, swipeValueA, swipeValueB, currentDirection);
+            var picked = pickedElementManager;
+            if (picked is not null)
+            {
+                picked.Check(currentDirection);
+                picked.Highlight(false);
+            }
+            pickedElementManager = null;
+            isElementClicked = false;
+            return true;
+        }
+
+        tooShortSwipe = true;
+        return false;
+    }
+
+    /// <summary>
+    /// The swipe sector of an angle in degrees, tested in order: right from 0 to A, up from A to B, left from B
+    /// round to −B, down from −B to −A, right from −A to 0. An angle in none of them keeps the previous direction.
+    /// </summary>
+    internal static Direction SwipeDirection(float angle, float a, float b, Direction previous)
+    {
+        if (angle >= 0 && angle < a) return Direction.Right;
+        if (angle >= a && angle < b) return Direction.Up;
+        if ((angle >= b && angle <= 180) || (angle >= -180 && angle < -b)) return Direction.Left;
+        if (angle >= -b && angle < -a) return Direction.Down;
+        if (angle >= -a && angle < 0) return Direction.Right;
+        return previous;
+    }
+
+    private void Release()
+    {
+        if (pickedElementManager is not null && tooShortSwipe)
+        {
+            if (pickedElementManager.IsRotator()) pickedElementManager.Rotate();
+            if (pickedElementManager.IsSwitchButton()) pickedElementManager.PressSwitchButton();
+        }
+        if (switchOutsiderClicked) switchButtonOutsider?.Press();
+        if (rotateOutsiderClicked) rotateButtonOutsider?.Press();
+        pickedElementManager?.Highlight(false);
+
+        pickedElementManager = null;
+        isElementClicked = false;
+        switchOutsiderClicked = false;
+        rotateOutsiderClicked = false;
+    }
+
+    private Vector3 Viewport(Vector2 screen)
+    {
+        if (mainCam is null) return Vector3.Zero;
+        var v = mainCam.ScreenToViewportPoint(screen);
+        return new Vector3(v.X, v.Y, 0);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Slidelight.Board;
+using Slidelight.Content;
+using Slidelight.Platform;
+
+namespace Slidelight.Tests;
+
+/// <summary>
+/// A level built from its text into a headless world on a manual clock, with a hand-driven pointer and a recording
+/// audio backend. Frames are 1/60 s.
+/// </summary>
+internal sealed class TestGame
+{
+    public const float Frame = 1f / 60f;
+
+    private TestGame(World world, ManualInput input, RecordingAudioBackend audio, LevelData level)
+    {
+        World = world;
+        Input = input;
+        Audio = audio;
+        Level = level;
+    }
+
+    public World World { get; }
+    public ManualInput Input { get; }
+    public RecordingAudioBackend Audio { get; }
+    public LevelData Level { get; }
+    public Camera Camera => World.MainCamera!;
+
+    public static TestGame Load(string levelText, int screenWidth = 540, int screenHeight = 960)
+    {
+        var audio = new RecordingAudioBackend();
+        var world = new World(new WorldOptions
+        {
+            Audio = audio,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            Seed = 1,
+        });
+        audio.Clock = () => world.Time.Time;
+        var input = new ManualInput();
+        world.Input.Source = input;
+        MaterialDefinitions.Define(world.Materials);
+        var level = LevelParser.Read("test.level", 1, levelText);
+        world.Scenes.Register(new SceneDefinition("1", -1, w => LevelBuilder.Build(w, level)));
+        world.Scenes.LoadNow("1");
+        world.Step(Frame);
+        return new TestGame(world, input, audio, level);
+    }
+
+    public GameObject Object(string name) => World.FindByName(name) ?? throw new InvalidOperationException($"no object {name}");
+    public ElementManager Block(string name) => Object(name).GetComponent<ElementManager>()!;
+
+    /// <summary>The block's lower-left corner in units, read back from its centre.</summary>
+    public (float X, float Y) Corner(string name)
+    {
+        var b = Level.Blocks.Single(x => x.Name == name);
+        var p = Object(name).Transform.Position;
+        return (MathF.Round(p.X - b.Width / 2f, 4), MathF.Round(p.Y - b.Height / 2f, 4));
+    }
+
+    public void Frames(int n = 1)
+    {
+        for (int i = 0; i < n; i++) World.Step(Frame);
+    }
+
+    public void RunFor(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Steps until input is accepted again (at most 30 s of game time).</summary>
+    public void Idle()
+    {
+        for (int i = 0; i < 30 * 60; i++)
+        {
+            if (World.Automation.IsInputAccepted?.Invoke() ?? true) return;
+            World.Step(Frame);
+        }
+        throw new TimeoutException("input never came back");
+    }
+
+    /// <summary>Screen pixels of a point of the board plane at the blocks' depth.</summary>
+    public Vector2 Screen(float x, float y) => Camera.WorldToScreenPoint(new Vector3(x, y, BoardGeometry.BlockZ));
+
+    public void PointerAt(Vector2 screen) => Input.Position = screen;
+
+    public void Down(Vector2 screen)
+    {
+        Input.Position = screen;
+        Input.IsDown = true;
+        Frames();
+    }
+
+    public void MoveTo(Vector2 screen)
+    {
+        Input.Position = screen;
+        Frames();
+    }
+
+    public void Up()
+    {
+        Input.IsDown = false;
+        Frames();
+    }
+
+    /// <summary>Press at a board point, drag <paramref name="units"/> world units over two frames, release.</summary>
+    public void Swipe(float x, float y, Direction d, float units = 2f)
+    {
+        var v = d.ToVector() * units;
+        Down(Screen(x, y));
+        MoveTo(Screen(x + v.X / 2, y + v.Y / 2));
+        MoveTo(Screen(x + v.X, y + v.Y));
+        Up();
+    }
+
+    /// <summary>Swipes a block from its centre.</summary>
+    public void Swipe(string block, Direction d, float units = 2f)
+    {
+        var p = Object(block).Transform.Position;
+        Swipe(p.X, p.Y, d, units);
+    }
+
+    public IReadOnlyList<string> Sounds => Audio.Names.ToList();
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Slidelight.Board;
+using Slidelight.Content;
+
+namespace Slidelight.Tests.Content;
+
+public class LevelParserTests
+{
+    private const string Example = """
+        # a comment line
+        title "First light"         # the title may hold spaces
+        tile 3
+        board 4 6
+        block A 0 0 2 1 rotate-all touch-area 0.5
+          corridor 0,0.5 1,0.5 2,0.5 on
+          cut right 0.5
+        block B 2 2 1 2 no-lines
+          corridor 0.5,0 0.5,2 wall-line closed
+        shadow 0 0 4 6
+        highlight 1 1 1 1
+        solution A^ B< Av B>
+        """;
+
+    [Fact]
+    public void A_level_reads_into_world_units()
+    {
+        var level = LevelParser.Read("t.level", 7, Example);
+
+        Assert.Equal(("First light", 3, 12, 18, 7), (level.Title, level.Tile, level.Width, level.Height, level.Number));
+        var a = level.Blocks[0];
+        Assert.Equal(("A", 0, 0, 6, 3, 5), (a.Name, a.X, a.Y, a.Width, a.Height, a.Line));
+        Assert.True(a.RotateAll);
+        Assert.False(a.NoLines);
+        Assert.Equal(1.5f, a.TouchMargin);
+        var corridor = a.Corridors.Single();
+        Assert.Equal(new[] { new Vector2(0, 1.5f), new Vector2(3, 1.5f), new Vector2(6, 1.5f) }, corridor.Points);
+        Assert.True(corridor.On);
+        Assert.Equal(new[] { Direction.Left, Direction.Right }, corridor.Connectors.Select(c => c.Facing));
+        Assert.Equal(new CutData(7, Direction.Right, 1.5f), a.Cuts.Single());
+
+        var b = level.Blocks[1];
+        Assert.True(b.NoLines);
+        Assert.Equal((true, true, false), (b.Corridors[0].WallLine, b.Corridors[0].Closed, b.Corridors[0].On));
+        Assert.Equal(new[] { Direction.Down, Direction.Up }, b.Corridors[0].Connectors.Select(c => c.Facing));
+
+        Assert.Equal(new ShadowData(0, 0, 12, 18), level.Shadows.Single());
+        Assert.Equal(new HighlightData(3, 3, 3, 3), level.Highlights.Single());
+        Assert.Equal("A^ B< Av B>", string.Join(' ', level.Solution));
+    }
+
+    [Fact]
+    public void A_corridor_end_inside_the_block_gets_no_connector_and_tile_1_keeps_units()
+    {
+        var level = LevelParser.Read("t.level", 1, "tile 1\nboard 6 6\nblock A 0 0 3 3\n  corridor 0,1.5 1.5,1.5\n");
+        var corridor = level.Blocks[0].Corridors[0];
+        Assert.Equal(Direction.Left, corridor.Connectors.Single().Facing);
+        Assert.Equal(new Vector2(0, 1.5f), corridor.Connectors[0].Point);
+        Assert.Equal((6, 6), (level.Width, level.Height));
+    }
+
+    public static TheoryData<string, int, string> BadFiles => new()
+    {
+        { "board 4 6\nspin A", 2, "unknown statement \"spin\"" },
+        { "board 4 6\nblock A 0 0 1 1 shiny", 2, "block A: unknown flag \"shiny\"" },
+        { "board 4 6\nblock A 0 0 3 3\n  corridor 0,0.5 1,0.5 bright", 3, "corridor: unknown flag \"bright\"" },
+        { "board 4 6\nblock A 0 0 1 1\n  pin 0.5,0.5", 3, "pins are not supported yet" },
+        { "board 4 6\nblock A 0 0 1 1\n  hole 0.5,0.5", 3, "holes are not supported yet" },
+        { "board 4 6\nblock A 0 0 1 1\n  piece 3 0.5,0.5 up", 3, "pattern pieces are not supported yet" },
+        { "board 4 6\nblock A 0 0 1 1 blocker 12", 2, "blockers are not supported yet" },
+        { "board 4 6\nblock A 0 0 1 1\n  switch 0.5,0.5 up", 3, "switch buttons on blocks are not supported yet" },
+        { "board 4 6\nswitch-button 5 1 up", 2, "switch buttons outside the board are not supported yet" },
+        { "board 4 6\nrotate-button 5 1", 2, "the rotate-all button is not supported yet" },
+        { "board 4 6\nswitcher S 5 1", 2, "wall switchers are not supported yet" },
+        { "board 4 6\ncable S 5,1 5,3", 2, "cables are not supported yet" },
+        { "board 4 6\nmover S 1,1 2 1", 2, "wall movers are not supported yet" },
+        { "board 4 6\nend-text \"The end\"", 2, "the ending text is not supported yet" },
+        { "board 4 6\nblock A 0 0 1 1 rotator", 2, "rotator blocks are not supported yet" },
+        { "board 4 6\nblock A 0 0 2 2\nblock B 1 1 2 2", 3, "block B overlaps block A" },
+        { "board 4 6\nblock A 3 0 2 1", 2, "block A reaches outside the board" },
+        { "board 4 6\nblock A 0 5 1 2", 2, "block A reaches outside the board" },
+        { "board 4 6\nblock A -1 0 1 1", 2, "block A's x must not be negative" },
+        { "board 4 6\nblock A 0.5 0 1 1", 2, "block A's x is 1.5 units; it must be a whole number of units (tile 3)" },
+        { "tile 1\nboard 9 9\nblock A 0 0 2 5\n  corridor 0,1 1,1", 3, "block A carries corridors, so each side must be at least 3 units; it is 2 x 5" },
+        { "board 4 6\nblock A 0 0 1 1\nsolution A> Zv", 3, "the solution moves \"Z\", but there is no block of that name" },
+        { "board 4 6\nblock A 0 0 1 1\nsolution A>> A", 3, "\"A\" is not a move" },
+        { "board 0 6", 1, "the board's width must be from 1 to 120 units, not 0" },
+        { "board 4 x", 1, "the board's height: \"x\" is not a number" },
+        { "board 4 6\ntile 1", 2, "tile must come before the board and every piece" },
+        { "tile 20\nboard 4 6", 1, "the tile must be a whole number of units from 1 to 12, not 20" },
+        { "board 4 6\nboard 4 6", 2, "the board is given twice" },
+        { "block A 0 0 1 1\nboard 4 6", 1, "the board line must come before the blocks" },
+        { "title \"x\"", 0, "the file has no board line" },
+        { "board 4 6\n  corridor 0,0 1,0", 2, "an indented line must follow a block" },
+        { "board 4 6\ncorridor 0,0.5 1,0.5", 2, "\"corridor\" belongs to a block: indent it under the block's line" },
+        { "board 4 6\nblock A 0 0 1 1\nblock A 2 2 1 1", 3, "there is already a block named A" },
+        { "board 4 6\nblock A 0 0 1 1 touch-area 0", 2, "the touch area's margin must be above 0" },
+        { "board 4 6\nblock A 0 0 1 1\n  corridor 0,0 1,0.5", 3, "a corridor end lies on a corner of block A" },
+        { "board 4 6\nblock A 0 0 1 1\n  corridor 0,0.5 2,0.5", 3, "corridor point 2,0.5 lies outside block A" },
+        { "board 4 6\nblock A 0 0 1 1\n  corridor 0,0.5", 3, "a corridor needs at least two points" },
+        { "board 4 6\nblock A 0 0 1 1\n  cut middle 0.5", 3, "\"middle\" is not a side" },
+        { "board 4 6\nblock A 0 0 1 1\n  cut up 1", 3, "the cut's offset must lie inside the up edge of block A" },
+        { "title \"open", 1, "a quoted text is not closed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_refused_with_its_name_line_and_problem(string text, int line, string problem)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelParser.Read("levels/9.level", 9, text));
+        Assert.Equal(line, e.Line);
+        Assert.Contains(problem, e.Problem);
+        Assert.StartsWith(line > 0 ? $"levels/9.level:{line}: " : "levels/9.level: ", e.Message);
+    }
+
+    [Fact]
+    public void Blocks_that_only_touch_are_not_overlapping()
+    {
+        var level = LevelParser.Read("t.level", 1, "board 4 6\nblock A 0 0 2 2\nblock B 2 0 2 2\nblock C 0 2 2 2\nblock D 2 2 2 4");
+        Assert.Equal(4, level.Blocks.Count);
+    }
+}
