@@ -104,6 +104,13 @@ public static class Program
             }
             return Play(options, script, configDir, log, trace, stderr, afterBoot);
         }
+        catch (LevelFileException e)
+        {
+            // A level the author can fix: the message names the file, the line and the problem.
+            fileLog?.Write(LogLevel.Error, e.Message);
+            stderr.WriteLine($"Slidelight: {e.Message}");
+            return LaunchParse.UsageError;
+        }
         catch (Exception e)
         {
             crash.Report(e);
@@ -136,11 +143,6 @@ public static class Program
 
         var content = new ContentOptions { Level = options.Level, LevelsDir = options.LevelsDir, Demo = options.Demo };
         GameContent.Install(world, content);
-        if (options.Level is int level && !world.Scenes.CanLoad(level.ToString()))
-        {
-            stderr.WriteLine($"Slidelight: there is no level {level}");
-            return LaunchParse.UsageError;
-        }
         GameContent.Boot(world, content);
         if (options.Mute) world.Audio.Mute();
         afterBoot?.Invoke(world);

@@ -110,4 +110,38 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("the fuse blew", log);
         Assert.Contains(nameof(Exploding), log);
     }
+
+    [Fact]
+    public void A_scripted_headless_game_slides_blocks_where_the_walls_allow_and_traces_the_sounds_in_order()
+    {
+        Directory.CreateDirectory(_dir.File("levels"));
+        File.WriteAllText(_dir.File("levels/1.level"), "title \"Two\"\nboard 3 2\nblock A 0 0 1 1\nblock B 2 1 1 1\n");
+        Script("idle\nswipe 1.5 1.5 right\nidle\nswipe 7.5 1.5 up\nidle\n");
+
+        int status = Run("--headless --config-dir {dir}/cfg --levels {dir}/levels --level 1 --input {dir}/play.txt --trace {dir}/trace.jsonl");
+
+        Assert.Equal(0, status);
+        var lines = File.ReadAllLines(_dir.File("trace.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(new[] { "block-tap", "block-move-small", "block-tap", "block-blocked" },
+            lines.Where(l => l.GetProperty("event").GetString() == "sound").Select(l => l.GetProperty("name").GetString()));
+        var states = lines.Where(l => l.GetProperty("event").GetString() == "state").ToList();
+        Assert.Equal(3, states.Count);
+        var a = states[1].GetProperty("blocks").EnumerateArray().Single(b => b.GetProperty("name").GetString() == "A");
+        Assert.Equal((7.5, 1.5), (a.GetProperty("x").GetDouble(), a.GetProperty("y").GetDouble()));
+        var aAfterBlocked = states[2].GetProperty("blocks").EnumerateArray().Single(b => b.GetProperty("name").GetString() == "A");
+        Assert.Equal(1.5, aAfterBlocked.GetProperty("y").GetDouble());
+    }
+
+    [Fact]
+    public void A_bad_level_file_is_refused_with_status_2_naming_the_file_and_line()
+    {
+        Directory.CreateDirectory(_dir.File("levels"));
+        File.WriteAllText(_dir.File("levels/1.level"), "title \"Bad\"\nboard 3 2\nblock A 0 0 9 1\n");
+
+        Assert.Equal(2, Run("--headless --frames 2 --config-dir {dir}/cfg --levels {dir}/levels"));
+
+        var shown = _err.ToString().TrimEnd();
+        Assert.Contains("1.level:3", shown);
+        Assert.DoesNotContain('\n', shown);
+    }
 }

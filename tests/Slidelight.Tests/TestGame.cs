@@ -27,7 +27,8 @@ internal sealed class TestGame
     public LevelData Level { get; }
     public Camera Camera => World.MainCamera!;
 
-    public static TestGame Load(string levelText, int screenWidth = 540, int screenHeight = 960)
+    /// <param name="before">Runs before the level loads; objects it keeps across loads (a level manager) stay.</param>
+    public static TestGame Load(string levelText, int screenWidth = 540, int screenHeight = 960, Action<World>? before = null)
     {
         var audio = new RecordingAudioBackend();
         var world = new World(new WorldOptions
@@ -41,6 +42,7 @@ internal sealed class TestGame
         var input = new ManualInput();
         world.Input.Source = input;
         MaterialDefinitions.Define(world.Materials);
+        before?.Invoke(world);
         var level = LevelParser.Read("test.level", 1, levelText);
         world.Scenes.Register(new SceneDefinition("1", -1, w => LevelBuilder.Build(w, level)));
         world.Scenes.LoadNow("1");

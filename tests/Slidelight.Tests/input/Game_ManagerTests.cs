@@ -1,0 +1,237 @@
+using System.Numerics;
+using Slidelight.Board;
+using Slidelight.Circuit;
+using Slidelight.Flow;
+using Slidelight.Input;
+using Slidelight.Platform;
+
+namespace Slidelight.Tests.Input;
+
+public class Game_ManagerTests
+{
+    // B and C carry enlarged touch areas 1.5 wide that overlap between x = 7.5 and 8.5.
+    private const string Level = """
+        tile 1
+        board 15 12
+        block A 0 0 3 3
+        block B 4 6 3 3 touch-area 1.5
+        block C 9 6 3 3 touch-area 1.5
+        """;
+
+    private static Material Pressed(TestGame g) => g.World.Materials.Load("Materials/White_Box_Pressed")!;
+    private static Material Plain(TestGame g) => g.World.Materials.Load("Materials/White_Box")!;
+    private static Material? Body(TestGame g, string block) => g.Block(block).renderer!.SharedMaterial;
+
+    [Theory]
+    [InlineData(0f, Direction.Right)]
+    [InlineData(34.999f, Direction.Right)]
+    [InlineData(35f, Direction.Up)]
+    [InlineData(144.999f, Direction.Up)]
+    [InlineData(145f, Direction.Left)]
+    [InlineData(180f, Direction.Left)]
+    [InlineData(-180f, Direction.Left)]
+    [InlineData(-145.001f, Direction.Left)]
+    [InlineData(-145f, Direction.Down)]
+    [InlineData(-35.001f, Direction.Down)]
+    [InlineData(-35f, Direction.Right)]
+    [InlineData(-0.001f, Direction.Right)]
+    [InlineData(float.NaN, Direction.None)]
+    public void Swipe_angles_fall_into_their_sectors_at_the_bounds(float degrees, Direction expected)
+    {
+        Assert.Equal(expected, Game_Manager.SwipeDirection(degrees, 35f, 145f, Direction.None));
+    }
+
+    [Theory]
+    [InlineData(Direction.Up, 0, 9)]
+    [InlineData(Direction.Right, 12, 0)]
+    public void A_swipe_in_the_window_slides_the_block_in_its_direction(Direction d, float x, float y)
+    {
+        var game = TestGame.Load(Level);
+
+        game.Swipe("A", d);
+        game.Idle();
+
+        Assert.Equal((x, y), game.Corner("A"));
+        Assert.Equal(new[] { "block-tap", "block-move-small" }, game.Sounds);
+    }
+
+    [Fact]
+    public void A_held_block_shows_the_pressed_material_until_the_swipe_or_the_release()
+    {
+        var game = TestGame.Load(Level);
+        game.Down(game.Screen(1.5f, 1.5f));
+        Assert.Same(Pressed(game), Body(game, "A"));
+        Assert.True(game.World.FindObjectOfType<Game_Manager>()!.isElementClicked);
+        game.Up();
+        Assert.Same(Plain(game), Body(game, "A"));
+
+        game.Down(game.Screen(1.5f, 1.5f));
+        game.MoveTo(game.Screen(1.5f, 4f));
+        Assert.Same(Plain(game), Body(game, "A"));
+    }
+
+    [Fact]
+    public void A_drag_of_exactly_the_threshold_is_a_tap_and_the_first_frame_beyond_it_swipes()
+    {
+        var game = TestGame.Load(Level);
+        // Put block A under the left edge of the view, so the press is at viewport x = 0 and the drag's length
+        // is exactly the viewport x of the pointer.
+        var cam = game.Camera;
+        var a = game.Screen(1.5f, 1.5f);
+        cam.Transform.Position += new Vector3(a.X / 540f * 2 * cam.HalfWidth, 0, 0);
+        float exact = 0.045f * 540f;
+        while (exact / 540f > 0.045f) exact = MathF.BitDecrement(exact);
+        while (exact / 540f < 0.045f) exact = MathF.BitIncrement(exact);
+        Assert.Equal(0.045f, exact / 540f);
+
+        game.Down(new Vector2(0, a.Y));
+        game.MoveTo(new Vector2(exact, a.Y));
+        game.Up();
+        game.Frames(5);
+        Assert.Equal((0f, 0f), game.Corner("A"));
+        Assert.Equal(new[] { "block-tap" }, game.Sounds);
+
+        game.Down(new Vector2(0, a.Y));
+        game.MoveTo(new Vector2(exact, a.Y));
+        Assert.False(game.World.FindObjectOfType<Game_Manager>()!.paused);
+        game.MoveTo(new Vector2(MathF.BitIncrement(exact), a.Y));
+        Assert.True(game.World.FindObjectOfType<Game_Manager>()!.paused);
+        game.Up();
+        game.Idle();
+        Assert.Equal((12f, 0f), game.Corner("A"));
+    }
+
+    [Fact]
+    public void An_enlarged_area_picks_its_block_silently_and_where_two_overlap_nothing_is_taken()
+    {
+        var game = TestGame.Load(Level);
+
+        game.Swipe(8f, 7.5f, Direction.Up);
+        game.Idle();
+        Assert.Equal((4f, 6f), game.Corner("B"));
+        Assert.Equal((9f, 6f), game.Corner("C"));
+        Assert.Empty(game.Sounds);
+
+        game.Down(game.Screen(7.3f, 7.5f));
+        Assert.Same(Pressed(game), Body(game, "B"));
+        game.MoveTo(game.Screen(7.3f, 10f));
+        game.Up();
+        game.Idle();
+        Assert.Equal((4f, 9f), game.Corner("B"));
+        Assert.Equal(new[] { "block-move-small" }, game.Sounds);
+    }
+
+    [Fact]
+    public void A_press_on_nothing_followed_by_a_drag_does_nothing()
+    {
+        var game = TestGame.Load(Level);
+
+        game.Swipe(1.5f, 5f, Direction.Right);
+        game.Frames(3);
+
+        Assert.Empty(game.Sounds);
+        Assert.Equal((0f, 0f), game.Corner("A"));
+        Assert.True(game.World.Automation.IsInputAccepted!());
+    }
+
+    [Fact]
+    public void A_blocked_block_shakes_its_body_towards_the_swipe_and_takes_input_again_after_0_3_s()
+    {
+        var game = TestGame.Load(Level);
+        var block = game.Object("A");
+        var look = block.Transform.Find("LookMesh")!;
+        var rest = look.Position;
+        var gm = game.World.FindObjectOfType<Game_Manager>()!;
+
+        game.Down(game.Screen(1.5f, 1.5f));
+        game.MoveTo(game.Screen(-0.5f, 1.5f));
+        double start = game.World.Time.Time;
+        float furthest = 0;
+        while (gm.paused)
+        {
+            game.Frames();
+            furthest = MathF.Max(furthest, rest.X - look.Position.X);
+            Assert.Equal(new Vector3(1.5f, 1.5f, 0.12f), block.Transform.Position);
+        }
+
+        Assert.Equal(0.3, game.World.Time.Time - start, 0.02);
+        Assert.Equal(0.7f, furthest, 0.03f);
+        Assert.Equal(rest, look.Position);
+        Assert.Equal(new[] { "block-tap", "block-blocked" }, game.Sounds);
+    }
+
+    [Fact]
+    public void A_touch_that_begins_during_the_pause_is_lost_even_if_still_down_when_it_ends()
+    {
+        var game = TestGame.Load(Level);
+        game.Swipe("A", Direction.Left);
+        Assert.False(game.World.Automation.IsInputAccepted!());
+
+        game.Down(game.Screen(5.5f, 7.5f));
+        game.RunFor(0.5f);
+        Assert.True(game.World.Automation.IsInputAccepted!());
+        game.MoveTo(game.Screen(5.5f, 11f));
+        game.Up();
+        game.Frames(10);
+
+        Assert.Equal((4f, 6f), game.Corner("B"));
+        Assert.Same(Plain(game), Body(game, "B"));
+        Assert.Equal(new[] { "block-tap", "block-blocked" }, game.Sounds);
+    }
+
+    [Fact]
+    public void A_block_that_carries_a_blocker_slides_with_the_big_sound()
+    {
+        var game = TestGame.Load(Level);
+        game.Object("C").AddComponent<BlockerManager>();
+
+        game.Swipe("C", Direction.Down);
+        game.Idle();
+        game.Swipe("B", Direction.Down);
+        game.Idle();
+
+        Assert.Equal(new[] { "block-tap", "block-move-big", "block-tap", "block-move-small" }, game.Sounds);
+        Assert.Equal((9f, 0f), game.Corner("C"));
+    }
+
+    [Fact]
+    public void While_the_level_is_ending_every_touch_is_ignored_and_the_gate_says_why()
+    {
+        LevelManager? manager = null;
+        var game = TestGame.Load(Level, before: world =>
+        {
+            var go = new GameObject(world, "LevelManager");
+            manager = go.AddComponent<LevelManager>();
+            world.Scenes.KeepAcrossLoads(go);
+        });
+        manager!.levelEnding = true;
+
+        game.Swipe("A", Direction.Up);
+        game.Frames(3);
+
+        Assert.Equal((0f, 0f), game.Corner("A"));
+        Assert.Empty(game.Sounds);
+        Assert.False(game.World.Automation.IsInputAccepted!());
+        Assert.Equal(new Dictionary<string, bool> { ["paused"] = false, ["levelEnding"] = true },
+            game.World.Automation.Gate!());
+    }
+
+    [Fact]
+    public void With_the_menu_open_a_touch_outside_the_ui_closes_it_and_still_acts_on_the_board()
+    {
+        LevelManager? manager = null;
+        var game = TestGame.Load(Level, before: world =>
+        {
+            var go = new GameObject(world, "LevelManager");
+            manager = go.AddComponent<LevelManager>();
+            world.Scenes.KeepAcrossLoads(go);
+        });
+        manager!.iSMenuOn = true;
+
+        game.Swipe("A", Direction.Up);
+        game.Idle();
+
+        Assert.False(manager.iSMenuOn);
+        Assert.Equal((0f, 9f), game.Corner("A"));
+    }
+}
