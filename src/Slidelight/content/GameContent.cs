@@ -21,7 +21,7 @@ public static class GameContent
         }
         PublisherSdk.Configure(world, options.Publisher ?? PublisherOptions.FromEnvironment());
         SplashScene.Register(world);
-        StartScene.Register(world, options.Level);
+        StartScene.Register(world);
     }
 
     /// <summary>
@@ -38,6 +38,7 @@ public static class GameContent
         string name = level.ToString(CultureInfo.InvariantCulture);
         if (!world.Scenes.CanLoad(name))
             throw new LevelFileException($"there is no level {level}: the level files are numbered from 1 without gaps");
+        StartScene.Register(world, startLevel: level);
         world.Scenes.LoadNow(StartScene.Name);
     }
 }

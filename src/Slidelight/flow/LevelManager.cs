@@ -60,6 +60,10 @@ public sealed class LevelManager : Behaviour
         World.App.TargetFrameRate = 60;
         World.Input.MultiTouchEnabled = false;
         colorChanger = World.FindObjectOfType<ColorChanger>();
+
+        // Until a level's touch controller takes these over, scripts and the trace see the fade-in as the gate.
+        World.Automation.IsInputAccepted ??= () => !levelEnding;
+        World.Automation.Gate ??= () => new Dictionary<string, bool> { ["levelEnding"] = levelEnding };
     }
 
     protected internal override void Start()
