@@ -62,8 +62,8 @@ public sealed class LevelManager : Behaviour
         colorChanger = World.FindObjectOfType<ColorChanger>();
 
         // Until a level's touch controller takes these over, scripts and the trace see the fade-in as the gate.
-        World.Automation.IsInputAccepted ??= () => !levelEnding;
-        World.Automation.Gate ??= () => new Dictionary<string, bool> { ["levelEnding"] = levelEnding };
+        World.Automation.IsInputAccepted = () => !levelEnding;
+        World.Automation.Gate = () => new Dictionary<string, bool> { ["levelEnding"] = levelEnding };
     }
 
     protected internal override void Start()

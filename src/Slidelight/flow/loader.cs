@@ -9,7 +9,12 @@ public sealed class loader : Behaviour
 {
     public SpriteRenderer? logo;
 
-    protected internal override void Awake() => World.Tweens.Fade(logo!, 0f, 0f);
+    protected internal override void Awake()
+    {
+        World.Tweens.Fade(logo!, 0f, 0f);
+        // Nothing can be played on the splash: scripts wait for the level behind it.
+        World.Automation.IsInputAccepted = () => false;
+    }
 
     protected internal override void Start()
     {
