@@ -39,7 +39,19 @@ public sealed class PublisherOverlay : Behaviour
         rect.Height = UiSystem.CanvasHeight;
         rect.RaycastTarget = false;
         world.Scenes.KeepAcrossLoads(go);
-        return go.AddComponent<PublisherOverlay>();
+        var overlay = go.AddComponent<PublisherOverlay>();
+        world.Input.Covered = overlay.Covers;
+        return overlay;
+    }
+
+    /// <summary>A modal page covers the whole game; the banner only where it is drawn.</summary>
+    public bool Covers(System.Numerics.Vector2 screen)
+    {
+        if (IsDestroyed) return false;
+        if (IsModalOpen) return true;
+        foreach (var hit in World.Ui.RaycastAll(screen))
+            if (hit.Transform.Root == Transform) return true;
+        return false;
     }
 
     /// <summary>The names of the panels shown, bottom first.</summary>

@@ -142,6 +142,39 @@ public class PublisherSdkTests
     }
 
     [Fact]
+    public void The_game_does_not_see_the_pointer_on_a_page_and_a_press_it_holds_is_let_go_when_one_opens()
+    {
+        var (world, sdk) = Make();
+        var input = new ManualInput();
+        world.Input.Source = input;
+        var watcher = new GameObject(world, "Game").AddComponent<PointerWatcher>();
+        sdk.Initialise(_ => { }, _ => { });
+        Assert.True(sdk.WaitForCallbacks(Patience));
+        sdk.ShowBanner();
+
+        var strip = world.FindByName("Publisher.Banner.Strip")!.GetComponent<UiRect>()!.CanvasRect;
+        Tap(world, input, world.Ui.CanvasToScreen(new Vector2(strip.X + 100, strip.Y + 40)));
+        Assert.Empty(watcher.Seen);
+        Tap(world, input, world.Ui.CanvasToScreen(new Vector2(270, 300)));
+        Assert.Equal(["down", "up"], watcher.Seen);
+
+        watcher.Seen.Clear();
+        input.Position = world.Ui.CanvasToScreen(new Vector2(270, 300));
+        input.IsDown = true;
+        world.Step(0.01f);
+        sdk.ShowInterstitial();
+        world.Step(0.01f);
+        Assert.Equal(["down", "up"], watcher.Seen);
+
+        input.IsDown = false;
+        world.Step(0.01f);
+        var close = world.FindByName("Publisher.Interstitial.Close")!.GetComponent<UiRect>()!.CanvasRect;
+        Tap(world, input, world.Ui.CanvasToScreen(new Vector2(close.X + close.W / 2, close.Y + close.H / 2)));
+        Assert.DoesNotContain(PublisherOverlay.InterstitialPanel, sdk.OpenPanels);
+        Assert.Equal(["down", "up"], watcher.Seen);
+    }
+
+    [Fact]
     public void The_pages_are_drawn_over_anything_the_game_keeps_across_loads_later()
     {
         var (world, sdk) = Make();
