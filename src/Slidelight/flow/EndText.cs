@@ -20,5 +20,5 @@ public sealed class EndText : Behaviour
         World.Tweens.Color(basicMaterial, "_Color", hexToColor("FFFFFFFF"), 1f).SetDelay(0.5f);
     }
 
-    public static Color hexToColor(string hex) => ColorText.hexToColor(hex);
+    public static Color hexToColor(string hex) => Slidelight.Board.ColorText.hexToColor(hex);
 }
