@@ -155,7 +155,8 @@ public static class Program
                 // Headless, a script without limits is the whole run; in the window the player carries on.
                 QuitWhenDone = options.Headless && options.Frames is null && options.Seconds is null,
             };
-            runner.Install();
+            if (options.Headless) runner.Install();
+            else runner.InstallAfterFirstFrame();
             trace?.Attach(runner);
         }
 
