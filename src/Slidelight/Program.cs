@@ -104,6 +104,12 @@ public static class Program
             }
             return Play(options, script, configDir, log, trace, stderr, afterBoot);
         }
+        catch (NoDisplayException e)
+        {
+            fileLog?.Write(LogLevel.Error, e.Message);
+            stderr.WriteLine($"Slidelight: {e.Message}. Play without a window with --headless, or under xvfb-run -a dotnet run --project src/Slidelight");
+            return LaunchParse.UsageError;
+        }
         catch (LevelFileException e)
         {
             // A level the author can fix: the message names the file, the line and the problem.
@@ -132,7 +138,7 @@ public static class Program
         var world = new World(new WorldOptions
         {
             Clock = options.Headless ? new ManualClock(HeadlessHost.FrameSeconds) : new RealClock(),
-            Audio = options.Headless || options.Mute ? new SilentAudioBackend() : WindowAudio(),
+            Audio = options.Headless || options.Mute ? new SilentAudioBackend() : new RaylibAudioBackend(),
             Settings = settings,
             Log = log,
             LinkOpener = links,
@@ -155,17 +161,12 @@ public static class Program
                 // Headless, a script without limits is the whole run; in the window the player carries on.
                 QuitWhenDone = options.Headless && options.Frames is null && options.Seconds is null,
             };
-            runner.Install();
+            if (options.Headless) runner.Install();
+            else runner.InstallAfterFirstFrame();
             trace?.Attach(runner);
         }
 
-        var host = options.Headless ? new HeadlessHost() : WindowHost();
-        if (host is null)
-        {
-            // TEMPORARY: until the Raylib window host lands, only headless runs are possible.
-            stderr.WriteLine("Slidelight: the window is not built yet in this version; run with --headless");
-            return LaunchParse.UsageError;
-        }
+        IGameHost host = options.Headless ? new HeadlessHost() : new RaylibWindowHost();
         int status = host.Run(world, new HostSettings
         {
             MaxFrames = options.Frames,
@@ -182,8 +183,4 @@ public static class Program
         }
         return status;
     }
-
-    // TEMPORARY: replaced by `new RaylibWindowHost()` and the Raylib audio backend when they land.
-    private static IGameHost? WindowHost() => null;
-    private static IAudioBackend WindowAudio() => new SilentAudioBackend();
 }

@@ -57,6 +57,20 @@ public sealed class ScriptRunner : IInputSource
         _world.Input.Source = this;
     }
 
+    /// <summary>
+    /// Installs the runner once the first frame has ended. A window host puts its mouse in place when it starts
+    /// running; taking over after that frame leaves the mouse to carry on when the script ends.
+    /// </summary>
+    public void InstallAfterFirstFrame()
+    {
+        void OnFrameEnded()
+        {
+            _world.FrameEnded -= OnFrameEnded;
+            Install();
+        }
+        _world.FrameEnded += OnFrameEnded;
+    }
+
     public void Poll(InputFrame frame)
     {
         if (Finished && After is not null)

@@ -162,4 +162,21 @@ public sealed class ScriptRunnerTests
         Assert.Equal(new Vector2(10, 20), f[2].Position);
         Assert.True(f[3].Held);
     }
+
+    [Fact]
+    public void Installed_after_the_first_frame_it_takes_over_from_a_host_that_set_its_mouse_meanwhile()
+    {
+        var mouse = new ManualInput { Position = new Vector2(10, 20) };
+        var runner = new ScriptRunner(_world, InputScript.Parse("tap 0 0"));
+        runner.InstallAfterFirstFrame();
+        _world.Input.Source = mouse;
+
+        var f = Frames(4);
+
+        Assert.Equal(new Vector2(10, 20), f[0].Position);
+        Assert.True(f[1].Down && f[2].Up);
+        Assert.Same(runner, _world.Input.Source);
+        Assert.Same(mouse, runner.After);
+        Assert.Equal(new Vector2(10, 20), f[3].Position);
+    }
 }

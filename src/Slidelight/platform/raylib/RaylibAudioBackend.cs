@@ -1,0 +1,93 @@
+using Raylib_cs;
+
+namespace Slidelight.Platform;
+
+/// <summary>
+/// Plays sound groups on the sound device through raylib. Each clip gets a few voices (aliases sharing its
+/// samples) so that quick repeats overlap instead of cutting each other off; a group loaded with several clips
+/// plays them in turn. Without a device it reports not ready and every call does nothing.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    public const int VoicesPerClip = 4;
+
+    private readonly Dictionary<string, List<Clip>> _groups = new();
+    private readonly Dictionary<string, int> _nextClip = new();
+    private bool _opened;
+    private bool _disposed;
+
+    public RaylibAudioBackend()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitAudioDevice();
+        _opened = true;
+        IsReady = Raylib.IsAudioDeviceReady();
+    }
+
+    public bool IsReady { get; }
+
+    public unsafe void Load(string group, SoundClip clip)
+    {
+        if (!IsReady || _disposed || clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
+        int frames = clip.Samples.Length;
+        var data = (short*)Raylib.MemAlloc((uint)(frames * sizeof(short)));
+        for (int i = 0; i < frames; i++)
+            data[i] = (short)Math.Clamp(MathF.Round(clip.Samples[i] * short.MaxValue), short.MinValue, short.MaxValue);
+        var wave = new Wave
+        {
+            SampleCount = (uint)frames,
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = 16,
+            Channels = 1,
+            Data = data,
+        };
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        var voices = new Sound[VoicesPerClip];
+        voices[0] = sound;
+        for (int v = 1; v < VoicesPerClip; v++) voices[v] = Raylib.LoadSoundAlias(sound);
+        if (!_groups.TryGetValue(group, out var list)) _groups[group] = list = new List<Clip>();
+        list.Add(new Clip(voices));
+    }
+
+    public void Play(string group)
+    {
+        if (!IsReady || _disposed || !_groups.TryGetValue(group, out var clips) || clips.Count == 0) return;
+        int index = _nextClip.GetValueOrDefault(group) % clips.Count;
+        _nextClip[group] = index + 1;
+        var clip = clips[index];
+        // A free voice if there is one, else the one whose turn it is (it restarts).
+        for (int i = 0; i < clip.Voices.Length; i++)
+        {
+            int v = (clip.Next + i) % clip.Voices.Length;
+            if (Raylib.IsSoundPlaying(clip.Voices[v])) continue;
+            Raylib.PlaySound(clip.Voices[v]);
+            clip.Next = (v + 1) % clip.Voices.Length;
+            return;
+        }
+        Raylib.PlaySound(clip.Voices[clip.Next]);
+        clip.Next = (clip.Next + 1) % clip.Voices.Length;
+    }
+
+    /// <summary>Releases every sound and closes the device; safe to call more than once.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var clips in _groups.Values)
+            foreach (var clip in clips)
+            {
+                for (int v = clip.Voices.Length - 1; v >= 1; v--) Raylib.UnloadSoundAlias(clip.Voices[v]);
+                Raylib.UnloadSound(clip.Voices[0]);
+            }
+        _groups.Clear();
+        if (_opened) Raylib.CloseAudioDevice();
+        _opened = false;
+    }
+
+    private sealed class Clip(Sound[] voices)
+    {
+        public Sound[] Voices { get; } = voices;
+        public int Next { get; set; }
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Slidelight.Platform;
+
+/// <summary>
+/// Fills shapes in window pixels with smooth edges of its own: every outline edge gets a one-pixel fringe that fades
+/// from the fill colour to nothing, half inside and half outside the true edge. Multisampling is not available on
+/// every machine (a virtual display has none), and the fringe gives the same result everywhere. Edges shared by two
+/// pieces of one shape (two faces of a box, a line and its joint) are drawn without a fringe so no seam shows.
+/// </summary>
+internal sealed class ScreenPainter(ITriangleSink sink)
+{
+    private const float Half = 0.5f;
+
+    private Vector2[] _inner = new Vector2[64];
+    private Vector2[] _outer = new Vector2[64];
+
+    public ITriangleSink Sink { get; } = sink;
+
+    /// <summary>
+    /// Fills a polygon that is convex, or star-shaped about the average of its points. <paramref name="depth"/> holds
+    /// one depth for every point, or a single depth for all; <paramref name="smoothEdge"/> says per edge (point i to
+    /// point i + 1) whether it gets a fringe, all of them when empty.
+    /// </summary>
+    public void FillPolygon(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> depth, Color32 color,
+        ReadOnlySpan<bool> smoothEdge = default)
+    {
+        int n = points.Length;
+        if (n < 3 || color.A == 0) return;
+
+        float area = 0, perimeter = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % n];
+            area += a.X * b.Y - b.X * a.Y;
+            perimeter += Vector2.Distance(a, b);
+        }
+        area *= 0.5f;
+        if (MathF.Abs(area) < 1e-4f || perimeter <= 0) return;
+        float orient = area > 0 ? 1f : -1f;
+
+        // A shape thinner than the fringe would turn inside out when shrunk: draw it unshrunk, fainter by its cover.
+        float thickness = 2f * MathF.Abs(area) / perimeter;
+        float inset = Half, outset = Half;
+        if (thickness < 2f * Half)
+        {
+            inset = 0f;
+            color = color with { A = (byte)Math.Clamp(MathF.Round(color.A * Math.Max(thickness, 0.15f)), 1, 255) };
+        }
+
+        EnsureScratch(n);
+        var inner = _inner.AsSpan(0, n);
+        var outer = _outer.AsSpan(0, n);
+        for (int i = 0; i < n; i++)
+        {
+            int prev = (i + n - 1) % n;
+            var nPrev = OutwardNormal(points[prev], points[i], orient);
+            var nNext = OutwardNormal(points[i], points[(i + 1) % n], orient);
+            bool sPrev = IsSmooth(smoothEdge, prev), sNext = IsSmooth(smoothEdge, i);
+            inner[i] = points[i] + Offset(nPrev, nNext, sPrev ? -inset : 0f, sNext ? -inset : 0f);
+            outer[i] = points[i] + Offset(nPrev, nNext, sPrev ? outset : 0f, sNext ? outset : 0f);
+        }
+
+        var centre = Vector2.Zero;
+        float centreDepth = 0;
+        for (int i = 0; i < n; i++)
+        {
+            centre += points[i];
+            centreDepth += D(depth, i);
+        }
+        centre /= n;
+        centreDepth /= n;
+
+        var clear = color with { A = 0 };
+        var c = new PaintVertex(centre.X, centre.Y, centreDepth, color);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Sink.Triangle(c, V(inner[i], D(depth, i), color), V(inner[j], D(depth, j), color));
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (!IsSmooth(smoothEdge, i)) continue;
+            int j = (i + 1) % n;
+            float di = D(depth, i), dj = D(depth, j);
+            var ii = V(inner[i], di, color);
+            var ij = V(inner[j], dj, color);
+            var oi = V(outer[i], di, clear);
+            var oj = V(outer[j], dj, clear);
+            Sink.Triangle(ii, ij, oj);
+            Sink.Triangle(ii, oj, oi);
+        }
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, float depth, Color32 color) =>
+        FillPolygon(points, [depth], color);
+
+    /// <summary>A soft band between two rings of matching points, coloured from the inner ring to the outer one.</summary>
+    public void Band(ReadOnlySpan<Vector2> inner, ReadOnlySpan<Vector2> outer, float depth, Color32 innerColor,
+        Color32 outerColor, bool closed = true)
+    {
+        int n = Math.Min(inner.Length, outer.Length);
+        int count = closed ? n : n - 1;
+        for (int i = 0; i < count; i++)
+        {
+            int j = (i + 1) % n;
+            var a = V(inner[i], depth, innerColor);
+            var b = V(inner[j], depth, innerColor);
+            var c = V(outer[j], depth, outerColor);
+            var d = V(outer[i], depth, outerColor);
+            Sink.Triangle(a, b, c);
+            Sink.Triangle(a, c, d);
+        }
+    }
+
+    /// <summary>A fan from a centre to a ring of points, coloured from the centre to the ring (no fringe).</summary>
+    public void Fan(Vector2 centre, ReadOnlySpan<Vector2> ring, float depth, Color32 centreColor, Color32 ringColor,
+        bool closed = true)
+    {
+        int n = ring.Length;
+        int count = closed ? n : n - 1;
+        var c = V(centre, depth, centreColor);
+        for (int i = 0; i < count; i++)
+        {
+            int j = (i + 1) % n;
+            Sink.Triangle(c, V(ring[i], depth, ringColor), V(ring[j], depth, ringColor));
+        }
+    }
+
+    /// <summary>How many segments make a round outline of this radius look smooth.</summary>
+    public static int Segments(float radiusPixels, float sweepRadians = MathF.Tau)
+    {
+        float full = Math.Clamp(MathF.Ceiling(radiusPixels * MathF.Tau / 3.5f), 12, 256);
+        return Math.Max(2, (int)MathF.Ceiling(full * sweepRadians / MathF.Tau));
+    }
+
+    private static Vector2 OutwardNormal(Vector2 a, Vector2 b, float orient)
+    {
+        var e = b - a;
+        float len = e.Length();
+        if (len < 1e-6f) return Vector2.Zero;
+        return new Vector2(e.Y, -e.X) * (orient / len);
+    }
+
+    /// <summary>The move of a corner that puts its two edges at the given distances along their normals.</summary>
+    private static Vector2 Offset(Vector2 n1, Vector2 n2, float d1, float d2)
+    {
+        if (n1 == Vector2.Zero) return n2 * d2;
+        if (n2 == Vector2.Zero) return n1 * d1;
+        float det = n1.X * n2.Y - n1.Y * n2.X;
+        Vector2 t;
+        if (MathF.Abs(det) < 1e-3f) t = n1 * (MathF.Abs(d1) > MathF.Abs(d2) ? d1 : d2);
+        else t = new Vector2((d1 * n2.Y - n1.Y * d2) / det, (n1.X * d2 - d1 * n2.X) / det);
+        float len = t.Length();
+        const float limit = 2f;
+        return len > limit ? t * (limit / len) : t;
+    }
+
+    private static bool IsSmooth(ReadOnlySpan<bool> flags, int i) => flags.IsEmpty || flags[i];
+
+    private static float D(ReadOnlySpan<float> depth, int i) => depth.Length == 1 ? depth[0] : depth[i];
+
+    private static PaintVertex V(Vector2 p, float depth, Color32 color) => new(p.X, p.Y, depth, color);
+
+    private void EnsureScratch(int n)
+    {
+        if (_inner.Length >= n) return;
+        _inner = new Vector2[n * 2];
+        _outer = new Vector2[n * 2];
+    }
+}

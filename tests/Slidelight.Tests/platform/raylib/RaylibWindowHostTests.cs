@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Numerics;
+using Slidelight.Platform;
+
+namespace Slidelight.Tests.Platform.Raylib;
+
+[Collection(WindowTests.Name)]
+public class RaylibWindowHostTests
+{
+    private static readonly Color Red = new(0.9f, 0.15f, 0.15f, 1);
+    private static readonly Color Blue = new(0.15f, 0.25f, 0.9f, 1);
+    private static readonly Color Green = new(0.15f, 0.8f, 0.3f, 1);
+
+    /// <summary>The background's alpha is 0 on purpose: the colour schemes paint it so, and it must still show.</summary>
+    private static readonly Color Slate = new(0.2f, 0.22f, 0.3f, 0);
+
+    private static (byte, byte, byte) Rgb(Color c)
+    {
+        var b = c.ToColor32();
+        return (b.R, b.G, b.B);
+    }
+
+    [WindowFact]
+    public void DrawsTheSceneWhereTheCameraSeesIt()
+    {
+        var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
+        var camera = WindowTests.AddCamera(world, new Vector2(0.18f, 0.28f), Slate);
+        var size = new Vector3(1.6f, 1.6f, 1f);
+        var red = WindowTests.AddBox(world, "Red", new Vector3(-2, -0.5f, 0.5f), size, WindowTests.Unlit(world, "Red", Red));
+        var blue = WindowTests.AddBox(world, "Blue", new Vector3(2, -0.5f, 0.5f), size, WindowTests.Unlit(world, "Blue", Blue));
+        var green = WindowTests.AddBox(world, "Green", new Vector3(0, 3, 0.5f), size, WindowTests.Unlit(world, "Green", Green));
+
+        // Scheme colours carry alpha 0; the faces must be drawn opaque all the same.
+        var faces = new Material("Walls", ShaderKind.Faces);
+        var front = new Color(0.54f, 0.56f, 0.79f, 0);
+        var top = new Color(0.95f, 0.8f, 0.3f, 0);
+        var right = new Color(0.3f, 0.6f, 0.5f, 0);
+        faces.SetColor("_FrontColor", front);
+        faces.SetColor("_TopColor", top);
+        faces.SetColor("_RightColor", right);
+        faces.SetColor("_RimColor", new Color(0.1f, 0.1f, 0.2f, 0));
+        var slab = WindowTests.AddBox(world, "Slab", new Vector3(0, -3.2f, 0.5f), new Vector3(2.4f, 1.2f, 1f), faces);
+
+        var shot = Path.Combine(WindowTests.TempFolder(), "scene.png");
+        var host = new RaylibWindowHost();
+        Assert.Equal(0, host.Run(world, new HostSettings { MaxFrames = 3, FinalScreenshot = shot }));
+        Assert.Equal(new ViewRect(0, 0, 540, 960), host.View);
+
+        var png = new PngPixels(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        (byte, byte, byte) FrontOf(GameObject box) =>
+            png.AtViewPoint(camera.WorldToScreenPoint(box.Transform.Position - new Vector3(0, 0, 0.5f)), 0, 0, 960);
+
+        PngPixels.Near(Rgb(Red), FrontOf(red), where: "on the red box");
+        PngPixels.Near(Rgb(Blue), FrontOf(blue), where: "on the blue box");
+        PngPixels.Near(Rgb(Green), FrontOf(green), where: "on the green box");
+        PngPixels.Near(Rgb(Slate), png.At(4, 4), where: "in the background");
+
+        // x right, y up: red in the left half, blue in the right half, green in the top third.
+        PngPixels.Near(Rgb(Red), png.At(130, 540), tolerance: 3, where: "left of centre");
+        PngPixels.Near(Rgb(Blue), png.At(410, 540), tolerance: 3, where: "right of centre");
+        PngPixels.Near(Rgb(Green), png.At(290, 210), tolerance: 3, where: "near the top");
+
+        // Deeper points shift right and up, so the top and right faces of the slab show beside its front.
+        var c = slab.Transform.Position;
+        PngPixels.Near(Rgb(front), FrontOf(slab), where: "on the slab's front");
+        PngPixels.Near(Rgb(top), png.AtViewPoint(camera.WorldToScreenPoint(c + new Vector3(0, 0.6f, 0)), 0, 0, 960), where: "on its top");
+        PngPixels.Near(Rgb(right), png.AtViewPoint(camera.WorldToScreenPoint(c + new Vector3(1.2f, 0, 0)), 0, 0, 960), where: "on its right side");
+    }
+
+    [WindowFact]
+    public void AWiderWindowKeepsAPortraitViewBetweenBars()
+    {
+        var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
+        WindowTests.AddCamera(world, Vector2.Zero, Slate);
+        var banner = new GameObject(world, "Banner");
+        var rect = banner.AddComponent<UiRect>();
+        (rect.X, rect.Y, rect.Width, rect.Height) = (0f, 0f, 540f, 96f);
+        banner.AddComponent<Image>().Color = Red;
+
+        var shot = Path.Combine(WindowTests.TempFolder(), "wide.png");
+        var host = new RaylibWindowHost();
+        host.Run(world, new HostSettings { Width = 900, Height = 600, MaxFrames = 2, FinalScreenshot = shot });
+
+        Assert.Equal(new ViewRect(281, 0, 338, 600), host.View);
+        Assert.Equal((338, 600), (world.Screen.Width, world.Screen.Height));
+        var png = new PngPixels(shot);
+        var bar = RaylibWindowHost.BarColor;
+        PngPixels.Near((bar.R, bar.G, bar.B), png.At(100, 300), where: "in the left bar");
+        PngPixels.Near((bar.R, bar.G, bar.B), png.At(800, 300), where: "in the right bar");
+        PngPixels.Near(Rgb(Slate), png.At(450, 300), where: "in the view");
+        // The UI canvas is scaled into the view: its top tenth is the banner, edge to edge of the view only.
+        PngPixels.Near(Rgb(Red), png.At(290, 20), where: "at the view's top left");
+        PngPixels.Near(Rgb(Red), png.At(610, 50), where: "at the view's top right");
+        PngPixels.Near((bar.R, bar.G, bar.B), png.At(270, 20), where: "beside the banner");
+        PngPixels.Near(Rgb(Slate), png.At(450, 70), where: "under the banner");
+    }
+
+    [WindowTheory]
+    [InlineData("frames", 4)]
+    [InlineData("seconds", 3)]
+    [InlineData("quit", 2)]
+    public void StopsAtTheFirstLimitAndWritesWhatWasAsked(string limit, long frames)
+    {
+        var world = new World(new WorldOptions { Clock = new ManualClock(0.1f) });
+        WindowTests.AddCamera(world, Vector2.Zero, Slate);
+        var folder = WindowTests.TempFolder();
+        var probe = new GameObject(world, "Probe").AddComponent<FrameProbe>();
+        probe.ShotPath = Path.Combine(folder, "nested", "asked.png");
+        probe.QuitAtFrame = limit == "quit" ? 2 : -1;
+
+        var settings = limit switch
+        {
+            "frames" => new HostSettings { MaxFrames = 4, MaxSeconds = 100 },
+            "seconds" => new HostSettings { MaxSeconds = 0.25, MaxFrames = 100 },
+            _ => new HostSettings { MaxFrames = 100 },
+        };
+        var host = new RaylibWindowHost();
+        Assert.Equal(0, host.Run(world, settings));
+
+        Assert.Equal(frames, host.FramesRun);
+        Assert.Equal(frames, world.Time.FrameCount);
+        var png = new PngPixels(probe.ShotPath);
+        PngPixels.Near(Rgb(Slate), png.At(10, 10), where: "in the asked-for screenshot");
+    }
+
+    [WindowFact]
+    public void AClickSentBetweenTwoFramesIsNotLost()
+    {
+        if (!HasProgram("xdotool")) return;
+        var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
+        WindowTests.AddCamera(world, Vector2.Zero, Slate);
+        var counter = new GameObject(world, "Counter").AddComponent<PointerCounter>();
+
+        // xdotool's click holds the button for microseconds, far shorter than a frame.
+        var script = $"id=$(xdotool search --sync --name '^{RaylibWindowHost.Title}$' | head -1); sleep 0.5; " +
+                     "xdotool mousemove --window $id 270 480; sleep 0.2; " +
+                     "for i in 1 2 3; do xdotool click 1; sleep 0.25; done";
+        using var clicker = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { RedirectStandardOutput = true })!;
+        new RaylibWindowHost().Run(world, new HostSettings { MaxFrames = 240 });
+        clicker.WaitForExit(5000);
+
+        Assert.Equal(3, counter.Downs);
+        Assert.Equal(3, counter.Ups);
+        Assert.Equal(270.5f, counter.LastDown.X, 1);
+        Assert.Equal(960 - 480.5f, counter.LastDown.Y, 1);
+    }
+
+    private static bool HasProgram(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));
+
+    private sealed class FrameProbe : Behaviour
+    {
+        public string ShotPath { get; set; } = "";
+        public long QuitAtFrame { get; set; } = -1;
+
+        protected internal override void Update()
+        {
+            if (Time.FrameCount == 1) World.App.RequestScreenshot(ShotPath);
+            if (Time.FrameCount == QuitAtFrame) World.App.Quit();
+        }
+    }
+
+    private sealed class PointerCounter : Behaviour
+    {
+        public int Downs { get; private set; }
+        public int Ups { get; private set; }
+        public Vector2 LastDown { get; private set; }
+
+        protected internal override void Update()
+        {
+            if (World.Input.PointerDown)
+            {
+                Downs++;
+                LastDown = World.Input.PointerPosition;
+            }
+            if (World.Input.PointerUp) Ups++;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Slidelight.Platform;
+
+namespace Slidelight.Tests.Platform.Raylib;
+
+/// <summary>
+/// Raylib has one window per process, so every test that opens one joins this collection and runs alone.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowTests
+{
+    public const string Name = "Raylib window";
+
+    public static string? NoDisplayReason =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "needs a display: DISPLAY is not set (run under xvfb-run)"
+            : null;
+
+    /// <summary>A folder for this run's screenshots.</summary>
+    public static string TempFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "slidelight-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static Material Unlit(World world, string path, Color color)
+    {
+        world.Materials.Define(path, () => new Material(path, ShaderKind.Unlit) { Color = color });
+        return world.Materials.Load(path)!;
+    }
+
+    public static Camera AddCamera(World world, Vector2 oblique, Color background, float size = 5f)
+    {
+        var go = new GameObject(world, "Main Camera") { Tag = "MainCamera" };
+        go.Transform.Position = new Vector3(0, 0, -1);
+        var camera = go.AddComponent<Camera>();
+        camera.OrthographicSize = size;
+        camera.Oblique = oblique;
+        camera.BackgroundColor = background;
+        return camera;
+    }
+
+    public static GameObject AddBox(World world, string name, Vector3 position, Vector3 scale, Material material)
+    {
+        var go = new GameObject(world, name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        go.AddComponent<BoxRenderer>().SharedMaterial = material;
+        return go;
+    }
+}
