@@ -15,7 +15,10 @@ public static partial class LevelParser
 {
     private const int DefaultTile = 3;
     private const int MaxTile = 12;
-    private const int MaxBoardUnits = 120;
+    // A block's side walls end 0.025 of their length inside its edge, so a sweep meets them at
+    // gap + 0.24 + 0.025 x length: below gap + 1 only up to a length of 30. The border walls, 2 units longer than
+    // the side and 0.95 of it in their colliders, still close the corners up to 40.
+    private const int MaxBoardUnits = 30;
     private const float MaxTouchMargin = 6f;
 
     /// <summary>Parses and checks a level file's text.</summary>

@@ -106,4 +106,20 @@ public class SlideGeometryTests
 
         Assert.Equal(Board - 3, Along(d, game));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_side_walls_of_a_long_neighbour_do_not_stop_a_block_short(int gap)
+    {
+        // O is as tall as the largest board allows; its left wall stands in the path of M's top wall, and its
+        // collider ends closer to O's edge the longer the wall is.
+        var game = TestGame.Load($"tile 1\nboard 30 30\nblock M 0 0 3 3\nblock O 0 {3 + gap} 3 {27 - gap}");
+
+        game.Block("M").Check(Direction.Up);
+        game.RunFor(0.5f);
+
+        Assert.Equal((0f, gap), game.Corner("M"));
+    }
 }
