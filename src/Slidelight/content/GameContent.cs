@@ -8,10 +8,18 @@ public static class GameContent
     /// <summary>Defines materials, loads sound groups and registers every scene.</summary>
     public static void Install(World world, ContentOptions options)
     {
+        world.SetInstance(SpriteSet.Create());
+        SoundGroups.InstallInto(world.Audio);
+        DemoScene.Register(world);
     }
 
     /// <summary>Loads the first scene the options ask for.</summary>
     public static void Boot(World world, ContentOptions options)
     {
+        if (options.Demo)
+        {
+            world.Scenes.LoadNow(DemoScene.Name);
+            return;
+        }
     }
 }
