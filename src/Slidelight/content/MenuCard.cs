@@ -13,6 +13,10 @@ public sealed class MenuCard : Behaviour
     public Label? levelLabel;
     public Button? closeButton;
 
+    /// <summary>A dimming layer over the level while the menu is open; it takes no touch, so a touch outside the
+    /// card still reaches the board and closes the menu.</summary>
+    public CanvasGroup? shade;
+
     protected internal override void Update() => Follow();
 
     /// <summary>Matches the card to the menu state at once.</summary>
@@ -25,6 +29,7 @@ public sealed class MenuCard : Behaviour
             group.Alpha = open ? 1f : 0f;
             group.BlocksRaycasts = open;
         }
+        if (shade is not null) shade.Alpha = open ? 1f : 0f;
         if (closeButton is not null) closeButton.Interactable = open;
         if (levelLabel is not null) levelLabel.Text = $"Level {levelManager.currentLevel}";
     }
