@@ -41,9 +41,10 @@ internal sealed class ScreenPainter(ITriangleSink sink)
         float orient = area > 0 ? 1f : -1f;
 
         // A shape thinner than the fringe would turn inside out when shrunk: draw it unshrunk, fainter by its cover.
+        // Pieces of a larger shape (some edges shared) are never thin that way: only their outer edges move.
         float thickness = 2f * MathF.Abs(area) / perimeter;
         float inset = Half, outset = Half;
-        if (thickness < 2f * Half)
+        if (thickness < 2f * Half && AllSmooth(smoothEdge))
         {
             inset = 0f;
             color = color with { A = (byte)Math.Clamp(MathF.Round(color.A * Math.Max(thickness, 0.15f)), 1, 255) };
@@ -158,6 +159,13 @@ internal sealed class ScreenPainter(ITriangleSink sink)
     }
 
     private static bool IsSmooth(ReadOnlySpan<bool> flags, int i) => flags.IsEmpty || flags[i];
+
+    private static bool AllSmooth(ReadOnlySpan<bool> flags)
+    {
+        foreach (bool f in flags)
+            if (!f) return false;
+        return true;
+    }
 
     private static float D(ReadOnlySpan<float> depth, int i) => depth.Length == 1 ? depth[0] : depth[i];
 

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Slidelight.Platform;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// The UI's line icons, drawn in a unit box (-0.5..0.5, y up) with one stroke weight and round ends so they read as
+/// one family at every size: "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy",
+/// "service", "age", "info", "more", "rate", "rotate", "check". They are white, for an image's icon colour to tint.
+/// </summary>
+public static class IconSet
+{
+    public static readonly IReadOnlyList<string> IconNames =
+    [
+        "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy", "service", "age", "info", "more",
+        "rate", "rotate", "check",
+    ];
+
+    /// <summary>The stroke weight of every icon.</summary>
+    public const float Weight = 0.075f;
+
+    private static readonly Color Ink = Color.White;
+
+    public static void AddTo(SpriteBook book)
+    {
+        Add(book, "next", Line(new(-0.07f, 0.21f), new(0.12f, 0f), new(-0.07f, -0.21f)));
+        Add(book, "prev", Line(new(0.07f, 0.21f), new(-0.12f, 0f), new(0.07f, -0.21f)));
+        Add(book, "play",
+            VectorPart.Polygon(Ink, new(-0.11f, 0.2f), new(0.21f, 0f), new(-0.11f, -0.2f)),
+            VectorPart.ClosedStroke(Weight, Ink, new(-0.11f, 0.2f), new(0.21f, 0f), new(-0.11f, -0.2f)));
+        Add(book, "sound-on", [.. Speaker(), Arc(new(0.02f, 0f), 0.13f, -45, 45), Arc(new(0.02f, 0f), 0.24f, -50, 50)]);
+        Add(book, "sound-off", [.. Speaker(), Line(new(0.09f, 0.09f), new(0.25f, -0.07f)), Line(new(0.09f, -0.07f), new(0.25f, 0.09f))]);
+        Add(book, "menu", Line(new(-0.2f, 0.14f), new(0.2f, 0.14f)), Line(new(-0.2f, 0f), new(0.2f, 0f)),
+            Line(new(-0.2f, -0.14f), new(0.2f, -0.14f)));
+        Add(book, "close", Line(new(-0.16f, 0.16f), new(0.16f, -0.16f)), Line(new(-0.16f, -0.16f), new(0.16f, 0.16f)));
+        Add(book, "privacy",
+            VectorPart.ClosedStroke(Weight, Ink, Shield()),
+            Line(new(-0.08f, 0.0f), new(-0.02f, -0.065f), new(0.09f, 0.075f)));
+        Add(book, "service",
+            Arc(new(0f, -0.02f), 0.19f, 10, 170),
+            VectorPart.Rect(new(-0.19f, -0.08f), new(0.1f, 0.17f), 0.45f, Ink),
+            VectorPart.Rect(new(0.19f, -0.08f), new(0.1f, 0.17f), 0.45f, Ink),
+            Line(new(0.19f, -0.13f), new(0.19f, -0.2f), new(0.03f, -0.24f)));
+        Add(book, "age",
+            VectorPart.ClosedStroke(Weight, Ink, RoundedSquare(0.27f, 0.08f)),
+            Thin(0.05f, new(-0.15f, 0.045f), new(-0.105f, 0.09f), new(-0.105f, -0.09f)),
+            Thin(0.05f, [.. ArcPoints(new(0.0f, 0.04f), 0.05f, 160, -35), new(-0.05f, -0.09f), new(0.055f, -0.09f)]),
+            Thin(0.05f, new(0.1f, 0f), new(0.18f, 0f)),
+            Thin(0.05f, new(0.14f, 0.04f), new(0.14f, -0.04f)));
+        Add(book, "info",
+            VectorPart.ClosedStroke(Weight, Ink, [.. ArcPoints(Vector2.Zero, 0.25f, 0, 360, 48)]),
+            VectorPart.Ellipse(new(0f, 0.115f), new(0.09f), Ink),
+            Line(new(0f, 0.025f), new(0f, -0.13f)));
+        Add(book, "more",
+            VectorPart.ClosedStroke(Weight, Ink, RoundedSquare(0.075f, 0.03f, new(-0.115f, 0.115f))),
+            VectorPart.ClosedStroke(Weight, Ink, RoundedSquare(0.075f, 0.03f, new(0.115f, 0.115f))),
+            VectorPart.ClosedStroke(Weight, Ink, RoundedSquare(0.075f, 0.03f, new(-0.115f, -0.115f))),
+            VectorPart.ClosedStroke(Weight, Ink, RoundedSquare(0.075f, 0.03f, new(0.115f, -0.115f))));
+        Add(book, "rate", VectorPart.ClosedStroke(Weight, Ink, Star(0.27f, 0.12f)));
+        Add(book, "rotate", TurnArrow());
+        Add(book, "check", Line(new(-0.18f, 0.0f), new(-0.05f, -0.13f), new(0.19f, 0.13f)));
+    }
+
+    private static VectorPart Line(params Vector2[] points) => VectorPart.Stroke(Weight, Ink, points);
+
+    private static VectorPart Thin(float weight, params Vector2[] points) => VectorPart.Stroke(weight, Ink, points);
+
+    private static VectorPart Arc(Vector2 centre, float radius, float fromDegrees, float toDegrees) =>
+        VectorPart.Stroke(Weight, Ink, ArcPoints(centre, radius, fromDegrees, toDegrees));
+
+    private static Vector2[] ArcPoints(Vector2 centre, float radius, float fromDegrees, float toDegrees, int steps = 0)
+    {
+        if (steps <= 0) steps = Math.Max(6, (int)(MathF.Abs(toDegrees - fromDegrees) / 9f));
+        var points = new Vector2[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = (fromDegrees + (toDegrees - fromDegrees) * i / steps) * MathF.PI / 180f;
+            points[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+        if (MathF.Abs(toDegrees - fromDegrees) >= 360f) Array.Resize(ref points, steps);
+        return points;
+    }
+
+    /// <summary>A speaker: a small box and its flaring cone, filled, with softened corners.</summary>
+    private static VectorPart[] Speaker()
+    {
+        Vector2[] body = [new(-0.25f, 0.075f), new(-0.14f, 0.075f), new(-0.01f, 0.19f), new(-0.01f, -0.19f), new(-0.14f, -0.075f), new(-0.25f, -0.075f)];
+        return [VectorPart.Polygon(Ink, body), VectorPart.ClosedStroke(0.04f, Ink, body)];
+    }
+
+    /// <summary>A shield: flat shoulders, straight sides curving into a point at the bottom.</summary>
+    private static Vector2[] Shield()
+    {
+        var right = new List<Vector2> { new(0f, 0.25f), new(0.2f, 0.185f), new(0.2f, 0.03f) };
+        Vector2 from = new(0.2f, 0.03f), control = new(0.19f, -0.15f), to = new(0f, -0.26f);
+        for (int i = 1; i <= 10; i++)
+        {
+            float t = i / 10f, u = 1 - t;
+            right.Add(from * (u * u) + control * (2 * u * t) + to * (t * t));
+        }
+        // The left half mirrors the right, bottom to top.
+        var all = new List<Vector2>(right);
+        for (int i = right.Count - 2; i >= 1; i--) all.Add(new Vector2(-right[i].X, right[i].Y));
+        return all.ToArray();
+    }
+
+    /// <summary>A clockwise circular arrow: three quarters of a circle with a head at its end.</summary>
+    private static VectorPart[] TurnArrow()
+    {
+        const float r = 0.19f, from = 335f, to = 45f;
+        var arc = ArcPoints(Vector2.Zero, r, from, to);
+        float a = to * MathF.PI / 180f;
+        var end = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        var along = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        var back = -along * 0.1f;
+        var side = new Vector2(-along.Y, along.X) * 0.085f;
+        return [VectorPart.Stroke(Weight, Ink, arc), Line(end + back + side, end + along * 0.015f, end + back - side)];
+    }
+
+    private static Vector2[] RoundedSquare(float half, float radius, Vector2 centre = default)
+    {
+        var points = new List<Vector2>();
+        float c = half - radius;
+        Vector2[] corners = [new(c, c), new(-c, c), new(-c, -c), new(c, -c)];
+        for (int q = 0; q < 4; q++)
+            foreach (var p in ArcPoints(corners[q], radius, 90 * q, 90 * (q + 1), 5))
+                points.Add(centre + p);
+        return points.ToArray();
+    }
+
+    private static Vector2[] Star(float outer, float inner)
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.PI / 5;
+            float r = i % 2 == 0 ? outer : inner;
+            points[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        return points;
+    }
+
+    private static void Add(SpriteBook book, string name, params VectorPart[] parts) => book.Add(new VectorSprite(name, parts));
+}

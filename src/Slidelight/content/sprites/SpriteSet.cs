@@ -1,0 +1,63 @@
+using System.Numerics;
+using Slidelight.Platform;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// The game's drawn sprites, as vector shapes in a unit box (-0.5..0.5, y up) that the window draws crisp at any
+/// size: "square", "rounded", "disc", "ring", "dot", "shadow" (a soft-edged rounded rectangle), "soft" (the same,
+/// barely softened), "glow" (a radial glow) and "logo" (the maker's mark). Sprites are white or light so that a
+/// renderer's colour tints them; the logo carries its own colours. The UI icons come from <see cref="IconSet"/>.
+/// </summary>
+public static class SpriteSet
+{
+    public static readonly IReadOnlyList<string> SpriteNames =
+        ["square", "rounded", "disc", "ring", "dot", "shadow", "soft", "glow", "logo"];
+
+    /// <summary>A new book holding every sprite and every icon.</summary>
+    public static SpriteBook Create()
+    {
+        var book = new SpriteBook();
+        var white = Color.White;
+        Add(book, "square", VectorPart.Rect(Vector2.Zero, Vector2.One, 0f, white));
+        Add(book, "rounded", VectorPart.Rect(Vector2.Zero, Vector2.One, 0.18f, white));
+        Add(book, "disc", VectorPart.Ellipse(Vector2.Zero, Vector2.One, white));
+        Add(book, "ring", VectorPart.Ring(Vector2.Zero, Vector2.One, 0.14f, white));
+        Add(book, "dot", VectorPart.Ellipse(Vector2.Zero, new Vector2(0.4f), white));
+        Add(book, "shadow", VectorPart.SoftRect(Vector2.Zero, Vector2.One, 0.12f, 0.1f, white));
+        Add(book, "soft", VectorPart.SoftRect(Vector2.Zero, Vector2.One, 0.06f, 0.025f, white));
+        Add(book, "glow", VectorPart.Glow(Vector2.Zero, Vector2.One, white));
+        book.Add(Logo());
+        IconSet.AddTo(book);
+        return book;
+    }
+
+    /// <summary>
+    /// The maker's mark: a small board of three sliding tiles and an empty slot, with a lit corridor running
+    /// through the tiles.
+    /// </summary>
+    private static VectorSprite Logo()
+    {
+        var board = new Color(0.22f, 0.24f, 0.42f, 1f);
+        var tile = new Color(0.62f, 0.64f, 0.86f, 1f);
+        var slot = new Color(0.17f, 0.18f, 0.32f, 1f);
+        var light = new Color(1f, 0.91f, 0.62f, 1f);
+        var halo = new Color(1f, 0.85f, 0.5f, 0.55f);
+        const float o = 0.185f, s = 0.3f;
+        return new VectorSprite("logo",
+        [
+            VectorPart.SoftRect(new Vector2(0.02f, -0.03f), new Vector2(1f), 0.26f, 0.08f, new Color(0, 0, 0, 0.22f)),
+            VectorPart.Rect(Vector2.Zero, new Vector2(0.86f), 0.2f, board),
+            VectorPart.Rect(new Vector2(o, -o), new Vector2(s), 0.2f, slot),
+            VectorPart.Rect(new Vector2(-o, o), new Vector2(s), 0.2f, tile),
+            VectorPart.Rect(new Vector2(o, o), new Vector2(s), 0.2f, tile),
+            VectorPart.Rect(new Vector2(-o, -o), new Vector2(s), 0.2f, tile),
+            VectorPart.Glow(new Vector2(-o, o), new Vector2(0.46f), halo),
+            VectorPart.Stroke(0.11f, halo with { A = 0.35f }, new(-o, -o - 0.08f), new(-o, o), new(o + 0.08f, o)),
+            VectorPart.Stroke(0.055f, light, new(-o, -o - 0.08f), new(-o, o), new(o + 0.08f, o)),
+            VectorPart.Ellipse(new Vector2(-o, o), new Vector2(0.1f), Color.White),
+        ]);
+    }
+
+    private static void Add(SpriteBook book, string name, params VectorPart[] parts) => book.Add(new VectorSprite(name, parts));
+}
