@@ -17,6 +17,9 @@ public sealed class MenuCard : Behaviour
     /// card still reaches the board and closes the menu.</summary>
     public CanvasGroup? shade;
 
+    /// <summary>The sound button, whose icon shows a crossed speaker while muted.</summary>
+    public SoundButton? soundButton;
+
     protected internal override void Update() => Follow();
 
     /// <summary>Matches the card to the menu state at once.</summary>
@@ -32,5 +35,6 @@ public sealed class MenuCard : Behaviour
         if (shade is not null) shade.Alpha = open ? 1f : 0f;
         if (closeButton is not null) closeButton.Interactable = open;
         if (levelLabel is not null) levelLabel.Text = $"Level {levelManager.currentLevel}";
+        if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
     }
 }

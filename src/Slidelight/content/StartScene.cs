@@ -81,6 +81,7 @@ public static class StartScene
         sound.GetComponent<Image>()!.Color = Tile;
         var soundButton = sound.GameObject.AddComponent<SoundButton>();
         sound.AddListener(soundButton.Change);
+        menuCard.soundButton = soundButton;
 
         var next = RoundButton(lmObject, "NextButton", "next", "Next", CardX + 3 * gap + 2 * big, rowY, big);
         next.GetComponent<Image>()!.Color = Glow;
