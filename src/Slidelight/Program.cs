@@ -166,6 +166,9 @@ public static class Program
             trace?.Attach(runner);
         }
 
+        if (options.Headless && script is null && options.Frames is null && options.Seconds is null)
+            log.Debug("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
+
         IGameHost host = options.Headless ? new HeadlessHost() : new RaylibWindowHost();
         int status = host.Run(world, new HostSettings
         {

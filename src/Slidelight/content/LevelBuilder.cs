@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
+using Slidelight.Flow;
 using Slidelight.Input;
 using Slidelight.Platform;
 
@@ -25,9 +26,11 @@ public static class LevelBuilder
     /// <summary>The visible gap between a block's body and its cell's edge: neighbours show a seam of twice this.</summary>
     private const float BodyGap = 0.12f;
 
-    /// <summary>The coloured rim around a block's body, and how far the white body stands out in front of it.</summary>
-    private const float RimWidth = 0.28f;
-    private const float BodyLift = 0.12f;
+    /// <summary>Width of the rim in the walls' colours that frames a block's front face.</summary>
+    private const float RimWidth = 0.14f;
+
+    /// <summary>Where a block's shadow falls on the floor, from under its body (light from the upper left).</summary>
+    private static readonly Vector2 ShadowOffset = new(0.22f, -0.3f);
 
     public static void Build(World world, LevelData level)
     {
@@ -64,6 +67,8 @@ public static class LevelBuilder
         cam.OrthographicSize = MathF.Max(byWidth, byHeight);
         cam.Oblique = Oblique;
         cam.BackgroundColor = MaterialDefinitions.C(MaterialDefinitions.WallsFront);
+        // Paints the level's colour scheme on the shared materials, the sprites and this camera when the scene loads.
+        go.AddComponent<ColorChanger>();
 
         // The oblique view shifts every point by its depth; the camera stands where the board's plane (z = 0)
         // comes out centred.
@@ -126,28 +131,43 @@ public static class LevelBuilder
             CorridorBuilder.Build(world, go.Transform, b, b.Corridors[i], i + 1);
         CorridorBuilder.BuildCuts(world, go.Transform, b);
 
-        MakeSprite(world, $"{b.Name}.shadow", go.Transform, Tags.Shadow, MaterialDefinitions.Shadows,
-            new Vector3(0.22f, -0.3f, BoardGeometry.FloorZ - BoardGeometry.BlockZ - 0.01f),
-            new Vector2(b.Width - 2 * BodyGap, b.Height - 2 * BodyGap));
     }
 
     /// <summary>
-    /// The visible body: a near-white box ("LookMesh", the renderer the highlight swaps) standing a little in front
-    /// of a rim in the walls' colours. Both bump together when the block is blocked.
+    /// The visible body: a near-white box ("LookMesh", the renderer the highlight swaps) whose front face is framed
+    /// by a rim in the walls' colours. The rim lies beneath the body, so both bump together when it is blocked.
     /// </summary>
     private static void MakeBody(World world, Transform block, BlockData b)
     {
-        var bodySize = new Vector3(b.Width - 2 * (BodyGap + RimWidth), b.Height - 2 * (BodyGap + RimWidth), BoardGeometry.BlockDepth);
+        var size = new Vector3(b.Width - 2 * BodyGap, b.Height - 2 * BodyGap, BoardGeometry.BlockDepth);
         var look = new GameObject(world, ChildNames.LookMesh, block);
-        look.Transform.LocalPosition = new Vector3(0, 0, -BodyLift);
-        look.Transform.LocalScale = bodySize;
+        look.Transform.LocalScale = size;
         look.AddComponent<BoxRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.WhiteBox);
 
-        var rimSize = new Vector3(b.Width - 2 * BodyGap, b.Height - 2 * BodyGap, BoardGeometry.BlockDepth);
         var rim = new GameObject(world, "Rim", look.Transform);
-        rim.Transform.LocalPosition = new Vector3(0, 0, BodyLift / bodySize.Z);
-        rim.Transform.LocalScale = rimSize / bodySize;
-        rim.AddComponent<BoxRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.Walls);
+        var walls = world.Materials.Load(MaterialPaths.Walls);
+        float front = -size.Z / 2 - 0.005f;
+        var bars = new (string Name, Vector3 Centre, Vector2 Size)[]
+        {
+            ("up", new(0, size.Y / 2 - RimWidth / 2, front), new(size.X, RimWidth)),
+            ("down", new(0, -size.Y / 2 + RimWidth / 2, front), new(size.X, RimWidth)),
+            ("left", new(-size.X / 2 + RimWidth / 2, 0, front), new(RimWidth, size.Y)),
+            ("right", new(size.X / 2 - RimWidth / 2, 0, front), new(RimWidth, size.Y)),
+        };
+        foreach (var (name, centre, barSize) in bars)
+        {
+            var bar = new GameObject(world, $"Rim.{name}", rim.Transform);
+            // The body is scaled to its size; the bars are given in units, so they undo that scale.
+            bar.Transform.LocalPosition = centre / size;
+            bar.Transform.LocalScale = new Vector3(barSize.X / size.X, barSize.Y / size.Y, 1f);
+            bar.AddComponent<ShapeRenderer>().SharedMaterial = walls;
+        }
+
+        // The shadow on the floor follows the body when it bumps; at the win it is detached and stays on the
+        // floor while the block hops.
+        MakeSprite(world, $"{b.Name}.shadow", look.Transform, Tags.Shadow, MaterialDefinitions.Shadows,
+            new Vector3(ShadowOffset.X / size.X, ShadowOffset.Y / size.Y, (BoardGeometry.FloorZ - BoardGeometry.BlockZ - 0.01f) / size.Z),
+            Vector2.One);
     }
 
     /// <summary>A wall: tag "Wall", layer 11, local x along its edge, scale (length, 0.1, 1).</summary>
@@ -164,7 +184,7 @@ public static class LevelBuilder
         return go;
     }
 
-    private static void MakeSprite(World world, string name, Transform? parent, string tag, string color,
+    private static GameObject MakeSprite(World world, string name, Transform? parent, string tag, string color,
         Vector3 position, Vector2 size)
     {
         var go = new GameObject(world, name, parent) { Tag = tag };
@@ -174,5 +194,6 @@ public static class LevelBuilder
         sprite.Sprite = "rounded";
         sprite.Size = size;
         sprite.Color = MaterialDefinitions.C(color);
+        return go;
     }
 }

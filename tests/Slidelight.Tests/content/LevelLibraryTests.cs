@@ -24,7 +24,7 @@ public sealed class LevelLibraryTests : IDisposable
         world.Step(0.01f); // the start scene starts and asks for the level,
         world.Step(0.01f); // which opens at the next frame
         Assert.Equal("2", world.Scenes.ActiveSceneName);
-        Assert.Equal(5, world.FindObjectsOfType<Slidelight.Board.ElementManager>().Length);
+        Assert.Equal(LevelLibrary.Load(null)[1].Blocks.Count, world.FindObjectsOfType<Slidelight.Board.ElementManager>().Length);
     }
 
     [Fact]
