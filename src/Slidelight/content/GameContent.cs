@@ -13,6 +13,8 @@ public static class GameContent
     public static void Install(World world, ContentOptions options)
     {
         MaterialDefinitions.Define(world.Materials);
+        world.SetInstance(SpriteSet.Create());
+        SoundGroups.InstallInto(world.Audio);
         foreach (var level in LevelLibrary.Load(options.LevelsDir))
         {
             var data = level;

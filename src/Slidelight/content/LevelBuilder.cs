@@ -30,7 +30,10 @@ public static class LevelBuilder
     private const float RimWidth = 0.14f;
 
     /// <summary>Where a block's shadow falls on the floor, from under its body (light from the upper left).</summary>
-    private static readonly Vector2 ShadowOffset = new(0.22f, -0.3f);
+    private static readonly Vector2 ShadowOffset = new(0.3f, -0.42f);
+
+    /// <summary>How much larger than the body its soft-edged shadow is drawn, so the soft edge shows round it.</summary>
+    private const float ShadowSpread = 0.5f;
 
     public static void Build(World world, LevelData level)
     {
@@ -49,7 +52,8 @@ public static class LevelBuilder
         {
             var h = level.Highlights[i];
             MakeSprite(world, $"highlight.{i + 1}", null, Tags.Highlight, MaterialDefinitions.Highlight,
-                new Vector3(h.X + h.Width / 2, h.Y + h.Height / 2, BoardGeometry.FloorZ - 0.01f), new Vector2(h.Width, h.Height));
+                new Vector3(h.X + h.Width / 2, h.Y + h.Height / 2, BoardGeometry.FloorZ - 0.01f), new Vector2(h.Width, h.Height),
+                "soft");
         }
 
         MakeBorder(world, level);
@@ -167,7 +171,7 @@ public static class LevelBuilder
         // floor while the block hops.
         MakeSprite(world, $"{b.Name}.shadow", look.Transform, Tags.Shadow, MaterialDefinitions.Shadows,
             new Vector3(ShadowOffset.X / size.X, ShadowOffset.Y / size.Y, (BoardGeometry.FloorZ - BoardGeometry.BlockZ - 0.01f) / size.Z),
-            Vector2.One);
+            new Vector2((size.X + ShadowSpread) / size.X, (size.Y + ShadowSpread) / size.Y));
     }
 
     /// <summary>A wall: tag "Wall", layer 11, local x along its edge, scale (length, 0.1, 1).</summary>
@@ -185,15 +189,15 @@ public static class LevelBuilder
     }
 
     private static GameObject MakeSprite(World world, string name, Transform? parent, string tag, string color,
-        Vector3 position, Vector2 size)
+        Vector3 position, Vector2 size, string sprite = "shadow")
     {
         var go = new GameObject(world, name, parent) { Tag = tag };
         if (parent is null) go.Transform.Position = position;
         else go.Transform.LocalPosition = position;
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Sprite = "rounded";
-        sprite.Size = size;
-        sprite.Color = MaterialDefinitions.C(color);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Size = size;
+        renderer.Color = MaterialDefinitions.C(color);
         return go;
     }
 }

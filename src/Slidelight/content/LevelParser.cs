@@ -102,7 +102,7 @@ public static partial class LevelParser
         ["hole"] = "holes are",
         ["piece"] = "pattern pieces are",
         ["switch"] = "switch buttons on blocks are",
-        ["inner-wall"] = "inside walls other than cuts are",
+        ["stop"] = "pin stops are",
     };
 
     private static readonly HashSet<string> TopOnly = new() { "title", "tile", "board", "block", "shadow", "highlight", "solution" };

@@ -65,6 +65,7 @@ public class LevelParserTests
         { "board 4 6\nblock A 0 0 3 3\n  corridor 0,0.5 1,0.5 bright", 3, "corridor: unknown flag \"bright\"" },
         { "board 4 6\nblock A 0 0 1 1\n  pin 0.5,0.5", 3, "pins are not supported yet" },
         { "board 4 6\nblock A 0 0 1 1\n  hole 0.5,0.5", 3, "holes are not supported yet" },
+        { "board 4 6\nblock A 0 0 1 1\n  stop 0.5,0.5 up", 3, "pin stops are not supported yet" },
         { "board 4 6\nblock A 0 0 1 1\n  piece 3 0.5,0.5 up", 3, "pattern pieces are not supported yet" },
         { "board 4 6\nblock A 0 0 1 1 blocker 12", 2, "blockers are not supported yet" },
         { "board 4 6\nblock A 0 0 1 1\n  switch 0.5,0.5 up", 3, "switch buttons on blocks are not supported yet" },

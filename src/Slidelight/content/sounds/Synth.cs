@@ -1,0 +1,152 @@
+using Slidelight.Platform;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// A small mixing buffer for the game's synthesised sounds: soft tones with a smooth attack and an exponential
+/// fall, bells made of a few decaying partials, and filtered noise for whooshes. Every voice ramps in and out, and
+/// <see cref="Finish"/> fades the very ends and sets the peak, so nothing clicks.
+/// </summary>
+internal sealed class Synth
+{
+    public const int SampleRate = 44100;
+
+    private readonly double[] _mix;
+    private uint _noise;
+
+    public Synth(double seconds, uint seed = 1)
+    {
+        _mix = new double[Math.Max(1, (int)Math.Ceiling(seconds * SampleRate))];
+        _noise = seed == 0 ? 1u : seed;
+    }
+
+    public enum Wave { Sine, Triangle, Soft }
+
+    /// <summary>
+    /// A tone from <paramref name="start"/> lasting <paramref name="length"/> seconds, gliding from
+    /// <paramref name="f0"/> to <paramref name="f1"/> Hz, rising over <paramref name="attack"/> and falling with time
+    /// constant <paramref name="decay"/> (0: no fall).
+    /// </summary>
+    public Synth Glide(double start, double length, double f0, double f1, double gain, double attack = 0.005,
+        double decay = 0, Wave wave = Wave.Sine)
+    {
+        int from = (int)(start * SampleRate);
+        int count = (int)(length * SampleRate);
+        double phase = 0;
+        for (int i = 0; i < count && from + i < _mix.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double u = count <= 1 ? 0 : (double)i / (count - 1);
+            double f = f0 * Math.Pow(f1 / f0, u);
+            phase += f / SampleRate;
+            double s = wave switch
+            {
+                Wave.Triangle => 1 - 4 * Math.Abs(phase - Math.Floor(phase + 0.5)),
+                Wave.Soft => Math.Sin(Math.Tau * phase) + 0.18 * Math.Sin(2 * Math.Tau * phase) + 0.06 * Math.Sin(3 * Math.Tau * phase),
+                _ => Math.Sin(Math.Tau * phase),
+            };
+            _mix[from + i] += s * gain * Envelope(t, length, attack, decay);
+        }
+        return this;
+    }
+
+    public Synth Tone(double start, double length, double frequency, double gain, double attack = 0.005,
+        double decay = 0, Wave wave = Wave.Sine) =>
+        Glide(start, length, frequency, frequency, gain, attack, decay, wave);
+
+    /// <summary>A struck bell or chime: a fundamental and a few quicker-fading partials.</summary>
+    public Synth Bell(double start, double length, double frequency, double gain, double decay = 0.22, bool bright = true)
+    {
+        Tone(start, length, frequency, gain, 0.004, decay);
+        Tone(start, length, frequency * 2.0, gain * (bright ? 0.32 : 0.16), 0.003, decay * 0.55);
+        Tone(start, length, frequency * 3.0, gain * (bright ? 0.12 : 0.05), 0.003, decay * 0.35);
+        if (bright) Tone(start, length, frequency * 4.2, gain * 0.06, 0.002, decay * 0.25);
+        return this;
+    }
+
+    /// <summary>
+    /// Noise through a band-pass whose centre glides from <paramref name="f0"/> up to <paramref name="fPeak"/> and
+    /// down to <paramref name="f1"/>, swelling and fading with it: the rush of air of a sliding block.
+    /// </summary>
+    public Synth Whoosh(double start, double length, double f0, double fPeak, double f1, double gain, double q = 1.2)
+    {
+        int from = (int)(start * SampleRate);
+        int count = (int)(length * SampleRate);
+        double low = 0, band = 0;
+        for (int i = 0; i < count && from + i < _mix.Length; i++)
+        {
+            double u = (double)i / count;
+            double f = u < 0.4 ? Lerp(f0, fPeak, Smooth(u / 0.4)) : Lerp(fPeak, f1, Smooth((u - 0.4) / 0.6));
+            double k = 2 * Math.Sin(Math.PI * Math.Min(f, SampleRate / 6.0) / SampleRate);
+            double input = NextNoise();
+            low += k * band;
+            double high = input - low - band / q;
+            band += k * high;
+            double env = Math.Sin(Math.PI * Math.Pow(u, 0.7));
+            _mix[from + i] += band * gain * env * env;
+        }
+        return this;
+    }
+
+    /// <summary>A very short, dull puff of low noise: the body of a knock.</summary>
+    public Synth Knock(double start, double length, double cutoff, double gain)
+    {
+        int from = (int)(start * SampleRate);
+        int count = (int)(length * SampleRate);
+        double y = 0;
+        double a = 1 - Math.Exp(-Math.Tau * cutoff / SampleRate);
+        for (int i = 0; i < count && from + i < _mix.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            y += a * (NextNoise() - y);
+            _mix[from + i] += y * gain * Envelope(t, length, 0.002, length / 4);
+        }
+        return this;
+    }
+
+    /// <summary>The finished clip: very ends faded and the loudest sample at <paramref name="peak"/>.</summary>
+    public SoundClip Finish(double peak)
+    {
+        double max = 0;
+        foreach (var s in _mix) max = Math.Max(max, Math.Abs(s));
+        double scale = max > 0 ? peak / max : 0;
+        var samples = new float[_mix.Length];
+        int fadeIn = Math.Min(_mix.Length / 4, SampleRate / 500);
+        int fadeOut = Math.Min(_mix.Length / 4, SampleRate / 100);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double g = scale;
+            if (i < fadeIn) g *= Smooth((double)i / fadeIn);
+            int fromEnd = samples.Length - 1 - i;
+            if (fromEnd < fadeOut) g *= Smooth((double)fromEnd / fadeOut);
+            samples[i] = (float)(_mix[i] * g);
+        }
+        return new SoundClip(samples, SampleRate);
+    }
+
+    /// <summary>Smooth rise over <paramref name="attack"/>, exponential fall, and a short release ramp at the end.</summary>
+    private static double Envelope(double t, double length, double attack, double decay)
+    {
+        double rise = attack <= 0 ? 1 : Smooth(Math.Min(1, t / attack));
+        double fall = decay <= 0 ? 1 : Math.Exp(-Math.Max(0, t - attack) / decay);
+        const double release = 0.012;
+        double end = length - t < release ? Smooth(Math.Max(0, length - t) / release) : 1;
+        return rise * fall * end;
+    }
+
+    private double NextNoise()
+    {
+        _noise ^= _noise << 13;
+        _noise ^= _noise >> 17;
+        _noise ^= _noise << 5;
+        return _noise / (double)uint.MaxValue * 2 - 1;
+    }
+
+    private static double Smooth(double t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return t * t * (3 - 2 * t);
+    }
+
+    private static double Lerp(double a, double b, double t) => a + (b - a) * t;
+}
