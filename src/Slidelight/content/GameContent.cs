@@ -21,7 +21,6 @@ public static class GameContent
             world.Scenes.Register(new SceneDefinition(data.Number.ToString(CultureInfo.InvariantCulture), -1,
                 w => LevelBuilder.Build(w, data)));
         }
-        world.SetInstance(SpriteSet.Create());
         PublisherSdk.Configure(world, options.Publisher ?? PublisherOptions.FromEnvironment());
         SplashScene.Register(world);
         StartScene.Register(world);
