@@ -13,6 +13,13 @@ public sealed class MenuCard : Behaviour
     public Label? levelLabel;
     public Button? closeButton;
 
+    /// <summary>A dimming layer over the level while the menu is open; it takes no touch, so a touch outside the
+    /// card still reaches the board and closes the menu.</summary>
+    public CanvasGroup? shade;
+
+    /// <summary>The sound button, whose icon shows a crossed speaker while muted.</summary>
+    public SoundButton? soundButton;
+
     protected internal override void Update() => Follow();
 
     /// <summary>Matches the card to the menu state at once.</summary>
@@ -25,7 +32,9 @@ public sealed class MenuCard : Behaviour
             group.Alpha = open ? 1f : 0f;
             group.BlocksRaycasts = open;
         }
+        if (shade is not null) shade.Alpha = open ? 1f : 0f;
         if (closeButton is not null) closeButton.Interactable = open;
         if (levelLabel is not null) levelLabel.Text = $"Level {levelManager.currentLevel}";
+        if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
     }
 }

@@ -29,11 +29,13 @@ public static class SplashScene
 
         // The sprite the loader fades: a soft glow behind the mark.
         var glow = new GameObject(world, "logo");
-        glow.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        // Centred on the mark (canvas y 330 is 1.5625 units above the middle at 96 pixels a unit); a dim warm
+        // colour, because the loader fades the sprite's alpha all the way to 1.
+        glow.Transform.LocalPosition = new Vector3(0f, 1.5625f, 0f);
         var logo = glow.AddComponent<SpriteRenderer>();
         logo.Sprite = "glow";
-        logo.Size = new Vector2(6.5f, 6.5f);
-        logo.Color = new Color(Glow.R, Glow.G, Glow.B, 1f);
+        logo.Size = new Vector2(5.2f, 5.2f);
+        logo.Color = new Color(0.52f, 0.40f, 0.19f, 1f);
 
         var ui = Box(world, null, "SplashLogo", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         var group = ui.AddComponent<CanvasGroup>();

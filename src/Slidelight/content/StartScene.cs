@@ -39,10 +39,15 @@ public static class StartScene
         var lm = lmObject.AddComponent<LevelManager>();
         lm.startLevel = startLevel;
 
+        var shade = Box(world, lmObject.Transform, "MenuShade", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
+            new Color(0.05f, 0.06f, 0.10f, 0.38f));
+        var shadeGroup = shade.AddComponent<CanvasGroup>();
+        shadeGroup.Alpha = 0f;
+
         // The card first, so that the buttons are drawn on it.
         var card = Box(world, lmObject.Transform, "MenuCard", CardX, CardY, CardW, CardH,
             new Color(1f, 1f, 1f, 0.94f), 30f, raycast: true);
-        card.AddComponent<CanvasGroup>();
+        card.AddComponent<CanvasGroup>().Alpha = 0f;
         Text(card, "MenuCard.Title", "Slidelight", 28f, 22f, 300f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
         var levelLabel = Text(card, "MenuCard.Level", "Level 1", 28f, 62f, 300f, 30f, 20f, SoftInk,
             align: TextAlign.Left);
@@ -56,6 +61,7 @@ public static class StartScene
         menuCard.levelManager = lm;
         menuCard.levelLabel = levelLabel;
         menuCard.closeButton = close;
+        menuCard.shade = shadeGroup;
 
         var toggle = RoundButton(lmObject, "MenuToggle", "menu", "", UiSystem.CanvasWidth - 96f, 24f, 72f);
         toggle.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.92f);
@@ -75,6 +81,7 @@ public static class StartScene
         sound.GetComponent<Image>()!.Color = Tile;
         var soundButton = sound.GameObject.AddComponent<SoundButton>();
         sound.AddListener(soundButton.Change);
+        menuCard.soundButton = soundButton;
 
         var next = RoundButton(lmObject, "NextButton", "next", "Next", CardX + 3 * gap + 2 * big, rowY, big);
         next.GetComponent<Image>()!.Color = Glow;

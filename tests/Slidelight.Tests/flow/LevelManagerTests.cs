@@ -217,6 +217,10 @@ public class LevelManagerTests
         Assert.All(MenuButtons, b => Assert.True(g.Visible(b), b));
         Assert.Equal(1, g.Played("block-unlocked"));
         Assert.Equal(2, g.DebugLines.Count(l => l.StartsWith("ipdating reached ")));
+        // The card shows with the menu, and below it a touch is not taken by the interface, so it closes the menu.
+        g.Step();
+        Assert.Equal(1f, g.Ui("MenuCard").GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Empty(g.World.Ui.RaycastAll(g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(270, 760))));
 
         g.Lm.TurnMenu(false);
         Assert.False(g.Lm.iSMenuOn);
