@@ -115,7 +115,8 @@ public sealed class ProgramTests : IDisposable
     public void A_scripted_headless_game_slides_blocks_where_the_walls_allow_and_traces_the_sounds_in_order()
     {
         Directory.CreateDirectory(_dir.File("levels"));
-        File.WriteAllText(_dir.File("levels/1.level"), "title \"Two\"\nboard 3 2\nblock A 0 0 1 1\nblock B 2 1 1 1\n");
+        // B's corridor end has no partner anywhere, so no slide wins the level and every swipe is taken.
+        File.WriteAllText(_dir.File("levels/1.level"), "title \"Two\"\nboard 3 2\nblock A 0 0 1 1\nblock B 2 1 1 1\n  corridor 0.5,0.5 0.5,1\n");
         Script("idle\nswipe 1.5 1.5 right\nidle\nswipe 7.5 1.5 up\nidle\n");
 
         int status = Run("--headless --config-dir {dir}/cfg --levels {dir}/levels --level 1 --input {dir}/play.txt --trace {dir}/trace.jsonl");

@@ -1,13 +1,110 @@
-using Slidelight.Platform;
 using Slidelight.Board;
+using Slidelight.Platform;
 
 namespace Slidelight.Circuit;
 
-/// <summary>A corridor of a block (its full behaviour arrives with the circuit).</summary>
+/// <summary>
+/// A corridor drawn on a block. It ends in connectors, holds line sets and maybe pins, and carries the closed flag:
+/// whether its whole network of joined corridors is switched on and has every connector joined.
+/// </summary>
 public sealed class CorridorManager : Behaviour
 {
+    public PinManager[] pinManagers = Array.Empty<PinManager>();
+    public LinesManager[] linesManagers = Array.Empty<LinesManager>();
+    public Connector[] connectors = Array.Empty<Connector>();
+
+    /// <summary>The closed flag: the corridor lies in a fully joined network.</summary>
     public bool inClosedPattern;
+
+    /// <summary>On from the start even while it holds pins.</summary>
     public bool startingTurnedOn;
-    public void ConnectionsCantBeClosed() { }
-    public bool IsTurnedOn() => false;
+
+    /// <summary>The not-closed flood has visited this corridor in the current evaluation.</summary>
+    public bool isChecked;
+
+    public int numberOfConnections;
+    public int numberOfConnectors;
+
+    /// <summary>Once on, a corridor stays on for the rest of the level.</summary>
+    public bool isTurnedOn;
+
+    /// <summary>Switched on through the no-lines path: it ignores highlight requests from then on.</summary>
+    public bool noLines;
+
+    protected internal override void Start()
+    {
+        pinManagers = GameObject.GetComponentsInChildren<PinManager>();
+        linesManagers = GameObject.GetComponentsInChildren<LinesManager>();
+        connectors = GameObject.GetComponentsInChildren<Connector>();
+        numberOfConnectors = connectors.Length;
+        if (startingTurnedOn || pinManagers.Length == 0)
+        {
+            isTurnedOn = true;
+            foreach (var lines in linesManagers) lines.TurnOnFast(true);
+        }
+    }
+
+    public void ResetCheck()
+    {
+        isChecked = false;
+        inClosedPattern = true;
+        numberOfConnections = 0;
+    }
+
+    public void CheckNumberOfConnections()
+    {
+        foreach (var connector in connectors)
+            if (connector.IsConnected()) numberOfConnections++;
+    }
+
+    /// <summary>Short of joints: it cannot be closed, and neither can anything it touches.</summary>
+    public bool IsPotentialCloseKiller()
+    {
+        if (numberOfConnections >= numberOfConnectors) return false;
+        inClosedPattern = false;
+        return true;
+    }
+
+    /// <summary>Depth-first flood over connector contacts; the visited mark keeps it from going round in circles.</summary>
+    public void ConnectionsCantBeClosed()
+    {
+        isChecked = true;
+        foreach (var connector in connectors) connector.SendCantBeClosed();
+    }
+
+    public void HighlightConnected(bool highlight)
+    {
+        if (noLines) return;
+        foreach (var lines in linesManagers) lines.HighlightConnected(highlight);
+    }
+
+    public int NumberOfWorkingPins()
+    {
+        int n = 0;
+        foreach (var pin in pinManagers)
+            if (!pin.isDead) n++;
+        return n;
+    }
+
+    public void CheckIfEmtyAndTurnLinesOn()
+    {
+        if (NumberOfWorkingPins() != 0 || isTurnedOn) return;
+        foreach (var lines in linesManagers) lines.TurnOn(true);
+        isTurnedOn = true;
+    }
+
+    public void CheckIfEmtyAndTurnNoLinesOn()
+    {
+        if (NumberOfWorkingPins() != 0 || isTurnedOn) return;
+        foreach (var lines in linesManagers) lines.NoLinesOn();
+        isTurnedOn = true;
+        noLines = true;
+        inClosedPattern = true;
+    }
+
+    public void SetInClosedPattern(bool z) => inClosedPattern = z;
+
+    public bool IsTurnedOn() => isTurnedOn;
+    public bool IsChecked() => isChecked;
+    public bool IsInClosedPattern() => inClosedPattern;
 }

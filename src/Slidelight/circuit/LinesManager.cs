@@ -1,12 +1,143 @@
-using Slidelight.Platform;
 using Slidelight.Board;
+using Slidelight.Platform;
 
 namespace Slidelight.Circuit;
 
-/// <summary>The lines drawn for a corridor (their full behaviour arrives with the circuit).</summary>
+/// <summary>
+/// The drawn face of a corridor: the renderers on this object and beneath it. Unlit lines are invisible (the
+/// groove beneath them stays), lit lines are a medium light red, and highlighted lines brighten, thicken and glow,
+/// so the three states read apart by brightness and width, not by hue alone.
+/// </summary>
 public sealed class LinesManager : Behaviour
 {
+    /// <summary>Seconds of the colour change between lit and highlighted.</summary>
+    public const float HighlightSeconds = 0.07f;
+
+    public Renderer[] lineRenderers = Array.Empty<Renderer>();
+
+    /// <summary>From the level: these lines ignore the block's no-lines flag.</summary>
     public bool isWallLine;
-    public void ShakeLines(Direction direction) { }
-    public void HighlightNoLines(bool doHighlight) { }
+
+    public Color32 blueLineColor;
+    public Color32 highlightColor;
+    public Color32 blueLineColorTransparent;
+    public Material? basicMaterial;
+    public Material? higlightMaterial;
+    public Material? transparentBasicMaterial;
+
+    /// <summary>Width of a lit line and of a highlighted one, in world units; the level builder sets them.</summary>
+    public float litWidth = 0.3f;
+    public float highlightWidth = 0.5f;
+
+    /// <summary>The "_Glow" of a highlighted line (0 when only lit): the window draws a halo for it.</summary>
+    public float highlightGlow = 1f;
+
+    public bool isTurnedOn;
+    public bool noLine;
+    public bool wasHighlined;
+    public SolutionManager? solutionManager;
+
+    protected internal override void Awake()
+    {
+        solutionManager = World.FindObjectOfType<SolutionManager>();
+        basicMaterial = World.Materials.Load("Materials/White_Box");
+        higlightMaterial = World.Materials.Load("Materials/White_Box_Pressed");
+        transparentBasicMaterial = World.Materials.Load("Materials/White_Box_Transparent");
+        var block = Transform.Parent?.Parent?.GameObject;
+        noLine = !isWallLine && (block?.GetComponent<ElementManager>()?.noLines ?? false);
+        lineRenderers = GameObject.GetComponentsInChildren<Renderer>();
+        blueLineColor = hexToColor("FF8787FF").ToColor32();
+        highlightColor = hexToColor("FFD0D0FF").ToColor32();
+        blueLineColorTransparent = hexToColor("FF878700").ToColor32();
+
+        // A blocker's lines keep the look the level gave them.
+        if (block?.GetComponent<BlockerManager>() is not null) return;
+        foreach (var r in lineRenderers)
+        {
+            if (noLine) r.SharedMaterial = transparentBasicMaterial;
+            else r.Material?.SetColor("_Color", blueLineColorTransparent.ToColor());
+        }
+    }
+
+    public void TurnOn(bool turnedOn)
+    {
+        if (turnedOn) TurnOnFlashLine();
+    }
+
+    public void TurnOnFast(bool turnedOn)
+    {
+        if (turnedOn) TurnOnFlashLineFast();
+    }
+
+    public void TurnOnFlashLine()
+    {
+        foreach (var r in lineRenderers)
+        {
+            r.Material?.SetColor("_Color", blueLineColor.ToColor());
+            if (r is LineRenderer line) line.Width = litWidth;
+            isTurnedOn = true;
+        }
+    }
+
+    public void TurnOnFlashLineFast() => TurnOnFlashLine();
+
+    public void NoLinesOn()
+    {
+        TurnBasicMaterialOn();
+        isTurnedOn = true;
+    }
+
+    public void TurnBasicMaterialOn()
+    {
+        foreach (var r in lineRenderers) r.SharedMaterial = basicMaterial;
+    }
+
+    public void HighlightNoLines(bool doHighlight)
+    {
+        if (!isTurnedOn) return;
+        foreach (var r in lineRenderers) r.SharedMaterial = doHighlight ? higlightMaterial : basicMaterial;
+    }
+
+    public void HighlightConnected(bool turn)
+    {
+        if (!isTurnedOn) return;
+        if (turn)
+        {
+            if (!wasHighlined) solutionManager?.WillPlayHighlightSound();
+            foreach (var r in lineRenderers) TweenLook(r, highlightColor, highlightWidth, highlightGlow);
+            wasHighlined = true;
+        }
+        else
+        {
+            if (wasHighlined) solutionManager?.WillPlayUnHighlightSound();
+            foreach (var r in lineRenderers) TweenLook(r, blueLineColor, litWidth, 0f);
+            wasHighlined = false;
+        }
+    }
+
+    // The colour tween always runs, even towards the colour the line already has; width and glow ride along.
+    private void TweenLook(Renderer r, Color32 color, float width, float glow)
+    {
+        var material = r.Material;
+        if (material is null) return;
+        World.Tweens.Color(material, "_Color", color.ToColor(), HighlightSeconds);
+        if (r is not LineRenderer line) return;
+        World.Tweens.To(() => line.Width, w => line.Width = w, width, HighlightSeconds);
+        World.Tweens.To(() => material.GetFloat("_Glow"), g => material.SetFloat("_Glow", g), glow, HighlightSeconds);
+    }
+
+    /// <summary>Bumps the lines with their block when it cannot move: out 0.7 units, then back.</summary>
+    public void ShakeLines(Direction direction)
+    {
+        if (direction is < Direction.Up or > Direction.Right) return;
+        var offset = direction.ToVector() * 0.7f;
+        var p = Transform.Position;
+        var seq = World.Tweens.Sequence();
+        seq.Append(World.Tweens.Move(Transform, p + offset, 0.2f));
+        seq.Append(World.Tweens.Move(Transform, p, 0.1f));
+        seq.SetEase(Ease.OutBounce);
+    }
+
+    /// <summary>Colour text: six or eight hex digits (red, green, blue, alpha), "#" or "0x" allowed.</summary>
+    public static Color hexToColor(string hex) => ColorText.hexToColor(hex);
 }

@@ -1,14 +1,172 @@
-using Slidelight.Platform;
+using System.Collections;
 using Slidelight.Board;
+using Slidelight.Flow;
+using Slidelight.Platform;
 
 namespace Slidelight.Circuit;
 
-/// <summary>Evaluates the board after each change (its full behaviour arrives with the circuit).</summary>
+/// <summary>
+/// Evaluates the board after every change: which corridors lie in a fully joined network, which lines glow, which
+/// pattern numbers stand; then at most one connect and one disconnect sound. Its win test ends the level with the
+/// ending sounds and the blocks hopping from left to right.
+/// </summary>
 public sealed class SolutionManager : Behaviour
 {
-    public void UnHiglightUnconnected() { }
-    public void Check() { }
-    public void Check2() { }
-    public void PatternCheck() { }
-    public bool IsWin() => false;
+    /// <summary>Slot between two blocks' hops when the level is won.</summary>
+    public const float HopSlot = 0.05f;
+
+    public CorridorManager[] corridorManagers = Array.Empty<CorridorManager>();
+    public PatternManager? patternManager;
+    public int numberOfConnectorsSolved;
+    public ElementManager[] elementManagers = Array.Empty<ElementManager>();
+    public GameObject?[] elements = Array.Empty<GameObject?>();
+    public LevelManager? levelManager;
+    public GameObject[] shadows = Array.Empty<GameObject>();
+    public bool doWePlayHighlightSound;
+    public bool doWePlayUnHighlightSound;
+    public bool doWePlayActivatedSound;
+    public bool doWePlayDeActivatedSound;
+
+    protected internal override void Awake()
+    {
+        corridorManagers = World.FindObjectsOfType<CorridorManager>();
+        elementManagers = World.FindObjectsOfType<ElementManager>();
+        patternManager = GameObject.GetComponent<PatternManager>();
+        shadows = World.FindGameObjectsWithTag("Shadow");
+        levelManager = World.FindObjectOfType<LevelManager>();
+    }
+
+    protected internal override void Start()
+    {
+        elements = new GameObject?[elementManagers.Length];
+        for (int i = 0; i < elementManagers.Length; i++) elements[i] = elementManagers[i].GameObject;
+    }
+
+    /// <summary>
+    /// The full evaluation. Each of the first three passes finishes over every corridor before the next begins, so
+    /// a corridor short of a joint darkens its whole network wherever it stands in the list.
+    /// </summary>
+    public void Check()
+    {
+        EvaluateCorridors();
+        patternManager?.PatternCheck();
+        PlayHiglightSound();
+        PlayUnHiglightSound();
+    }
+
+    /// <summary>The corridor passes alone: no pattern pass, and the sound requests wait for the next full check.</summary>
+    public void Check2() => EvaluateCorridors();
+
+    private void EvaluateCorridors()
+    {
+        foreach (var c in corridorManagers)
+            if (c.IsTurnedOn()) c.ResetCheck();
+        foreach (var c in corridorManagers)
+            if (c.IsTurnedOn()) c.CheckNumberOfConnections();
+        foreach (var c in corridorManagers)
+            if (c.IsTurnedOn() && c.IsPotentialCloseKiller()) c.ConnectionsCantBeClosed();
+        foreach (var c in corridorManagers)
+            if (c.IsTurnedOn()) c.HighlightConnected(c.inClosedPattern);
+    }
+
+    public void PatternCheck() => patternManager?.PatternCheck();
+
+    /// <summary>Every corridor, on or not, shows its light as its closed flag says (lines that are off ignore it).</summary>
+    public void UnHiglightUnconnected()
+    {
+        foreach (var c in corridorManagers) c.HighlightConnected(c.inClosedPattern);
+    }
+
+    /// <summary>Won when every corridor of the level has its closed flag set, switched on or not.</summary>
+    public bool IsWin()
+    {
+        numberOfConnectorsSolved = 0;
+        foreach (var c in corridorManagers)
+            if (c.inClosedPattern) numberOfConnectorsSolved++;
+        if (numberOfConnectorsSolved != corridorManagers.Length) return false;
+        levelManager?.SetLevelEnding(true);
+        World.Automation.Report("win", new Dictionary<string, object?>
+        {
+            ["level"] = World.Scenes.ActiveSceneName,
+            ["blocks"] = elements.Length,
+        });
+        WinEffect();
+        return true;
+    }
+
+    public void WinEffect()
+    {
+        var endText = World.FindObjectOfType<EndText>();
+        endText?.LightUp();
+        World.Audio.Play("end-level-hit");
+        var countSound = CountSound(elements.Length);
+        if (countSound is not null) World.Audio.Play(countSound);
+
+        // The shadows stay on the board while the blocks hop out of them.
+        foreach (var shadow in shadows) shadow.Transform.SetParent(null, true);
+
+        // Bottom to top, then left to right: the second sort decides, so the hops run from left to right.
+        Array.Sort(elements, YPositionComparison);
+        Array.Sort(elements, XPositionComparison);
+
+        float delay = 0f;
+        foreach (var element in elements)
+        {
+            element?.GetComponent<ElementManager>()?.EndAnimation(delay);
+            delay += HopSlot;
+        }
+        StartRoutine(LoadNext(delay + (endText is not null ? 4.0f : 1.6f)));
+    }
+
+    private static string? CountSound(int blocks) => blocks switch
+    {
+        <= 0 => null,
+        1 => "end-level-1-block",
+        2 => "end-level-2-blocks",
+        3 => "end-level-3-blocks",
+        4 => "end-level-4-blocks",
+        5 => "end-level-5-blocks",
+        _ => "end-level-6-blocks-and-more",
+    };
+
+    private static int YPositionComparison(GameObject? a, GameObject? b) =>
+        Compare(a, b, t => t.Position.Y);
+
+    private static int XPositionComparison(GameObject? a, GameObject? b) =>
+        Compare(a, b, t => t.Position.X);
+
+    private static int Compare(GameObject? a, GameObject? b, Func<Transform, float> coordinate)
+    {
+        if (a is null) return b is null ? 0 : -1;
+        if (b is null) return 1;
+        return coordinate(a.Transform).CompareTo(coordinate(b.Transform));
+    }
+
+    private IEnumerator LoadNext(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        levelManager?.LoadAfterWin();
+    }
+
+    public void WillPlayHighlightSound() => doWePlayHighlightSound = true;
+    public void WillPlayUnHighlightSound() => doWePlayUnHighlightSound = true;
+    public void WillPlayActivatedSound() => doWePlayActivatedSound = true;
+    public void WillPlayDeActivatedSound() => doWePlayDeActivatedSound = true;
+
+    /// <summary>A blocker coming free outranks a line lighting up: one sound, and both requests are spent.</summary>
+    public void PlayHiglightSound()
+    {
+        if (doWePlayActivatedSound) World.Audio.Play("block-activated");
+        else if (doWePlayHighlightSound) World.Audio.Play("line-connected");
+        doWePlayHighlightSound = false;
+        doWePlayActivatedSound = false;
+    }
+
+    public void PlayUnHiglightSound()
+    {
+        if (doWePlayDeActivatedSound) World.Audio.Play("block-deactivated");
+        else if (doWePlayUnHighlightSound) World.Audio.Play("line-disconnected");
+        doWePlayUnHighlightSound = false;
+        doWePlayDeActivatedSound = false;
+    }
 }

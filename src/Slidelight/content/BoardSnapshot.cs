@@ -1,11 +1,13 @@
 using Slidelight.Board;
+using Slidelight.Circuit;
 using Slidelight.Platform;
 
 namespace Slidelight.Content;
 
 /// <summary>
 /// The board at rest as plain data for the trace and for scripts: every block's name, the world x and y of its
-/// centre, its own width and height (before any turn) and its z rotation in degrees. Later pieces add their own
+/// centre, its own width and height (before any turn) and its z rotation in degrees; and every corridor's name,
+/// whether it is switched on and whether it lies in a closed pattern. Later pieces add their own
 /// lists here, next to "blocks".
 /// </summary>
 public static class BoardSnapshot
@@ -16,9 +18,19 @@ public static class BoardSnapshot
         foreach (var block in world.FindObjectsOfType<ElementManager>())
             blocks.Add(Block(block));
 
+        var corridors = new List<Dictionary<string, object?>>();
+        foreach (var corridor in world.FindObjectsOfType<CorridorManager>())
+            corridors.Add(new Dictionary<string, object?>
+            {
+                ["name"] = corridor.GameObject.Name,
+                ["isTurnedOn"] = corridor.IsTurnedOn(),
+                ["inClosedPattern"] = corridor.IsInClosedPattern(),
+            });
+
         return new Dictionary<string, object?>
         {
             ["blocks"] = blocks,
+            ["corridors"] = corridors,
         };
     }
 

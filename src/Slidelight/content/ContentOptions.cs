@@ -11,4 +11,7 @@ public sealed class ContentOptions
 
     /// <summary>Open the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>How the publisher's stand-in behaves; when not given, it is read from the environment.</summary>
+    public Slidelight.Platform.PublisherOptions? Publisher { get; init; }
 }

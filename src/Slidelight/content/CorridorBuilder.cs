@@ -8,14 +8,24 @@ namespace Slidelight.Content;
 /// <summary>
 /// Builds a block's corridors: the corridor object ("A.1", carrying CorridorManager) with a connector at each end
 /// on the block's edge ("A.1>right": 0.7 inside the edge, facing outward along its local up, a 0.4 cube collider
-/// on layer 9) and a line set ("A.1.lines") drawn along the path; and the block's cuts, inside walls on layer 13
-/// 0.35 inside the edge.
+/// on layer 9), a groove ("A.1.groove") that is always there, and a line set ("A.1.lines") drawn along the paths
+/// inside the groove; and the block's cuts, inside walls on layer 13 0.35 inside the edge.
+/// <para>The three looks of a corridor differ in width and glow as well as colour, so they read apart at a glance
+/// and without telling hues apart: unlit, only the groove shows (the line is clear); lit, a medium line runs in
+/// the groove; highlighted, the line brightens, fills the groove and glows.</para>
 /// </summary>
 public static class CorridorBuilder
 {
-    /// <summary>The lines are drawn just in front of the block body's face.</summary>
+    /// <summary>The lines are drawn just in front of the block body's face; the groove just behind them.</summary>
     private const float LineZ = -0.64f;
-    private const float LineWidth = 0.5f;
+    private const float GrooveZ = -0.63f;
+
+    public const float GrooveWidth = 0.62f;
+    public const float LitWidth = 0.3f;
+    public const float HighlightWidth = 0.68f;
+
+    private const string LitColor = "FF8787FF";
+    private const string GlowColor = "FF4D5EFF";
 
     public static GameObject Build(World world, Transform block, BlockData b, CorridorData c, int index)
     {
@@ -41,14 +51,64 @@ public static class CorridorBuilder
             con.AddComponent<Connector>();
         }
 
+        var paths = c.Paths.Select(path => path.Select(p => p - half).ToArray()).ToArray();
+        MakeGroove(world, block, $"{b.Name}.{index}.groove", paths);
+
         var lines = new GameObject(world, $"{b.Name}.{index}.lines", go.Transform);
         var set = lines.AddComponent<LinesManager>();
         set.isWallLine = c.WallLine;
-        var line = lines.AddComponent<LineRenderer>();
-        line.Points = c.Points.Select(p => new Vector3(p - half, LineZ)).ToArray();
-        line.Width = LineWidth;
-        line.SharedMaterial = world.Materials.Load(MaterialPaths.BlockedLine);
+        set.litWidth = LitWidth;
+        set.highlightWidth = HighlightWidth;
+        for (int i = 0; i < paths.Length; i++)
+        {
+            var holder = i == 0 ? lines : new GameObject(world, $"{b.Name}.{index}.lines.{i + 1}", lines.Transform);
+            var line = holder.AddComponent<LineRenderer>();
+            line.Points = paths[i].Select(p => new Vector3(p, LineZ)).ToArray();
+            line.Width = LitWidth;
+            line.SharedMaterial = LineMaterial(holder.Name);
+            // Flat ends stop flush with the block's edge, where the neighbour's line takes over across the seam.
+            line.RoundCaps = false;
+            line.SortingOrder = 2;
+        }
         return go;
+    }
+
+    /// <summary>
+    /// A line's own material. Its colour comes from the line set; its halo, shown while highlighted, is a deeper
+    /// red than the pale highlight itself, so a closed line glows like a lit tube even on the white block.
+    /// </summary>
+    private static Material LineMaterial(string name)
+    {
+        var m = new Material(name, ShaderKind.Unlit);
+        m.SetColor(MaterialPaths.Color, ColorText.hexToColor(LitColor));
+        m.SetColor("_GlowColor", ColorText.hexToColor(GlowColor));
+        m.SetFloat("_Glow", 0f);
+        return m;
+    }
+
+    /// <summary>
+    /// The groove rides on the block's body ("LookMesh"), so it bumps with the body when the block is blocked; its
+    /// scale undoes the body's so its points and width stay in block units.
+    /// </summary>
+    private static void MakeGroove(World world, Transform block, string name, Vector2[][] paths)
+    {
+        var body = block.Find(ChildNames.LookMesh);
+        var parent = body ?? block;
+        var s = body?.LocalScale ?? Vector3.One;
+        var at = body?.LocalPosition ?? Vector3.Zero;
+        var groove = new GameObject(world, name, parent);
+        groove.Transform.LocalScale = new Vector3(1 / s.X, 1 / s.Y, 1 / s.Z);
+        groove.Transform.LocalPosition = new Vector3(-at.X / s.X, -at.Y / s.Y, (GrooveZ - at.Z) / s.Z);
+        for (int i = 0; i < paths.Length; i++)
+        {
+            var holder = i == 0 ? groove : new GameObject(world, $"{name}.{i + 1}", groove.Transform);
+            var line = holder.AddComponent<LineRenderer>();
+            line.Points = paths[i].Select(p => new Vector3(p, 0)).ToArray();
+            line.Width = GrooveWidth;
+            line.RoundCaps = false;
+            line.SharedMaterial = world.Materials.Load(MaterialPaths.BlockedLine);
+            line.SortingOrder = 1;
+        }
     }
 
     /// <summary>The block's cuts under a "Cuts" child, so each cut's grandparent is its block.</summary>

@@ -6,7 +6,8 @@ namespace Slidelight.Content;
 /// A corridor drawn on a block: its path in the block's own units (origin at the block's lower-left corner) and its
 /// flags. <see cref="On"/>: switched on from the start even if it holds pins. <see cref="Closed"/>: starts in a
 /// closed pattern. <see cref="WallLine"/>: its lines ignore the block's no-lines flag. <see cref="Connectors"/> are
-/// the path's ends that lie on the block's edge, in path order (first end, then last end).
+/// the path's ends that lie on the block's edge, in path order (first end, then last end), then those of every
+/// path in <see cref="MorePaths"/>: the branches of a T or a cross, drawn from points of the corridor.
 /// </summary>
 public sealed record CorridorData(
     int Line,
@@ -14,4 +15,9 @@ public sealed record CorridorData(
     bool On,
     bool Closed,
     bool WallLine,
-    IReadOnlyList<ConnectorData> Connectors);
+    IReadOnlyList<ConnectorData> Connectors,
+    IReadOnlyList<IReadOnlyList<Vector2>>? MorePaths = null)
+{
+    /// <summary>Every path of the corridor: the first, then its branches.</summary>
+    public IEnumerable<IReadOnlyList<Vector2>> Paths => MorePaths is null ? [Points] : MorePaths.Prepend(Points);
+}

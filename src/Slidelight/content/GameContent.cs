@@ -21,15 +21,32 @@ public static class GameContent
             world.Scenes.Register(new SceneDefinition(data.Number.ToString(CultureInfo.InvariantCulture), -1,
                 w => LevelBuilder.Build(w, data)));
         }
+        PublisherSdk.Configure(world, options.Publisher ?? PublisherOptions.FromEnvironment());
+        SplashScene.Register(world);
+        StartScene.Register(world);
+        DemoScene.Register(world);
     }
 
-    /// <summary>Loads the first scene the options ask for: the level given, or level 1.</summary>
+    /// <summary>
+    /// Loads the first scene: the splash, or with a level given, the start scene that opens that level (so the menu
+    /// and progress work).
+    /// </summary>
     public static void Boot(World world, ContentOptions options)
     {
-        int level = options.Level ?? 1;
+        if (options.Demo)
+        {
+            world.Scenes.LoadNow(DemoScene.Name);
+            return;
+        }
+        if (options.Level is not int level)
+        {
+            world.Scenes.LoadNow(SplashScene.Name);
+            return;
+        }
         string name = level.ToString(CultureInfo.InvariantCulture);
         if (!world.Scenes.CanLoad(name))
             throw new LevelFileException($"there is no level {level}: the level files are numbered from 1 without gaps");
-        world.Scenes.LoadNow(name);
+        StartScene.Register(world, startLevel: level);
+        world.Scenes.LoadNow(StartScene.Name);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
+using Slidelight.Flow;
 using Slidelight.Input;
 using Slidelight.Platform;
 
@@ -70,6 +71,8 @@ public static class LevelBuilder
         cam.OrthographicSize = MathF.Max(byWidth, byHeight);
         cam.Oblique = Oblique;
         cam.BackgroundColor = MaterialDefinitions.C(MaterialDefinitions.WallsFront);
+        // Paints the level's colour scheme on the shared materials, the sprites and this camera when the scene loads.
+        go.AddComponent<ColorChanger>();
 
         // The oblique view shifts every point by its depth; the camera stands where the board's plane (z = 0)
         // comes out centred.

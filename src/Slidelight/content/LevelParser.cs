@@ -257,18 +257,27 @@ public static partial class LevelParser
         private void Corridor(List<string> t, int line)
         {
             var b = _block!;
-            var points = new List<Vector2>();
+            // A corridor is one path, or several joined at their shared points ("|" starts the next): a T or a cross
+            // is one corridor with three or four ends.
+            var paths = new List<List<Vector2>> { new() };
             bool on = false, closed = false, wallLine = false;
             int i = 1;
-            for (; i < t.Count && t[i].Contains(','); i++)
+            for (; i < t.Count && (t[i].Contains(',') || t[i] == "|"); i++)
             {
+                if (t[i] == "|")
+                {
+                    if (paths[^1].Count < 2) throw Fail(line, "a corridor needs at least two points: corridor 0,0.5 1,0.5");
+                    paths.Add(new List<Vector2>());
+                    continue;
+                }
+                var points = paths[^1];
                 var p = Point(t[i], line);
                 if (p.X < 0 || p.X > b.Width || p.Y < 0 || p.Y > b.Height)
                     throw Fail(line, $"corridor point {t[i]} lies outside block {b.Name}");
                 if (points.Count > 0 && points[^1] == p) throw Fail(line, $"corridor point {t[i]} repeats the point before it");
                 points.Add(p);
             }
-            if (points.Count < 2) throw Fail(line, "a corridor needs at least two points: corridor 0,0.5 1,0.5");
+            if (paths[^1].Count < 2) throw Fail(line, "a corridor needs at least two points: corridor 0,0.5 1,0.5");
             for (; i < t.Count; i++)
             {
                 switch (t[i])
@@ -281,12 +290,14 @@ public static partial class LevelParser
             }
 
             var connectors = new List<ConnectorData>();
-            foreach (var end in new[] { points[0], points[^1] })
-            {
-                var facing = EdgeOf(end, b.Width, b.Height, line);
-                if (facing != Direction.None) connectors.Add(new ConnectorData(end, facing));
-            }
-            b.Corridors.Add(new CorridorData(line, points.ToArray(), on, closed, wallLine, connectors.ToArray()));
+            foreach (var path in paths)
+                foreach (var end in new[] { path[0], path[^1] })
+                {
+                    var facing = EdgeOf(end, b.Width, b.Height, line);
+                    if (facing != Direction.None) connectors.Add(new ConnectorData(end, facing));
+                }
+            var more = paths.Skip(1).Select(path => (IReadOnlyList<Vector2>)path.ToArray()).ToArray();
+            b.Corridors.Add(new CorridorData(line, paths[0].ToArray(), on, closed, wallLine, connectors.ToArray(), more));
         }
 
         private Direction EdgeOf(Vector2 p, int w, int h, int line)

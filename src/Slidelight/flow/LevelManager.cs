@@ -1,16 +1,231 @@
 using Slidelight.Platform;
-using Slidelight.Board;
+using Slidelight.Publisher;
 
 namespace Slidelight.Flow;
 
-/// <summary>Owns progress and level loading (its full behaviour arrives with the game flow).</summary>
+/// <summary>
+/// Owns the player's progress and moves from level to level behind the full-screen fader. It lives in the interface
+/// tree of the start scene, which survives every level load; the level scenes come and go beneath it.
+/// <para>Progress keys: "currentLevel" (the level on screen, except after the wraps), "reachedLevel" (the furthest
+/// level reached by winning, only grows), "finished" and "howManyLevels" (the last level has been won, and its
+/// number), "rate" (0, then 1 when the game is first finished, then 2 once the loading after it has ended).</para>
+/// </summary>
 public sealed class LevelManager : Behaviour
 {
-    public bool levelEnding;
+    public int currentLevel;
     public bool iSMenuOn;
+    public GameObject? nextButton;
+    public GameObject? prievButton;
+    public GameObject? soundButton;
+    public GameObject? PrivacyPolicyButton;
+    public GameObject? CustomerServiceButton;
+    public GameObject? menuToggle;
+    public GameObject? ageButton;
+    public GameObject? infoButton;
+    public GameObject? moreButton;
+    public GameObject? rateButton;
+    public Image? fader;
+    public ColorChanger? colorChanger;
+    public bool levelEnding;
+    public LevelChanger[] levelChangers = Array.Empty<LevelChanger>();
+    public bool gameFinished;
+    public int howManyLevels;
+    public bool DELETE_PREFS;
+
+    /// <summary>
+    /// A level to open instead of the stored one, for this run only (the command line's <c>--level N</c>). The store
+    /// is left as it is until the player moves on.
+    /// </summary>
+    public int? startLevel;
+
+    public int GetCurrentLevel() => currentLevel;
     public bool IsLevelEnding() => levelEnding;
     public bool IsMenuOn() => iSMenuOn;
+    public bool IsGameFinished() => gameFinished;
     public void SetLevelEnding(bool isEnding) => levelEnding = isEnding;
-    public void TurnMenu(bool turnOn) => iSMenuOn = turnOn;
-    public void LoadAfterWin() { }
+
+    private SettingsStore Settings => World.Settings;
+
+    // The start scene carries the advert object; a bare level manager (a test of another piece) moves on without.
+    private ads? Ads => ads.instance(World);
+
+    protected internal override void Awake()
+    {
+        if (DELETE_PREFS) Settings.DeleteAll();
+        currentLevel = Settings.GetInt("currentLevel", 1);
+        if (startLevel is int forced) currentLevel = forced;
+        if (Settings.GetInt("finished", 0) == 1) gameFinished = true;
+        if (gameFinished) howManyLevels = Settings.GetInt("howManyLevels", 0);
+        levelEnding = true;
+        World.App.TargetFrameRate = 60;
+        World.Input.MultiTouchEnabled = false;
+        colorChanger = World.FindObjectOfType<ColorChanger>();
+
+        // Until a level's touch controller takes these over, scripts and the trace see the fade-in as the gate.
+        World.Automation.IsInputAccepted = () => !levelEnding;
+        World.Automation.Gate = () => new Dictionary<string, bool> { ["levelEnding"] = levelEnding };
+    }
+
+    protected internal override void Start()
+    {
+        Show(nextButton, false);
+        Show(prievButton, false);
+        Show(soundButton, false);
+        Show(PrivacyPolicyButton, false);
+        Show(ageButton, false);
+        Show(CustomerServiceButton, false);
+        Show(infoButton, false);
+        Show(rateButton, false);
+        Show(moreButton, false);
+
+        LoadLevelScene();
+        PaintFader();
+        Fade(1f, 0f);
+        Fade(0f, 0.3f, delay: 0.3f, then: LoadingEnded);
+    }
+
+    protected internal override void Update()
+    {
+        if (!World.Input.BackPressed) return;
+        if (iSMenuOn) World.App.Quit();
+        else TurnMenu(true);
+    }
+
+    public void LoadNext() => Step(+1, wrapTo: () => 1);
+
+    public void LoadPriev() => Step(-1, wrapTo: () => Settings.GetInt("howManyLevels", 0));
+
+    private void Step(int by, Func<int> wrapTo)
+    {
+        if (World.Scenes.CanLoad(LevelName(currentLevel + by)))
+        {
+            levelEnding = true;
+            currentLevel += by;
+            Settings.SetInt("currentLevel", currentLevel);
+            UpdateLeveChangerButtons();
+        }
+        else
+        {
+            currentLevel = wrapTo();
+        }
+        Ads?.ResetInterstitialShowTime();
+        PaintFader();
+        Fade(1f, 0.3f, then: Load);
+    }
+
+    private void Load()
+    {
+        World.Scenes.ReclaimUnusedMemory();
+        LoadLevelScene();
+        Fade(0f, 0.3f, delay: 0.1f, then: LoadingEnded);
+    }
+
+    public void LoadAfterWin()
+    {
+        float fadeIn;
+        if (World.Scenes.CanLoad(LevelName(currentLevel + 1)))
+        {
+            currentLevel += 1;
+            Settings.SetInt("currentLevel", currentLevel);
+            if (Settings.GetInt("reachedLevel", 0) < currentLevel) Settings.SetInt("reachedLevel", currentLevel);
+            if (currentLevel >= 4) Ads?.InterstitialAd();
+            fadeIn = 0.5f;
+        }
+        else
+        {
+            Settings.SetInt("finished", 1);
+            if (Settings.GetInt("rate", 0) == 0) Settings.SetInt("rate", 1);
+            gameFinished = true;
+            Settings.SetInt("howManyLevels", currentLevel);
+            howManyLevels = Settings.GetInt("howManyLevels", 0);
+            currentLevel = 1;
+            fadeIn = 2.5f;
+        }
+        PaintFader();
+        Fade(1f, fadeIn, then: LoadAfterWinN);
+    }
+
+    private void LoadAfterWinN()
+    {
+        World.Scenes.ReclaimUnusedMemory();
+        LoadLevelScene();
+        Ads?.ResetInterstitialShowTime();
+        float fadeOut = currentLevel == 1 ? 1.0f : 0.3f;
+        Fade(0f, fadeOut, delay: 0.1f, then: LoadingEnded);
+    }
+
+    private void LoadingEnded()
+    {
+        levelEnding = false;
+        if (Settings.GetInt("rate", 0) == 1) Settings.SetInt("rate", 2);
+    }
+
+    private void UpdateLeveChangerButtons()
+    {
+        foreach (var changer in levelChangers) changer.UpdateButtonState();
+    }
+
+    public void TurnMenu(bool turnOn)
+    {
+        iSMenuOn = turnOn;
+        Show(menuToggle, !turnOn);
+        Show(nextButton, turnOn);
+        Show(prievButton, turnOn);
+        Show(soundButton, turnOn);
+        Show(PrivacyPolicyButton, turnOn);
+        if (turnOn)
+        {
+            Show(ageButton, true);
+            Show(CustomerServiceButton, true);
+        }
+        else
+        {
+            Show(CustomerServiceButton, false);
+            Show(ageButton, false);
+        }
+        Show(infoButton, turnOn);
+        Show(rateButton, turnOn);
+        Show(moreButton, turnOn);
+        if (turnOn) UpdateLeveChangerButtons();
+    }
+
+    // Only a store edited by hand (or a level folder that lost levels) can name a level that is not there.
+    private void LoadLevelScene()
+    {
+        if (!World.Scenes.CanLoad(LevelName(currentLevel)))
+        {
+            World.Log.Error($"there is no level {currentLevel}: opening level 1");
+            currentLevel = 1;
+            if (!World.Scenes.CanLoad(LevelName(currentLevel))) return;
+        }
+        World.Scenes.Load(LevelName(currentLevel));
+    }
+
+    /// <summary>Each move first gives the fader the front wall colour last painted, alpha included.</summary>
+    private void PaintFader()
+    {
+        if (fader is not null && colorChanger is not null) fader.Color = colorChanger.GetFaderColor();
+    }
+
+    /// <summary>A fade of the fader, with the default easing; without a fader the move goes on at once.</summary>
+    private void Fade(float alpha, float duration, float delay = 0f, Action? then = null)
+    {
+        if (fader is null)
+        {
+            then?.Invoke();
+            return;
+        }
+        var tween = World.Tweens.Fade(fader, alpha, duration);
+        if (delay > 0f) tween.SetDelay(delay);
+        if (then is not null) tween.OnComplete(then);
+    }
+
+    // Optional buttons may be empty, and the customer-service button is destroyed when the publisher has no contact.
+    private static void Show(GameObject? go, bool visible)
+    {
+        if (go is null || go.IsDestroyed) return;
+        go.SetActive(visible);
+    }
+
+    private static string LevelName(int level) => level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

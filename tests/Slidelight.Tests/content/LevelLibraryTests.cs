@@ -21,8 +21,10 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.True(world.Scenes.CanLoad("1"));
         Assert.True(world.Scenes.CanLoad("3"));
         GameContent.Boot(world, new ContentOptions { Level = 2 });
+        world.Step(0.01f); // the start scene starts and asks for the level,
+        world.Step(0.01f); // which opens at the next frame
         Assert.Equal("2", world.Scenes.ActiveSceneName);
-        Assert.Equal(5, world.FindObjectsOfType<Slidelight.Board.ElementManager>().Length);
+        Assert.Equal(LevelLibrary.Load(null)[1].Blocks.Count, world.FindObjectsOfType<Slidelight.Board.ElementManager>().Length);
     }
 
     [Fact]
@@ -35,6 +37,8 @@ public sealed class LevelLibraryTests : IDisposable
 
         GameContent.Install(world, options);
         GameContent.Boot(world, options);
+        // Without a level the splash comes first; the start scene then opens the stored level, 1 on a first start.
+        for (int i = 0; i < 300 && world.Scenes.ActiveSceneName != "1"; i++) world.Step(0.01f);
 
         Assert.Equal("1", world.Scenes.ActiveSceneName);
         Assert.NotNull(world.FindByName("Solo"));

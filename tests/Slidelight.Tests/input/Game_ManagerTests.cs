@@ -9,11 +9,13 @@ namespace Slidelight.Tests.Input;
 
 public class Game_ManagerTests
 {
-    // B and C carry enlarged touch areas 1.5 wide that overlap between x = 7.5 and 8.5.
+    // B and C carry enlarged touch areas 1.5 wide that overlap between x = 7.5 and 8.5. A's corridor end has no
+    // partner anywhere, so no slide wins the level.
     private const string Level = """
         tile 1
         board 15 12
         block A 0 0 3 3
+          corridor 1.5,1.5 1.5,3
         block B 4 6 3 3 touch-area 1.5
         block C 9 6 3 3 touch-area 1.5
         """;

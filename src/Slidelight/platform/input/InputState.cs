@@ -28,6 +28,17 @@ public sealed class InputState
     /// <summary>When off, only the first finger counts; the desktop has one pointer either way.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Whether a page of the platform drawn over the game (the publisher's adverts and dialogs) takes the pointer at
+    /// this position: the game's behaviours then see no pointer, while the UI still does, so the page's own buttons
+    /// work and nothing beneath them reacts. A press held when a page arrives is released for the game.
+    /// </summary>
+    public Func<Vector2, bool>? Covered { get; set; }
+
+    // What the UI sees: the pointer as it is, covered or not.
+    internal bool UiPointerDown { get; private set; }
+    internal bool UiPointerUp { get; private set; }
+
     internal void BeginFrame()
     {
         _frame.BackPressed = false;
@@ -42,11 +53,19 @@ public sealed class InputState
             down = true;
             _releaseNext = true;
         }
-        PointerDown = down && !_wasDown;
-        PointerUp = !down && _wasDown;
-        PointerHeld = down;
+        UiPointerDown = down && !_wasDown;
+        UiPointerUp = !down && _wasDown;
         PointerPosition = _frame.PointerPosition;
         BackPressed = _frame.BackPressed;
         _wasDown = down;
+
+        bool covered = Covered?.Invoke(PointerPosition) ?? false;
+        bool gameDown = down && !covered && (_gameHeld || UiPointerDown);
+        PointerDown = gameDown && !_gameHeld;
+        PointerUp = !gameDown && _gameHeld;
+        PointerHeld = gameDown;
+        _gameHeld = gameDown;
     }
+
+    private bool _gameHeld;
 }

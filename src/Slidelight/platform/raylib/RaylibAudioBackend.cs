@@ -81,7 +81,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 Raylib.UnloadSound(clip.Voices[0]);
             }
         _groups.Clear();
-        if (_opened) Raylib.CloseAudioDevice();
+        if (_opened && IsReady) Raylib.CloseAudioDevice();
         _opened = false;
     }
 

@@ -58,8 +58,8 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
         var input = _world.Input;
-        if (input.PointerDown) _pressed = ButtonAt(input.PointerPosition);
-        if (input.PointerUp)
+        if (input.UiPointerDown) _pressed = ButtonAt(input.PointerPosition);
+        if (input.UiPointerUp)
         {
             var over = ButtonAt(input.PointerPosition);
             if (over is not null && over == _pressed) over.Click();

@@ -146,6 +146,31 @@ public class RaylibWindowHostTests
         Assert.Equal(960 - 480.5f, counter.LastDown.Y, 1);
     }
 
+    [WindowFact]
+    public void ClosingTheWindowMidAnimationEndsTheRunCleanly()
+    {
+        if (!HasProgram("xdotool")) return;
+        var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
+        WindowTests.AddCamera(world, Vector2.Zero, Slate);
+        var box = WindowTests.AddBox(world, "Box", new Vector3(-3, 0, 0.5f), Vector3.One, WindowTests.Unlit(world, "Box", Red));
+        world.Tweens.MoveX(box.Transform, 3, 20f).SetLoops(-1);
+
+        var closer = Task.Run(() =>
+        {
+            var id = WindowCloser.FindWindow(RaylibWindowHost.Title, TimeSpan.FromSeconds(10));
+            Thread.Sleep(700);
+            if (id != 0) WindowCloser.RequestClose(id);
+        });
+        var shot = Path.Combine(WindowTests.TempFolder(), "closed.png");
+        var host = new RaylibWindowHost();
+        int status = host.Run(world, new HostSettings { MaxFrames = 1200, FinalScreenshot = shot });
+        closer.Wait();
+
+        Assert.Equal(0, status);
+        Assert.InRange(host.FramesRun, 10, 600);
+        Assert.True(File.Exists(shot), "the last frame is still written");
+    }
+
     private static bool HasProgram(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));
 

@@ -1,0 +1,40 @@
+using Slidelight.Flow;
+using Slidelight.Platform;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// The card behind the menu's buttons: shown while the level manager's menu is open, with the level being played.
+/// It only follows the menu; the level manager alone opens and closes it.
+/// </summary>
+public sealed class MenuCard : Behaviour
+{
+    public LevelManager? levelManager;
+    public Label? levelLabel;
+    public Button? closeButton;
+
+    /// <summary>A dimming layer over the level while the menu is open; it takes no touch, so a touch outside the
+    /// card still reaches the board and closes the menu.</summary>
+    public CanvasGroup? shade;
+
+    /// <summary>The sound button, whose icon shows a crossed speaker while muted.</summary>
+    public SoundButton? soundButton;
+
+    protected internal override void Update() => Follow();
+
+    /// <summary>Matches the card to the menu state at once.</summary>
+    public void Follow()
+    {
+        if (levelManager is null) return;
+        bool open = levelManager.iSMenuOn;
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = open ? 1f : 0f;
+            group.BlocksRaycasts = open;
+        }
+        if (shade is not null) shade.Alpha = open ? 1f : 0f;
+        if (closeButton is not null) closeButton.Interactable = open;
+        if (levelLabel is not null) levelLabel.Text = $"Level {levelManager.currentLevel}";
+        if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
+    }
+}

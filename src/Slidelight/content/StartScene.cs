@@ -1,0 +1,142 @@
+using Slidelight.Flow;
+using Slidelight.Platform;
+using Slidelight.Publisher;
+using static Slidelight.Content.UiKit;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// The start scene (build index 1): the interface tree that lives for the whole run. Its root keeps itself across
+/// loads; beneath it the advert object, the level manager with the menu toggle and the menu's buttons, and the fader
+/// over everything. A camera of its own carries the colour changer the level manager takes its fader colour from;
+/// it goes away with the first level scene, which brings its own.
+/// </summary>
+public static class StartScene
+{
+    public const string Name = "Start";
+    public const int BuildIndex = 1;
+
+    // The menu card, in canvas units.
+    private const float CardX = 20f, CardY = 20f, CardW = 500f, CardH = 650f;
+
+    /// <param name="startLevel">A level to open instead of the stored one, for this run only.</param>
+    public static void Register(World world, int? startLevel = null) =>
+        world.Scenes.Register(new SceneDefinition(Name, BuildIndex, w => Build(w, startLevel)));
+
+    public static void Build(World world, int? startLevel)
+    {
+        var camera = new GameObject(world, "StartCamera") { Tag = "MainCamera" };
+        camera.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
+        camera.AddComponent<ColorChanger>();
+
+        var root = Box(world, null, "UI", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
+        root.AddComponent<UIScript>();
+
+        var adverts = new GameObject(world, "Adverts", root.Transform).AddComponent<ads>();
+
+        var lmObject = Box(world, root.Transform, "LevelManager", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
+        var lm = lmObject.AddComponent<LevelManager>();
+        lm.startLevel = startLevel;
+
+        var shade = Box(world, lmObject.Transform, "MenuShade", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
+            new Color(0.05f, 0.06f, 0.10f, 0.38f));
+        var shadeGroup = shade.AddComponent<CanvasGroup>();
+        shadeGroup.Alpha = 0f;
+
+        // The card first, so that the buttons are drawn on it.
+        var card = Box(world, lmObject.Transform, "MenuCard", CardX, CardY, CardW, CardH,
+            new Color(1f, 1f, 1f, 0.94f), 30f, raycast: true);
+        card.AddComponent<CanvasGroup>().Alpha = 0f;
+        Text(card, "MenuCard.Title", "Slidelight", 28f, 22f, 300f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
+        var levelLabel = Text(card, "MenuCard.Level", "Level 1", 28f, 62f, 300f, 30f, 20f, SoftInk,
+            align: TextAlign.Left);
+        var close = RoundButton(card, "MenuClose", "close", "", CardW - 76f, 22f, 56f);
+        close.GetComponent<Image>()!.Color = Tile;
+        close.AddListener(() =>
+        {
+            if (!lm.levelEnding) lm.TurnMenu(false);
+        });
+        var menuCard = card.AddComponent<MenuCard>();
+        menuCard.levelManager = lm;
+        menuCard.levelLabel = levelLabel;
+        menuCard.closeButton = close;
+        menuCard.shade = shadeGroup;
+
+        var toggle = RoundButton(lmObject, "MenuToggle", "menu", "", UiSystem.CanvasWidth - 96f, 24f, 72f);
+        toggle.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.92f);
+        var menuToggle = toggle.GameObject.AddComponent<MenuToggle>();
+        toggle.AddListener(menuToggle.TurnMenuOn);
+
+        // The three big buttons: previous level, sound, next level.
+        const float big = 96f, rowY = CardY + 118f;
+        float gap = (CardW - 3 * big) / 4f;
+        var prev = RoundButton(lmObject, "PrevButton", "prev", "Previous", CardX + gap, rowY, big);
+        prev.GetComponent<Image>()!.Color = Tile;
+        var prevChanger = prev.GameObject.AddComponent<LevelChanger>();
+        prevChanger.isNext = false;
+        prev.AddListener(prevChanger.ChangeLevel);
+
+        var sound = RoundButton(lmObject, "SoundButton", "sound-on", "Sound", CardX + 2 * gap + big, rowY, big);
+        sound.GetComponent<Image>()!.Color = Tile;
+        var soundButton = sound.GameObject.AddComponent<SoundButton>();
+        sound.AddListener(soundButton.Change);
+        menuCard.soundButton = soundButton;
+
+        var next = RoundButton(lmObject, "NextButton", "next", "Next", CardX + 3 * gap + 2 * big, rowY, big);
+        next.GetComponent<Image>()!.Color = Glow;
+        var nextChanger = next.GameObject.AddComponent<LevelChanger>();
+        nextChanger.isNext = true;
+        next.AddListener(nextChanger.ChangeLevel);
+
+        // The publisher's and the maker's pages, one row each.
+        const float rowH = 62f, rowStep = 72f;
+        float rowX = CardX + 28f, rowW = CardW - 56f, firstRow = CardY + 290f;
+        var privacy = RowButton(lmObject, "PrivacyPolicyButton", "privacy", "Privacy policy", rowX, firstRow, rowW, rowH);
+        privacy.AddListener(adverts.yszc);
+        var service = RowButton(lmObject, "CustomerServiceButton", "service", "Customer service", rowX,
+            firstRow + rowStep, rowW, rowH);
+        service.AddListener(adverts.kfxx);
+        var rateRow = RowButton(lmObject, "RateButton", "rate", "Rate Slidelight", rowX, firstRow + 2 * rowStep, rowW,
+            rowH);
+        var rate = rateRow.GameObject.AddComponent<Rate>();
+        rate.PlayStoreRateId = Edition.PlayStoreRateId;
+        rateRow.AddListener(rate.Open);
+        var moreRow = RowButton(lmObject, "MoreButton", "more", "More games", rowX, firstRow + 3 * rowStep, rowW, rowH);
+        var more = moreRow.GameObject.AddComponent<More>();
+        moreRow.AddListener(more.Open);
+        var infoRow = RowButton(lmObject, "InfoButton", "info", "About the maker", rowX, firstRow + 4 * rowStep, rowW,
+            rowH);
+        var info = infoRow.GameObject.AddComponent<Info>();
+        infoRow.AddListener(info.OpenPage);
+
+        // The age rating: a badge that shows as the menu opens and fades away; a touch opens the notice.
+        var age = Box(world, lmObject.Transform, "AgeButton", CardX + CardW - 196f, CardY + 28f, 104f, 44f, Ink, 22f,
+            raycast: true);
+        var ageIcon = Box(world, age.Transform, "AgeButton.Icon", 10f, 8f, 28f, 28f, Ink).GetComponent<Image>()!;
+        ageIcon.Icon = "age";
+        ageIcon.IconColor = Color.White;
+        Text(age, "AgeButton.Caption", "3+", 40f, 0f, 56f, 44f, 22f, Color.White, bold: true);
+        age.AddComponent<CanvasGroup>();
+        age.AddComponent<Button>();
+        age.AddComponent<AgeButton>();
+
+        adverts.kfxxbtn = service.GameObject;
+
+        lm.nextButton = next.GameObject;
+        lm.prievButton = prev.GameObject;
+        lm.soundButton = sound.GameObject;
+        lm.PrivacyPolicyButton = privacy.GameObject;
+        lm.CustomerServiceButton = service.GameObject;
+        lm.menuToggle = toggle.GameObject;
+        lm.ageButton = age;
+        lm.infoButton = infoRow.GameObject;
+        lm.moreButton = moreRow.GameObject;
+        lm.rateButton = rateRow.GameObject;
+        lm.levelChangers = [nextChanger, prevChanger];
+
+        // Over everything, and never in the way of a touch.
+        var fader = Box(world, root.Transform, "Fader", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight, Color.Clear);
+        lm.fader = fader.GetComponent<Image>();
+    }
+}

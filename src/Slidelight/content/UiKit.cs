@@ -1,0 +1,67 @@
+using Slidelight.Platform;
+
+namespace Slidelight.Content;
+
+/// <summary>Builders for the game's own interface: boxes, texts and buttons in canvas units (540 × 960, top left).</summary>
+internal static class UiKit
+{
+    public static readonly Color Ink = new(0.15f, 0.17f, 0.25f, 1f);
+    public static readonly Color SoftInk = new(0.40f, 0.43f, 0.52f, 1f);
+    public static readonly Color Paper = new(0.99f, 0.99f, 1f, 1f);
+    public static readonly Color Tile = new(0.94f, 0.95f, 0.98f, 1f);
+    public static readonly Color Glow = new(1f, 0.80f, 0.36f, 1f);
+
+    public static GameObject Box(World world, Transform? parent, string name, float x, float y, float w, float h,
+        Color? fill = null, float radius = 0f, bool raycast = false)
+    {
+        var go = new GameObject(world, name, parent);
+        var r = go.AddComponent<UiRect>();
+        r.X = x; r.Y = y; r.Width = w; r.Height = h;
+        r.RaycastTarget = raycast;
+        if (fill is { } c)
+        {
+            var img = go.AddComponent<Image>();
+            img.Color = c;
+            img.CornerRadius = radius;
+        }
+        return go;
+    }
+
+    public static Label Text(GameObject parent, string name, string text, float x, float y, float w, float h, float size,
+        Color color, bool bold = false, TextAlign align = TextAlign.Center)
+    {
+        var go = Box(parent.World, parent.Transform, name, x, y, w, h);
+        var l = go.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = color;
+        l.Bold = bold;
+        l.Align = align;
+        return l;
+    }
+
+    /// <summary>A round button drawn as its icon on a disc, with a caption beneath it.</summary>
+    public static Button RoundButton(GameObject parent, string name, string icon, string caption, float x, float y,
+        float size)
+    {
+        var go = Box(parent.World, parent.Transform, name, x, y, size, size, Paper, size / 2f, raycast: true);
+        var img = go.GetComponent<Image>()!;
+        img.Icon = icon;
+        img.IconColor = Ink;
+        if (caption.Length > 0) Text(go, name + ".Caption", caption, -30f, size + 6f, size + 60f, 28f, 19f, Ink, bold: true);
+        return go.AddComponent<Button>();
+    }
+
+    /// <summary>A wide row of the menu: an icon on the left and its caption.</summary>
+    public static Button RowButton(GameObject parent, string name, string icon, string caption, float x, float y, float w,
+        float h)
+    {
+        var go = Box(parent.World, parent.Transform, name, x, y, w, h, Tile, 18f, raycast: true);
+        var iconBox = Box(parent.World, go.Transform, name + ".Icon", 14f, (h - 40f) / 2f, 40f, 40f, Tile);
+        var img = iconBox.GetComponent<Image>()!;
+        img.Icon = icon;
+        img.IconColor = Ink;
+        Text(go, name + ".Caption", caption, 70f, 0f, w - 84f, h, 23f, Ink, bold: true, align: TextAlign.Left);
+        return go.AddComponent<Button>();
+    }
+}

@@ -1,0 +1,34 @@
+using Slidelight.Platform;
+
+namespace Slidelight.Publisher;
+
+/// <summary>
+/// The age-rating badge of the menu: fully visible for 1.5 seconds each time the menu opens, then gone over one
+/// second; a touch opens the publisher's age-appropriateness notice.
+/// </summary>
+public sealed class AgeButton : Behaviour
+{
+    public Tween? _tweener;
+
+    protected internal override void Awake()
+    {
+        GameObject.SetActive(true);
+        GetComponent<Button>()?.AddListener(Click);
+    }
+
+    protected internal override void OnEnable() => Hide();
+
+    public void Click() => PublisherSdk.Of(World).ShowAgeNotice();
+
+    public void Hide()
+    {
+        var group = GetComponent<CanvasGroup>();
+        if (group is null) return;
+        if (_tweener is not null)
+        {
+            _tweener.Kill();
+            group.Alpha = 1f;
+        }
+        _tweener = World.Tweens.Fade(group, 0f, 1f).SetDelay(1.5f);
+    }
+}

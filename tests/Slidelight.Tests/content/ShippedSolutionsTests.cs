@@ -1,0 +1,47 @@
+using Slidelight.Content;
+using Slidelight.Flow;
+
+namespace Slidelight.Tests.Content;
+
+/// <summary>
+/// Every shipped level's stored solution, swiped through the real game headless (pointer down at the block's
+/// centre, drag, release; wait for input between swipes), wins the level on its last swipe and not before.
+/// </summary>
+public class ShippedSolutionsTests
+{
+    public static TheoryData<int> ShippedLevels()
+    {
+        var data = new TheoryData<int>();
+        foreach (var level in LevelLibrary.Load(null)) data.Add(level.Number);
+        return data;
+    }
+
+    private static string Text(int number) =>
+        File.ReadAllText(Path.Combine(Slidelight.Platform.GameFiles.Shipped(LevelLibrary.ShippedFolder), $"{number}.level"));
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void The_stored_solution_wins_the_level_on_its_last_swipe(int number)
+    {
+        var game = TestGame.Load(Text(number));
+        int wins = 0;
+        game.World.Automation.Reported += (name, _) => wins += name == "win" ? 1 : 0;
+        var steps = game.Level.Solution;
+        Assert.NotEmpty(steps);
+
+        for (int i = 0; i < steps.Count; i++)
+        {
+            Assert.True(wins == 0, $"level {number} was won before swipe {i + 1} of {steps.Count}");
+            var before = game.Corner(steps[i].Block);
+            game.Swipe(steps[i].Block, steps[i].Direction);
+            game.Idle();
+            Assert.NotEqual(before, game.Corner(steps[i].Block));
+        }
+        game.RunFor(0.2f);
+
+        Assert.Equal(1, wins);
+        Assert.All(game.World.FindObjectsOfType<Slidelight.Circuit.CorridorManager>(), c => Assert.True(c.inClosedPattern));
+        Assert.Contains("end-level-hit", game.Sounds);
+        Assert.DoesNotContain("block-blocked", game.Sounds);
+    }
+}

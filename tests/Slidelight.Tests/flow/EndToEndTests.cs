@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Slidelight.Board;
+using Slidelight.Content;
+using Slidelight.Input;
+using Slidelight.Platform;
+using Slidelight.Tests.Platform;
+
+namespace Slidelight.Tests.Flow;
+
+public sealed class EndToEndTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    /// <summary>
+    /// Plays level 1's own solution on a bare level scene and writes it down as script swipes, each from the centre
+    /// the block has at that moment, up to the move that wins.
+    /// </summary>
+    private static string WinningSwipes()
+    {
+        var world = new World();
+        GameContent.Install(world, new ContentOptions());
+        bool won = false;
+        world.Automation.Reported += (name, _) => won |= name == "win";
+        var level = LevelLibrary.Load(null).First(l => l.Number == 1);
+        world.Scenes.LoadNow("1");
+        world.Step(0.02f);
+        var controller = world.FindObjectOfType<Game_Manager>()!;
+
+        var script = new StringBuilder();
+        foreach (var step in level.Solution)
+        {
+            var block = world.FindByName(step.Block)!;
+            var at = block.Transform.Position;
+            script.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"idle\nswipe {at.X} {at.Y} {step.Direction.ToString().ToLowerInvariant()}"));
+            block.GetComponent<ElementManager>()!.Check(step.Direction);
+            for (int i = 0; i < 200 && controller.paused; i++) world.Step(0.02f);
+            if (won) return script.ToString();
+        }
+        throw new InvalidOperationException("level 1's solution does not win it");
+    }
+
+    private List<JsonElement> Trace(string name) =>
+        File.ReadAllLines(_dir.File(name)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+
+    private static string Event(JsonElement e) => e.GetProperty("event").GetString()!;
+    private static double T(JsonElement e) => e.GetProperty("t").GetDouble();
+
+    [Fact]
+    public void Winning_level_1_is_remembered_and_the_next_start_opens_level_2()
+    {
+        File.WriteAllText(_dir.File("play.txt"), WinningSwipes() + "idle\nquit\n");
+        var err = new StringWriter();
+        string[] common = ["--headless", "--mute", "--config-dir", _dir.File("cfg")];
+
+        int first = Program.Run([.. common, "--input", _dir.File("play.txt"), "--trace", _dir.File("first.jsonl")],
+            new StringWriter(), err, _ => null);
+        Assert.True(first == 0, err.ToString());
+
+        var trace = Trace("first.jsonl");
+        Assert.Equal(["Splash", "Start", "1", "2"], trace.Where(e => Event(e) == "scene").Select(e => e.GetProperty("name").GetString()));
+        var win = trace.Single(e => Event(e) == "win");
+        var writes = trace.Where(e => Event(e) == "settings").ToList();
+        Assert.Equal(["currentLevel=2", "reachedLevel=2"],
+            writes.Select(e => $"{e.GetProperty("key").GetString()}={e.GetProperty("value").GetInt32()}"));
+        int blocks = win.GetProperty("blocks").GetInt32();
+        double moved = T(writes[0]);
+        double loaded = T(trace.Last(e => Event(e) == "scene"));
+        double open = T(trace.Last(e => Event(e) == "gate" && !e.GetProperty("levelEnding").GetBoolean()));
+        const double frame = 1.0 / 60, slack = 2 * frame;
+        Assert.InRange(moved - T(win), 0.05 * blocks + 1.6 - slack, 0.05 * blocks + 1.6 + slack);
+        Assert.InRange(loaded - moved, 0.5 - slack, 0.5 + slack);
+        Assert.InRange(open - loaded, 0.4 - slack, 0.4 + slack);
+
+        int second = Program.Run([.. common, "--seconds", "3", "--trace", _dir.File("second.jsonl")],
+            new StringWriter(), err, _ => null);
+        Assert.True(second == 0, err.ToString());
+        Assert.Equal(["Splash", "Start", "2"],
+            Trace("second.jsonl").Where(e => Event(e) == "scene").Select(e => e.GetProperty("name").GetString()));
+    }
+}

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Slidelight.Platform;
+
+namespace Slidelight.Tests.Platform.Publisher;
+
+public class PublisherSdkTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    private static (World World, PublisherSdk Sdk) Make(PublisherOptions? options = null)
+    {
+        var world = new World();
+        var sdk = PublisherSdk.Configure(world, options ?? new PublisherOptions { AnswerDelay = TimeSpan.Zero });
+        return (world, sdk);
+    }
+
+    private static void Run(World world, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / 0.01f); i++) world.Step(0.01f);
+    }
+
+    [Theory]
+    [InlineData(false, false, "success", "success")]
+    [InlineData(true, false, "failure", "success")]
+    [InlineData(false, true, "success", "failure")]
+    public void Initialisation_and_the_contact_query_answer_once_each_on_the_publishers_thread(bool failInit,
+        bool failContact, string init, string contact)
+    {
+        var (_, sdk) = Make(new PublisherOptions { FailInitialisation = failInit, FailContactQuery = failContact });
+        int main = Environment.CurrentManagedThreadId;
+        var answers = new System.Collections.Concurrent.ConcurrentQueue<(string What, int Thread)>();
+        void Say(string what) => answers.Enqueue((what, Environment.CurrentManagedThreadId));
+
+        sdk.Initialise(_ => Say("init success"), m => Say("init failure: " + m));
+        sdk.QueryCustomerServiceContact(_ => Say("contact success"), () => Say("contact failure"));
+        Assert.True(sdk.WaitForCallbacks(Patience));
+
+        var list = answers.ToArray();
+        Assert.Equal(2, list.Length);
+        Assert.StartsWith("init " + init, list[0].What);
+        Assert.Equal("contact " + contact, list[1].What);
+        Assert.All(list, a => Assert.NotEqual(main, a.Thread));
+        Assert.Equal(!failInit, sdk.IsInitialised);
+    }
+
+    [Fact]
+    public void A_rewarded_video_reports_loaded_at_once_and_complete_after_its_countdown_in_game_time()
+    {
+        var (world, sdk) = Make();
+        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+
+        sdk.ShowRewardedVideo(() => said.Enqueue("loaded"), () => said.Enqueue("complete"));
+        Assert.True(sdk.WaitForCallbacks(Patience));
+        Assert.Equal(["loaded"], said);
+        var countdown = world.FindByName("Publisher.RewardedVideo.Countdown")!.GetComponent<Label>()!;
+        Assert.Equal("3", countdown.Text);
+
+        Run(world, 1.5f);
+        Assert.Equal("2", countdown.Text);
+        Run(world, 1.49f);
+        Assert.True(sdk.WaitForCallbacks(Patience));
+        Assert.Equal(["loaded"], said);
+
+        Run(world, 0.02f);
+        Assert.True(sdk.WaitForCallbacks(Patience));
+        Assert.Equal(["loaded", "complete"], said);
+        Assert.Empty(sdk.OpenPanels);
+    }
+
+    [Fact]
+    public void A_rewarded_video_given_up_never_completes()
+    {
+        var (world, sdk) = Make();
+        int completed = 0;
+        sdk.ShowRewardedVideo(() => { }, () => Interlocked.Increment(ref completed));
+        world.Step(0.01f);
+
+        Assert.True(world.FindByName("Publisher.RewardedVideo.GiveUp")!.GetComponent<Button>()!.Click());
+        Run(world, 5f);
+
+        Assert.True(sdk.WaitForCallbacks(Patience));
+        Assert.Equal(0, completed);
+        Assert.Empty(sdk.OpenPanels);
+    }
+
+    [Fact]
+    public void Banners_and_interstitials_show_only_once_initialised_and_close_when_dismissed()
+    {
+        var (world, sdk) = Make();
+        sdk.ShowBanner();
+        sdk.ShowInterstitial();
+        Assert.Empty(sdk.OpenPanels);
+
+        sdk.Initialise(_ => { }, _ => { });
+        Assert.True(sdk.WaitForCallbacks(Patience));
+        sdk.ShowBanner();
+        sdk.ShowInterstitial();
+        Assert.Equal([PublisherOverlay.BannerPanel, PublisherOverlay.InterstitialPanel], sdk.OpenPanels);
+        Assert.Equal(
+            [PublisherOperation.Banner, PublisherOperation.Interstitial, PublisherOperation.Initialise,
+             PublisherOperation.Banner, PublisherOperation.Interstitial],
+            sdk.Calls.Select(c => c.Operation));
+
+        world.FindByName("Publisher.Interstitial.Close")!.GetComponent<Button>()!.Click();
+        world.FindByName("Publisher.Banner.Close")!.GetComponent<Button>()!.Click();
+        Assert.Empty(sdk.OpenPanels);
+    }
+
+    [Fact]
+    public void An_open_page_takes_the_clicks_meant_for_the_game_beneath_it()
+    {
+        var (world, sdk) = Make();
+        var input = new ManualInput();
+        world.Input.Source = input;
+        var gameButton = new GameObject(world, "GameButton");
+        var rect = gameButton.AddComponent<UiRect>();
+        rect.X = 0; rect.Y = 0; rect.Width = 540; rect.Height = 960;
+        int clicks = 0;
+        gameButton.AddComponent<Button>().AddListener(() => clicks++);
+        world.Scenes.KeepAcrossLoads(gameButton); // like the game's own interface tree
+
+        sdk.ShowPrivacyPolicy();
+        Tap(world, input, new Vector2(20, 20));
+        Assert.Equal(0, clicks);
+
+        var close = world.FindByName("Publisher.PrivacyPolicy.Close")!.GetComponent<UiRect>()!;
+        var (x, y, w, h) = close.CanvasRect;
+        Tap(world, input, world.Ui.CanvasToScreen(new Vector2(x + w / 2, y + h / 2)));
+        Assert.Empty(sdk.OpenPanels);
+
+        Tap(world, input, new Vector2(20, 20));
+        Assert.Equal(1, clicks);
+    }
+
+    private static void Tap(World world, ManualInput input, Vector2 at)
+    {
+        input.Position = at;
+        input.IsDown = true;
+        world.Step(0.01f);
+        input.IsDown = false;
+        world.Step(0.01f);
+    }
+
+    [Fact]
+    public void The_game_does_not_see_the_pointer_on_a_page_and_a_press_it_holds_is_let_go_when_one_opens()
+    {
+        var (world, sdk) = Make();
+        var input = new ManualInput();
+        world.Input.Source = input;
+        var watcher = new GameObject(world, "Game").AddComponent<PointerWatcher>();
+        sdk.Initialise(_ => { }, _ => { });
+        Assert.True(sdk.WaitForCallbacks(Patience));
+        sdk.ShowBanner();
+
+        var strip = world.FindByName("Publisher.Banner.Strip")!.GetComponent<UiRect>()!.CanvasRect;
+        Tap(world, input, world.Ui.CanvasToScreen(new Vector2(strip.X + 100, strip.Y + 40)));
+        Assert.Empty(watcher.Seen);
+        Tap(world, input, world.Ui.CanvasToScreen(new Vector2(270, 300)));
+        Assert.Equal(["down", "up"], watcher.Seen);
+
+        watcher.Seen.Clear();
+        input.Position = world.Ui.CanvasToScreen(new Vector2(270, 300));
+        input.IsDown = true;
+        world.Step(0.01f);
+        sdk.ShowInterstitial();
+        world.Step(0.01f);
+        Assert.Equal(["down", "up"], watcher.Seen);
+
+        input.IsDown = false;
+        world.Step(0.01f);
+        var close = world.FindByName("Publisher.Interstitial.Close")!.GetComponent<UiRect>()!.CanvasRect;
+        Tap(world, input, world.Ui.CanvasToScreen(new Vector2(close.X + close.W / 2, close.Y + close.H / 2)));
+        Assert.DoesNotContain(PublisherOverlay.InterstitialPanel, sdk.OpenPanels);
+        Assert.Equal(["down", "up"], watcher.Seen);
+    }
+
+    [Fact]
+    public void The_pages_are_drawn_over_anything_the_game_keeps_across_loads_later()
+    {
+        var (world, sdk) = Make();
+        sdk.ShowAgeNotice();
+        var later = new GameObject(world, "GameInterface");
+        world.Scenes.KeepAcrossLoads(later);
+
+        world.Step(0.01f);
+
+        var overlay = world.FindByName("Publisher")!;
+        Assert.Same(overlay, overlay.Scene.RootObjects[^1]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_exit_flow_asks_before_quitting(bool quit)
+    {
+        var (world, sdk) = Make();
+        sdk.RunExitFlow();
+
+        world.FindByName(quit ? "Publisher.ExitFlow.Quit" : "Publisher.ExitFlow.Stay")!.GetComponent<Button>()!.Click();
+
+        Assert.Equal(quit, world.App.QuitRequested);
+        Assert.Empty(sdk.OpenPanels);
+    }
+
+    [Fact]
+    public void The_privacy_policy_says_nothing_leaves_the_computer()
+    {
+        var (world, sdk) = Make();
+        sdk.ShowPrivacyPolicy();
+
+        var text = string.Join(" ", world.FindByName(PublisherOverlay.PrivacyPolicyPanel)!
+            .GetComponentsInChildren<Label>().Select(l => l.Text));
+
+        Assert.Contains("offline", text);
+        Assert.Contains("sends nothing anywhere", text);
+    }
+
+    [Fact]
+    public void The_contact_dialog_falls_back_to_the_publishers_own_title_and_message()
+    {
+        var (world, sdk) = Make();
+        sdk.ShowCustomerServiceDialog("", "");
+
+        var labels = world.FindByName(PublisherOverlay.CustomerServicePanel)!.GetComponentsInChildren<Label>()
+            .Select(l => l.Text).ToList();
+
+        Assert.Contains("Customer service", labels);
+        Assert.Contains("README", string.Join(" ", labels));
+    }
+
+    [Theory]
+    [InlineData(null, false, false)]
+    [InlineData("no-init", true, false)]
+    [InlineData("no-contact", false, true)]
+    [InlineData(" No-Init , no-contact ", true, true)]
+    [InlineData("offline", true, true)]
+    [InlineData("nonsense", false, false)]
+    public void The_setting_names_the_answers_to_refuse(string? words, bool failInit, bool failContact)
+    {
+        var options = PublisherOptions.Parse(words);
+
+        Assert.Equal(failInit, options.FailInitialisation);
+        Assert.Equal(failContact, options.FailContactQuery);
+    }
+
+    [Fact]
+    public void Configuring_a_publisher_already_in_use_is_refused()
+    {
+        var (world, sdk) = Make();
+        sdk.ShowPrivacyPolicy();
+
+        Assert.Throws<InvalidOperationException>(() => PublisherSdk.Configure(world, new PublisherOptions()));
+        Assert.Same(sdk, PublisherSdk.Of(world));
+    }
+}
