@@ -24,6 +24,7 @@ public static class GameContent
         PublisherSdk.Configure(world, options.Publisher ?? PublisherOptions.FromEnvironment());
         SplashScene.Register(world);
         StartScene.Register(world);
+        DemoScene.Register(world);
     }
 
     /// <summary>
@@ -32,6 +33,11 @@ public static class GameContent
     /// </summary>
     public static void Boot(World world, ContentOptions options)
     {
+        if (options.Demo)
+        {
+            world.Scenes.LoadNow(DemoScene.Name);
+            return;
+        }
         if (options.Level is not int level)
         {
             world.Scenes.LoadNow(SplashScene.Name);

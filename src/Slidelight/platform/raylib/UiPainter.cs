@@ -63,7 +63,10 @@ internal sealed class UiPainter(VectorArtPainter art, RlglTriangleSink sink, Fon
         float top = y + (h - total) * 0.5f;
         var tint = new Raylib_cs.Color(color.R, color.G, color.B, color.A);
 
+        // Text goes into a fresh batch: raylib pads a batch of triangles to whole quads when the texture changes,
+        // and the padding can leave the first glyph drawn without its texture.
         sink.End();
+        Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < _lines.Count; i++)
         {
             string line = _lines[i];

@@ -125,7 +125,7 @@ public class RaylibWindowHostTests
     }
 
     [WindowFact]
-    public void AClickSentBetweenTwoFramesIsNotLost()
+    public void QuickClicksAndKeyTapsBetweenTwoFramesAreNotLost()
     {
         if (!HasProgram("xdotool")) return;
         var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
@@ -135,7 +135,7 @@ public class RaylibWindowHostTests
         // xdotool's click holds the button for microseconds, far shorter than a frame.
         var script = $"id=$(xdotool search --sync --name '^{RaylibWindowHost.Title}$' | head -1); sleep 0.5; " +
                      "xdotool mousemove --window $id 270 480; sleep 0.2; " +
-                     "for i in 1 2 3; do xdotool click 1; sleep 0.25; done";
+                     "for i in 1 2 3; do xdotool click 1; sleep 0.25; done; xdotool key Escape; sleep 0.2; xdotool key a";
         using var clicker = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { RedirectStandardOutput = true })!;
         new RaylibWindowHost().Run(world, new HostSettings { MaxFrames = 240 });
         clicker.WaitForExit(5000);
@@ -144,6 +144,32 @@ public class RaylibWindowHostTests
         Assert.Equal(3, counter.Ups);
         Assert.Equal(270.5f, counter.LastDown.X, 1);
         Assert.Equal(960 - 480.5f, counter.LastDown.Y, 1);
+        Assert.Equal(1, counter.Backs);
+    }
+
+    [WindowFact]
+    public void ClosingTheWindowMidAnimationEndsTheRunCleanly()
+    {
+        if (!HasProgram("xdotool")) return;
+        var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
+        WindowTests.AddCamera(world, Vector2.Zero, Slate);
+        var box = WindowTests.AddBox(world, "Box", new Vector3(-3, 0, 0.5f), Vector3.One, WindowTests.Unlit(world, "Box", Red));
+        world.Tweens.MoveX(box.Transform, 3, 20f).SetLoops(-1);
+
+        var closer = Task.Run(() =>
+        {
+            var id = WindowCloser.FindWindow(RaylibWindowHost.Title, TimeSpan.FromSeconds(10));
+            Thread.Sleep(700);
+            if (id != 0) WindowCloser.RequestClose(id);
+        });
+        var shot = Path.Combine(WindowTests.TempFolder(), "closed.png");
+        var host = new RaylibWindowHost();
+        int status = host.Run(world, new HostSettings { MaxFrames = 1200, FinalScreenshot = shot });
+        closer.Wait();
+
+        Assert.Equal(0, status);
+        Assert.InRange(host.FramesRun, 10, 600);
+        Assert.True(File.Exists(shot), "the last frame is still written");
     }
 
     private static bool HasProgram(string name) =>
@@ -166,6 +192,7 @@ public class RaylibWindowHostTests
         public int Downs { get; private set; }
         public int Ups { get; private set; }
         public Vector2 LastDown { get; private set; }
+        public int Backs { get; private set; }
 
         protected internal override void Update()
         {
@@ -175,6 +202,7 @@ public class RaylibWindowHostTests
                 LastDown = World.Input.PointerPosition;
             }
             if (World.Input.PointerUp) Ups++;
+            if (World.Input.BackPressed) Backs++;
         }
     }
 }
