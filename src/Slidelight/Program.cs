@@ -130,6 +130,12 @@ public static class Program
         }
     }
 
+    /// <summary>How long a run that only asks for a screenshot goes on: long enough for a level to fade in.</summary>
+    public const double ScreenshotSeconds = 2.0;
+
+    private static bool ScreenshotOnly(LaunchOptions o, InputScript? script) =>
+        o.Screenshot is not null && o.Frames is null && o.Seconds is null && script is null;
+
     private static int Play(LaunchOptions options, InputScript? script, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
         Action<World>? afterBoot)
     {
@@ -166,14 +172,14 @@ public static class Program
             trace?.Attach(runner);
         }
 
-        if (options.Headless && script is null && options.Frames is null && options.Seconds is null)
+        if (options.Headless && script is null && options.Frames is null && options.Seconds is null && options.Screenshot is null)
             log.Debug("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
 
         IGameHost host = options.Headless ? new HeadlessHost() : new RaylibWindowHost();
         int status = host.Run(world, new HostSettings
         {
             MaxFrames = options.Frames,
-            MaxSeconds = options.Seconds,
+            MaxSeconds = options.Seconds ?? (ScreenshotOnly(options, script) ? ScreenshotSeconds : null),
             FinalScreenshot = options.Screenshot,
             Width = options.Width ?? 540,
             Height = options.Height ?? 960,
