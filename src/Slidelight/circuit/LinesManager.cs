@@ -1,4 +1,3 @@
-using System.Globalization;
 using Slidelight.Board;
 using Slidelight.Platform;
 
@@ -140,14 +139,5 @@ public sealed class LinesManager : Behaviour
     }
 
     /// <summary>Colour text: six or eight hex digits (red, green, blue, alpha), "#" or "0x" allowed.</summary>
-    public static Color hexToColor(string hex)
-    {
-        hex = hex.Replace("0x", "").Replace("#", "");
-        byte r = Pair(hex, 0), g = Pair(hex, 2), b = Pair(hex, 4);
-        byte a = hex.Length == 8 ? Pair(hex, 6) : (byte)255;
-        return new Color(r / 255f, g / 255f, b / 255f, a / 255f);
-    }
-
-    private static byte Pair(string hex, int at) =>
-        byte.Parse(hex.Substring(at, 2).Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+    public static Color hexToColor(string hex) => ColorText.hexToColor(hex);
 }

@@ -22,7 +22,10 @@ public static class CorridorBuilder
 
     public const float GrooveWidth = 0.62f;
     public const float LitWidth = 0.3f;
-    public const float HighlightWidth = 0.6f;
+    public const float HighlightWidth = 0.68f;
+
+    private const string LitColor = "FF8787FF";
+    private const string GlowColor = "FF4D5EFF";
 
     public static GameObject Build(World world, Transform block, BlockData b, CorridorData c, int index)
     {
@@ -62,11 +65,25 @@ public static class CorridorBuilder
             var line = holder.AddComponent<LineRenderer>();
             line.Points = paths[i].Select(p => new Vector3(p, LineZ)).ToArray();
             line.Width = LitWidth;
-            // Each line colours its own copy of this; the groove keeps the shared one the colour scheme paints.
-            line.SharedMaterial = world.Materials.Load(MaterialPaths.BlockedLine);
+            line.SharedMaterial = LineMaterial(holder.Name);
+            // Flat ends stop flush with the block's edge, where the neighbour's line takes over across the seam.
+            line.RoundCaps = false;
             line.SortingOrder = 2;
         }
         return go;
+    }
+
+    /// <summary>
+    /// A line's own material. Its colour comes from the line set; its halo, shown while highlighted, is a deeper
+    /// red than the pale highlight itself, so a closed line glows like a lit tube even on the white block.
+    /// </summary>
+    private static Material LineMaterial(string name)
+    {
+        var m = new Material(name, ShaderKind.Unlit);
+        m.SetColor(MaterialPaths.Color, ColorText.hexToColor(LitColor));
+        m.SetColor("_GlowColor", ColorText.hexToColor(GlowColor));
+        m.SetFloat("_Glow", 0f);
+        return m;
     }
 
     /// <summary>
@@ -88,6 +105,7 @@ public static class CorridorBuilder
             var line = holder.AddComponent<LineRenderer>();
             line.Points = paths[i].Select(p => new Vector3(p, 0)).ToArray();
             line.Width = GrooveWidth;
+            line.RoundCaps = false;
             line.SharedMaterial = world.Materials.Load(MaterialPaths.BlockedLine);
             line.SortingOrder = 1;
         }

@@ -79,6 +79,7 @@ public class SolverTests
     [InlineData(5, 5)]
     [InlineData(6, 6)]
     [InlineData(7, 7)]
+    [InlineData(8, 8)]
     public void Shipped_levels_store_a_shortest_solution(int number, int moves)
     {
         var level = Shipped(number);
