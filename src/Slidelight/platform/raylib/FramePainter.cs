@@ -24,14 +24,12 @@ internal sealed class FramePainter(RlglTriangleSink sink, WorldPainter world, Ui
         if (camera is not null && camera.OrthographicSize > 0)
         {
             Rlgl.EnableDepthTest();
-            sink.Begin();
             world.Draw(game, new ViewProjection(camera, view), sprites);
             sink.End();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
         }
 
-        sink.Begin();
         ui.Draw(game, view, sprites);
         sink.End();
         Rlgl.DrawRenderBatchActive();
