@@ -46,7 +46,7 @@ public static class StartScene
 
         // The card first, so that the buttons are drawn on it.
         var card = Box(world, lmObject.Transform, "MenuCard", CardX, CardY, CardW, CardH,
-            new Color(1f, 1f, 1f, 0.94f), 30f, raycast: true);
+            new Color(0.98f, 0.98f, 1f, 1f), 30f, raycast: true);
         card.AddComponent<CanvasGroup>().Alpha = 0f;
         Text(card, "MenuCard.Title", "Slidelight", 28f, 22f, 300f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
         var levelLabel = Text(card, "MenuCard.Level", "Level 1", 28f, 62f, 300f, 30f, 20f, SoftInk,
@@ -111,12 +111,13 @@ public static class StartScene
         infoRow.AddListener(info.OpenPage);
 
         // The age rating: a badge that shows as the menu opens and fades away; a touch opens the notice.
-        var age = Box(world, lmObject.Transform, "AgeButton", CardX + CardW - 196f, CardY + 28f, 104f, 44f, Ink, 22f,
+        var age = Box(world, lmObject.Transform, "AgeButton", CardX + CardW - 232f, CardY + 28f, 140f, 44f, Ink, 22f,
             raycast: true);
-        var ageIcon = Box(world, age.Transform, "AgeButton.Icon", 10f, 8f, 28f, 28f, Ink).GetComponent<Image>()!;
+        var ageIcon = Box(world, age.Transform, "AgeButton.Icon", 10f, 6f, 32f, 32f, Ink).GetComponent<Image>()!;
         ageIcon.Icon = "age";
         ageIcon.IconColor = Color.White;
-        Text(age, "AgeButton.Caption", "3+", 40f, 0f, 56f, 44f, 22f, Color.White, bold: true);
+        Text(age, "AgeButton.Caption", "Age rating", 46f, 0f, 86f, 44f, 17f, Color.White, bold: true,
+            align: TextAlign.Left);
         age.AddComponent<CanvasGroup>();
         age.AddComponent<Button>();
         age.AddComponent<AgeButton>();

@@ -205,9 +205,9 @@ public sealed class PublisherOverlay : Behaviour
         var panel = Open(AgeNoticePanel, modal: true);
         var card = CardWithTitle(panel, 220f, 520f, "Age rating", ("PUBLISHER", Primary));
         var badge = Box(card, AgeNoticePanel + ".Badge", (CardW - 110f) / 2f, 132f, 110f, 110f, Accent, 55f);
-        Text(badge, AgeNoticePanel + ".Rating", "3+", 0f, 0f, 110f, 110f, 46f, Color.White, bold: true);
+        Text(badge, AgeNoticePanel + ".Rating", "12+", 0f, 0f, 110f, 110f, 42f, Color.White, bold: true);
         Lines(card, AgeNoticePanel + ".Body", 24f, 262f, Inner, 32f, 21f, Ink,
-            "Suitable for all ages.",
+            "For players aged 12 and over.",
             "No violence, no chat, no purchases.",
             "Short levels: take a break when",
             "you like, your progress is kept.");

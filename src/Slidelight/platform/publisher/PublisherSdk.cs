@@ -55,7 +55,7 @@ public sealed class PublisherSdk
     /// <summary>Every operation asked for, in order (main loop only).</summary>
     public IReadOnlyList<PublisherCall> Calls => _calls;
 
-    /// <summary>Raised on the main loop for every operation asked for (the trace listens).</summary>
+    /// <summary>Raised on the main loop for every operation asked for; each is also reported to the trace as "publisher".</summary>
     public event Action<PublisherCall>? Called;
 
     /// <summary>The panels currently shown, by kind ("banner", "interstitial" ...), bottom first.</summary>
@@ -160,6 +160,11 @@ public sealed class PublisherSdk
         var call = new PublisherCall(operation, args);
         _calls.Add(call);
         Called?.Invoke(call);
+        _world.Automation.Report("publisher", new Dictionary<string, object?>
+        {
+            ["operation"] = operation,
+            ["arguments"] = args,
+        });
     }
 
     /// <summary>Calls back on the publisher's thread, after every answer raised before it.</summary>

@@ -16,7 +16,12 @@ internal sealed class FontCache : IDisposable
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
     ];
 
-    private readonly Dictionary<(int Size, bool Bold), Font> _fonts = new();
+    /// <summary>Sizes kept even when unused: more than this and the ones unused for a while are let go.</summary>
+    public const int Keep = 12;
+    private const int IdleFrames = 120;
+
+    private readonly Dictionary<(int Size, bool Bold), (Font Font, long LastUsed)> _fonts = new();
+    private long _frame;
     private readonly string? _regular;
     private readonly string? _bold;
     private readonly int[] _codepoints = MakeCodepoints();
@@ -38,14 +43,34 @@ internal sealed class FontCache : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         pixelSize = Math.Clamp(pixelSize, 6, 400);
-        if (_fonts.TryGetValue((pixelSize, bold), out var font)) return font;
+        if (_fonts.TryGetValue((pixelSize, bold), out var entry))
+        {
+            _fonts[(pixelSize, bold)] = (entry.Font, _frame);
+            return entry.Font;
+        }
         var path = bold ? _bold : _regular;
-        font = path is null
+        var font = path is null
             ? Raylib.GetFontDefault()
             : Raylib.LoadFontEx(path, pixelSize, _codepoints, _codepoints.Length);
         if (path is not null) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _fonts[(pixelSize, bold)] = font;
+        _fonts[(pixelSize, bold)] = (font, _frame);
         return font;
+    }
+
+    /// <summary>
+    /// Called before a frame is drawn (never during one: the batch may still use a font's texture). Text whose size
+    /// is animated would otherwise leave one font behind for every size it passed through.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_fonts.Count <= Keep || _regular is null) return;
+        foreach (var (key, entry) in _fonts.ToArray())
+        {
+            if (_frame - entry.LastUsed < IdleFrames) continue;
+            Raylib.UnloadFont(entry.Font);
+            _fonts.Remove(key);
+        }
     }
 
     public void Dispose()
@@ -53,7 +78,7 @@ internal sealed class FontCache : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (_regular is not null)
-            foreach (var font in _fonts.Values) Raylib.UnloadFont(font);
+            foreach (var entry in _fonts.Values) Raylib.UnloadFont(entry.Font);
         _fonts.Clear();
     }
 

@@ -6,10 +6,11 @@ namespace Slidelight.Platform;
 /// One frame's drawing: bars, the view in the camera's background colour (its alpha is not used), the world with
 /// a depth buffer, then the UI on top without one, everything clipped to the view.
 /// </summary>
-internal sealed class FramePainter(RlglTriangleSink sink, WorldPainter world, UiPainter ui)
+internal sealed class FramePainter(RlglTriangleSink sink, WorldPainter world, UiPainter ui, FontCache fonts)
 {
     public void Draw(World game, ViewRect view, SpriteBook sprites)
     {
+        fonts.BeginFrame();
         var bar = RaylibWindowHost.BarColor;
         Raylib.ClearBackground(new Raylib_cs.Color(bar.R, bar.G, bar.B, (byte)255));
 
@@ -23,14 +24,12 @@ internal sealed class FramePainter(RlglTriangleSink sink, WorldPainter world, Ui
         if (camera is not null && camera.OrthographicSize > 0)
         {
             Rlgl.EnableDepthTest();
-            sink.Begin();
             world.Draw(game, new ViewProjection(camera, view), sprites);
             sink.End();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
         }
 
-        sink.Begin();
         ui.Draw(game, view, sprites);
         sink.End();
         Rlgl.DrawRenderBatchActive();

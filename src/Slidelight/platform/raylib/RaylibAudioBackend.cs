@@ -18,8 +18,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Without a device the game runs silent and its log says so once; raylib's own warning would only repeat it.
+        AlsaQuiet.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _opened = true;
         IsReady = Raylib.IsAudioDeviceReady();
     }

@@ -53,7 +53,7 @@ public sealed class RaylibWindowHost : IGameHost
             var art = new VectorArtPainter(painter, new StrokePainter(painter));
             var worldPainter = new WorldPainter(art);
             var uiPainter = new UiPainter(art, sink, fonts);
-            var frame = new FramePainter(sink, worldPainter, uiPainter);
+            var frame = new FramePainter(sink, worldPainter, uiPainter, fonts);
 
             if (world.Input.Source is null)
             {

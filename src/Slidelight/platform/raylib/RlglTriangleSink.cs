@@ -4,13 +4,14 @@ namespace Slidelight.Platform;
 
 /// <summary>
 /// Sends triangles to raylib's batch. Raylib's 2D projection maps vertex z in -1..0 to depth 1..0, so depth is
-/// passed negated; the batch flushes itself when full.
+/// passed negated; the batch flushes itself when full. The triangle mode opens at the first triangle only: an
+/// empty one left open before text makes raylib draw the text's first glyph without its texture.
 /// </summary>
 internal sealed class RlglTriangleSink : ITriangleSink
 {
     private bool _open;
 
-    public void Begin()
+    private void Begin()
     {
         if (_open) return;
         Rlgl.SetTexture(0);

@@ -63,8 +63,7 @@ internal sealed class UiPainter(VectorArtPainter art, RlglTriangleSink sink, Fon
         float top = y + (h - total) * 0.5f;
         var tint = new Raylib_cs.Color(color.R, color.G, color.B, color.A);
 
-        // Text goes into a fresh batch: raylib pads a batch of triangles to whole quads when the texture changes,
-        // and the padding can leave the first glyph drawn without its texture.
+        // Text goes into a fresh batch, so whatever came before cannot leave its first glyph without its texture.
         sink.End();
         Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < _lines.Count; i++)
@@ -80,7 +79,6 @@ internal sealed class UiPainter(VectorArtPainter art, RlglTriangleSink sink, Fon
             var pos = new Vector2(MathF.Round(lx), MathF.Round(top + i * lineHeight));
             Raylib.DrawTextEx(font, line, pos, px, 0, tint);
         }
-        sink.Begin();
     }
 
     /// <summary>Splits text into lines at explicit breaks and, where a line is wider than the element, between words.</summary>

@@ -111,7 +111,9 @@ internal sealed class WorldPainter(VectorArtPainter art)
         }
 
         var look = BoxLook.Of(material);
+        float rim = look.HasRim && visible[0] ? RimWidth(Faces[0], view) : 0f;
         Span<Vector2> quad = stackalloc Vector2[4];
+        Span<Vector2> inset = stackalloc Vector2[4];
         Span<float> qd = stackalloc float[4];
         Span<bool> smooth = stackalloc bool[4];
         for (int f = 0; f < 6; f++)
@@ -124,14 +126,33 @@ internal sealed class WorldPainter(VectorArtPainter art)
                 qd[k] = _cornerDepth[face[k]];
                 smooth[k] = !EdgeShared(face[k], face[(k + 1) % 4], f, visible);
             }
+            if (f == 0 && rim > 0)
+            {
+                // Under a rim the face stops where the rim's solid part does, so its outline is the rim's alone:
+                // two touching blocks then meet rim to rim, with no face colour bleeding between them.
+                Inset(quad, rim - 0.5f, inset);
+                smooth.Clear();
+                Painter.FillPolygon(inset, qd, look.FaceColor(normals[f]), smooth);
+                continue;
+            }
             Painter.FillPolygon(quad, qd, look.FaceColor(normals[f]), smooth);
         }
 
-        if (look.HasRim && visible[0]) DrawRim(Faces[0], view, look.Rim, visible);
+        if (rim > 0) DrawRim(Faces[0], rim, look.Rim, visible);
+    }
+
+    /// <summary>How wide the rim is drawn, or 0 when the face is too small to carry one.</summary>
+    private float RimWidth(int[] face, in ViewProjection view)
+    {
+        float width = Math.Clamp(view.PixelsPerUnit * 0.035f, 1.2f, 3.5f);
+        float minHalf = float.MaxValue;
+        for (int k = 0; k < 4; k++)
+            minHalf = Math.Min(minHalf, Vector2.Distance(_screen[face[k]], _screen[face[(k + 1) % 4]]) * 0.5f);
+        return minHalf < width * 1.5f ? 0f : width;
     }
 
     /// <summary>A thin band just inside the front face's outline, in the rim colour.</summary>
-    private void DrawRim(int[] face, in ViewProjection view, Color32 rim, ReadOnlySpan<bool> visible)
+    private void DrawRim(int[] face, float width, Color32 rim, ReadOnlySpan<bool> visible)
     {
         Span<Vector2> outer = stackalloc Vector2[4];
         Span<Vector2> inner = stackalloc Vector2[4];
@@ -141,10 +162,6 @@ internal sealed class WorldPainter(VectorArtPainter art)
             outer[k] = _screen[face[k]];
             d[k] = _cornerDepth[face[k]];
         }
-        float width = Math.Clamp(view.PixelsPerUnit * 0.035f, 1.2f, 3.5f);
-        float minHalf = float.MaxValue;
-        for (int k = 0; k < 4; k++) minHalf = Math.Min(minHalf, Vector2.Distance(outer[k], outer[(k + 1) % 4]) * 0.5f);
-        if (minHalf < width * 1.5f) return;
         Inset(outer, width, inner);
 
         Span<Vector2> band = stackalloc Vector2[4];

@@ -96,6 +96,50 @@ public class RaylibWindowHostTests
         PngPixels.Near(Rgb(Slate), png.At(450, 70), where: "under the banner");
     }
 
+    [WindowFact]
+    public void LabelsDrawTheSameTextTheSameWayWhateverCameBefore()
+    {
+        var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
+        WindowTests.AddCamera(world, Vector2.Zero, Slate);
+        // A panel, two labels in a row, another panel, a label: each switch between shapes and text is covered.
+        AddUi(world, "Panel A", 20, 20, 100, 40, image: true);
+        AddUi(world, "Label 1", 100, 200, 300, 60, text: "Level 1");
+        AddUi(world, "Label 2", 100, 300, 300, 60, text: "Level 1");
+        AddUi(world, "Panel B", 20, 880, 100, 40, image: true);
+        AddUi(world, "Label 3", 100, 400, 300, 60, text: "Level 1");
+
+        var shot = Path.Combine(WindowTests.TempFolder(), "labels.png");
+        new RaylibWindowHost().Run(world, new HostSettings { MaxFrames = 2, FinalScreenshot = shot });
+
+        var png = new PngPixels(shot);
+        int bright = 0;
+        for (int y = 0; y < 60; y++)
+            for (int x = 0; x < 300; x++)
+            {
+                var first = png.At(100 + x, 200 + y);
+                Assert.Equal(first, png.At(100 + x, 300 + y));
+                Assert.Equal(first, png.At(100 + x, 400 + y));
+                if (first.Item1 > 200) bright++;
+            }
+        // Text is there, and it is glyphs, not filled boxes.
+        Assert.InRange(bright, 300, 300 * 60 / 5);
+    }
+
+    private static void AddUi(World world, string name, float x, float y, float w, float h, bool image = false, string? text = null)
+    {
+        var go = new GameObject(world, name);
+        var rect = go.AddComponent<UiRect>();
+        (rect.X, rect.Y, rect.Width, rect.Height) = (x, y, w, h);
+        if (image) go.AddComponent<Image>().Color = Blue;
+        if (text is not null)
+        {
+            var label = go.AddComponent<Label>();
+            label.Text = text;
+            label.FontSize = 40;
+            label.Color = Color.White;
+        }
+    }
+
     [WindowTheory]
     [InlineData("frames", 4)]
     [InlineData("seconds", 3)]
@@ -125,7 +169,7 @@ public class RaylibWindowHostTests
     }
 
     [WindowFact]
-    public void AClickSentBetweenTwoFramesIsNotLost()
+    public void QuickClicksAndKeyTapsBetweenTwoFramesAreNotLost()
     {
         if (!HasProgram("xdotool")) return;
         var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
@@ -135,7 +179,7 @@ public class RaylibWindowHostTests
         // xdotool's click holds the button for microseconds, far shorter than a frame.
         var script = $"id=$(xdotool search --sync --name '^{RaylibWindowHost.Title}$' | head -1); sleep 0.5; " +
                      "xdotool mousemove --window $id 270 480; sleep 0.2; " +
-                     "for i in 1 2 3; do xdotool click 1; sleep 0.25; done";
+                     "for i in 1 2 3; do xdotool click 1; sleep 0.25; done; xdotool key Escape; sleep 0.2; xdotool key a";
         using var clicker = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { RedirectStandardOutput = true })!;
         new RaylibWindowHost().Run(world, new HostSettings { MaxFrames = 240 });
         clicker.WaitForExit(5000);
@@ -144,6 +188,7 @@ public class RaylibWindowHostTests
         Assert.Equal(3, counter.Ups);
         Assert.Equal(270.5f, counter.LastDown.X, 1);
         Assert.Equal(960 - 480.5f, counter.LastDown.Y, 1);
+        Assert.Equal(1, counter.Backs);
     }
 
     [WindowFact]
@@ -191,6 +236,7 @@ public class RaylibWindowHostTests
         public int Downs { get; private set; }
         public int Ups { get; private set; }
         public Vector2 LastDown { get; private set; }
+        public int Backs { get; private set; }
 
         protected internal override void Update()
         {
@@ -200,6 +246,7 @@ public class RaylibWindowHostTests
                 LastDown = World.Input.PointerPosition;
             }
             if (World.Input.PointerUp) Ups++;
+            if (World.Input.BackPressed) Backs++;
         }
     }
 }
