@@ -35,7 +35,9 @@ public sealed class RaylibWindowHost : IGameHost
     {
         EnsureDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: every edge brings its own smoothing (see ScreenPainter), and where a multisampled
+        // visual is only half there (a virtual display's software GL) it moves bottom edges by half a pixel.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), Title);
         if (!Raylib.IsWindowReady())
             throw new NoDisplayException("the window could not be opened on this display");

@@ -125,6 +125,33 @@ public class RaylibWindowHostTests
         Assert.InRange(bright, 300, 300 * 60 / 5);
     }
 
+    [WindowFact]
+    public void EdgesAreSmoothAndExactlyWhereTheyBelong()
+    {
+        var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
+        WindowTests.AddCamera(world, Vector2.Zero, Black());
+        // Every edge a quarter of a pixel into its boundary pixel: each of those pixels is three quarters covered.
+        var panel = new GameObject(world, "Panel");
+        var rect = panel.AddComponent<UiRect>();
+        (rect.X, rect.Y, rect.Width, rect.Height) = (20.25f, 100.25f, 100.5f, 100.5f);
+        panel.AddComponent<Image>().Color = Color.White;
+
+        var shot = Path.Combine(WindowTests.TempFolder(), "edges.png");
+        new RaylibWindowHost().Run(world, new HostSettings { MaxFrames = 2, FinalScreenshot = shot });
+
+        var png = new PngPixels(shot);
+        var quarterOff = ((byte)191, (byte)191, (byte)191);
+        PngPixels.Near(quarterOff, png.At(60, 100), 4, "on the top edge");
+        PngPixels.Near(quarterOff, png.At(60, 200), 4, "on the bottom edge");
+        PngPixels.Near(quarterOff, png.At(20, 150), 4, "on the left edge");
+        PngPixels.Near(quarterOff, png.At(120, 150), 4, "on the right edge");
+        PngPixels.Near((255, 255, 255), png.At(21, 101), 1, "just inside");
+        PngPixels.Near((0, 0, 0), png.At(60, 201), 1, "just below");
+        PngPixels.Near((0, 0, 0), png.At(121, 150), 1, "just right");
+    }
+
+    private static Color Black() => new(0, 0, 0, 1);
+
     private static void AddUi(World world, string name, float x, float y, float w, float h, bool image = false, string? text = null)
     {
         var go = new GameObject(world, name);
