@@ -15,12 +15,15 @@ public static class GameContent
         MaterialDefinitions.Define(world.Materials);
         world.SetInstance(SpriteSet.Create());
         SoundGroups.InstallInto(world.Audio);
+        var titles = new Dictionary<int, string>();
         foreach (var level in LevelLibrary.Load(options.LevelsDir))
         {
+            titles[level.Number] = level.Title;
             var data = level;
             world.Scenes.Register(new SceneDefinition(data.Number.ToString(CultureInfo.InvariantCulture), -1,
                 w => LevelBuilder.Build(w, data)));
         }
+        world.SetInstance(new LevelTitles(titles));
         PublisherSdk.Configure(world, options.Publisher ?? PublisherOptions.FromEnvironment());
         SplashScene.Register(world);
         StartScene.Register(world);

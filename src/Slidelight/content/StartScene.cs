@@ -63,6 +63,16 @@ public static class StartScene
         menuCard.closeButton = close;
         menuCard.shade = shadeGroup;
 
+        // The level's number and title, top left, across from the menu toggle.
+        var badgeBox = Box(world, lmObject.Transform, "LevelBadge", 28f, 30f, 380f, 64f);
+        badgeBox.AddComponent<CanvasGroup>();
+        var badge = badgeBox.AddComponent<LevelBadge>();
+        badge.levelManager = lm;
+        badge.number = Text(badgeBox, "LevelBadge.Number", "LEVEL 1", 0f, 0f, 380f, 24f, 17f,
+            new Color(1f, 1f, 1f, 0.78f), bold: true, align: TextAlign.Left);
+        badge.title = Text(badgeBox, "LevelBadge.Title", "", 0f, 24f, 380f, 40f, 30f, Color.White, bold: true,
+            align: TextAlign.Left);
+
         var toggle = RoundButton(lmObject, "MenuToggle", "menu", "", UiSystem.CanvasWidth - 96f, 24f, 72f);
         toggle.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.92f);
         var menuToggle = toggle.GameObject.AddComponent<MenuToggle>();

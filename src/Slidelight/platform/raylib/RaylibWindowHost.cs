@@ -31,6 +31,9 @@ public sealed class RaylibWindowHost : IGameHost
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public long FramesRun { get; private set; }
 
+    /// <summary>Whether the last <see cref="Run"/> has left its loop (read by other threads, such as a test's).</summary>
+    public bool HasStopped { get; private set; }
+
     public int Run(World world, HostSettings settings)
     {
         EnsureDisplay();
@@ -66,6 +69,7 @@ public sealed class RaylibWindowHost : IGameHost
             IClock clock = world.Options.Clock ?? new RealClock();
             int fps = int.MinValue;
             FramesRun = 0;
+            HasStopped = false;
             while (!Raylib.WindowShouldClose())
             {
                 if (world.App.TargetFrameRate != fps)
@@ -98,6 +102,7 @@ public sealed class RaylibWindowHost : IGameHost
         }
         finally
         {
+            HasStopped = true;
             if (ourInput is not null && world.Input.Source == ourInput) world.Input.Source = null;
             fonts?.Dispose();
             taps?.Dispose();

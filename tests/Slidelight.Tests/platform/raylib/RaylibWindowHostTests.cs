@@ -227,14 +227,23 @@ public class RaylibWindowHostTests
         var box = WindowTests.AddBox(world, "Box", new Vector3(-3, 0, 0.5f), Vector3.One, WindowTests.Unlit(world, "Box", Red));
         world.Tweens.MoveX(box.Transform, 3, 20f).SetLoops(-1);
 
+        var host = new RaylibWindowHost();
         var closer = Task.Run(() =>
         {
-            var id = WindowCloser.FindWindow(RaylibWindowHost.Title, TimeSpan.FromSeconds(10));
-            Thread.Sleep(700);
-            if (id != 0) WindowCloser.RequestClose(id);
+            // Look for the window only once this host draws, so a window of an earlier test that is still going
+            // away is never the one asked to close; ask again if the first request met such a window.
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            while (host.FramesRun < 10 && DateTime.UtcNow < until) Thread.Sleep(20);
+            for (int attempt = 0; attempt < 5 && host.FramesRun < 1200 && DateTime.UtcNow < until; attempt++)
+            {
+                var id = WindowCloser.FindWindow(RaylibWindowHost.Title, TimeSpan.FromSeconds(5));
+                Thread.Sleep(300);
+                if (id != 0) WindowCloser.RequestClose(id);
+                Thread.Sleep(700);
+                if (host.HasStopped) break;
+            }
         });
         var shot = Path.Combine(WindowTests.TempFolder(), "closed.png");
-        var host = new RaylibWindowHost();
         int status = host.Run(world, new HostSettings { MaxFrames = 1200, FinalScreenshot = shot });
         closer.Wait();
 

@@ -14,6 +14,13 @@ internal static unsafe class WindowCloser
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi)] private static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
     [DllImport("libX11.so.6")] private static extern int XSendEvent(IntPtr display, nuint window, int propagate, long mask, byte* ev);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
+    [DllImport("libX11.so.6")] private static extern int XSync(IntPtr display, int discard);
+
+    // Xlib's own handler ends the whole process on any error, and a window that closed a moment ago answers
+    // BadWindow; a test that asks a window to close must survive asking one that is already gone.
+    [UnmanagedCallersOnly]
+    private static int IgnoreXError(IntPtr display, IntPtr error) => 0;
 
     /// <summary>The id of the first window with exactly this title, waiting for it to appear.</summary>
     public static nuint FindWindow(string title, TimeSpan timeout)
@@ -37,8 +44,10 @@ internal static unsafe class WindowCloser
             *(nuint*)(ev + 40) = XInternAtom(display, "WM_PROTOCOLS", 0);
             *(int*)(ev + 48) = 32;                                // format: longs
             *(nuint*)(ev + 56) = XInternAtom(display, "WM_DELETE_WINDOW", 0);
+            var previous = XSetErrorHandler(&IgnoreXError);
             XSendEvent(display, window, 0, 0, ev);
-            XFlush(display);
+            XSync(display, 0);
+            XSetErrorHandler((delegate* unmanaged<IntPtr, IntPtr, int>)previous);
         }
         finally
         {

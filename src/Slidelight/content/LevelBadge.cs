@@ -1,0 +1,24 @@
+using Slidelight.Flow;
+using Slidelight.Platform;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// The level's number and title in the top corner, so a player always knows where they are. It steps aside while
+/// the menu is open (the menu card says the same) and follows the level manager, never the other way round.
+/// </summary>
+public sealed class LevelBadge : Behaviour
+{
+    public LevelManager? levelManager;
+    public Label? number;
+    public Label? title;
+
+    protected internal override void Update()
+    {
+        if (levelManager is null) return;
+        int level = levelManager.currentLevel;
+        if (number is not null) number.Text = $"LEVEL {level}";
+        if (title is not null) title.Text = World.GetInstance<LevelTitles>()?.For(level) ?? "";
+        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = levelManager.iSMenuOn ? 0f : 1f;
+    }
+}
