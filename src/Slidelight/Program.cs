@@ -153,7 +153,13 @@ public static class Program
         });
         trace?.Attach(world, includeLog: false);
 
-        var content = new ContentOptions { Level = options.Level, LevelsDir = options.LevelsDir, Demo = options.Demo };
+        var content = new ContentOptions
+        {
+            Level = options.Level,
+            LevelsDir = options.LevelsDir,
+            Demo = options.Demo,
+            Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
+        };
         GameContent.Install(world, content);
         GameContent.Boot(world, content);
         if (options.Mute) world.Audio.Mute();

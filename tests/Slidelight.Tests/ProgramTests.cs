@@ -44,6 +44,20 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void No_ads_declines_the_publisher_so_no_banner_is_ever_asked_for()
+    {
+        int status = Run("--headless --no-ads --level 1 --seconds 40 --config-dir {dir}/cfg --trace {dir}/trace.jsonl");
+
+        Assert.Equal(0, status);
+        var publisher = File.ReadAllLines(_dir.File("trace.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(l => l.GetProperty("event").GetString() == "publisher")
+            .Select(l => l.GetProperty("operation").GetString()).ToList();
+        Assert.Contains("initialise", publisher);
+        Assert.DoesNotContain("banner", publisher);
+        Assert.DoesNotContain("interstitial", publisher);
+    }
+
+    [Fact]
     public void The_config_folder_comes_from_the_environment_when_no_flag_names_one()
     {
         _env[ConfigFolder.EnvironmentVariable] = _dir.File("from-env");

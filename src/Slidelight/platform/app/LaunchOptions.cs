@@ -11,6 +11,9 @@ public sealed class LaunchOptions
     public int? Height { get; init; }
     public string? ConfigDir { get; init; }
     public bool Mute { get; init; }
+
+    /// <summary>The player declines adverts: the publisher is told to refuse initialisation.</summary>
+    public bool NoAds { get; init; }
     public bool Demo { get; init; }
     public int? Level { get; init; }
     public string? LevelsDir { get; init; }

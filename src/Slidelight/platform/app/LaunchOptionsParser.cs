@@ -19,6 +19,7 @@ public static class LaunchOptionsParser
         var size = new Option<string?>("--size") { Description = "Window size in pixels (default 540x960).", HelpName = "WxH" };
         var configDir = new Option<string?>("--config-dir") { Description = $"Keep settings and the log in DIR (also {ConfigFolder.EnvironmentVariable}).", HelpName = "DIR" };
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
+        var noAds = new Option<bool>("--no-ads") { Description = "Decline the publisher's adverts: it is never initialised." };
         var demo = new Option<bool>("--demo") { Description = "Open the engine demo scene instead of the game." };
         var level = new Option<string?>("--level") { Description = "Open level N directly.", HelpName = "N" };
         var levels = new Option<string?>("--levels") { Description = "Read level files from DIR instead of the shipped ones.", HelpName = "DIR" };
@@ -27,7 +28,7 @@ public static class LaunchOptionsParser
 
         var root = new RootCommand("Slidelight: a sliding-block circuit puzzle.")
         {
-            headless, frames, seconds, screenshot, size, configDir, mute, demo, level, levels, input, trace,
+            headless, frames, seconds, screenshot, size, configDir, mute, noAds, demo, level, levels, input, trace,
         };
         var result = root.Parse(args);
 
@@ -58,6 +59,7 @@ public static class LaunchOptionsParser
                 Height = h,
                 ConfigDir = ConfigDirectory(result.GetValue(configDir)),
                 Mute = result.GetValue(mute),
+                NoAds = result.GetValue(noAds),
                 Demo = isDemo,
                 Level = levelNumber,
                 LevelsDir = ExistingDirectory(result.GetValue(levels), "--levels"),
