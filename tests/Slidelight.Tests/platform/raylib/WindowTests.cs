@@ -7,7 +7,7 @@ namespace Slidelight.Tests.Platform.Raylib;
 /// Raylib has one window per process, so every test that opens one joins this collection and runs alone.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowTests
+public sealed class WindowTests : ICollectionFixture<DisplayKeeper>
 {
     public const string Name = "Raylib window";
 
