@@ -12,33 +12,12 @@ internal static class UiKit
     public static readonly Color Glow = new(1f, 0.80f, 0.36f, 1f);
 
     public static GameObject Box(World world, Transform? parent, string name, float x, float y, float w, float h,
-        Color? fill = null, float radius = 0f, bool raycast = false)
-    {
-        var go = new GameObject(world, name, parent);
-        var r = go.AddComponent<UiRect>();
-        r.X = x; r.Y = y; r.Width = w; r.Height = h;
-        r.RaycastTarget = raycast;
-        if (fill is { } c)
-        {
-            var img = go.AddComponent<Image>();
-            img.Color = c;
-            img.CornerRadius = radius;
-        }
-        return go;
-    }
+        Color? fill = null, float radius = 0f, bool raycast = false) =>
+        UiBuilder.Box(world, parent, name, x, y, w, h, fill, radius, raycast);
 
     public static Label Text(GameObject parent, string name, string text, float x, float y, float w, float h, float size,
-        Color color, bool bold = false, TextAlign align = TextAlign.Center)
-    {
-        var go = Box(parent.World, parent.Transform, name, x, y, w, h);
-        var l = go.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        l.Bold = bold;
-        l.Align = align;
-        return l;
-    }
+        Color color, bool bold = false, TextAlign align = TextAlign.Center) =>
+        UiBuilder.Text(parent, name, text, x, y, w, h, size, color, bold, align);
 
     /// <summary>A round button drawn as its icon on a disc, with a caption beneath it.</summary>
     public static Button RoundButton(GameObject parent, string name, string icon, string caption, float x, float y,

@@ -13,33 +13,12 @@ internal static class PanelKit
     public static readonly Color Screen = new(0.16f, 0.17f, 0.24f, 1f);
 
     public static GameObject Box(GameObject parent, string name, float x, float y, float w, float h,
-        Color? color = null, float radius = 0f, bool raycast = false)
-    {
-        var go = new GameObject(parent.World, name, parent.Transform);
-        var r = go.AddComponent<UiRect>();
-        r.X = x; r.Y = y; r.Width = w; r.Height = h;
-        r.RaycastTarget = raycast;
-        if (color is { } c)
-        {
-            var img = go.AddComponent<Image>();
-            img.Color = c;
-            img.CornerRadius = radius;
-        }
-        return go;
-    }
+        Color? color = null, float radius = 0f, bool raycast = false) =>
+        UiBuilder.Box(parent.World, parent.Transform, name, x, y, w, h, color, radius, raycast);
 
     public static Label Text(GameObject parent, string name, string text, float x, float y, float w, float h,
-        float size, Color color, bool bold = false, TextAlign align = TextAlign.Center)
-    {
-        var go = Box(parent, name, x, y, w, h);
-        var l = go.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        l.Bold = bold;
-        l.Align = align;
-        return l;
-    }
+        float size, Color color, bool bold = false, TextAlign align = TextAlign.Center) =>
+        UiBuilder.Text(parent, name, text, x, y, w, h, size, color, bold, align);
 
     /// <summary>A rounded button with a centred caption and, if given, an icon left of it.</summary>
     public static Button Button(GameObject parent, string name, string caption, float x, float y, float w, float h,
