@@ -135,11 +135,13 @@ public sealed class SolutionManager : Behaviour
     private static int XPositionComparison(GameObject? a, GameObject? b) =>
         Compare(a, b, t => t.Position.X);
 
+    // A block destroyed since the level started is missing: it sorts before every present one.
     private static int Compare(GameObject? a, GameObject? b, Func<Transform, float> coordinate)
     {
-        if (a is null) return b is null ? 0 : -1;
-        if (b is null) return 1;
-        return coordinate(a.Transform).CompareTo(coordinate(b.Transform));
+        bool aMissing = a is null || a.IsDestroyed, bMissing = b is null || b.IsDestroyed;
+        if (aMissing) return bMissing ? 0 : -1;
+        if (bMissing) return 1;
+        return coordinate(a!.Transform).CompareTo(coordinate(b!.Transform));
     }
 
     private IEnumerator LoadNext(float delay)

@@ -132,4 +132,23 @@ public class SolutionManagerWinTests
         level.Solution.IsWin();
         Assert.Equal(new[] { "B1", "B2", "B0", "B3" }, level.Solution.elements.Select(e => e!.Name));
     }
+
+    [Fact]
+    public void A_block_destroyed_since_the_start_sorts_first_and_the_others_hop_in_the_slots_after_it()
+    {
+        var level = new Level(3);
+        var gone = level.World.FindByName("B2")!;
+        gone.Destroy();
+
+        level.Solution.IsWin();
+        Assert.Same(gone, level.Solution.elements[0]);
+        Assert.Equal(new[] { "B0", "B1" }, level.Solution.elements.Skip(1).Select(e => e!.Name));
+
+        // The missing block keeps the first slot, so the leftmost present block waits one slot.
+        var b0 = level.World.FindByName("B0")!;
+        for (int i = 0; i < 4; i++) level.World.Step(0.01f);
+        Assert.Equal(0.12f, b0.Transform.Position.Z, 4);
+        for (int i = 0; i < 4; i++) level.World.Step(0.01f);
+        Assert.True(b0.Transform.Position.Z < 0.12f - 1e-3f);
+    }
 }
