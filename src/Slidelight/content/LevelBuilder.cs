@@ -39,7 +39,10 @@ public static class LevelBuilder
     {
         MakeCamera(world, level);
         new GameObject(world, "Game_Manager").AddComponent<Game_Manager>();
-        new GameObject(world, "SolutionManager").AddComponent<SolutionManager>();
+        // The pattern reader stands beside the solution manager, which finds it on its own object.
+        var solution = new GameObject(world, "SolutionManager");
+        solution.AddComponent<SolutionManager>();
+        solution.AddComponent<PatternManager>();
         MakeFloor(world, level);
 
         for (int i = 0; i < level.Shadows.Count; i++)

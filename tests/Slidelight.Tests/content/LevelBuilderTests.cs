@@ -119,7 +119,9 @@ public class LevelBuilderTests
     {
         var game = TestGame.Load(Level);
         Assert.Single(game.World.FindObjectsOfType<Game_Manager>());
-        Assert.Single(game.World.FindObjectsOfType<SolutionManager>());
+        var solution = Assert.Single(game.World.FindObjectsOfType<SolutionManager>());
+        Assert.NotNull(solution.patternManager);
+        Assert.Same(solution.GameObject, solution.patternManager!.GameObject);
         Assert.Same(game.World.Materials.Load("Materials/Floor"), game.Object("Floor").GetComponent<ShapeRenderer>()!.SharedMaterial);
         Assert.Equal(2, game.World.FindGameObjectsWithTag("Shadow").Length);
 
