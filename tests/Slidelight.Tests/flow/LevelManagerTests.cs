@@ -172,6 +172,34 @@ public class LevelManagerTests
         Assert.Equal(writes, g.Writes.Select(w => w.Key).ToArray());
     }
 
+    // The refresh must undo a wrong state of the previous button: usable away from level 1 only.
+    [Theory]
+    [InlineData(true, 2, 3)]
+    [InlineData(false, 3, 2)]
+    [InlineData(false, 2, 1)]
+    public void A_move_to_an_existing_level_stores_it_closes_the_gate_and_refreshes_the_level_buttons(bool next,
+        int from, int to)
+    {
+        var g = new FlowGame();
+        g.World.Settings.SetInt("currentLevel", from);
+        g.World.Settings.SetInt("reachedLevel", 4);
+        g.Boot();
+        var prev = g.Lm.prievButton!.GetComponent<Button>()!;
+        prev.Interactable = to == 1;
+        g.Writes.Clear();
+
+        if (next) g.Lm.LoadNext();
+        else g.Lm.LoadPriev();
+
+        Assert.True(g.Lm.levelEnding);
+        Assert.Equal(to, g.Lm.currentLevel);
+        Assert.Equal(new (string?, int?)[] { ("currentLevel", to) }, g.Writes.Select(w => (w.Key, w.Value)));
+        Assert.Equal(to != 1, prev.Interactable);
+        g.Run(0.32f);
+        Assert.Equal(to.ToString(), g.Scene);
+        Assert.Equal(4, g.World.Settings.GetInt("reachedLevel"));
+    }
+
     [Fact]
     public void Next_past_the_last_level_wraps_to_level_1_in_memory_only_and_keeps_input_open()
     {
