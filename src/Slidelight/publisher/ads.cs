@@ -64,6 +64,6 @@ public sealed class ads : Behaviour
     /// <summary>The privacy policy.</summary>
     public void yszc() => Sdk.ShowPrivacyPolicy();
 
-    /// <summary>The customer-service contact dialog, with the publisher's own title and message.</summary>
+    /// <summary>The customer-service contact dialog; the empty title and message leave both to the publisher.</summary>
     public void kfxx() => Sdk.ShowCustomerServiceDialog("", "");
 }
