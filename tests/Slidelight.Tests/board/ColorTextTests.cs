@@ -13,6 +13,8 @@ public class ColorTextTests
     [InlineData("#8a8eca00", 138, 142, 202, 0)]
     [InlineData("0x8A8ECA00", 138, 142, 202, 0)]
     [InlineData("7B7FBC5", 123, 127, 188, 255)]
+    [InlineData("0x 1 2 3", 1, 2, 3, 255)]
+    [InlineData("#7B 7F BC", 123, 7, 15, 188)] // blanks count towards the eight characters
     public void Reads_each_pair_and_alpha_only_with_eight_digits(string text, int r, int g, int b, int a)
     {
         var c = ColorText.hexToColor(text);

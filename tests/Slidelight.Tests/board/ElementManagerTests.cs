@@ -79,7 +79,14 @@ public class ElementManagerTests
             game.Frames();
             highest = MathF.Min(highest, t.LocalPosition.Z);
             bool isPressed = block.renderer!.SharedMaterial == pressed;
-            if (isPressed && !wasPressed) flashes++;
+            // The flash goes on as a hop reaches its top and off as it lands, give or take the frame that
+            // already carries the next step on.
+            if (isPressed && !wasPressed)
+            {
+                flashes++;
+                Assert.True(t.LocalPosition.Z < -1.2f, $"flash on at z {t.LocalPosition.Z}");
+            }
+            if (!isPressed && wasPressed) Assert.True(t.LocalPosition.Z > -0.3f, $"flash off at z {t.LocalPosition.Z}");
             wasPressed = isPressed;
         }
 

@@ -149,15 +149,25 @@ public class Game_ManagerTests
         game.MoveTo(game.Screen(-0.5f, 1.5f));
         double start = game.World.Time.Time;
         float furthest = 0;
+        double furthestAt = 0;
+        bool backOnce = false;
+        float bounce = 0;
         while (gm.paused)
         {
             game.Frames();
-            furthest = MathF.Max(furthest, rest.X - look.Position.X);
+            float off = rest.X - look.Position.X;
+            if (off > furthest) (furthest, furthestAt) = (off, game.World.Time.Time - start);
+            if (furthest > 0.6f && off < 0.05f) backOnce = true;
+            if (backOnce) bounce = MathF.Max(bounce, off);
             Assert.Equal(new Vector3(1.5f, 1.5f, 0.12f), block.Transform.Position);
         }
 
         Assert.Equal(0.3, game.World.Time.Time - start, 0.02);
         Assert.Equal(0.7f, furthest, 0.03f);
+        // The whole 0.3 s bump runs through one out-bounce curve: out and back within the first ~0.11 s, then
+        // the timeline swings back over the return and the body bounces out again before it settles.
+        Assert.InRange(furthestAt, 0.05, 0.1);
+        Assert.InRange(bounce, 0.3f, 0.45f);
         Assert.Equal(rest, look.Position);
         Assert.Equal(new[] { "block-tap", "block-blocked" }, game.Sounds);
     }
@@ -218,8 +228,10 @@ public class Game_ManagerTests
             game.World.Automation.Gate!());
     }
 
-    [Fact]
-    public void With_the_menu_open_a_touch_outside_the_ui_closes_it_and_still_acts_on_the_board()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_menu_open_a_touch_closes_it_only_outside_the_ui_and_acts_on_the_board_either_way(bool onUi)
     {
         LevelManager? manager = null;
         var game = TestGame.Load(Level, before: world =>
@@ -227,13 +239,20 @@ public class Game_ManagerTests
             var go = new GameObject(world, "LevelManager");
             manager = go.AddComponent<LevelManager>();
             world.Scenes.KeepAcrossLoads(go);
+            if (onUi)
+            {
+                var panel = new GameObject(world, "Panel").AddComponent<UiRect>();
+                panel.Width = UiSystem.CanvasWidth;
+                panel.Height = UiSystem.CanvasHeight;
+                world.Scenes.KeepAcrossLoads(panel.GameObject);
+            }
         });
         manager!.iSMenuOn = true;
 
         game.Swipe("A", Direction.Up);
         game.Idle();
 
-        Assert.False(manager.iSMenuOn);
+        Assert.Equal(onUi, manager.iSMenuOn);
         Assert.Equal((0f, 9f), game.Corner("A"));
     }
 }
