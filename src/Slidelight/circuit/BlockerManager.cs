@@ -8,4 +8,7 @@ public sealed class BlockerManager : Behaviour
 {
     public int blockerPattern;
     public bool IsBlocked() => false;
+
+    /// <summary>The game's colour-text parser, offered here as on every piece that reads colour text.</summary>
+    public static Color hexToColor(string hex) => ColorText.hexToColor(hex);
 }
