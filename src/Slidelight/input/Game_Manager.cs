@@ -100,22 +100,9 @@ public sealed class Game_Manager : Behaviour
             return;
         }
 
-        if (physics.Raycast(ray, out hit, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers))
-        {
-            var switchOutsider = hit.GameObject.GetComponent<SwitchButtonOutsider>();
-            if (switchOutsider is not null)
-            {
-                switchButtonOutsider = switchOutsider;
-                switchOutsiderClicked = true;
-            }
-            var rotateOutsider = hit.GameObject.GetComponent<RotateButtonOutsider>();
-            if (rotateOutsider is not null)
-            {
-                rotateButtonOutsider = rotateOutsider;
-                rotateOutsiderClicked = true;
-            }
-            if (switchOutsider is not null || rotateOutsider is not null) return;
-        }
+        if (physics.Raycast(ray, out hit, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers)
+            && ArmOutsideButtons(hit.GameObject))
+            return;
 
         // Enlarged touch areas count only when the finger lies in exactly one: where two overlap, nothing is taken.
         var areas = physics.RaycastAll(ray, float.PositiveInfinity, layerMaskBigCollider);
@@ -123,18 +110,7 @@ public sealed class Game_Manager : Behaviour
         {
             var element = owner.GameObject.GetComponent<ElementManager>();
             if (element is not null) pickedElementManager = element;
-            var switchOutsider = owner.GameObject.GetComponent<SwitchButtonOutsider>();
-            if (switchOutsider is not null)
-            {
-                switchButtonOutsider = switchOutsider;
-                switchOutsiderClicked = true;
-            }
-            var rotateOutsider = owner.GameObject.GetComponent<RotateButtonOutsider>();
-            if (rotateOutsider is not null)
-            {
-                rotateButtonOutsider = rotateOutsider;
-                rotateOutsiderClicked = true;
-            }
+            ArmOutsideButtons(owner.GameObject);
         }
 
         if (pickedElementManager is not null)
@@ -142,6 +118,24 @@ public sealed class Game_Manager : Behaviour
             pickedElementManager.Highlight(true);
             isElementClicked = true;
         }
+    }
+
+    /// <summary>Arms the outside switch or rotate button the object carries, to be pressed on release; true if any.</summary>
+    private bool ArmOutsideButtons(GameObject go)
+    {
+        var switchOutsider = go.GetComponent<SwitchButtonOutsider>();
+        if (switchOutsider is not null)
+        {
+            switchButtonOutsider = switchOutsider;
+            switchOutsiderClicked = true;
+        }
+        var rotateOutsider = go.GetComponent<RotateButtonOutsider>();
+        if (rotateOutsider is not null)
+        {
+            rotateButtonOutsider = rotateOutsider;
+            rotateOutsiderClicked = true;
+        }
+        return switchOutsider is not null || rotateOutsider is not null;
     }
 
     /// <summary>One held frame; true when it recognised a swipe, which ends this frame's handling.</summary>
