@@ -30,34 +30,41 @@ public sealed class TweenEngine
 
     /// <summary>World position.</summary>
     public Tween Move(Transform target, Vector3 to, float duration) =>
-        Add(new VectorTween(target.GameObject, () => target.Position, v => target.Position = v, to, duration));
+        Add(Vectors(target.GameObject, () => target.Position, v => target.Position = v, to, duration));
 
-    public Tween MoveX(Transform target, float to, float duration) =>
-        Add(new FloatTween(target.GameObject, () => target.Position.X,
-            x => { var p = target.Position; p.X = x; target.Position = p; }, to, duration));
-
-    public Tween MoveY(Transform target, float to, float duration) =>
-        Add(new FloatTween(target.GameObject, () => target.Position.Y,
-            y => { var p = target.Position; p.Y = y; target.Position = p; }, to, duration));
-
-    public Tween MoveZ(Transform target, float to, float duration) =>
-        Add(new FloatTween(target.GameObject, () => target.Position.Z,
-            z => { var p = target.Position; p.Z = z; target.Position = p; }, to, duration));
+    public Tween MoveX(Transform target, float to, float duration) => MoveAxis(target, world: true, 0, to, duration);
+    public Tween MoveY(Transform target, float to, float duration) => MoveAxis(target, world: true, 1, to, duration);
+    public Tween MoveZ(Transform target, float to, float duration) => MoveAxis(target, world: true, 2, to, duration);
 
     public Tween LocalMove(Transform target, Vector3 to, float duration) =>
-        Add(new VectorTween(target.GameObject, () => target.LocalPosition, v => target.LocalPosition = v, to, duration));
+        Add(Vectors(target.GameObject, () => target.LocalPosition, v => target.LocalPosition = v, to, duration));
 
-    public Tween LocalMoveX(Transform target, float to, float duration) =>
-        Add(new FloatTween(target.GameObject, () => target.LocalPosition.X,
-            x => { var p = target.LocalPosition; p.X = x; target.LocalPosition = p; }, to, duration));
+    public Tween LocalMoveX(Transform target, float to, float duration) => MoveAxis(target, world: false, 0, to, duration);
+    public Tween LocalMoveY(Transform target, float to, float duration) => MoveAxis(target, world: false, 1, to, duration);
+    public Tween LocalMoveZ(Transform target, float to, float duration) => MoveAxis(target, world: false, 2, to, duration);
 
-    public Tween LocalMoveY(Transform target, float to, float duration) =>
-        Add(new FloatTween(target.GameObject, () => target.LocalPosition.Y,
-            y => { var p = target.LocalPosition; p.Y = y; target.LocalPosition = p; }, to, duration));
+    /// <summary>One axis (0 x, 1 y, 2 z) of the world or local position; the other two are left as they are.</summary>
+    private Tween MoveAxis(Transform target, bool world, int axis, float to, float duration)
+    {
+        Vector3 Get() => world ? target.Position : target.LocalPosition;
+        void Set(float value)
+        {
+            var p = Get();
+            if (axis == 0) p.X = value;
+            else if (axis == 1) p.Y = value;
+            else p.Z = value;
+            if (world) target.Position = p;
+            else target.LocalPosition = p;
+        }
+        return Add(Floats(target.GameObject, () => axis == 0 ? Get().X : axis == 1 ? Get().Y : Get().Z, Set, to, duration));
+    }
 
-    public Tween LocalMoveZ(Transform target, float to, float duration) =>
-        Add(new FloatTween(target.GameObject, () => target.LocalPosition.Z,
-            z => { var p = target.LocalPosition; p.Z = z; target.LocalPosition = p; }, to, duration));
+    private static LerpTween<float> Floats(GameObject? owner, Func<float> get, Action<float> set, float to, float duration) =>
+        new(owner, get, set, to, duration, (a, b, p) => a + (b - a) * p);
+
+    private static LerpTween<Vector3> Vectors(GameObject owner, Func<Vector3> get, Action<Vector3> set, Vector3 to,
+        float duration) =>
+        new(owner, get, set, to, duration, (a, b, p) => a + (b - a) * p);
 
     /// <summary>
     /// Adds <paramref name="degrees"/> about the object's own local axis to its local rotation at the start:
@@ -79,11 +86,11 @@ public sealed class TweenEngine
         Add(new ColorTween(material, property, to, duration));
 
     public Tween Fade(IAlphaTarget target, float to, float duration) =>
-        Add(new FloatTween(target.Owner, () => target.Alpha, a => target.Alpha = a, to, duration));
+        Add(Floats(target.Owner, () => target.Alpha, a => target.Alpha = a, to, duration));
 
     /// <summary>Any float, read when the tween starts and written every update.</summary>
     public Tween To(Func<float> get, Action<float> set, float to, float duration) =>
-        Add(new FloatTween(null, get, set, to, duration));
+        Add(Floats(null, get, set, to, duration));
 
     /// <summary>An empty sequence; its steps are appended before its first frame.</summary>
     public Sequence Sequence()
