@@ -78,6 +78,14 @@ public static class Program
             return LaunchParse.UsageError;
         }
 
+        // One game to a config folder: a second one would save its progress over the first one's.
+        if (!InstanceLock.TryAcquire(configDir, out var instanceLock))
+        {
+            stderr.WriteLine($"Slidelight is already running with the settings in {configDir}; close it first, or give this one another --config-dir");
+            return LaunchParse.UsageError;
+        }
+        using var heldLock = instanceLock;
+
         FileLogSink? fileLog = null;
         try
         {

@@ -44,6 +44,34 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_second_game_on_the_same_config_folder_is_told_plainly_and_touches_nothing()
+    {
+        int second = -1;
+        var secondErr = new StringWriter();
+        string? settingsDuring = null;
+        int first = Run("--headless --mute --frames 5 --config-dir {dir}/cfg", world =>
+        {
+            world.Settings.SetInt("reachedLevel", 7);
+            settingsDuring = File.ReadAllText(_dir.File("cfg/settings.json"));
+            var logBefore = File.ReadAllText(_dir.File("cfg/slidelight.log"));
+            second = Program.Run(["--headless", "--mute", "--frames", "5", "--config-dir", _dir.File("cfg")],
+                new StringWriter(), secondErr, k => _env.GetValueOrDefault(k));
+            Assert.Equal(settingsDuring, File.ReadAllText(_dir.File("cfg/settings.json")));
+            Assert.Equal(logBefore, File.ReadAllText(_dir.File("cfg/slidelight.log")));
+        });
+
+        Assert.Equal(0, first);
+        Assert.Equal(2, second);
+        var line = Assert.Single(secondErr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("already running", line);
+        Assert.Contains(_dir.File("cfg"), line);
+        Assert.Equal(7, SettingsStore.Open(_dir.File("cfg/settings.json"), new GameLog()).GetInt("reachedLevel"));
+
+        // Once the first game has ended, the folder is free again.
+        Assert.Equal(0, Run("--headless --mute --frames 2 --config-dir {dir}/cfg"));
+    }
+
+    [Fact]
     public void No_ads_declines_the_publisher_so_no_banner_is_ever_asked_for()
     {
         int status = Run("--headless --no-ads --level 1 --seconds 40 --config-dir {dir}/cfg --trace {dir}/trace.jsonl");

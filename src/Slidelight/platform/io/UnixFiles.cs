@@ -10,7 +10,7 @@ namespace Slidelight.Platform;
 /// </summary>
 internal static unsafe class UnixFiles
 {
-    private const int ReadOnly = 0, NonBlocking = 0x800, CloseOnExec = 0x80000;
+    private const int ReadOnly = 0, WriteOnly = 1, Create = 0x40, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
     private const int EmptyPath = 0x1000;
     private const uint StatxType = 0x1;
     private const int ModeOffset = 28;
@@ -18,6 +18,12 @@ internal static unsafe class UnixFiles
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open(string path, int flags);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int openWithMode(string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint write(int fd, byte* buffer, nint count);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, string path, int flags, uint mask, byte* buffer);
@@ -42,6 +48,53 @@ internal static unsafe class UnixFiles
         {
             close(fd);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// A file opened for appending: the system puts every write at the end as it is made, so writers in other
+    /// processes add their lines after ours instead of writing over them.
+    /// </summary>
+    public static SafeFileHandle OpenAppend(string path)
+    {
+        int fd = openWithMode(path, WriteOnly | Create | Append | CloseOnExec, 420 /* rw-r--r-- */);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            var message = Marshal.GetPInvokeErrorMessage(errno);
+            if (errno is 1 or 13) throw new UnauthorizedAccessException($"{path}: {message}");
+            throw new IOException($"{path}: {message}");
+        }
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    /// <summary>Writes all of <paramref name="bytes"/> in one call when the system allows (a whole log line).</summary>
+    public static void Write(SafeFileHandle file, ReadOnlySpan<byte> bytes)
+    {
+        bool added = false;
+        file.DangerousAddRef(ref added);
+        try
+        {
+            int fd = (int)file.DangerousGetHandle();
+            fixed (byte* start = bytes)
+            {
+                nint done = 0;
+                while (done < bytes.Length)
+                {
+                    nint n = write(fd, start + done, bytes.Length - done);
+                    if (n < 0)
+                    {
+                        int errno = Marshal.GetLastPInvokeError();
+                        if (errno == 4) continue; // interrupted before anything was written
+                        throw new IOException(Marshal.GetPInvokeErrorMessage(errno));
+                    }
+                    done += n;
+                }
+            }
+        }
+        finally
+        {
+            if (added) file.DangerousRelease();
         }
     }
 
