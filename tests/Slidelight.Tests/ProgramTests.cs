@@ -138,6 +138,18 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_level_file_that_cannot_be_read_is_a_usage_error_naming_it_not_an_unexpected_one()
+    {
+        Directory.CreateDirectory(_dir.File("levels"));
+        File.CreateSymbolicLink(_dir.File("levels/1.level"), _dir.File("levels/moved-away.level"));
+
+        Assert.Equal(2, Run("--headless --frames 2 --config-dir {dir}/cfg --levels {dir}/levels"));
+        var line = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(_dir.File("levels/1.level"), line);
+        Assert.DoesNotContain("unexpected", line);
+    }
+
+    [Fact]
     public void A_crash_shows_one_friendly_line_and_leaves_the_detail_in_the_log_file()
     {
         int status = Run("--headless --frames 10 --config-dir {dir}",

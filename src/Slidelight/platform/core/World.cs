@@ -110,10 +110,17 @@ public sealed class World
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The first such component in hierarchy order. It stops at the first one: every line of a level asks for the
+    /// level's single solution manager while the scene wakes, and a walk of the whole scene for each would make a
+    /// large level's load grow with the square of its size.
+    /// </summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        var all = FindObjectsOfType<T>();
-        return all.Length > 0 ? all[0] : null;
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.RootObjects)
+                if (root.GetComponentInChildren<T>() is { } found) return found;
+        return null;
     }
 
     /// <summary>Every active object with the tag, in hierarchy order.</summary>
