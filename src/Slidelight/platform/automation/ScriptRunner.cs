@@ -229,7 +229,7 @@ public sealed class ScriptRunner : IInputSource
 
     private void Fail(ScriptCommand c, string problem)
     {
-        Error = $"{_script.Source}:{c.Line}: '{c.Text}': {problem}";
+        Error = $"{PlainText.Escape(_script.Source)}:{c.Line}: {PlainText.ForMessage($"'{c.Text}': {problem}")}";
         _world.Log.Error($"input script stopped: {Error}");
         _down = false;
         Finished = true;
