@@ -20,6 +20,8 @@ public sealed class PublisherSdk
     {
         _world = world;
         Options = options;
+        // A modal page takes every touch, so scripts and the trace must see it as part of the input gate.
+        world.Automation.ModalOverlay = () => _overlay is { IsDestroyed: false } overlay && overlay.IsModalOpen;
     }
 
     /// <summary>The world's publisher, made with the configured (or default) options on first use.</summary>
