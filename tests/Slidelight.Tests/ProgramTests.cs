@@ -72,6 +72,34 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Two_headless_runs_are_the_same_frame_for_frame_publisher_answers_included()
+    {
+        // The menu's next button at the furthest level offers the rewarded video; then two banners' worth of time.
+        Script("idle\nui MenuToggle\nidle\nui NextButton\nidle\nwait 31\nquit\n");
+
+        string[] Trace(string name)
+        {
+            Assert.Equal(0, Run($"--headless --mute --config-dir {{dir}}/{name} --input {{dir}}/play.txt --trace {{dir}}/{name}.jsonl"));
+            return File.ReadAllLines(_dir.File(name + ".jsonl"));
+        }
+        var first = Trace("first");
+        var second = Trace("second");
+
+        Assert.Equal(first, second);
+        var events = first.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        long Frame(string message) => events.First(e => e.GetProperty("event").GetString() == "log" &&
+            e.GetProperty("message").GetString() == message).GetProperty("frame").GetInt64();
+        long asked = events.First(e => e.GetProperty("event").GetString() == "publisher" &&
+            e.GetProperty("operation").GetString() == "initialise").GetProperty("frame").GetInt64();
+        // The answer takes 30 ms of game time: two frames later the advert object knows and asks for a banner.
+        Assert.Equal(asked + 2, Frame("BannerAd"));
+        // The video runs 3 s of game time from the frame it was asked for; its answer is read the frame after.
+        long video = events.First(e => e.GetProperty("event").GetString() == "publisher" &&
+            e.GetProperty("operation").GetString() == "rewarded-video").GetProperty("frame").GetInt64();
+        Assert.Equal(video + 3 * 60 + 1, Frame("show RewardedVideoAd"));
+    }
+
+    [Fact]
     public void No_ads_declines_the_publisher_so_no_banner_is_ever_asked_for()
     {
         int status = Run("--headless --no-ads --level 1 --seconds 40 --config-dir {dir}/cfg --trace {dir}/trace.jsonl");

@@ -61,6 +61,13 @@ public sealed class World
     /// <summary>Raised after a scene has been loaded and all its objects created.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised at the start of every frame, once the clock has moved and before the work posted from other threads
+    /// runs: a service that answers on a thread of its own (the publisher) hands over what is due now, so that its
+    /// answers reach the game on a frame fixed by game time.
+    /// </summary>
+    public event Action? FrameStarting;
+
     /// <summary>Raised at the end of every frame, after routines.</summary>
     public event Action? FrameEnded;
 
@@ -89,6 +96,7 @@ public sealed class World
         Time.DeltaTime = dt;
         Time.Time += dt;
         Input.BeginFrame();
+        FrameStarting?.Invoke();
         MainThread.RunPending();
         Scenes.ProcessPending();
         Lifecycle.RunStarts();
