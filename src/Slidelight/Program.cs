@@ -110,7 +110,17 @@ public static class Program
                 trace = new TraceWriter(traceFile);
                 trace.AttachLog(log);
             }
-            return Play(options, script, configDir, log, trace, stderr, afterBoot);
+            // Raylib cannot be stopped half-way into a window it failed to make: the line goes out and the process ends.
+            void WindowFailed(string reason)
+            {
+                fileLog?.Write(LogLevel.Error, $"the window could not be opened: {reason}");
+                stderr.WriteLine($"Slidelight: the window could not be opened ({PlainText.ForMessage(reason)}). Try again, or play without a window with --headless");
+                stderr.Flush();
+                trace?.Dispose();
+                fileLog?.Dispose();
+                Environment.Exit(LaunchParse.UsageError);
+            }
+            return Play(options, script, configDir, log, trace, stderr, afterBoot, WindowFailed);
         }
         catch (NoDisplayException e)
         {
@@ -145,7 +155,7 @@ public static class Program
         o.Screenshot is not null && o.Frames is null && o.Seconds is null && script is null;
 
     private static int Play(LaunchOptions options, InputScript? script, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
-        Action<World>? afterBoot)
+        Action<World>? afterBoot, Action<string> windowFailed)
     {
         var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log);
         var links = new DesktopLinkOpener { Log = log };
@@ -189,7 +199,7 @@ public static class Program
         if (options.Headless && script is null && options.Frames is null && options.Seconds is null && options.Screenshot is null)
             log.Debug("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
 
-        IGameHost host = options.Headless ? new HeadlessHost() : new RaylibWindowHost();
+        IGameHost host = options.Headless ? new HeadlessHost() : new RaylibWindowHost { WindowFailed = windowFailed };
         int status = host.Run(world, new HostSettings
         {
             MaxFrames = options.Frames,
