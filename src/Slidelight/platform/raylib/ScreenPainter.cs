@@ -17,6 +17,21 @@ internal sealed class ScreenPainter(ITriangleSink sink)
 
     public ITriangleSink Sink { get; } = sink;
 
+    /// <summary>While set, every vertex painted takes its depth from this plane (see <see cref="DepthPlane"/>).</summary>
+    public DepthPlane? Plane { get; set; }
+
+    /// <summary>Sends one triangle to the sink, its depths from <see cref="Plane"/> when one is set.</summary>
+    public void Emit(in PaintVertex a, in PaintVertex b, in PaintVertex c)
+    {
+        if (Plane is not { } plane)
+        {
+            Sink.Triangle(a, b, c);
+            return;
+        }
+        Sink.Triangle(a with { Depth = plane.At(a.X, a.Y) }, b with { Depth = plane.At(b.X, b.Y) },
+            c with { Depth = plane.At(c.X, c.Y) });
+    }
+
     /// <summary>
     /// Fills a polygon that is convex, or star-shaped about the average of its points. <paramref name="depth"/> holds
     /// one depth for every point, or a single depth for all; <paramref name="smoothEdge"/> says per edge (point i to
@@ -84,7 +99,7 @@ internal sealed class ScreenPainter(ITriangleSink sink)
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            Sink.Triangle(c, V(inner[i], D(depth, i), color), V(inner[j], D(depth, j), color));
+            Emit(c, V(inner[i], D(depth, i), color), V(inner[j], D(depth, j), color));
         }
         for (int i = 0; i < n; i++)
         {
@@ -95,8 +110,8 @@ internal sealed class ScreenPainter(ITriangleSink sink)
             var ij = V(inner[j], dj, color);
             var oi = V(outer[i], di, clear);
             var oj = V(outer[j], dj, clear);
-            Sink.Triangle(ii, ij, oj);
-            Sink.Triangle(ii, oj, oi);
+            Emit(ii, ij, oj);
+            Emit(ii, oj, oi);
         }
     }
 
@@ -152,8 +167,8 @@ internal sealed class ScreenPainter(ITriangleSink sink)
             var b = V(inner[j], depth, innerColor);
             var c = V(outer[j], depth, outerColor);
             var d = V(outer[i], depth, outerColor);
-            Sink.Triangle(a, b, c);
-            Sink.Triangle(a, c, d);
+            Emit(a, b, c);
+            Emit(a, c, d);
         }
     }
 
@@ -167,7 +182,7 @@ internal sealed class ScreenPainter(ITriangleSink sink)
         for (int i = 0; i < count; i++)
         {
             int j = (i + 1) % n;
-            Sink.Triangle(c, V(ring[i], depth, ringColor), V(ring[j], depth, ringColor));
+            Emit(c, V(ring[i], depth, ringColor), V(ring[j], depth, ringColor));
         }
     }
 
