@@ -178,9 +178,10 @@ public static class Program
             Demo = options.Demo,
             Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
         };
+        // Before the content boots: the start scene's sound button unmutes by the stored setting, and --mute must hold.
+        if (options.Mute) world.Audio.Silence();
         GameContent.Install(world, content);
         GameContent.Boot(world, content);
-        if (options.Mute) world.Audio.Mute();
         afterBoot?.Invoke(world);
 
         ScriptRunner? runner = null;

@@ -100,6 +100,20 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_muted_run_traces_no_sound_even_when_the_sound_button_is_turned_off_and_on()
+    {
+        // Level 1 won by one swipe, then the menu's sound button off and on again (which plays a tap when heard).
+        Script("idle\nswipe 4.5 10.5 down\nidle\nui MenuToggle\nui SoundButton\nwait 0.1\nui SoundButton\nwait 0.2\nquit\n");
+
+        Assert.Equal(0, Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt --trace {dir}/trace.jsonl"));
+
+        var events = File.ReadAllLines(_dir.File("trace.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Contains(events, e => e.GetProperty("event").GetString() == "win");
+        Assert.Contains(events, e => e.GetProperty("event").GetString() == "settings" && e.GetProperty("key").GetString() == "sound");
+        Assert.DoesNotContain(events, e => e.GetProperty("event").GetString() == "sound");
+    }
+
+    [Fact]
     public void No_ads_declines_the_publisher_so_no_banner_is_ever_asked_for()
     {
         int status = Run("--headless --no-ads --level 1 --seconds 40 --config-dir {dir}/cfg --trace {dir}/trace.jsonl");
