@@ -40,10 +40,13 @@ public static class SolveCommand
                 stdout.WriteLine($"solution {model.Describe(result.Moves)}");
                 stdout.WriteLine($"states {result.Explored} ({searched})");
                 stdout.WriteLine($"time {seconds} s");
+                WriteDifficulty(solver, result.Moves.Count, stdout);
                 return Solved;
             case SolveOutcome.NoSolution:
                 stdout.WriteLine("no solution");
-                stdout.WriteLine($"states {result.Explored} ({searched}): every state the level can reach, and none wins");
+                stdout.WriteLine(result.Method == Solver.AStarMethod && solver.Heuristic?.Count == 0
+                    ? $"states {result.Explored} ({searched}): no placement of the blocks joins every corridor end"
+                    : $"states {result.Explored} ({searched}): every state the level can reach, and none wins");
                 stdout.WriteLine($"time {seconds} s");
                 return NoSolution;
             default:
@@ -53,6 +56,24 @@ public static class SolveCommand
                 return Undecided;
         }
     }
+
+    private static void WriteDifficulty(Solver solver, int par, TextWriter stdout)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var d = Difficulty.Measure(solver, par);
+        if (d is null)
+        {
+            stdout.WriteLine("difficulty unknown: too many states within par moves");
+            return;
+        }
+        string ways = d.ShortestSolutions.ToString(d.ShortestSolutions < 1e15 ? "0" : "0.##e0", inv);
+        string detours = d.Detours is int x ? $"; {Plural(x, "move")} beyond the bound of {d.Bound}" : "";
+        stdout.WriteLine($"difficulty {d.Score.ToString("0.0", inv)}: a random player wins within {Plural(par, "move")} with chance " +
+                         $"{d.RandomWinChance.ToString("0.0e0", inv)}; {ways} shortest solution{(d.ShortestSolutions == 1 ? "" : "s")}{detours} " +
+                         $"({Plural(d.States, "state")}, {d.Elapsed.TotalSeconds.ToString("0.000", inv)} s)");
+    }
+
+    private static string Plural(long n, string word) => $"{n} {word}{(n == 1 ? "" : "s")}";
 
     private static LevelData Load(LaunchOptions options)
     {
