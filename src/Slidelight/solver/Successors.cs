@@ -17,6 +17,7 @@ internal sealed class Successors
     private readonly BoardState _child;
     private readonly ulong[] _parentKey;
     private readonly int[] _sums;
+    private readonly Occupancy? _occupancy;
     private int _parentBound;
     private int _movedBlock, _movedX, _movedY;
 
@@ -30,6 +31,7 @@ internal sealed class Successors
         _child = model.NewState();
         _parentKey = new ulong[codec.Words];
         _sums = new int[heuristic?.Count ?? 0];
+        if (_plain) _occupancy = new Occupancy(model);
     }
 
     /// <summary>Makes <paramref name="s"/> (whose key is <paramref name="key"/>) the parent; returns its bound.</summary>
@@ -50,6 +52,7 @@ internal sealed class Successors
 
     private int Prepare()
     {
+        _occupancy?.Load(_parent);
         if (_heuristic is null) return 0;
         _parentBound = _plain ? _heuristic.Prepare(_parent, _sums) : _heuristic.Estimate(_parent);
         return _parentBound;
@@ -65,7 +68,7 @@ internal sealed class Successors
         if (_plain)
         {
             int i = move.Target;
-            int d = _model.Slide(_parent, i, move.Direction);
+            int d = _occupancy!.Slide(_parent, i, move.Direction);
             won = false;
             if (d == 0) return false;
             var (vx, vy) = Slidelight.Content.ConnectorReach.Normal(move.Direction);

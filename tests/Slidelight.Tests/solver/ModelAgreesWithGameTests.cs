@@ -31,7 +31,8 @@ public class ModelAgreesWithGameTests
         var level = SolverLevels.Read(name);
         var text = SolverLevels.Text(name);
         var model = new Model(level);
-        var solver = new Solver(model);
+        // From a scrambled board a hard level can take long to solve; a game whose search gives up just ends.
+        var solver = new Solver(model) { MaxStates = 200_000 };
         // A seed of the level's own, so every run replays the same games.
         var random = new Random(name.Aggregate(17, (h, c) => h * 31 + c));
 
