@@ -12,7 +12,7 @@ namespace Slidelight.Solving;
 /// </summary>
 public sealed class Solver
 {
-    /// <summary>The default limit on distinct states, a little over 1 GB of table for keys of one word.</summary>
+    /// <summary>The default limit on distinct states: about 2 GB of table for keys of one word.</summary>
     public const int DefaultMaxStates = 40_000_000;
 
     public const string BreadthFirstMethod = "breadth first";
