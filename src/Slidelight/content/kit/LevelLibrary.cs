@@ -44,7 +44,7 @@ public static class LevelLibrary
     /// A level file's text. Only a regular file of a level's size is read: a link to nowhere or a folder named like a
     /// level is refused by name, a named pipe is never waited on, and a device is never read without end.
     /// </summary>
-    private static string ReadFile(string path)
+    public static string ReadFile(string path)
     {
         try
         {
