@@ -57,7 +57,8 @@ internal static unsafe class UnixFiles
     /// </summary>
     public static SafeFileHandle OpenAppend(string path)
     {
-        int fd = openWithMode(path, WriteOnly | Create | Append | CloseOnExec, 420 /* rw-r--r-- */);
+        // Non-blocking, so that a named pipe in the log's place fails at once instead of waiting for a reader.
+        int fd = openWithMode(path, WriteOnly | Create | Append | NonBlocking | CloseOnExec, 420 /* rw-r--r-- */);
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
