@@ -11,8 +11,9 @@
 #              into the work folder from NuGet), skipped with -A
 # Run it under a virtual display that does not reset, on a machine as quiet as can be had:
 #   xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" tools/window-figures.sh [-n ROUNDS] [-A] [LABEL=FOLDER ...]
-# Each LABEL=FOLDER is a Release build of the game to measure (a folder holding Slidelight.dll), for comparing
-# builds side by side; without any, the working tree is built in Release and measured as "game".
+# Each LABEL=FOLDER is a build of the game to measure (a folder holding Slidelight.dll), for comparing builds side
+# by side; without any, the working tree is published in Release (as a player gets it) and measured as "game". The
+# blank window is published the same way.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=7
@@ -35,11 +36,11 @@ cleanup() {
 }
 trap cleanup EXIT
 
-dotnet build tools/BlankWindow -c Release -o "$work/blank" -v q -nologo >/dev/null
+dotnet publish tools/BlankWindow -c Release -o "$work/blank" -v q -nologo >/dev/null
 labels=(blank)
 declare -A folder=([blank]="$work/blank")
 if (($# == 0)); then
-  dotnet build src/Slidelight -c Release -o "$work/game" -v q -nologo >/dev/null
+  dotnet publish src/Slidelight -c Release -o "$work/game" -v q -nologo >/dev/null
   set -- "game=$work/game"
 fi
 for spec in "$@"; do

@@ -5,13 +5,16 @@ namespace Slidelight.Platform;
 /// <summary>
 /// Plays sound groups on the sound device through raylib. Each clip gets a few voices (aliases sharing its
 /// samples) so that quick repeats overlap instead of cutting each other off; a group loaded with several clips
-/// plays them in turn. Without a device it reports not ready and every call does nothing.
+/// plays them in turn. Without a device it reports not ready and every call does nothing, and no clip is made.
+/// <para>Clips are made on pool threads from the moment they are loaded, so the window opens while they are made;
+/// a clip reaches raylib when its group first plays, and a group played before its clip is made waits for it.</para>
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     public const int VoicesPerClip = 4;
 
     private readonly Dictionary<string, List<Clip>> _groups = new();
+    private readonly Dictionary<string, List<Task<SoundClip>>> _making = new();
     private readonly Dictionary<string, int> _nextClip = new();
     private bool _opened;
     private bool _disposed;
@@ -29,9 +32,23 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsReady { get; }
 
-    public unsafe void Load(string group, SoundClip clip)
+    public void Load(string group, Func<SoundClip> make)
     {
-        if (!IsReady || _disposed || clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
+        if (!IsReady || _disposed) return;
+        if (!_making.TryGetValue(group, out var list)) _making[group] = list = new List<Task<SoundClip>>();
+        list.Add(Task.Run(make));
+    }
+
+    /// <summary>Hands the group's made clips to raylib, waiting for those still being made.</summary>
+    private void Realise(string group)
+    {
+        if (!_making.Remove(group, out var tasks)) return;
+        foreach (var task in tasks) Upload(group, task.GetAwaiter().GetResult());
+    }
+
+    private unsafe void Upload(string group, SoundClip clip)
+    {
+        if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
         int frames = clip.Samples.Length;
         var data = (short*)Raylib.MemAlloc((uint)(frames * sizeof(short)));
         for (int i = 0; i < frames; i++)
@@ -55,7 +72,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Play(string group)
     {
-        if (!IsReady || _disposed || !_groups.TryGetValue(group, out var clips) || clips.Count == 0) return;
+        if (!IsReady || _disposed) return;
+        if (_making.Count > 0) Realise(group);
+        if (!_groups.TryGetValue(group, out var clips) || clips.Count == 0) return;
         int index = _nextClip.GetValueOrDefault(group) % clips.Count;
         _nextClip[group] = index + 1;
         var clip = clips[index];
@@ -84,6 +103,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 Raylib.UnloadSound(clip.Voices[0]);
             }
         _groups.Clear();
+        _making.Clear();
         if (_opened && IsReady) Raylib.CloseAudioDevice();
         _opened = false;
     }
