@@ -20,6 +20,8 @@ public sealed class MenuCard : Behaviour
     /// <summary>The sound button, whose icon shows a crossed speaker while muted.</summary>
     public SoundButton? soundButton;
 
+    private int? _labelLevel;
+
     protected internal override void Update() => Follow();
 
     /// <summary>Matches the card to the menu state at once.</summary>
@@ -34,7 +36,12 @@ public sealed class MenuCard : Behaviour
         }
         if (shade is not null) shade.Alpha = open ? 1f : 0f;
         if (closeButton is not null) closeButton.Interactable = open;
-        if (levelLabel is not null) levelLabel.Text = $"Level {levelManager.currentLevel}";
+        // Every frame: the text is made anew only when the level changes.
+        if (levelLabel is not null && _labelLevel != levelManager.currentLevel)
+        {
+            _labelLevel = levelManager.currentLevel;
+            levelLabel.Text = $"Level {_labelLevel}";
+        }
         if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
     }
 }

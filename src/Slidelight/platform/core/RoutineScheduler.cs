@@ -32,14 +32,24 @@ public sealed class RoutineScheduler
     /// <summary>Resumes every routine whose wait has ended by <paramref name="now"/>.</summary>
     internal void Run(double now)
     {
-        foreach (var r in _routines.ToArray())
+        var batch = _running.Take(_routines);
+        try
         {
-            if (!r.IsRunning) continue;
-            if (r.WakeAt > now + 1e-6) continue;
-            Advance(r, now);
-            if (!r.IsRunning) _routines.Remove(r);
+            foreach (var r in batch)
+            {
+                if (!r.IsRunning) continue;
+                if (r.WakeAt > now + 1e-6) continue;
+                Advance(r, now);
+                if (!r.IsRunning) _routines.Remove(r);
+            }
+        }
+        finally
+        {
+            _running.Release();
         }
     }
+
+    private readonly Snapshot<Routine> _running = new();
 
     private static void Advance(Routine r, double now)
     {

@@ -6,8 +6,10 @@ namespace Slidelight.Platform;
 /// Plays sound groups on the sound device through raylib. Each clip gets a few voices (aliases sharing its
 /// samples) so that quick repeats overlap instead of cutting each other off; a group loaded with several clips
 /// plays them in turn. Without a device it reports not ready and every call does nothing, and no clip is made.
-/// <para>Clips are made on pool threads from the moment they are loaded, so the window opens while they are made;
-/// a clip reaches raylib when its group first plays, and a group played before its clip is made waits for it.</para>
+/// <para>The device is opened by <see cref="Open"/>, which the window host calls once its first frame shows (opening
+/// it takes a good part of the start), or else by the first question that needs it. Clips are made on pool threads
+/// from then on; a clip reaches raylib when its group first plays, and a group played before its clip is made waits
+/// for it.</para>
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -16,25 +18,43 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<string, List<Clip>> _groups = new();
     private readonly Dictionary<string, List<Task<SoundClip>>> _making = new();
     private readonly Dictionary<string, int> _nextClip = new();
-    private bool _opened;
+    private readonly List<(string Group, Func<SoundClip> Make)> _waiting = new();
+    private bool? _ready;
     private bool _disposed;
 
-    public RaylibAudioBackend()
+    /// <summary>Opens the sound device, once; later calls do nothing.</summary>
+    public void Open()
     {
+        if (_ready is not null || _disposed) return;
         // Without a device the game runs silent and its log says so once; raylib's own warning would only repeat it.
         AlsaQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        _opened = true;
-        IsReady = Raylib.IsAudioDeviceReady();
+        _ready = Raylib.IsAudioDeviceReady();
+        foreach (var (group, make) in _waiting)
+            if (_ready == true) Make(group, make);
+        _waiting.Clear();
     }
 
-    public bool IsReady { get; }
+    public bool IsReady
+    {
+        get
+        {
+            Open();
+            return _ready == true;
+        }
+    }
 
     public void Load(string group, Func<SoundClip> make)
     {
-        if (!IsReady || _disposed) return;
+        if (_disposed) return;
+        if (_ready is null) _waiting.Add((group, make));
+        else if (_ready == true) Make(group, make);
+    }
+
+    private void Make(string group, Func<SoundClip> make)
+    {
         if (!_making.TryGetValue(group, out var list)) _making[group] = list = new List<Task<SoundClip>>();
         list.Add(Task.Run(make));
     }
@@ -104,8 +124,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
         _groups.Clear();
         _making.Clear();
-        if (_opened && IsReady) Raylib.CloseAudioDevice();
-        _opened = false;
+        _waiting.Clear();
+        if (_ready == true) Raylib.CloseAudioDevice();
     }
 
     private sealed class Clip(Sound[] voices)

@@ -7,11 +7,36 @@ namespace Slidelight.Platform;
 /// position in game-view pixels from the bottom left, and Escape as Back, read from raylib's key queue so that a
 /// quick tap of the key is not lost. A click that went down and up between two frames, which raylib cannot see,
 /// is recovered from the tap watcher and reported as <see cref="InputFrame.TapBetweenFrames"/>.
+/// <para>The window host reads raylib's events twice a frame (when it draws, and after waiting for the next frame);
+/// each read empties raylib's key queue, so the host calls <see cref="CollectKeys"/> after the first and no key is
+/// lost.</para>
 /// </summary>
 internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : IInputSource
 {
     private bool _wasDown;
     private long _pressesSeen;
+    private bool _backPending;
+
+    private System.Numerics.Vector2 _lastMouse;
+    private bool _active;
+
+    /// <summary>Takes the keys raylib has queued since its last read of events, for the next frame.</summary>
+    public void CollectKeys()
+    {
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _active = true;
+            if (key == (int)KeyboardKey.Escape) _backPending = true;
+        }
+    }
+
+    /// <summary>Whether the player did anything (moved the pointer, pressed or let go, typed) since the last call.</summary>
+    public bool TakeActivity()
+    {
+        bool active = _active;
+        _active = false;
+        return active;
+    }
 
     public void Poll(InputFrame frame)
     {
@@ -19,6 +44,8 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var mouse = Raylib.GetMousePosition();
         if (down && !_wasDown) _pressesSeen++;
+        if (down != _wasDown || mouse != _lastMouse) _active = true;
+        _lastMouse = mouse;
 
         frame.PointerIsDown = down;
         frame.PointerPosition = rect.WindowToView(mouse.X, mouse.Y);
@@ -33,6 +60,7 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
                 if (!down && !_wasDown && at is { } p)
                 {
                     frame.TapBetweenFrames = true;
+                    _active = true;
                     frame.PointerPosition = rect.WindowToView(p.X, p.Y);
                 }
                 _pressesSeen = taps.CompletedClicks;
@@ -40,8 +68,9 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
         }
         _wasDown = down;
 
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape) frame.BackPressed = true;
+        CollectKeys();
+        if (_backPending) frame.BackPressed = true;
+        _backPending = false;
     }
 
     private static System.Numerics.Vector2? InWindow(System.Numerics.Vector2? screen)

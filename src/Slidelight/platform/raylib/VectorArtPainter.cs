@@ -12,13 +12,15 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
     private readonly List<float> _d = new();
     private readonly List<Vector2> _ring1 = new();
     private readonly List<Vector2> _ring2 = new();
+    private readonly List<Vector2> _normals = new();
 
     public ScreenPainter Painter => painter;
     public StrokePainter Strokes => strokes;
 
     public void Draw(VectorSprite sprite, in ScreenMap map, Color tint)
     {
-        foreach (var part in sprite.Parts) DrawPart(part, map, tint);
+        var parts = sprite.Parts;
+        for (int i = 0; i < parts.Count; i++) DrawPart(parts[i], map, tint);
     }
 
     public void DrawPart(VectorPart part, in ScreenMap map, Color tint)
@@ -144,7 +146,7 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
         float cw = Math.Max(w - 2 * f, 0.01f), ch = Math.Max(h - 2 * f, 0.01f);
         float cr = Math.Min(Math.Max(r - f, 0f), Math.Min(cw, ch) * 0.5f);
         int steps = ScreenPainter.Segments(cr + f, MathF.PI / 2);
-        var normals = new List<Vector2>();
+        var normals = _normals;
         Outline(cw, ch, cr, steps, _n, normals);
 
         var c = color.ToColor32();

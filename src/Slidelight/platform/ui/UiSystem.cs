@@ -46,6 +46,31 @@ public sealed class UiSystem
         return hits;
     }
 
+    /// <summary>
+    /// Whether the UI ray cast at the screen position hits an element on <paramref name="root"/> or beneath it: the
+    /// question of <see cref="RaycastAll"/> for one tree, asked every frame, so it walks that tree alone and makes
+    /// nothing.
+    /// </summary>
+    public bool HitsWithin(GameObject root, Vector2 screen)
+    {
+        if (!root.ActiveInHierarchy) return false;
+        var c = ScreenToCanvas(screen);
+        return Hits(root, c);
+    }
+
+    private static bool Hits(GameObject go, Vector2 c)
+    {
+        var r = go.GetComponent<UiRect>();
+        if (r is { RaycastTarget: true } && r.BlocksRaycasts)
+        {
+            var (x, y, w, h) = r.CanvasRect;
+            if (c.X >= x && c.X <= x + w && c.Y >= y && c.Y <= y + h) return true;
+        }
+        foreach (var child in go.Transform.ChildList)
+            if (child.GameObject is { ActiveSelf: true, IsDestroyed: false } g && Hits(g, c)) return true;
+        return false;
+    }
+
     /// <summary>The topmost button under the screen position, if any.</summary>
     public Button? ButtonAt(Vector2 screen)
     {

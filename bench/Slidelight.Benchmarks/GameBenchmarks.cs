@@ -1,0 +1,107 @@
+using BenchmarkDotNet.Attributes;
+using Slidelight.Board;
+using Slidelight.Circuit;
+using Slidelight.Content;
+using Slidelight.Platform;
+
+namespace Slidelight.Benchmarks;
+
+/// <summary>
+/// The real work of a frame on the heaviest shipped level (the most scene pieces), played as the game plays it: the
+/// start scene with its menu and fader, then the level. A headless frame at rest; a headless frame while a block
+/// shakes without a break (a swipe it cannot follow, every 24 frames); one full board evaluation; the board painted
+/// into triangles; and the game from nothing to its first headless frame. A frame at 60 a second has 16.7 ms.
+/// </summary>
+[MemoryDiagnoser]
+public class GameBenchmarks
+{
+    /// <summary>Frames of one shake: four of the swipe, then the 0.3 s shake and the pause after it.</summary>
+    public const int ShakeFrames = 24;
+
+    private BenchGame _rest = null!;
+    private BenchGame _shaking = null!;
+    private SolutionManager _solution = null!;
+    private string _block = "";
+    private Direction _blocked;
+    private WorldPainter _painter = null!;
+    private CountingSink _sink = null!;
+    private ViewProjection _view;
+    private SpriteBook _sprites = null!;
+    private int _level;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _level = BenchGame.HeaviestLevel();
+        Console.WriteLine($"// the heaviest shipped level is {_level}");
+        _rest = BenchGame.Boot(_level);
+        _solution = _rest.World.FindObjectOfType<SolutionManager>()!;
+        (_block, _blocked) = FindBlockedSwipe(_level);
+        _shaking = BenchGame.Boot(_level);
+        // One shake first, so every measured one is like the next.
+        Shake();
+
+        _sink = new CountingSink();
+        var screen = new ScreenPainter(_sink);
+        _painter = new WorldPainter(new VectorArtPainter(screen, new StrokePainter(screen)));
+        _view = new ViewProjection(_rest.World.MainCamera!, new ViewRect(0, 0, 540, 960));
+        _sprites = _rest.World.GetInstance<SpriteBook>()!;
+    }
+
+    [Benchmark]
+    public void FrameAtRest() => _rest.World.Step(BenchGame.Frame);
+
+    [Benchmark(OperationsPerInvoke = ShakeFrames)]
+    public void FrameAnimating() => Shake();
+
+    [Benchmark]
+    public void Evaluation() => _solution.Check();
+
+    [Benchmark]
+    public long PaintBoard()
+    {
+        _sink.Count = 0;
+        _painter.Draw(_rest.World, _view, _sprites);
+        return _sink.Count;
+    }
+
+    [Benchmark]
+    public long BootToFirstFrame()
+    {
+        var world = new World(new WorldOptions { Clock = new ManualClock(), Seed = 1 });
+        var options = new ContentOptions { Level = _level };
+        GameContent.Install(world, options);
+        GameContent.Boot(world, options);
+        world.Step(BenchGame.Frame);
+        return world.Time.FrameCount;
+    }
+
+    private void Shake()
+    {
+        _shaking.Swipe(_block, _blocked);
+        _shaking.Frames(ShakeFrames - 4);
+        if (!_shaking.World.Automation.InputAccepted()) throw new InvalidOperationException("the shake outlasted its frames");
+    }
+
+    /// <summary>A block and a direction it cannot move in on the level's start: its swipe only shakes it.</summary>
+    private static (string Block, Direction Direction) FindBlockedSwipe(int level)
+    {
+        var names = BenchGame.Boot(level).World.FindObjectsOfType<ElementManager>().Select(e => e.GameObject.Name).ToArray();
+        foreach (var name in names)
+            foreach (var d in new[] { Direction.Up, Direction.Down, Direction.Left, Direction.Right })
+            {
+                var game = BenchGame.Boot(level);
+                bool blocked = false;
+                game.World.Audio.Played += s => blocked |= s == "block-blocked";
+                game.Swipe(name, d);
+                if (blocked) return (name, d);
+            }
+        throw new InvalidOperationException($"every block of level {level} can move every way");
+    }
+
+    private sealed class CountingSink : ITriangleSink
+    {
+        public long Count;
+        public void Triangle(in PaintVertex a, in PaintVertex b, in PaintVertex c) => Count++;
+    }
+}
