@@ -10,7 +10,9 @@ namespace Slidelight.Benchmarks;
 /// The real work of a frame on the heaviest shipped level (the most scene pieces), played as the game plays it: the
 /// start scene with its menu and fader, then the level. A headless frame at rest; a headless frame while a block
 /// shakes without a break (a swipe it cannot follow, every 24 frames); one full board evaluation; the board painted
-/// into triangles; and the game from nothing to its first headless frame. A frame at 60 a second has 16.7 ms.
+/// into triangles; the whole frame painted (board and UI) and compared with the one before, as the window does every
+/// frame; the UI pass with the menu open; and the game from nothing to its first headless frame. A frame at 60 a
+/// second has 16.7 ms. Text is measured by a stand-in for the window's fonts (every character 0.6 of the size wide).
 /// </summary>
 [MemoryDiagnoser]
 public class GameBenchmarks
@@ -28,6 +30,13 @@ public class GameBenchmarks
     private ViewProjection _view;
     private SpriteBook _sprites = null!;
     private int _level;
+    private FramePainter _frames = null!;
+    private FrameList _shown = null!;
+    private FrameList _next = null!;
+    private BenchGame _menu = null!;
+    private UiPainter _ui = null!;
+    private FrameList _uiFrame = null!;
+    private static readonly ViewRect View = new(0, 0, 540, 960);
 
     [GlobalSetup]
     public void Setup()
@@ -44,8 +53,20 @@ public class GameBenchmarks
         _sink = new CountingSink();
         var screen = new ScreenPainter(_sink);
         _painter = new WorldPainter(new VectorArtPainter(screen, new StrokePainter(screen)));
-        _view = new ViewProjection(_rest.World.MainCamera!, new ViewRect(0, 0, 540, 960));
+        _view = new ViewProjection(_rest.World.MainCamera!, View);
         _sprites = _rest.World.GetInstance<SpriteBook>()!;
+
+        _frames = new FramePainter(new StandInGlyphs());
+        _shown = new FrameList();
+        _next = new FrameList();
+        _frames.Paint(_rest.World, View, _sprites, _shown);
+
+        _menu = BenchGame.Boot(_level);
+        _menu.Click("MenuToggle");
+        // Past the age badge's fade: the menu as it stands.
+        _menu.Frames(4 * 60);
+        var uiScreen = new ScreenPainter(_uiFrame = new FrameList());
+        _ui = new UiPainter(new VectorArtPainter(uiScreen, new StrokePainter(uiScreen)), new StandInGlyphs());
     }
 
     [Benchmark]
@@ -63,6 +84,22 @@ public class GameBenchmarks
         _sink.Count = 0;
         _painter.Draw(_rest.World, _view, _sprites);
         return _sink.Count;
+    }
+
+    [Benchmark]
+    public bool PaintAndCompareFrame()
+    {
+        _frames.Paint(_rest.World, View, _sprites, _next);
+        return _next.SameAs(_shown);
+    }
+
+    [Benchmark]
+    public int UiPassMenuOpen()
+    {
+        _uiFrame.Begin(View, default);
+        int cover = _ui.Collect(_menu.World, View);
+        _ui.Paint(_uiFrame, cover, _sprites);
+        return _uiFrame.VertexCount;
     }
 
     [Benchmark]
@@ -97,6 +134,11 @@ public class GameBenchmarks
                 if (blocked) return (name, d);
             }
         throw new InvalidOperationException($"every block of level {level} can move every way");
+    }
+
+    private sealed class StandInGlyphs : IGlyphMeasure
+    {
+        public float Width(int pixelSize, bool bold, string text) => text.Length * pixelSize * 0.6f;
     }
 
     private sealed class CountingSink : ITriangleSink
