@@ -120,5 +120,19 @@ internal sealed class TestGame
         Swipe(p.X, p.Y, d, units);
     }
 
+    /// <summary>Press at a board point and release one frame later, as a short tap.</summary>
+    public void Tap(float x, float y)
+    {
+        Down(Screen(x, y));
+        Up();
+    }
+
+    /// <summary>Taps a block, or an outside button, at its centre.</summary>
+    public void Tap(string name)
+    {
+        var p = Object(name).Transform.Position;
+        Tap(p.X, p.Y);
+    }
+
     public IReadOnlyList<string> Sounds => Audio.Names.ToList();
 }

@@ -15,6 +15,7 @@ public sealed class ElementManager : Behaviour
 {
     private const int NoObstacle = 999;
     private const float ShakeReach = 0.7f;
+    private const float SwitchPressDepth = 1.9f;
 
     public bool canRotateAll;
     public bool rotateWithPin;
@@ -226,11 +227,34 @@ public sealed class ElementManager : Behaviour
     }
 
     /// <summary>
-    /// The press of the switch button a block carries. Switch buttons are not built yet: no block carries one, so a
-    /// tap never reaches this.
+    /// The press of the switch button the block carries: pause, cap in, probe for cables. When a probe reached a
+    /// switcher, that switcher releases the input once its walls are done; otherwise the block does, as soon as
+    /// the cap is back up (0.15 s after the tap).
     /// </summary>
     public void PressSwitchButton()
     {
+        if (gameManager is not null) gameManager.paused = true;
+        if (switchButtonTransform is not null) switchButtonZ = switchButtonTransform.LocalPosition.Z;
+        bool switched = switchButton?.Press() ?? false;
+        if (switchButtonTransform is null)
+        {
+            if (!switched) Unpouse();
+            return;
+        }
+        World.Tweens.LocalMoveZ(switchButtonTransform, switchButtonZ + SwitchPressDepth, 0.1f)
+            .OnComplete(() => PressSwitchButtonComplete(!switched));
+    }
+
+    /// <summary>The cap comes back up; the block releases the input only when no switcher will.</summary>
+    public void PressSwitchButtonComplete(bool areWeUnpousing)
+    {
+        if (switchButtonTransform is null)
+        {
+            if (areWeUnpousing) Unpouse();
+            return;
+        }
+        var back = World.Tweens.LocalMoveZ(switchButtonTransform, switchButtonZ, 0.05f);
+        if (areWeUnpousing) back.OnComplete(Unpouse);
     }
 
     public bool IsSwitchButton() => iSswitchButton;
