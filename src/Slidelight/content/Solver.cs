@@ -25,6 +25,8 @@ public sealed class Solver
         foreach (var b in _blocks)
             if (b.Rotator || b.RotateAll)
                 throw new ArgumentException($"block {b.Name} turns; the solver knows only sliding blocks");
+        if (level.Switchers.Count > 0 || level.SwitchButtons.Count > 0 || _blocks.Any(b => b.Switch is not null))
+            throw new ArgumentException("the level has switches; the solver knows only sliding blocks");
         _ends = _blocks.Select(b => b.NoLines
             ? Array.Empty<(int, int, Direction)>()
             : b.Corridors.SelectMany(c => c.Connectors)

@@ -4,8 +4,9 @@ using Slidelight.Flow;
 namespace Slidelight.Tests.Content;
 
 /// <summary>
-/// Every shipped level's stored solution, swiped through the real game headless (pointer down at the block's
-/// centre, drag, release; wait for input between swipes), wins the level on its last swipe and not before.
+/// Every shipped level's stored solution, played through the real game headless with the pointer (a swipe: down at
+/// the block's centre, drag, release; a tap or a press: down and up at the block's or the button's centre; wait
+/// for input between moves), wins the level on its last move and not before.
 /// </summary>
 public class ShippedSolutionsTests
 {
@@ -31,11 +32,23 @@ public class ShippedSolutionsTests
 
         for (int i = 0; i < steps.Count; i++)
         {
-            Assert.True(wins == 0, $"level {number} was won before swipe {i + 1} of {steps.Count}");
-            var before = game.Corner(steps[i].Block);
-            game.Swipe(steps[i].Block, steps[i].Direction);
-            game.Idle();
-            Assert.NotEqual(before, game.Corner(steps[i].Block));
+            Assert.True(wins == 0, $"level {number} was won before move {i + 1} of {steps.Count}");
+            if (steps[i].IsTap)
+            {
+                // A tap of a block or a press of a button, through the pointer like any touch; it must change the
+                // board (a wall slides, a block turns).
+                string before = State(game);
+                game.Tap(steps[i].Block);
+                game.Idle();
+                Assert.True(before != State(game), $"level {number}: move {i + 1} ({steps[i]}) changed nothing");
+            }
+            else
+            {
+                var before = game.Corner(steps[i].Block);
+                game.Swipe(steps[i].Block, steps[i].Direction);
+                game.Idle();
+                Assert.NotEqual(before, game.Corner(steps[i].Block));
+            }
         }
         game.RunFor(0.2f);
 
@@ -43,5 +56,9 @@ public class ShippedSolutionsTests
         Assert.All(game.World.FindObjectsOfType<Slidelight.Circuit.CorridorManager>(), c => Assert.True(c.inClosedPattern));
         Assert.Contains("end-level-hit", game.Sounds);
         Assert.DoesNotContain("block-blocked", game.Sounds);
+        Assert.DoesNotContain("block-wall-mover-empty-click", game.Sounds);
     }
+
+    private static string State(TestGame game) =>
+        System.Text.Json.JsonSerializer.Serialize(game.World.Automation.State!());
 }

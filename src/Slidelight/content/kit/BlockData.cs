@@ -19,6 +19,9 @@ public sealed record BlockData(
     IReadOnlyList<CorridorData> Corridors,
     IReadOnlyList<CutData> Cuts)
 {
+    /// <summary>The switch button the block carries, if any.</summary>
+    public SwitchData? Switch { get; init; }
+
     public int Right => X + Width;
     public int Top => Y + Height;
 }

@@ -1,5 +1,6 @@
 using Slidelight.Board;
 using Slidelight.Circuit;
+using Slidelight.Input;
 using Slidelight.Platform;
 
 namespace Slidelight.Content;
@@ -7,8 +8,8 @@ namespace Slidelight.Content;
 /// <summary>
 /// The board at rest as plain data for the trace and for scripts: every block's name, the world x and y of its
 /// centre, its own width and height (before any turn) and its z rotation in degrees; and every corridor's name,
-/// whether it is switched on and whether it lies in a closed pattern. Later pieces add their own
-/// lists here, next to "blocks".
+/// whether it is switched on and whether it lies in a closed pattern; and every wall mover's name, the world x and y
+/// of its centre and whether it is open. Later pieces add their own lists here, next to "blocks".
 /// </summary>
 public static class BoardSnapshot
 {
@@ -27,10 +28,24 @@ public static class BoardSnapshot
                 ["inClosedPattern"] = corridor.IsInClosedPattern(),
             });
 
+        var movers = new List<Dictionary<string, object?>>();
+        foreach (var mover in world.FindObjectsOfType<WallMover>())
+        {
+            var p = mover.Transform.Position;
+            movers.Add(new Dictionary<string, object?>
+            {
+                ["name"] = mover.GameObject.Name,
+                ["x"] = Round(p.X),
+                ["y"] = Round(p.Y),
+                ["open"] = mover.isOpened,
+            });
+        }
+
         return new Dictionary<string, object?>
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
+            ["movers"] = movers,
         };
     }
 

@@ -14,4 +14,11 @@ public sealed record LevelData(
     IReadOnlyList<BlockData> Blocks,
     IReadOnlyList<ShadowData> Shadows,
     IReadOnlyList<HighlightData> Highlights,
-    IReadOnlyList<SolutionStep> Solution);
+    IReadOnlyList<SolutionStep> Solution)
+{
+    /// <summary>The switch buttons standing outside the board.</summary>
+    public IReadOnlyList<SwitchButtonData> SwitchButtons { get; init; } = [];
+
+    /// <summary>The wall switchers, each with its cable and its movers.</summary>
+    public IReadOnlyList<SwitcherData> Switchers { get; init; } = [];
+}
