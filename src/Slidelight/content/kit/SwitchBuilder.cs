@@ -142,7 +142,7 @@ public static class SwitchBuilder
 
         // The lamp: the switcher's push button, on a pad of floor that hides it while it is down.
         float floor = BoardGeometry.FloorZ - BoardGeometry.BlockZ;
-        MakePad(world, go.Transform, s.Name, floor, 1.6f);
+        MakePad(world, go.Transform, s.Name, floor, 2.2f);
         MakeSocket(world, go.Transform, s.Name, floor - 0.03f, 0.42f);
         var lamp = new GameObject(world, ChildNames.Button, go.Transform);
         lamp.Transform.LocalPosition = new Vector3(0, 0, floor - 0.3f);
