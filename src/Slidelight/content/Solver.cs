@@ -23,8 +23,14 @@ public sealed class Solver
         _level = level;
         _blocks = level.Blocks.ToArray();
         foreach (var b in _blocks)
+        {
             if (b.Rotator || b.RotateAll)
                 throw new ArgumentException($"block {b.Name} turns; the solver knows only sliding blocks");
+            if (b.Pins.Count > 0 || b.Holes.Count > 0 || b.Stops.Count > 0)
+                throw new ArgumentException($"block {b.Name} carries pins, stops or holes; the solver knows only sliding blocks");
+        }
+        if (level.RotateButtons.Count > 0)
+            throw new ArgumentException("the level has a rotate-all button; the solver knows only sliding blocks");
         _ends = _blocks.Select(b => b.NoLines
             ? Array.Empty<(int, int, Direction)>()
             : b.Corridors.SelectMany(c => c.Connectors)
