@@ -269,6 +269,7 @@ public sealed class ElementManager : Behaviour
     public void SnapRotate()
     {
         SnapToQuarter();
+        SettlePins();
         if (solutionManager is not null)
         {
             solutionManager.Check();
@@ -300,9 +301,16 @@ public sealed class ElementManager : Behaviour
     public void SnapRotateAll()
     {
         SnapToQuarter();
+        SettlePins();
         solutionManager?.Check2();
         if (!rotateWithPin)
             foreach (var p in pinManagers) p.GoBackToParent();
+    }
+
+    /// <summary>A pin that a turn has set on one of the block's holes drops in before the board is evaluated.</summary>
+    private void SettlePins()
+    {
+        foreach (var p in pinManagers) p.DropIfOverHole();
     }
 
     /// <summary>The authoring turn: the block and its data turn a quarter at once; its pins keep their place.</summary>

@@ -131,6 +131,28 @@ public sealed class PinManager : Behaviour
         checkWhenToGoDown = false;
     }
 
+    /// <summary>
+    /// After a turn: a live pin that has come to stand on one of its block's holes drops into it. A turn can set a
+    /// hole right under a pin (the block turns under a pin that stays put), and the hole watch, armed only by a
+    /// slide, would never see it: the probes do not report a hole they start inside.
+    /// </summary>
+    public bool DropIfOverHole()
+    {
+        if (isDead || elementParent is null) return false;
+        var at = Transform.Position;
+        foreach (var hole in elementParent.GameObject.GetComponentsInChildren<BoxCollider>())
+        {
+            if (hole.GameObject.Tag != Tags.Hole || !BelongsToBlock(hole.Transform, 3)) continue;
+            var local = hole.Transform.InverseTransformPoint(at) - hole.Center;
+            if (MathF.Abs(local.X) > hole.Size.X / 2 || MathF.Abs(local.Y) > hole.Size.Y / 2) continue;
+            armingHole = hole.Transform;
+            checkWhenToGoDown = false;
+            MoveDown();
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The drop: the burst stays where the pin was, and the pin goes out a moment later.</summary>
     public void MoveDown()
     {

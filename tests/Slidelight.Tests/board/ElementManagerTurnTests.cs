@@ -136,4 +136,31 @@ public class ElementManagerTurnTests
         Assert.Equal(game.Object("R.1").Transform, pin.Parent);
         Assert.Empty(game.Sounds);
     }
+
+    [Fact]
+    public void A_turn_that_brings_a_hole_under_a_pin_drops_it_before_the_board_is_evaluated()
+    {
+        // G's hole stands 3 below its pin; a quarter turn clockwise about G's centre carries the hole to where the
+        // pin stands. The corridor has no ends, so it closes as soon as it is on: the same turn wins.
+        var game = TestGame.Load("""
+            tile 1
+            board 9 9
+            block G 0 0 6 6 rotator
+              corridor 1.5,4.5 1.5,1.5
+              pin 1.5,4.5
+              hole 1.5,1.5
+            """);
+        int wins = 0;
+        game.World.Automation.Reported += (name, _) => wins += name == "win" ? 1 : 0;
+
+        game.Tap("G");
+        game.RunFor(0.2f);
+
+        var pin = game.World.Lifecycle.Behaviours.OfType<PinManager>().Single();
+        Assert.True(pin.isDead);
+        Assert.Contains("block-unlocked", game.Sounds);
+        Assert.True(game.Object("G.1").GetComponent<CorridorManager>()!.inClosedPattern);
+        Assert.Equal(1, wins);
+        Assert.Equal(1, game.Object("G.hole.1").GetComponent<HoleLook>()!.swallowed);
+    }
 }

@@ -38,7 +38,9 @@ public class ShippedSolutionsTests
             Assert.True(wins == 0, $"level {number} was won before move {i + 1} of {steps.Count}");
             var before = State(game);
             game.Play(steps[i]);
-            game.Idle();
+            // A win on a press of the rotate-all button keeps input paused for good: wait for input or the win.
+            for (int f = 0; f < 30 * 60 && wins == 0 && !(game.World.Automation.IsInputAccepted?.Invoke() ?? true); f++)
+                game.Frames();
             Assert.True(before != State(game), $"level {number}: move {i + 1} ({steps[i]}) changed nothing");
         }
         game.RunFor(0.2f);

@@ -66,6 +66,9 @@ public static class LevelChecker
             if (!Inside(p, b, PinEdgeClearance))
                 throw new LevelFileException(level.File, pin.Line,
                     $"the pin at {Units(p)} stands less than {LevelParser.Fmt(PinEdgeClearance)} units inside an edge of block {b.Name}, where the block's frame cannot hold it");
+            if (b.Holes.Any(h => Vector2.Distance(h.Point, p) < 0.5f))
+                throw new LevelFileException(level.File, pin.Line,
+                    $"the pin at {Units(p)} stands on a hole of block {b.Name}: it would have dropped before the level began");
             var corridor = b.Corridors[pin.Corridor];
             if (!corridor.Paths.Any(path => OnPath(p, path)))
                 throw new LevelFileException(level.File, pin.Line,

@@ -88,11 +88,11 @@ public static class PinBuilder
         var burst = new GameObject(world, $"{b.Name}.pin.{index}.burst", go.Transform);
         burst.Transform.LocalPosition = new Vector3(0, 0, -0.02f);
         var particles = burst.AddComponent<ParticleBurst>();
-        particles.Count = 16;
-        particles.Speed = 2.8f;
-        particles.Lifetime = 0.5f;
-        particles.Size = 0.2f;
-        particles.Color = MaterialDefinitions.C("FFE7B8FF");
+        particles.Count = 22;
+        particles.Speed = 7f;
+        particles.Lifetime = 0.55f;
+        particles.Size = 0.26f;
+        particles.Color = MaterialDefinitions.C("FF5C6EFF");
     }
 
     private static ShapeRenderer Disc(World world, string name, Transform parent, Vector3 at, float diameter, string material)

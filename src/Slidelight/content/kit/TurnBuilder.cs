@@ -5,8 +5,8 @@ using Slidelight.Platform;
 namespace Slidelight.Content;
 
 /// <summary>
-/// Builds what turns and shows that it turns: the mark of a rotator (a clockwise arrow in its top-left corner, in
-/// the walls' rim colour), the badge of a block that answers the rotate-all button (a disc in the button's own warm
+/// Builds what turns and shows that it turns: the mark of a rotator (a bold clockwise arrow in its top-left corner,
+/// in the walls' rim colour), the badge of a block that answers the rotate-all button (a disc in the button's own warm
 /// colour with the same arrow, in its top-right corner; a dark peg in the middle when its pins turn with it), and
 /// the rotate-all button itself.
 /// <para>The button "R" stands beside the board at the blocks' depth: RotateButtonOutsider and a 2.4 x 2.4 collider
@@ -36,8 +36,8 @@ public static class TurnBuilder
             var mark = new GameObject(world, $"{b.Name}.turn-mark", marks);
             mark.Transform.LocalPosition = new Vector3(-hw + MarkInset, hh - MarkInset, MarkZ);
             var sprite = mark.AddComponent<SpriteRenderer>();
-            sprite.Sprite = "rotate";
-            sprite.Size = new Vector2(MarkSize * 1.6f);
+            sprite.Sprite = "turn";
+            sprite.Size = new Vector2(MarkSize * 1.25f);
             sprite.SortingOrder = 2;
             mark.AddComponent<SchemeTint>().colorProperty = MaterialPaths.RimColor;
         }
@@ -53,8 +53,8 @@ public static class TurnBuilder
             var icon = new GameObject(world, "icon", badge.Transform);
             icon.Transform.LocalPosition = new Vector3(0, 0, -0.001f);
             var arrow = icon.AddComponent<SpriteRenderer>();
-            arrow.Sprite = "rotate";
-            arrow.Size = new Vector2(1.5f);
+            arrow.Sprite = "turn";
+            arrow.Size = new Vector2(1.05f);
             arrow.SortingOrder = 3;
             if (b.RotateWithPin)
             {
@@ -119,8 +119,8 @@ public static class TurnBuilder
         var icon = new GameObject(world, $"{r.Name}.cap.icon", cap.Transform);
         icon.Transform.LocalPosition = new Vector3(0, 0, -0.004f);
         var arrow = icon.AddComponent<SpriteRenderer>();
-        arrow.Sprite = "rotate";
-        arrow.Size = new Vector2(CapDiameter * 1.5f);
+        arrow.Sprite = "turn";
+        arrow.Size = new Vector2(CapDiameter * 0.95f);
         arrow.SortingOrder = 2;
 
         if (r.TouchMargin is float m)
