@@ -39,7 +39,7 @@ public sealed class ShippedScriptsTests : IDisposable
         var err = new StringWriter();
 
         int status = Program.Run(
-            ["--headless", "--level", number.ToString(CultureInfo.InvariantCulture), "--config-dir", _dir.File("cfg"),
+            ["--headless", "--no-ads", "--level", number.ToString(CultureInfo.InvariantCulture), "--config-dir", _dir.File("cfg"),
                 "--input", _dir.File("play.txt"), "--trace", _dir.File("trace.jsonl")],
             new StringWriter(), err, _ => null);
 
