@@ -34,7 +34,8 @@ public static class ModelSnapshot
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
-            // The model covers only levels without movers (see Model.Covers).
+            // The model plays only levels without pins and without movers.
+            ["pins"] = new List<Dictionary<string, object?>>(),
             ["movers"] = new List<Dictionary<string, object?>>(),
         };
     }

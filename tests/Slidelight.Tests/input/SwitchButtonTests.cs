@@ -117,6 +117,41 @@ public class SwitchButtonTests
     }
 
     [Fact]
+    public void A_tap_on_a_rotator_with_a_switch_turns_it_then_presses_the_switch_as_it_now_stands()
+    {
+        // Before the turn D's switch stands above its centre looking up, at nothing; after it, right of the centre
+        // looking right, at the cable. The input stays closed from the tap until the gate has slid.
+        var game = TestGame.Load("""
+            tile 1
+            board 12 12
+            block D 0 0 3 3 rotator
+              switch 1.5,2.5 up
+            block E 8 8 3 3
+              corridor 0,1.5 1.5,1.5
+            switcher G 4 -1
+            cable G 4,0.5 4,2.5
+            mover G 8,1 4 3 vertical
+            """);
+        game.Idle();
+        var state = () => (Dictionary<string, object?>)game.World.Automation.State!()!;
+
+        game.Tap("D");
+        double start = game.World.Time.Time;
+        game.RunFor(0.12f);
+        Assert.True(Gm(game).paused);
+        Assert.DoesNotContain("block-wall-mover-empty-click", game.Sounds);
+        Assert.True(Mover(game, "G.mover.1").isOpened);
+        while (Gm(game).paused) game.Frames();
+
+        Assert.Equal(TurnSeconds + 0.21, game.World.Time.Time - start, 0.034);
+        var d = ((List<Dictionary<string, object?>>)state()["blocks"]!)[0];
+        Assert.Equal(270.0, d["rotation"]);
+        Assert.Equal(new[] { "block-tap", "block-rotate", "wall-switch" }, game.Sounds);
+    }
+
+    private const double TurnSeconds = ElementManager.TapTurnSeconds;
+
+    [Fact]
     public void An_outside_button_whose_probes_reach_two_switchers_starts_both_and_plays_no_click()
     {
         var game = TestGame.Load(Level);

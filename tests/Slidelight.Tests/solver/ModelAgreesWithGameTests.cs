@@ -20,9 +20,7 @@ public class ModelAgreesWithGameTests
     public static TheoryData<string> Levels()
     {
         var data = new TheoryData<string>();
-        // Levels with switches and movers wait until the model covers them.
-        foreach (var name in SolverLevels.All())
-            if (Model.Covers(SolverLevels.Read(name))) data.Add(name);
+        foreach (var name in SolverLevels.All()) data.Add(name);
         return data;
     }
 

@@ -62,6 +62,7 @@ public static class LevelBuilder
         MakeBorder(world, level);
         foreach (var b in level.Blocks) MakeBlock(world, b);
         SwitchBuilder.Build(world, level);
+        foreach (var r in level.RotateButtons) TurnBuilder.BuildButton(world, r);
     }
 
     /// <summary>A camera that shows the whole board with room above and below it for the level's buttons.</summary>
@@ -69,14 +70,29 @@ public static class LevelBuilder
     {
         var go = new GameObject(world, "Main Camera") { Tag = Tags.MainCamera };
         var cam = go.AddComponent<Camera>();
+        // The view frames the board and any button beside it.
+        float left = 0, right = level.Width, bottom = 0, top = level.Height;
+        foreach (var r in level.RotateButtons)
+        {
+            float reach = BoardGeometry.ButtonRadius + 0.3f;
+            left = MathF.Min(left, r.X - reach);
+            right = MathF.Max(right, r.X + reach);
+            bottom = MathF.Min(bottom, r.Y - reach);
+            top = MathF.Max(top, r.Y + reach);
+        }
+        // ... and the switch pieces beside it: the switch buttons and the switchers' lamps on their pads, and the
+        // cables.
+        foreach (var (x, y, reach) in SwitchBuilder.Footprints(level))
+        {
+            left = MathF.Min(left, x - reach);
+            right = MathF.Max(right, x + reach);
+            bottom = MathF.Min(bottom, y - reach);
+            top = MathF.Max(top, y + reach);
+        }
         float aspect = 9f / 16f;
-        float byWidth = (level.Width / 2f + SideMargin) / aspect;
-        float byHeight = level.Height / 2f / BoardShareOfHeight;
-        // Pieces outside the board (switch buttons, switchers and their cables) stay in view, with the board
-        // still centred.
-        var (reachX, reachY) = OutsideReach(level);
-        float byOutside = MathF.Max((reachX + OutsideMargin) / aspect, (reachY + OutsideMargin) / (1 - 2 * TopAndBottomBars));
-        cam.OrthographicSize = MathF.Max(MathF.Max(byWidth, byHeight), byOutside);
+        float byWidth = ((right - left) / 2f + SideMargin) / aspect;
+        float byHeight = (top - bottom) / 2f / BoardShareOfHeight;
+        cam.OrthographicSize = MathF.Max(byWidth, byHeight);
         cam.Oblique = Oblique;
         cam.BackgroundColor = MaterialDefinitions.C(MaterialDefinitions.WallsFront);
         // Paints the level's colour scheme on the shared materials, the sprites and this camera when the scene loads.
@@ -84,31 +100,9 @@ public static class LevelBuilder
 
         // The oblique view shifts every point by its depth; the camera stands where the board's plane (z = 0)
         // comes out centred.
-        var centre = new Vector2(level.Width / 2f, level.Height / 2f);
+        var centre = new Vector2((left + right) / 2f, (bottom + top) / 2f);
         go.Transform.Position = new Vector3(centre.X + Oblique.X * CameraDistance, centre.Y + Oblique.Y * CameraDistance,
             -CameraDistance);
-    }
-
-    /// <summary>Units kept between a piece outside the board and the edge of the view.</summary>
-    private const float OutsideMargin = 1.4f;
-
-    /// <summary>Share of the view's height at the top (the menu button) and at the bottom (the banner) kept clear.</summary>
-    private const float TopAndBottomBars = 0.09f;
-
-    /// <summary>How far from the board's centre the pieces outside it reach, across and up or down.</summary>
-    private static (float X, float Y) OutsideReach(LevelData level)
-    {
-        var centre = new Vector2(level.Width / 2f, level.Height / 2f);
-        var points = level.SwitchButtons.Select(b => new Vector2(b.X, b.Y))
-            .Concat(level.Switchers.Select(s => new Vector2(s.X, s.Y)))
-            .Concat(level.Switchers.SelectMany(s => s.Cables.SelectMany(c => c)));
-        float x = 0, y = 0;
-        foreach (var p in points)
-        {
-            x = MathF.Max(x, MathF.Abs(p.X - centre.X));
-            y = MathF.Max(y, MathF.Abs(p.Y - centre.Y));
-        }
-        return (x, y);
     }
 
     private static void MakeFloor(World world, LevelData level)
@@ -165,6 +159,8 @@ public static class LevelBuilder
             CorridorBuilder.Build(world, go.Transform, b, b.Corridors[i], i + 1);
         CorridorBuilder.BuildCuts(world, go.Transform, b);
         if (b.Switch is not null) SwitchBuilder.MakeBlockSwitch(world, go.Transform, b);
+        PinBuilder.Build(world, go.Transform, b);
+        TurnBuilder.BuildMarks(world, go.Transform, b);
 
     }
 

@@ -1,13 +1,12 @@
 namespace Slidelight.Content;
 
 /// <summary>
-/// One move of a solution, written in the file as one word: a swipe of a block ("A>", "Bv" ...: the block's name and
-/// the direction), or a tap ("A*": a tap of block A, or a press of the outside button named A), whose direction is
-/// <see cref="Slidelight.Board.Direction.None"/>.
+/// One move of a solution, written in the file as one word: a swipe of a block ("A>", "Bv" ...: the name, then
+/// > < ^ or v), or a tap ("A*": a tap of block A, or a press of the outside button named A), whose direction is None.
 /// </summary>
 public sealed record SolutionStep(string Block, Slidelight.Board.Direction Direction)
 {
-    /// <summary>A tap of a block or a press of an outside button, not a swipe.</summary>
+    /// <summary>A tap of a block or a press of an outside button, rather than a swipe.</summary>
     public bool IsTap => Direction == Slidelight.Board.Direction.None;
 
     /// <summary>A tap of block or button <paramref name="name"/>.</summary>

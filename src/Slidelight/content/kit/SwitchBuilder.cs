@@ -34,10 +34,11 @@ public static class SwitchBuilder
     /// <summary>Depth of a cable's colliders, centred on the blocks' plane, so probes from any button meet them.</summary>
     public const float CableDepth = 1f;
 
-    /// <summary>Side of an outside button's touch collider.</summary>
-    public const float OutsideButtonSize = 1.8f;
+    /// <summary>Side of the floor pad under a switcher's lamp, which hides it while it is down.</summary>
+    private const float LampPad = 2.2f;
 
     private const float CapRadius = 0.46f;
+    private const float OutsideCapRadius = 0.58f;
     private const float CapDepth = 0.35f;
     private const float CableLineZ = BoardGeometry.FloorZ - 0.02f;
     private const float MoverVisualWidth = 0.42f;
@@ -48,6 +49,17 @@ public static class SwitchBuilder
         foreach (var b in level.SwitchButtons) MakeOutsideButton(world, b);
         for (int i = 0; i < level.Switchers.Count; i++)
             MakeSwitcher(world, level.Switchers[i], SwitcherColors[i % SwitcherColors.Length]);
+    }
+
+    /// <summary>Where the switch pieces stand and how far they reach from there, for the camera's framing.</summary>
+    public static IEnumerable<(float X, float Y, float Reach)> Footprints(LevelData level)
+    {
+        foreach (var b in level.SwitchButtons) yield return (b.X, b.Y, BoardGeometry.ButtonRadius + 0.3f);
+        foreach (var s in level.Switchers)
+        {
+            yield return (s.X, s.Y, LampPad / 2 + 0.3f);
+            foreach (var p in s.Cables.SelectMany(c => c)) yield return (p.X, p.Y, 0.5f);
+        }
     }
 
     /// <summary>
@@ -68,35 +80,63 @@ public static class SwitchBuilder
         var button = go.AddComponent<SwitchButton>();
         (button.up, button.down, button.left, button.right) = (s.Up, s.Down, s.Left, s.Right);
 
-        float face = -BoardGeometry.BlockDepth / 2;
-        MakeSocket(world, go.Transform, $"{b.Name}.switch", face - 0.004f);
-        MakeProbeMarks(world, go.Transform, $"{b.Name}.switch", face - 0.006f, s.Up, s.Down, s.Left, s.Right);
-        MakeCap(world, go.Transform, $"{b.Name}.switch.cap", face - CapDepth / 2);
+        // In front of the corridors' lines (0.14 before the face), so a switch that sits on a line reads as on top
+        // of it, its arrows included.
+        float face = -BoardGeometry.BlockDepth / 2 - 0.15f;
+        MakeSocket(world, go.Transform, $"{b.Name}.switch", face);
+        MakeProbeMarks(world, go.Transform, $"{b.Name}.switch", face - 0.002f, s.Up, s.Down, s.Left, s.Right);
+        MakeCap(world, go.Transform, $"{b.Name}.switch.cap", face - 0.004f - CapDepth / 2);
     }
 
     /// <summary>
-    /// An outside switch button: "S" (SwitchButtonOutsider, a touch collider on the default layer) on a pad of
-    /// floor, its cap ("S.cap", the button marker) standing on a socket; pressed, the cap sinks into the floor.
+    /// An outside switch button: "S" (SwitchButtonOutsider, a touch collider on the default layer) in a housing like
+    /// a small block of its own beside the board, as the rotate-all button has: a white body framed in the walls'
+    /// colour, its shadow on the floor, a dark socket on its face and the cap ("S.cap", the button marker) standing
+    /// out of it with the switch's arrows round it; pressed, the cap sinks into the housing.
     /// </summary>
     private static void MakeOutsideButton(World world, SwitchButtonData b)
     {
         var go = new GameObject(world, b.Name);
         go.Transform.Position = new Vector3(b.X, b.Y, BoardGeometry.BlockZ);
-        go.AddComponent<BoxCollider>().Size = new Vector3(OutsideButtonSize, OutsideButtonSize, BoardGeometry.BlockDepth);
+        float size = 2 * BoardGeometry.ButtonRadius;
+        go.AddComponent<BoxCollider>().Size = new Vector3(size, size, BoardGeometry.BlockDepth);
         var button = go.AddComponent<SwitchButtonOutsider>();
         (button.up, button.down, button.left, button.right) = (b.Up, b.Down, b.Left, b.Right);
 
-        float floor = BoardGeometry.FloorZ - BoardGeometry.BlockZ;
-        MakePad(world, go.Transform, b.Name, floor, 1.9f);
+        float body = size - 0.24f;
+        float front = -BoardGeometry.BlockDepth / 2;
+        var look = new GameObject(world, $"{b.Name}.body", go.Transform);
+        look.Transform.LocalScale = new Vector3(body, body, BoardGeometry.BlockDepth);
+        look.AddComponent<BoxRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.WhiteBox);
+        const float rimWidth = 0.14f;
+        foreach (var (side, at, bar) in new (string, Vector2, Vector2)[]
+                 {
+                     ("up", new(0, body / 2 - rimWidth / 2), new(body, rimWidth)),
+                     ("down", new(0, -body / 2 + rimWidth / 2), new(body, rimWidth)),
+                     ("left", new(-body / 2 + rimWidth / 2, 0), new(rimWidth, body)),
+                     ("right", new(body / 2 - rimWidth / 2, 0), new(rimWidth, body)),
+                 })
+        {
+            var rim = new GameObject(world, $"{b.Name}.rim.{side}", go.Transform);
+            rim.Transform.LocalPosition = new Vector3(at, front - 0.005f);
+            rim.Transform.LocalScale = new Vector3(bar, 1f);
+            rim.AddComponent<ShapeRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.Walls);
+        }
+        var shadow = new GameObject(world, $"{b.Name}.shadow", go.Transform) { Tag = Tags.Shadow };
+        shadow.Transform.LocalPosition = new Vector3(0.3f, -0.42f, BoardGeometry.FloorZ - BoardGeometry.BlockZ - 0.01f);
+        var shade = shadow.AddComponent<SpriteRenderer>();
+        shade.Sprite = "shadow";
+        shade.Size = new Vector2(body + 0.5f);
+        shade.Color = MaterialDefinitions.C(MaterialDefinitions.Shadows);
 
-        MakeSocket(world, go.Transform, b.Name, floor - 0.01f);
-        MakeProbeMarks(world, go.Transform, b.Name, floor - 0.015f, b.Up, b.Down, b.Left, b.Right);
-        MakeCap(world, go.Transform, $"{b.Name}.cap", floor - 0.02f - CapDepth / 2 - 0.25f);
+        MakeSocket(world, go.Transform, b.Name, front - 0.008f, OutsideCapRadius + 0.1f);
+        MakeProbeMarks(world, go.Transform, b.Name, front - 0.01f, b.Up, b.Down, b.Left, b.Right);
+        MakeCap(world, go.Transform, $"{b.Name}.cap", front - 0.012f - CapDepth / 2, OutsideCapRadius);
 
         if (b.TouchMargin is float m)
         {
             var area = new GameObject(world, $"{b.Name}.touch", go.Transform) { Layer = Layers.BigCollider };
-            area.AddComponent<BoxCollider>().Size = new Vector3(OutsideButtonSize + 2 * m, OutsideButtonSize + 2 * m, BoardGeometry.BlockDepth);
+            area.AddComponent<BoxCollider>().Size = new Vector3(size + 2 * m, size + 2 * m, BoardGeometry.BlockDepth);
         }
     }
 
@@ -142,7 +182,7 @@ public static class SwitchBuilder
 
         // The lamp: the switcher's push button, on a pad of floor that hides it while it is down.
         float floor = BoardGeometry.FloorZ - BoardGeometry.BlockZ;
-        MakePad(world, go.Transform, s.Name, floor, 2.2f);
+        MakePad(world, go.Transform, s.Name, floor, LampPad);
         MakeSocket(world, go.Transform, s.Name, floor - 0.03f, 0.42f);
         var lamp = new GameObject(world, ChildNames.Button, go.Transform);
         lamp.Transform.LocalPosition = new Vector3(0, 0, floor - 0.3f);
@@ -220,25 +260,25 @@ public static class SwitchBuilder
     }
 
     /// <summary>The cap: a round button in the switch colour with its side showing, carrying the button marker.</summary>
-    private static void MakeCap(World world, Transform parent, string name, float z)
+    private static void MakeCap(World world, Transform parent, string name, float z, float radius = CapRadius)
     {
         var cap = new GameObject(world, name, parent);
         cap.Transform.LocalPosition = new Vector3(0, 0, z);
         cap.AddComponent<button>();
         var side = new GameObject(world, $"{name}.side", cap.Transform);
         side.Transform.LocalPosition = new Vector3(0, 0, CapDepth / 2);
-        side.Transform.LocalScale = new Vector3(2 * CapRadius, 2 * CapRadius, 1);
+        side.Transform.LocalScale = new Vector3(2 * radius, 2 * radius, 1);
         Disc(side, Flat($"{name}.side", CapSideColor));
         var mid = new GameObject(world, $"{name}.mid", cap.Transform);
-        mid.Transform.LocalScale = new Vector3(2 * CapRadius, 2 * CapRadius, 1);
+        mid.Transform.LocalScale = new Vector3(2 * radius, 2 * radius, 1);
         Disc(mid, Flat($"{name}.mid", CapSideColor));
         var face = new GameObject(world, $"{name}.face", cap.Transform);
         face.Transform.LocalPosition = new Vector3(0, 0, -CapDepth / 2);
-        face.Transform.LocalScale = new Vector3(2 * CapRadius, 2 * CapRadius, 1);
+        face.Transform.LocalScale = new Vector3(2 * radius, 2 * radius, 1);
         Disc(face, Flat($"{name}.face", CapColor));
         var shine = new GameObject(world, $"{name}.shine", cap.Transform);
-        shine.Transform.LocalPosition = new Vector3(-0.12f, 0.12f, -CapDepth / 2 - 0.004f);
-        shine.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
+        shine.Transform.LocalPosition = new Vector3(-0.26f * radius, 0.26f * radius, -CapDepth / 2 - 0.004f);
+        shine.Transform.LocalScale = new Vector3(0.65f * radius, 0.65f * radius, 1);
         Disc(shine, Flat($"{name}.shine", "FFFFFF99"));
     }
 

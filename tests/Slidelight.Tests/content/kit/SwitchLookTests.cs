@@ -64,8 +64,8 @@ public class SwitchLookTests
         Assert.False(Near(stripe, OnFace(3, 0.5f), 40), "the gate's stripe still shows where it has left");
 
         var cap = Rgb(SwitchBuilder.CapColor);
-        var button = world.FindByName("O")!.Transform.Position;
-        var capFace = png.AtViewPoint(camera.WorldToScreenPoint(new Vector3(button.X, button.Y, BoardGeometry.FloorZ - 0.6f)), 0, 0, 960);
+        var socket = world.FindByName("O.socket")!.Transform.Position;
+        var capFace = png.AtViewPoint(camera.WorldToScreenPoint(socket), 0, 0, 960);
         Assert.False(Near(cap, capFace, 40), $"the cap still shows on its button ({capFace})");
     }
 }
