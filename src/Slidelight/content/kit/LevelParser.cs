@@ -591,9 +591,8 @@ public static partial class LevelParser
 
         private void HalfUnits(Vector2 p, string word, int line)
         {
-            foreach (var v in new[] { p.X, p.Y })
-                if (Math.Abs(v * 2 - Math.Round(v * 2)) > 1e-4)
-                    throw Fail(line, $"{word} is ({Fmt(p.X)}, {Fmt(p.Y)}) units; it must lie on whole or half units (tile {Tile})");
+            if (!OnHalfUnits(p.X) || !OnHalfUnits(p.Y))
+                throw Fail(line, $"{word} is ({Fmt(p.X)}, {Fmt(p.Y)}) units; it must lie on whole or half units (tile {Tile})");
         }
 
         private (float X, float Y, float W, float H) Rect(List<string> t, int line, string what)
