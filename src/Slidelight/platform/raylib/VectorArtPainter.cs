@@ -14,6 +14,10 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
     private readonly List<Vector2> _ring2 = new();
     private readonly List<Vector2> _normals = new();
 
+    // Fixed tables as arrays made once: a constant span is made anew on every call by code not yet optimised.
+    private static readonly bool[] RingEdges = [true, false, true, false];
+    private static readonly float[] FeatherSteps = [0f, 0.25f, 0.5f, 0.75f, 1f];
+
     public ScreenPainter Painter => painter;
     public StrokePainter Strokes => strokes;
 
@@ -118,7 +122,7 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
         var c32 = color.ToColor32();
         Span<Vector2> quad = stackalloc Vector2[4];
         Span<float> qd = stackalloc float[4];
-        Span<bool> smooth = [true, false, true, false];
+        ReadOnlySpan<bool> smooth = RingEdges;
         for (int k = 0; k < steps; k++)
         {
             float a0 = MathF.Tau * k / steps, a1 = MathF.Tau * (k + 1) / steps;
@@ -152,7 +156,7 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
         var c = color.ToColor32();
         float depth = map.Depth;
         // Full inside the core, then a smooth fall to nothing across the feather.
-        ReadOnlySpan<float> at = [0f, 0.25f, 0.5f, 0.75f, 1f];
+        ReadOnlySpan<float> at = FeatherSteps;
         _ring1.Clear();
         foreach (var p in _n) _ring1.Add(p);
         MapMetric(map, w, h, _ring1, _a, _d);
