@@ -6,11 +6,14 @@
 #   menu       the same with the menu open (an input script clicks MenuToggle, then nothing happens)
 #   anim       main-thread CPU per frame from 3 s to 8 s while level 10 animates without a break (a script slides
 #              one block up and down and shakes another); the blank window draws every frame anyway
+#   heavy      the same on the heaviest shipped level (-H, 22 unless given: the one with the most triangles to
+#              paint, as the benchmarks find it), whose block against the top border a script swipes up, again
+#              and again, so that it shakes without a break
 #   peak       peak resident memory (VmHWM) at 8 s on level 10
 #   alloc      managed allocation per frame on level 10 at rest, read by dotnet-counters (installed on first use
 #              into the work folder from NuGet), skipped with -A
 # Run it under a virtual display that does not reset, on a machine as quiet as can be had:
-#   xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" tools/window-figures.sh [-n ROUNDS] [-A] [LABEL=FOLDER ...]
+#   xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" tools/window-figures.sh [-n ROUNDS] [-A] [-H LEVEL] [LABEL=FOLDER ...]
 # Each LABEL=FOLDER is a build of the game to measure (a folder holding Slidelight.dll), for comparing builds side
 # by side; without any, the working tree is published in Release (as a player gets it) and measured as "game". The
 # blank window is published the same way.
@@ -18,10 +21,12 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=7
 alloc=1
-while getopts n:A o; do
+heavy=22
+while getopts n:AH: o; do
   case $o in
     n) rounds=$OPTARG ;;
     A) alloc=0 ;;
+    H) heavy=$OPTARG ;;
     *) exit 2 ;;
   esac
 done
@@ -62,6 +67,16 @@ printf 'idle\nui MenuToggle\n' >"$work/menu.txt"
     printf 'swipe 7.5 12 up\nidle\nswipe 10.5 10.5 down\nidle\nswipe 7.5 12 up\nidle\nswipe 10.5 1.5 up\nidle\n'
   done
 } >"$work/animate.txt"
+
+# The heaviest level: a block whose top edge is the board's top cannot move up, so a swipe up only shakes it.
+# Tiles are 3 units; the swipe starts on the block's centre.
+shake=$(awk '$1 == "board" { h = $3 } $1 == "block" && $4 + $6 == h { printf "%s %s", ($3 + $5 / 2) * 3, ($4 + $6 / 2) * 3; exit }' \
+  "src/Slidelight/content/levels/$heavy.level")
+[[ -n $shake ]] || { echo "window-figures: level $heavy has no block against the top border to shake" >&2; exit 2; }
+{
+  echo idle
+  for _ in $(seq 100); do printf 'swipe %s up\nidle\n' "$shake"; done
+} >"$work/heavy.txt"
 
 hz=$(getconf CLK_TCK)
 run=0
@@ -132,7 +147,7 @@ measure_alloc() {
 
 median() { sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else print v[int((NR + 1) / 2)] }'; }
 
-declare -A start idle menu anim peak allocs
+declare -A start idle menu anim heavyanim peak allocs
 for round in $(seq "$rounds"); do
   # Each round starts with another program, so no program always runs first after a pause.
   order=("${labels[@]:round % ${#labels[@]}}" "${labels[@]:0:round % ${#labels[@]}}")
@@ -144,11 +159,14 @@ for round in $(seq "$rounds"); do
     if [[ $label == blank ]]; then
       menu[$label]+="$cpu "
       anim[$label]+="$frame "
+      heavyanim[$label]+="$frame "
     else
       read -r cpu _ _ <<<"$(measure_window "$label" --level 10 --input "$work/menu.txt")"
       menu[$label]+="$cpu "
       read -r _ frame _ <<<"$(measure_window "$label" --level 10 --input "$work/animate.txt")"
       anim[$label]+="$frame "
+      read -r _ frame _ <<<"$(measure_window "$label" --level "$heavy" --input "$work/heavy.txt")"
+      heavyanim[$label]+="$frame "
     fi
     if ((alloc && round <= 3)); then allocs[$label]+="$(measure_alloc "$label") "; fi
   done
@@ -156,14 +174,15 @@ for round in $(seq "$rounds"); do
 done
 
 echo "Medians of $rounds rounds on $(nproc) cores ($(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 's/^ *//'))"
-printf '| %-7s | %-12s | %-13s | %-13s | %-15s | %-9s | %-13s |\n' program "start (s)" "idle (cores)" "menu (cores)" "anim (ms/frame)" "peak MiB" "alloc KB/frame"
+printf '| %-7s | %-9s | %-12s | %-12s | %-15s | %-16s | %-8s | %-14s |\n' program "start (s)" "idle (cores)" "menu (cores)" "anim (ms/frame)" "heavy (ms/frame)" "peak MiB" "alloc KB/frame"
 for label in "${labels[@]}"; do
   a="-"
   if ((alloc)); then a=$(tr ' ' '\n' <<<"${allocs[$label]}" | grep . | median); fi
-  printf '| %-7s | %-12s | %-13s | %-13s | %-15s | %-9s | %-13s |\n' "$label" \
+  printf '| %-7s | %-9s | %-12s | %-12s | %-15s | %-16s | %-8s | %-14s |\n' "$label" \
     "$(tr ' ' '\n' <<<"${start[$label]}" | grep . | median)" \
     "$(tr ' ' '\n' <<<"${idle[$label]}" | grep . | median)" \
     "$(tr ' ' '\n' <<<"${menu[$label]}" | grep . | median)" \
     "$(tr ' ' '\n' <<<"${anim[$label]}" | grep . | median)" \
+    "$(tr ' ' '\n' <<<"${heavyanim[$label]}" | grep . | median)" \
     "$(tr ' ' '\n' <<<"${peak[$label]}" | grep . | median)" "$a"
 done

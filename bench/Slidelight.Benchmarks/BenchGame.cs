@@ -43,15 +43,20 @@ internal sealed class BenchGame
         return game;
     }
 
-    /// <summary>The shipped level with the most scene pieces: the one every frame costs most on.</summary>
+    /// <summary>
+    /// The shipped level whose frame at rest costs most to paint (the most triangles, board and UI): the one every
+    /// frame costs most on.
+    /// </summary>
     public static int HeaviestLevel()
     {
         int best = 1, most = -1;
+        var painter = new FramePainter(new StandInGlyphs());
+        var frame = new FrameList();
         foreach (var level in LevelLibrary.Load(null))
         {
             var game = Boot(level.Number);
-            int pieces = game.World.FindObjectsOfType<Component>().Length;
-            if (pieces > most) (best, most) = (level.Number, pieces);
+            painter.Paint(game.World, new ViewRect(0, 0, 540, 960), game.World.GetInstance<SpriteBook>()!, frame);
+            if (frame.VertexCount > most) (best, most) = (level.Number, frame.VertexCount);
         }
         return best;
     }
@@ -86,4 +91,10 @@ internal sealed class BenchGame
 
     /// <summary>Clicks a UI button by its object's name, as a press and a release over it would.</summary>
     public void Click(string name) => World.FindByName(name)!.GetComponent<Button>()!.Click();
+
+    /// <summary>A stand-in for the window's fonts: every character 0.6 of the size wide.</summary>
+    internal sealed class StandInGlyphs : IGlyphMeasure
+    {
+        public float Width(int pixelSize, bool bold, string text) => text.Length * pixelSize * 0.6f;
+    }
 }

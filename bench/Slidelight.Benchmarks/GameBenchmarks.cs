@@ -7,7 +7,7 @@ using Slidelight.Platform;
 namespace Slidelight.Benchmarks;
 
 /// <summary>
-/// The real work of a frame on the heaviest shipped level (the most scene pieces), played as the game plays it: the
+/// The real work of a frame on the heaviest shipped level (the most triangles to paint), played as the game plays it: the
 /// start scene with its menu and fader, then the level. A headless frame at rest; a headless frame while a block
 /// shakes without a break (a swipe it cannot follow, every 24 frames); one full board evaluation; the board painted
 /// into triangles; the whole frame painted (board and UI) and compared with the one before, as the window does every
@@ -41,7 +41,10 @@ public class GameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _level = BenchGame.HeaviestLevel();
+        // SLIDELIGHT_BENCH_LEVEL measures another level, to set these figures beside those of an older build.
+        _level = int.TryParse(Environment.GetEnvironmentVariable("SLIDELIGHT_BENCH_LEVEL"), out int asked)
+            ? asked
+            : BenchGame.HeaviestLevel();
         Console.WriteLine($"// the heaviest shipped level is {_level}");
         _rest = BenchGame.Boot(_level);
         _solution = _rest.World.FindObjectOfType<SolutionManager>()!;
@@ -56,7 +59,7 @@ public class GameBenchmarks
         _view = new ViewProjection(_rest.World.MainCamera!, View);
         _sprites = _rest.World.GetInstance<SpriteBook>()!;
 
-        _frames = new FramePainter(new StandInGlyphs());
+        _frames = new FramePainter(new BenchGame.StandInGlyphs());
         _shown = new FrameList();
         _next = new FrameList();
         _frames.Paint(_rest.World, View, _sprites, _shown);
@@ -66,7 +69,7 @@ public class GameBenchmarks
         // Past the age badge's fade: the menu as it stands.
         _menu.Frames(4 * 60);
         var uiScreen = new ScreenPainter(_uiFrame = new FrameList());
-        _ui = new UiPainter(new VectorArtPainter(uiScreen, new StrokePainter(uiScreen)), new StandInGlyphs());
+        _ui = new UiPainter(new VectorArtPainter(uiScreen, new StrokePainter(uiScreen)), new BenchGame.StandInGlyphs());
     }
 
     [Benchmark]
@@ -134,11 +137,6 @@ public class GameBenchmarks
                 if (blocked) return (name, d);
             }
         throw new InvalidOperationException($"every block of level {level} can move every way");
-    }
-
-    private sealed class StandInGlyphs : IGlyphMeasure
-    {
-        public float Width(int pixelSize, bool bold, string text) => text.Length * pixelSize * 0.6f;
     }
 
     private sealed class CountingSink : ITriangleSink
