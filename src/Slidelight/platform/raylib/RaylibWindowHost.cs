@@ -150,7 +150,7 @@ public sealed class RaylibWindowHost : IGameHost
         }
         finally
         {
-            HasStopped = true; Console.Error.WriteLine($"TEMP frames {FramesRun} drawn {FramesDrawn}");
+            HasStopped = true;
             if (ourInput is not null && world.Input.Source == ourInput) world.Input.Source = null;
             fonts?.Dispose();
             taps?.Dispose();
