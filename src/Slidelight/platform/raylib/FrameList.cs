@@ -32,13 +32,22 @@ internal sealed class FrameList : ITriangleSink
         VertexCount = 0;
         RunCount = 0;
         DepthTest = false;
+        _open = false;
         Array.Clear(_runs, 0, _runs.Length);
     }
 
+    // Whether the last run is triangles painted with the present depth test, so the next triangle joins it.
+    private bool _open;
+    private bool _openDepth;
+
     public void Triangle(in PaintVertex a, in PaintVertex b, in PaintVertex c)
     {
-        if (RunCount == 0 || _runs[RunCount - 1] is not { Text: null } last || last.DepthTest != DepthTest)
+        if (!_open || _openDepth != DepthTest)
+        {
             Add(new Run(DepthTest, VertexCount, 0, null, default));
+            _open = true;
+            _openDepth = DepthTest;
+        }
         if (VertexCount + 3 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
         _vertices[VertexCount++] = a;
         _vertices[VertexCount++] = b;
@@ -47,8 +56,11 @@ internal sealed class FrameList : ITriangleSink
     }
 
     /// <summary>A line of text with its top left at <paramref name="at"/> (whole pixels), drawn over what came before.</summary>
-    public void Text(TextLine line, Vector2 at, Color32 tint) =>
+    public void Text(TextLine line, Vector2 at, Color32 tint)
+    {
         Add(new Run(false, 0, 0, line, new TextPlacement(at.X, at.Y, tint)));
+        _open = false;
+    }
 
     private void Add(in Run run)
     {

@@ -47,22 +47,23 @@ internal sealed class FramePainter
     }
 
     /// <summary>
-    /// Draws a painted frame between raylib's BeginDrawing and EndDrawing. Triangles go to raylib's batch, which
-    /// flushes itself when full; the depth test is switched only between the world and the UI, and text goes into
+    /// Draws a painted frame between raylib's BeginDrawing and EndDrawing. The world's triangles go to the window's
+    /// own buffer in one draw; the UI's go to raylib's batch, which flushes itself when full, and its text goes into
     /// the same batch (a triangle mode is never left open and empty before text, or raylib would draw the first
-    /// glyph without its texture).
+    /// glyph without its texture). The depth test is switched only between the world and the UI.
     /// </summary>
-    public static unsafe void Submit(FrameList frame, FontCache fonts)
+    public static unsafe void Submit(FrameList frame, FontCache fonts, TriangleBuffer world)
     {
         fonts.BeginFrame();
         var bar = RaylibWindowHost.BarColor;
         Raylib.ClearBackground(new Raylib_cs.Color(bar.R, bar.G, bar.B, (byte)255));
 
+        // The view is cleared to its background inside the scissor: a clear is no draw, so raylib's one vertex
+        // buffer is filled and drawn once less a frame.
         var view = frame.View;
         var bg = frame.Background;
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, new Raylib_cs.Color(bg.R, bg.G, bg.B, (byte)255));
-        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
 
         bool depth = false;
@@ -85,7 +86,8 @@ internal sealed class FramePainter
                 else Rlgl.DisableDepthTest();
                 depth = run.DepthTest;
             }
-            Triangles(vertices.Slice(run.Start, run.Count));
+            if (run.DepthTest) world.Draw(vertices.Slice(run.Start, run.Count));
+            else Triangles(vertices.Slice(run.Start, run.Count));
         }
         Rlgl.DrawRenderBatchActive();
         if (depth) Rlgl.DisableDepthTest();
@@ -102,15 +104,15 @@ internal sealed class FramePainter
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Triangles);
         var color = vertices[0].Color;
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        RlglVertices.Color(color.R, color.G, color.B, color.A);
         foreach (ref readonly var v in vertices)
         {
             if (v.Color != color)
             {
                 color = v.Color;
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                RlglVertices.Color(color.R, color.G, color.B, color.A);
             }
-            Rlgl.Vertex3f(v.X, v.Y, -v.Depth);
+            RlglVertices.Vertex(v.X, v.Y, -v.Depth);
         }
         Rlgl.End();
     }

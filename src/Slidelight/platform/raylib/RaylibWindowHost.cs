@@ -68,6 +68,7 @@ public sealed class RaylibWindowHost : IGameHost
             throw new NoDisplayException("the window could not be opened on this display");
 
         FontCache? fonts = null;
+        TriangleBuffer? triangles = null;
         X11TapWatcher? taps = null;
         RaylibInput? ourInput = null;
         try
@@ -77,6 +78,7 @@ public sealed class RaylibWindowHost : IGameHost
             // frame, a core's worth of nothing for a frame that is not even drawn.
             Raylib.SetTargetFPS(0);
             fonts = new FontCache();
+            triangles = new TriangleBuffer();
             taps = OpenTapWatcher();
             var painter = new FramePainter(fonts);
             var pacer = FramePacer.System();
@@ -115,7 +117,7 @@ public sealed class RaylibWindowHost : IGameHost
                     sinceDrawn.Elapsed >= RedrawAtLeastEvery || !next.SameAs(shown))
                 {
                     Raylib.BeginDrawing();
-                    FramePainter.Submit(next, fonts);
+                    FramePainter.Submit(next, fonts, triangles);
                     foreach (var path in shots) Capture(world, path);
                     Raylib.EndDrawing();
                     ourInput?.CollectKeys();
@@ -143,7 +145,7 @@ public sealed class RaylibWindowHost : IGameHost
                 UpdateView(world);
                 painter.Paint(world, View, Sprites(world), next);
                 Raylib.BeginDrawing();
-                FramePainter.Submit(next, fonts);
+                FramePainter.Submit(next, fonts, triangles);
                 Capture(world, final);
                 Raylib.EndDrawing();
             }
@@ -153,6 +155,7 @@ public sealed class RaylibWindowHost : IGameHost
             HasStopped = true;
             if (ourInput is not null && world.Input.Source == ourInput) world.Input.Source = null;
             fonts?.Dispose();
+            triangles?.Dispose();
             taps?.Dispose();
             Raylib.CloseWindow();
             if (world.Audio.Backend is RaylibAudioBackend audio) audio.Dispose();
