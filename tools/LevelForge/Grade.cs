@@ -25,6 +25,12 @@ public sealed record Grade(
     int Circuits,
     string? Unmodelled)
 {
+    /// <summary>How long the measuring took.</summary>
+    public TimeSpan Elapsed { get; init; }
+
+    /// <summary>States within par moves of the start (what the figures cost), when they were counted.</summary>
+    public long? States { get; init; }
+
     /// <summary>The stored solution is as short as the solver's.</summary>
     public bool StoredIsShortest => Par is int p && p == Stored;
 }

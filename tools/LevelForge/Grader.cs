@@ -8,6 +8,13 @@ public static class Grader
 {
     public static Grade Measure(LevelData level)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var grade = MeasureOnly(level);
+        return grade with { Elapsed = clock.Elapsed };
+    }
+
+    private static Grade MeasureOnly(LevelData level)
+    {
         var shapes = Shapes.Of(level);
         if (Model.Unmodelled(level) is { } reason)
             return new Grade(level.Number, level.File, level.Title, level.Solution.Count, null, null, null, null, null, [], [], shapes, 0, reason);
@@ -33,7 +40,7 @@ public static class Grader
             }
         return new Grade(level.Number, level.File, level.Title, level.Solution.Count, par, difficulty?.Score,
             difficulty?.ShortestSolutions ?? space?.ShortestSolutions, Choices(model, level), difficulty?.Detours, still, idle,
-            shapes, Circuits(model, result.Moves), null);
+            shapes, Circuits(model, result.Moves), null) { States = space?.States };
     }
 
     /// <summary>The shortest solution with block <paramref name="index"/> taken off the board; null when there is none.</summary>

@@ -8,7 +8,8 @@ namespace Slidelight.Forge;
 /// <summary>
 /// The README's table of levels, made from the level files and the solver so it is never written by hand: each
 /// level's title, the mechanisms it uses, its shortest move count and its difficulty score. A level the solver
-/// does not model yet shows the length of its stored solution, marked, and no score.
+/// does not model yet shows the length of its stored solution, marked, and no score. A level whose file records
+/// its grade (<see cref="GradeRecord"/>) shows the recorded figures.
 /// </summary>
 public static class LevelTable
 {
@@ -37,6 +38,12 @@ public static class LevelTable
         {
             moves = $"{level.Solution.Count}\\*";
             score = "—";
+        }
+        else if (File.Exists(level.File) && GradeRecord.Read(level, File.ReadAllText(level.File)) is { } recorded)
+        {
+            // The figures the file records, proved by grade DIR (and again in CI where that is cheap).
+            moves = recorded.Par!.Value.ToString(inv);
+            score = recorded.Score!.Value.ToString("0.0", inv);
         }
         else
         {

@@ -12,7 +12,9 @@ public static class Program
         LevelForge: proposes, grades and tabulates Slidelight levels.
 
           generate [options] --out DIR   propose levels (see below); each file records its seed
-          grade DIR                      par, difficulty score, shortest solutions, choices a move and the set's review
+          grade DIR [--write | --quick]  par, difficulty score, shortest solutions, choices a move and the set's review;
+                                         --write records each level's grade in its file, --quick trusts the records
+                                         of the levels that are dear to measure
           table DIR [--readme FILE] [--write]
                                          the README's table of levels; --write puts it into FILE between its markers,
                                          without --write the exit status says whether FILE is current (0) or not (1)
@@ -26,7 +28,9 @@ public static class Program
           --par A..B         shortest solution range (4..8)  --score A..B    difficulty score range (any)
           --count N          levels to propose (10)          --seed S        first seed (1); level k uses seed S + k
           --tries N          boards tried per level (200)    --climb N       improvement steps per board (150)
+          --polish N         steps of a second climb on the difficulty score itself (0; slow)
           --jobs N           seeds worked on at once (half the cores, at most 6)
+          --verbose          report every board tried on the error stream
         """;
 
     public static int Main(string[] args)
@@ -59,7 +63,7 @@ public static class Program
         return args[0] switch
         {
             "generate" => GenerateCommand.Run(rest, output),
-            "grade" when rest.Length == 1 => GradeCommand.Run(rest[0], output),
+            "grade" => GradeCommand.Run(rest, output),
             "table" => TableCommand.Run(rest, output),
             _ => throw new ArgumentException($"unknown command \"{string.Join(' ', args)}\""),
         };

@@ -53,6 +53,7 @@ public static class Proposer
             recipe.Log?.WriteLine($"seed {seed} board {attempt}: {model.BlockCount} blocks, {solver.Heuristic.Count} placements, " +
                                   $"par {par} climbed to {best.Par} ({clock.Elapsed.TotalSeconds:0.00} s)");
             if (best.Par < recipe.ParMin || best.Par > recipe.ParMax) continue;
+            if (recipe.Polish > 0) best.Board = Polish(recipe, solver, model, best.Board, rng, seed);
             Measuring.Wait();
             try
             {
@@ -64,6 +65,41 @@ public static class Proposer
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Climbs on the difficulty score itself, which costs a full count of the states within par moves a step: from
+    /// the board the first climb found, each of <see cref="Recipe.Polish"/> steps tries one neighbour within the
+    /// recipe's range of par and keeps it when it scores higher.
+    /// </summary>
+    private static Blueprint Polish(Recipe recipe, Solver solver, Model model, Blueprint board, Random rng, int seed)
+    {
+        double score = Score(board) ?? double.NegativeInfinity;
+        for (int step = 0; step < recipe.Polish; step++)
+        {
+            var next = Neighbour(board, rng);
+            if (Par(solver, model, next) is not int p || p < recipe.ParMin || p > recipe.ParMax) continue;
+            if (Score(next) is double s && s > score) (board, score) = (next, s);
+        }
+        recipe.Log?.WriteLine($"seed {seed}: polished to difficulty {score:0.0}");
+        return board;
+    }
+
+    private static double? Score(Blueprint board)
+    {
+        var model = new Model(Parse(board, "", []));
+        var solver = new Solver(model);
+        var result = solver.Solve();
+        if (!result.Solved) return null;
+        Measuring.Wait();
+        try
+        {
+            return Difficulty.Measure(solver, result.Moves.Count, FinishStates)?.Score;
+        }
+        finally
+        {
+            Measuring.Release();
+        }
     }
 
     /// <summary>Longer is better up to the recipe's longest; beyond it, worse again.</summary>

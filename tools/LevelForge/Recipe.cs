@@ -34,6 +34,9 @@ public sealed record Recipe
     public int Seed { get; init; } = 1;
     public int Tries { get; init; } = 200;
     public int Climb { get; init; } = 150;
+
+    /// <summary>Steps of the second climb, on the difficulty score (slow: each measures every state within par).</summary>
+    public int Polish { get; init; }
     public string? Out { get; init; }
 
     /// <summary>Where each board tried is reported (--verbose), or null.</summary>
@@ -76,6 +79,7 @@ public sealed record Recipe
                 case "--seed": r = r with { Seed = Int(Value(), flag, 0, int.MaxValue) }; break;
                 case "--tries": r = r with { Tries = Int(Value(), flag, 1, 1_000_000) }; break;
                 case "--climb": r = r with { Climb = Int(Value(), flag, 0, 1_000_000) }; break;
+                case "--polish": r = r with { Polish = Int(Value(), flag, 0, 10_000) }; break;
                 case "--out": r = r with { Out = Value() }; break;
                 case "--verbose": r = r with { Log = Console.Error }; break;
                 case "--jobs": r = r with { Jobs = Int(Value(), flag, 1, 64) }; break;
@@ -107,6 +111,7 @@ public sealed record Recipe
             parts.Add($"--score {ScoreMin.ToString(inv)}..{(double.IsPositiveInfinity(ScoreMax) ? "99" : ScoreMax.ToString(inv))}");
         parts.Add($"--tries {Tries}");
         parts.Add($"--climb {Climb}");
+        if (Polish > 0) parts.Add($"--polish {Polish}");
         parts.Add($"--seed {seed}");
         return string.Join(' ', parts);
     }

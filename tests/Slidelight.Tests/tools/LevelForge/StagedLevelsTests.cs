@@ -9,7 +9,7 @@ namespace Slidelight.Tests.Forge;
 /// <summary>
 /// The levels staged for the next set (tools/LevelForge/staging): each stores a solution the solver proves
 /// shortest, which the real game, played headless through the pointer, wins on its last move; and each staged
-/// section passes the set's review. The differential test holds the model to the game on them too
+/// section passes the set's review, with the grades its files record. The differential test holds the model to the game on them too
 /// (<see cref="SolverLevels"/> lists them).
 /// </summary>
 public class StagedLevelsTests
@@ -60,7 +60,11 @@ public class StagedLevelsTests
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "staging", section);
         var levels = LevelFolder.Read(folder);
-        var faults = SetReview.Review(levels, GradeCommand.GradeAll(levels))
+        // The cheap levels are measured again and must match what their files record; the dear ones' records
+        // were proved offline (grade DIR) and are taken as they stand.
+        var findings = new List<string>();
+        var grades = RecordedGrades.Load(levels, RecordedGrades.CheapStates, findings);
+        var faults = findings.Concat(SetReview.Review(levels, grades))
             .Where(f => f.StartsWith(SetReview.Fault, StringComparison.Ordinal)).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
