@@ -4,18 +4,24 @@ using Slidelight.Content;
 namespace Slidelight.Solving;
 
 /// <summary>
-/// The game's rules over a level's own data, for the solver: how far a swipe slides a block, what the evaluation
-/// after a move makes of every corridor's flags, and when the level is won. It follows the game step by step
-/// (the move check, the not-closed flood before a block leaves, the evaluation's passes in the same order), and
-/// a differential test holds it to the real game after every move of many random games on every shipped level.
-/// <para>Joints come from <see cref="ConnectorReach"/>: for every connector the model lists, nearest first, each
-/// connector and cut its probe passes through and the displacement of their block at which it does. The checker
-/// has refused every level where a probe could only graze a connector, so these lists are the whole truth.</para>
+/// The game's rules over a level's own data, for the solver: how far a swipe slides a block, what its pins allow
+/// and when they drop into holes, how a tap turns a rotator and a press of the rotate-all button turns every marked
+/// block, what the evaluation after a move makes of every corridor's flags, and when the level is won. It follows
+/// the game step by step (the move check, the not-closed flood before a block leaves or turns, the drops, the
+/// evaluations in the same order), and a differential test holds it to the real game after every move of many
+/// random games on every shipped level.
+/// <para>Joints come from <see cref="ConnectorReach"/>: for every connector and every quarter its block can stand
+/// at, the model lists, nearest first, each connector and cut its probe passes through, with the displacement and
+/// the quarter of their block at which it does. The checker has refused every level where a probe could only graze
+/// a connector, so these lists are the whole truth. Pins, their walls and holes are exact in tenths of a unit
+/// (<see cref="PinGeometry"/>).</para>
 /// <para>One model serves one thread: the evaluation keeps its scratch arrays here.</para>
 /// </summary>
 public sealed class Model
 {
     private static readonly Direction[] SwipeDirections = [Direction.Up, Direction.Down, Direction.Left, Direction.Right];
+
+    private const int Quarters = 4;
 
     private readonly int[] _startX, _startY;
     private readonly bool[] _startOn, _startClosed;
@@ -25,29 +31,29 @@ public sealed class Model
     private readonly int[] _corridorFirst, _corridorCount;
     private readonly int[][] _blockCorridors;
 
-    // Per connector, what its probe passes through, nearest first: a connector of corridor HitCorridor on block
-    // HitBlock when that block stands (HitDx, HitDy) from the probe's block; and the cuts it passes through.
-    private readonly int[] _hitFirst, _hitCount, _hitBlock, _hitDx, _hitDy, _hitCorridor;
-    private readonly int[] _cutFirst, _cutCount, _cutBlock, _cutDx, _cutDy;
+    // Per connector and quarter of its block (index k * 4 + quarter), what its probe passes through, nearest first:
+    // a connector of corridor HitCorridor on block HitBlock when that block stands (HitDx, HitDy) from the probe's
+    // block at quarter HitTurn; and the cuts it passes through.
+    private readonly int[] _hitFirst, _hitCount, _hitBlock, _hitTurn, _hitDx, _hitDy, _hitCorridor;
+    private readonly int[] _cutFirst, _cutCount, _cutBlock, _cutTurn, _cutDx, _cutDy;
+
+    // Pins in the order the level builds them (blocks in file order, each block's pins in order), their walls and
+    // holes per block.
+    private readonly int[] _pinBlock, _pinCorridor, _pinStartX, _pinStartY;
+    private readonly int[] _blockPinFirst, _blockPinCount;
+    private readonly PinGeometry.Box[] _walls, _holes;
+    private readonly int[] _wallFirst, _wallCount, _holeFirst, _holeCount;
 
     private readonly bool[] _movesJoints;
     private readonly int[] _joined;
     private readonly int[] _stack;
+    private readonly int[] _watch;
 
     /// <summary>
-    /// Why the model cannot play this level, or null when it can: it knows sliding blocks, corridors and cuts, and
-    /// not yet pins, stops and holes, blocks that turn or the rotate-all button.
+    /// Why the model cannot play this level, or null when it can. It knows every piece the level format has today:
+    /// sliding blocks, corridors and cuts, pins with their stops and holes, rotators and the rotate-all button.
     /// </summary>
-    public static string? Unmodelled(LevelData level)
-    {
-        foreach (var b in level.Blocks)
-        {
-            if (b.Turns) return $"block {b.Name} turns (rotator or rotate-all), and the solver does not model turns yet";
-            if (b.Pins.Count > 0 || b.Stops.Count > 0 || b.Holes.Count > 0)
-                return $"block {b.Name} carries pins, stops or holes, and the solver does not model them yet";
-        }
-        return level.RotateButtons.Count > 0 ? "the level has a rotate-all button, and the solver does not model it yet" : null;
-    }
+    public static string? Unmodelled(LevelData level) => null;
 
     public Model(LevelData level)
     {
@@ -56,16 +62,45 @@ public sealed class Model
         var blocks = level.Blocks;
         BlockCount = blocks.Count;
         Names = blocks.Select(b => b.Name).ToArray();
+        ButtonNames = level.RotateButtons.Select(r => r.Name).ToArray();
         Width = blocks.Select(b => b.Width).ToArray();
         Height = blocks.Select(b => b.Height).ToArray();
         NoLines = blocks.Select(b => b.NoLines).ToArray();
+        Turns = blocks.Select(b => b.Turns).ToArray();
+        Rotator = blocks.Select(b => b.Rotator).ToArray();
+        RotateAll = blocks.Select(b => b.RotateAll).ToArray();
+        RotateWithPin = blocks.Select(b => b.RotateWithPin).ToArray();
         BoardWidth = level.Width;
         BoardHeight = level.Height;
         (LatticeX, LatticeY) = ConnectorReach.Lattice(level);
+        PinLattice = ConnectorReach.PinLattice(level);
         _startX = blocks.Select(b => b.X).ToArray();
         _startY = blocks.Select(b => b.Y).ToArray();
 
-        Moves = blocks.SelectMany((_, i) => SwipeDirections.Select(d => Move.Swipe(i, d))).ToArray();
+        var moves = new List<Move>();
+        for (int i = 0; i < BlockCount; i++)
+        {
+            moves.AddRange(SwipeDirections.Select(d => Move.Swipe(i, d)));
+            // A tap of a block that neither turns nor carries a switch does nothing: it is not a move.
+            if (blocks[i].Rotator) moves.Add(Move.Tap(i));
+        }
+        for (int r = 0; r < ButtonNames.Length; r++) moves.Add(Move.Press(r));
+        Moves = moves.ToArray();
+
+        // Pins, and the walls and holes of their blocks.
+        var pinBlock = new List<int>();
+        var pinCorridor = new List<int>();
+        var pinX = new List<int>();
+        var pinY = new List<int>();
+        var pinNames = new List<string>();
+        var walls = new List<PinGeometry.Box>();
+        var holes = new List<PinGeometry.Box>();
+        _blockPinFirst = new int[BlockCount];
+        _blockPinCount = new int[BlockCount];
+        _wallFirst = new int[BlockCount];
+        _wallCount = new int[BlockCount];
+        _holeFirst = new int[BlockCount];
+        _holeCount = new int[BlockCount];
 
         // Corridors in the order the game lists them: blocks in file order, each block's corridors in order.
         var corridorNames = new List<string>();
@@ -81,13 +116,14 @@ public sealed class Model
         {
             var b = blocks[i];
             var own = new List<int>();
+            int firstCorridor = corridorNames.Count;
             for (int c = 0; c < b.Corridors.Count; c++)
             {
                 own.Add(corridorNames.Count);
                 corridorNames.Add($"{b.Name}.{c + 1}");
                 corridorBlock.Add(i);
-                // Without pins every corridor is on from the start.
-                startOn.Add(true);
+                // A corridor is on from the start unless pins hold it dark.
+                startOn.Add(b.Corridors[c].On || b.Pins.All(p => p.Corridor != c));
                 startClosed.Add(b.Corridors[c].Closed);
                 first.Add(connectorBlock.Count);
                 // A block without lines switches its connectors off before its corridors count them.
@@ -100,7 +136,35 @@ public sealed class Model
                 }
             }
             _blockCorridors[i] = own.ToArray();
+
+            _blockPinFirst[i] = pinBlock.Count;
+            _blockPinCount[i] = b.Pins.Count;
+            for (int p = 0; p < b.Pins.Count; p++)
+            {
+                pinBlock.Add(i);
+                pinCorridor.Add(firstCorridor + b.Pins[p].Corridor);
+                pinX.Add(PinGeometry.Exact(b.Pins[p].Point.X));
+                pinY.Add(PinGeometry.Exact(b.Pins[p].Point.Y));
+                pinNames.Add($"{b.Name}.pin.{p + 1}");
+            }
+            var w = PinGeometry.Walls(b);
+            _wallFirst[i] = walls.Count;
+            _wallCount[i] = w.Length;
+            walls.AddRange(w);
+            var h = PinGeometry.Holes(b);
+            _holeFirst[i] = holes.Count;
+            _holeCount[i] = h.Length;
+            holes.AddRange(h);
         }
+        _pinBlock = pinBlock.ToArray();
+        _pinCorridor = pinCorridor.ToArray();
+        _pinStartX = pinX.ToArray();
+        _pinStartY = pinY.ToArray();
+        PinNames = pinNames.ToArray();
+        _walls = walls.ToArray();
+        _holes = holes.ToArray();
+        _watch = new int[PinCount];
+
         CorridorNames = corridorNames.ToArray();
         CorridorBlock = corridorBlock.ToArray();
         _startOn = startOn.ToArray();
@@ -113,41 +177,52 @@ public sealed class Model
             for (int k = 0; k < _corridorCount[c]; k++) connectorCorridor[_corridorFirst[c] + k] = c;
         ConnectorCount = ends.Count;
 
-        var hits = new List<(int Block, int Dx, int Dy, int Corridor, int T)>[ends.Count];
-        var cuts = new List<(int Block, int Dx, int Dy)>[ends.Count];
+        var hits = new List<(int Block, int Turn, int Dx, int Dy, int Corridor, int T)>[ends.Count * Quarters];
+        var cuts = new List<(int Block, int Turn, int Dx, int Dy)>[ends.Count * Quarters];
         for (int k = 0; k < ends.Count; k++)
         {
             var (p, end) = ends[k];
-            var probe = ConnectorReach.ProbeOf(end);
-            hits[k] = new();
-            cuts[k] = new();
-            for (int k2 = 0; k2 < ends.Count; k2++)
+            var bp = blocks[p];
+            for (int rp = 0; rp < Quarters; rp++)
             {
-                if (k2 == k) continue;
-                var q = ends[k2].Block;
-                var box = ConnectorReach.BoxOf(ends[k2].End);
-                foreach (var (dx, dy) in Places(level, p, q, probe, box))
-                    if (ConnectorReach.Meet(probe, box, dx, dy, out int t) == ConnectorReach.Contact.Hit)
-                        hits[k].Add((q, dx, dy, connectorCorridor[k2], t));
-            }
-            for (int q = 0; q < BlockCount; q++)
-                foreach (var cut in blocks[q].Cuts)
+                var mine = hits[k * Quarters + rp] = new();
+                var cut = cuts[k * Quarters + rp] = new();
+                if (rp >= ConnectorReach.Turns(bp)) continue;
+                var probe = ConnectorReach.ProbeOf(ConnectorReach.Turned(end, bp.Width, rp));
+                for (int k2 = 0; k2 < ends.Count; k2++)
                 {
-                    var box = ConnectorReach.BoxOf(cut, blocks[q]);
-                    foreach (var (dx, dy) in Places(level, p, q, probe, box))
-                        if (ConnectorReach.Meet(probe, box, dx, dy, out _) == ConnectorReach.Contact.Hit)
-                            cuts[k].Add((q, dx, dy));
+                    if (k2 == k) continue;
+                    var q = ends[k2].Block;
+                    foreach (int rq in TurnsMet(blocks, p, rp, q))
+                    {
+                        var box = ConnectorReach.BoxOf(ConnectorReach.Turned(ends[k2].End, blocks[q].Width, rq));
+                        foreach (var (dx, dy) in Places(level, p, q, probe, box))
+                            if (ConnectorReach.Meet(probe, box, dx, dy, out int t) == ConnectorReach.Contact.Hit)
+                                mine.Add((q, rq, dx, dy, connectorCorridor[k2], t));
+                    }
                 }
-            // Nearest first; the checker's geometry leaves no two hits at one distance that can stand together.
-            hits[k].Sort((a, b) => a.T.CompareTo(b.T));
+                for (int q = 0; q < BlockCount; q++)
+                    foreach (var c in blocks[q].Cuts)
+                        foreach (int rq in TurnsMet(blocks, p, rp, q))
+                        {
+                            var box = ConnectorReach.BoxOf(ConnectorReach.Turned(c, blocks[q].Width, rq), blocks[q]);
+                            foreach (var (dx, dy) in Places(level, p, q, probe, box))
+                                if (ConnectorReach.Meet(probe, box, dx, dy, out _) == ConnectorReach.Contact.Hit)
+                                    cut.Add((q, rq, dx, dy));
+                        }
+                // Nearest first; the checker's geometry leaves no two hits at one distance that can stand together.
+                mine.Sort((a, b) => a.T.CompareTo(b.T));
+            }
         }
         (_hitFirst, _hitCount) = Offsets(hits.Select(h => h.Count));
         _hitBlock = hits.SelectMany(h => h.Select(x => x.Block)).ToArray();
+        _hitTurn = hits.SelectMany(h => h.Select(x => x.Turn)).ToArray();
         _hitDx = hits.SelectMany(h => h.Select(x => x.Dx)).ToArray();
         _hitDy = hits.SelectMany(h => h.Select(x => x.Dy)).ToArray();
         _hitCorridor = hits.SelectMany(h => h.Select(x => x.Corridor)).ToArray();
         (_cutFirst, _cutCount) = Offsets(cuts.Select(c => c.Count));
         _cutBlock = cuts.SelectMany(c => c.Select(x => x.Block)).ToArray();
+        _cutTurn = cuts.SelectMany(c => c.Select(x => x.Turn)).ToArray();
         _cutDx = cuts.SelectMany(c => c.Select(x => x.Dx)).ToArray();
         _cutDy = cuts.SelectMany(c => c.Select(x => x.Dy)).ToArray();
 
@@ -163,15 +238,29 @@ public sealed class Model
     public LevelData Level { get; }
     public int BlockCount { get; }
     public string[] Names { get; }
+
+    /// <summary>The outside buttons, by name: the targets of presses.</summary>
+    public string[] ButtonNames { get; }
+
     public int[] Width { get; }
     public int[] Height { get; }
     public bool[] NoLines { get; }
+
+    /// <summary>The block can turn (a rotator or marked for the rotate-all button): its quarter is part of a state.</summary>
+    public bool[] Turns { get; }
+
+    public bool[] Rotator { get; }
+    public bool[] RotateAll { get; }
+    public bool[] RotateWithPin { get; }
     public int BoardWidth { get; }
     public int BoardHeight { get; }
 
     /// <summary>Every block's corner stays a multiple of these (units); see <see cref="ConnectorReach.Lattice"/>.</summary>
     public int LatticeX { get; }
     public int LatticeY { get; }
+
+    /// <summary>Every live pin's coordinates in its block stay 1.5 plus a multiple of this (units).</summary>
+    public int PinLattice { get; }
 
     /// <summary>Every move a player has on this level, in a fixed order.</summary>
     public Move[] Moves { get; }
@@ -180,27 +269,34 @@ public sealed class Model
     public int[] CorridorBlock { get; }
     public int CorridorCount => CorridorNames.Length;
 
+    public string[] PinNames { get; }
+    public int PinCount => PinNames.Length;
+
+    /// <summary>The block pin <paramref name="k"/> rides in.</summary>
+    public int PinBlock(int k) => _pinBlock[k];
+
     /// <summary>Connectors that can join: those of blocks with lines.</summary>
     public int ConnectorCount { get; }
 
     /// <summary>
     /// Whether a corridor's flags carry history the positions cannot give back: only a corridor that can be off
-    /// keeps its closed and visited flags between evaluations. Without such corridors the flags are the result of
-    /// the last evaluation, so a state is its block positions (and whether a move has been made).
+    /// (pins hold it dark) keeps its closed and visited flags between evaluations, and the flood stops at a corridor
+    /// it has visited before. Without such corridors the flags are the result of the last evaluation, so a state
+    /// is its blocks, quarters and pins (and whether a move has been made).
     /// </summary>
-    public bool FlagsCarryHistory => false;
+    public bool FlagsCarryHistory => _startOn.Any(on => !on);
 
     /// <summary>
-    /// Every move is a swipe and no flag carries history: a move changes one block's corner and nothing else the
-    /// future depends on, and the level is won exactly when every connector is joined. The solver's fast path
-    /// rests on this.
+    /// Every move is a swipe of a block without pins and no flag carries history: a move changes one block's
+    /// corner and nothing else the future depends on, and the level is won exactly when every connector is joined.
+    /// The solver's fast path and its placement bound rest on this.
     /// </summary>
-    public bool PlainSliding => !FlagsCarryHistory && Moves.All(m => m.Kind == MoveKind.Swipe);
+    public bool PlainSliding => !FlagsCarryHistory && PinCount == 0 && !Turns.Any(t => t) && Moves.All(m => m.Kind == MoveKind.Swipe);
 
     /// <summary>Whether moving block <paramref name="i"/> can change any joint: it carries connectors or cuts.</summary>
     public bool MovesJoints(int i) => _movesJoints[i];
 
-    public BoardState NewState() => new(BlockCount, CorridorCount);
+    public BoardState NewState() => new(BlockCount, CorridorCount, PinCount);
 
     /// <summary>The board as the level starts.</summary>
     public BoardState Start()
@@ -210,6 +306,9 @@ public sealed class Model
         _startY.AsSpan().CopyTo(s.Y);
         _startOn.AsSpan().CopyTo(s.On);
         _startClosed.AsSpan().CopyTo(s.Closed);
+        Array.Fill(s.PinAlive, true);
+        _pinStartX.AsSpan().CopyTo(s.PinX);
+        _pinStartY.AsSpan().CopyTo(s.PinY);
         return s;
     }
 
@@ -225,6 +324,14 @@ public sealed class Model
         if (s.Evaluated) Evaluate(s);
     }
 
+    /// <summary>A corridor is on once no live pin holds it, or from the start when the level says so.</summary>
+    public void RestoreOn(BoardState s)
+    {
+        _startOn.AsSpan().CopyTo(s.On);
+        for (int c = 0; c < CorridorCount; c++)
+            if (!s.On[c] && NoLivePin(s, c)) s.On[c] = true;
+    }
+
     /// <summary>The level ends on the evaluation after a move that leaves every corridor closed.</summary>
     public bool IsWon(BoardState s)
     {
@@ -234,33 +341,188 @@ public sealed class Model
         return true;
     }
 
-    /// <summary>Plays one move in place; false when it changes nothing (a swipe of a block that cannot move).</summary>
-    public bool Apply(BoardState s, Move m)
+    /// <summary>
+    /// Plays one move in place; false when it is no move at all (a swipe that shakes its block and drops no pin, a
+    /// tap of a block that does not turn). Every other move ends in an evaluation.
+    /// </summary>
+    public bool Apply(BoardState s, Move m) => m.Kind switch
     {
-        if (m.Kind != MoveKind.Swipe) return false;
-        int i = m.Target;
-        int d = Slide(s, i, m.Direction);
-        if (d == 0) return false;
+        MoveKind.Swipe => Swipe(s, m.Target, m.Direction),
+        MoveKind.Tap => Tap(s, m.Target),
+        MoveKind.Press => Press(s),
+        _ => false,
+    };
+
+    private bool Swipe(BoardState s, int i, Direction d)
+    {
+        int slide = Slide(s, i, d);
+        int pf = _blockPinFirst[i], pn = _blockPinCount[i];
+        // The pins stand still while the block slides under it: seen from the block, each travels against the
+        // swipe, towards the wall behind it.
+        var (nx, ny) = ConnectorReach.Normal(d);
+        var (vx, vy) = Unturn(-nx, -ny, s.Turn[i]);
+        for (int k = pf; k < pf + pn; k++)
+        {
+            if (!s.PinAlive[k]) continue;
+            int wall = PinGeometry.Allowance(PinGeometry.Nearest(_walls, _wallFirst[i], _wallCount[i], s.PinX[k], s.PinY[k], vx, vy));
+            if (wall < slide) slide = wall;
+            _watch[k] = PinGeometry.Watch(PinGeometry.Nearest(_holes, _holeFirst[i], _holeCount[i], s.PinX[k], s.PinY[k], vx, vy));
+        }
+
+        if (slide == 0)
+        {
+            // A shake: a watch set to 0 still fires, and then the shake's end evaluates the board.
+            bool dropped = false;
+            for (int k = pf; k < pf + pn; k++)
+                if (s.PinAlive[k] && _watch[k] == 0)
+                {
+                    Drop(s, k);
+                    dropped = true;
+                }
+            if (!dropped) return false;
+            Evaluate(s);
+            return true;
+        }
 
         // Before the block leaves, its closed networks lose their light: the flood marks every corridor it
         // reaches. Only a corridor that is off keeps those marks past the evaluation below.
-        if (FlagsCarryHistory && !NoLines[i])
-            foreach (int c in _blockCorridors[i])
-            {
-                Flood(s, c);
-                s.Closed[c] = false;
-            }
+        if (FlagsCarryHistory && !NoLines[i]) Unlight(s, i);
 
-        var (vx, vy) = ConnectorReach.Normal(m.Direction);
-        s.X[i] += vx * d;
-        s.Y[i] += vy * d;
+        // Each pin whose watch the slide reaches drops where it stands, before the block arrives.
+        for (int k = pf; k < pf + pn; k++)
+            if (s.PinAlive[k] && _watch[k] <= slide) Drop(s, k);
+
+        s.X[i] += nx * slide;
+        s.Y[i] += ny * slide;
+        for (int k = pf; k < pf + pn; k++)
+        {
+            if (!s.PinAlive[k]) continue;
+            s.PinX[k] += vx * slide * PinGeometry.Scale;
+            s.PinY[k] += vy * slide * PinGeometry.Scale;
+        }
+        Evaluate(s);
+        return true;
+    }
+
+    private bool Tap(BoardState s, int i)
+    {
+        if (!Rotator[i]) return false;
+        if (FlagsCarryHistory && !NoLines[i]) Unlight(s, i);
+        TurnBlock(s, i, ride: false);
+        SettlePins(s, i);
         Evaluate(s);
         return true;
     }
 
     /// <summary>
-    /// How many units block <paramref name="i"/> slides towards <paramref name="d"/>: to the nearest block whose
-    /// side overlaps its own across the direction (blocks that only share a corner pass), or to the border.
+    /// The rotate-all button: every marked block's network goes dark, in file order, and each turns; then, in the
+    /// same order, each settles its pins and the corridors are evaluated; then the whole board once more. A press
+    /// with no marked block still evaluates the board.
+    /// </summary>
+    private bool Press(BoardState s)
+    {
+        for (int i = 0; i < BlockCount; i++)
+            if (RotateAll[i] && FlagsCarryHistory && !NoLines[i]) Unlight(s, i);
+        for (int i = 0; i < BlockCount; i++)
+            if (RotateAll[i]) TurnBlock(s, i, ride: RotateWithPin[i]);
+        for (int i = 0; i < BlockCount; i++)
+        {
+            if (!RotateAll[i]) continue;
+            SettlePins(s, i);
+            Evaluate(s);
+        }
+        Evaluate(s);
+        return true;
+    }
+
+    // A quarter turn clockwise about the block's centre. Pins that ride keep their place in the block; the others
+    // stay put in the world, so in the block they turn a quarter the other way: (x, y) to (side - y, x).
+    private void TurnBlock(BoardState s, int i, bool ride)
+    {
+        s.Turn[i] = (s.Turn[i] + 1) & 3;
+        if (ride) return;
+        int side = Width[i] * PinGeometry.Scale;
+        for (int k = _blockPinFirst[i]; k < _blockPinFirst[i] + _blockPinCount[i]; k++)
+        {
+            if (!s.PinAlive[k]) continue;
+            (s.PinX[k], s.PinY[k]) = (side - s.PinY[k], s.PinX[k]);
+        }
+    }
+
+    // After a turn, a live pin standing on one of its block's holes drops into it.
+    private void SettlePins(BoardState s, int i)
+    {
+        for (int k = _blockPinFirst[i]; k < _blockPinFirst[i] + _blockPinCount[i]; k++)
+        {
+            if (!s.PinAlive[k]) continue;
+            for (int h = _holeFirst[i]; h < _holeFirst[i] + _holeCount[i]; h++)
+                if (PinGeometry.On(_holes[h], s.PinX[k], s.PinY[k]))
+                {
+                    Drop(s, k);
+                    break;
+                }
+        }
+    }
+
+    /// <summary>
+    /// A pin drops: it is dead, its place becomes the world point where it stands, and its corridor switches on if
+    /// no live pin is left in it (a corridor of a block without lines comes on closed, too).
+    /// </summary>
+    private void Drop(BoardState s, int k)
+    {
+        var (x, y) = PinWorld(s, k);
+        s.PinAlive[k] = false;
+        s.PinX[k] = x;
+        s.PinY[k] = y;
+        int c = _pinCorridor[k];
+        if (s.On[c] || !NoLivePin(s, c)) return;
+        s.On[c] = true;
+        if (NoLines[_pinBlock[k]]) s.Closed[c] = true;
+    }
+
+    private bool NoLivePin(BoardState s, int c)
+    {
+        int b = CorridorBlock[c];
+        for (int k = _blockPinFirst[b]; k < _blockPinFirst[b] + _blockPinCount[b]; k++)
+            if (s.PinAlive[k] && _pinCorridor[k] == c) return false;
+        return true;
+    }
+
+    /// <summary>Where pin <paramref name="k"/> stands in the world, in tenths of a unit.</summary>
+    public (int X, int Y) PinWorld(BoardState s, int k)
+    {
+        if (!s.PinAlive[k]) return (s.PinX[k], s.PinY[k]);
+        int b = _pinBlock[k];
+        int cx = Width[b] * PinGeometry.Scale / 2, cy = Height[b] * PinGeometry.Scale / 2;
+        var (rx, ry) = Turn(s.PinX[k] - cx, s.PinY[k] - cy, s.Turn[b]);
+        return (s.X[b] * PinGeometry.Scale + cx + rx, s.Y[b] * PinGeometry.Scale + cy + ry);
+    }
+
+    /// <summary>A vector turned <paramref name="quarters"/> quarters clockwise.</summary>
+    public static (int X, int Y) Turn(int x, int y, int quarters) => (quarters & 3) switch
+    {
+        0 => (x, y),
+        1 => (y, -x),
+        2 => (-x, -y),
+        _ => (-y, x),
+    };
+
+    // A world vector seen from a block turned that many quarters clockwise.
+    private static (int X, int Y) Unturn(int x, int y, int quarters) => Turn(x, y, 4 - (quarters & 3));
+
+    private void Unlight(BoardState s, int i)
+    {
+        foreach (int c in _blockCorridors[i])
+        {
+            Flood(s, c);
+            s.Closed[c] = false;
+        }
+    }
+
+    /// <summary>
+    /// How many units block <paramref name="i"/> slides towards <paramref name="d"/> as far as the walls go: to the
+    /// nearest block whose side overlaps its own across the direction (blocks that only share a corner pass), or to
+    /// the border. Its pins may hold it shorter.
     /// </summary>
     public int Slide(BoardState s, int i, Direction d)
     {
@@ -354,11 +616,12 @@ public sealed class Model
     {
         int p = _connectorBlock[k];
         int px = s.X[p], py = s.Y[p];
-        int end = _hitFirst[k] + _hitCount[k];
-        for (int h = _hitFirst[k]; h < end; h++)
+        int v = k * Quarters + s.Turn[p];
+        int end = _hitFirst[v] + _hitCount[v];
+        for (int h = _hitFirst[v]; h < end; h++)
         {
             int q = _hitBlock[h];
-            if (s.X[q] - px == _hitDx[h] && s.Y[q] - py == _hitDy[h]) return _hitCorridor[h];
+            if (s.X[q] - px == _hitDx[h] && s.Y[q] - py == _hitDy[h] && s.Turn[q] == _hitTurn[h]) return _hitCorridor[h];
         }
         return -1;
     }
@@ -367,11 +630,12 @@ public sealed class Model
     {
         int p = _connectorBlock[k];
         int px = s.X[p], py = s.Y[p];
-        int end = _cutFirst[k] + _cutCount[k];
-        for (int h = _cutFirst[k]; h < end; h++)
+        int v = k * Quarters + s.Turn[p];
+        int end = _cutFirst[v] + _cutCount[v];
+        for (int h = _cutFirst[v]; h < end; h++)
         {
             int q = _cutBlock[h];
-            if (s.X[q] - px == _cutDx[h] && s.Y[q] - py == _cutDy[h]) return true;
+            if (s.X[q] - px == _cutDx[h] && s.Y[q] - py == _cutDy[h] && s.Turn[q] == _cutTurn[h]) return true;
         }
         return false;
     }
@@ -407,27 +671,34 @@ public sealed class Model
     public int ConnectorBlock(int k) => _connectorBlock[k];
 
     /// <summary>
-    /// Where connector <paramref name="k"/>'s probe meets a connector, nearest first: the block it belongs to and
-    /// that block's displacement in units from the probe's block.
+    /// Where connector <paramref name="k"/>'s probe meets a connector while no block is turned, nearest first: the
+    /// block it belongs to and that block's displacement in units from the probe's block.
     /// </summary>
     public IEnumerable<(int Block, int Dx, int Dy)> HitsOf(int k)
     {
-        for (int h = _hitFirst[k]; h < _hitFirst[k] + _hitCount[k]; h++)
-            yield return (_hitBlock[h], _hitDx[h], _hitDy[h]);
+        int v = k * Quarters;
+        for (int h = _hitFirst[v]; h < _hitFirst[v] + _hitCount[v]; h++)
+            if (_hitTurn[h] == 0) yield return (_hitBlock[h], _hitDx[h], _hitDy[h]);
     }
 
-    /// <summary>The move in the solution notation: "A>", "Bv" ...</summary>
-    public string Describe(Move m) => Names[m.Target] + m.Mark;
+    /// <summary>The move in the solution notation: "A>", "Bv", "G*", "R*" ...</summary>
+    public string Describe(Move m) => (m.Kind == MoveKind.Press ? ButtonNames[m.Target] : Names[m.Target]) + m.Mark;
 
     public string Describe(IEnumerable<Move> moves) => string.Join(' ', moves.Select(Describe));
 
-    /// <summary>The move a stored solution step names.</summary>
+    /// <summary>The move a stored solution step names: a swipe or a tap of a block, or a press of a button.</summary>
     public Move MoveOf(SolutionStep step)
     {
         int i = Array.IndexOf(Names, step.Block);
-        if (i < 0) throw new ArgumentException($"no block named {step.Block}");
-        return Move.Swipe(i, step.Direction);
+        if (i >= 0) return step.IsTap ? Move.Tap(i) : Move.Swipe(i, step.Direction);
+        int r = Array.IndexOf(ButtonNames, step.Block);
+        if (r >= 0 && step.IsTap) return Move.Press(r);
+        throw new ArgumentException($"no block or button named {step.Block}");
     }
+
+    // The quarters of block q a probe from block p at quarter rp can meet it at: its own quarter for its own block.
+    private static IEnumerable<int> TurnsMet(IReadOnlyList<BlockData> blocks, int p, int rp, int q) =>
+        p == q ? [rp] : Enumerable.Range(0, ConnectorReach.Turns(blocks[q]));
 
     private static IEnumerable<(int, int)> Places(LevelData level, int p, int q, ConnectorReach.Probe probe, ConnectorReach.Box box) =>
         p == q ? [(0, 0)] : ConnectorReach.Near(level, level.Blocks[p], level.Blocks[q], probe, box);

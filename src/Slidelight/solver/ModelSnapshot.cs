@@ -18,7 +18,8 @@ public static class ModelSnapshot
                 ["y"] = s.Y[i] + model.Height[i] / 2.0,
                 ["width"] = (double)model.Width[i],
                 ["height"] = (double)model.Height[i],
-                ["rotation"] = 0.0,
+                // Degrees about z: a quarter clockwise reads 270.
+                ["rotation"] = (double)((4 - s.Turn[i]) % 4 * 90),
             });
 
         var corridors = new List<Dictionary<string, object?>>();
@@ -30,12 +31,24 @@ public static class ModelSnapshot
                 ["inClosedPattern"] = s.Closed[c],
             });
 
+        var pins = new List<Dictionary<string, object?>>();
+        for (int k = 0; k < model.PinCount; k++)
+        {
+            var (x, y) = model.PinWorld(s, k);
+            pins.Add(new Dictionary<string, object?>
+            {
+                ["name"] = model.PinNames[k],
+                ["x"] = x / (double)PinGeometry.Scale,
+                ["y"] = y / (double)PinGeometry.Scale,
+                ["alive"] = s.PinAlive[k],
+            });
+        }
+
         return new Dictionary<string, object?>
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
-            // The model plays only levels without pins.
-            ["pins"] = new List<Dictionary<string, object?>>(),
+            ["pins"] = pins,
         };
     }
 }

@@ -37,7 +37,7 @@ public sealed class PlacementHeuristic
     /// <summary>The bound for <paramref name="model"/>, or null where it does not hold or would be too long.</summary>
     public static PlacementHeuristic? TryBuild(Model model, int limit = DefaultLimit)
     {
-        if (model.FlagsCarryHistory) return null;
+        if (!model.PlainSliding) return null;
         var search = new Enumeration(model, limit);
         return search.Run() ? new PlacementHeuristic(search.Blocks, search.Targets, model.BlockCount) : null;
     }

@@ -66,11 +66,19 @@ public sealed class SolveCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_level_with_pins_or_turns_is_not_solved_and_says_why_with_its_own_status()
+    public void A_level_with_pins_turns_and_the_button_is_solved_breadth_first_in_its_own_notation()
     {
-        Assert.Equal(SolveCommand.Unmodelled, Run("--solve 12"));
+        Assert.Equal(SolveCommand.Solved, Run("--solve 18"));
 
-        Assert.Equal("solved: block P carries pins, stops or holes, and the solver does not model them yet", Line("not"));
-        Assert.Throws<NotSupportedException>(() => new Model(LevelLibrary.Load(null).Single(l => l.Number == 13)));
+        Assert.Equal("6", Line("moves"));
+        var model = new Model(LevelLibrary.Load(null).Single(l => l.Number == 18));
+        var s = model.Start();
+        var words = Line("solution").Split(' ');
+        foreach (var word in words) model.Apply(s, model.Moves.Single(m => model.Describe(m) == word));
+        Assert.True(model.IsWon(s));
+        Assert.Contains("R*", words);
+        Assert.Matches(@"^\d+ \(breadth first\)$", Line("states"));
+        Assert.Matches(@"^\d+\.\d: a random player wins within 6 moves with chance ", Line("difficulty"));
+        Assert.Empty(_err.ToString());
     }
 }

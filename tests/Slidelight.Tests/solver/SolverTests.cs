@@ -119,6 +119,14 @@ public class SolverTests
     [InlineData(8, 8)]
     [InlineData(9, 9)]
     [InlineData(10, 10)]
+    [InlineData(11, 3)]
+    [InlineData(12, 5)]
+    [InlineData(13, 3)]
+    [InlineData(14, 6)]
+    [InlineData(15, 3)]
+    [InlineData(16, 3)]
+    [InlineData(17, 4)]
+    [InlineData(18, 6)]
     public void Shipped_levels_store_a_shortest_solution(int number, int moves)
     {
         var level = Shipped(number);
@@ -139,7 +147,10 @@ public class SolverTests
         }
     }
 
-    /// <summary>The A* search and plain breadth first agree on every fixture and the smaller shipped levels.</summary>
+    /// <summary>
+    /// The A* search and plain breadth first agree on every fixture and the smaller shipped levels where the
+    /// bound holds (blocks that only slide).
+    /// </summary>
     [Theory]
     [MemberData(nameof(SmallLevels))]
     public void The_bounded_search_finds_what_breadth_first_finds(string name)
@@ -157,7 +168,9 @@ public class SolverTests
     {
         var data = new TheoryData<string>();
         foreach (var name in SolverLevels.All())
-            if (!name.StartsWith("shipped/", StringComparison.Ordinal) || int.Parse(name["shipped/".Length..]) <= 8) data.Add(name);
+            if ((!name.StartsWith("shipped/", StringComparison.Ordinal) || int.Parse(name["shipped/".Length..]) <= 8) &&
+                new Model(SolverLevels.Read(name)).PlainSliding)
+                data.Add(name);
         return data;
     }
 

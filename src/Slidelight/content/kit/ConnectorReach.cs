@@ -135,6 +135,11 @@ public static class ConnectorReach
     /// The grid every block's corner keeps, in units along x and along y: blocks slide until they touch a block or
     /// the border, so each x is a sum of the board's width, block widths and starting x's; all stay multiples of
     /// their greatest common divisor. Levels of 3-unit tiles keep a grid of 3.
+    /// <para>A pin can stop its block short: then the slide is the distance from the pin to the point where a stop
+    /// or the block's frame holds it (1.5 inside the edges). Pins and those points stand on odd half units, so the
+    /// grid also divides 3 and every such distance at the start; a block that turns under its pins maps a pin's x
+    /// to its y, so there the two grids are one. Pins then keep a grid of their own too: each coordinate in its
+    /// block stays 1.5 plus a multiple of <see cref="PinLattice"/>.</para>
     /// </summary>
     public static (int X, int Y) Lattice(LevelData level)
     {
@@ -144,8 +149,84 @@ public static class ConnectorReach
             gx = Gcd(Gcd(gx, b.X), b.Width);
             gy = Gcd(Gcd(gy, b.Y), b.Height);
         }
+        bool mixed = false;
+        foreach (var b in level.Blocks)
+        {
+            if (b.Pins.Count == 0) continue;
+            const int frame = 3;
+            gx = Gcd(gx, frame);
+            gy = Gcd(gy, frame);
+            foreach (var p in b.Pins)
+            {
+                gx = Gcd(gx, FromFrame(p.Point.X));
+                gy = Gcd(gy, FromFrame(p.Point.Y));
+            }
+            foreach (var stop in b.Stops)
+            {
+                if (stop.Side is Direction.Left or Direction.Right) gx = Gcd(gx, FromFrame(stop.Point.X));
+                else gy = Gcd(gy, FromFrame(stop.Point.Y));
+            }
+            mixed |= b.Turns;
+        }
+        if (mixed) gx = gy = Gcd(gx, gy);
         return (Math.Max(gx, 1), Math.Max(gy, 1));
     }
+
+    /// <summary>The grid of pins in their blocks (see <see cref="Lattice"/>): both grids' divisor, so it serves a turned block too.</summary>
+    public static int PinLattice(LevelData level)
+    {
+        var (gx, gy) = Lattice(level);
+        return Gcd(gx, gy);
+    }
+
+    /// <summary>True for an odd half unit (0.5, 1.5, 2.5 ...), where pins and the points that stop them stand.</summary>
+    public static bool OnOddHalf(float units) => Hundredths(units) is int h && ((h % Scale) + Scale) % Scale == Scale / 2;
+
+    // Whole units from the frame's stopping point 1.5 (0 where the value is off the odd halves, which the checker refuses).
+    private static int FromFrame(float units) => OnOddHalf(units) ? (Hundredths(units)!.Value - 150) / Scale : 0;
+
+    /// <summary>
+    /// A corridor end of a square block of side <paramref name="size"/> units after <paramref name="quarters"/>
+    /// quarter turns clockwise about the block's centre: (x, y) goes to (y, size - x) each turn, and the end faces
+    /// the next side clockwise.
+    /// </summary>
+    public static ConnectorData Turned(ConnectorData c, int size, int quarters)
+    {
+        var p = c.Point;
+        var facing = c.Facing;
+        for (int i = 0; i < (quarters & 3); i++)
+        {
+            p = new System.Numerics.Vector2(p.Y, size - p.X);
+            facing = facing.TurnClockwise();
+        }
+        return new ConnectorData(p, facing);
+    }
+
+    /// <summary>A cut of a square block after <paramref name="quarters"/> quarter turns clockwise, as <see cref="Turned(ConnectorData, int, int)"/>.</summary>
+    public static CutData Turned(CutData cut, int size, int quarters)
+    {
+        var side = cut.Side;
+        float o = cut.Offset;
+        for (int i = 0; i < (quarters & 3); i++)
+        {
+            // The cut's point on its edge: right (size, o), left (0, o), up (o, size), down (o, 0); turned, the
+            // point (x, y) goes to (y, size - x).
+            var (x, y) = side switch
+            {
+                Direction.Right => (size, o),
+                Direction.Left => (0f, o),
+                Direction.Up => (o, (float)size),
+                _ => (o, 0f),
+            };
+            (x, y) = (y, size - x);
+            side = side.TurnClockwise();
+            o = side is Direction.Left or Direction.Right ? y : x;
+        }
+        return cut with { Side = side, Offset = o };
+    }
+
+    /// <summary>The quarter turns a block can stand at: all four for one that turns, none for the rest.</summary>
+    public static int Turns(BlockData b) => b.Turns ? 4 : 1;
 
     public static (int X, int Y) Normal(Direction d) => d switch
     {

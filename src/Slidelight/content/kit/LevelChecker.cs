@@ -101,26 +101,37 @@ public static class LevelChecker
         var live = level.Blocks.Where(b => !b.NoLines).ToArray();
         foreach (var p in live)
             foreach (var c1 in p.Corridors)
-                foreach (var e1 in c1.Connectors)
-                {
-                    var probe = ConnectorReach.ProbeOf(e1);
-                    foreach (var q in live)
-                        foreach (var c2 in q.Corridors)
-                            foreach (var e2 in c2.Connectors)
-                            {
-                                if (ReferenceEquals(e1, e2)) continue;
-                                var box = ConnectorReach.BoxOf(e2);
-                                var places = ReferenceEquals(p, q) ? [(0, 0)] : ConnectorReach.Near(level, p, q, probe, box);
-                                foreach (var (dx, dy) in places)
-                                    if (ConnectorReach.Meet(probe, box, dx, dy, out _) == ConnectorReach.Contact.Graze)
-                                        throw new LevelFileException(level.File, c1.Line,
-                                            $"the corridor end {Tiles(level, e1.Point.X)},{Tiles(level, e1.Point.Y)} of block {p.Name} only grazes the connector of " +
-                                            $"the end {Tiles(level, e2.Point.X)},{Tiles(level, e2.Point.Y)} of block {q.Name} (line {c2.Line})" +
-                                            (ReferenceEquals(p, q) ? "" : $" when {q.Name} stands {dx},{dy} units from {p.Name}") +
-                                            "; whether they join there is a matter of rounding: move an end by half a unit, or keep the blocks on a coarser grid");
-                            }
-                }
+                foreach (var end1 in c1.Connectors)
+                    for (int r1 = 0; r1 < ConnectorReach.Turns(p); r1++)
+                    {
+                        // A block that turns carries its ends round with it: each of its quarters is a placement too.
+                        var e1 = ConnectorReach.Turned(end1, p.Width, r1);
+                        var probe = ConnectorReach.ProbeOf(e1);
+                        foreach (var q in live)
+                            foreach (var c2 in q.Corridors)
+                                foreach (var end2 in c2.Connectors)
+                                {
+                                    if (ReferenceEquals(end1, end2)) continue;
+                                    bool same = ReferenceEquals(p, q);
+                                    for (int r2 = same ? r1 : 0; r2 < (same ? r1 + 1 : ConnectorReach.Turns(q)); r2++)
+                                    {
+                                        var e2 = ConnectorReach.Turned(end2, q.Width, r2);
+                                        var box = ConnectorReach.BoxOf(e2);
+                                        var places = same ? [(0, 0)] : ConnectorReach.Near(level, p, q, probe, box);
+                                        foreach (var (dx, dy) in places)
+                                            if (ConnectorReach.Meet(probe, box, dx, dy, out _) == ConnectorReach.Contact.Graze)
+                                                throw new LevelFileException(level.File, c1.Line,
+                                                    $"the corridor end {Tiles(level, end1.Point.X)},{Tiles(level, end1.Point.Y)} of block {p.Name} only grazes the connector of " +
+                                                    $"the end {Tiles(level, end2.Point.X)},{Tiles(level, end2.Point.Y)} of block {q.Name} (line {c2.Line})" +
+                                                    (same ? "" : $" when {q.Name} stands {dx},{dy} units from {p.Name}") +
+                                                    Quarters(p, r1) + (same ? "" : Quarters(q, r2)) +
+                                                    "; whether they join there is a matter of rounding: move an end by half a unit, or keep the blocks on a coarser grid");
+                                    }
+                                }
+                    }
     }
+
+    private static string Quarters(BlockData b, int r) => r == 0 ? "" : $", {b.Name} turned {r} quarter{(r == 1 ? "" : "s")} clockwise";
 
     private static float Along(ConnectorData end) => end.Facing is Direction.Left or Direction.Right ? end.Point.Y : end.Point.X;
 
@@ -141,6 +152,20 @@ public static class LevelChecker
             if (!corridor.Paths.Any(path => OnPath(p, path)))
                 throw new LevelFileException(level.File, pin.Line,
                     $"the pin at {Units(p)} does not lie on its corridor (line {corridor.Line}): a pin sits in its groove");
+            if (!ConnectorReach.OnOddHalf(p.X) || !ConnectorReach.OnOddHalf(p.Y))
+                throw new LevelFileException(level.File, pin.Line,
+                    $"the pin at {Units(p)} stands on a whole unit; a pin must stand on odd half units (1.5, 2.5 ...) like the points where its block's " +
+                    "frame stops it, or a slide's rounding would carry it half a unit into a wall that it then slips through");
+        }
+        // A stop that pins can meet along its own line must stand on the odd halves too, for the same reason; its
+        // other coordinate only says which pins it meets.
+        foreach (var stop in b.Stops)
+        {
+            float along = stop.Side is Direction.Left or Direction.Right ? stop.Point.X : stop.Point.Y;
+            if (b.Pins.Count > 0 && !ConnectorReach.OnOddHalf(along))
+                throw new LevelFileException(level.File, stop.Line,
+                    $"the stop at {Units(stop.Point)} holds pins at {(stop.Side is Direction.Left or Direction.Right ? "x" : "y")} {LevelParser.Fmt(along)}, a whole unit; " +
+                    "a stop must hold them on an odd half unit (1.5, 2.5 ...), where the pins stand, or a slide's rounding would carry a pin half a unit into it");
         }
     }
 
