@@ -50,10 +50,16 @@ public sealed class Model
     private readonly int[] _watch;
 
     /// <summary>
-    /// Why the model cannot play this level, or null when it can. It knows every piece the level format has today:
-    /// sliding blocks, corridors and cuts, pins with their stops and holes, rotators and the rotate-all button.
+    /// <summary>
+    /// Why the model cannot play this level, or null when it can. It knows sliding blocks, corridors and cuts, pins
+    /// with their stops and holes, rotators and the rotate-all button; not yet switches and wall movers.
     /// </summary>
-    public static string? Unmodelled(LevelData level) => null;
+    public static string? Unmodelled(LevelData level)
+    {
+        if (level.Switchers.Count > 0 || level.SwitchButtons.Count > 0 || level.Blocks.Any(b => b.Switch is not null))
+            return "the level has switch buttons and wall movers, and the solver does not model them yet";
+        return null;
+    }
 
     public Model(LevelData level)
     {

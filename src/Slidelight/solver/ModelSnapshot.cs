@@ -49,6 +49,8 @@ public static class ModelSnapshot
             ["blocks"] = blocks,
             ["corridors"] = corridors,
             ["pins"] = pins,
+            // The model plays only levels without movers.
+            ["movers"] = new List<Dictionary<string, object?>>(),
         };
     }
 }
