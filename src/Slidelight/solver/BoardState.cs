@@ -2,7 +2,8 @@ namespace Slidelight.Solving;
 
 /// <summary>
 /// Everything the game keeps between two moves, as the model needs it: each block's lower-left corner in units and
-/// its quarter turns clockwise; each pin, alive or dead, and where it stands; and each corridor's three flags
+/// its quarter turns clockwise; each pin, alive or dead, and where it stands; each wall mover, open or shut; and
+/// each corridor's three flags
 /// (switched on, closed, visited by the last not-closed flood). The flags of a corridor that is always on are the
 /// result of the last evaluation; <see cref="Evaluated"/> is false until the first move, while the corridors still
 /// show the closed flags the level file gave them.
@@ -14,8 +15,9 @@ namespace Slidelight.Solving;
 /// </summary>
 public sealed class BoardState
 {
-    public BoardState(int blocks, int corridors, int pins = 0)
+    public BoardState(int blocks, int corridors, int pins = 0, int movers = 0)
     {
+        MoverOpen = new bool[movers];
         X = new int[blocks];
         Y = new int[blocks];
         Turn = new int[blocks];
@@ -40,6 +42,9 @@ public sealed class BoardState
     public int[] PinX { get; }
     public int[] PinY { get; }
 
+    /// <summary>Each wall mover has slid open (it stands its steps further along its line than when shut).</summary>
+    public bool[] MoverOpen { get; }
+
     /// <summary>The board has been evaluated at least once, which only a move does.</summary>
     public bool Evaluated { get; set; }
 
@@ -54,12 +59,13 @@ public sealed class BoardState
         other.PinAlive.AsSpan().CopyTo(PinAlive);
         other.PinX.AsSpan().CopyTo(PinX);
         other.PinY.AsSpan().CopyTo(PinY);
+        other.MoverOpen.AsSpan().CopyTo(MoverOpen);
         Evaluated = other.Evaluated;
     }
 
     public BoardState Clone()
     {
-        var s = new BoardState(X.Length, On.Length, PinAlive.Length);
+        var s = new BoardState(X.Length, On.Length, PinAlive.Length, MoverOpen.Length);
         s.CopyFrom(this);
         return s;
     }

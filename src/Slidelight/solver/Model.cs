@@ -6,7 +6,8 @@ namespace Slidelight.Solving;
 /// <summary>
 /// The game's rules over a level's own data, for the solver: how far a swipe slides a block, what its pins allow
 /// and when they drop into holes, how a tap turns a rotator and a press of the rotate-all button turns every marked
-/// block, what the evaluation after a move makes of every corridor's flags, and when the level is won. It follows
+/// block, which switchers a switch reaches and whether their wall movers slide or bump, what the evaluation after
+/// a move makes of every corridor's flags, and when the level is won. It follows
 /// the game step by step (the move check, the not-closed flood before a block leaves or turns, the drops, the
 /// evaluations in the same order), and a differential test holds it to the real game after every move of many
 /// random games on every shipped level.
@@ -44,6 +45,30 @@ public sealed class Model
     private readonly PinGeometry.Box[] _walls, _holes;
     private readonly int[] _wallFirst, _wallCount, _holeFirst, _holeCount;
 
+    // Outside buttons: the rotate-all buttons, then the switch buttons; a switch button's switch.
+    private readonly bool[] _buttonTurns;
+    private readonly int[] _buttonSwitch;
+
+    // Switches, on blocks (their point in tenths of the block's own frame) or outside (in tenths of the world), the
+    // sides they probe (up, down, right, left: bits 1, 2, 4, 8), and each block's switch or -1.
+    private readonly int[] _switchBlock, _switchX, _switchY, _switchSides, _blockSwitch;
+
+    // The cables' colliders in tenths of the world, in the order the level builds them, and their switchers.
+    private readonly PinGeometry.Box[] _cables;
+    private readonly int[] _cableSwitcher;
+
+    // Wall movers: their switcher, line and stretch when shut (units), length and steps; each switcher's movers.
+    private readonly int[] _moverSwitcher, _moverAcross, _moverShut, _moverLength, _moverSteps;
+    private readonly bool[] _moverVertical, _moverStartOpen;
+    private readonly int[][] _switcherMovers;
+    private readonly int[] _horizontalMovers, _verticalMovers;
+
+    // Per connector and quarter (k * 4 + quarter): its edge point in doubled units of the block's square, and
+    // whether it faces up or down (so the seam it joins across lies along x).
+    private readonly int[] _edgeX2, _edgeY2;
+    private readonly bool[] _edgeAcrossY;
+    private readonly int[] _reached;
+
     private readonly bool[] _movesJoints;
     private readonly int[] _joined;
     private readonly int[] _stack;
@@ -51,15 +76,11 @@ public sealed class Model
 
     /// <summary>
     /// <summary>
-    /// Why the model cannot play this level, or null when it can. It knows sliding blocks, corridors and cuts, pins
-    /// with their stops and holes, rotators and the rotate-all button; not yet switches and wall movers.
+    /// Why the model cannot play this level, or null when it can. It knows every piece the level format has today:
+    /// sliding blocks, corridors and cuts, pins with their stops and holes, rotators and the rotate-all button,
+    /// switches on blocks and outside, and the wall movers of their switchers.
     /// </summary>
-    public static string? Unmodelled(LevelData level)
-    {
-        if (level.Switchers.Count > 0 || level.SwitchButtons.Count > 0 || level.Blocks.Any(b => b.Switch is not null))
-            return "the level has switch buttons and wall movers, and the solver does not model them yet";
-        return null;
-    }
+    public static string? Unmodelled(LevelData level) => null;
 
     public Model(LevelData level)
     {
@@ -68,7 +89,7 @@ public sealed class Model
         var blocks = level.Blocks;
         BlockCount = blocks.Count;
         Names = blocks.Select(b => b.Name).ToArray();
-        ButtonNames = level.RotateButtons.Select(r => r.Name).ToArray();
+        ButtonNames = level.RotateButtons.Select(r => r.Name).Concat(level.SwitchButtons.Select(b => b.Name)).ToArray();
         Width = blocks.Select(b => b.Width).ToArray();
         Height = blocks.Select(b => b.Height).ToArray();
         NoLines = blocks.Select(b => b.NoLines).ToArray();
@@ -83,12 +104,91 @@ public sealed class Model
         _startX = blocks.Select(b => b.X).ToArray();
         _startY = blocks.Select(b => b.Y).ToArray();
 
+        // Switches: each block's own, then the outside buttons'.
+        var switchBlock = new List<int>();
+        var switchX = new List<int>();
+        var switchY = new List<int>();
+        var switchSides = new List<int>();
+        _blockSwitch = new int[BlockCount];
+        for (int i = 0; i < BlockCount; i++)
+        {
+            _blockSwitch[i] = -1;
+            if (blocks[i].Switch is not { } sw) continue;
+            _blockSwitch[i] = switchBlock.Count;
+            switchBlock.Add(i);
+            switchX.Add(PinGeometry.Exact(sw.Point.X));
+            switchY.Add(PinGeometry.Exact(sw.Point.Y));
+            switchSides.Add(Sides(sw.Up, sw.Down, sw.Right, sw.Left));
+        }
+        int rotateButtons = level.RotateButtons.Count;
+        _buttonTurns = new bool[ButtonNames.Length];
+        _buttonSwitch = new int[ButtonNames.Length];
+        for (int r = 0; r < ButtonNames.Length; r++)
+        {
+            _buttonTurns[r] = r < rotateButtons;
+            _buttonSwitch[r] = -1;
+            if (r < rotateButtons) continue;
+            var b = level.SwitchButtons[r - rotateButtons];
+            _buttonSwitch[r] = switchBlock.Count;
+            switchBlock.Add(-1);
+            switchX.Add(PinGeometry.Exact(b.X));
+            switchY.Add(PinGeometry.Exact(b.Y));
+            switchSides.Add(Sides(b.Up, b.Down, b.Right, b.Left));
+        }
+        _switchBlock = switchBlock.ToArray();
+        _switchX = switchX.ToArray();
+        _switchY = switchY.ToArray();
+        _switchSides = switchSides.ToArray();
+        HasSwitch = _blockSwitch.Select(x => x >= 0).ToArray();
+
+        // Switchers: the colliders of their cables, 0.2 wide about each stretch and 0.1 past its ends; their movers.
+        var cables = new List<PinGeometry.Box>();
+        var cableSwitcher = new List<int>();
+        var moverNames = new List<string>();
+        var movers = new List<(int Switcher, MoverData Data)>();
+        _switcherMovers = new int[level.Switchers.Count][];
+        int halfCable = PinGeometry.Exact(SwitchBuilder.CableWidth / 2);
+        for (int g = 0; g < level.Switchers.Count; g++)
+        {
+            var sw = level.Switchers[g];
+            foreach (var path in sw.Cables)
+                for (int k = 0; k + 1 < path.Count; k++)
+                {
+                    int x0 = PinGeometry.Exact(path[k].X), y0 = PinGeometry.Exact(path[k].Y);
+                    int x1 = PinGeometry.Exact(path[k + 1].X), y1 = PinGeometry.Exact(path[k + 1].Y);
+                    cables.Add(new PinGeometry.Box(Math.Min(x0, x1) - halfCable, Math.Min(y0, y1) - halfCable,
+                        Math.Max(x0, x1) + halfCable, Math.Max(y0, y1) + halfCable));
+                    cableSwitcher.Add(g);
+                }
+            var own = new List<int>();
+            for (int m = 0; m < sw.Movers.Count; m++)
+            {
+                own.Add(movers.Count);
+                movers.Add((g, sw.Movers[m]));
+                moverNames.Add($"{sw.Name}.mover.{m + 1}");
+            }
+            _switcherMovers[g] = own.ToArray();
+        }
+        _cables = cables.ToArray();
+        _cableSwitcher = cableSwitcher.ToArray();
+        MoverNames = moverNames.ToArray();
+        _moverSwitcher = movers.Select(m => m.Switcher).ToArray();
+        _moverVertical = movers.Select(m => m.Data.Vertical).ToArray();
+        _moverAcross = movers.Select(m => m.Data.Across).ToArray();
+        _moverShut = movers.Select(m => m.Data.Opened ? m.Data.Along - m.Data.Steps : m.Data.Along).ToArray();
+        _moverLength = movers.Select(m => m.Data.Length).ToArray();
+        _moverSteps = movers.Select(m => m.Data.Steps).ToArray();
+        _moverStartOpen = movers.Select(m => m.Data.Opened).ToArray();
+        _horizontalMovers = Enumerable.Range(0, movers.Count).Where(m => !_moverVertical[m]).ToArray();
+        _verticalMovers = Enumerable.Range(0, movers.Count).Where(m => _moverVertical[m]).ToArray();
+        _reached = new int[Math.Max(1, level.Switchers.Count)];
+
         var moves = new List<Move>();
         for (int i = 0; i < BlockCount; i++)
         {
             moves.AddRange(SwipeDirections.Select(d => Move.Swipe(i, d)));
             // A tap of a block that neither turns nor carries a switch does nothing: it is not a move.
-            if (blocks[i].Rotator) moves.Add(Move.Tap(i));
+            if (blocks[i].Rotator || HasSwitch[i]) moves.Add(Move.Tap(i));
         }
         for (int r = 0; r < ButtonNames.Length; r++) moves.Add(Move.Press(r));
         Moves = moves.ToArray();
@@ -183,6 +283,9 @@ public sealed class Model
             for (int k = 0; k < _corridorCount[c]; k++) connectorCorridor[_corridorFirst[c] + k] = c;
         ConnectorCount = ends.Count;
 
+        _edgeX2 = new int[ends.Count * Quarters];
+        _edgeY2 = new int[ends.Count * Quarters];
+        _edgeAcrossY = new bool[ends.Count * Quarters];
         var hits = new List<(int Block, int Turn, int Dx, int Dy, int Corridor, int T)>[ends.Count * Quarters];
         var cuts = new List<(int Block, int Turn, int Dx, int Dy)>[ends.Count * Quarters];
         for (int k = 0; k < ends.Count; k++)
@@ -194,7 +297,11 @@ public sealed class Model
                 var mine = hits[k * Quarters + rp] = new();
                 var cut = cuts[k * Quarters + rp] = new();
                 if (rp >= ConnectorReach.Turns(bp)) continue;
-                var probe = ConnectorReach.ProbeOf(ConnectorReach.Turned(end, bp.Width, rp));
+                var turned = ConnectorReach.Turned(end, bp.Width, rp);
+                _edgeX2[k * Quarters + rp] = (int)MathF.Round(turned.Point.X * 2);
+                _edgeY2[k * Quarters + rp] = (int)MathF.Round(turned.Point.Y * 2);
+                _edgeAcrossY[k * Quarters + rp] = turned.Facing is Direction.Up or Direction.Down;
+                var probe = ConnectorReach.ProbeOf(turned);
                 for (int k2 = 0; k2 < ends.Count; k2++)
                 {
                     if (k2 == k) continue;
@@ -256,6 +363,13 @@ public sealed class Model
     public bool[] Turns { get; }
 
     public bool[] Rotator { get; }
+
+    /// <summary>The block carries a switch: a tap presses it (after the turn, on a rotator).</summary>
+    public bool[] HasSwitch { get; }
+
+    /// <summary>The wall movers, "G.mover.1" ..., switchers in file order and each one's movers in order.</summary>
+    public string[] MoverNames { get; }
+    public int MoverCount => MoverNames.Length;
     public bool[] RotateAll { get; }
     public bool[] RotateWithPin { get; }
     public int BoardWidth { get; }
@@ -297,12 +411,13 @@ public sealed class Model
     /// corner and nothing else the future depends on, and the level is won exactly when every connector is joined.
     /// The solver's fast path and its placement bound rest on this.
     /// </summary>
-    public bool PlainSliding => !FlagsCarryHistory && PinCount == 0 && !Turns.Any(t => t) && Moves.All(m => m.Kind == MoveKind.Swipe);
+    public bool PlainSliding => !FlagsCarryHistory && PinCount == 0 && MoverCount == 0 && !Turns.Any(t => t) &&
+                                Moves.All(m => m.Kind == MoveKind.Swipe);
 
     /// <summary>Whether moving block <paramref name="i"/> can change any joint: it carries connectors or cuts.</summary>
     public bool MovesJoints(int i) => _movesJoints[i];
 
-    public BoardState NewState() => new(BlockCount, CorridorCount, PinCount);
+    public BoardState NewState() => new(BlockCount, CorridorCount, PinCount, MoverCount);
 
     /// <summary>The board as the level starts.</summary>
     public BoardState Start()
@@ -315,6 +430,7 @@ public sealed class Model
         Array.Fill(s.PinAlive, true);
         _pinStartX.AsSpan().CopyTo(s.PinX);
         _pinStartY.AsSpan().CopyTo(s.PinY);
+        _moverStartOpen.AsSpan().CopyTo(s.MoverOpen);
         return s;
     }
 
@@ -355,7 +471,7 @@ public sealed class Model
     {
         MoveKind.Swipe => Swipe(s, m.Target, m.Direction),
         MoveKind.Tap => Tap(s, m.Target),
-        MoveKind.Press => Press(s),
+        MoveKind.Press => _buttonTurns[m.Target] ? Press(s) : PressSwitch(s, _buttonSwitch[m.Target]),
         _ => false,
     };
 
@@ -410,15 +526,131 @@ public sealed class Model
         return true;
     }
 
+    // A tap turns a rotator, and presses the switch a block carries: a block that does both turns first, and presses
+    // only if the turn did not win, on the block as it now stands.
     private bool Tap(BoardState s, int i)
     {
-        if (!Rotator[i]) return false;
-        if (FlagsCarryHistory && !NoLines[i]) Unlight(s, i);
-        TurnBlock(s, i, ride: false);
-        SettlePins(s, i);
-        Evaluate(s);
+        bool moved = false;
+        if (Rotator[i])
+        {
+            if (FlagsCarryHistory && !NoLines[i]) Unlight(s, i);
+            TurnBlock(s, i, ride: false);
+            SettlePins(s, i);
+            Evaluate(s);
+            moved = true;
+            if (IsWon(s)) return true;
+        }
+        if (_blockSwitch[i] >= 0 && PressSwitch(s, _blockSwitch[i])) moved = true;
+        return moved;
+    }
+
+    /// <summary>
+    /// A press of switch <paramref name="sw"/>: its probes, in the order up, down, right, left of the switch as it
+    /// stands, each reach the switcher of the nearest cable within 3 units, each switcher once. Each switcher reached,
+    /// in that order, slides every one of its movers its steps, unless any of them has less room than that ahead,
+    /// and then none moves and each bumps. Once all are done the board is evaluated if any wall moved (a bump of 0
+    /// moves none), and the win test runs. A press that reaches no switcher is no move.
+    /// </summary>
+    private bool PressSwitch(BoardState s, int sw)
+    {
+        int px = _switchX[sw], py = _switchY[sw], turn = 0;
+        int b = _switchBlock[sw];
+        if (b >= 0)
+        {
+            turn = s.Turn[b];
+            int cx = Width[b] * PinGeometry.Scale / 2, cy = Height[b] * PinGeometry.Scale / 2;
+            var (rx, ry) = Turn(px - cx, py - cy, turn);
+            px = s.X[b] * PinGeometry.Scale + cx + rx;
+            py = s.Y[b] * PinGeometry.Scale + cy + ry;
+        }
+        int reached = 0;
+        for (int side = 0; side < 4; side++)
+        {
+            if ((_switchSides[sw] & (1 << side)) == 0) continue;
+            var (dx, dy) = side switch { 0 => (0, 1), 1 => (0, -1), 2 => (1, 0), _ => (-1, 0) };
+            var (vx, vy) = Turn(dx, dy, turn);
+            int g = CableAt(px, py, vx, vy);
+            if (g < 0 || Array.IndexOf(_reached, g, 0, reached) >= 0) continue;
+            _reached[reached++] = g;
+        }
+        if (reached == 0) return false;
+
+        bool watched = false;
+        for (int r = 0; r < reached; r++)
+        {
+            var own = _switcherMovers[_reached[r]];
+            int smallest = int.MaxValue;
+            foreach (int m in own)
+            {
+                int free = Room(s, m);
+                if (free < _moverSteps[m] && free < smallest) smallest = free;
+            }
+            if (smallest == int.MaxValue)
+            {
+                foreach (int m in own) s.MoverOpen[m] = !s.MoverOpen[m];
+                watched = true;
+            }
+            else if (smallest != 0) watched = true;
+        }
+        if (watched) Evaluate(s);
+        else if (AllClosed(s)) s.Evaluated = true; // the win test, on flags no evaluation has touched, passes
         return true;
     }
+
+    private bool AllClosed(BoardState s)
+    {
+        foreach (bool c in s.Closed)
+            if (!c) return false;
+        return true;
+    }
+
+    // The switcher of the nearest cable collider a 3-unit probe from (x, y) along (vx, vy) enters (tenths of the
+    // world), or -1; a collider the probe starts in is never seen, and of two at one distance the first built wins.
+    private int CableAt(int x, int y, int vx, int vy)
+    {
+        int best = -1, at = int.MaxValue;
+        for (int c = 0; c < _cables.Length; c++)
+        {
+            int t = PinGeometry.Nearest(_cables, c, 1, x, y, vx, vy);
+            if (t < 0 || t > SwitchReach || t >= at) continue;
+            at = t;
+            best = _cableSwitcher[c];
+        }
+        return best;
+    }
+
+    private static readonly int SwitchReach = PinGeometry.Exact(Slidelight.Input.CableProbe.Reach);
+
+    /// <summary>
+    /// The whole units mover <paramref name="m"/> has ahead of it along its line, towards its next slide (up or
+    /// right while shut, down or left once open): to the nearest block that stands across the line, or the border.
+    /// A block whose edge lies on the line, beside it, does not count.
+    /// </summary>
+    public int Room(BoardState s, int m)
+    {
+        bool open = s.MoverOpen[m];
+        int a = _moverShut[m] + (open ? _moverSteps[m] : 0);
+        int across = _moverAcross[m];
+        bool vertical = _moverVertical[m];
+        int lead = open ? a : a + _moverLength[m];
+        int best = open ? lead : (vertical ? BoardHeight : BoardWidth) - lead;
+        for (int j = 0; j < BlockCount; j++)
+        {
+            int from = vertical ? s.X[j] : s.Y[j], size = vertical ? Width[j] : Height[j];
+            if (from >= across || across >= from + size) continue;
+            int near = vertical ? s.Y[j] : s.X[j], far = near + (vertical ? Height[j] : Width[j]);
+            int gap = open ? lead - far : near - lead;
+            if (gap >= 0 && gap < best) best = gap;
+        }
+        return best;
+    }
+
+    /// <summary>Where mover <paramref name="m"/>'s stretch of its line begins (units): its shut start, or its steps further when open.</summary>
+    public int MoverStart(BoardState s, int m) => _moverShut[m] + (s.MoverOpen[m] ? _moverSteps[m] : 0);
+
+    public int MoverLength(int m) => _moverLength[m];
+    public int MoverAcross(int m) => _moverAcross[m];
+    public bool MoverVertical(int m) => _moverVertical[m];
 
     /// <summary>
     /// The rotate-all button: every marked block's network goes dark, in file order, and each turns; then, in the
@@ -527,8 +759,9 @@ public sealed class Model
 
     /// <summary>
     /// How many units block <paramref name="i"/> slides towards <paramref name="d"/> as far as the walls go: to the
-    /// nearest block whose side overlaps its own across the direction (blocks that only share a corner pass), or to
-    /// the border. Its pins may hold it shorter.
+    /// nearest block whose side overlaps its own across the direction (blocks that only share a corner pass), to a
+    /// wall mover whose stretch its side overlaps, or to the end of one whose line it stands across, or to the
+    /// border. Its pins may hold it shorter.
     /// </summary>
     public int Slide(BoardState s, int i, Direction d)
     {
@@ -553,6 +786,22 @@ public sealed class Model
                 int gap = d == Direction.Right ? xs[j] - (x + w) : x - (xs[j] + Width[j]);
                 if (gap >= 0 && gap < best) best = gap;
             }
+            // A mover across the way stops the block when the block's side overlaps the mover's stretch; one along
+            // the way stops it at its end when the block stands across its line.
+            foreach (int m in _verticalMovers)
+            {
+                int a = MoverStart(s, m);
+                if (a >= y + h || y >= a + _moverLength[m]) continue;
+                int gap = d == Direction.Right ? _moverAcross[m] - (x + w) : x - _moverAcross[m];
+                if (gap >= 0 && gap < best) best = gap;
+            }
+            foreach (int m in _horizontalMovers)
+            {
+                if (_moverAcross[m] <= y || _moverAcross[m] >= y + h) continue;
+                int a = MoverStart(s, m);
+                int gap = d == Direction.Right ? a - (x + w) : x - (a + _moverLength[m]);
+                if (gap >= 0 && gap < best) best = gap;
+            }
         }
         else
         {
@@ -562,6 +811,20 @@ public sealed class Model
                 int ox = xs[j];
                 if (ox >= x + w || x >= ox + Width[j]) continue;
                 int gap = d == Direction.Up ? ys[j] - (y + h) : y - (ys[j] + Height[j]);
+                if (gap >= 0 && gap < best) best = gap;
+            }
+            foreach (int m in _horizontalMovers)
+            {
+                int a = MoverStart(s, m);
+                if (a >= x + w || x >= a + _moverLength[m]) continue;
+                int gap = d == Direction.Up ? _moverAcross[m] - (y + h) : y - _moverAcross[m];
+                if (gap >= 0 && gap < best) best = gap;
+            }
+            foreach (int m in _verticalMovers)
+            {
+                if (_moverAcross[m] <= x || _moverAcross[m] >= x + w) continue;
+                int a = MoverStart(s, m);
+                int gap = d == Direction.Up ? a - (y + h) : y - (a + _moverLength[m]);
                 if (gap >= 0 && gap < best) best = gap;
             }
         }
@@ -610,11 +873,31 @@ public sealed class Model
         return true;
     }
 
-    /// <summary>Joined: no cut in front, and the corridor of the connector in front is on.</summary>
+    /// <summary>Joined: no cut or wall mover in front, and the corridor of the connector in front is on.</summary>
     public bool IsJoined(BoardState s, int k)
     {
         int f = Facing(s, k);
-        return f >= 0 && s.On[f] && !IsCut(s, k);
+        return f >= 0 && s.On[f] && !IsCut(s, k) && !MoverCuts(s, k);
+    }
+
+    // A mover cuts a joint when it lies on the seam and covers the joint's point: the probes of the two touching
+    // connectors cross the seam there, and nowhere else can a mover stand in the way of a joint (a block that
+    // stands across a mover's line keeps the mover off its own stretch of the line).
+    private bool MoverCuts(BoardState s, int k)
+    {
+        if (_moverSwitcher.Length == 0) return false;
+        int p = _connectorBlock[k];
+        int v = k * Quarters + s.Turn[p];
+        int x2 = 2 * s.X[p] + _edgeX2[v], y2 = 2 * s.Y[p] + _edgeY2[v];
+        var movers = _edgeAcrossY[v] ? _horizontalMovers : _verticalMovers;
+        int seam = _edgeAcrossY[v] ? y2 : x2, point = _edgeAcrossY[v] ? x2 : y2;
+        foreach (int m in movers)
+        {
+            if (2 * _moverAcross[m] != seam) continue;
+            int a = MoverStart(s, m);
+            if (2 * a < point && point < 2 * (a + _moverLength[m])) return true;
+        }
+        return false;
     }
 
     /// <summary>The corridor whose connector the probe of connector <paramref name="k"/> meets first, or -1.</summary>
@@ -701,6 +984,9 @@ public sealed class Model
         if (r >= 0 && step.IsTap) return Move.Press(r);
         throw new ArgumentException($"no block or button named {step.Block}");
     }
+
+    private static int Sides(bool up, bool down, bool right, bool left) =>
+        (up ? 1 : 0) | (down ? 2 : 0) | (right ? 4 : 0) | (left ? 8 : 0);
 
     // The quarters of block q a probe from block p at quarter rp can meet it at: its own quarter for its own block.
     private static IEnumerable<int> TurnsMet(IReadOnlyList<BlockData> blocks, int p, int rp, int q) =>

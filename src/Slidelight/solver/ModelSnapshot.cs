@@ -44,13 +44,25 @@ public static class ModelSnapshot
             });
         }
 
+        var movers = new List<Dictionary<string, object?>>();
+        for (int m = 0; m < model.MoverCount; m++)
+        {
+            double along = model.MoverStart(s, m) + model.MoverLength(m) / 2.0;
+            movers.Add(new Dictionary<string, object?>
+            {
+                ["name"] = model.MoverNames[m],
+                ["x"] = model.MoverVertical(m) ? (double)model.MoverAcross(m) : along,
+                ["y"] = model.MoverVertical(m) ? along : (double)model.MoverAcross(m),
+                ["open"] = s.MoverOpen[m],
+            });
+        }
+
         return new Dictionary<string, object?>
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
             ["pins"] = pins,
-            // The model plays only levels without movers.
-            ["movers"] = new List<Dictionary<string, object?>>(),
+            ["movers"] = movers,
         };
     }
 }

@@ -6,7 +6,8 @@ namespace Slidelight.Solving;
 /// The canonical key of a board state: a few 64-bit words, the same for two states exactly when the game's future
 /// from them is the same. Each block's corner is stored as its cell on the level's lattice (a 3-unit tile is one
 /// cell); then the quarter of each block that turns; each pin, dead or the cell where it stands in its block (on
-/// the pins' own grid, 1.5 inside the frame); whether a move has been made; and the closed and visited flags of
+/// the pins' own grid, 1.5 inside the frame); each wall mover, open or shut; whether a move has been made; and the
+/// closed and visited flags of
 /// every corridor only where they carry history (<see cref="Model.FlagsCarryHistory"/>), since otherwise the
 /// evaluation gives them back from the rest. Whether a corridor is on follows from its pins. Where a dead pin
 /// dropped is left out: it shows in the trace but changes nothing to come.
@@ -56,6 +57,7 @@ public sealed class StateCodec
             total += _pinBits[k];
         }
 
+        total += model.MoverCount;
         _evaluatedBit = total++;
         if (model.FlagsCarryHistory) total += 2 * model.CorridorCount;
         Bits = total;
@@ -90,6 +92,7 @@ public sealed class StateCodec
             }
             w.Write(v, _pinBits[k]);
         }
+        foreach (bool open in s.MoverOpen) w.Write(open ? 1UL : 0UL, 1);
         w.Write(s.Evaluated ? 1UL : 0UL, 1);
         if (_model.FlagsCarryHistory)
             for (int c = 0; c < s.On.Length; c++)
@@ -121,6 +124,7 @@ public sealed class StateCodec
             s.PinX[k] = v > 0 ? _pinOrigin + (v - 1) / _pinRows[k] * _pinStep : 0;
             s.PinY[k] = v > 0 ? _pinOrigin + (v - 1) % _pinRows[k] * _pinStep : 0;
         }
+        for (int m = 0; m < s.MoverOpen.Length; m++) s.MoverOpen[m] = r.Read(1) != 0;
         s.Evaluated = r.Read(1) != 0;
         if (_model.FlagsCarryHistory)
         {

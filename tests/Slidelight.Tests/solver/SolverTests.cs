@@ -127,6 +127,14 @@ public class SolverTests
     [InlineData(16, 3)]
     [InlineData(17, 4)]
     [InlineData(18, 6)]
+    [InlineData(19, 3)]
+    [InlineData(20, 4)]
+    [InlineData(21, 3)]
+    [InlineData(22, 6)]
+    [InlineData(23, 4)]
+    [InlineData(24, 4)]
+    [InlineData(25, 3)]
+    [InlineData(26, 3)]
     public void Shipped_levels_store_a_shortest_solution(int number, int moves)
     {
         var level = Shipped(number);

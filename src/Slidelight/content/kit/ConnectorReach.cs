@@ -140,6 +140,7 @@ public static class ConnectorReach
     /// grid also divides 3 and every such distance at the start; a block that turns under its pins maps a pin's x
     /// to its y, so there the two grids are one. Pins then keep a grid of their own too: each coordinate in its
     /// block stays 1.5 plus a multiple of <see cref="PinLattice"/>.</para>
+    /// <para>Wall movers stop blocks too: at their line, and at their ends for a block across the line.</para>
     /// </summary>
     public static (int X, int Y) Lattice(LevelData level)
     {
@@ -167,6 +168,23 @@ public static class ConnectorReach
                 else gy = Gcd(gy, FromFrame(stop.Point.Y));
             }
             mixed |= b.Turns;
+        }
+        // A wall mover stops a block that runs at its side on its line, and one that stands across its line at
+        // its ends, wherever it stands.
+        foreach (var m in level.Switchers.SelectMany(s => s.Movers))
+        {
+            int shut = m.Opened ? m.Along - m.Steps : m.Along;
+            int along = Gcd(Gcd(shut, m.Length), m.Steps);
+            if (m.Vertical)
+            {
+                gx = Gcd(gx, m.Across);
+                gy = Gcd(gy, along);
+            }
+            else
+            {
+                gy = Gcd(gy, m.Across);
+                gx = Gcd(gx, along);
+            }
         }
         if (mixed) gx = gy = Gcd(gx, gy);
         return (Math.Max(gx, 1), Math.Max(gy, 1));

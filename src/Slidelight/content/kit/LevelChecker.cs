@@ -64,6 +64,7 @@ public static class LevelChecker
 
         foreach (var b in blocks) CheckGrid(level, b);
         CheckGrazes(level);
+        CheckMoverEnds(level);
         CheckMovers(level);
     }
 
@@ -130,6 +131,49 @@ public static class LevelChecker
                                     }
                                 }
                     }
+    }
+
+    // A mover cuts a joint when it covers the joint's point on the seam; an end of the mover standing right at that
+    // point meets the connector's probe only at the corner of the mover's wall, and whether that cuts is a matter of
+    // rounding. Refused wherever the lattice lets a block bring such an end onto such a point, at any quarter.
+    private static void CheckMoverEnds(LevelData level)
+    {
+        var movers = level.Switchers.SelectMany(s => s.Movers.Select(m => (s.Name, Mover: m))).ToArray();
+        if (movers.Length == 0) return;
+        var (gx, gy) = ConnectorReach.Lattice(level);
+        foreach (var b in level.Blocks.Where(b => !b.NoLines))
+            foreach (var c in b.Corridors)
+                foreach (var end in c.Connectors)
+                    for (int r = 0; r < ConnectorReach.Turns(b); r++)
+                    {
+                        var e = ConnectorReach.Turned(end, b.Width, r);
+                        bool seamAlongX = e.Facing is Direction.Up or Direction.Down;
+                        foreach (var (name, m) in movers)
+                        {
+                            if (m.Vertical == seamAlongX) continue;
+                            // The seam: the block's edge on the mover's line; the point: the end on a mover's end.
+                            float edge = seamAlongX ? e.Point.Y : e.Point.X, point = seamAlongX ? e.Point.X : e.Point.Y;
+                            int g = seamAlongX ? gy : gx, h = seamAlongX ? gx : gy;
+                            int room = seamAlongX ? level.Height - b.Height : level.Width - b.Width;
+                            int roomAlong = seamAlongX ? level.Width - b.Width : level.Height - b.Height;
+                            if (!Reaches(m.Across - edge, g, room)) continue;
+                            int shut = m.Opened ? m.Along - m.Steps : m.Along;
+                            foreach (int at in new[] { shut, shut + m.Length, shut + m.Steps, shut + m.Steps + m.Length })
+                                if (Reaches(at - point, h, roomAlong))
+                                    throw new LevelFileException(level.File, c.Line,
+                                        $"the corridor end {Tiles(level, end.Point.X)},{Tiles(level, end.Point.Y)} of block {b.Name} can stand right at an end of a mover " +
+                                        $"of switcher {name} (line {m.Line}), at {(seamAlongX ? "x" : "y")} = {LevelParser.Fmt(at)} on its line" + Quarters(b, r) +
+                                        "; whether the mover cuts the joint there is a matter of rounding: move the end, or the mover, by half a unit");
+                        }
+                    }
+    }
+
+    // A corner at this offset is a multiple of the lattice inside the board.
+    private static bool Reaches(float corner, int lattice, int room)
+    {
+        if (ConnectorReach.Hundredths(corner) is not int h || h % ConnectorReach.Scale != 0) return false;
+        int units = h / ConnectorReach.Scale;
+        return units >= 0 && units <= room && units % lattice == 0;
     }
 
     private static string Quarters(BlockData b, int r) => r == 0 ? "" : $", {b.Name} turned {r} quarter{(r == 1 ? "" : "s")} clockwise";
