@@ -2,7 +2,8 @@ namespace Slidelight.Content;
 
 /// <summary>
 /// A block: its name, lower-left corner and size in whole units, its flags, and what it carries. <see cref="TouchMargin"/>
-/// is the width in units of the enlarged touch area around it, or null for none.
+/// is the width in units of the enlarged touch area around it, or null for none. <see cref="BlockerPattern"/> is the
+/// pattern number a blocker waits for, or null for a block that is no blocker.
 /// </summary>
 public sealed record BlockData(
     string Name,
@@ -17,8 +18,11 @@ public sealed record BlockData(
     bool NoLines,
     float? TouchMargin,
     IReadOnlyList<CorridorData> Corridors,
-    IReadOnlyList<CutData> Cuts)
+    IReadOnlyList<CutData> Cuts,
+    int? BlockerPattern = null)
 {
+    public bool IsBlocker => BlockerPattern is not null;
+
     public int Right => X + Width;
     public int Top => Y + Height;
 }

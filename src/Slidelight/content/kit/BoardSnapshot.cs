@@ -7,8 +7,9 @@ namespace Slidelight.Content;
 /// <summary>
 /// The board at rest as plain data for the trace and for scripts: every block's name, the world x and y of its
 /// centre, its own width and height (before any turn) and its z rotation in degrees; and every corridor's name,
-/// whether it is switched on and whether it lies in a closed pattern. Later pieces add their own
-/// lists here, next to "blocks".
+/// whether it is switched on and whether it lies in a closed pattern; the pattern numbers formed at the last pass,
+/// in reading order; and every blocker's name, the number it waits for and whether it is blocked. Later pieces add
+/// their own lists here, next to "blocks".
 /// </summary>
 public static class BoardSnapshot
 {
@@ -27,10 +28,23 @@ public static class BoardSnapshot
                 ["inClosedPattern"] = corridor.IsInClosedPattern(),
             });
 
+        var patterns = world.FindObjectOfType<PatternManager>()?.patterns.ToList() ?? new List<int>();
+
+        var blockers = new List<Dictionary<string, object?>>();
+        foreach (var blocker in world.FindObjectsOfType<BlockerManager>())
+            blockers.Add(new Dictionary<string, object?>
+            {
+                ["name"] = blocker.GameObject.Name,
+                ["pattern"] = blocker.blockerPattern,
+                ["blocked"] = blocker.IsBlocked(),
+            });
+
         return new Dictionary<string, object?>
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
+            ["patterns"] = patterns,
+            ["blockers"] = blockers,
         };
     }
 

@@ -24,7 +24,7 @@ public static class LevelBuilder
     public static readonly Vector2 Oblique = new(0.18f, 0.28f);
 
     /// <summary>The visible gap between a block's body and its cell's edge: neighbours show a seam of twice this.</summary>
-    private const float BodyGap = 0.12f;
+    internal const float BodyGap = 0.12f;
 
     /// <summary>Width of the rim in the walls' colours that frames a block's front face.</summary>
     private const float RimWidth = 0.14f;
@@ -118,6 +118,7 @@ public static class LevelBuilder
         element.rotateWithPin = b.RotateWithPin;
         element.noLines = b.NoLines;
         element.isRotator = b.Rotator;
+        if (b.BlockerPattern is int pattern) go.AddComponent<BlockerManager>().blockerPattern = pattern;
 
         MakeBody(world, go.Transform, b);
 
@@ -137,6 +138,7 @@ public static class LevelBuilder
         for (int i = 0; i < b.Corridors.Count; i++)
             CorridorBuilder.Build(world, go.Transform, b, b.Corridors[i], i + 1);
         CorridorBuilder.BuildCuts(world, go.Transform, b);
+        PatternBuilder.BuildPlate(world, go.Transform, b);
 
     }
 

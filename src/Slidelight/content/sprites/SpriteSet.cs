@@ -29,6 +29,7 @@ public static class SpriteSet
         Add(book, "glow", VectorPart.Glow(Vector2.Zero, Vector2.One, white));
         book.Add(Logo());
         IconSet.AddTo(book);
+        DigitSet.AddTo(book);
         return book;
     }
 
