@@ -7,7 +7,7 @@ namespace Slidelight.Content;
 /// slides whole units until it touches another block or the border, and the level is won when every corridor end
 /// meets a partner's end at the same point of a shared edge with no cut there. That is the game's win for such
 /// levels: a corridor short of a joint darkens its whole network, so all light up only when every end is joined.
-/// Pins, turns and the later mechanisms are not modelled; a level that uses them is refused.
+/// Pins, turns, blockers and the later mechanisms are not modelled; a level that uses them is refused.
 /// </summary>
 public sealed class Solver
 {
@@ -25,6 +25,8 @@ public sealed class Solver
         foreach (var b in _blocks)
             if (b.Rotator || b.RotateAll)
                 throw new ArgumentException($"block {b.Name} turns; the solver knows only sliding blocks");
+            else if (b.IsBlocker)
+                throw new ArgumentException($"block {b.Name} is a blocker; the solver knows only sliding blocks");
         _ends = _blocks.Select(b => b.NoLines
             ? Array.Empty<(int, int, Direction)>()
             : b.Corridors.SelectMany(c => c.Connectors)

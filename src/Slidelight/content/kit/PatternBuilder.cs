@@ -143,13 +143,22 @@ public static class PatternBuilder
         var text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var body = new Vector2(b.Width - 2 * LevelBuilder.BodyGap, b.Height - 2 * LevelBuilder.BodyGap);
 
-        // Two layouts: the lock beside the digits, or above them where a corridor leaves only a narrow strip. The
-        // one that keeps clear of the corridors wins; the wide one when both do.
-        var wide = PlateLayout.Wide(text.Length, body);
-        var tall = PlateLayout.Tall(text.Length, body);
-        var (wideAt, wideRoom) = PlateSpot(b, wide.Size);
-        var (tallAt, tallRoom) = PlateSpot(b, tall.Size);
-        var (layout, centre) = wideRoom >= 0 || wideRoom >= tallRoom ? (wide, wideAt) : (tall, tallAt);
+        // Two layouts, the lock beside the digits or above them, each as large as the body allows and then a little
+        // smaller: the first, largest first, that keeps clear of the corridors wins; if none does, the one that
+        // overlaps them least.
+        PlateLayout layout = default;
+        Vector2 centre = default;
+        float bestRoom = float.NegativeInfinity;
+        foreach (float scale in new[] { 1f, 0.85f, 0.72f })
+        {
+            foreach (var candidate in new[] { PlateLayout.Wide(text.Length, body, scale), PlateLayout.Tall(text.Length, body, scale) })
+            {
+                var (at, room) = PlateSpot(b, candidate.Size);
+                if (room <= bestRoom + 1e-4f) continue;
+                (layout, centre, bestRoom) = (candidate, at, room);
+            }
+            if (bestRoom >= 0) break;
+        }
 
         var look = block.Find(ChildNames.LookMesh);
         var parent = look ?? block;
@@ -175,20 +184,20 @@ public static class PatternBuilder
     /// <summary>A plate's size, the height of its digits and where its lock and the middle of its digits stand.</summary>
     private readonly record struct PlateLayout(Vector2 Size, float Height, Vector2 Lock, Vector2 Digits)
     {
-        public static PlateLayout Wide(int count, Vector2 body)
+        public static PlateLayout Wide(int count, Vector2 body, float scale)
         {
             float h = MathF.Min(0.8f, (body.X - 0.5f) / (count * DigitSet.Advance + 1.25f));
-            h = MathF.Min(h, (body.Y - 0.4f) / 1.45f);
+            h = MathF.Min(h, (body.Y - 0.4f) / 1.45f) * scale;
             float lockWidth = 0.85f * h, digits = count * DigitSet.Advance * h;
             var size = new Vector2(lockWidth + digits + 0.55f * h, 1.45f * h);
             float left = -size.X / 2 + 0.3f * h;
             return new PlateLayout(size, h, new Vector2(left + lockWidth / 2, 0), new Vector2(left + lockWidth + 0.05f * h + digits / 2, 0));
         }
 
-        public static PlateLayout Tall(int count, Vector2 body)
+        public static PlateLayout Tall(int count, Vector2 body, float scale)
         {
             float h = MathF.Min(0.8f, (body.Y - 0.4f) / 2.5f);
-            h = MathF.Min(h, (body.X - 0.4f) / (count * DigitSet.Advance + 0.4f));
+            h = MathF.Min(h, (body.X - 0.4f) / (count * DigitSet.Advance + 0.4f)) * scale;
             float digits = count * DigitSet.Advance * h;
             var size = new Vector2(MathF.Max(digits, 0.7f * h) + 0.45f * h, 2.35f * h);
             return new PlateLayout(size, h, new Vector2(0, 0.52f * h), new Vector2(0, -0.5f * h));
@@ -205,7 +214,7 @@ public static class PatternBuilder
         var paths = b.Corridors.SelectMany(c => c.Paths).ToArray();
         var pieces = b.Corridors.SelectMany(c => c.PatternPieces).Select(p => p.Point).ToArray();
         if (paths.Length == 0) return (middle, float.PositiveInfinity);
-        float margin = LevelBuilder.BodyGap + 0.15f;
+        float margin = LevelBuilder.BodyGap + 0.08f;
         var best = middle;
         float bestRoom = float.NegativeInfinity, bestOff = float.PositiveInfinity;
         for (float x = margin + size.X / 2; x <= b.Width - margin - size.X / 2 + 1e-4f; x += 0.25f)
