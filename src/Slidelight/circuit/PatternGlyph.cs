@@ -8,8 +8,8 @@ namespace Slidelight.Circuit;
 /// orientation mark that turns with the block. Turning a block re-maps the digit, and the mark shows why: on a
 /// round badge the notch points up for 1, right for 2, down for 3 and left for 4; a square badge does the same for
 /// 5 to 8; two notches, up and down for 9 and left and right for 0, swap at every quarter turn. While the piece is
-/// read into a formed number the badge turns gold and glows, and a gold thread runs from it to each neighbour it
-/// is linked to, so a formed chain shows as one lit strand across the blocks.
+/// read into a formed number the badge turns gold and glows, and the faint thread it shows towards each side it
+/// links through turns gold where it is linked, so a formed chain shows as one lit strand across the blocks.
 /// </summary>
 public sealed class PatternGlyph : Behaviour
 {
@@ -22,6 +22,11 @@ public sealed class PatternGlyph : Behaviour
     public static readonly Color Gold = ColorText.hexToColor("FFCF4AFF");
     public static readonly Color GoldInk = ColorText.hexToColor("5A3D00FF");
     public static readonly Color GoldRim = ColorText.hexToColor("C98A12FF");
+
+    /// <summary>A thread at rest is a faint thin line in the badge's ink; linked, a wider gold one.</summary>
+    public const float IdleThreadAlpha = 0.3f;
+    public const float IdleThreadWidth = 0.09f;
+    public const float LitThreadWidth = 0.16f;
 
     public PatternChecker? piece;
     public SpriteRenderer? badge;
@@ -90,8 +95,12 @@ public sealed class PatternGlyph : Behaviour
         foreach (var d in fadingDigits) d.Color = ink.WithAlpha(1f - fade);
         for (int i = 0; i < links.Length; i++)
         {
-            var line = links[i]?.Material;
-            if (line is not null) line.Color = Gold.WithAlpha(Smooth(_linkLit[i]));
+            var link = links[i];
+            var line = link?.Material;
+            if (link is null || line is null) continue;
+            float k = Smooth(_linkLit[i]);
+            line.Color = Color.Lerp(Ink.WithAlpha(IdleThreadAlpha), Gold, k);
+            link.Width = IdleThreadWidth + (LitThreadWidth - IdleThreadWidth) * k;
         }
     }
 

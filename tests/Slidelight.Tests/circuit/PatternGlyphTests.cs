@@ -75,7 +75,7 @@ public class PatternGlyphTests
             Assert.Equal(1f, Glyph(game, piece).Lit);
         Assert.Equal(1f, Glyph(game, "P1.1.piece.1").links[0]!.Current!.Color.A);
         Assert.Equal(1f, Glyph(game, "P2.1.piece.1").links[0]!.Current!.Color.A);
-        Assert.Equal(0f, Glyph(game, "L.1.piece.1").links[0]!.Current!.Color.A);
+        Assert.Equal(PatternGlyph.IdleThreadAlpha, Glyph(game, "L.1.piece.1").links[0]!.Current!.Color.A, 3);
 
         // Sliding a piece of the chain away darkens it at once, before the slide's own evaluation.
         game.Swipe("P2", Slidelight.Board.Direction.Down);

@@ -9,7 +9,7 @@ namespace Slidelight.Content;
 /// Builds the pattern pieces of a corridor and the plate of a blocker. A piece "A.1.piece.1" (PatternChecker)
 /// stands on its corridor at its point, with a connector for each side it faces ("A.1.piece.1>right": layer 12,
 /// 0.9 inside the block's edge in line with the piece, local up facing out, a 0.4 cube collider and a thread
-/// "link" drawn from the badge to the edge), and its look "A.1.piece.1.look" (PatternGlyph). A blocker's plate
+/// "link" drawn from the badge to the edge, faint until it is linked), and its look "A.1.piece.1.look" (PatternGlyph). A blocker's plate
 /// ("A.plate", BlockerPlate) rides on its body where the corridors leave the most room.
 /// </summary>
 public static class PatternBuilder
@@ -23,7 +23,6 @@ public static class PatternBuilder
     public const float BadgeSize = 1.1f;
     private const float BadgeRim = 0.09f;
     public const float DigitHeight = 0.72f;
-    private const float LinkWidth = 0.16f;
 
     public static void BuildPieces(World world, Transform corridor, BlockData b, CorridorData c, int corridorIndex)
     {
@@ -60,11 +59,11 @@ public static class PatternBuilder
         var go = new GameObject(world, connector.GameObject.Name + ".link", connector);
         var line = go.AddComponent<LineRenderer>();
         line.Points = [new Vector3(0, -fromPiece + BadgeSize / 2 - 0.05f, LinkZ), new Vector3(0, PatternGeometry.ConnectorInset, LinkZ)];
-        line.Width = LinkWidth;
+        line.Width = PatternGlyph.IdleThreadWidth;
         line.RoundCaps = false;
         line.SortingOrder = 3;
         var m = new Material(go.Name, ShaderKind.Unlit);
-        m.SetColor(MaterialPaths.Color, PatternGlyph.Gold.WithAlpha(0f));
+        m.SetColor(MaterialPaths.Color, PatternGlyph.Ink.WithAlpha(PatternGlyph.IdleThreadAlpha));
         line.SharedMaterial = m;
         return line;
     }
