@@ -5,9 +5,10 @@ namespace Slidelight.Circuit;
 
 /// <summary>
 /// The face of a pattern piece: a badge on its corridor with the piece's digit standing upright in it, and an
-/// orientation mark that turns with the block. Turning a block re-maps the digit, and the mark shows why: on a
-/// round badge the notch points up for 1, right for 2, down for 3 and left for 4; a square badge does the same for
-/// 5 to 8; two notches, up and down for 9 and left and right for 0, swap at every quarter turn. While the piece is
+/// orientation mark that turns with the block. Turning a block re-maps the digit, and the mark shows why: a round
+/// badge wears a cap at the top for 1, on the right for 2, at the bottom for 3 and on the left for 4; a square
+/// badge does the same for 5 to 8; caps at top and bottom make 9, at left and right 0, and they swap at every
+/// quarter turn. While the piece is
 /// read into a formed number the badge turns gold and glows, and the faint thread it shows towards each side it
 /// links through turns gold where it is linked, so a formed chain shows as one lit strand across the blocks.
 /// </summary>

@@ -96,13 +96,14 @@ public static class PatternBuilder
     }
 
     /// <summary>
-    /// The mark of a single digit and how many quarter turns clockwise it starts at: 1 to 4 and 5 to 8 point up,
-    /// right, down, left; 9 and 0 carry two notches, up and down for 9, left and right for 0.
+    /// The mark of a single digit and how many quarter turns clockwise it starts at: for 1 to 4 (round badge) and
+    /// 5 to 8 (square badge) the cap sits up, right, down, left; 9 and 0 carry two, up and down for 9, left and right
+    /// for 0.
     /// </summary>
     internal static (string Sprite, int Quarters) Mark(char digit) => digit switch
     {
         >= '1' and <= '4' => ("piece-pointer", digit - '1'),
-        >= '5' and <= '8' => ("piece-pointer", digit - '5'),
+        >= '5' and <= '8' => ("piece-bar", digit - '5'),
         '9' => ("piece-notches", 0),
         _ => ("piece-notches", 1),
     };

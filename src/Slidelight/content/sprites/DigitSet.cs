@@ -6,8 +6,8 @@ namespace Slidelight.Content;
 /// <summary>
 /// The board's digits and the marks of pattern pieces and blockers, drawn as round-ended strokes in a unit box
 /// (-0.5..0.5, y up) so they stay crisp at any size and on any board: "digit-0" ... "digit-9" (each 0.84 high and
-/// about 0.56 wide, centred), "piece-pointer" (a notch standing out of a badge's top edge), "piece-notches" (one at
-/// the top and one at the bottom), "lock" and "lock-open". They are white, for a renderer's colour to tint.
+/// about 0.56 wide, centred), "piece-pointer", "piece-bar" and "piece-notches" (a pattern piece's orientation
+/// marks), "lock" and "lock-open". They are white, for a renderer's colour to tint.
 /// </summary>
 public static class DigitSet
 {
@@ -43,11 +43,14 @@ public static class DigitSet
         Add(book, "digit-9",
             Line([.. Oval(new(-0.03f, -0.04f), 0.24f, 0.38f, 242, 360), .. Oval(new(0f, 0.17f), 0.25f, 0.25f, 0, 2 + 360, 40)]));
 
-        // A badge's orientation marks: drawn over the badge's own box, they stand out of its edge.
-        Vector2[] notch = [new(-0.16f, 0.44f), new(0f, 0.62f), new(0.16f, 0.44f)];
-        Add(book, "piece-pointer", VectorPart.Polygon(Ink, notch));
-        Add(book, "piece-notches", VectorPart.Polygon(Ink, notch),
-            VectorPart.Polygon(Ink, notch.Select(p => new Vector2(p.X, -p.Y)).Reverse().ToArray()));
+        // A badge's orientation marks, drawn over the badge's own box: a cap hugging the outside of its rim at the
+        // top, so the badge has a head the way a digit does ("piece-pointer" for a round badge, "piece-bar" for a
+        // square one), or two of them, top and bottom ("piece-notches").
+        var cap = Oval(Vector2.Zero, 0.56f, 0.56f, 58, 122, 12);
+        Add(book, "piece-pointer", VectorPart.Stroke(0.09f, Ink, cap));
+        Add(book, "piece-notches", VectorPart.Stroke(0.09f, Ink, cap),
+            VectorPart.Stroke(0.09f, Ink, cap.Select(p => new Vector2(p.X, -p.Y)).ToArray()));
+        Add(book, "piece-bar", VectorPart.Stroke(0.09f, Ink, new(-0.24f, 0.53f), new(0.24f, 0.53f)));
 
         Add(book, "lock",
             VectorPart.Rect(new(0f, -0.13f), new(0.56f, 0.46f), 0.16f, Ink),
