@@ -8,7 +8,7 @@ using Slidelight.Tests.Platform.Raylib;
 namespace Slidelight.Tests.Circuit;
 
 /// <summary>
-/// The pieces and the blocker as a player sees them in the window: "Key and lock" played with a script, shot before
+/// The pieces and the blocker as a player sees them in the window: a two-piece key played with a script, shot before
 /// and after the 1 and the 2 meet.
 /// </summary>
 [Collection(WindowTests.Name)]
@@ -29,7 +29,20 @@ public sealed class PatternLooksInWindowTests : IDisposable
     {
         // Level "1" always shows the teal scheme. K1's 1 stands at (1.5, 13.5); K1 slides right to meet K2's 2.
         Directory.CreateDirectory(_dir.File("levels"));
-        var text = File.ReadAllText(Path.Combine(GameFiles.Shipped(LevelLibrary.ShippedFolder), "11.level"));
+        const string text = """
+            board 4 5
+            block K1 0 4 1 1
+              corridor 0.5,0.5 1,0.5
+              piece 1 0.5,0.5 right
+            block K2 3 4 1 1
+              corridor 0,0.5 0.5,0.5
+              piece 2 0.5,0.5 left
+            block C 0 1 1 1
+              corridor 0.5,0.5 1,0.5
+            block X 1 1 2 1 blocker 12
+            block D 3 1 1 1
+              corridor 0,0.5 0.5,0.5
+            """;
         File.WriteAllText(_dir.File("levels/1.level"), text);
         File.WriteAllText(_dir.File("play.txt"), $"""
             idle

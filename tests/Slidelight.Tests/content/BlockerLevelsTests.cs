@@ -51,7 +51,7 @@ public sealed class BlockerLevelsTests : IDisposable
         var err = new StringWriter();
 
         int status = Program.Run(
-            ["--headless", "--level", number.ToString(CultureInfo.InvariantCulture), "--config-dir", _dir.File("cfg"),
+            ["--headless", "--no-ads", "--level", number.ToString(CultureInfo.InvariantCulture), "--config-dir", _dir.File("cfg"),
                 "--input", _dir.File("play.txt"), "--trace", _dir.File("trace.jsonl")],
             new StringWriter(), err, _ => null);
 

@@ -1,9 +1,17 @@
+using System.Numerics;
+using Slidelight.Board;
+
 namespace Slidelight.Content;
 
 /// <summary>
-/// The geometry a level must keep for its blocks to slide whole units and stop on contact: every block inside the
-/// board, no two blocks overlapping, and blocks that carry corridors at least 3 units on each side, so that a
-/// connector never reaches past a neighbour's near edge to its far connectors.
+/// The geometry a level must keep for its blocks to slide whole units and stop on contact, and for its joints to
+/// be certain: every block inside the board, no two blocks overlapping, blocks that carry corridors at least 3
+/// units on each side (so a connector never reaches past a neighbour's near edge to its far connectors), corridor
+/// ends and cuts on the half-unit grid of their edge, and no placement the blocks can reach where a connector's
+/// probe only grazes another connector (see <see cref="ConnectorReach"/>). Blocks that turn are square (a turn is
+/// never measured, so any other block would sweep over its neighbours); pins sit in their corridors far enough inside
+/// the block for its frame to hold them; buttons stand off the board. What passes here the solver's model
+/// represents exactly.
 /// </summary>
 public static class LevelChecker
 {
@@ -11,10 +19,19 @@ public static class LevelChecker
     public const int MinCorridorBlockSide = 3;
 
     /// <summary>
+    /// How close a pin may stand to its block's edge: the frame that keeps pins on their block has its faces 1.1
+    /// units inside the edges, 0.4 beyond the outermost points a pin may reach.
+    /// </summary>
+    public const float PinEdgeClearance = 1.5f;
+
+    /// <summary>How far a button may stand from the board, so the camera frames both without shrinking the board away.</summary>
+    public const float MaxButtonDistance = 6f;
+
+    /// <summary>
     /// Two pieces of a block on one point, or two pattern connectors in one place, would leave a probe to pick
     /// between them at random.
     /// </summary>
-    private static void CheckPieces(LevelData level, BlockData b)
+    private static void CheckPatternPieces(LevelData level, BlockData b)
     {
         var points = new Dictionary<System.Numerics.Vector2, PieceData>();
         var connectors = new Dictionary<System.Numerics.Vector2, PieceData>();
@@ -49,8 +66,20 @@ public static class LevelChecker
             if (b.IsBlocker && b.TouchMargin is not null)
                 throw new LevelFileException(level.File, b.Line,
                     $"block {b.Name} is a blocker: a touch area would let a touch reach it while it is blocked");
+            CheckPatternPieces(level, b);
+        }
+
+        foreach (var b in blocks)
+        {
+            if (b.Turns && b.Width != b.Height)
+                throw new LevelFileException(level.File, b.Line,
+                    $"block {b.Name} turns ({(b.Rotator ? "rotator" : "rotate-all")}) but is {b.Width} x {b.Height} units: a turn is never measured, so only a square block may turn without sweeping over its neighbours");
+            if (b.RotateWithPin && !b.RotateAll)
+                throw new LevelFileException(level.File, b.Line,
+                    $"block {b.Name}: rotate-with-pin only matters on a block that turns with the rotate-all button (rotate-all)");
             CheckPieces(level, b);
         }
+        CheckButtons(level);
 
         for (int i = 0; i < blocks.Count; i++)
             for (int j = 0; j < i; j++)
@@ -61,5 +90,130 @@ public static class LevelChecker
                 if (overlap)
                     throw new LevelFileException(level.File, b.Line, $"block {b.Name} overlaps block {a.Name}");
             }
+
+        foreach (var b in blocks) CheckGrid(level, b);
+        CheckGrazes(level);
     }
+
+    // An end 0.1 off its partner's point still joins in the game (the probe passes through the partner's 0.4 cube),
+    // and a cut's 1.2 length reaches ends beside its own point: on the half-unit grid both come out exact, and two
+    // ends either meet at one point or stand at least half a unit apart.
+    private static void CheckGrid(LevelData level, BlockData b)
+    {
+        var seen = new Dictionary<(int, int), CorridorData>();
+        foreach (var c in b.Corridors)
+            foreach (var end in c.Connectors)
+            {
+                if (!ConnectorReach.OnHalfGrid(end.Point.X) || !ConnectorReach.OnHalfGrid(end.Point.Y))
+                    throw new LevelFileException(level.File, c.Line,
+                        $"the corridor end {Tiles(level, end.Point.X)},{Tiles(level, end.Point.Y)} of block {b.Name} lies off the half-unit grid of its edge " +
+                        $"({LevelParser.Fmt(Along(end))} units along it); an end must sit at a whole or half unit (0.5, 1, 1.5 ...) to meet its partner exactly");
+                var key = (ConnectorReach.Hundredths(end.Point.X)!.Value, ConnectorReach.Hundredths(end.Point.Y)!.Value);
+                if (seen.TryGetValue(key, out var other))
+                    throw new LevelFileException(level.File, c.Line,
+                        $"two corridor ends of block {b.Name} lie at the same point {Tiles(level, end.Point.X)},{Tiles(level, end.Point.Y)}" +
+                        (other.Line != c.Line ? $" (the other on line {other.Line})" : "") + "; a neighbour's end could join only one of them");
+                seen[key] = c;
+            }
+        foreach (var cut in b.Cuts)
+            if (!ConnectorReach.OnHalfGrid(cut.Offset))
+                throw new LevelFileException(level.File, cut.Line,
+                    $"the cut at {Tiles(level, cut.Offset)} along the {CorridorBuilder.SideName(cut.Side)} edge of block {b.Name} is off the half-unit grid " +
+                    $"({LevelParser.Fmt(cut.Offset)} units); a cut must sit at a whole or half unit");
+    }
+
+    // A probe that only touches the face or the corner of another connector's cube is decided by float rounding.
+    // It can happen when blocks stand a unit off each other's tiles: checked for every placement the lattice of
+    // slides allows, not only the starting one.
+    private static void CheckGrazes(LevelData level)
+    {
+        var live = level.Blocks.Where(b => !b.NoLines).ToArray();
+        foreach (var p in live)
+            foreach (var c1 in p.Corridors)
+                foreach (var e1 in c1.Connectors)
+                {
+                    var probe = ConnectorReach.ProbeOf(e1);
+                    foreach (var q in live)
+                        foreach (var c2 in q.Corridors)
+                            foreach (var e2 in c2.Connectors)
+                            {
+                                if (ReferenceEquals(e1, e2)) continue;
+                                var box = ConnectorReach.BoxOf(e2);
+                                var places = ReferenceEquals(p, q) ? [(0, 0)] : ConnectorReach.Near(level, p, q, probe, box);
+                                foreach (var (dx, dy) in places)
+                                    if (ConnectorReach.Meet(probe, box, dx, dy, out _) == ConnectorReach.Contact.Graze)
+                                        throw new LevelFileException(level.File, c1.Line,
+                                            $"the corridor end {Tiles(level, e1.Point.X)},{Tiles(level, e1.Point.Y)} of block {p.Name} only grazes the connector of " +
+                                            $"the end {Tiles(level, e2.Point.X)},{Tiles(level, e2.Point.Y)} of block {q.Name} (line {c2.Line})" +
+                                            (ReferenceEquals(p, q) ? "" : $" when {q.Name} stands {dx},{dy} units from {p.Name}") +
+                                            "; whether they join there is a matter of rounding: move an end by half a unit, or keep the blocks on a coarser grid");
+                            }
+                }
+    }
+
+    private static float Along(ConnectorData end) => end.Facing is Direction.Left or Direction.Right ? end.Point.Y : end.Point.X;
+
+    private static string Tiles(LevelData level, float units) => LevelParser.Fmt(units / level.Tile);
+
+    private static void CheckPieces(LevelData level, BlockData b)
+    {
+        foreach (var pin in b.Pins)
+        {
+            var p = pin.Point;
+            if (!Inside(p, b, PinEdgeClearance))
+                throw new LevelFileException(level.File, pin.Line,
+                    $"the pin at {Units(p)} stands less than {LevelParser.Fmt(PinEdgeClearance)} units inside an edge of block {b.Name}, where the block's frame cannot hold it");
+            if (b.Holes.Any(h => Vector2.Distance(h.Point, p) < 0.5f))
+                throw new LevelFileException(level.File, pin.Line,
+                    $"the pin at {Units(p)} stands on a hole of block {b.Name}: it would have dropped before the level began");
+            var corridor = b.Corridors[pin.Corridor];
+            if (!corridor.Paths.Any(path => OnPath(p, path)))
+                throw new LevelFileException(level.File, pin.Line,
+                    $"the pin at {Units(p)} does not lie on its corridor (line {corridor.Line}): a pin sits in its groove");
+        }
+    }
+
+    private static void CheckButtons(LevelData level)
+    {
+        // Floor shows 0.3 beyond the board; a button must stand clear of it.
+        float reach = BoardGeometry.ButtonRadius + 0.3f;
+        var buttons = level.RotateButtons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var r = buttons[i];
+            float dx = MathF.Max(MathF.Max(-r.X, r.X - level.Width), 0);
+            float dy = MathF.Max(MathF.Max(-r.Y, r.Y - level.Height), 0);
+            float distance = MathF.Sqrt(dx * dx + dy * dy);
+            if (distance < reach)
+                throw new LevelFileException(level.File, r.Line,
+                    $"button {r.Name} at {Units(new Vector2(r.X, r.Y))} stands on the board or too near it: its centre must be at least {LevelParser.Fmt(reach)} units off the board");
+            if (distance > MaxButtonDistance + reach)
+                throw new LevelFileException(level.File, r.Line,
+                    $"button {r.Name} stands {LevelParser.Fmt(distance)} units off the board; at most {LevelParser.Fmt(MaxButtonDistance + reach)}");
+            for (int j = 0; j < i; j++)
+            {
+                var o = buttons[j];
+                if (Vector2.Distance(new Vector2(r.X, r.Y), new Vector2(o.X, o.Y)) < 2 * BoardGeometry.ButtonRadius)
+                    throw new LevelFileException(level.File, r.Line, $"button {r.Name} overlaps button {o.Name}");
+            }
+        }
+    }
+
+    private static bool Inside(Vector2 p, BlockData b, float clearance) =>
+        p.X >= clearance - 1e-4f && p.X <= b.Width - clearance + 1e-4f &&
+        p.Y >= clearance - 1e-4f && p.Y <= b.Height - clearance + 1e-4f;
+
+    private static bool OnPath(Vector2 p, IReadOnlyList<Vector2> path)
+    {
+        for (int i = 0; i + 1 < path.Count; i++)
+        {
+            var a = path[i];
+            var ab = path[i + 1] - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            if (Vector2.Distance(a + ab * t, p) < 1e-3f) return true;
+        }
+        return false;
+    }
+
+    private static string Units(Vector2 p) => $"{LevelParser.Fmt(p.X)},{LevelParser.Fmt(p.Y)} units";
 }

@@ -62,10 +62,10 @@ public sealed class LevelLibraryTests : IDisposable
     public void A_bad_file_anywhere_in_the_folder_stops_the_install_with_its_message()
     {
         Write("1.level", "board 3 3\n");
-        Write("2.level", "board 3 3\nblock A 0 0 1 1\n  pin 0.5,0.5\n");
+        Write("2.level", "board 3 3\nblock A 0 0 1 1\n  hole 2,0.5\n");
 
         var e = Assert.Throws<LevelFileException>(() => GameContent.Install(new World(), new ContentOptions { LevelsDir = _dir.Path }));
-        Assert.Equal($"{_dir.File("2.level")}:3: pins are not supported yet", e.Message);
+        Assert.Equal($"{_dir.File("2.level")}:3: the hole at 2,0.5 does not lie inside block A", e.Message);
     }
 
     [Fact]
@@ -75,5 +75,37 @@ public sealed class LevelLibraryTests : IDisposable
         var world = new World();
         GameContent.Install(world, new ContentOptions());
         Assert.Throws<LevelFileException>(() => GameContent.Boot(world, new ContentOptions { Level = 99 }));
+    }
+
+    /// <summary>What a 1.level can be besides a level: a link to nowhere, a link to itself, a pipe, a device, a giant.</summary>
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        { "dangling", "cannot be opened" },
+        { "loop", "cannot be opened" },
+        { "fifo", "named pipe" },
+        { "/dev/zero", "character device" },
+        { "huge", $"larger than {LevelLimits.MaxFileBytes} bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public async Task A_level_file_that_is_no_readable_file_of_level_size_is_refused_by_name_without_waiting(string kind, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = _dir.File("1.level");
+        switch (kind)
+        {
+            case "dangling": File.CreateSymbolicLink(path, _dir.File("gone.level")); break;
+            case "loop": File.CreateSymbolicLink(path, path); break;
+            case "fifo": Slidelight.Tests.Platform.HostileFiles.MakeFifo(path); break;
+            case "huge": File.WriteAllText(path, "board 4 6\n" + new string('#', LevelLimits.MaxFileBytes)); break;
+            default: File.CreateSymbolicLink(path, kind); break;
+        }
+
+        // A watchdog, not a timing: before the fix the pipe waited for ever.
+        var e = await Assert.ThrowsAsync<LevelFileException>(() => Task.Run(() => LevelLibrary.Load(_dir.Path)).WaitAsync(TimeSpan.FromSeconds(30)));
+
+        Assert.StartsWith(path + ": ", e.Message);
+        Assert.Contains(reason, e.Message);
     }
 }
