@@ -9,7 +9,7 @@ namespace Slidelight.Tests.Content;
 
 /// <summary>
 /// Every shipped level with blockers, played from the command line as a player's script would play it: each move
-/// of its stored solution a swipe from the block's centre, an idle between them. The run ends in the level's win,
+/// of its stored solution a swipe (or a tap) at the block's centre, an idle between them. The run ends in the level's win,
 /// and the trace's states show each blocker coming free.
 /// </summary>
 public sealed class BlockerLevelsTests : IDisposable
@@ -35,8 +35,11 @@ public sealed class BlockerLevelsTests : IDisposable
         {
             var p = game.Object(step.Block).Transform.Position;
             string dir = step.Direction.ToString().ToLowerInvariant();
-            script.Append(string.Create(CultureInfo.InvariantCulture, $"swipe {p.X} {p.Y} {dir}\nidle\n"));
-            game.Swipe(step.Block, step.Direction);
+            script.Append(step.IsTap
+                ? FormattableString.Invariant($"tap {p.X} {p.Y}\nidle\n")
+                : FormattableString.Invariant($"swipe {p.X} {p.Y} {dir}\nidle\n"));
+            if (step.IsTap) game.Tap(step.Block);
+            else game.Swipe(step.Block, step.Direction);
             game.Idle();
         }
         return script.Append("wait 0.5\nquit\n").ToString();
