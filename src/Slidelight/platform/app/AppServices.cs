@@ -18,6 +18,17 @@ public sealed class AppServices
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The pointer's look the game asks for this frame; a window shows it where the desktop allows.</summary>
+    public PointerCursor Cursor { get; set; }
+
+    /// <summary>Whether the window covers the whole screen (the window host keeps this up to date).</summary>
+    public bool Fullscreen { get; internal set; }
+
+    internal bool FullscreenToggleRequested { get; set; }
+
+    /// <summary>Asks the window to go to or leave fullscreen after this frame; without a window nothing happens.</summary>
+    public void ToggleFullscreen() => FullscreenToggleRequested = true;
+
     private readonly Queue<string> _screenshots = new();
 
     /// <summary>Asks the host for a PNG of the next drawn frame; a headless host logs that it has none.</summary>

@@ -6,6 +6,9 @@ public sealed class WorldOptions
     public IClock? Clock { get; init; }
     public IAudioBackend? Audio { get; init; }
     public SettingsStore? Settings { get; init; }
+
+    /// <summary>The game's own small files beside the settings; in memory when not given.</summary>
+    public SaveFiles? Saves { get; init; }
     public ILinkOpener? LinkOpener { get; init; }
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
 
