@@ -28,11 +28,12 @@ public sealed class World
         Saves = Options.Saves ?? SaveFiles.InMemory(Log);
         Input = new InputState();
         Ui = new UiSystem(this);
-        App = new AppServices(Log, Options.LinkOpener ?? new RecordingLinkOpener());
+        MainThread = new MainThreadQueue();
+        App = new AppServices(Log, Options.LinkOpener ?? new RecordingLinkOpener(), MainThread);
         Random = Options.Seed is int seed ? new Random(seed) : new Random();
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
-        MainThread = new MainThreadQueue();
         Automation = new Automation();
+        Background = new BackgroundWork(this, Options.WaitForBackgroundWork ?? Clock is ManualClock);
     }
 
     public WorldOptions Options { get; }
@@ -59,6 +60,9 @@ public sealed class World
 
     /// <summary>Hooks that scripts and the trace read.</summary>
     public Automation Automation { get; }
+
+    /// <summary>Work on worker threads whose results come back on the main loop.</summary>
+    public BackgroundWork Background { get; }
 
     /// <summary>Raised after a scene has been loaded and all its objects created.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -91,6 +95,7 @@ public sealed class World
         Time.DeltaTime = dt;
         Time.Time += dt;
         Input.BeginFrame();
+        Background.Settle();
         MainThread.RunPending();
         Scenes.ProcessPending();
         Lifecycle.RunStarts();

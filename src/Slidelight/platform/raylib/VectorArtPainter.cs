@@ -88,6 +88,18 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
         painter.FillPolygon(CollectionsMarshal.AsSpan(_a), CollectionsMarshal.AsSpan(_d), color.ToColor32());
     }
 
+    /// <summary>The outline of <see cref="RoundedRect"/>, <paramref name="width"/> pixels wide, centred on the edge.</summary>
+    public void RoundedFrame(in ScreenMap map, float radius, float width, Color color)
+    {
+        float w = map.LengthU, h = map.LengthV;
+        if (w < 1e-3f || h < 1e-3f || width <= 0f) return;
+        float r = Math.Clamp(radius, 0f, 0.5f) * Math.Min(w, h);
+        Outline(w, h, r, ScreenPainter.Segments(r, MathF.PI / 2), _n);
+        MapMetric(map, w, h, _n, _a, _d);
+        strokes.Stroke(CollectionsMarshal.AsSpan(_a), CollectionsMarshal.AsSpan(_d), width, color.ToColor32(),
+            roundCaps: true, closed: true);
+    }
+
     public void Ellipse(in ScreenMap map, Color color)
     {
         float r = Math.Max(map.LengthU, map.LengthV) * 0.5f;

@@ -69,10 +69,14 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The usable button under the pointer this frame (it shows that it can be clicked), or null.</summary>
+    public Button? Hovered { get; private set; }
+
     /// <summary>Turns this frame's pointer into button clicks; runs every frame before the per-frame steps.</summary>
     internal void ProcessPointer()
     {
         var input = _world.Input;
+        Hovered = ButtonAt(input.PointerPosition) is { CanClick: true, HasListeners: true } b ? b : null;
         if (input.UiPointerDown) _pressed = ButtonAt(input.PointerPosition);
         if (input.UiPointerUp)
         {
