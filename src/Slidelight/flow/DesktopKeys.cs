@@ -135,7 +135,11 @@ public sealed class DesktopKeys : Behaviour
                 case Key.Y when k.Modifiers == KeyModifiers.Ctrl: session?.Redo(); return;
                 case Key.R when plain: session?.Restart(); return;
                 case Key.H when plain: hints?.Request(); return;
-                case Key.L when plain: levelSelect?.Open(); return;
+                case Key.L when plain:
+                    // Opened by a key, it is used by keys: the ring shows at once.
+                    levelSelect?.Open();
+                    ringShown = levelSelect is { IsOpen: true };
+                    return;
                 case Key.M when plain: menuToggle?.TurnMenuOn(); return;
                 case Key.Tab when k.Modifiers is KeyModifiers.None or KeyModifiers.Shift: board?.Step(k.Shift ? -1 : 1); break;
                 case Key.Enter or Key.Space when plain: board?.Activate(); return;

@@ -25,6 +25,14 @@ public sealed class LevelSelect : Behaviour
     public Label? pageLabel;
     public Label? summary;
 
+    /// <summary>The card, which takes the height of the rows it shows, and what stands below the grid.</summary>
+    public UiRect? card;
+    public UiRect? footer;
+
+    /// <summary>Where the grid starts in the card, and the height of one row with its gap.</summary>
+    public float gridTop = 116f;
+    public float rowStep = 122f;
+
     /// <summary>The page shown, from 0.</summary>
     public int page;
 
@@ -128,6 +136,14 @@ public sealed class LevelSelect : Behaviour
         if (previousPage is not null) previousPage.Interactable = page > 0;
         if (nextPage is not null) nextPage.Interactable = page < PageCount - 1;
         if (pageLabel is not null) pageLabel.Text = PageCount > 1 ? $"{page + 1} / {PageCount}" : "";
+        // Few levels make a short card, centred; a full page fills the screen.
+        int rows = Math.Min(Rows, (Math.Min(count, PerPage) + Columns - 1) / Columns);
+        if (card is not null && footer is not null)
+        {
+            footer.Y = gridTop + rows * rowStep;
+            card.Height = footer.Y + footer.Height;
+            card.Y = MathF.Max(20f, (UiSystem.CanvasHeight - card.Height) / 2f);
+        }
         if (summary is not null)
             summary.Text = $"{solved} of {count} solved" + (reached > 0 ? $" · reached level {Math.Min(reached, count)}" : "");
     }

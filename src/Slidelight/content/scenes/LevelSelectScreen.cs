@@ -50,21 +50,26 @@ internal static class LevelSelectScreen
         }
         select.cells = cells.ToArray();
 
-        float pagesY = top + LevelSelect.Rows * (CellH + Gap) + 6f;
-        var previous = RoundButton(card, "LevelSelect.PreviousPage", "prev", "", left, pagesY, 56f);
+        // Below the grid, placed by the select for the rows it shows: the page buttons, then the legend.
+        var footer = Box(world, card.Transform, "LevelSelect.Footer", 0f, top + LevelSelect.Rows * (CellH + Gap), CardW, 150f);
+        var previous = RoundButton(footer, "LevelSelect.PreviousPage", "prev", "", left, 4f, 56f);
         previous.GetComponent<Image>()!.Color = Tile;
         previous.AddListener(() => select.ShowPage(select.page - 1));
-        var next = RoundButton(card, "LevelSelect.NextPage", "next", "", CardW - left - 56f, pagesY, 56f);
+        var next = RoundButton(footer, "LevelSelect.NextPage", "next", "", CardW - left - 56f, 4f, 56f);
         next.GetComponent<Image>()!.Color = Tile;
         next.AddListener(() => select.ShowPage(select.page + 1));
         select.previousPage = previous;
         select.nextPage = next;
-        select.pageLabel = Text(card, "LevelSelect.Page", "", 0f, pagesY, CardW, 56f, 20f, SoftInk, bold: true);
-
-        Lines(card, "LevelSelect.Legend", CardH - 86f,
+        select.pageLabel = Text(footer, "LevelSelect.Page", "", 0f, 4f, CardW, 56f, 20f, SoftInk, bold: true);
+        Lines(footer, "LevelSelect.Legend", 72f,
             "Levels open as you reach them; the next one",
             "can also be skipped to from the menu. Best / par.");
+
         select.screen = screen;
+        select.card = card.GetComponent<UiRect>();
+        select.footer = footer.GetComponent<UiRect>();
+        select.gridTop = top;
+        select.rowStep = CellH + Gap;
         return select;
     }
 

@@ -16,6 +16,9 @@ public sealed class PlayBar : Behaviour
     /// <summary>Width of a bar beside the view, in canvas units, from which the side panels are used.</summary>
     public const float SidePanelFrom = 300f;
 
+    /// <summary>The side of the bar's round buttons, in canvas units.</summary>
+    public const float ButtonSize = 60f;
+
     public LevelManager? levelManager;
     public LevelSession? session;
     public Hints? hints;
@@ -78,28 +81,30 @@ public sealed class PlayBar : Behaviour
             Place(badge, 28f, 30f);
             Place(counter?.GetComponent<UiRect>(), 28f, 96f, 484f);
             Place(hintLine?.GetComponent<UiRect>(), 28f, 122f, 484f);
-            const float size = 60f, y = 790f, step = UiSystem.CanvasWidth / 5f;
-            for (int i = 0; i < buttons.Length; i++) Place(buttons[i]?.GetComponent<UiRect>(), step * i + (step - size) / 2f, y);
+            const float y = 790f, step = UiSystem.CanvasWidth / 5f;
+            for (int i = 0; i < buttons.Length; i++) Place(buttons[i]?.GetComponent<UiRect>(), step * i + (step - ButtonSize) / 2f, y);
             leftPanel?.GameObject.SetActive(false);
             rightPanel?.GameObject.SetActive(false);
             return;
         }
 
+        // Both panels stand centred beside the board, as tall as what they hold.
+        const float leftHeight = 430f;
         float pw = MathF.Min(leftBar - 48f, 420f), px = -leftBar + (leftBar - pw) / 2f;
+        float top = (UiSystem.CanvasHeight - leftHeight) / 2f;
         if (leftPanel is not null)
         {
             leftPanel.GameObject.SetActive(true);
-            (leftPanel.X, leftPanel.Y, leftPanel.Width, leftPanel.Height) = (px, 40f, pw, 880f);
+            (leftPanel.X, leftPanel.Y, leftPanel.Width, leftPanel.Height) = (px, top, pw, leftHeight);
         }
-        Place(badge, px + 28f, 76f);
-        Place(counter?.GetComponent<UiRect>(), px + 28f, 150f, pw - 56f);
-        Place(hintLine?.GetComponent<UiRect>(), px + 28f, 180f, pw - 56f);
-        const float big = 72f;
-        float gap = (pw - 3 * big) / 4f;
+        Place(badge, px + 28f, top + 32f);
+        Place(counter?.GetComponent<UiRect>(), px + 28f, top + 104f, pw - 56f);
+        Place(hintLine?.GetComponent<UiRect>(), px + 28f, top + 134f, pw - 56f);
+        float gap = (pw - 3 * ButtonSize) / 4f;
         for (int i = 0; i < buttons.Length; i++)
         {
             int row = i / 3, col = i % 3;
-            Place(buttons[i]?.GetComponent<UiRect>(), px + gap + col * (big + gap), 250f + row * 130f);
+            Place(buttons[i]?.GetComponent<UiRect>(), px + gap + col * (ButtonSize + gap), top + 190f + row * 112f);
         }
 
         bool right = rightBar >= SidePanelFrom && rightPanel is not null;
@@ -107,8 +112,9 @@ public sealed class PlayBar : Behaviour
         if (right)
         {
             float rw = MathF.Min(rightBar - 48f, 420f);
+            float rh = keysBox?.Height ?? 560f;
             (rightPanel!.X, rightPanel.Y, rightPanel.Width, rightPanel.Height) =
-                (UiSystem.CanvasWidth + (rightBar - rw) / 2f, 40f, rw, 880f);
+                (UiSystem.CanvasWidth + (rightBar - rw) / 2f, (UiSystem.CanvasHeight - rh) / 2f, rw, rh);
         }
     }
 

@@ -51,7 +51,7 @@ public static class StartScene
         // Beside the board in a landscape window: drawn first, so the title and the buttons stand on them.
         var leftPanel = Box(world, lmObject.Transform, "SidePanel.Left", 0, 0, 10, 10, new Color(1f, 1f, 1f, 0.06f), 30f);
         var rightPanel = Box(world, lmObject.Transform, "SidePanel.Right", 0, 0, 10, 10, new Color(1f, 1f, 1f, 0.06f), 30f);
-        KeysHelp(rightPanel);
+        var keysHeight = KeysHelp(rightPanel);
 
         var shade = Box(world, lmObject.Transform, "MenuShade", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
             new Color(0.05f, 0.06f, 0.10f, 0.38f));
@@ -168,6 +168,7 @@ public static class StartScene
         bar.badge = badgeBox.GetComponent<UiRect>();
         bar.leftPanel = leftPanel.GetComponent<UiRect>();
         bar.rightPanel = rightPanel.GetComponent<UiRect>();
+        bar.keysBox = keysHeight;
 
         var select = LevelSelectScreen.Build(world, root.Transform, lm);
         bar.levelSelect = select;
@@ -235,8 +236,8 @@ public static class StartScene
         return bar;
     }
 
-    /// <summary>What the keys do, for the panel beside the board.</summary>
-    private static void KeysHelp(GameObject panel)
+    /// <summary>What the keys do, for the panel beside the board; returns a box as tall as the list.</summary>
+    private static UiRect KeysHelp(GameObject panel)
     {
         Text(panel, "KeysHelp.Title", "Keys", 28f, 36f, 360f, 40f, 28f, Color.White, bold: true, align: TextAlign.Left);
         (string Keys, string What)[] rows =
@@ -261,5 +262,7 @@ public static class StartScene
             Text(panel, $"KeysHelp.{i + 1}.What", rows[i].What, 180f, y, 220f, 36f, 18f, new Color(1f, 1f, 1f, 0.82f),
                 align: TextAlign.Left);
         }
+        return Box(panel.World, panel.Transform, "KeysHelp.Extent", 0f, 0f, 10f, 96f + rows.Length * 40f + 28f)
+            .GetComponent<UiRect>()!;
     }
 }

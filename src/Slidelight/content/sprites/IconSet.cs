@@ -96,16 +96,16 @@ public static class IconSet
         ];
     }
 
-    /// <summary>A circle that ends where it began, with a head: start over.</summary>
+    /// <summary>Three quarters of a circle turning anticlockwise, with a head at its end: start over.</summary>
     private static VectorPart[] RestartArrow()
     {
-        const float r = 0.18f, from = 120f, to = 420f;
-        var arc = ArcPoints(Vector2.Zero, r, from, to, 40);
-        float a = from * MathF.PI / 180f;
-        var start = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        const float r = 0.18f, from = -60f, to = 210f;
+        var arc = ArcPoints(Vector2.Zero, r, from, to, 36);
+        float a = to * MathF.PI / 180f;
+        var end = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
         var along = new Vector2(-MathF.Sin(a), MathF.Cos(a));
-        var side = new Vector2(-along.Y, along.X) * 0.09f;
-        return [VectorPart.Stroke(Weight, Ink, arc), Line(start - along * 0.1f + side, start + along * 0.01f, start - along * 0.1f - side)];
+        var side = new Vector2(-along.Y, along.X) * 0.085f;
+        return [VectorPart.Stroke(Weight, Ink, arc), Line(end - along * 0.1f + side, end + along * 0.015f, end - along * 0.1f - side)];
     }
 
     private static VectorPart Line(params Vector2[] points) => VectorPart.Stroke(Weight, Ink, points);
