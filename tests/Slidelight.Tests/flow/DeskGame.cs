@@ -28,6 +28,8 @@ internal sealed class DeskGame
     {
         World = new World(new WorldOptions
         {
+            // Given, so that a window host runs it on the same 1/60 s frames as the headless tests do.
+            Clock = new ManualClock(Frame),
             Audio = Audio,
             Settings = settings,
             Saves = saves,

@@ -32,6 +32,10 @@ public sealed class PlayBar : Behaviour
     public UiRect? rightPanel;
     public UiRect? keysBox;
 
+    /// <summary>The keys list beside the board: the keys and what they do, laid out for the panel's width.</summary>
+    public Label[] keyLabels = Array.Empty<Label>();
+    public Label[] whatLabels = Array.Empty<Label>();
+
     /// <summary>Whether the last layout put the side panels up.</summary>
     public bool sideLayout;
 
@@ -48,7 +52,7 @@ public sealed class PlayBar : Behaviour
         bool covered = levelManager is { iSMenuOn: true } || levelSelect is { IsOpen: true };
         if (GetComponent<CanvasGroup>() is { } group)
         {
-            group.Alpha = !inLevel ? 0f : covered ? (sideLayout ? 0.35f : 0f) : 1f;
+            group.Alpha = inLevel && !covered ? 1f : 0f;
             group.BlocksRaycasts = inLevel && !covered;
         }
         if (session is null) return;
@@ -115,6 +119,18 @@ public sealed class PlayBar : Behaviour
             float rh = keysBox?.Height ?? 560f;
             (rightPanel!.X, rightPanel.Y, rightPanel.Width, rightPanel.Height) =
                 (UiSystem.CanvasWidth + (rightBar - rw) / 2f, (UiSystem.CanvasHeight - rh) / 2f, rw, rh);
+            // A narrow panel takes a smaller type, so every line still fits beside its keys.
+            float keysWidth = MathF.Round((rw - 48f) * 0.42f), size = rw >= 380f ? 18f : 15f;
+            for (int i = 0; i < keyLabels.Length; i++)
+            {
+                if (keyLabels[i].GetComponent<UiRect>() is { } k) (k.X, k.Width) = (24f, keysWidth);
+                keyLabels[i].FontSize = size;
+            }
+            for (int i = 0; i < whatLabels.Length; i++)
+            {
+                if (whatLabels[i].GetComponent<UiRect>() is { } w) (w.X, w.Width) = (24f + keysWidth + 8f, rw - keysWidth - 56f);
+                whatLabels[i].FontSize = size;
+            }
         }
     }
 

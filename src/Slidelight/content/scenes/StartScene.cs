@@ -169,6 +169,8 @@ public static class StartScene
         bar.leftPanel = leftPanel.GetComponent<UiRect>();
         bar.rightPanel = rightPanel.GetComponent<UiRect>();
         bar.keysBox = keysHeight;
+        bar.keyLabels = rightPanel.GetComponentsInChildren<Label>().Where(l => l.GameObject.Name.EndsWith(".Keys")).ToArray();
+        bar.whatLabels = rightPanel.GetComponentsInChildren<Label>().Where(l => l.GameObject.Name.EndsWith(".What")).ToArray();
 
         var select = LevelSelectScreen.Build(world, root.Transform, lm);
         bar.levelSelect = select;

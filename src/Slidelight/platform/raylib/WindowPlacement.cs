@@ -45,15 +45,23 @@ internal sealed class WindowPlacement(World world, bool remember)
             }
         }
         _windowed = Current();
-        if (remember && Settings.GetInt("fullscreen", 0) == 1) Toggle();
-        world.App.Fullscreen = IsFullscreen;
-        _saved = _pending = Snapshot();
+        // A window not yet shown cannot cover the screen: fullscreen comes back after the first frame.
+        _fullscreenPending = remember && Settings.GetInt("fullscreen", 0) == 1;
+        world.App.Fullscreen = _fullscreenPending;
+        _saved = _pending = (_windowed.W, _windowed.H, _windowed.X, _windowed.Y, _fullscreenPending);
     }
+
+    private bool _fullscreenPending;
 
     /// <summary>After every frame: the fullscreen keys and requests, the pointer's look, and the placement to keep.</summary>
     public void AfterFrame()
     {
         bool toggle = world.App.FullscreenToggleRequested;
+        if (_fullscreenPending)
+        {
+            _fullscreenPending = false;
+            if (!IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        }
         world.App.FullscreenToggleRequested = false;
         foreach (var k in world.Input.RawKeys)
             if ((k.Key == Key.F11 && k.Modifiers == KeyModifiers.None) || (k.Key == Key.Enter && k.Modifiers == KeyModifiers.Alt))
