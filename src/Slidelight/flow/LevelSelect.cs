@@ -28,6 +28,7 @@ public sealed class LevelSelect : Behaviour
     /// <summary>The card, which takes the height of the rows it shows, and what stands below the grid.</summary>
     public UiRect? card;
     public UiRect? footer;
+    public UiRect? legend;
 
     /// <summary>Where the grid starts in the card, and the height of one row with its gap.</summary>
     public float gridTop = 116f;
@@ -140,6 +141,10 @@ public sealed class LevelSelect : Behaviour
         int rows = Math.Min(Rows, (Math.Min(count, PerPage) + Columns - 1) / Columns);
         if (card is not null && footer is not null)
         {
+            // Without pages the legend takes the place of the page buttons.
+            float legendY = PageCount > 1 ? 72f : 8f;
+            if (legend is not null) legend.Y = legendY;
+            footer.Height = legendY + (legend?.Height ?? 64f) + 14f;
             footer.Y = gridTop + rows * rowStep;
             card.Height = footer.Y + footer.Height;
             card.Y = MathF.Max(20f, (UiSystem.CanvasHeight - card.Height) / 2f);

@@ -61,9 +61,11 @@ internal static class LevelSelectScreen
         select.previousPage = previous;
         select.nextPage = next;
         select.pageLabel = Text(footer, "LevelSelect.Page", "", 0f, 4f, CardW, 56f, 20f, SoftInk, bold: true);
-        Lines(footer, "LevelSelect.Legend", 72f,
+        var legend = Box(world, footer.Transform, "LevelSelect.Legend", 0f, 72f, CardW, 64f);
+        Lines(legend, "LevelSelect.Legend", 0f,
             "Levels open as you reach them; the next one",
             "can also be skipped to from the menu. Best / par.");
+        select.legend = legend.GetComponent<UiRect>();
 
         select.screen = screen;
         select.card = card.GetComponent<UiRect>();

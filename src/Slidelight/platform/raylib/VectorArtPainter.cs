@@ -234,10 +234,16 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
             {
                 float ang = a0 + (steps == 0 ? MathF.PI / 4 : MathF.PI / 2 * k / steps);
                 var n = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
-                points.Add(steps == 0 ? centres[q] : centres[q] + n * r);
+                var p = steps == 0 ? centres[q] : centres[q] + n * r;
+                // Where the corners meet (a circle drawn as a fully rounded square), a point would stand twice: its
+                // zero-length edge has no direction, and the fill would draw a bright seam across a faint disc.
+                if (normals is null && points.Count > 0 && Vector2.DistanceSquared(points[^1], p) < 1e-4f) continue;
+                points.Add(p);
                 normals?.Add(n);
             }
         }
+        if (normals is null && points.Count > 1 && Vector2.DistanceSquared(points[^1], points[0]) < 1e-4f)
+            points.RemoveAt(points.Count - 1);
     }
 
     /// <summary>Points measured in pixels of a w × h box (centred, y up) through the map.</summary>

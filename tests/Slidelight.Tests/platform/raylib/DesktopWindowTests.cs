@@ -47,6 +47,23 @@ public sealed class DesktopWindowTests
     }
 
     [WindowFact]
+    public void A_faint_round_button_is_one_even_colour_inside_with_no_seam_where_its_outline_closes()
+    {
+        var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
+        WindowTests.AddCamera(world, System.Numerics.Vector2.Zero, new Color(0.1f, 0.1f, 0.1f, 1));
+        var disc = UiBuilder.Box(world, null, "Disc", 100, 100, 120, 120, new Color(1, 1, 1, 0.4f), 60f);
+        disc.AddComponent<Button>().Interactable = false;
+        var shot = Path.Combine(WindowTests.TempFolder(), "disc.png");
+
+        new RaylibWindowHost().Run(world, new HostSettings { MaxFrames = 2, FinalScreenshot = shot });
+
+        var png = new PngPixels(shot);
+        var centre = png.At(160, 160);
+        for (int x = 104; x < 216; x++) PngPixels.Near(centre, png.At(x, 160), tolerance: 2, where: $"across the middle at x {x}");
+        for (int y = 104; y < 216; y++) PngPixels.Near(centre, png.At(160, y), tolerance: 2, where: $"down the middle at y {y}");
+    }
+
+    [WindowFact]
     public void F11_goes_fullscreen_and_back_and_the_next_start_comes_back_as_it_was_left()
     {
         var settings = SettingsStore.InMemory();
