@@ -102,14 +102,18 @@ public sealed class LevelSession : Behaviour
         Attach();
         bool firstLevel = !_resumeOffered;
         _resumeOffered = true;
-        if (firstLevel && Saved() is { } saved && saved.Level == level && saved.Entries.Count > 0)
+        var saved = firstLevel ? Saved() : null;
+        if (saved is not null && saved.Level == level && saved.Entries.Count > 0)
         {
             _history = saved;
             ScheduleRebuild("resume");
             return;
         }
         _history = new MoveHistory(level);
-        Save();
+        // A level opened for one run (--level N) leaves the moves kept for another level alone until it is played;
+        // any other move to a level starts it afresh.
+        bool oneRun = firstLevel && levelManager?.startLevel is not null;
+        if (!oneRun) World.Saves.Delete(ResumeFile);
         Changed?.Invoke();
     }
 

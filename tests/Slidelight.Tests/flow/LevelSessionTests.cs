@@ -164,6 +164,26 @@ public sealed class LevelSessionTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void A_level_opened_for_one_run_leaves_the_moves_kept_for_another_alone_and_a_move_to_a_level_starts_it_afresh()
+    {
+        var saves = SaveFiles.In(_dir.Path, new GameLog());
+        saves.Write(LevelSession.ResumeFile, """{"level":1,"entries":["A>"],"cursor":1}""");
+
+        var once = new DeskGame([Roomy, Roomy], saves: saves, startLevel: 2).Boot();
+        Assert.Equal("2", once.Scene);
+        Assert.NotNull(saves.Read(LevelSession.ResumeFile));
+
+        var settings = SettingsStore.InMemory();
+        settings.SetInt("reachedLevel", 2);
+        var resumed = new DeskGame([Roomy, Roomy], settings, saves).Boot();
+        Assert.Equal(["A>"], resumed.Moves);
+        resumed.Lm.LoadLevel(2);
+        resumed.Idle();
+        Assert.Equal("2", resumed.Scene);
+        Assert.Null(saves.Read(LevelSession.ResumeFile));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("""{"level":1,"entries":["A>","fly"],"cursor":2}""")]
