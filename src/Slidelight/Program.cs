@@ -47,6 +47,19 @@ public static class Program
             stderr.WriteLine($"Slidelight: {parse.Error} (see --help)");
             return LaunchParse.UsageError;
         }
+        // The solver needs no window, no settings and no log: it reads the level, answers and exits.
+        if (options.Solve)
+        {
+            try
+            {
+                return Slidelight.Solving.SolveCommand.Run(options, stdout);
+            }
+            catch (LevelFileException e)
+            {
+                stderr.WriteLine($"Slidelight: {e.Message}");
+                return LaunchParse.UsageError;
+            }
+        }
         if (!options.Headless && !DisplayCheck.HasDisplay(environment))
         {
             stderr.WriteLine(DisplayCheck.NoDisplayMessage);

@@ -1,9 +1,14 @@
+using Slidelight.Board;
+
 namespace Slidelight.Content;
 
 /// <summary>
-/// The geometry a level must keep for its blocks to slide whole units and stop on contact: every block inside the
-/// board, no two blocks overlapping, and blocks that carry corridors at least 3 units on each side, so that a
-/// connector never reaches past a neighbour's near edge to its far connectors.
+/// The geometry a level must keep for its blocks to slide whole units and stop on contact, and for its joints to
+/// be certain: every block inside the board, no two blocks overlapping, blocks that carry corridors at least 3
+/// units on each side (so a connector never reaches past a neighbour's near edge to its far connectors), corridor
+/// ends and cuts on the half-unit grid of their edge, and no placement the blocks can reach where a connector's
+/// probe only grazes another connector (see <see cref="ConnectorReach"/>). What passes here the solver's model
+/// represents exactly.
 /// </summary>
 public static class LevelChecker
 {
@@ -32,5 +37,68 @@ public static class LevelChecker
                 if (overlap)
                     throw new LevelFileException(level.File, b.Line, $"block {b.Name} overlaps block {a.Name}");
             }
+
+        foreach (var b in blocks) CheckGrid(level, b);
+        CheckGrazes(level);
     }
+
+    // An end 0.1 off its partner's point still joins in the game (the probe passes through the partner's 0.4 cube),
+    // and a cut's 1.2 length reaches ends beside its own point: on the half-unit grid both come out exact, and two
+    // ends either meet at one point or stand at least half a unit apart.
+    private static void CheckGrid(LevelData level, BlockData b)
+    {
+        var seen = new Dictionary<(int, int), CorridorData>();
+        foreach (var c in b.Corridors)
+            foreach (var end in c.Connectors)
+            {
+                if (!ConnectorReach.OnHalfGrid(end.Point.X) || !ConnectorReach.OnHalfGrid(end.Point.Y))
+                    throw new LevelFileException(level.File, c.Line,
+                        $"the corridor end {Tiles(level, end.Point.X)},{Tiles(level, end.Point.Y)} of block {b.Name} lies off the half-unit grid of its edge " +
+                        $"({LevelParser.Fmt(Along(end))} units along it); an end must sit at a whole or half unit (0.5, 1, 1.5 ...) to meet its partner exactly");
+                var key = (ConnectorReach.Hundredths(end.Point.X)!.Value, ConnectorReach.Hundredths(end.Point.Y)!.Value);
+                if (seen.TryGetValue(key, out var other))
+                    throw new LevelFileException(level.File, c.Line,
+                        $"two corridor ends of block {b.Name} lie at the same point {Tiles(level, end.Point.X)},{Tiles(level, end.Point.Y)}" +
+                        (other.Line != c.Line ? $" (the other on line {other.Line})" : "") + "; a neighbour's end could join only one of them");
+                seen[key] = c;
+            }
+        foreach (var cut in b.Cuts)
+            if (!ConnectorReach.OnHalfGrid(cut.Offset))
+                throw new LevelFileException(level.File, cut.Line,
+                    $"the cut at {Tiles(level, cut.Offset)} along the {CorridorBuilder.SideName(cut.Side)} edge of block {b.Name} is off the half-unit grid " +
+                    $"({LevelParser.Fmt(cut.Offset)} units); a cut must sit at a whole or half unit");
+    }
+
+    // A probe that only touches the face or the corner of another connector's cube is decided by float rounding.
+    // It can happen when blocks stand a unit off each other's tiles: checked for every placement the lattice of
+    // slides allows, not only the starting one.
+    private static void CheckGrazes(LevelData level)
+    {
+        var live = level.Blocks.Where(b => !b.NoLines).ToArray();
+        foreach (var p in live)
+            foreach (var c1 in p.Corridors)
+                foreach (var e1 in c1.Connectors)
+                {
+                    var probe = ConnectorReach.ProbeOf(e1);
+                    foreach (var q in live)
+                        foreach (var c2 in q.Corridors)
+                            foreach (var e2 in c2.Connectors)
+                            {
+                                if (ReferenceEquals(e1, e2)) continue;
+                                var box = ConnectorReach.BoxOf(e2);
+                                var places = ReferenceEquals(p, q) ? [(0, 0)] : ConnectorReach.Near(level, p, q, probe, box);
+                                foreach (var (dx, dy) in places)
+                                    if (ConnectorReach.Meet(probe, box, dx, dy, out _) == ConnectorReach.Contact.Graze)
+                                        throw new LevelFileException(level.File, c1.Line,
+                                            $"the corridor end {Tiles(level, e1.Point.X)},{Tiles(level, e1.Point.Y)} of block {p.Name} only grazes the connector of " +
+                                            $"the end {Tiles(level, e2.Point.X)},{Tiles(level, e2.Point.Y)} of block {q.Name} (line {c2.Line})" +
+                                            (ReferenceEquals(p, q) ? "" : $" when {q.Name} stands {dx},{dy} units from {p.Name}") +
+                                            "; whether they join there is a matter of rounding: move an end by half a unit, or keep the blocks on a coarser grid");
+                            }
+                }
+    }
+
+    private static float Along(ConnectorData end) => end.Facing is Direction.Left or Direction.Right ? end.Point.Y : end.Point.X;
+
+    private static string Tiles(LevelData level, float units) => LevelParser.Fmt(units / level.Tile);
 }

@@ -19,4 +19,12 @@ public sealed class LaunchOptions
     public string? LevelsDir { get; init; }
     public string? InputFile { get; init; }
     public string? TraceFile { get; init; }
+
+    /// <summary>Solve this level number (of the shipped levels or of <see cref="LevelsDir"/>) and print the answer.</summary>
+    public int? SolveLevel { get; init; }
+
+    /// <summary>Solve the level in this file and print the answer.</summary>
+    public string? SolveFile { get; init; }
+
+    public bool Solve => SolveLevel is not null || SolveFile is not null;
 }

@@ -25,10 +25,11 @@ public static class LaunchOptionsParser
         var levels = new Option<string?>("--levels") { Description = "Read level files from DIR instead of the shipped ones.", HelpName = "DIR" };
         var input = new Option<string?>("--input") { Description = "Play the input script in FILE.", HelpName = "FILE" };
         var trace = new Option<string?>("--trace") { Description = "Write what happens to FILE as JSON lines.", HelpName = "FILE" };
+        var solve = new Option<string?>("--solve") { Description = "Print a shortest solution of level N (or of a .level FILE) and exit.", HelpName = "N|FILE" };
 
         var root = new RootCommand("Slidelight: a sliding-block circuit puzzle.")
         {
-            headless, frames, seconds, screenshot, size, configDir, mute, noAds, demo, level, levels, input, trace,
+            headless, frames, seconds, screenshot, size, configDir, mute, noAds, demo, level, levels, input, trace, solve,
         };
         var result = root.Parse(args);
 
@@ -48,6 +49,8 @@ public static class LaunchOptionsParser
             int? levelNumber = PositiveInt(result.GetValue(level), "--level");
             bool isDemo = result.GetValue(demo);
             if (isDemo && levelNumber is not null) throw new LaunchUsageException("--demo and --level cannot be used together");
+            var (solveLevel, solveFile) = SolveTarget(result.GetValue(solve));
+            if (isDemo && (solveLevel is not null || solveFile is not null)) throw new LaunchUsageException("--demo and --solve cannot be used together");
 
             return LaunchParse.Run(new LaunchOptions
             {
@@ -65,6 +68,8 @@ public static class LaunchOptionsParser
                 LevelsDir = ExistingDirectory(result.GetValue(levels), "--levels"),
                 InputFile = ExistingFile(result.GetValue(input), "--input"),
                 TraceFile = OutputFile(result.GetValue(trace), "--trace"),
+                SolveLevel = solveLevel,
+                SolveFile = solveFile,
             });
         }
         catch (LaunchUsageException e)
@@ -85,6 +90,19 @@ public static class LaunchOptionsParser
         if (text is null) return null;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
         throw new LaunchUsageException($"{flag} needs a whole number above 0, got '{text}'");
+    }
+
+    // A level number, or the path of a level file: "--solve 9", "--solve my-levels/3.level".
+    private static (int?, string?) SolveTarget(string? text)
+    {
+        if (text is null) return (null, null);
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        {
+            if (n > 0) return (n, null);
+            throw new LaunchUsageException($"--solve needs a level number above 0 or a level file, got '{text}'");
+        }
+        if (File.Exists(text)) return (null, Path.GetFullPath(text));
+        throw new LaunchUsageException($"--solve needs a level number or a level file; there is no file '{text}'");
     }
 
     private static double? PositiveSeconds(string? text)

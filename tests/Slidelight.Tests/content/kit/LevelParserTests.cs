@@ -102,6 +102,14 @@ public class LevelParserTests
         { "board 4 6\nblock A 0 0 1 1\n  cut middle 0.5", 3, "\"middle\" is not a side" },
         { "board 4 6\nblock A 0 0 1 1\n  cut up 1", 3, "the cut's offset must lie inside the up edge of block A" },
         { "title \"open", 1, "a quoted text is not closed" },
+        // Ends and cuts off the half-unit grid: the engine would join an end 0.1 off its partner's point.
+        { "tile 1\nboard 9 9\nblock A 0 0 3 3\n  corridor 0,1.4 1,1.4", 4, "the corridor end 0,1.4 of block A lies off the half-unit grid of its edge (1.4 units along it)" },
+        { "tile 1\nboard 9 9\nblock A 0 0 3 3\n  cut up 1.2", 4, "the cut at 1.2 along the up edge of block A is off the half-unit grid" },
+        { "tile 1\nboard 9 9\nblock A 0 0 3 3\n  corridor 0,1.5 1,1.5\n  corridor 1,2 0,1.5", 5, "two corridor ends of block A lie at the same point 0,1.5 (the other on line 4)" },
+        // A's right end half a unit below B's top: A's probe ends on the corner of B's top connector's cube once B
+        // stands beside A, which the lattice of 3 allows although B starts elsewhere.
+        { "tile 1\nboard 6 6\nblock A 0 0 3 3\n  corridor 1.5,2.5 3,2.5\nblock B 3 3 3 3\n  corridor 1.5,1.5 1.5,3", 4,
+            "the corridor end 3,2.5 of block A only grazes the connector of the end 1.5,3 of block B (line 6) when B stands 3,0 units from A" },
     };
 
     [Theory]

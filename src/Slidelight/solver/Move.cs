@@ -1,0 +1,23 @@
+using Slidelight.Board;
+
+namespace Slidelight.Solving;
+
+/// <summary>
+/// One player move: a swipe of block <see cref="Target"/> towards <see cref="Direction"/>, a tap of it, or a press
+/// of an outside button. Written as one word of the solution notation by <see cref="Model.Describe"/>: "A>", "A*",
+/// "R*".
+/// </summary>
+public readonly record struct Move(MoveKind Kind, int Target, Direction Direction)
+{
+    public static Move Swipe(int block, Direction d) => new(MoveKind.Swipe, block, d);
+
+    /// <summary>The notation's mark for a move: > &lt; ^ v for swipes, * for taps and presses.</summary>
+    public string Mark => Kind != MoveKind.Swipe ? "*" : Direction switch
+    {
+        Direction.Right => ">",
+        Direction.Left => "<",
+        Direction.Up => "^",
+        Direction.Down => "v",
+        _ => "?",
+    };
+}

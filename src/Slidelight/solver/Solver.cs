@@ -1,0 +1,160 @@
+using System.Diagnostics;
+
+namespace Slidelight.Solving;
+
+/// <summary>
+/// Shortest solutions (fewest player moves) by exact search over the model's states. States are packed into
+/// canonical keys (<see cref="StateCodec"/>) and kept in a <see cref="StateTable"/>; the inner loop reuses its
+/// board states and key buffers and allocates nothing.
+/// <para>Breadth first is always right: it needs no more than the model's moves, so it holds for every mechanism,
+/// irreversible ones and dead ends included. Where the <see cref="PlacementHeuristic"/> holds, A* with it finds a
+/// shortest solution exploring far fewer states. A won state ends the level, so no search moves on from one.</para>
+/// </summary>
+public sealed class Solver
+{
+    /// <summary>The default limit on distinct states: about 2 GB of table for keys of one word.</summary>
+    public const int DefaultMaxStates = 40_000_000;
+
+    public const string BreadthFirstMethod = "breadth first";
+    public const string AStarMethod = "A*";
+
+    private readonly Model _model;
+    private readonly StateCodec _codec;
+    private PlacementHeuristic? _heuristic;
+    private bool _heuristicTried;
+
+    public Solver(Model model)
+    {
+        _model = model;
+        _codec = new StateCodec(model);
+    }
+
+    public int MaxStates { get; init; } = DefaultMaxStates;
+
+    public Model Model => _model;
+    public StateCodec Codec => _codec;
+
+    /// <summary>The placement bound, built on first use; null where it does not hold.</summary>
+    public PlacementHeuristic? Heuristic
+    {
+        get
+        {
+            if (!_heuristicTried)
+            {
+                _heuristic = PlacementHeuristic.TryBuild(_model);
+                _heuristicTried = true;
+            }
+            return _heuristic;
+        }
+    }
+
+    /// <summary>
+    /// The fastest exact search that holds for the level, from the start or from <paramref name="from"/> (a hint
+    /// in the middle of a game).
+    /// </summary>
+    public SolveResult Solve(BoardState? from = null) => Heuristic is { } h ? AStar(h, from) : BreadthFirst(from);
+
+    public SolveResult BreadthFirst(BoardState? from = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var start = from?.Clone() ?? _model.Start();
+        if (_model.IsWon(start)) return new SolveResult(SolveOutcome.Solved, [], 1, clock.Elapsed, BreadthFirstMethod);
+        var table = new StateTable(_codec.Words);
+        var step = new Successors(_model, _codec, null);
+        Span<ulong> key = stackalloc ulong[_codec.Words];
+        _codec.Pack(start, key);
+        table.Add(key, -1, -1, 0, out _);
+        step.Load(start, key);
+
+        for (int head = 0; head < table.Count; head++)
+        {
+            if (head > 0) step.Load(table.Key(head));
+            int depth = table.Depth(head);
+            for (int m = 0; m < _model.Moves.Length; m++)
+            {
+                if (!step.Try(m, key, out bool won)) continue;
+                int id = table.Add(key, head, m, depth + 1, out bool added);
+                if (!added) continue;
+                if (won) return Found(table, id, clock, BreadthFirstMethod);
+                if (table.Count >= MaxStates) return new SolveResult(SolveOutcome.GaveUp, [], table.Count, clock.Elapsed, BreadthFirstMethod);
+            }
+        }
+        return new SolveResult(SolveOutcome.NoSolution, [], table.Count, clock.Elapsed, BreadthFirstMethod);
+    }
+
+    public SolveResult AStar(PlacementHeuristic heuristic, BoardState? from = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var start = from?.Clone() ?? _model.Start();
+        var step = new Successors(_model, _codec, heuristic);
+        Span<ulong> key = stackalloc ulong[_codec.Words];
+        _codec.Pack(start, key);
+        int h0 = step.Load(start, key);
+        if (h0 == int.MaxValue) return new SolveResult(SolveOutcome.NoSolution, [], 1, clock.Elapsed, AStarMethod);
+
+        var table = new StateTable(_codec.Words);
+        var queue = new BucketQueue();
+        var info = new StateInfo();
+        int first = table.Add(key, -1, -1, 0, out _);
+        info.Set(first, h0, _model.IsWon(start));
+        queue.Push(h0, first);
+
+        while (queue.TryPop(out int f, out int id))
+        {
+            if (info.Expanded(id) || table.Depth(id) + info.H(id) != f) continue;
+            if (info.Won(id)) return Found(table, id, clock, AStarMethod);
+            info.MarkExpanded(id);
+            if (id != first) step.Load(table.Key(id));
+            int g = table.Depth(id) + 1;
+            for (int m = 0; m < _model.Moves.Length; m++)
+            {
+                if (!step.Try(m, key, out bool won)) continue;
+                int child = table.Add(key, id, m, g, out bool added);
+                if (added)
+                {
+                    int h = step.Bound();
+                    info.Set(child, h, won);
+                    if (h != int.MaxValue) queue.Push(g + h, child);
+                    if (table.Count >= MaxStates) return new SolveResult(SolveOutcome.GaveUp, [], table.Count, clock.Elapsed, AStarMethod);
+                }
+                else if (g < table.Depth(child) && !info.Expanded(child))
+                {
+                    table.Reparent(child, id, m, g);
+                    queue.Push(g + info.H(child), child);
+                }
+            }
+        }
+        return new SolveResult(SolveOutcome.NoSolution, [], table.Count, clock.Elapsed, AStarMethod);
+    }
+
+    private SolveResult Found(StateTable table, int id, Stopwatch clock, string method)
+    {
+        var path = new List<Move>();
+        for (int at = id; table.Parent(at) >= 0; at = table.Parent(at)) path.Add(_model.Moves[table.MoveIndex(at)]);
+        path.Reverse();
+        return new SolveResult(SolveOutcome.Solved, path, table.Count, clock.Elapsed, method);
+    }
+
+    /// <summary>Per state of the A* search: its bound, whether it wins, whether it has been expanded.</summary>
+    private sealed class StateInfo
+    {
+        private int[] _h = new int[1 << 12];
+        private byte[] _flags = new byte[1 << 12];
+
+        public void Set(int id, int h, bool won)
+        {
+            if (id >= _h.Length)
+            {
+                Array.Resize(ref _h, Math.Max(_h.Length * 2, id + 1));
+                Array.Resize(ref _flags, _h.Length);
+            }
+            _h[id] = h;
+            _flags[id] = won ? (byte)1 : (byte)0;
+        }
+
+        public int H(int id) => _h[id];
+        public bool Won(int id) => (_flags[id] & 1) != 0;
+        public bool Expanded(int id) => (_flags[id] & 2) != 0;
+        public void MarkExpanded(int id) => _flags[id] |= 2;
+    }
+}

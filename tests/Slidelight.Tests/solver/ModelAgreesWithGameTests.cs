@@ -1,0 +1,84 @@
+using Slidelight.Board;
+using Slidelight.Content;
+using Slidelight.Solving;
+
+namespace Slidelight.Tests.Solving;
+
+/// <summary>
+/// The differential test that holds the solver's model to the game: on every shipped level and every fixture,
+/// seeded random games are played through the real headless game (a pointer swipe from the block's centre, then
+/// waiting for input) and through the model side by side, and after every move the two boards must agree in
+/// everything the trace's state event reports, and in the win. A disagreement names the level, the moves so far
+/// and the first field that differs.
+/// </summary>
+public class ModelAgreesWithGameTests
+{
+    // Enough games to meet every kind of contact on these small boards, few enough to stay within seconds.
+    private const int Games = 6;
+    private const int WanderAtMost = 30;
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in SolverLevels.All()) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Random_games_agree_with_the_game_after_every_move(string name)
+    {
+        var level = SolverLevels.Read(name);
+        var text = SolverLevels.Text(name);
+        var model = new Model(level);
+        // From a scrambled board a hard level can take long to solve; a game whose search gives up just ends.
+        var solver = new Solver(model) { MaxStates = 200_000 };
+        // A seed of the level's own, so every run replays the same games.
+        var random = new Random(name.Aggregate(17, (h, c) => h * 31 + c));
+
+        for (int g = 0; g < Games; g++)
+        {
+            var game = TestGame.Load(text);
+            int wins = 0;
+            game.World.Automation.Reported += (e, _) => wins += e == "win" ? 1 : 0;
+            var state = model.Start();
+            var played = new List<Move>();
+            Agree(name, model, game, state, played, gameWon: false);
+
+            int wander = random.Next(WanderAtMost + 1);
+            for (int i = 0; i < wander && !model.IsWon(state); i++)
+                Play(name, model, game, state, played, Pick(model, state, random), () => wins > 0);
+            if (model.IsWon(state)) continue;
+            var rest = solver.Solve(state);
+            foreach (var move in rest.Moves)
+                Play(name, model, game, state, played, move, () => wins > 0);
+            if (rest.Solved) Assert.True(wins == 1, $"{name}: {model.Describe(played)} should have won once, won {wins} times");
+        }
+    }
+
+    private static void Play(string name, Model model, TestGame game, BoardState state, List<Move> played, Move move, Func<bool> gameWon)
+    {
+        played.Add(move);
+        game.Swipe(model.Names[move.Target], move.Direction);
+        game.Idle();
+        model.Apply(state, move);
+        Agree(name, model, game, state, played, gameWon());
+    }
+
+    /// <summary>Mostly moves that slide (so games travel), now and then any swipe (so shakes are held to the game too).</summary>
+    private static Move Pick(Model model, BoardState state, Random random)
+    {
+        var moves = model.Moves;
+        if (random.Next(4) == 0) return moves[random.Next(moves.Length)];
+        var sliding = moves.Where(m => model.Slide(state, m.Target, m.Direction) > 0).ToArray();
+        return sliding.Length > 0 ? sliding[random.Next(sliding.Length)] : moves[random.Next(moves.Length)];
+    }
+
+    private static void Agree(string name, Model model, TestGame game, BoardState state, List<Move> played, bool gameWon)
+    {
+        var difference = SnapshotDiff.FirstDifference(BoardSnapshot.Capture(game.World), ModelSnapshot.Capture(model, state));
+        if (difference is null && gameWon == model.IsWon(state)) return;
+        difference ??= $"game won: {gameWon} / model won: {model.IsWon(state)}";
+        Assert.Fail($"{name}: after {(played.Count == 0 ? "no moves" : model.Describe(played))}: {difference}");
+    }
+}

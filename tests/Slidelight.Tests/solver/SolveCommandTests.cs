@@ -1,0 +1,67 @@
+using Slidelight.Content;
+using Slidelight.Solving;
+
+namespace Slidelight.Tests.Solving;
+
+public sealed class SolveCommandTests : IDisposable
+{
+    private readonly Slidelight.Tests.Platform.TempFolder _dir = new();
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _err = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    // No display: the solver must not need one.
+    private int Run(string line) =>
+        Program.Run(line.Replace("{dir}", _dir.Path).Split(' ', StringSplitOptions.RemoveEmptyEntries), _out, _err, _ => null);
+
+    private string Line(string field) =>
+        _out.ToString().Split('\n').Select(l => l.TrimEnd('\r')).Single(l => l.StartsWith(field + " ", StringComparison.Ordinal))[(field.Length + 1)..];
+
+    [Fact]
+    public void A_shipped_level_prints_its_length_a_shortest_solution_the_states_the_time_and_its_difficulty()
+    {
+        Assert.Equal(SolveCommand.Solved, Run("--solve 5"));
+
+        Assert.Equal("5", Line("moves"));
+        var model = new Model(LevelLibrary.Load(null).Single(l => l.Number == 5));
+        var s = model.Start();
+        foreach (var word in Line("solution").Split(' ')) model.Apply(s, model.Moves.Single(m => model.Describe(m) == word));
+        Assert.True(model.IsWon(s));
+        Assert.Matches(@"^\d+ \(A\* over \d+ winning placements\)$", Line("states"));
+        Assert.Matches(@"^\d+\.\d{3} s$", Line("time"));
+        Assert.Matches(@"^5\.\d: a random player wins within 5 moves with chance \d\.\de-6; \d+ shortest solutions; 2 moves beyond the bound of 3 \(", Line("difficulty"));
+        Assert.Empty(_err.ToString());
+    }
+
+    [Fact]
+    public void A_level_without_a_solution_says_so_with_its_own_status()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", "2.level");
+        Assert.Equal(SolveCommand.NoSolution, Run($"--solve {file}"));
+        Assert.Contains("no solution", _out.ToString());
+    }
+
+    [Fact]
+    public void A_level_of_ones_own_folder_is_solved_by_number()
+    {
+        Directory.CreateDirectory(_dir.File("levels"));
+        File.WriteAllText(_dir.File("levels/1.level"), "board 3 1\nblock A 0 0 1 1\n  corridor 0.5,0.5 1,0.5\nblock B 2 0 1 1\n  corridor 0,0.5 0.5,0.5\n");
+        Assert.Equal(SolveCommand.Solved, Run("--levels {dir}/levels --solve 1"));
+        Assert.Equal("1", Line("moves"));
+        Assert.Contains(Line("solution"), new[] { "A>", "B<" });
+    }
+
+    [Theory]
+    [InlineData("--solve 99", "there is no level 99")]
+    [InlineData("--solve 0", "--solve needs a level number above 0 or a level file")]
+    [InlineData("--solve {dir}/missing.level", "--solve needs a level number or a level file; there is no file")]
+    [InlineData("--solve {dir}/bad.level", "bad.level:2: block A reaches outside the board")]
+    [InlineData("--demo --solve 1", "--demo and --solve cannot be used together")]
+    public void A_level_it_cannot_read_is_a_usage_error(string line, string message)
+    {
+        File.WriteAllText(_dir.File("bad.level"), "board 1 1\nblock A 0 0 2 1\n");
+        Assert.Equal(2, Run(line));
+        Assert.Contains(message.Replace("{dir}", _dir.Path), _err.ToString());
+    }
+}

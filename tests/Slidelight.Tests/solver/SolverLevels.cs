@@ -1,0 +1,27 @@
+using Slidelight.Content;
+using Slidelight.Platform;
+
+namespace Slidelight.Tests.Solving;
+
+/// <summary>The levels the solver's tests play: every shipped level and every fixture, by a short name.</summary>
+internal static class SolverLevels
+{
+    private static string Fixtures(string folder) => Path.Combine(AppContext.BaseDirectory, "fixtures", folder);
+
+    /// <summary>"shipped/9", "fixtures/levels/2", "fixtures/solver/cuts" ...</summary>
+    public static IEnumerable<string> All()
+    {
+        foreach (var level in LevelLibrary.Load(null)) yield return $"shipped/{level.Number}";
+        foreach (var folder in new[] { "levels", "solver" })
+            foreach (var f in Directory.GetFiles(Fixtures(folder), "*.level").Order(StringComparer.Ordinal))
+                yield return $"fixtures/{folder}/{Path.GetFileNameWithoutExtension(f)}";
+    }
+
+    public static string FileOf(string name) => name.StartsWith("shipped/", StringComparison.Ordinal)
+        ? Path.Combine(GameFiles.Shipped(LevelLibrary.ShippedFolder), name["shipped/".Length..] + ".level")
+        : Path.Combine(AppContext.BaseDirectory, name + ".level");
+
+    public static string Text(string name) => File.ReadAllText(FileOf(name));
+
+    public static LevelData Read(string name) => LevelParser.Read(FileOf(name), 1, Text(name));
+}
