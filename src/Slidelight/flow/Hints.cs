@@ -22,7 +22,7 @@ public sealed class Hints : Behaviour
     public LevelSession? session;
 
     /// <summary>The search: the level, the moves that made the board, a token to give up on; returns the next move.</summary>
-    public Func<LevelData, IReadOnlyList<PlayerMove>, CancellationToken, HintAnswer> source = PlainHints.Next;
+    public Func<LevelData, IReadOnlyList<PlayerMove>, CancellationToken, HintAnswer> source = HintSearch.Next;
 
     /// <summary>The move shown on the board, or null.</summary>
     public PlayerMove? shown;

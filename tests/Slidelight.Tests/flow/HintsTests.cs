@@ -9,7 +9,7 @@ namespace Slidelight.Tests.Flow;
 
 public sealed class HintsTests
 {
-    // Two moves to the win: B comes down and A follows to stand beside it, or A goes up and B follows.
+    // Two moves to the win: B comes down and the two close in on each other, or A goes up and B comes to it.
     private const string Two = """
         title "Two"
         board 3 3
@@ -27,11 +27,13 @@ public sealed class HintsTests
         g.Key(Key.H);
         g.Step();
 
-        Assert.Equal("A>", g.Hints.shown?.ToString());
-        Assert.Equal("Slide A right", g.Hints.message);
+        // A slides right into B, or B left into A: either wins at once.
+        var hint = g.Hints.shown?.ToString();
+        Assert.Contains(hint, new[] { "A>", "B<" });
+        Assert.Equal(hint == "A>" ? "Slide A right" : "Slide B left", g.Hints.message);
         Assert.Equal(1, g.World.Settings.GetInt(Hints.HintsKey(1)));
         Assert.NotNull(g.World.FindByName("hint-marker"));
-        Assert.Contains(g.Reports, r => r.Name == "hint" && (string?)r.Fields["move"] == "A>");
+        Assert.Contains(g.Reports, r => r.Name == "hint" && (string?)r.Fields["move"] == hint);
     }
 
     [Fact]
@@ -91,13 +93,13 @@ public sealed class HintsTests
     {
         var level = LevelParser.Read("2.level", 1, Two);
 
-        var first = PlainHints.Next(level, [], CancellationToken.None);
-        var after = PlainHints.Next(level, [new PlayerMove("B", Direction.Down)], CancellationToken.None);
-        var astray = PlainHints.Next(level, [new PlayerMove("A", Direction.Right)], CancellationToken.None);
+        var first = HintSearch.Next(level, [], CancellationToken.None);
+        var after = HintSearch.Next(level, [new PlayerMove("B", Direction.Down)], CancellationToken.None);
+        var astray = HintSearch.Next(level, [new PlayerMove("A", Direction.Right)], CancellationToken.None);
 
         Assert.Contains(first.Move?.ToString(), new[] { "Bv", "A^" });
-        Assert.Equal("A>", after.Move?.ToString());
+        Assert.Contains(after.Move?.ToString(), new[] { "A>", "B<" });
         Assert.NotNull(astray.Move);
-        Assert.Equal("No hints for this level yet", PlainHints.Next(level, [PlayerMove.Tap("A")], CancellationToken.None).Problem);
+        Assert.Equal("No hints for this level yet", HintSearch.Next(level, [PlayerMove.Tap("A")], CancellationToken.None).Problem);
     }
 }

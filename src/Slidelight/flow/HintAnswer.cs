@@ -1,6 +1,6 @@
 using Slidelight.Input;
 
-namespace Slidelight.Content;
+namespace Slidelight.Flow;
 
 /// <summary>What a hint search found: the next move, or why there is none to give.</summary>
 public sealed record HintAnswer(PlayerMove? Move, string? Problem)
