@@ -258,15 +258,15 @@ public sealed class Game_Manager : Behaviour
         rotateOutsiderClicked = false;
     }
 
-    /// <summary>The armed outside buttons, pressed on release wherever the finger is lifted; one move for their object.</summary>
+    /// <summary>
+    /// The armed outside button, pressed on release wherever the finger is lifted. A press arms every outside button
+    /// its object carries, so pressing the object is pressing what was armed.
+    /// </summary>
     private void PressArmedOutsideButtons()
     {
-        var s = switchOutsiderClicked ? switchButtonOutsider : null;
-        var r = rotateOutsiderClicked ? rotateButtonOutsider : null;
-        s?.Press();
-        r?.Press();
-        var pressed = s?.GameObject ?? r?.GameObject;
-        if (pressed is not null) Moved?.Invoke(PlayerMove.Tap(pressed.Name));
+        var pressed = switchOutsiderClicked ? switchButtonOutsider?.GameObject : null;
+        pressed ??= rotateOutsiderClicked ? rotateButtonOutsider?.GameObject : null;
+        if (pressed is not null) PressOutsideButton(pressed);
     }
 
     private Vector3 Viewport(Vector2 screen)

@@ -91,6 +91,24 @@ public sealed class LevelSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_that_does_nothing_is_no_move_and_a_press_of_an_outside_button_is_one()
+    {
+        var g = Start(Roomy);
+        var button = new GameObject(g.World, "R");
+        button.Transform.Position = new System.Numerics.Vector3(9f, -3f, BoardGeometry.BlockZ);
+        button.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(2f, 2f, 1f);
+        button.AddComponent<RotateButtonOutsider>();
+        g.Frames();
+
+        g.Down(g.Screen(1.5f, 1.5f));
+        g.Up();
+        g.Down(g.Screen(9f, -3f));
+        g.Up();
+
+        Assert.Equal(["R*"], Session(g).History!.CurrentMoves.Select(m => m.ToString()));
+    }
+
+    [Fact]
     public void A_move_after_an_undo_drops_what_lay_ahead_and_the_rebuilt_board_plays_on()
     {
         var g = Start(Roomy);
