@@ -59,14 +59,11 @@ public sealed class BoardFocus : Behaviour
         return pieces;
     }
 
-    public GameObject? Focused
-    {
-        get
-        {
-            if (focusedName is null) return null;
-            return Pieces().FirstOrDefault(p => p.Name == focusedName);
-        }
-    }
+    public GameObject? Focused => focusedName is null ? null : Find(focusedName);
+
+    // A piece by name among the blocks and outside buttons (a name is never both, so the first found is the one).
+    private GameObject? Find(string name) =>
+        World.FindByName(name) is { } go && (go.GetComponent<ElementManager>() is not null || IsOutside(go)) ? go : null;
 
     /// <summary>Walks the pieces in reading order; the first step with no focus lands on the first (or last) piece.</summary>
     public void Step(int by)
@@ -155,7 +152,8 @@ public sealed class BoardFocus : Behaviour
         bool playing = game is { AcceptsMoves: true };
 
         hoveredName = null;
-        if (game is not null && playing && input.PointerOverGame && World.Ui.RaycastAll(input.PointerPosition).Count == 0)
+        if (game is not null && playing && input.PointerOverGame && World.Ui.Hovered is null &&
+            World.Ui.RaycastAll(input.PointerPosition).Count == 0)
             hoveredName = PieceAt(input.PointerPosition)?.Name;
 
         // A hand over anything the pointer can use, on the board or in the interface.
@@ -165,7 +163,7 @@ public sealed class BoardFocus : Behaviour
         if (focused is null) focusedName = null;
         bool ending = game is null || (game.levelManager is { } lm && lm.IsLevelEnding());
         Frame(ref _focusFrame, "focus-frame", focusShown && !ending ? focused : null, FrameWidth, FocusColor);
-        var hovered = hoveredName is null ? null : Pieces().FirstOrDefault(p => p.Name == hoveredName);
+        var hovered = hoveredName is null ? null : Find(hoveredName);
         Frame(ref _hoverFrame, "hover-frame", hovered is not null && hovered != (focusShown ? focused : null) ? hovered : null,
             HoverWidth, HoverColor);
     }
