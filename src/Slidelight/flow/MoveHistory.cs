@@ -92,7 +92,10 @@ public sealed class MoveHistory
     }
 
     /// <summary>As kept beside the settings: <c>{"level":3,"entries":["A&gt;","restart","Bv"],"cursor":3}</c>.</summary>
-    public string ToJson() => JsonSerializer.Serialize(new Saved(Level, _entries.ToArray(), Cursor));
+    public string ToJson() => JsonSerializer.Serialize(new Saved(Level, _entries.ToArray(), Cursor), Readable);
+
+    // The moves' marks stay as they are written ("A>", not "A\u003E"): the file is for people to read too.
+    private static readonly JsonSerializerOptions Readable = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Reads <see cref="ToJson"/>; null with the reason when the text is not such a history.</summary>
     public static MoveHistory? FromJson(string text, out string? problem)
