@@ -91,6 +91,14 @@ public static class Program
             return LaunchParse.UsageError;
         }
 
+        // One game to a config folder: a second one would save its progress over the first one's.
+        if (!InstanceLock.TryAcquire(configDir, out var instanceLock))
+        {
+            stderr.WriteLine($"Slidelight is already running with the settings in {configDir}; close it first, or give this one another --config-dir");
+            return LaunchParse.UsageError;
+        }
+        using var heldLock = instanceLock;
+
         FileLogSink? fileLog = null;
         try
         {
@@ -115,7 +123,17 @@ public static class Program
                 trace = new TraceWriter(traceFile);
                 trace.AttachLog(log);
             }
-            return Play(options, script, configDir, log, trace, stderr, afterBoot);
+            // Raylib cannot be stopped half-way into a window it failed to make: the line goes out and the process ends.
+            void WindowFailed(string reason)
+            {
+                fileLog?.Write(LogLevel.Error, $"the window could not be opened: {reason}");
+                stderr.WriteLine($"Slidelight: the window could not be opened ({PlainText.ForMessage(reason)}). Try again, or play without a window with --headless");
+                stderr.Flush();
+                trace?.Dispose();
+                fileLog?.Dispose();
+                Environment.Exit(LaunchParse.UsageError);
+            }
+            return Play(options, script, configDir, log, trace, stderr, afterBoot, WindowFailed);
         }
         catch (NoDisplayException e)
         {
@@ -150,7 +168,7 @@ public static class Program
         o.Screenshot is not null && o.Frames is null && o.Seconds is null && script is null;
 
     private static int Play(LaunchOptions options, InputScript? script, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
-        Action<World>? afterBoot)
+        Action<World>? afterBoot, Action<string> windowFailed)
     {
         var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log);
         var links = new DesktopLinkOpener { Log = log };
@@ -174,9 +192,10 @@ public static class Program
             Demo = options.Demo,
             Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
         };
+        // Before the content boots: the start scene's sound button unmutes by the stored setting, and --mute must hold.
+        if (options.Mute) world.Audio.Silence();
         GameContent.Install(world, content);
         GameContent.Boot(world, content);
-        if (options.Mute) world.Audio.Mute();
         afterBoot?.Invoke(world);
 
         ScriptRunner? runner = null;
@@ -195,7 +214,7 @@ public static class Program
         if (options.Headless && script is null && options.Frames is null && options.Seconds is null && options.Screenshot is null)
             log.Debug("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
 
-        IGameHost host = options.Headless ? new HeadlessHost() : new RaylibWindowHost();
+        IGameHost host = options.Headless ? new HeadlessHost() : new RaylibWindowHost { WindowFailed = windowFailed };
         int status = host.Run(world, new HostSettings
         {
             MaxFrames = options.Frames,

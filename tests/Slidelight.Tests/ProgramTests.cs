@@ -44,6 +44,76 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_second_game_on_the_same_config_folder_is_told_plainly_and_touches_nothing()
+    {
+        int second = -1;
+        var secondErr = new StringWriter();
+        string? settingsDuring = null;
+        int first = Run("--headless --mute --frames 5 --config-dir {dir}/cfg", world =>
+        {
+            world.Settings.SetInt("reachedLevel", 7);
+            settingsDuring = File.ReadAllText(_dir.File("cfg/settings.json"));
+            var logBefore = File.ReadAllText(_dir.File("cfg/slidelight.log"));
+            second = Program.Run(["--headless", "--mute", "--frames", "5", "--config-dir", _dir.File("cfg")],
+                new StringWriter(), secondErr, k => _env.GetValueOrDefault(k));
+            Assert.Equal(settingsDuring, File.ReadAllText(_dir.File("cfg/settings.json")));
+            Assert.Equal(logBefore, File.ReadAllText(_dir.File("cfg/slidelight.log")));
+        });
+
+        Assert.Equal(0, first);
+        Assert.Equal(2, second);
+        var line = Assert.Single(secondErr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("already running", line);
+        Assert.Contains(_dir.File("cfg"), line);
+        Assert.Equal(7, SettingsStore.Open(_dir.File("cfg/settings.json"), new GameLog()).GetInt("reachedLevel"));
+
+        // Once the first game has ended, the folder is free again.
+        Assert.Equal(0, Run("--headless --mute --frames 2 --config-dir {dir}/cfg"));
+    }
+
+    [Fact]
+    public void Two_headless_runs_are_the_same_frame_for_frame_publisher_answers_included()
+    {
+        // The menu's next button at the furthest level offers the rewarded video; then two banners' worth of time.
+        Script("idle\nui MenuToggle\nidle\nui NextButton\nidle\nwait 31\nquit\n");
+
+        string[] Trace(string name)
+        {
+            Assert.Equal(0, Run($"--headless --mute --config-dir {{dir}}/{name} --input {{dir}}/play.txt --trace {{dir}}/{name}.jsonl"));
+            return File.ReadAllLines(_dir.File(name + ".jsonl"));
+        }
+        var first = Trace("first");
+        var second = Trace("second");
+
+        Assert.Equal(first, second);
+        var events = first.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        long Frame(string message) => events.First(e => e.GetProperty("event").GetString() == "log" &&
+            e.GetProperty("message").GetString() == message).GetProperty("frame").GetInt64();
+        long asked = events.First(e => e.GetProperty("event").GetString() == "publisher" &&
+            e.GetProperty("operation").GetString() == "initialise").GetProperty("frame").GetInt64();
+        // The answer takes 30 ms of game time: two frames later the advert object knows and asks for a banner.
+        Assert.Equal(asked + 2, Frame("BannerAd"));
+        // The video runs 3 s of game time from the frame it was asked for; its answer is read the frame after.
+        long video = events.First(e => e.GetProperty("event").GetString() == "publisher" &&
+            e.GetProperty("operation").GetString() == "rewarded-video").GetProperty("frame").GetInt64();
+        Assert.Equal(video + 3 * 60 + 1, Frame("show RewardedVideoAd"));
+    }
+
+    [Fact]
+    public void A_muted_run_traces_no_sound_even_when_the_sound_button_is_turned_off_and_on()
+    {
+        // Level 1 won by one swipe, then the menu's sound button off and on again (which plays a tap when heard).
+        Script("idle\nswipe 4.5 10.5 down\nidle\nui MenuToggle\nui SoundButton\nwait 0.1\nui SoundButton\nwait 0.2\nquit\n");
+
+        Assert.Equal(0, Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt --trace {dir}/trace.jsonl"));
+
+        var events = File.ReadAllLines(_dir.File("trace.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Contains(events, e => e.GetProperty("event").GetString() == "win");
+        Assert.Contains(events, e => e.GetProperty("event").GetString() == "settings" && e.GetProperty("key").GetString() == "sound");
+        Assert.DoesNotContain(events, e => e.GetProperty("event").GetString() == "sound");
+    }
+
+    [Fact]
     public void No_ads_declines_the_publisher_so_no_banner_is_ever_asked_for()
     {
         int status = Run("--headless --no-ads --level 1 --seconds 40 --config-dir {dir}/cfg --trace {dir}/trace.jsonl");
@@ -107,6 +177,18 @@ public sealed class ProgramTests : IDisposable
         Script("wait 0.1\nui Start Button\nquit\n");
         Assert.Equal(1, Run("--headless --config-dir {dir}/cfg --input {dir}/play.txt"));
         Assert.Contains("play.txt:2: 'ui Start Button'", _err.ToString());
+    }
+
+    [Fact]
+    public void A_level_file_that_cannot_be_read_is_a_usage_error_naming_it_not_an_unexpected_one()
+    {
+        Directory.CreateDirectory(_dir.File("levels"));
+        File.CreateSymbolicLink(_dir.File("levels/1.level"), _dir.File("levels/moved-away.level"));
+
+        Assert.Equal(2, Run("--headless --frames 2 --config-dir {dir}/cfg --levels {dir}/levels"));
+        var line = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(_dir.File("levels/1.level"), line);
+        Assert.DoesNotContain("unexpected", line);
     }
 
     [Fact]

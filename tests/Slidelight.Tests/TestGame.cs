@@ -78,7 +78,7 @@ internal sealed class TestGame
     {
         for (int i = 0; i < 30 * 60; i++)
         {
-            if (World.Automation.IsInputAccepted?.Invoke() ?? true) return;
+            if (World.Automation.InputAccepted()) return;
             World.Step(Frame);
         }
         throw new TimeoutException("input never came back");

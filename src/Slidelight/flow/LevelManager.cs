@@ -79,13 +79,24 @@ public sealed class LevelManager : Behaviour
         Show(moreButton, false);
 
         LoadLevelScene();
-        PaintFader();
+        // The level opens at the next frame, and only then do its colours exist: the colour last painted now is the
+        // start scene's own, a scheme of its own choosing, which would cover the screen in a colour the level does
+        // not have. Until the level has loaded the fader keeps its own (the splash's night), then takes the level's.
+        _faderAwaitsLevel = true;
         Fade(1f, 0f);
         Fade(0f, 0.3f, delay: 0.3f, then: LoadingEnded);
     }
 
+    private bool _faderAwaitsLevel;
+
     protected internal override void Update()
     {
+        if (_faderAwaitsLevel && World.Scenes.ActiveSceneName == LevelName(currentLevel))
+        {
+            _faderAwaitsLevel = false;
+            if (fader is not null && colorChanger is not null)
+                fader.Color = colorChanger.GetFaderColor().WithAlpha(fader.Alpha);
+        }
         if (!World.Input.BackPressed) return;
         if (iSMenuOn) World.App.Quit();
         else TurnMenu(true);

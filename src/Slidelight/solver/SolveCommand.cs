@@ -81,7 +81,7 @@ public static class SolveCommand
         {
             var stem = Path.GetFileNameWithoutExtension(file);
             int number = int.TryParse(stem, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 1;
-            return LevelParser.Read(file, number, GameFiles.ReadText(file));
+            return LevelParser.Read(file, number, LevelLibrary.ReadFile(file));
         }
         var levels = LevelLibrary.Load(options.LevelsDir);
         int wanted = options.SolveLevel!.Value;

@@ -59,8 +59,8 @@ internal sealed class DeskGame
     public DeskGame Boot()
     {
         World.Scenes.LoadNow(StartScene.Name);
-        Step();
-        Assert.True(Sdk.WaitForCallbacks(TimeSpan.FromSeconds(10)));
+        Step(2);
+        Assert.Equal(0, Sdk.PendingAnswers);
         Idle();
         return this;
     }

@@ -76,8 +76,11 @@ public sealed class EndToEndTests : IDisposable
         Assert.InRange(moved - T(win), 0.05 * blocks + 1.6 - slack, 0.05 * blocks + 1.6 + slack);
         Assert.InRange(loaded - moved, 0.5 - slack, 0.5 + slack);
         Assert.InRange(open - loaded, 0.4 - slack, 0.4 + slack);
-        // The publisher answers in its own (wall) time, so only the questions are certain in a headless run.
-        Assert.Contains(trace, e => Event(e) == "publisher" && e.GetProperty("operation").GetString() == "initialise");
+        // The publisher answers on the game's clock, 30 ms after the question: the first banner is asked for two
+        // frames after the initialisation.
+        var asked = trace.Single(e => Event(e) == "publisher" && e.GetProperty("operation").GetString() == "initialise");
+        var banner = trace.First(e => Event(e) == "publisher" && e.GetProperty("operation").GetString() == "banner");
+        Assert.Equal(asked.GetProperty("frame").GetInt64() + 2, banner.GetProperty("frame").GetInt64());
 
         int second = Program.Run([.. common, "--seconds", "3", "--trace", _dir.File("second.jsonl")],
             new StringWriter(), err, _ => null);

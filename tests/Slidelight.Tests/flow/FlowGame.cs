@@ -98,11 +98,11 @@ internal sealed class FlowGame
         Assert.True(condition(), $"not reached within {limit} s of game time");
     }
 
-    /// <summary>Lets the publisher's thread deliver what it owes, then one frame runs the posted work.</summary>
+    /// <summary>One frame: the publisher makes the calls it owes by now, and the work they post runs.</summary>
     public void Answer()
     {
-        Assert.True(Sdk.WaitForCallbacks(TimeSpan.FromSeconds(10)), "the publisher did not answer");
         Step();
+        Assert.Equal(0, Sdk.PendingAnswers);
     }
 
     /// <summary>What the solution check does on a win: raise the flag, then move on.</summary>

@@ -96,8 +96,8 @@ public class LevelChangerTests
         Assert.Contains("onAdsLoad", g.DebugLines);
 
         g.RunUntil(() => !g.Sdk.OpenPanels.Contains(PublisherOverlay.RewardedVideoPanel), limit: 3.1f);
-        Assert.True(g.Sdk.WaitForCallbacks(TimeSpan.FromSeconds(10)));
-        // The publisher has called back, but nothing of the game has changed before the next frame.
+        // The video has ended, but the publisher calls back at the start of the next frame and the game changes then.
+        Assert.Equal(1, g.Sdk.PendingAnswers);
         Assert.Equal(furthest, g.Lm.currentLevel);
         Assert.DoesNotContain("show RewardedVideoAd", g.DebugLines);
 

@@ -1,4 +1,5 @@
 using Slidelight.Content;
+using Slidelight.Flow;
 using Slidelight.Platform;
 
 namespace Slidelight.Tests.Flow;
@@ -331,5 +332,40 @@ public class LevelManagerTests
         Assert.Equal(1, g.Played("block-tap"));
         Assert.Equal(0, g.Count(PublisherOperation.RewardedVideo));
         Assert.Equal(2, g.World.Settings.GetInt("currentLevel"));
+    }
+
+    /// <summary>
+    /// From the splash to the first level the screen shows only the splash's night and then the level's own colour:
+    /// the fader must never cover the screen in a colour of the start scene's drawing (which picks its own scheme).
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 1)]
+    [InlineData(1, 3)]
+    [InlineData(2, 3)]
+    public void From_the_splash_to_the_first_level_the_fader_shows_no_colour_but_the_splashs_and_the_levels(int seed, int level)
+    {
+        var world = new World(new WorldOptions { Seed = seed });
+        world.Settings.SetInt("currentLevel", level);
+        world.Settings.SetInt("reachedLevel", level);
+        GameContent.Install(world, new ContentOptions());
+        GameContent.Boot(world, new ContentOptions());
+        static (byte, byte, byte) Rgb(Color c) => (c.ToColor32().R, c.ToColor32().G, c.ToColor32().B);
+
+        int seen = 0;
+        for (int frame = 0; frame < 6 * 60; frame++)
+        {
+            world.Step(1f / 60f);
+            if (world.FindObjectOfType<LevelManager>()?.fader is not { Alpha: > 0f } fader) continue;
+            seen++;
+            var expected = world.Scenes.ActiveSceneName == level.ToString()
+                ? Rgb(world.MainCamera!.GetComponent<ColorChanger>()!.GetFront().ToColor())
+                : Rgb(SplashScene.Background);
+            Assert.True(expected == Rgb(fader.Color),
+                $"frame {world.Time.FrameCount} in scene {world.Scenes.ActiveSceneName}: the fader is {Rgb(fader.Color)}, not {expected}");
+        }
+        Assert.True(seen > 10);
     }
 }

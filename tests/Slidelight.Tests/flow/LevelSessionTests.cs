@@ -220,6 +220,26 @@ public sealed class LevelSessionTests : IDisposable
         Assert.Equal(0, Session(g).MoveCount);
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    public void A_move_file_that_is_no_regular_file_is_passed_over_at_once(string kind)
+    {
+        var path = _dir.File(LevelSession.ResumeFile);
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else if (OperatingSystem.IsLinux()) HostileFiles.MakeFifo(path);
+        else return;
+        var log = new MemoryLogSink();
+        var gameLog = new GameLog([log]);
+
+        var g = Start(Roomy, SaveFiles.In(_dir.Path, gameLog), log: gameLog);
+        g.Frames();
+        g.Idle();
+
+        Assert.Equal(0, Session(g).MoveCount);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void A_win_keeps_the_fewest_moves_and_starts_the_level_afresh_next_time()
     {

@@ -73,14 +73,18 @@ public class AdsTests
         var g = new FlowGame(publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero, FailContactQuery = true })
             .Boot(settle: false);
         var service = g.Lm.CustomerServiceButton!;
+        int main = Environment.CurrentManagedThreadId;
+        int? answeredOn = null;
+        g.Sdk.Initialise(_ => answeredOn = Environment.CurrentManagedThreadId, _ => { });
 
-        Assert.True(g.Sdk.WaitForCallbacks(TimeSpan.FromSeconds(10)));
-        Assert.True(g.Sdk.IsInitialised);
+        // Asked in the first frame; nothing is answered before the next one starts.
+        Assert.Equal(3, g.Sdk.PendingAnswers);
+        Assert.False(g.Sdk.IsInitialised);
         Assert.False(g.Ads.isInit);
-        Assert.False(service.IsDestroyed);
-        Assert.Equal(2, g.World.MainThread.PendingCount);
 
         g.Step();
+        Assert.NotNull(answeredOn);
+        Assert.NotEqual(main, answeredOn);
         Assert.True(g.Ads.isInit);
         Assert.True(service.IsDestroyed);
     }

@@ -56,4 +56,34 @@ public class AgeButtonTests
         Assert.Equal(PublisherOperation.AgeNotice, g.Sdk.Calls[^1].Operation);
         Assert.Contains(PublisherOverlay.AgeNoticePanel, g.Sdk.OpenPanels);
     }
+
+    private static void TapOn(FlowGame g, string name)
+    {
+        var (x, y, w, h) = g.World.FindByName(name)!.GetComponent<UiRect>()!.CanvasRect;
+        g.Input.Position = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(x + w / 2, y + h / 2));
+        g.Input.IsDown = true;
+        g.Step();
+        g.Input.IsDown = false;
+        g.Step();
+    }
+
+    // The fade is the badge going away: once it has faded out, nothing is there to touch until the menu opens again.
+    [Fact]
+    public void Once_faded_out_the_badge_takes_no_touch_until_the_menu_opens_again()
+    {
+        var g = new FlowGame().Boot();
+        g.Lm.TurnMenu(true);
+        g.Run(2.6f);
+        Assert.Equal(0f, Alpha(g));
+
+        TapOn(g, "AgeButton");
+        Assert.DoesNotContain(PublisherOverlay.AgeNoticePanel, g.Sdk.OpenPanels);
+        Assert.False(g.Button("AgeButton").CanClick);
+        Assert.DoesNotContain(g.World.Ui.RaycastAll(g.Input.Position), r => r.GameObject.Name.StartsWith("AgeButton"));
+
+        g.Lm.TurnMenu(false);
+        g.Lm.TurnMenu(true);
+        TapOn(g, "AgeButton");
+        Assert.Contains(PublisherOverlay.AgeNoticePanel, g.Sdk.OpenPanels);
+    }
 }

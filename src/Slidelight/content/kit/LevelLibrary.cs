@@ -34,9 +34,25 @@ public static class LevelLibrary
             if (n != expected)
                 throw new LevelFileException(Path.Combine(dir, $"{expected}.level"), 0,
                     $"levels are numbered without gaps, but {expected}.level is missing (the folder goes up to {numbered.Keys.Last()}.level)");
-            levels.Add(LevelParser.Read(path, n, GameFiles.ReadText(path)));
+            levels.Add(LevelParser.Read(path, n, ReadFile(path)));
             expected++;
         }
         return levels;
+    }
+
+    /// <summary>
+    /// A level file's text. Only a regular file of a level's size is read: a link to nowhere or a folder named like a
+    /// level is refused by name, a named pipe is never waited on, and a device is never read without end.
+    /// </summary>
+    public static string ReadFile(string path)
+    {
+        try
+        {
+            return GameFiles.ReadText(path, LevelLimits.MaxFileBytes);
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new LevelFileException(path, 0, e.Reason);
+        }
     }
 }

@@ -33,14 +33,17 @@ public static partial class LevelParser
     public static LevelData Parse(string file, int number, string text)
     {
         var state = new ParseState(file);
+        var limits = new LevelLimits(file);
         var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             int lineNo = i + 1;
             var raw = lines[i];
+            limits.Line(raw, lineNo);
             var tokens = Tokenize(raw, file, lineNo);
             if (tokens.Count == 0) continue;
             bool indented = raw.Length > 0 && char.IsWhiteSpace(raw[0]);
+            limits.Statement(tokens, indented, lineNo);
             if (indented) state.ChildStatement(tokens, lineNo);
             else state.TopStatement(tokens, lineNo);
         }

@@ -14,7 +14,10 @@ public static class SplashScene
     public const string Name = "Splash";
     public const int BuildIndex = 0;
 
-    private static readonly Color Night = new(0.10f, 0.11f, 0.17f, 1f);
+    /// <summary>The night the logo shows on; the fader takes it until the first level's colours exist.</summary>
+    public static readonly Color Background = new(0.10f, 0.11f, 0.17f, 1f);
+
+    private static readonly Color Night = Background;
     private static readonly Color BlockFace = new(0.44f, 0.75f, 0.76f, 1f);
     private static readonly Color BlockEdge = new(0.30f, 0.49f, 0.52f, 1f);
 

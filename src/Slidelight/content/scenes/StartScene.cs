@@ -201,7 +201,9 @@ public static class StartScene
         world.App.LinkFailed += ShowAddress;
 
         // Over everything, and never in the way of a touch.
-        var fader = Box(world, root.Transform, "Fader", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight, Color.Clear);
+        // Its own colour is the splash's night, which it shows for the one frame before the first level's colours exist.
+        var fader = Box(world, root.Transform, "Fader", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
+            SplashScene.Background.WithAlpha(0f));
         fader.GetComponent<UiRect>()!.FillsWindow = true;
         lm.fader = fader.GetComponent<Image>();
 

@@ -109,7 +109,25 @@ internal sealed class Synth
     {
         double max = 0;
         foreach (var s in _mix) max = Math.Max(max, Math.Abs(s));
-        double scale = max > 0 ? peak / max : 0;
+        return Scaled(max > 0 ? peak / max : 0);
+    }
+
+    /// <summary>
+    /// The finished clip at a loudness: its loudest 400 ms, K-weighted as loudness meters weigh what the ear hears,
+    /// at <paramref name="lufs"/>; never louder than <paramref name="maxPeak"/> at its loudest sample.
+    /// </summary>
+    public SoundClip FinishAt(double lufs, double maxPeak)
+    {
+        double max = 0;
+        foreach (var s in _mix) max = Math.Max(max, Math.Abs(s));
+        double loudness = Loudness(_mix);
+        if (max <= 0 || double.IsNegativeInfinity(loudness)) return Scaled(0);
+        double scale = Math.Min(Math.Pow(10, (lufs - loudness) / 20), maxPeak / max);
+        return Scaled(scale);
+    }
+
+    private SoundClip Scaled(double scale)
+    {
         var samples = new float[_mix.Length];
         int fadeIn = Math.Min(_mix.Length / 4, SampleRate / 500);
         int fadeOut = Math.Min(_mix.Length / 4, SampleRate / 100);
@@ -122,6 +140,44 @@ internal sealed class Synth
             samples[i] = (float)(_mix[i] * g);
         }
         return new SoundClip(samples, SampleRate);
+    }
+
+    /// <summary>The loudest 400 ms (or the whole, when shorter) of K-weighted samples, in LUFS.</summary>
+    internal static double Loudness(double[] samples)
+    {
+        var k = KWeight(samples);
+        int window = Math.Min(k.Length, (int)(0.4 * SampleRate));
+        double sum = 0, best = 0;
+        for (int i = 0; i < k.Length; i++)
+        {
+            sum += k[i] * k[i];
+            if (i >= window) sum -= k[i - window] * k[i - window];
+            if (i >= window - 1) best = Math.Max(best, sum / window);
+        }
+        return best <= 0 ? double.NegativeInfinity : -0.691 + 10 * Math.Log10(best);
+    }
+
+    /// <summary>The two stages of the K weighting at 44.1 kHz: a +4 dB shelf above 1.7 kHz and a high-pass at 38 Hz.</summary>
+    private static double[] KWeight(double[] x)
+    {
+        static double[] Biquad(double[] input, double b0, double b1, double b2, double a1, double a2)
+        {
+            var y = new double[input.Length];
+            double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+            for (int i = 0; i < input.Length; i++)
+            {
+                double v = b0 * input[i] + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+                x2 = x1; x1 = input[i]; y2 = y1; y1 = v;
+                y[i] = v;
+            }
+            return y;
+        }
+        double A = Math.Pow(10, 3.99984 / 40), w = Math.Tau * 1681.97 / SampleRate, cos = Math.Cos(w);
+        double alpha = Math.Sin(w) / (2 * 0.7072), s = 2 * Math.Sqrt(A) * alpha, a0 = (A + 1) - (A - 1) * cos + s;
+        var shelf = Biquad(x, A * ((A + 1) + (A - 1) * cos + s) / a0, -2 * A * ((A - 1) + (A + 1) * cos) / a0,
+            A * ((A + 1) + (A - 1) * cos - s) / a0, 2 * ((A - 1) - (A + 1) * cos) / a0, ((A + 1) - (A - 1) * cos - s) / a0);
+        double wh = Math.Tau * 38.135 / SampleRate, ch = Math.Cos(wh), ah = Math.Sin(wh) / (2 * 0.5003), h0 = 1 + ah;
+        return Biquad(shelf, (1 + ch) / 2 / h0, -(1 + ch) / h0, (1 + ch) / 2 / h0, -2 * ch / h0, (1 - ah) / h0);
     }
 
     /// <summary>Smooth rise over <paramref name="attack"/>, exponential fall, and a short release ramp at the end.</summary>

@@ -12,6 +12,25 @@ public sealed class Automation
     /// <summary>The flags that gate input, by name (for example "paused" and "levelEnding").</summary>
     public Func<IReadOnlyDictionary<string, bool>>? Gate { get; set; }
 
+    /// <summary>
+    /// Whether a panel of the platform's own covers the game and takes every touch (a modal publisher page). It is
+    /// part of the gate: while it is up, no touch reaches the game whatever the game's own flags say.
+    /// </summary>
+    public Func<bool>? ModalOverlay { get; set; }
+
+    /// <summary>The name the modal overlay's flag has in the gate.</summary>
+    public const string ModalOverlayFlag = "modalOverlay";
+
+    /// <summary>Whether a touch would reach the game now: the game's own answer, and no modal overlay up.</summary>
+    public bool InputAccepted() => (IsInputAccepted?.Invoke() ?? true) && !(ModalOverlay?.Invoke() ?? false);
+
+    /// <summary>The whole gate: the game's flags and the modal overlay's; null while the game reports no gate.</summary>
+    public IReadOnlyDictionary<string, bool>? GateFlags()
+    {
+        if (Gate?.Invoke() is not { } game) return null;
+        return new Dictionary<string, bool>(game) { [ModalOverlayFlag] = ModalOverlay?.Invoke() ?? false };
+    }
+
     /// <summary>A snapshot of the board at rest, serialisable as JSON.</summary>
     public Func<object?>? State { get; set; }
 

@@ -12,10 +12,15 @@ namespace Slidelight.Platform;
 public sealed class DesktopLinkOpener : ILinkOpener
 {
     private readonly Func<ProcessStartInfo, IDisposable?> _start;
+    private readonly Func<string, string?> _resolve;
 
     public DesktopLinkOpener() : this(psi => Process.Start(psi)) { }
 
-    internal DesktopLinkOpener(Func<ProcessStartInfo, IDisposable?> start) => _start = start;
+    internal DesktopLinkOpener(Func<ProcessStartInfo, IDisposable?> start, Func<string, string?>? resolve = null)
+    {
+        _start = start;
+        _resolve = resolve ?? (command => Resolve(command, Environment.GetEnvironmentVariable("PATH"), IsExecutable));
+    }
 
     /// <summary>Where failures go; the program points it at the world's log once the world exists.</summary>
     public GameLog? Log { get; set; }
@@ -24,9 +29,42 @@ public sealed class DesktopLinkOpener : ILinkOpener
     public static string OpenerCommand =>
         OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
-    public static ProcessStartInfo StartInfoFor(string url)
+    /// <summary>Where the system keeps its own programs, searched after the search path.</summary>
+    private static readonly string[] SystemFolders = ["/usr/local/bin", "/usr/bin", "/bin"];
+
+    /// <summary>
+    /// The opener's absolute path: the first absolute folder of <paramref name="searchPath"/> that holds it, then the
+    /// system's folders. Given a bare name, the system would look in the working folder first, so a file of that
+    /// name in the folder the game was started from would run instead; an empty entry or "." on the path means the
+    /// same folder and is passed over too. Null when there is none.
+    /// </summary>
+    public static string? Resolve(string command, string? searchPath, Func<string, bool> isExecutable)
     {
-        var psi = new ProcessStartInfo(OpenerCommand)
+        var folders = (searchPath ?? "").Split(Path.PathSeparator).Where(Path.IsPathFullyQualified);
+        if (OperatingSystem.IsWindows())
+        {
+            var windows = Environment.GetFolderPath(Environment.SpecialFolder.Windows);
+            folders = string.IsNullOrEmpty(windows) ? folders : new[] { windows }.Concat(folders);
+            command += ".exe";
+        }
+        foreach (var folder in folders.Concat(SystemFolders))
+        {
+            var candidate = Path.Combine(folder, command);
+            if (isExecutable(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static bool IsExecutable(string path)
+    {
+        if (!File.Exists(path)) return false;
+        if (OperatingSystem.IsWindows()) return true;
+        return (File.GetUnixFileMode(path) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0;
+    }
+
+    private static ProcessStartInfo StartInfoFor(string url, string opener)
+    {
+        var psi = new ProcessStartInfo(opener)
         {
             UseShellExecute = false,
             RedirectStandardOutput = false,
@@ -51,10 +89,16 @@ public sealed class DesktopLinkOpener : ILinkOpener
     public void Open(string url, Action failed)
     {
         var address = WebAddress(url);
+        if (_resolve(OpenerCommand) is not { } opener)
+        {
+            Log?.Error($"could not open the link {address}: no {OpenerCommand} on the search path or in the system's folders");
+            failed();
+            return;
+        }
         IDisposable? started;
         try
         {
-            started = _start(StartInfoFor(address));
+            started = _start(StartInfoFor(address, opener));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

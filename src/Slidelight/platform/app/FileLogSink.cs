@@ -1,14 +1,19 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Slidelight.Platform;
 
 /// <summary>
-/// Appends every log line to a file (slidelight.log beside the settings) and flushes it at once, so the last
-/// lines before a crash are on the disk.
+/// Appends every log line to a file (slidelight.log beside the settings) and puts it on the disk at once, so the
+/// last lines before a crash are there. Each line goes out whole in one append: anyone else writing the same file
+/// (a second copy of the game, a tool) adds its lines between ours, never in the middle of one.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    private static readonly UTF8Encoding Utf8 = new(false);
+
+    private readonly SafeFileHandle? _append;
+    private readonly FileStream? _stream;
     private readonly object _gate = new();
     private bool _disposed;
 
@@ -16,20 +21,27 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         FilePath = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        if (OperatingSystem.IsLinux()) _append = UnixFiles.OpenAppend(FilePath);
+        else _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }
 
     public string FilePath { get; }
 
     public void Write(LogLevel level, string message)
     {
+        var bytes = Utf8.GetBytes(LogLine.Format(level, message) + "\n");
         lock (_gate)
         {
             if (_disposed) return;
             try
             {
-                _writer.WriteLine(LogLine.Format(level, message));
+                if (_append is not null) UnixFiles.Write(_append, bytes);
+                else
+                {
+                    // Without an append mode at hand, the end is looked up again before each line.
+                    _stream!.Seek(0, SeekOrigin.End);
+                    _stream.Write(bytes);
+                }
             }
             catch (IOException)
             {
@@ -44,7 +56,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             if (_disposed) return;
             _disposed = true;
-            _writer.Dispose();
+            _append?.Dispose();
+            _stream?.Dispose();
         }
     }
 }

@@ -15,9 +15,17 @@ public sealed class AudioManager
     }
 
     public IAudioBackend Backend => _backend;
+
+    /// <summary>The player's mute (the sound button): on and off as the game says.</summary>
     public bool IsMuted { get; private set; }
 
-    /// <summary>Raised for every sound played while not muted (the trace listens).</summary>
+    /// <summary>
+    /// No sound for the whole run (--mute): stronger than the player's mute, which the game turns on and off from
+    /// its settings and its sound button; nothing the game does brings the sound back.
+    /// </summary>
+    public bool IsSilenced { get; private set; }
+
+    /// <summary>Raised for every sound played while neither muted nor silenced (the trace listens).</summary>
     public event Action<string>? Played;
 
     public void Load(string group, SoundClip clip)
@@ -30,7 +38,7 @@ public sealed class AudioManager
 
     public void Play(string group)
     {
-        if (IsMuted) return;
+        if (IsMuted || IsSilenced) return;
         if (!_backend.IsReady && !_warnedNoDevice && _backend is not SilentAudioBackend)
         {
             _warnedNoDevice = true;
@@ -42,4 +50,7 @@ public sealed class AudioManager
 
     public void Mute() => IsMuted = true;
     public void Unmute() => IsMuted = false;
+
+    /// <summary>Silences the whole run; there is no way back.</summary>
+    public void Silence() => IsSilenced = true;
 }

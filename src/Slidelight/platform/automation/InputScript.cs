@@ -8,11 +8,15 @@ namespace Slidelight.Platform;
 /// <c>wait S</c>, <c>idle</c>, <c>down X Y</c>, <c>move X Y</c>, <c>up</c>, <c>tap X Y</c>,
 /// <c>swipe X Y DIR [UNITS]</c>, <c>key NAME [ctrl] [shift] [alt]</c> (<c>key escape</c> is the Back key),
 /// <c>ui NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
+/// A <c>wait</c> is at most <see cref="MaxWaitSeconds"/>; a screenshot's file name must be one that can be written.
 /// The whole script is read before anything runs, so a typo on line 40 does not leave a half-played game.
 /// </summary>
 public sealed class InputScript
 {
     public const float DefaultSwipeUnits = 2f;
+
+    /// <summary>The longest <c>wait</c>: an hour of game time, far past the longest timer of the game (a minute).</summary>
+    public const float MaxWaitSeconds = 3600f;
 
     private InputScript(string source, IReadOnlyList<ScriptCommand> commands)
     {
@@ -25,7 +29,22 @@ public sealed class InputScript
 
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>The largest script read: a thousand lines of commands take some 20 KB.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = GameFiles.ReadText(path, MaxFileBytes);
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new InputScriptException(PlainText.Escape(path) + ": " + e.Reason);
+        }
+        return Parse(text, path);
+    }
 
     /// <summary>Reads a whole script; throws <see cref="InputScriptException"/> naming every bad line.</summary>
     public static InputScript Parse(string text, string source = "script")
@@ -41,7 +60,7 @@ public sealed class InputScript
             if (body.Length == 0) continue;
             var problem = ParseLine(i + 1, body, out var command);
             if (problem is null) commands.Add(command!);
-            else errors.Add($"{source}:{i + 1}: {problem}");
+            else errors.Add($"{PlainText.Escape(source)}:{i + 1}: {PlainText.ForMessage(problem)}");
         }
         if (errors.Count > 0) throw new InputScriptException(string.Join(Environment.NewLine, errors));
         return new InputScript(source, commands);
@@ -60,6 +79,8 @@ public sealed class InputScript
             case "wait":
                 if (args.Length != 1 || !TryNumber(args[0], out float s) || s < 0)
                     return $"'{body}': wait needs one number of seconds, 0 or more";
+                if (s > MaxWaitSeconds)
+                    return $"'{body}': a wait is at most {MaxWaitSeconds:0} seconds of game time";
                 command = new ScriptCommand(line, body, ScriptCommandKind.Wait) { Seconds = s };
                 return null;
             case "idle":
@@ -95,6 +116,7 @@ public sealed class InputScript
                 return null;
             case "screenshot":
                 if (rest.Length == 0) return $"'{body}': screenshot needs a file name";
+                if (FileNameProblem(rest) is { } bad) return $"'{body}': {bad}";
                 command = new ScriptCommand(line, body, ScriptCommandKind.Screenshot) { Argument = rest };
                 return null;
             default:
@@ -147,6 +169,21 @@ public sealed class InputScript
             ? new ScriptCommand(line, body, ScriptCommandKind.KeyEscape)
             : new ScriptCommand(line, body, ScriptCommandKind.Key) { Key = new KeyPress(key, modifiers) };
         return null;
+    }
+
+    /// <summary>What is wrong with a file name for writing, checked now so that the run does not stop on it later.</summary>
+    private static string? FileNameProblem(string name)
+    {
+        if (name.Any(char.IsControl)) return "the file name holds a control character";
+        try
+        {
+            Path.GetFullPath(name);
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"the file name cannot be used: {e.Message}";
+        }
     }
 
     private static bool TryPoint(string x, string y, out Vector2 point)

@@ -129,7 +129,7 @@ public sealed class ScriptRunner : IInputSource
                 {
                     if (FrameStart - start >= IdleLimitSeconds - Epsilon)
                     {
-                        Fail(c, $"input was still not accepted after {IdleLimitSeconds:0} s of game time");
+                        Fail(c, $"input was still not accepted after {IdleLimitSeconds:0} s of game time{ModalHint()}");
                         yield break;
                     }
                     yield return true;
@@ -197,7 +197,15 @@ public sealed class ScriptRunner : IInputSource
     private bool InputAccepted()
     {
         if (_world.Scenes.IsLoadPending) return false;
-        return _world.Automation.IsInputAccepted?.Invoke() ?? true;
+        return _world.Automation.InputAccepted();
+    }
+
+    /// <summary>A panel that waits for a click never closes by itself: the message says which one to close.</summary>
+    private string ModalHint()
+    {
+        if (!(_world.Automation.ModalOverlay?.Invoke() ?? false)) return "";
+        var panel = _world.GetInstance<PublisherSdk>()?.OpenPanels.LastOrDefault(p => p != PublisherOverlay.BannerPanel);
+        return panel is null ? "; a publisher panel takes every touch" : $"; the publisher panel {panel} takes every touch (ui {PublisherOverlay.CloseButtonOf(panel)} closes it)";
     }
 
     private bool Aim(ScriptCommand c, Vector2 point)
@@ -238,7 +246,7 @@ public sealed class ScriptRunner : IInputSource
 
     private void Fail(ScriptCommand c, string problem)
     {
-        Error = $"{_script.Source}:{c.Line}: '{c.Text}': {problem}";
+        Error = $"{PlainText.Escape(_script.Source)}:{c.Line}: {PlainText.ForMessage($"'{c.Text}': {problem}")}";
         _world.Log.Error($"input script stopped: {Error}");
         _down = false;
         Finished = true;

@@ -102,7 +102,7 @@ public sealed class TraceWriter : IDisposable
 
     private void PollGate()
     {
-        var gate = _world?.Automation.Gate?.Invoke();
+        var gate = _world?.Automation.GateFlags();
         if (gate is null) return;
         if (_lastGate is not null && _lastGate.Count == gate.Count && gate.All(kv => _lastGate.TryGetValue(kv.Key, out var v) && v == kv.Value))
             return;

@@ -24,8 +24,10 @@ public sealed class Lifecycle
         var pending = new List<Behaviour>();
         foreach (var root in scene.RootObjects.ToArray())
             root.CollectInChildren(pending, includeInactive: false);
+        // A set, not a search of the list: a scene of thousands of pieces must still wake in linear time.
+        var inScene = new HashSet<Behaviour>(pending);
         foreach (var b in _awakeQueue)
-            if (!pending.Contains(b)) pending.Add(b);
+            if (inScene.Add(b)) pending.Add(b);
         _awakeQueue.Clear();
         foreach (var b in pending) TryAwake(b);
     }

@@ -67,6 +67,13 @@ public sealed class World
     /// <summary>Raised after a scene has been loaded and all its objects created.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised at the start of every frame, once the clock has moved and before the work posted from other threads
+    /// runs: a service that answers on a thread of its own (the publisher) hands over what is due now, so that its
+    /// answers reach the game on a frame fixed by game time.
+    /// </summary>
+    public event Action? FrameStarting;
+
     /// <summary>Raised at the end of every frame, after routines.</summary>
     public event Action? FrameEnded;
 
@@ -95,6 +102,7 @@ public sealed class World
         Time.DeltaTime = dt;
         Time.Time += dt;
         Input.BeginFrame();
+        FrameStarting?.Invoke();
         Background.Settle();
         MainThread.RunPending();
         Scenes.ProcessPending();
@@ -176,10 +184,17 @@ public sealed class World
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The first such component in hierarchy order. It stops at the first one: every line of a level asks for the
+    /// level's single solution manager while the scene wakes, and a walk of the whole scene for each would make a
+    /// large level's load grow with the square of its size.
+    /// </summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        var all = FindObjectsOfType<T>();
-        return all.Length > 0 ? all[0] : null;
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.RootObjects)
+                if (root.GetComponentInChildren<T>() is { } found) return found;
+        return null;
     }
 
     /// <summary>Every active object with the tag, in hierarchy order.</summary>

@@ -20,5 +20,14 @@ public static class GameFiles
         return files;
     }
 
-    public static string ReadText(string path) => File.ReadAllText(path);
+    /// <summary>
+    /// A regular file's text, at most <paramref name="maxBytes"/> long, read as UTF-8 (a byte-order mark is dropped);
+    /// <see cref="UnreadableFileException"/> says why a file cannot be read.
+    /// </summary>
+    public static string ReadText(string path, long maxBytes)
+    {
+        var bytes = SafeFile.ReadAllBytes(path, maxBytes);
+        var text = new System.Text.UTF8Encoding(false).GetString(bytes);
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
 }

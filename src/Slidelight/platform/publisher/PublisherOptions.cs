@@ -19,7 +19,10 @@ public sealed record PublisherOptions
     /// <summary>Game seconds a rewarded video runs before it reports itself complete.</summary>
     public float RewardedVideoSeconds { get; init; } = 3f;
 
-    /// <summary>Wall time the publisher's thread takes before it answers initialisation and the contact query.</summary>
+    /// <summary>
+    /// Game time the publisher takes before it answers initialisation and the contact query (in the window, game time
+    /// is real time; headless, it is the frames' 1/60 s each).
+    /// </summary>
     public TimeSpan AnswerDelay { get; init; } = TimeSpan.FromMilliseconds(30);
 
     /// <summary>The text a refused initialisation reports.</summary>

@@ -62,6 +62,14 @@ public sealed class PublisherOverlay : Behaviour
         return overlay;
     }
 
+    /// <summary>The object name of the button that closes a panel ("Publisher.ExitFlow.Stay" ...), for scripts.</summary>
+    public static string CloseButtonOf(string panel) => panel switch
+    {
+        ExitFlowPanel => ExitFlowPanel + ".Stay",
+        RewardedVideoPanel => RewardedVideoPanel + ".GiveUp",
+        _ => panel + ".Close",
+    };
+
     /// <summary>A modal page covers the whole game; the banner only where it is drawn.</summary>
     public bool Covers(System.Numerics.Vector2 screen)
     {

@@ -6,6 +6,11 @@ namespace Slidelight.Platform;
 /// <para>Like the phone SDK, it answers its listeners on a thread of its own (one after another, in the order they
 /// were raised), never on the game's main loop: a caller that touches game state from a listener must post the work
 /// to <see cref="World.MainThread"/> first.</para>
+/// <para>It answers on the game's clock, not the wall's: an answer falls due a set time of game time after the
+/// question, and at the start of the first frame at or past that time the publisher's thread makes the call while
+/// the main loop waits for it, so the work the listener posts runs in that same frame. A headless run, whose frames
+/// pass as fast as the machine goes, thus sees every answer on the same frame each time; in the window game time is
+/// real time, so the answers keep their real-time feel.</para>
 /// <para>One instance per world, made on first use; <see cref="Configure"/> chooses its options before that.</para>
 /// </summary>
 public sealed class PublisherSdk
@@ -13,13 +18,20 @@ public sealed class PublisherSdk
     private readonly World _world;
     private readonly List<PublisherCall> _calls = new();
     private readonly object _answerLock = new();
-    private Task _answers = Task.CompletedTask;
+    private readonly List<PendingAnswer> _pending = new();
+    private long _asked;
     private PublisherOverlay? _overlay;
+
+    /// <summary>A listener call owed: due at a game time, made in the order the questions came.</summary>
+    private readonly record struct PendingAnswer(double Due, long Order, Action Callback);
 
     private PublisherSdk(World world, PublisherOptions options)
     {
         _world = world;
         Options = options;
+        // A modal page takes every touch, so scripts and the trace must see it as part of the input gate.
+        world.Automation.ModalOverlay = () => _overlay is { IsDestroyed: false } overlay && overlay.IsModalOpen;
+        world.FrameStarting += DeliverDueAnswers;
     }
 
     /// <summary>The world's publisher, made with the configured (or default) options on first use.</summary>
@@ -40,6 +52,7 @@ public sealed class PublisherSdk
         var existing = world.GetInstance<PublisherSdk>();
         if (existing is not null && existing._calls.Count > 0)
             throw new InvalidOperationException("the publisher is already in use; configure it before the game starts");
+        existing?.Retire();
         var sdk = new PublisherSdk(world, options);
         world.SetInstance(sdk);
         return sdk;
@@ -166,15 +179,10 @@ public sealed class PublisherSdk
     /// <summary>Shows a link's address in a panel of its own, for a desktop that could not open it.</summary>
     public void ShowAddress(string url) => Overlay().ShowAddress(DesktopLinkOpener.WebAddress(url));
 
-    /// <summary>
-    /// Blocks until every listener call raised so far has been made (tests, and hosts that stop). The calls' own
-    /// posted work then runs at the start of the world's next frame.
-    /// </summary>
-    public bool WaitForCallbacks(TimeSpan timeout)
+    /// <summary>Answers not yet made (tests).</summary>
+    public int PendingAnswers
     {
-        Task tail;
-        lock (_answerLock) tail = _answers;
-        return tail.Wait(timeout);
+        get { lock (_answerLock) return _pending.Count; }
     }
 
     private void Record(string operation, params string[] args)
@@ -189,25 +197,53 @@ public sealed class PublisherSdk
         });
     }
 
-    /// <summary>Calls back on the publisher's thread, after every answer raised before it.</summary>
+    /// <summary>Owes a call back on the publisher's thread, <paramref name="delay"/> of game time from now.</summary>
     private void Answer(TimeSpan delay, Action callback)
     {
-        lock (_answerLock) _answers = Chain(_answers, delay, callback);
+        lock (_answerLock) _pending.Add(new PendingAnswer(_world.Time.Time + delay.TotalSeconds, _asked++, callback));
     }
 
-    private async Task Chain(Task before, TimeSpan delay, Action callback)
+    /// <summary>
+    /// At the start of a frame: the answers due by now, in the order they fall due (and were asked for), are made on
+    /// the publisher's thread while the main loop waits, so what they post runs in this frame.
+    /// </summary>
+    private void DeliverDueAnswers()
     {
-        await before.ConfigureAwait(false);
-        if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
-        else await Task.Yield();
-        try
+        PendingAnswer[] due;
+        lock (_answerLock)
         {
-            callback();
+            if (_pending.Count == 0) return;
+            // A hair of tolerance, so that an answer due at a frame's time is not put off by float sums.
+            double now = _world.Time.Time + 1e-9;
+            due = _pending.Where(a => a.Due <= now).OrderBy(a => a.Due).ThenBy(a => a.Order).ToArray();
+            if (due.Length == 0) return;
+            _pending.RemoveAll(a => a.Due <= now);
         }
-        catch (Exception e)
+        // A pool thread and an event rather than a task: waiting on a task may run it on the waiting thread itself.
+        using var made = new ManualResetEventSlim();
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
-            _world.MainThread.Post(() => _world.Log.Error($"a publisher listener failed: {e.Message}"));
-        }
+            foreach (var answer in due)
+            {
+                try
+                {
+                    answer.Callback();
+                }
+                catch (Exception e)
+                {
+                    _world.MainThread.Post(() => _world.Log.Error($"a publisher listener failed: {e.Message}"));
+                }
+            }
+            made.Set();
+        }, null);
+        made.Wait();
+    }
+
+    /// <summary>A publisher replaced before use owes nothing and listens to no frame.</summary>
+    private void Retire()
+    {
+        _world.FrameStarting -= DeliverDueAnswers;
+        lock (_answerLock) _pending.Clear();
     }
 
     private PublisherOverlay Overlay()

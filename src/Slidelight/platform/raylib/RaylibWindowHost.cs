@@ -34,14 +34,29 @@ public sealed class RaylibWindowHost : IGameHost
     /// <summary>Whether the last <see cref="Run"/> has left its loop (read by other threads, such as a test's).</summary>
     public bool HasStopped { get; private set; }
 
+    /// <summary>
+    /// What to do when the window cannot be made after all (the display refused raylib's own connection, there is no
+    /// OpenGL): it gets the reason and must end the process, for raylib would crash if it returned. By default one
+    /// line goes to standard error and the process exits with status 2.
+    /// </summary>
+    public Action<string> WindowFailed { get; init; } = reason =>
+    {
+        Console.Error.WriteLine($"Slidelight: the window could not be opened ({reason})");
+        Environment.Exit(LaunchParse.UsageError);
+    };
+
     public int Run(World world, HostSettings settings)
     {
-        EnsureDisplay();
+        // Held until the window is closed: see DisplayHold for why the display must never see its last client go.
+        using var display = DisplayHold.ConnectX11();
+        if (display is { Tries: > 1 } held) world.Log.Debug($"the display answered at try {held.Tries}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every edge brings its own smoothing (see ScreenPainter), and where a multisampled
         // visual is only half there (a virtual display's software GL) it moves bottom edges by half a pixel.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), Title);
+        var said = WindowStartGuard.Open(
+            () => Raylib.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), Title), WindowFailed);
+        foreach (var line in said) world.Log.Debug($"window: {line}");
         if (!Raylib.IsWindowReady())
             throw new NoDisplayException("the window could not be opened on this display");
 
@@ -150,29 +165,5 @@ public sealed class RaylibWindowHost : IGameHost
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         return X11TapWatcher.TryOpen();
-    }
-
-    /// <summary>
-    /// Opening a window with no display crashes the whole process inside the native library, so look first.
-    /// </summary>
-    private static void EnsureDisplay()
-    {
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x))
-        {
-            if (!string.IsNullOrEmpty(wayland) || !OperatingSystem.IsLinux()) return;
-            throw new NoDisplayException("no display to open the window on (DISPLAY is not set); run under a desktop session or xvfb-run");
-        }
-        if (!OperatingSystem.IsLinux()) return;
-        IntPtr display;
-        try { display = X11Native.XOpenDisplay(IntPtr.Zero); }
-        catch (DllNotFoundException)
-        {
-            throw new NoDisplayException("the X11 client library (libX11) is not installed");
-        }
-        if (display == IntPtr.Zero)
-            throw new NoDisplayException($"cannot open the display '{x}'");
-        X11Native.XCloseDisplay(display);
     }
 }

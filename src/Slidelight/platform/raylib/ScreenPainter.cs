@@ -17,6 +17,21 @@ internal sealed class ScreenPainter(ITriangleSink sink)
 
     public ITriangleSink Sink { get; } = sink;
 
+    /// <summary>While set, every vertex painted takes its depth from this plane (see <see cref="DepthPlane"/>).</summary>
+    public DepthPlane? Plane { get; set; }
+
+    /// <summary>Sends one triangle to the sink, its depths from <see cref="Plane"/> when one is set.</summary>
+    public void Emit(in PaintVertex a, in PaintVertex b, in PaintVertex c)
+    {
+        if (Plane is not { } plane)
+        {
+            Sink.Triangle(a, b, c);
+            return;
+        }
+        Sink.Triangle(a with { Depth = plane.At(a.X, a.Y) }, b with { Depth = plane.At(b.X, b.Y) },
+            c with { Depth = plane.At(c.X, c.Y) });
+    }
+
     /// <summary>
     /// Fills a polygon that is convex, or star-shaped about the average of its points. <paramref name="depth"/> holds
     /// one depth for every point, or a single depth for all; <paramref name="smoothEdge"/> says per edge (point i to
@@ -25,8 +40,14 @@ internal sealed class ScreenPainter(ITriangleSink sink)
     public void FillPolygon(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> depth, Color32 color,
         ReadOnlySpan<bool> smoothEdge = default)
     {
+        if (points.Length < 3 || color.A == 0) return;
+        if (HasRepeatedPoint(points))
+        {
+            Compact(points, depth, smoothEdge, out var keptPoints, out var keptDepth, out var keptSmooth);
+            FillPolygon(keptPoints, keptDepth, color, keptSmooth);
+            return;
+        }
         int n = points.Length;
-        if (n < 3 || color.A == 0) return;
 
         float area = 0, perimeter = 0;
         for (int i = 0; i < n; i++)
@@ -78,7 +99,7 @@ internal sealed class ScreenPainter(ITriangleSink sink)
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            Sink.Triangle(c, V(inner[i], D(depth, i), color), V(inner[j], D(depth, j), color));
+            Emit(c, V(inner[i], D(depth, i), color), V(inner[j], D(depth, j), color));
         }
         for (int i = 0; i < n; i++)
         {
@@ -89,13 +110,49 @@ internal sealed class ScreenPainter(ITriangleSink sink)
             var ij = V(inner[j], dj, color);
             var oi = V(outer[i], di, clear);
             var oj = V(outer[j], dj, clear);
-            Sink.Triangle(ii, ij, oj);
-            Sink.Triangle(ii, oj, oi);
+            Emit(ii, ij, oj);
+            Emit(ii, oj, oi);
         }
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, float depth, Color32 color) =>
         FillPolygon(points, [depth], color);
+
+    /// <summary>
+    /// Points closer than this to the one before are one point. An outline built of arcs repeats the point where two
+    /// arcs meet, and float rounding can leave the two a hair apart: the edge between them has no true direction,
+    /// and the corners beside it, pushed along its arbitrary normal, threw the fill's pieces across each other (a
+    /// spur at three o'clock on every round button).
+    /// </summary>
+    private const float SamePoint = 1e-3f;
+
+    private static bool HasRepeatedPoint(ReadOnlySpan<Vector2> points)
+    {
+        for (int i = 0; i < points.Length; i++)
+            if (Vector2.DistanceSquared(points[i], points[(i + 1) % points.Length]) < SamePoint * SamePoint) return true;
+        return false;
+    }
+
+    /// <summary>The polygon without its repeated points; an edge that goes keeps the flag of the edge that stays.</summary>
+    private static void Compact(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> depth, ReadOnlySpan<bool> smooth,
+        out Vector2[] keptPoints, out float[] keptDepth, out bool[] keptSmooth)
+    {
+        int n = points.Length;
+        var p = new List<Vector2>(n);
+        var d = new List<float>(n);
+        var f = new List<bool>(n);
+        for (int i = 0; i < n; i++)
+        {
+            // Point i goes when the next one is the same; the edge leaving i then is the one leaving the next point.
+            if (Vector2.DistanceSquared(points[i], points[(i + 1) % n]) < SamePoint * SamePoint && p.Count + (n - i) > 1) continue;
+            p.Add(points[i]);
+            d.Add(D(depth, i));
+            f.Add(IsSmooth(smooth, i));
+        }
+        keptPoints = p.ToArray();
+        keptDepth = depth.Length == 1 ? [depth[0]] : d.ToArray();
+        keptSmooth = smooth.IsEmpty ? [] : f.ToArray();
+    }
 
     /// <summary>A soft band between two rings of matching points, coloured from the inner ring to the outer one.</summary>
     public void Band(ReadOnlySpan<Vector2> inner, ReadOnlySpan<Vector2> outer, float depth, Color32 innerColor,
@@ -110,8 +167,8 @@ internal sealed class ScreenPainter(ITriangleSink sink)
             var b = V(inner[j], depth, innerColor);
             var c = V(outer[j], depth, outerColor);
             var d = V(outer[i], depth, outerColor);
-            Sink.Triangle(a, b, c);
-            Sink.Triangle(a, c, d);
+            Emit(a, b, c);
+            Emit(a, c, d);
         }
     }
 
@@ -125,7 +182,7 @@ internal sealed class ScreenPainter(ITriangleSink sink)
         for (int i = 0; i < count; i++)
         {
             int j = (i + 1) % n;
-            Sink.Triangle(c, V(ring[i], depth, ringColor), V(ring[j], depth, ringColor));
+            Emit(c, V(ring[i], depth, ringColor), V(ring[j], depth, ringColor));
         }
     }
 

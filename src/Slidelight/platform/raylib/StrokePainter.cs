@@ -244,9 +244,9 @@ internal sealed class StrokePainter(ScreenPainter painter)
         var vf1 = new PaintVertex(f1.X, f1.Y, d1, color);
         var ve0 = new PaintVertex(e0.X, e0.Y, d0, clear);
         var ve1 = new PaintVertex(e1.X, e1.Y, d1, clear);
-        painter.Sink.Triangle(vf0, vf1, ve1);
-        painter.Sink.Triangle(vf0, ve1, ve0);
-        if (reach0 > 0) painter.Sink.Triangle(vc0, vf0, ve0);
-        if (reach1 > 0) painter.Sink.Triangle(vf1, vc1, ve1);
+        painter.Emit(vf0, vf1, ve1);
+        painter.Emit(vf0, ve1, ve0);
+        if (reach0 > 0) painter.Emit(vc0, vf0, ve0);
+        if (reach1 > 0) painter.Emit(vf1, vc1, ve1);
     }
 }

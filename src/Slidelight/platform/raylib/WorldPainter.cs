@@ -258,14 +258,25 @@ internal sealed class WorldPainter(VectorArtPainter art)
         float width = line.Width * view.PixelsPerUnit;
         var color = material.GetColor("_Color");
 
-        float glow = material.GetFloat("_Glow");
-        if (glow > 0)
+        // The line lies in its object's plane at its first point's depth: the glow and the line both take their
+        // depths from that plane, so the line is never behind its own glow, also on a block turned in its hop.
+        var onPlane = Matrix4x4.CreateTranslation(0, 0, line.Points[0].Z) * m;
+        Painter.Plane = DepthPlane.Of(view.Map(onPlane, Vector2.One));
+        try
         {
-            var halo = material.HasProperty("_GlowColor") ? material.GetColor("_GlowColor") : color;
-            float alpha = halo.A * Math.Clamp(0.3f + 0.35f * glow, 0f, 0.85f);
-            art.Strokes.SoftStroke(pts, depth, width * (0.5f + 1.1f * glow), halo.WithAlpha(alpha).ToColor32());
+            float glow = material.GetFloat("_Glow");
+            if (glow > 0)
+            {
+                var halo = material.HasProperty("_GlowColor") ? material.GetColor("_GlowColor") : color;
+                float alpha = halo.A * Math.Clamp(0.3f + 0.35f * glow, 0f, 0.85f);
+                art.Strokes.SoftStroke(pts, depth, width * (0.5f + 1.1f * glow), halo.WithAlpha(alpha).ToColor32());
+            }
+            art.Strokes.Stroke(pts, depth, width, color.ToColor32(), line.RoundCaps);
         }
-        art.Strokes.Stroke(pts, depth, width, color.ToColor32(), line.RoundCaps);
+        finally
+        {
+            Painter.Plane = null;
+        }
     }
 
     private void DrawSprite(SpriteRenderer sprite, in ViewProjection view, SpriteBook sprites)

@@ -12,6 +12,9 @@ public sealed class SaveFiles
 {
     private const string TempMarker = ".tmp-";
 
+    /// <summary>More than any file of the game's own holds: a larger one is not one of them.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private readonly string? _folder;
     private readonly GameLog _log;
     private readonly Dictionary<string, string> _memory = new();
@@ -40,12 +43,14 @@ public sealed class SaveFiles
     public string? Read(string name)
     {
         if (PathOf(name) is not { } path) return _memory.TryGetValue(name, out var t) ? t : null;
-        if (!File.Exists(path)) return null;
+        if (!File.Exists(path) && !Directory.Exists(path)) return null;
         try
         {
-            return File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            // Only a regular file of a sensible size: a pipe or a device in its place must not hold the game up.
+            var bytes = SafeFile.ReadAllBytes(path, MaxFileBytes);
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is UnreadableFileException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             _log.Error($"saves: {path} could not be read ({e.Message}); going on without it");
             return null;

@@ -16,6 +16,9 @@ namespace Slidelight.Platform;
 /// </remarks>
 public sealed class SettingsStore
 {
+    /// <summary>The largest settings file read: a few keys take a hundred bytes, so anything near this is not ours.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private const string TempMarker = ".tmp-";
     private const string CorruptMarker = ".corrupt-";
 
@@ -105,7 +108,12 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (UnreadableFileException e)
+        {
+            MoveAside(path, e.Reason);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -128,9 +136,11 @@ public sealed class SettingsStore
     private string? Parse(byte[] bytes, out List<string> skipped)
     {
         skipped = new List<string>();
+        // An editor may start the file with a byte-order mark; it says the text is UTF-8, which it is anyway.
+        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 return $"it holds a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
             foreach (var p in doc.RootElement.EnumerateObject())
@@ -144,11 +154,16 @@ public sealed class SettingsStore
         {
             return $"it is not valid JSON: {e.Message}";
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
+            // A key that is no text (bytes that are not UTF-8, half of a surrogate pair) can be parsed but not
+            // read back as a name: the file is as unusable as one that does not parse.
+            _values.Clear();
             return $"it is not valid text: {e.Message}";
         }
     }
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     private void MoveAside(string path, string problem)
     {

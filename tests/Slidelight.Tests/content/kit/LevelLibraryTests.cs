@@ -76,4 +76,36 @@ public sealed class LevelLibraryTests : IDisposable
         GameContent.Install(world, new ContentOptions());
         Assert.Throws<LevelFileException>(() => GameContent.Boot(world, new ContentOptions { Level = 99 }));
     }
+
+    /// <summary>What a 1.level can be besides a level: a link to nowhere, a link to itself, a pipe, a device, a giant.</summary>
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        { "dangling", "cannot be opened" },
+        { "loop", "cannot be opened" },
+        { "fifo", "named pipe" },
+        { "/dev/zero", "character device" },
+        { "huge", $"larger than {LevelLimits.MaxFileBytes} bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public async Task A_level_file_that_is_no_readable_file_of_level_size_is_refused_by_name_without_waiting(string kind, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = _dir.File("1.level");
+        switch (kind)
+        {
+            case "dangling": File.CreateSymbolicLink(path, _dir.File("gone.level")); break;
+            case "loop": File.CreateSymbolicLink(path, path); break;
+            case "fifo": Slidelight.Tests.Platform.HostileFiles.MakeFifo(path); break;
+            case "huge": File.WriteAllText(path, "board 4 6\n" + new string('#', LevelLimits.MaxFileBytes)); break;
+            default: File.CreateSymbolicLink(path, kind); break;
+        }
+
+        // A watchdog, not a timing: before the fix the pipe waited for ever.
+        var e = await Assert.ThrowsAsync<LevelFileException>(() => Task.Run(() => LevelLibrary.Load(_dir.Path)).WaitAsync(TimeSpan.FromSeconds(30)));
+
+        Assert.StartsWith(path + ": ", e.Message);
+        Assert.Contains(reason, e.Message);
+    }
 }

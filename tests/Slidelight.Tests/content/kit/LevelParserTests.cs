@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Platform;
 
 namespace Slidelight.Tests.Content;
 
@@ -120,6 +121,71 @@ public class LevelParserTests
         Assert.Equal(line, e.Line);
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith(line > 0 ? $"levels/9.level:{line}: " : "levels/9.level: ", e.Message);
+    }
+
+    private static string Repeat(string line, int times) => string.Concat(Enumerable.Repeat(line + "\n", times));
+
+    /// <summary>Each limit one past its edge: the refusal names the first line beyond it.</summary>
+    public static TheoryData<string, int, string> OverLimits => new()
+    {
+        {
+            "tile 1\nboard 30 30\n" + string.Concat(Enumerable.Range(0, LevelLimits.MaxBlocks + 1).Select(i => $"block B{i} {i % 30} {i / 30} 1 1\n")),
+            3 + LevelLimits.MaxBlocks, $"more than {LevelLimits.MaxBlocks} blocks"
+        },
+        {
+            "tile 1\nboard 9 9\nblock A 0 0 3 3\n" + Repeat("  corridor 0,1 1,1", LevelLimits.MaxPiecesPerBlock + 1),
+            4 + LevelLimits.MaxPiecesPerBlock, $"block A holds more than {LevelLimits.MaxPiecesPerBlock} pieces"
+        },
+        {
+            "board 4 6\n" + Repeat("shadow 0 0 1 1", LevelLimits.MaxStatements),
+            1 + LevelLimits.MaxStatements, $"more than {LevelLimits.MaxStatements} statements"
+        },
+        {
+            "board 4 6\n# " + new string('x', LevelLimits.MaxLineLength) + "\n",
+            2, $"longer than {LevelLimits.MaxLineLength} characters"
+        },
+        {
+            "tile 1\nboard 9 9\nblock A 0 0 3 3\n  corridor " + string.Join(' ', Enumerable.Range(0, LevelLimits.MaxWordsPerLine).Select(i => i % 2 == 0 ? "1,1" : "2,1")),
+            4, $"more than {LevelLimits.MaxWordsPerLine} words"
+        },
+        {
+            "title \"" + new string('T', LevelLimits.MaxTitleLength + 1) + "\"\nboard 4 6",
+            1, $"longer than {LevelLimits.MaxTitleLength} characters"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(OverLimits))]
+    public void A_level_beyond_the_plain_limits_is_refused_at_the_first_line_past_them(string text, int line, string problem)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelParser.Read("levels/9.level", 9, text));
+        Assert.Contains(problem, e.Problem);
+        Assert.Equal(line, e.Line);
+    }
+
+    /// <summary>Bytes a file can carry that a terminal would act on, and words as long as a line or a file.</summary>
+    public static TheoryData<string, string> HostileTokens => new()
+    {
+        { "spin\0me 1", "\"spin\\u0000me\"" },
+        { "\u001b[2Jspin 1", "\"\\u001b[2Jspin\"" },
+        { "spin\u202Eevil 1", "\"spin\\u202eevil\"" },
+        { "\"spin\u0085next\" 1", "\"spin\\u0085next\"" },
+        { "\"spin\u2028next\" 1", "\"spin\\u2028next\"" },
+        { new string('w', 3000) + " 1", "\"" + new string('w', PlainText.WordShown - 1) + "…" },
+        { new string('w', 10_000_000), "the line is longer than" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileTokens))]
+    public void A_refusal_shows_control_characters_escaped_and_long_words_cut_on_one_short_line(string statement, string shown)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelParser.Read("levels/9.level", 9, "board 4 6\n" + statement));
+
+        Assert.Equal(2, e.Line);
+        Assert.Contains(shown, e.Message);
+        Assert.True(e.Message.Length <= PlainText.LineShown, $"{e.Message.Length} characters");
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c) || char.GetUnicodeCategory(c) is
+            System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.LineSeparator);
     }
 
     [Fact]

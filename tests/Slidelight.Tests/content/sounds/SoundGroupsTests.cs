@@ -40,6 +40,63 @@ public class SoundGroupsTests
             Assert.True(clips[endings[i]].Seconds > clips[endings[i - 1]].Seconds, $"{endings[i]} is not longer");
     }
 
+    private static readonly Dictionary<string, float[]> Clips =
+        SoundGroups.CreateAll().ToDictionary(p => p.Name, p => p.Clip.Samples);
+
+    private static readonly string[] Endings = ["end-level-1-block", "end-level-2-blocks", "end-level-3-blocks",
+        "end-level-4-blocks", "end-level-5-blocks", "end-level-6-blocks-and-more"];
+
+    [Fact]
+    public void ARefusedSwipeKeepsItsBodyOnLaptopSpeakers()
+    {
+        var blocked = Clips["block-blocked"];
+
+        // It once had 85 % of its energy under 150 Hz and lost 10 dB through a small speaker, under the tap before it.
+        Assert.InRange(SoundMeasure.ShareBelow(blocked, 44100, 150), 0, 0.3);
+        double lost = SoundMeasure.Loudness(blocked, 44100) - SoundMeasure.Loudness(SoundMeasure.SmallSpeaker(blocked, 44100), 44100);
+        Assert.InRange(lost, 0, 3);
+    }
+
+    [Fact]
+    public void EveryGroupIsAboutAsLoudAsTheOthers()
+    {
+        var loudness = Clips.ToDictionary(c => c.Key, c => SoundMeasure.Loudness(c.Value, 44100));
+
+        // They once spanned 8 LU: a pin's bell 7 dB above a tap.
+        var quietest = loudness.MinBy(l => l.Value);
+        var loudest = loudness.MaxBy(l => l.Value);
+        Assert.True(loudest.Value - quietest.Value <= 2.5,
+            $"{loudest.Key} is {loudest.Value - quietest.Value:0.0} LU louder than {quietest.Key}");
+    }
+
+    [Fact]
+    public void EachGroupSoundsUnlikeEveryOther()
+    {
+        // The endings are one family by design: the same run, one note per block.
+        var names = Clips.Keys.ToList();
+        for (int i = 0; i < names.Count; i++)
+            for (int j = 0; j < i; j++)
+            {
+                if (Endings.Contains(names[i]) && Endings.Contains(names[j])) continue;
+                double r = SoundMeasure.SpectralCorrelation(Clips[names[i]], Clips[names[j]], 44100);
+                Assert.True(r < 0.8, $"{names[i]} and {names[j]} have spectra alike ({r:0.00})");
+            }
+        // A pin dropping was once nearly the lines' own bell (0.85 here).
+        Assert.InRange(SoundMeasure.SpectralCorrelation(Clips["block-unlocked"], Clips["line-connected"], 44100), -1, 0.5);
+    }
+
+    [Theory]
+    [InlineData("line-connected")]
+    [InlineData("block-activated")]
+    public void TheWinsThreeSoundsStartedOnOneSampleLeaveHeadroom(string evaluation)
+    {
+        foreach (var ending in Endings)
+        {
+            var mix = SoundMeasure.Together(Clips[evaluation], Clips["end-level-hit"], Clips[ending]);
+            Assert.True(SoundMeasure.PeakDb(mix) < -1, $"{evaluation}, end-level-hit and {ending} peak at {SoundMeasure.PeakDb(mix):0.00} dBFS");
+        }
+    }
+
     [Fact]
     public void InstallLoadsEveryGroupAndPlaysByName()
     {

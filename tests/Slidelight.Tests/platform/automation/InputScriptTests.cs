@@ -60,11 +60,23 @@ public sealed class InputScriptTests
     [InlineData("screenshot")]
     [InlineData("quit now")]
     [InlineData("tap NaN 1")]
+    [InlineData("wait 1e6")]
+    [InlineData("wait 3601")]
+    [InlineData("screenshot shot\0.png")]
+    [InlineData("screenshot \u001b[2J.png")]
     public void Refuses_a_bad_line_with_its_line_number(string bad)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse($"idle\n# fine so far\n{bad}\nidle", "play.txt"));
         Assert.StartsWith("play.txt:3: ", e.Message);
         Assert.Contains(bad.Split(' ')[0], e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
+    }
+
+    [Fact]
+    public void The_longest_wait_is_accepted()
+    {
+        var script = InputScript.Parse($"wait {InputScript.MaxWaitSeconds}");
+        Assert.Equal(InputScript.MaxWaitSeconds, script.Commands[0].Seconds);
     }
 
     [Theory]

@@ -109,6 +109,25 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void Idle_waits_while_a_modal_publisher_panel_takes_every_touch()
+    {
+        _world.Automation.IsInputAccepted = () => true;
+        PublisherSdk.Of(_world).ShowAgeNotice();
+        var runner = Start("idle\ntap 0 0");
+        int idledAt = -1;
+        runner.Idled += _ => idledAt = (int)_world.Time.FrameCount;
+
+        Frames(20);
+        Assert.Equal(-1, idledAt);
+        Assert.False(_world.Automation.InputAccepted());
+        _world.FindByName(PublisherOverlay.AgeNoticePanel + ".Close")!.GetComponent<Button>()!.Click();
+        Frames(2);
+
+        Assert.Equal(21, idledAt);
+        Assert.True(_world.Automation.InputAccepted());
+    }
+
+    [Fact]
     public void Idle_gives_up_after_thirty_seconds_of_game_time_naming_the_line()
     {
         _world.Automation.IsInputAccepted = () => false;

@@ -76,6 +76,21 @@ public sealed class TraceWriterTests
     }
 
     [Fact]
+    public void A_modal_publisher_panel_is_part_of_the_gate_and_a_banner_is_not()
+    {
+        var sdk = PublisherSdk.Configure(_world, new PublisherOptions());
+        _world.Step(1f / 60f);
+        sdk.ShowPrivacyPolicy();
+        _world.Step(1f / 60f);
+        _world.FindByName(PublisherOverlay.PrivacyPolicyPanel + ".Close")!.GetComponent<Button>()!.Click();
+        _world.Step(1f / 60f);
+
+        var gates = Lines().Where(l => Event(l) == "gate").ToList();
+        Assert.Equal(new long[] { 1, 2, 3 }, gates.Select(g => g.GetProperty("frame").GetInt64()));
+        Assert.Equal(new[] { false, true, false }, gates.Select(g => g.GetProperty("modalOverlay").GetBoolean()));
+    }
+
+    [Fact]
     public void A_script_lists_its_commands_and_writes_the_state_after_each_idle()
     {
         var runner = new ScriptRunner(_world, InputScript.Parse("wait 0.05\nidle\nidle\nquit"));

@@ -5,8 +5,6 @@ namespace Slidelight.Tests.Platform.Publisher;
 
 public class PublisherSdkTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
-
     private static (World World, PublisherSdk Sdk) Make(PublisherOptions? options = null)
     {
         var world = new World();
@@ -26,14 +24,17 @@ public class PublisherSdkTests
     public void Initialisation_and_the_contact_query_answer_once_each_on_the_publishers_thread(bool failInit,
         bool failContact, string init, string contact)
     {
-        var (_, sdk) = Make(new PublisherOptions { FailInitialisation = failInit, FailContactQuery = failContact });
+        var (world, sdk) = Make(new PublisherOptions { FailInitialisation = failInit, FailContactQuery = failContact });
         int main = Environment.CurrentManagedThreadId;
         var answers = new System.Collections.Concurrent.ConcurrentQueue<(string What, int Thread)>();
         void Say(string what) => answers.Enqueue((what, Environment.CurrentManagedThreadId));
 
         sdk.Initialise(_ => Say("init success"), m => Say("init failure: " + m));
         sdk.QueryCustomerServiceContact(_ => Say("contact success"), () => Say("contact failure"));
-        Assert.True(sdk.WaitForCallbacks(Patience));
+        Assert.Empty(answers);
+        Run(world, 0.02f);
+        Assert.Empty(answers); // they take 30 ms of game time
+        Run(world, 0.02f);
 
         var list = answers.ToArray();
         Assert.Equal(2, list.Length);
@@ -48,23 +49,29 @@ public class PublisherSdkTests
     {
         var (world, sdk) = Make();
         var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        // Frames of an eighth of a second add up exactly, so the frame the countdown ends on is certain.
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) world.Step(0.125f);
+        }
 
         sdk.ShowRewardedVideo(() => said.Enqueue("loaded"), () => said.Enqueue("complete"));
-        Assert.True(sdk.WaitForCallbacks(Patience));
+        Frames(1);
         Assert.Equal(["loaded"], said);
         var countdown = world.FindByName("Publisher.RewardedVideo.Countdown")!.GetComponent<Label>()!;
         Assert.Equal("3", countdown.Text);
 
-        Run(world, 1.5f);
+        Frames(11);
         Assert.Equal("2", countdown.Text);
-        Run(world, 1.49f);
-        Assert.True(sdk.WaitForCallbacks(Patience));
+        Frames(11);
         Assert.Equal(["loaded"], said);
 
-        Run(world, 0.02f);
-        Assert.True(sdk.WaitForCallbacks(Patience));
-        Assert.Equal(["loaded", "complete"], said);
+        // The countdown ends in the frame at 3 s; the publisher answers at the start of the one after.
+        Frames(1);
         Assert.Empty(sdk.OpenPanels);
+        Assert.Equal(["loaded"], said);
+        Frames(1);
+        Assert.Equal(["loaded", "complete"], said);
     }
 
     [Fact]
@@ -78,7 +85,6 @@ public class PublisherSdkTests
         Assert.True(world.FindByName("Publisher.RewardedVideo.GiveUp")!.GetComponent<Button>()!.Click());
         Run(world, 5f);
 
-        Assert.True(sdk.WaitForCallbacks(Patience));
         Assert.Equal(0, completed);
         Assert.Empty(sdk.OpenPanels);
     }
@@ -92,7 +98,7 @@ public class PublisherSdkTests
         Assert.Empty(sdk.OpenPanels);
 
         sdk.Initialise(_ => { }, _ => { });
-        Assert.True(sdk.WaitForCallbacks(Patience));
+        world.Step(0.01f);
         sdk.ShowBanner();
         sdk.ShowInterstitial();
         Assert.Equal([PublisherOverlay.BannerPanel, PublisherOverlay.InterstitialPanel], sdk.OpenPanels);
@@ -149,7 +155,7 @@ public class PublisherSdkTests
         world.Input.Source = input;
         var watcher = new GameObject(world, "Game").AddComponent<PointerWatcher>();
         sdk.Initialise(_ => { }, _ => { });
-        Assert.True(sdk.WaitForCallbacks(Patience));
+        world.Step(0.01f);
         sdk.ShowBanner();
 
         var strip = world.FindByName("Publisher.Banner.Strip")!.GetComponent<UiRect>()!.CanvasRect;

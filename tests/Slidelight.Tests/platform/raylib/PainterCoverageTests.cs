@@ -58,6 +58,62 @@ public class PainterCoverageTests
             $"only points on the line are fully lit, not ({v.X}, {v.Y})"));
     }
 
+    /// <summary>
+    /// The menu toggle (72 canvas units at 444, 24) at the window sizes a player picks: a disc, no pixel of it painted
+    /// twice over. Its outline's first and last points fall a float's breadth apart at three o'clock, an edge of no
+    /// length whose corners once threw the fill's pieces across each other.
+    /// </summary>
+    [Theory]
+    [InlineData(0.75f)]
+    [InlineData(1f)]
+    [InlineData(4f / 3f)]
+    [InlineData(2f)]
+    public void ARoundButtonPaintsEveryPixelOfItsDiscOnce(float scale)
+    {
+        var list = new TriangleList();
+        var painter = new ScreenPainter(list);
+        var art = new VectorArtPainter(painter, new StrokePainter(painter));
+        float side = 72 * scale;
+        art.RoundedRect(ScreenMap.ForWindowRect(444 * scale, 24 * scale, side, side), 0.5f, Color.White);
+
+        float r = side / 2;
+        Assert.Equal(MathF.PI * r * r, CoveredArea(list), MathF.PI * r * r * 0.005f);
+        var (most, at) = MostPaintedPixel(list);
+        Assert.True(most <= 1.02f, $"the pixel at {at} is painted {most:0.00} times over");
+    }
+
+    /// <summary>
+    /// The pixel painted the most, as the GPU would paint it: each triangle adds its alpha at every pixel centre
+    /// it covers (alpha interpolated across it). A shape drawn once adds up to at most 1 anywhere.
+    /// </summary>
+    private static (float Most, (int X, int Y) At) MostPaintedPixel(TriangleList list)
+    {
+        var paint = new Dictionary<(int, int), float>();
+        var v = list.Vertices;
+        for (int i = 0; i + 2 < v.Count; i += 3)
+        {
+            var (a, b, c) = (v[i], v[i + 1], v[i + 2]);
+            float area = (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
+            if (MathF.Abs(area) < 1e-9f) continue;
+            int x0 = (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))), x1 = (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X)));
+            int y0 = (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))), y1 = (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    float px = x + 0.5f, py = y + 0.5f;
+                    float wa = ((b.X - px) * (c.Y - py) - (c.X - px) * (b.Y - py)) / area;
+                    float wb = ((c.X - px) * (a.Y - py) - (a.X - px) * (c.Y - py)) / area;
+                    float wc = 1 - wa - wb;
+                    // A centre on an edge two triangles share belongs to one of them on a GPU; here to neither.
+                    if (wa <= 1e-5f || wb <= 1e-5f || wc <= 1e-5f) continue;
+                    float alpha = (wa * a.Color.A + wb * b.Color.A + wc * c.Color.A) / 255f;
+                    paint[(x, y)] = paint.GetValueOrDefault((x, y)) + alpha;
+                }
+        }
+        var most = paint.MaxBy(kv => kv.Value);
+        return (most.Value, most.Key);
+    }
+
     /// <summary>Sum over triangles of area × mean alpha (exact for alpha that varies linearly across each one).</summary>
     private static float CoveredArea(TriangleList list)
     {

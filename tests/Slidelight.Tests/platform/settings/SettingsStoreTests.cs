@@ -77,6 +77,11 @@ public sealed class SettingsStoreTests : IDisposable
         Encoding.UTF8.GetBytes("\"currentLevel\""),
         Array.Empty<byte>(),
         new byte[] { 0xff, 0xfe, 0x00, 0x7b, 0x80 },
+        // Keys that are no text: bytes that are not UTF-8, and an escaped half of a surrogate pair.
+        new byte[] { (byte)'{', (byte)'"', 0xc3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' },
+        Encoding.UTF8.GetBytes("{\"currentLevel\": 3, \"\\ud800\": 1}"),
+        // A byte-order mark in the middle is no mark.
+        Encoding.UTF8.GetBytes("{\"a\": 1}\uFEFF"),
     };
 
     [Theory]
@@ -112,6 +117,41 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Single(Errors);
         Assert.True(Directory.Exists(SettingsPath + ".corrupt-1"));
         Assert.Equal(1, Open().GetInt("rate"));
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read_as_usual()
+    {
+        File.WriteAllBytes(SettingsPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"currentLevel\": 3}")]);
+
+        Assert.Equal(3, Open().GetInt("currentLevel"));
+        Assert.Empty(Errors);
+        Assert.Equal(new[] { "settings.json" }, _dir.Names());
+    }
+
+    /// <summary>A settings path that is no regular file: a reader would wait for ever or read without end.</summary>
+    public static TheoryData<string> NotRegular => new() { "fifo", "/dev/zero", "/dev/null", "huge" };
+
+    [Theory]
+    [MemberData(nameof(NotRegular))]
+    public async Task A_settings_path_that_is_no_regular_file_of_settings_size_is_refused_without_waiting(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        switch (kind)
+        {
+            case "fifo": HostileFiles.MakeFifo(SettingsPath); break;
+            case "huge": File.WriteAllText(SettingsPath, "{\"currentLevel\": 3}" + new string(' ', SettingsStore.MaxFileBytes)); break;
+            default: File.CreateSymbolicLink(SettingsPath, kind); break;
+        }
+
+        // A watchdog, not a timing: before the fix the fifo never returned and /dev/zero filled the memory.
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Empty(store.All);
+        Assert.Contains("settings.json.corrupt-1", Assert.Single(Errors));
+        Assert.Equal(new[] { "settings.json.corrupt-1" }, _dir.Names());
+        store.SetInt("currentLevel", 2);
+        Assert.Equal(2, Open().GetInt("currentLevel"));
     }
 
     [Fact]

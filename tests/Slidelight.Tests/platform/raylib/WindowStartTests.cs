@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace Slidelight.Tests.Platform.Raylib;
+
+/// <summary>
+/// The game itself, started as a player starts it, where its window cannot be made: it must end with status 2 and
+/// one line, never with a crash inside the window library (status 139 before the guard).
+/// </summary>
+[Collection(WindowTests.Name)]
+public sealed class WindowStartTests
+{
+    [WindowTheory]
+    // The display is there, but OpenGL is not: the window library's platform start fails after it has connected.
+    [InlineData("LIBGL_DRIVERS_PATH", "/nonexistent", "could not be opened")]
+    // No display answers at that name.
+    [InlineData("DISPLAY", ":4321", "cannot open the display ':4321'")]
+    public async Task A_window_that_cannot_be_made_ends_the_game_with_status_2_and_one_line(string variable, string value, string said)
+    {
+        using var dir = new TempFolder();
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Slidelight.dll"), "--frames", "5",
+            "--config-dir", dir.File("cfg")])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.Environment[variable] = value;
+        using var game = Process.Start(start)!;
+        var err = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync();
+
+        // A watchdog, not a timing.
+        await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, game.ExitCode);
+        // Mesa's loader says its own piece about the missing driver ("libGL error: ..."); the game says one line.
+        var lines = (await err + await output).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(l => !l.StartsWith("libGL error:", StringComparison.Ordinal));
+        Assert.Contains(said, Assert.Single(lines));
+    }
+}
