@@ -125,5 +125,26 @@ internal sealed class TestGame
         Swipe(p.X, p.Y, d, units);
     }
 
+    /// <summary>Press at a board point and release a frame later, without moving: a tap.</summary>
+    public void Tap(float x, float y)
+    {
+        Down(Screen(x, y));
+        Up();
+    }
+
+    /// <summary>Taps a block, or presses an outside button, at its centre.</summary>
+    public void Tap(string name)
+    {
+        var p = Object(name).Transform.Position;
+        Tap(p.X, p.Y);
+    }
+
+    /// <summary>Plays one move as the solution notation writes it: a swipe, or a tap or press ("A*").</summary>
+    public void Play(SolutionStep step)
+    {
+        if (step.IsTap) Tap(step.Block);
+        else Swipe(step.Block, step.Direction);
+    }
+
     public IReadOnlyList<string> Sounds => Audio.Names.ToList();
 }

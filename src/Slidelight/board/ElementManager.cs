@@ -37,6 +37,7 @@ public sealed class ElementManager : Behaviour
     internal float moveSpeed;
     internal Transform? switchButtonTransform;
     internal bool iSswitchButton;
+    private int livePinsBeforeShake;
 
     protected internal override void Awake()
     {
@@ -95,6 +96,15 @@ public sealed class ElementManager : Behaviour
         return d != 0;
     }
 
+    /// <summary>Pins of this block still in play: what a shake compares with afterwards.</summary>
+    private int LivePins()
+    {
+        int n = 0;
+        foreach (var p in pinManagers)
+            if (!p.isDead) n++;
+        return n;
+    }
+
     // Walls that do not face the direction answer 999, so only the side the block moves towards counts.
     private int CheckWalls(Direction direction)
     {
@@ -124,6 +134,10 @@ public sealed class ElementManager : Behaviour
 
     private void AfterMove()
     {
+        // The watch runs on physics steps, which may fall before the slide's last frame: one more look once the
+        // block stands at its end point, so a hole reached only then still takes its pin before the board is
+        // evaluated, however the frames fell.
+        foreach (var p in pinManagers) p.WatchHole();
         foreach (var p in pinManagers) p.GoBackToParent();
         foreach (var p in pinManagers) p.TryDestroySelf();
         if (solutionManager is not null)
@@ -138,9 +152,10 @@ public sealed class ElementManager : Behaviour
     private void ShakeMesh(Direction direction)
     {
         World.Audio.Play("block-blocked");
+        livePinsBeforeShake = LivePins();
         if (lookMesh is null)
         {
-            Unpouse();
+            AfterShake();
             return;
         }
 
@@ -160,7 +175,23 @@ public sealed class ElementManager : Behaviour
         shake.Append(tweens.Move(lookMesh, e + offset, 0.2f));
         shake.Append(tweens.Move(lookMesh, e, 0.1f));
         shake.SetEase(Ease.OutBounce);
-        shake.OnComplete(Unpouse);
+        shake.OnComplete(AfterShake);
+    }
+
+    /// <summary>
+    /// A hole less than a unit behind a pin takes it at the next physics step, even when the block cannot move: the
+    /// nudge is enough. The shake then ends like a slide, with the board evaluated, so a circuit that the drop
+    /// completed lights up and wins now rather than after some later move.
+    /// </summary>
+    private void AfterShake()
+    {
+        foreach (var p in pinManagers) p.WatchHole();
+        if (LivePins() < livePinsBeforeShake && solutionManager is not null)
+        {
+            solutionManager.Check();
+            solutionManager.IsWin();
+        }
+        Unpouse();
     }
 
     private void ShakeLines(Direction direction)
@@ -219,11 +250,114 @@ public sealed class ElementManager : Behaviour
     }
 
     /// <summary>
-    /// The tap turn of a rotator. Rotators are not built yet: no block is a rotator, so a tap never reaches this.
+    /// The tap turn of a rotator: a quick quarter turn clockwise. Its data turns first (pattern digits, wall sides),
+    /// its pins stay where they are in the world while the block turns under them, and the closed network it was in
+    /// goes dark. Nothing measures the room around it: only square blocks turn, so a turn never overlaps anything.
     /// </summary>
     public void Rotate()
     {
+        World.Audio.Play("block-rotate");
+        if (gameManager is not null) gameManager.paused = true;
+        foreach (var p in patternCheckers) p.ChangePatternAfterRotation();
+        foreach (var w in wallManagers) w.ChangeSidesAfterRotation();
+        foreach (var p in pinManagers) p.UnParent();
+        FirstCheckAndUnhighlight();
+        ReportTurn("tap");
+        TurnTween(TapTurnSeconds).OnComplete(SnapRotate);
     }
+
+    public void SnapRotate()
+    {
+        SnapToQuarter();
+        SettlePins();
+        if (solutionManager is not null)
+        {
+            solutionManager.Check();
+            solutionManager.IsWin();
+        }
+        foreach (var p in pinManagers) p.GoBackToParent();
+        if (gameManager is not null) gameManager.paused = false;
+    }
+
+    /// <summary>
+    /// This block's part of a press of the rotate-all button: a slower quarter turn, if the block is marked for it.
+    /// Its pins stay in the world, or ride along and turn with it when <see cref="rotateWithPin"/> is set. The
+    /// button plays the sound, holds the pause and evaluates the board once every block has turned.
+    /// </summary>
+    public void RotateAll()
+    {
+        if (!canRotateAll) return;
+        foreach (var p in patternCheckers) p.ChangePatternAfterRotation();
+        foreach (var w in wallManagers) w.ChangeSidesAfterRotation();
+        if (rotateWithPin)
+            foreach (var p in pinManagers) p.RotateAllPins();
+        else
+            foreach (var p in pinManagers) p.UnParent();
+        FirstCheckAndUnhighlight();
+        ReportTurn("rotate-all");
+        TurnTween(RotateAllSeconds).OnComplete(SnapRotateAll);
+    }
+
+    public void SnapRotateAll()
+    {
+        SnapToQuarter();
+        SettlePins();
+        solutionManager?.Check2();
+        if (!rotateWithPin)
+            foreach (var p in pinManagers) p.GoBackToParent();
+    }
+
+    /// <summary>A pin that a turn has set on one of the block's holes drops in before the board is evaluated.</summary>
+    private void SettlePins()
+    {
+        foreach (var p in pinManagers) p.DropIfOverHole();
+    }
+
+    /// <summary>The authoring turn: the block and its data turn a quarter at once; its pins keep their place.</summary>
+    public void RotateEditor()
+    {
+        patternCheckers = GetComponentsInChildren<PatternChecker>();
+        wallManagers = GetComponentsInChildren<WallManager>();
+        pinManagers = GetComponentsInChildren<PinManager>();
+        foreach (var p in patternCheckers) p.ChangePatternAfterRotationEditor();
+        foreach (var w in wallManagers) w.ChangeSidesAfterRotationEditor();
+        foreach (var p in pinManagers) p.UnParentEditor();
+        var e = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z - 90f);
+        foreach (var p in pinManagers) p.GoBackToParent();
+    }
+
+    /// <summary>Seconds of a rotator's own turn and of a turn under the rotate-all button.</summary>
+    public const float TapTurnSeconds = 0.08f;
+    public const float RotateAllSeconds = 0.34f;
+
+    private Tween TurnTween(float seconds) => World.Tweens.LocalRotateAdd(Transform, Vector3.UnitZ, -90f, seconds);
+
+    // A turn adds -90 degrees to the rotation it starts from; over many turns the float products drift. The block
+    // ends each turn on the exact quarter, so its walls and connectors stay on the grid however often it turns.
+    private void SnapToQuarter()
+    {
+        var r = Transform.LocalRotation;
+        int quarter = (int)MathF.Round(2f * MathF.Atan2(r.Z, r.W) / (MathF.PI / 2f));
+        Transform.LocalRotation = Quarters[((quarter % 4) + 4) % 4];
+    }
+
+    private static readonly float Half = MathF.Sqrt(0.5f);
+
+    /// <summary>The four quarter turns about z, counter-clockwise from none: 0, 90, 180 and 270 degrees.</summary>
+    private static readonly Quaternion[] Quarters =
+    [
+        Quaternion.Identity,
+        new(0, 0, Half, Half),
+        new(0, 0, 1, 0),
+        new(0, 0, -Half, Half),
+    ];
+
+    private void ReportTurn(string kind) => World.Automation.Report("turn", new Dictionary<string, object?>
+    {
+        ["block"] = GameObject.Name,
+        ["by"] = kind,
+    });
 
     /// <summary>
     /// The press of the switch button a block carries. Switch buttons are not built yet: no block carries one, so a

@@ -10,6 +10,12 @@ public static class MaterialPaths
     public const string Floor = "Materials/Floor";
     public const string BlockedLine = "Materials/Blocked_Line";
     public const string TextShader = "Materials/textshader";
+    public const string Pin = "Materials/Pin";
+    public const string PinSide = "Materials/Pin_Side";
+    public const string PinShadow = "Materials/Pin_Shadow";
+    public const string Hole = "Materials/Hole";
+    public const string Accent = "Materials/Rotate_Accent";
+    public const string AccentSide = "Materials/Rotate_Accent_Side";
 
     public const string Color = "_Color";
     public const string FrontColor = "_FrontColor";

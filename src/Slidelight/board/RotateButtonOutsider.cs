@@ -1,10 +1,66 @@
+using System.Collections;
+using Slidelight.Circuit;
+using Slidelight.Input;
 using Slidelight.Platform;
-using Slidelight.Board;
 
 namespace Slidelight.Board;
 
-/// <summary>The rotate-all button outside the board; no level kind places one yet.</summary>
+/// <summary>
+/// The rotate-all button beside the board. A press sinks its cap and turns every block marked for it a quarter
+/// clockwise at once; 0.35 s later, when every block's 0.34 s turn has ended, the cap comes back out and the board is
+/// evaluated. Input stays paused all that while, and for good if the turn completed the circuit.
+/// </summary>
 public sealed class RotateButtonOutsider : Behaviour
 {
-    public void Press() { }
+    /// <summary>How far the cap sinks, in the cap holder's own z (the holder is flattened, so it is a short press).</summary>
+    public const float PressDepth = 1.9f;
+
+    /// <summary>The wait before the board is evaluated: just past the blocks' 0.34 s turn.</summary>
+    public const float EvaluateAfter = 0.35f;
+
+    internal Game_Manager? gameManager;
+    internal Transform? buttonTransform;
+    internal float switchButtonZ;
+    public ElementManager[] elementManagers = Array.Empty<ElementManager>();
+    internal SolutionManager? solutionManager;
+
+    protected internal override void Awake()
+    {
+        elementManagers = World.FindObjectsOfType<ElementManager>();
+        buttonTransform = GetButtonTransform();
+        gameManager = World.FindObjectOfType<Game_Manager>();
+        solutionManager = World.FindObjectOfType<SolutionManager>();
+    }
+
+    public Transform? GetButtonTransform() => GetComponentInChildren<button>()?.Transform;
+
+    public void Press()
+    {
+        if (gameManager is not null) gameManager.paused = true;
+        if (buttonTransform is not null)
+        {
+            switchButtonZ = buttonTransform.LocalPosition.Z;
+            World.Tweens.LocalMoveZ(buttonTransform, switchButtonZ + PressDepth, 0.1f);
+        }
+        World.Audio.Play("block-mass-rotate");
+        World.Automation.Report("press", new Dictionary<string, object?> { ["name"] = GameObject.Name });
+        foreach (var e in elementManagers) e.RotateAll();
+        StartRoutine(UnpouseDelay(EvaluateAfter));
+    }
+
+    // Timed rather than called back: every block's turn ends 0.01 s before this wakes, and a tween that completes in
+    // the same frame as a routine runs its completion first, so the board is whole when it is evaluated.
+    private IEnumerator UnpouseDelay(float t)
+    {
+        yield return Wait.Seconds(t);
+        solutionManager?.PatternCheck();
+        if (buttonTransform is not null) World.Tweens.LocalMoveZ(buttonTransform, switchButtonZ, 0.05f);
+        bool won = false;
+        if (solutionManager is not null)
+        {
+            solutionManager.Check();
+            won = solutionManager.IsWin();
+        }
+        if (!won && gameManager is not null) gameManager.paused = false;
+    }
 }

@@ -8,5 +8,6 @@ public sealed class PatternChecker : Behaviour
 {
     public string patternNumber = "";
     public void FirstCheck() { }
+    public void ChangePatternAfterRotation() { }
     public void ChangePatternAfterRotationEditor() { }
 }

@@ -14,15 +14,21 @@ public static class HintSearch
     /// <summary>Distinct board states a hint may look through before it gives up.</summary>
     public const int MaxStates = 3_000_000;
 
+    public const string NoHints = "No hints for this level yet";
+
+    /// <summary>Whether the search can give hints on the level: the solver's model plays all of its pieces.</summary>
+    public static bool Covers(LevelData level) => Model.Unmodelled(level) is null;
+
     public static HintAnswer Next(LevelData level, IReadOnlyList<PlayerMove> moves, CancellationToken token)
     {
+        if (!Covers(level)) return HintAnswer.Unavailable(NoHints);
         var model = new Model(level);
         var state = model.Start();
         foreach (var m in moves)
         {
             int i = Array.IndexOf(model.Names, m.Name);
             // The model plays swipes of blocks; a board reached by taps or presses is one it cannot stand in for.
-            if (m.IsTap || i < 0) return HintAnswer.Unavailable("No hints for this level yet");
+            if (m.IsTap || i < 0) return HintAnswer.Unavailable(NoHints);
             model.Apply(state, Move.Swipe(i, m.Direction));
         }
         token.ThrowIfCancellationRequested();

@@ -24,6 +24,12 @@ public sealed class Hints : Behaviour
     /// <summary>The search: the level, the moves that made the board, a token to give up on; returns the next move.</summary>
     public Func<LevelData, IReadOnlyList<PlayerMove>, CancellationToken, HintAnswer> source = HintSearch.Next;
 
+    /// <summary>Which levels the search can give hints on; the hint button is dimmed on the others.</summary>
+    public Func<LevelData, bool> covers = HintSearch.Covers;
+
+    /// <summary>Whether hints can be had on the level being played.</summary>
+    public bool Available => session is not null && World.GetInstance<LevelCatalog>()?.Get(session.Level) is { } level && covers(level);
+
     /// <summary>The move shown on the board, or null.</summary>
     public PlayerMove? shown;
 
@@ -50,13 +56,32 @@ public sealed class Hints : Behaviour
         if (session is null || !session.CanAct || thinking || shown is not null) return false;
         var level = World.GetInstance<LevelCatalog>()?.Get(session.Level);
         if (level is null || session.History is not { } history) return false;
+        if (!covers(level))
+        {
+            message = HintSearch.NoHints;
+            return false;
+        }
         var moves = history.CurrentMoves.ToArray();
         int stamp = ++_stamp;
         thinking = true;
         message = "Thinking…";
         _search = new CancellationTokenSource();
         var search = source;
-        World.Background.Run(token => search(level, moves, token), answer => Arrive(stamp, answer), _search.Token);
+        var log = World.Log;
+        var main = World.MainThread;
+        World.Background.Run(token =>
+        {
+            // A search that fails still answers, so the hint line never waits for ever.
+            try
+            {
+                return search(level, moves, token);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                main.Post(() => log.Error($"the hint search failed: {e.Message}"));
+                return HintAnswer.Unavailable("No hint this time");
+            }
+        }, answer => Arrive(stamp, answer), _search.Token);
         return true;
     }
 

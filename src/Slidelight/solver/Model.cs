@@ -34,8 +34,24 @@ public sealed class Model
     private readonly int[] _joined;
     private readonly int[] _stack;
 
+    /// <summary>
+    /// Why the model cannot play this level, or null when it can: it knows sliding blocks, corridors and cuts, and
+    /// not yet pins, stops and holes, blocks that turn or the rotate-all button.
+    /// </summary>
+    public static string? Unmodelled(LevelData level)
+    {
+        foreach (var b in level.Blocks)
+        {
+            if (b.Turns) return $"block {b.Name} turns (rotator or rotate-all), and the solver does not model turns yet";
+            if (b.Pins.Count > 0 || b.Stops.Count > 0 || b.Holes.Count > 0)
+                return $"block {b.Name} carries pins, stops or holes, and the solver does not model them yet";
+        }
+        return level.RotateButtons.Count > 0 ? "the level has a rotate-all button, and the solver does not model it yet" : null;
+    }
+
     public Model(LevelData level)
     {
+        if (Unmodelled(level) is { } reason) throw new NotSupportedException(reason);
         Level = level;
         var blocks = level.Blocks;
         BlockCount = blocks.Count;

@@ -34,6 +34,8 @@ public static class ModelSnapshot
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
+            // The model plays only levels without pins.
+            ["pins"] = new List<Dictionary<string, object?>>(),
         };
     }
 }

@@ -20,9 +20,18 @@ public static class SolveCommand
     /// <summary>The search reached its state limit without an answer either way.</summary>
     public const int Undecided = 4;
 
+    /// <summary>The level uses pieces the model does not play yet (pins, turns, the rotate-all button).</summary>
+    public const int Unmodelled = 5;
+
     public static int Run(LaunchOptions options, TextWriter stdout)
     {
         var level = Load(options);
+        if (Model.Unmodelled(level) is { } reason)
+        {
+            stdout.WriteLine($"level {level.Number} \"{level.Title}\" ({level.File})");
+            stdout.WriteLine($"not solved: {reason}");
+            return Unmodelled;
+        }
         var model = new Model(level);
         var solver = new Solver(model);
         var result = solver.Solve();

@@ -14,5 +14,6 @@ public class ColorTextOfferedByEveryPieceTests
         Assert.Equal(expected, Slidelight.Flow.SoundButton.hexToColor(text));
         Assert.Equal(expected, Slidelight.Circuit.LinesManager.hexToColor(text));
         Assert.Equal(expected, Slidelight.Circuit.BlockerManager.hexToColor(text));
+        Assert.Equal(expected, Slidelight.Board.InsidePin.hexToColor(text));
     }
 }

@@ -4,8 +4,9 @@ using Slidelight.Flow;
 namespace Slidelight.Tests.Content;
 
 /// <summary>
-/// Every shipped level's stored solution, swiped through the real game headless (pointer down at the block's
-/// centre, drag, release; wait for input between swipes), wins the level on its last swipe and not before.
+/// Every shipped level's stored solution, played through the real game headless with the pointer (a swipe: down at
+/// the block's centre, drag, release; a tap or a press: down and up at the block's or the button's centre; wait
+/// for input between moves), wins the level on its last move and not before, and every move changes the board.
 /// </summary>
 public class ShippedSolutionsTests
 {
@@ -19,9 +20,12 @@ public class ShippedSolutionsTests
     private static string Text(int number) =>
         File.ReadAllText(Path.Combine(Slidelight.Platform.GameFiles.Shipped(LevelLibrary.ShippedFolder), $"{number}.level"));
 
+    private static string State(TestGame game) =>
+        System.Text.Json.JsonSerializer.Serialize(game.World.Automation.State!());
+
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void The_stored_solution_wins_the_level_on_its_last_swipe(int number)
+    public void The_stored_solution_wins_the_level_on_its_last_move(int number)
     {
         var game = TestGame.Load(Text(number));
         int wins = 0;
@@ -31,11 +35,13 @@ public class ShippedSolutionsTests
 
         for (int i = 0; i < steps.Count; i++)
         {
-            Assert.True(wins == 0, $"level {number} was won before swipe {i + 1} of {steps.Count}");
-            var before = game.Corner(steps[i].Block);
-            game.Swipe(steps[i].Block, steps[i].Direction);
-            game.Idle();
-            Assert.NotEqual(before, game.Corner(steps[i].Block));
+            Assert.True(wins == 0, $"level {number} was won before move {i + 1} of {steps.Count}");
+            var before = State(game);
+            game.Play(steps[i]);
+            // A win on a press of the rotate-all button keeps input paused for good: wait for input or the win.
+            for (int f = 0; f < 30 * 60 && wins == 0 && !(game.World.Automation.IsInputAccepted?.Invoke() ?? true); f++)
+                game.Frames();
+            Assert.True(before != State(game), $"level {number}: move {i + 1} ({steps[i]}) changed nothing");
         }
         game.RunFor(0.2f);
 

@@ -66,6 +66,30 @@ public sealed class HintsTests
     }
 
     [Fact]
+    public void A_level_the_search_cannot_play_says_so_at_once_and_dims_the_button_and_a_failing_search_still_answers()
+    {
+        var turns = new DeskGame(["""
+            board 3 3
+            block R 1 1 1 1 rotator
+              corridor 0.5,0 0.5,0.5 0,0.5
+            block S 2 0 1 1
+              corridor 0.5,0.5 0.5,1
+            """]).Boot();
+        turns.Key(Key.H);
+        Assert.Equal(HintSearch.NoHints, turns.Hints.message);
+        Assert.False(turns.Hints.thinking);
+        Assert.False(turns.Object("HintButton").GetComponent<Button>()!.Interactable);
+
+        var g = new DeskGame([Roomy]).Boot();
+        g.Hints.source = (_, _, _) => throw new InvalidOperationException("out of luck");
+        g.Key(Key.H);
+        g.Step();
+        Assert.False(g.Hints.thinking);
+        Assert.Equal("No hint this time", g.Hints.message);
+        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("out of luck"));
+    }
+
+    [Fact]
     public void An_answer_that_arrives_after_a_move_is_dropped()
     {
         var g = new DeskGame([Roomy]).Boot();

@@ -62,6 +62,44 @@ public sealed class BoardFocusTests
         Assert.Equal(["A>"], keyboard.Moves);
     }
 
+    private const string WithButton = """
+        title "All at once"
+        board 3 4
+        block X 0 2 1 1 rotate-all
+          corridor 0.5,1 0.5,0.5 1,0.5
+        block Y 1 2 1 1 rotate-all
+          corridor 0.5,0 0.5,0.5 1,0.5
+        block S 0 0 1 1
+          corridor 0.5,0.5 0.5,1
+        block T 2 1 1 1
+          corridor 0.5,0.5 0.5,1
+        rotate-button R 1.5 -0.5
+        """;
+
+    [Fact]
+    public void The_outside_button_takes_its_turn_in_the_reading_order_and_Enter_presses_it_as_a_move()
+    {
+        var g = new DeskGame([WithButton]).Boot();
+        var seen = new List<string?>();
+        for (int i = 0; i < 5; i++)
+        {
+            g.Key(Key.Tab);
+            seen.Add(g.Focus.focusedName);
+        }
+        Assert.Equal(["X", "Y", "T", "S", "R"], seen);
+
+        g.Key(Key.Enter);
+        Assert.Equal(["R*"], g.Moves);
+        var x = ((List<Dictionary<string, object?>>)Slidelight.Content.BoardSnapshot.Capture(g.World)["blocks"]!)
+            .Single(b => (string?)b["name"] == "X");
+        Assert.Equal(270.0, (double)x["rotation"]!, 1);
+
+        // An arrow on a button moves the focus on rather than doing anything to the board.
+        g.Key(Key.Up);
+        Assert.Equal(["R*"], g.Moves);
+        Assert.NotEqual("R", g.Focus.focusedName);
+    }
+
     [Fact]
     public void The_first_arrow_only_shows_the_focus_and_a_press_of_the_pointer_hides_it_again()
     {

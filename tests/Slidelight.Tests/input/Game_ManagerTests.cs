@@ -255,4 +255,26 @@ public class Game_ManagerTests
         Assert.Equal(onUi, manager.iSMenuOn);
         Assert.Equal((0f, 9f), game.Corner("A"));
     }
+
+    [Fact]
+    public void On_a_rotator_a_short_press_turns_it_a_drag_past_the_threshold_slides_it_and_its_touch_area_turns_it_silently()
+    {
+        var game = TestGame.Load("""
+            tile 1
+            board 15 12
+            block R 0 0 3 3 rotator touch-area 1
+              corridor 1.5,1.5 1.5,3
+            """);
+        var r = game.Object("R").Transform;
+
+        game.Swipe("R", Direction.Up);
+        game.Idle();
+        Assert.Equal((0f, 9f), game.Corner("R"));
+        Assert.Equal(Quaternion.Identity, r.LocalRotation);
+
+        game.Tap(3.5f, 10.5f);
+        game.Idle();
+        Assert.NotEqual(Quaternion.Identity, r.LocalRotation);
+        Assert.Equal(new[] { "block-tap", "block-move-small", "block-rotate" }, game.Sounds);
+    }
 }

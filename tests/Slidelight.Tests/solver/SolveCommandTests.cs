@@ -64,4 +64,13 @@ public sealed class SolveCommandTests : IDisposable
         Assert.Equal(2, Run(line));
         Assert.Contains(message.Replace("{dir}", _dir.Path), _err.ToString());
     }
+
+    [Fact]
+    public void A_level_with_pins_or_turns_is_not_solved_and_says_why_with_its_own_status()
+    {
+        Assert.Equal(SolveCommand.Unmodelled, Run("--solve 12"));
+
+        Assert.Equal("solved: block P carries pins, stops or holes, and the solver does not model them yet", Line("not"));
+        Assert.Throws<NotSupportedException>(() => new Model(LevelLibrary.Load(null).Single(l => l.Number == 13)));
+    }
 }

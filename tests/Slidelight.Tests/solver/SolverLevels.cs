@@ -8,10 +8,11 @@ internal static class SolverLevels
 {
     private static string Fixtures(string folder) => Path.Combine(AppContext.BaseDirectory, "fixtures", folder);
 
-    /// <summary>"shipped/9", "fixtures/levels/2", "fixtures/solver/cuts" ...</summary>
+    /// <summary>"shipped/9", "fixtures/levels/2", "fixtures/solver/cuts" ...: every level the model plays.</summary>
     public static IEnumerable<string> All()
     {
-        foreach (var level in LevelLibrary.Load(null)) yield return $"shipped/{level.Number}";
+        foreach (var level in LevelLibrary.Load(null))
+            if (Slidelight.Solving.Model.Unmodelled(level) is null) yield return $"shipped/{level.Number}";
         foreach (var folder in new[] { "levels", "solver" })
             foreach (var f in Directory.GetFiles(Fixtures(folder), "*.level").Order(StringComparer.Ordinal))
                 yield return $"fixtures/{folder}/{Path.GetFileNameWithoutExtension(f)}";

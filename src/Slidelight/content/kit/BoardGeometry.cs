@@ -34,6 +34,27 @@ public static class BoardGeometry
     public const float CutLength = 1.2f;
     public const float CutThickness = 0.1f;
 
+    /// <summary>Block-local depth of a pin: in front of the corridor's line, so its peg is drawn over it.</summary>
+    public const float PinZ = -0.66f;
+
+    /// <summary>
+    /// Depth and thickness of the colliders of stops and holes: they reach from the block's middle to in front of
+    /// the pins, so the pins' probes meet them, and never reach the connectors' inside-wall probes (stops stand on
+    /// the default layer, not on the cuts' layer 13).
+    /// </summary>
+    public const float PieceColliderZ = -0.45f;
+    public const float PieceColliderDepth = 0.9f;
+
+    /// <summary>A stop's plate: 0.1 thick, its face 0.4 beyond its point, 0.6 across (it stops only pins in line).</summary>
+    public const float StopThickness = 0.1f;
+    public const float StopWidth = 0.6f;
+
+    /// <summary>A hole's collider is 0.6 across: a pin drops once the block has brought its centre within a unit.</summary>
+    public const float HoleSize = 0.6f;
+
+    /// <summary>Radius of the rotate-all button.</summary>
+    public const float ButtonRadius = 1.2f;
+
     /// <summary>Depth of the floor under the board, behind the blocks' back faces.</summary>
     public const float FloorZ = 0.66f;
 }

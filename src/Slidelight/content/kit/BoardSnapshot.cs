@@ -7,8 +7,9 @@ namespace Slidelight.Content;
 /// <summary>
 /// The board at rest as plain data for the trace and for scripts: every block's name, the world x and y of its
 /// centre, its own width and height (before any turn) and its z rotation in degrees; and every corridor's name,
-/// whether it is switched on and whether it lies in a closed pattern. Later pieces add their own
-/// lists here, next to "blocks".
+/// whether it is switched on and whether it lies in a closed pattern; and every pin's name, the world x and y where
+/// it stands (or stood when it dropped) and whether it is still alive. Later pieces add their own lists here, next
+/// to "blocks".
 /// </summary>
 public static class BoardSnapshot
 {
@@ -27,10 +28,27 @@ public static class BoardSnapshot
                 ["inClosedPattern"] = corridor.IsInClosedPattern(),
             });
 
+        // A dropped pin has gone out and left its block, so no search of the board finds it; every pin the level
+        // built is still listed, in the order it was built.
+        var pins = new List<Dictionary<string, object?>>();
+        foreach (var pin in world.Lifecycle.Behaviours.OfType<PinManager>())
+        {
+            if (pin.IsDestroyed) continue;
+            var p = pin.Transform.Position;
+            pins.Add(new Dictionary<string, object?>
+            {
+                ["name"] = pin.GameObject.Name,
+                ["x"] = Round(p.X),
+                ["y"] = Round(p.Y),
+                ["alive"] = !pin.IsDead(),
+            });
+        }
+
         return new Dictionary<string, object?>
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
+            ["pins"] = pins,
         };
     }
 

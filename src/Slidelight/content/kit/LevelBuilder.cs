@@ -64,6 +64,7 @@ public static class LevelBuilder
 
         MakeBorder(world, level);
         foreach (var b in level.Blocks) MakeBlock(world, b);
+        foreach (var r in level.RotateButtons) TurnBuilder.BuildButton(world, r);
     }
 
     /// <summary>A camera that shows the whole board with room above and below it for the level's buttons.</summary>
@@ -71,9 +72,19 @@ public static class LevelBuilder
     {
         var go = new GameObject(world, "Main Camera") { Tag = Tags.MainCamera };
         var cam = go.AddComponent<Camera>();
+        // The view frames the board and any button beside it.
+        float left = 0, right = level.Width, bottom = 0, top = level.Height;
+        foreach (var r in level.RotateButtons)
+        {
+            float reach = BoardGeometry.ButtonRadius + 0.3f;
+            left = MathF.Min(left, r.X - reach);
+            right = MathF.Max(right, r.X + reach);
+            bottom = MathF.Min(bottom, r.Y - reach);
+            top = MathF.Max(top, r.Y + reach);
+        }
         float aspect = 9f / 16f;
-        float byWidth = (level.Width / 2f + SideMargin) / aspect;
-        float byHeight = level.Height / 2f / BoardShareOfHeight;
+        float byWidth = ((right - left) / 2f + SideMargin) / aspect;
+        float byHeight = (top - bottom) / 2f / BoardShareOfHeight;
         cam.OrthographicSize = MathF.Max(byWidth, byHeight);
         cam.Oblique = Oblique;
         cam.BackgroundColor = MaterialDefinitions.C(MaterialDefinitions.WallsFront);
@@ -82,7 +93,7 @@ public static class LevelBuilder
 
         // The oblique view shifts every point by its depth; the camera stands where the board's plane (z = 0)
         // comes out centred.
-        var centre = new Vector2(level.Width / 2f, level.Height / 2f);
+        var centre = new Vector2((left + right) / 2f, (bottom + top) / 2f);
         go.Transform.Position = new Vector3(centre.X + Oblique.X * CameraDistance, centre.Y + Oblique.Y * CameraDistance,
             -CameraDistance);
     }
@@ -140,6 +151,8 @@ public static class LevelBuilder
         for (int i = 0; i < b.Corridors.Count; i++)
             CorridorBuilder.Build(world, go.Transform, b, b.Corridors[i], i + 1);
         CorridorBuilder.BuildCuts(world, go.Transform, b);
+        PinBuilder.Build(world, go.Transform, b);
+        TurnBuilder.BuildMarks(world, go.Transform, b);
 
     }
 

@@ -2,7 +2,8 @@ namespace Slidelight.Content;
 
 /// <summary>
 /// One level as read from its file, in world units (a unit is one cell of sliding; the file's tiles are already
-/// multiplied out). The board spans 0..Width and 0..Height; its border is closed all around.
+/// multiplied out). The board spans 0..Width and 0..Height; its border is closed all around. Buttons stand outside
+/// the board, in world units too.
 /// </summary>
 public sealed record LevelData(
     string File,
@@ -14,4 +15,8 @@ public sealed record LevelData(
     IReadOnlyList<BlockData> Blocks,
     IReadOnlyList<ShadowData> Shadows,
     IReadOnlyList<HighlightData> Highlights,
-    IReadOnlyList<SolutionStep> Solution);
+    IReadOnlyList<SolutionStep> Solution,
+    IReadOnlyList<RotateButtonData>? RotateButtons = null)
+{
+    public IReadOnlyList<RotateButtonData> RotateButtons { get; init; } = RotateButtons ?? Array.Empty<RotateButtonData>();
+}

@@ -92,7 +92,6 @@ public static partial class LevelParser
     private static readonly Dictionary<string, string> LaterTopStatements = new()
     {
         ["switch-button"] = "switch buttons outside the board are",
-        ["rotate-button"] = "the rotate-all button is",
         ["switcher"] = "wall switchers are",
         ["cable"] = "cables are",
         ["mover"] = "wall movers are",
@@ -101,20 +100,23 @@ public static partial class LevelParser
 
     private static readonly Dictionary<string, string> LaterBlockStatements = new()
     {
-        ["pin"] = "pins are",
-        ["hole"] = "holes are",
         ["piece"] = "pattern pieces are",
         ["switch"] = "switch buttons on blocks are",
-        ["stop"] = "pin stops are",
     };
 
-    private static readonly HashSet<string> TopOnly = new() { "title", "tile", "board", "block", "shadow", "highlight", "solution" };
+    private static readonly HashSet<string> TopOnly = new()
+    {
+        "title", "tile", "board", "block", "shadow", "highlight", "solution", "rotate-button",
+    };
+
+    private static readonly HashSet<string> BlockPieces = new() { "corridor", "cut", "pin", "stop", "hole" };
 
     private sealed class ParseState(string file)
     {
         private readonly List<BlockData> _blocks = new();
         private readonly List<ShadowData> _shadows = new();
         private readonly List<HighlightData> _highlights = new();
+        private readonly List<RotateButtonData> _rotateButtons = new();
         private List<SolutionStep>? _solution;
         private string? _title;
         private int? _tile;
@@ -143,10 +145,11 @@ public static partial class LevelParser
                     _highlights.Add(new HighlightData(hx, hy, hw, hh));
                     break;
                 case "solution": Solution(t, line); break;
+                case "rotate-button": RotateButton(t, line); break;
                 default:
                     if (LaterTopStatements.TryGetValue(t[0], out var later))
                         throw Fail(line, $"{later} not supported yet");
-                    if (t[0] is "corridor" or "cut" || LaterBlockStatements.ContainsKey(t[0]))
+                    if (BlockPieces.Contains(t[0]) || LaterBlockStatements.ContainsKey(t[0]))
                         throw Fail(line, $"\"{t[0]}\" belongs to a block: indent it under the block's line");
                     throw Fail(line, $"unknown statement \"{t[0]}\"");
             }
@@ -164,6 +167,9 @@ public static partial class LevelParser
             {
                 case "corridor": Corridor(t, line); break;
                 case "cut": Cut(t, line); break;
+                case "pin": Pin(t, line); break;
+                case "stop": Stop(t, line); break;
+                case "hole": Hole(t, line); break;
                 default:
                     if (LaterBlockStatements.TryGetValue(t[0], out var later))
                         throw Fail(line, $"{later} not supported yet");
@@ -178,10 +184,17 @@ public static partial class LevelParser
             CloseBlock();
             if (!_hasBoard) throw new LevelFileException(file, 0, "the file has no board line (board WIDTH HEIGHT)");
             foreach (var step in _solution ?? new List<SolutionStep>())
-                if (!_blocks.Any(b => b.Name == step.Block))
-                    throw Fail(_solutionLine, $"the solution moves \"{step.Block}\", but there is no block of that name");
+            {
+                bool isBlock = _blocks.Any(b => b.Name == step.Block);
+                bool isButton = _rotateButtons.Any(b => b.Name == step.Block);
+                if (!isBlock && !isButton)
+                    throw Fail(_solutionLine, $"the solution moves \"{step.Block}\", but there is no block or button of that name");
+                if (isButton && !step.IsTap)
+                    throw Fail(_solutionLine, $"\"{step}\": {step.Block} is a button, which is pressed, not swiped: {step.Block}*");
+            }
             return new LevelData(file, number, _title ?? $"Level {number}", Tile, _width, _height, _blocks.ToArray(),
-                _shadows.ToArray(), _highlights.ToArray(), (_solution ?? new List<SolutionStep>()).ToArray());
+                _shadows.ToArray(), _highlights.ToArray(), (_solution ?? new List<SolutionStep>()).ToArray(),
+                _rotateButtons.ToArray());
         }
 
         private void Title(List<string> t, int line)
@@ -226,6 +239,7 @@ public static partial class LevelParser
                 throw Fail(line, $"\"{name}\" is not a block name: a letter, then letters, digits, '_' or '-'");
             if (name == "border") throw Fail(line, "\"border\" names the board's own walls; pick another block name");
             if (_blocks.Any(b => b.Name == name)) throw Fail(line, $"there is already a block named {name}");
+            if (_rotateButtons.Any(b => b.Name == name)) throw Fail(line, $"there is already a button named {name}");
 
             int x = WholeUnits(t[2], line, $"block {name}'s x");
             int y = WholeUnits(t[3], line, $"block {name}'s y");
@@ -238,7 +252,7 @@ public static partial class LevelParser
             {
                 switch (t[i])
                 {
-                    case "rotator": throw Fail(line, "rotator blocks are not supported yet");
+                    case "rotator": block.Rotator = true; break;
                     case "rotate-all": block.RotateAll = true; break;
                     case "rotate-with-pin": block.RotateWithPin = true; break;
                     case "no-lines": block.NoLines = true; break;
@@ -327,6 +341,75 @@ public static partial class LevelParser
             b.Cuts.Add(new CutData(line, side, offset));
         }
 
+        private void Pin(List<string> t, int line)
+        {
+            var b = _block!;
+            Expect(t, line, 2, "pin X,Y");
+            if (b.Corridors.Count == 0)
+                throw Fail(line, $"a pin rides in a corridor: put it under a corridor line of block {b.Name}");
+            var p = InsidePoint(t[1], line, b, "pin");
+            if (b.Pins.Any(o => o.Point == p)) throw Fail(line, $"there is already a pin at {t[1]} in block {b.Name}");
+            b.Pins.Add(new PinData(line, p, b.Corridors.Count - 1));
+        }
+
+        private void Stop(List<string> t, int line)
+        {
+            var b = _block!;
+            Expect(t, line, 3, "stop X,Y SIDE");
+            var p = InsidePoint(t[1], line, b, "stop");
+            b.Stops.Add(new StopData(line, p, Side(t[2], line)));
+        }
+
+        private void Hole(List<string> t, int line)
+        {
+            var b = _block!;
+            Expect(t, line, 2, "hole X,Y");
+            var p = InsidePoint(t[1], line, b, "hole");
+            if (b.Holes.Any(o => o.Point == p)) throw Fail(line, $"there is already a hole at {t[1]} in block {b.Name}");
+            b.Holes.Add(new HoleData(line, p));
+        }
+
+        /// <summary>A point of a block's piece, in the block's own units; it must lie inside the block.</summary>
+        private Vector2 InsidePoint(string word, int line, PendingBlock b, string what)
+        {
+            var p = Point(word, line);
+            if (p.X <= 0 || p.X >= b.Width || p.Y <= 0 || p.Y >= b.Height)
+                throw Fail(line, $"the {what} at {word} does not lie inside block {b.Name}");
+            if (!OnHalfUnits(p.X) || !OnHalfUnits(p.Y))
+                throw Fail(line, $"the {what} at {word} is at {Fmt(p.X)},{Fmt(p.Y)} units; it must stand on whole or half units (tile {Tile})");
+            return p;
+        }
+
+        private static bool OnHalfUnits(float v) => Math.Abs(v * 2 - Math.Round(v * 2)) < 1e-4;
+
+        private void RotateButton(List<string> t, int line)
+        {
+            if (!_hasBoard) throw Fail(line, "the board line must come before the rotate-all button");
+            if (t.Count < 4) throw Fail(line, "expected rotate-button NAME X Y [touch-area M]");
+            string name = t[1];
+            if (!BlockName().IsMatch(name))
+                throw Fail(line, $"\"{name}\" is not a button name: a letter, then letters, digits, '_' or '-'");
+            if (name == "border") throw Fail(line, "\"border\" names the board's own walls; pick another button name");
+            if (_blocks.Any(b => b.Name == name)) throw Fail(line, $"there is already a block named {name}");
+            if (_rotateButtons.Any(b => b.Name == name)) throw Fail(line, $"there is already a button named {name}");
+            float x = (float)(Number(t[2], line, "the button's x") * Tile);
+            float y = (float)(Number(t[3], line, "the button's y") * Tile);
+            if (!OnHalfUnits(x) || !OnHalfUnits(y))
+                throw Fail(line, $"the button stands at {Fmt(x)},{Fmt(y)} units; it must stand on whole or half units (tile {Tile})");
+            float? margin = null;
+            for (int i = 4; i < t.Count; i++)
+            {
+                if (t[i] != "touch-area") throw Fail(line, $"rotate-button: unknown flag \"{t[i]}\"");
+                if (i + 1 >= t.Count) throw Fail(line, "touch-area needs its margin: touch-area 0.5");
+                if (margin is not null) throw Fail(line, "touch-area is given twice");
+                float m = (float)(Number(t[++i], line, "the touch area's margin") * Tile);
+                if (m <= 0 || m > MaxTouchMargin)
+                    throw Fail(line, $"the touch area's margin must be above 0 and at most {MaxTouchMargin} units, not {Fmt(m)}");
+                margin = m;
+            }
+            _rotateButtons.Add(new RotateButtonData(name, line, x, y, margin));
+        }
+
         private void Solution(List<string> t, int line)
         {
             if (_solution is not null) throw Fail(line, "the solution is given twice");
@@ -340,10 +423,11 @@ public static partial class LevelParser
                     '<' => Direction.Left,
                     '^' => Direction.Up,
                     'v' => Direction.Down,
-                    _ => Direction.None,
-                } : Direction.None;
-                if (dir == Direction.None)
-                    throw Fail(line, $"\"{move}\" is not a move: a block name, then > < ^ or v");
+                    '*' => Direction.None,
+                    _ => (Direction)(-1),
+                } : (Direction)(-1);
+                if (dir == (Direction)(-1))
+                    throw Fail(line, $"\"{move}\" is not a move: a block name, then > < ^ or v, or * for a tap or a press");
                 _solution.Add(new SolutionStep(move[..^1], dir));
             }
             _solutionLine = line;
@@ -365,8 +449,9 @@ public static partial class LevelParser
         {
             if (_block is null) return;
             var b = _block;
-            _blocks.Add(new BlockData(b.Name, b.Line, b.X, b.Y, b.Width, b.Height, false, b.RotateAll, b.RotateWithPin,
-                b.NoLines, b.TouchMargin, b.Corridors.ToArray(), b.Cuts.ToArray()));
+            _blocks.Add(new BlockData(b.Name, b.Line, b.X, b.Y, b.Width, b.Height, b.Rotator, b.RotateAll, b.RotateWithPin,
+                b.NoLines, b.TouchMargin, b.Corridors.ToArray(), b.Cuts.ToArray(), b.Pins.ToArray(), b.Stops.ToArray(),
+                b.Holes.ToArray()));
             _block = null;
         }
 
@@ -425,9 +510,12 @@ public static partial class LevelParser
         public int Y { get; } = y;
         public int Width { get; } = w;
         public int Height { get; } = h;
-        public bool RotateAll, RotateWithPin, NoLines;
+        public bool Rotator, RotateAll, RotateWithPin, NoLines;
         public float? TouchMargin;
         public List<CorridorData> Corridors { get; } = new();
         public List<CutData> Cuts { get; } = new();
+        public List<PinData> Pins { get; } = new();
+        public List<StopData> Stops { get; } = new();
+        public List<HoleData> Holes { get; } = new();
     }
 }

@@ -1,14 +1,20 @@
 namespace Slidelight.Content;
 
-/// <summary>One swipe of a solution: the block's name and the direction, written in the file as "A>", "Bv" ...</summary>
+/// <summary>
+/// One move of a solution, written in the file as one word: a swipe of a block ("A>", "Bv" ...: the name, then
+/// > < ^ or v), or a tap ("A*": a tap of block A, or a press of the outside button named A), whose direction is None.
+/// </summary>
 public sealed record SolutionStep(string Block, Slidelight.Board.Direction Direction)
 {
+    /// <summary>A tap of a block or a press of an outside button, rather than a swipe.</summary>
+    public bool IsTap => Direction == Slidelight.Board.Direction.None;
+
     public override string ToString() => Block + Direction switch
     {
         Slidelight.Board.Direction.Right => ">",
         Slidelight.Board.Direction.Left => "<",
         Slidelight.Board.Direction.Up => "^",
         Slidelight.Board.Direction.Down => "v",
-        _ => "?",
+        _ => "*",
     };
 }

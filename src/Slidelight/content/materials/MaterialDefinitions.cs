@@ -25,6 +25,16 @@ public static class MaterialDefinitions
     public const string BlockRight = "DFDFDFFF";
     public const string BlockPressed = "FFF1D9FF";
 
+    // A pin is a dark slate peg in every scheme, so it reads as a thing in the groove rather than a part of it; its
+    // side shows a shade darker, and it casts a small soft shadow on the block.
+    public const string PinCap = "474C70FF";
+    public const string PinSide = "2B2E47FF";
+    public const string PinShadow = "1A1C3040";
+
+    // The rotate-all button's cap, and the badge of every block that answers it: one warm colour of their own.
+    public const string Accent = "F5A93BFF";
+    public const string AccentSide = "B8731CFF";
+
     public static void Define(MaterialLibrary materials)
     {
         materials.Define(MaterialPaths.WhiteBox, () => Block(MaterialPaths.WhiteBox, BlockFront));
@@ -43,6 +53,12 @@ public static class MaterialDefinitions
         materials.Define(MaterialPaths.Floor, () => Flat(MaterialPaths.Floor, Floor));
         materials.Define(MaterialPaths.BlockedLine, () => Flat(MaterialPaths.BlockedLine, BlockedLine));
         materials.Define(MaterialPaths.TextShader, () => Flat(MaterialPaths.TextShader, "FFFFFF00"));
+        materials.Define(MaterialPaths.Pin, () => Flat(MaterialPaths.Pin, PinCap));
+        materials.Define(MaterialPaths.PinSide, () => Flat(MaterialPaths.PinSide, PinSide));
+        materials.Define(MaterialPaths.PinShadow, () => Flat(MaterialPaths.PinShadow, PinShadow));
+        materials.Define(MaterialPaths.Hole, () => Flat(MaterialPaths.Hole, "30334DFF"));
+        materials.Define(MaterialPaths.Accent, () => Flat(MaterialPaths.Accent, Accent));
+        materials.Define(MaterialPaths.AccentSide, () => Flat(MaterialPaths.AccentSide, AccentSide));
     }
 
     private static Material Block(string path, string front)

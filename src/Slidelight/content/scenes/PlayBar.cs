@@ -62,7 +62,7 @@ public sealed class PlayBar : Behaviour
         if (undo is not null) undo.Interactable = history is { CanUndo: true };
         if (redo is not null) redo.Interactable = history is { CanRedo: true };
         if (restart is not null) restart.Interactable = history is { MoveCount: > 0 };
-        if (hint is not null) hint.Interactable = hints is { thinking: false, shown: null };
+        if (hint is not null) hint.Interactable = hints is { thinking: false, shown: null, Available: true };
     }
 
     /// <summary>"MOVES 3 · PAR 5 · BEST 4", leaving out what is not known.</summary>

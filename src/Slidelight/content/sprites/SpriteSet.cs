@@ -6,14 +6,14 @@ namespace Slidelight.Content;
 /// <summary>
 /// The game's drawn sprites, as vector shapes in a unit box (-0.5..0.5, y up) that the window draws crisp at any
 /// size: "square", "rounded", "disc", "ring", "dot", "shadow" (a soft-edged rounded rectangle), "soft" (the same,
-/// barely softened), "glow" (a radial glow), "arrow" (a bold arrow pointing right, for hints) and "logo" (the
-/// maker's mark). Sprites are white or light so that a
+/// barely softened), "glow" (a radial glow), "turn" (a bold clockwise arrow, the mark of a block that turns), "arrow"
+/// (a bold arrow pointing right, for hints) and "logo" (the maker's mark). Sprites are white or light so that a
 /// renderer's colour tints them; the logo carries its own colours. The UI icons come from <see cref="IconSet"/>.
 /// </summary>
 public static class SpriteSet
 {
     public static readonly IReadOnlyList<string> SpriteNames =
-        ["square", "rounded", "disc", "ring", "dot", "shadow", "soft", "glow", "arrow", "logo"];
+        ["square", "rounded", "disc", "ring", "dot", "shadow", "soft", "glow", "turn", "arrow", "logo"];
 
     /// <summary>A new book holding every sprite and every icon.</summary>
     public static SpriteBook Create()
@@ -28,6 +28,7 @@ public static class SpriteSet
         Add(book, "shadow", VectorPart.SoftRect(Vector2.Zero, Vector2.One, 0.12f, 0.1f, white));
         Add(book, "soft", VectorPart.SoftRect(Vector2.Zero, Vector2.One, 0.06f, 0.025f, white));
         Add(book, "glow", VectorPart.Glow(Vector2.Zero, Vector2.One, white));
+        Add(book, "turn", Turn());
         Add(book, "arrow",
             VectorPart.Rect(new Vector2(-0.17f, 0f), new Vector2(0.56f, 0.3f), 0.3f, white),
             VectorPart.Polygon(white, new Vector2(0.02f, 0.42f), new Vector2(0.48f, 0f), new Vector2(0.02f, -0.42f)));
@@ -61,6 +62,29 @@ public static class SpriteSet
             VectorPart.Stroke(0.055f, light, new(-o, -o - 0.08f), new(-o, o), new(o + 0.08f, o)),
             VectorPart.Ellipse(new Vector2(-o, o), new Vector2(0.1f), Color.White),
         ]);
+    }
+
+    /// <summary>
+    /// Three quarters of a circle run clockwise from the top-left round to the top, ending in a filled arrowhead that
+    /// points on clockwise: bold enough to read on a small block, the same turn the block makes.
+    /// </summary>
+    private static VectorPart[] Turn()
+    {
+        const float r = 0.3f, weight = 0.13f, from = 150f, to = -95f;
+        int steps = 28;
+        var arc = new Vector2[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = (from + (to - from) * i / steps) * MathF.PI / 180f;
+            arc[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        float e = to * MathF.PI / 180f;
+        var end = new Vector2(MathF.Cos(e), MathF.Sin(e)) * r;
+        // Clockwise along the circle at the end, and outward from the centre.
+        var along = new Vector2(MathF.Sin(e), -MathF.Cos(e));
+        var outward = new Vector2(MathF.Cos(e), MathF.Sin(e));
+        var head = new[] { end + along * 0.17f, end + outward * 0.15f, end - outward * 0.15f };
+        return [VectorPart.Stroke(weight, Color.White, arc), VectorPart.Polygon(Color.White, head)];
     }
 
     private static void Add(SpriteBook book, string name, params VectorPart[] parts) => book.Add(new VectorSprite(name, parts));

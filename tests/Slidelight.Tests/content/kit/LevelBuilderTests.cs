@@ -135,4 +135,72 @@ public class LevelBuilderTests
             Assert.InRange(s.Y, 0.1f * 960, 0.9f * 960);
         }
     }
+
+    [Fact]
+    public void Pins_stops_and_holes_sit_where_the_pieces_that_look_for_them_expect()
+    {
+        var game = TestGame.Load("""
+            tile 1
+            board 15 6
+            block A 0 0 9 3
+              corridor 0,1.5 9,1.5
+              pin 1.5,1.5
+              stop 6.5,1.5 right
+              hole 7.5,1.5
+            """);
+        var block = game.Object("A").Transform;
+
+        // A pin: block -> corridor -> pin -> "Mesh", 0.66 in front of the block's middle.
+        var pin = game.Object("A.pin.1");
+        Assert.Same(game.Object("A.1").Transform, pin.Transform.Parent);
+        Near(new Vector3(1.5f, 1.5f, 0.12f - 0.66f), pin.Transform.Position);
+        Assert.False(pin.GetComponent<ShapeRenderer>()!.Enabled);
+        Assert.NotNull(pin.Transform.Find("Mesh")!.GameObject.GetComponent<InsidePin>());
+        Assert.NotNull(pin.GetComponentInChildren<ParticleBurst>());
+
+        // A stop: tag "Inside_Wall", grandparent the block, its face 0.4 beyond its point, on the default layer.
+        var stop = game.Object("A.stop.1");
+        Assert.Equal((Tags.InsideWall, 0), (stop.Tag, stop.Layer));
+        Assert.Same(block, stop.Transform.Parent!.Parent);
+        var size = stop.GetComponent<BoxCollider>()!.Size;
+        Assert.Equal(6.9f, stop.Transform.Position.X - size.X / 2, 0.0001f);
+        // The frame: faces 1.1 inside the edges.
+        Assert.Equal(1.1f, game.Object("A.frame.left").Transform.Position.X + 0.05f, 0.0001f);
+        Assert.Equal(9 - 1.1f, game.Object("A.frame.right").Transform.Position.X - 0.05f, 0.0001f);
+
+        // A hole: tag "Hole", great-grandparent the block, 0.6 across.
+        var pit = game.Object("A.hole.1.pit");
+        Assert.Equal(Tags.Hole, pit.Tag);
+        Assert.Same(block, pit.Transform.Parent!.Parent!.Parent);
+        Assert.Equal(0.6f, pit.GetComponent<BoxCollider>()!.Size.X);
+        Near(new Vector3(7.5f, 1.5f, pit.Transform.Position.Z), pit.Transform.Position);
+
+        // None of them cuts a joint: a connector probes the inside-wall layer only.
+        Assert.DoesNotContain(new[] { stop, pit, game.Object("A.frame.left") }, o => o.Layer == Layers.InsideWall);
+    }
+
+    [Fact]
+    public void The_rotate_button_stands_beside_the_board_with_its_cap_marked_and_the_view_frames_both()
+    {
+        var game = TestGame.Load("""
+            tile 1
+            board 12 12
+            block A 0 0 3 3 rotate-all
+            rotate-button R 6 -3 touch-area 1
+            """);
+        var r = game.Object("R");
+        Assert.NotNull(r.GetComponent<RotateButtonOutsider>());
+        Near(new Vector3(6, -3, 0.12f), r.Transform.Position);
+        Assert.Equal(0, r.Layer);
+        Assert.Equal(new Vector3(2.4f, 2.4f, 1), r.GetComponent<BoxCollider>()!.Size);
+        Assert.Same(game.Object("R.cap").Transform, r.GetComponent<RotateButtonOutsider>()!.GetButtonTransform());
+        var touch = game.Object("R.touch");
+        Assert.Equal(Layers.BigCollider, touch.Layer);
+        Assert.Equal(new Vector3(4.4f, 4.4f, 1), touch.GetComponent<BoxCollider>()!.Size);
+
+        // The whole button shows, below the board, and above the bottom of the view.
+        var bottom = game.Screen(6, -3 - 1.5f);
+        Assert.True(bottom.Y > 0, $"the button's foot is off the view at {bottom}");
+        Assert.NotNull(game.World.FindByName("A.rotate-all-mark"));
+    }
 }

@@ -62,10 +62,10 @@ public sealed class LevelLibraryTests : IDisposable
     public void A_bad_file_anywhere_in_the_folder_stops_the_install_with_its_message()
     {
         Write("1.level", "board 3 3\n");
-        Write("2.level", "board 3 3\nblock A 0 0 1 1\n  pin 0.5,0.5\n");
+        Write("2.level", "board 3 3\nblock A 0 0 1 1\n  hole 2,0.5\n");
 
         var e = Assert.Throws<LevelFileException>(() => GameContent.Install(new World(), new ContentOptions { LevelsDir = _dir.Path }));
-        Assert.Equal($"{_dir.File("2.level")}:3: pins are not supported yet", e.Message);
+        Assert.Equal($"{_dir.File("2.level")}:3: the hole at 2,0.5 does not lie inside block A", e.Message);
     }
 
     [Fact]

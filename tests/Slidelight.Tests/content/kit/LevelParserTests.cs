@@ -12,7 +12,7 @@ public class LevelParserTests
         title "First light"         # the title may hold spaces
         tile 3
         board 4 6
-        block A 0 0 2 1 rotate-all touch-area 0.5
+        block A 0 0 2 1 touch-area 0.5
           corridor 0,0.5 1,0.5 2,0.5 on
           cut right 0.5
         block B 2 2 1 2 no-lines
@@ -30,7 +30,7 @@ public class LevelParserTests
         Assert.Equal(("First light", 3, 12, 18, 7), (level.Title, level.Tile, level.Width, level.Height, level.Number));
         var a = level.Blocks[0];
         Assert.Equal(("A", 0, 0, 6, 3, 5), (a.Name, a.X, a.Y, a.Width, a.Height, a.Line));
-        Assert.True(a.RotateAll);
+        Assert.False(a.RotateAll);
         Assert.False(a.NoLines);
         Assert.Equal(1.5f, a.TouchMargin);
         var corridor = a.Corridors.Single();
@@ -59,31 +59,77 @@ public class LevelParserTests
         Assert.Equal((6, 6), (level.Width, level.Height));
     }
 
+    [Fact]
+    public void Pins_stops_holes_turning_blocks_the_rotate_button_and_taps_read_into_world_units()
+    {
+        var level = LevelParser.Read("t.level", 1, """
+            board 4 5
+            block A 0 0 3 1
+              corridor 0,0.5 3,0.5
+              pin 0.5,0.5
+              corridor 1.5,0.5 1.5,1 on
+              pin 1.5,0.5
+              stop 2.5,0.5 right
+              hole 2,0.5
+            block B 0 2 1 1 rotator
+            block C 2 2 2 2 rotate-all rotate-with-pin
+            rotate-button R 2 -0.5 touch-area 0.25
+            solution Av B* R* C<
+            """);
+
+        var a = level.Blocks[0];
+        Assert.Equal(new[] { new PinData(4, new Vector2(1.5f, 1.5f), 0), new PinData(6, new Vector2(4.5f, 1.5f), 1) }, a.Pins);
+        Assert.Equal(new StopData(7, new Vector2(7.5f, 1.5f), Direction.Right), a.Stops.Single());
+        Assert.Equal(new HoleData(8, new Vector2(6, 1.5f)), a.Holes.Single());
+        Assert.Equal((true, false, false), (level.Blocks[1].Rotator, level.Blocks[1].RotateAll, level.Blocks[1].RotateWithPin));
+        Assert.Equal((false, true, true), (level.Blocks[2].Rotator, level.Blocks[2].RotateAll, level.Blocks[2].RotateWithPin));
+        Assert.Equal(new RotateButtonData("R", 11, 6, -1.5f, 0.75f), level.RotateButtons.Single());
+        Assert.Equal(new[] { false, true, true, false }, level.Solution.Select(s => s.IsTap));
+        Assert.Equal("Av B* R* C<", string.Join(' ', level.Solution));
+    }
+
     public static TheoryData<string, int, string> BadFiles => new()
     {
+        { "board 4 6\nblock A 0 0 2 1 rotator", 2, "block A turns (rotator) but is 6 x 3 units: a turn is never measured" },
+        { "board 4 6\nblock A 0 0 1 2 rotate-all", 2, "block A turns (rotate-all) but is 3 x 6 units" },
+        { "board 4 6\nblock A 0 0 1 1 rotate-with-pin", 2, "rotate-with-pin only matters on a block that turns with the rotate-all button" },
+        { "board 4 6\nblock A 0 0 1 1\n  pin 0.5,0.5", 3, "a pin rides in a corridor: put it under a corridor line of block A" },
+        { "tile 1\nboard 9 9\nblock A 0 0 6 6\n  corridor 0,1.5 6,1.5\n  pin 3,2", 5, "the pin at 3,2 units does not lie on its corridor (line 4)" },
+        { "tile 1\nboard 9 9\nblock A 0 0 6 3\n  corridor 0,1.5 6,1.5\n  pin 1,1.5", 5, "the pin at 1,1.5 units stands less than 1.5 units inside an edge of block A" },
+        { "board 4 6\nblock A 0 0 2 1\n  corridor 0,0.5 2,0.5\n  pin 1.1,0.5", 4, "it must stand on whole or half units (tile 3)" },
+        { "board 4 6\nblock A 0 0 2 1\n  corridor 0,0.5 2,0.5\n  pin 0.5,0.5\n  pin 0.5,0.5", 5, "there is already a pin at 0.5,0.5 in block A" },
+        { "board 4 6\nblock A 0 0 1 1\n  hole 1,0.5", 3, "the hole at 1,0.5 does not lie inside block A" },
+        { "board 4 6\nblock A 0 0 1 1\n  stop 0.5,0.1 up", 3, "the stop at 0.5,0.1 is at 1.5,0.3 units" },
+        { "tile 1\nboard 6 6\nblock A 0 0 3 3\n  stop 1.5,0 up", 4, "the stop at 1.5,0 does not lie inside block A" },
+        { "board 4 6\nblock A 0 0 1 1\n  stop 0.5,0.5 middle", 3, "\"middle\" is not a side" },
+        { "board 4 6\npin 0.5,0.5", 2, "\"pin\" belongs to a block: indent it under the block's line" },
+        { "board 4 6\nblock A 0 0 1 1\n  rotate-button R 2 -1", 3, "\"rotate-button\" stands at the start of its line" },
+        { "board 4 6\nrotate-button R 2 1", 2, "button R at 6,3 units stands on the board or too near it" },
+        { "board 4 6\nrotate-button R 2 -4", 2, "button R stands 12 units off the board; at most 7.5" },
+        { "board 4 6\nrotate-button R 1 -1\nrotate-button S 1.5 -1", 3, "button S overlaps button R" },
+        { "board 4 6\nrotate-button R 1 -1 glowing", 2, "rotate-button: unknown flag \"glowing\"" },
+        { "board 4 6\nblock A 0 0 1 1\nrotate-button A 1 -1", 3, "there is already a block named A" },
+        { "board 4 6\nrotate-button A 1 -1\nblock A 0 0 1 1", 3, "there is already a button named A" },
+        { "board 4 6\nrotate-button R 1 -1\nsolution R>", 3, "\"R>\": R is a button, which is pressed, not swiped: R*" },
+        { "board 4 6\nblock A 0 0 1 1\nsolution A+", 3, "\"A+\" is not a move: a block name, then > < ^ or v, or * for a tap or a press" },
         { "board 4 6\nspin A", 2, "unknown statement \"spin\"" },
         { "board 4 6\nblock A 0 0 1 1 shiny", 2, "block A: unknown flag \"shiny\"" },
         { "board 4 6\nblock A 0 0 3 3\n  corridor 0,0.5 1,0.5 bright", 3, "corridor: unknown flag \"bright\"" },
-        { "board 4 6\nblock A 0 0 1 1\n  pin 0.5,0.5", 3, "pins are not supported yet" },
-        { "board 4 6\nblock A 0 0 1 1\n  hole 0.5,0.5", 3, "holes are not supported yet" },
-        { "board 4 6\nblock A 0 0 1 1\n  stop 0.5,0.5 up", 3, "pin stops are not supported yet" },
         { "board 4 6\nblock A 0 0 1 1\n  piece 3 0.5,0.5 up", 3, "pattern pieces are not supported yet" },
         { "board 4 6\nblock A 0 0 1 1 blocker 12", 2, "blockers are not supported yet" },
         { "board 4 6\nblock A 0 0 1 1\n  switch 0.5,0.5 up", 3, "switch buttons on blocks are not supported yet" },
         { "board 4 6\nswitch-button 5 1 up", 2, "switch buttons outside the board are not supported yet" },
-        { "board 4 6\nrotate-button 5 1", 2, "the rotate-all button is not supported yet" },
         { "board 4 6\nswitcher S 5 1", 2, "wall switchers are not supported yet" },
         { "board 4 6\ncable S 5,1 5,3", 2, "cables are not supported yet" },
         { "board 4 6\nmover S 1,1 2 1", 2, "wall movers are not supported yet" },
         { "board 4 6\nend-text \"The end\"", 2, "the ending text is not supported yet" },
-        { "board 4 6\nblock A 0 0 1 1 rotator", 2, "rotator blocks are not supported yet" },
         { "board 4 6\nblock A 0 0 2 2\nblock B 1 1 2 2", 3, "block B overlaps block A" },
         { "board 4 6\nblock A 3 0 2 1", 2, "block A reaches outside the board" },
         { "board 4 6\nblock A 0 5 1 2", 2, "block A reaches outside the board" },
         { "board 4 6\nblock A -1 0 1 1", 2, "block A's x must not be negative" },
         { "board 4 6\nblock A 0.5 0 1 1", 2, "block A's x is 1.5 units; it must be a whole number of units (tile 3)" },
         { "tile 1\nboard 9 9\nblock A 0 0 2 5\n  corridor 0,1 1,1", 3, "block A carries corridors, so each side must be at least 3 units; it is 2 x 5" },
-        { "board 4 6\nblock A 0 0 1 1\nsolution A> Zv", 3, "the solution moves \"Z\", but there is no block of that name" },
+        { "board 4 6\nblock A 0 0 1 1\nsolution A> Zv", 3, "the solution moves \"Z\", but there is no block or button of that name" },
         { "board 4 6\nblock A 0 0 1 1\nsolution A>> A", 3, "\"A\" is not a move" },
         { "board 0 6", 1, "the board's width must be from 1 to 30 units, not 0" },
         { "board 4 11", 1, "the board's height must be from 1 to 30 units, not 33" },

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Slidelight.Board;
+using Slidelight.Platform;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// Builds what turns and shows that it turns: the mark of a rotator (a bold clockwise arrow in its top-left corner,
+/// in the walls' rim colour), the badge of a block that answers the rotate-all button (a disc in the button's own warm
+/// colour with the same arrow, in its top-right corner; a dark peg in the middle when its pins turn with it), and
+/// the rotate-all button itself.
+/// <para>The button "R" stands beside the board at the blocks' depth: RotateButtonOutsider and a 2.4 x 2.4 collider
+/// on the default layer on "R" itself, so a touch that misses the blocks finds it with the second ray; its housing
+/// ("R.housing", "R.well"), the fixed foot of its cap ("R.foot"), and the cap ("R.cap", the button marker) under a
+/// holder flattened to a quarter of its depth ("R.press"), so the cap's press of 1.9 in its own z is a press of
+/// 0.475 units into the housing; and an enlarged touch area ("R.touch", layer 15) when the level gives one.</para>
+/// </summary>
+public static class TurnBuilder
+{
+    private const float MarkInset = 0.72f;
+    private const float MarkSize = 0.84f;
+    private const float MarkZ = -0.515f;
+
+    /// <summary>How far the cap stands out of its housing, and the holder's flattening.</summary>
+    private const float CapHeight = 0.6f;
+    private const float PressScale = 0.25f;
+    private const float CapDiameter = 1.44f;
+
+    public static void BuildMarks(World world, Transform block, BlockData b)
+    {
+        if (!b.Rotator && !b.RotateAll) return;
+        var marks = PinBuilder.Marks(world, block, b);
+        float hw = b.Width / 2f, hh = b.Height / 2f;
+        if (b.Rotator)
+        {
+            var mark = new GameObject(world, $"{b.Name}.turn-mark", marks);
+            mark.Transform.LocalPosition = new Vector3(-hw + MarkInset, hh - MarkInset, MarkZ);
+            var sprite = mark.AddComponent<SpriteRenderer>();
+            sprite.Sprite = "turn";
+            sprite.Size = new Vector2(MarkSize * 1.25f);
+            sprite.SortingOrder = 2;
+            mark.AddComponent<SchemeTint>().colorProperty = MaterialPaths.RimColor;
+        }
+        if (b.RotateAll)
+        {
+            var badge = new GameObject(world, $"{b.Name}.rotate-all-mark", marks);
+            badge.Transform.LocalPosition = new Vector3(hw - MarkInset, hh - MarkInset, MarkZ);
+            badge.Transform.LocalScale = new Vector3(MarkSize, MarkSize, 1f);
+            var disc = badge.AddComponent<ShapeRenderer>();
+            disc.Shape = ShapeKind.Disc;
+            disc.SharedMaterial = world.Materials.Load(MaterialPaths.Accent);
+            disc.SortingOrder = 2;
+            var icon = new GameObject(world, "icon", badge.Transform);
+            icon.Transform.LocalPosition = new Vector3(0, 0, -0.001f);
+            var arrow = icon.AddComponent<SpriteRenderer>();
+            arrow.Sprite = "turn";
+            arrow.Size = new Vector2(1.05f);
+            arrow.SortingOrder = 3;
+            if (b.RotateWithPin)
+            {
+                var peg = new GameObject(world, "pin", badge.Transform);
+                peg.Transform.LocalPosition = new Vector3(0, 0, -0.002f);
+                peg.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+                var dot = peg.AddComponent<ShapeRenderer>();
+                dot.Shape = ShapeKind.Disc;
+                dot.SharedMaterial = world.Materials.Load(MaterialPaths.Pin);
+                dot.SortingOrder = 4;
+            }
+        }
+    }
+
+    public static void BuildButton(World world, RotateButtonData r)
+    {
+        var go = new GameObject(world, r.Name);
+        go.Transform.Position = new Vector3(r.X, r.Y, BoardGeometry.BlockZ);
+        float size = 2 * BoardGeometry.ButtonRadius;
+        go.AddComponent<BoxCollider>().Size = new Vector3(size, size, BoardGeometry.BlockDepth);
+        go.AddComponent<RotateButtonOutsider>();
+
+        // The housing is a small block of its own beside the board: a white body framed by a rim in the walls'
+        // colour, with its shadow on the floor; the cap sits in a dark round well on its face.
+        float body = size - 0.24f;
+        float front = -BoardGeometry.BlockDepth / 2;
+        var look = new GameObject(world, $"{r.Name}.body", go.Transform);
+        look.Transform.LocalScale = new Vector3(body, body, BoardGeometry.BlockDepth);
+        look.AddComponent<BoxRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.WhiteBox);
+        const float rimWidth = 0.14f;
+        foreach (var (side, at, bar) in new (string, Vector2, Vector2)[]
+        {
+            ("up", new(0, body / 2 - rimWidth / 2), new(body, rimWidth)),
+            ("down", new(0, -body / 2 + rimWidth / 2), new(body, rimWidth)),
+            ("left", new(-body / 2 + rimWidth / 2, 0), new(rimWidth, body)),
+            ("right", new(body / 2 - rimWidth / 2, 0), new(rimWidth, body)),
+        })
+        {
+            var rim = new GameObject(world, $"{r.Name}.rim.{side}", go.Transform);
+            rim.Transform.LocalPosition = new Vector3(at, front - 0.005f);
+            rim.Transform.LocalScale = new Vector3(bar, 1f);
+            rim.AddComponent<ShapeRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.Walls);
+        }
+        var shadow = new GameObject(world, $"{r.Name}.shadow", go.Transform) { Tag = Tags.Shadow };
+        shadow.Transform.LocalPosition = new Vector3(0.3f, -0.42f, BoardGeometry.FloorZ - BoardGeometry.BlockZ - 0.01f);
+        var shade = shadow.AddComponent<SpriteRenderer>();
+        shade.Sprite = "shadow";
+        shade.Size = new Vector2(body + 0.5f);
+        shade.Color = MaterialDefinitions.C(MaterialDefinitions.Shadows);
+        Shape(world, $"{r.Name}.well", go.Transform, new Vector3(0, 0, front - 0.006f), 1.74f, MaterialPaths.PinSide);
+        // The cap's foot stays where the cap meets the well; the cap itself stands out of it and sinks when pressed.
+        Shape(world, $"{r.Name}.foot", go.Transform, new Vector3(0, 0, front - 0.007f), CapDiameter, MaterialPaths.AccentSide);
+
+        var press = new GameObject(world, $"{r.Name}.press", go.Transform);
+        press.Transform.LocalPosition = new Vector3(0, 0, front);
+        press.Transform.LocalScale = new Vector3(1f, 1f, PressScale);
+        var cap = new GameObject(world, $"{r.Name}.cap", press.Transform);
+        cap.Transform.LocalPosition = new Vector3(0, 0, -CapHeight / PressScale);
+        cap.AddComponent<button>();
+        var top = Shape(world, $"{r.Name}.cap.top", cap.Transform, Vector3.Zero, CapDiameter, MaterialPaths.Accent);
+        top.SortingOrder = 1;
+        var icon = new GameObject(world, $"{r.Name}.cap.icon", cap.Transform);
+        icon.Transform.LocalPosition = new Vector3(0, 0, -0.004f);
+        var arrow = icon.AddComponent<SpriteRenderer>();
+        arrow.Sprite = "turn";
+        arrow.Size = new Vector2(CapDiameter * 0.95f);
+        arrow.SortingOrder = 2;
+
+        if (r.TouchMargin is float m)
+        {
+            var area = new GameObject(world, $"{r.Name}.touch", go.Transform) { Layer = Layers.BigCollider };
+            area.AddComponent<BoxCollider>().Size = new Vector3(size + 2 * m, size + 2 * m, BoardGeometry.BlockDepth);
+        }
+    }
+
+    private static ShapeRenderer Shape(World world, string name, Transform parent, Vector3 at, float diameter, string material)
+    {
+        var go = new GameObject(world, name, parent);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = new Vector3(diameter, diameter, 1f);
+        var r = go.AddComponent<ShapeRenderer>();
+        r.Shape = ShapeKind.Disc;
+        r.SharedMaterial = world.Materials.Load(material);
+        return r;
+    }
+}
