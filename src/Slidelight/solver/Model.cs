@@ -36,7 +36,7 @@ public sealed class Model
 
     /// <summary>
     /// Why the model cannot play this level, or null when it can: it knows sliding blocks, corridors and cuts, and
-    /// not yet pins, stops and holes, blocks that turn or the rotate-all button.
+    /// not yet pins, stops and holes, blocks that turn, the rotate-all button, or switches and wall movers.
     /// </summary>
     public static string? Unmodelled(LevelData level)
     {
@@ -46,7 +46,10 @@ public sealed class Model
             if (b.Pins.Count > 0 || b.Stops.Count > 0 || b.Holes.Count > 0)
                 return $"block {b.Name} carries pins, stops or holes, and the solver does not model them yet";
         }
-        return level.RotateButtons.Count > 0 ? "the level has a rotate-all button, and the solver does not model it yet" : null;
+        if (level.RotateButtons.Count > 0) return "the level has a rotate-all button, and the solver does not model it yet";
+        if (level.Switchers.Count > 0 || level.SwitchButtons.Count > 0 || level.Blocks.Any(b => b.Switch is not null))
+            return "the level has switch buttons and wall movers, and the solver does not model them yet";
+        return null;
     }
 
     public Model(LevelData level)

@@ -34,8 +34,9 @@ public static class ModelSnapshot
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
-            // The model plays only levels without pins.
+            // The model plays only levels without pins and without movers.
             ["pins"] = new List<Dictionary<string, object?>>(),
+            ["movers"] = new List<Dictionary<string, object?>>(),
         };
     }
 }

@@ -8,7 +8,7 @@ namespace Slidelight.Tests.Flow;
 
 /// <summary>
 /// Undo and redo bring back what a move changed beyond the blocks' places: a pin dropped into its hole, a rotator's
-/// turn, the turns of the rotate-all button. Each tiny level is played through the controller, then undone and
+/// turn, the turns of the rotate-all button, a gate slid open by a switch. Each tiny level is played through the controller, then undone and
 /// redone, and the whole board snapshot (pins and turns included) must match the one of that step.
 /// </summary>
 public sealed class UndoAcrossPiecesTests
@@ -50,8 +50,25 @@ public sealed class UndoAcrossPiecesTests
         rotate-button R 1.5 -0.5
         """;
 
+    // A gate in the seam between A and B; the button below the board slides it open and shut.
+    private const string Gate = """
+        title "Gate"
+        board 3 4
+        block A 0 1 1 1
+          corridor 0.5,0.5 1,0.5
+        block B 2 1 1 1
+          corridor 0,0.5 0.5,0.5 0.5,1
+        block C 2 3 1 1
+          corridor 0.5,0 0.5,0.5
+        switch-button S 0.5 -0.5 right
+        switcher G 2 -0.5
+        cable G 1,-0.5 2,-0.5 2,0
+        mover G 2,0 2 2 vertical
+        """;
+
     public static TheoryData<string, string[]> Cases() => new()
     {
+        { Gate, ["S*", "Cv", "S*"] },
         { Pin, ["A>", "W<"] },
         { Rotator, ["R*", "S<", "R*"] },
         { RotateAll, ["R*", "S>", "R*"] },

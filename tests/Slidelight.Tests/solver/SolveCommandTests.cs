@@ -43,6 +43,17 @@ public sealed class SolveCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_level_with_switches_is_refused_with_its_own_status_until_the_model_covers_them()
+    {
+        Directory.CreateDirectory(_dir.File("levels"));
+        File.WriteAllText(_dir.File("levels/1.level"), "board 3 3\nblock A 0 0 1 1\n  corridor 0.5,0.5 1,0.5\n" +
+            "block B 2 0 1 1\n  corridor 0,0.5 0.5,0.5\nswitch-button S 0.5 -0.5 right\nswitcher G 1.5 -0.5\n" +
+            "cable G 1,-0.5 2,-0.5\nmover G 2,0 2 1 vertical\n");
+        Assert.Equal(SolveCommand.Unmodelled, Run("--levels {dir}/levels --solve 1"));
+        Assert.Equal("solved: the level has switch buttons and wall movers, and the solver does not model them yet", Line("not"));
+    }
+
+    [Fact]
     public void A_level_of_ones_own_folder_is_solved_by_number()
     {
         Directory.CreateDirectory(_dir.File("levels"));

@@ -30,6 +30,9 @@ public sealed record BlockData(
     /// <summary>The block turns, by a tap or under the rotate-all button.</summary>
     public bool Turns => Rotator || RotateAll;
 
+    /// <summary>The switch button the block carries, if any.</summary>
+    public SwitchData? Switch { get; init; }
+
     public int Right => X + Width;
     public int Top => Y + Height;
 }

@@ -1,5 +1,6 @@
 using Slidelight.Board;
 using Slidelight.Circuit;
+using Slidelight.Input;
 using Slidelight.Platform;
 
 namespace Slidelight.Content;
@@ -8,8 +9,8 @@ namespace Slidelight.Content;
 /// The board at rest as plain data for the trace and for scripts: every block's name, the world x and y of its
 /// centre, its own width and height (before any turn) and its z rotation in degrees; and every corridor's name,
 /// whether it is switched on and whether it lies in a closed pattern; and every pin's name, the world x and y where
-/// it stands (or stood when it dropped) and whether it is still alive. Later pieces add their own lists here, next
-/// to "blocks".
+/// it stands (or stood when it dropped) and whether it is still alive; and every wall mover's name, the world x and y
+/// of its centre and whether it is open. Later pieces add their own lists here, next to "blocks".
 /// </summary>
 public static class BoardSnapshot
 {
@@ -27,6 +28,19 @@ public static class BoardSnapshot
                 ["isTurnedOn"] = corridor.IsTurnedOn(),
                 ["inClosedPattern"] = corridor.IsInClosedPattern(),
             });
+
+        var movers = new List<Dictionary<string, object?>>();
+        foreach (var mover in world.FindObjectsOfType<WallMover>())
+        {
+            var p = mover.Transform.Position;
+            movers.Add(new Dictionary<string, object?>
+            {
+                ["name"] = mover.GameObject.Name,
+                ["x"] = Round(p.X),
+                ["y"] = Round(p.Y),
+                ["open"] = mover.isOpened,
+            });
+        }
 
         // A dropped pin has gone out and left its block, so no search of the board finds it; every pin the level
         // built is still listed, in the order it was built.
@@ -49,6 +63,7 @@ public static class BoardSnapshot
             ["blocks"] = blocks,
             ["corridors"] = corridors,
             ["pins"] = pins,
+            ["movers"] = movers,
         };
     }
 

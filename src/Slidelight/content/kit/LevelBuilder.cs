@@ -64,6 +64,7 @@ public static class LevelBuilder
 
         MakeBorder(world, level);
         foreach (var b in level.Blocks) MakeBlock(world, b);
+        SwitchBuilder.Build(world, level);
         foreach (var r in level.RotateButtons) TurnBuilder.BuildButton(world, r);
     }
 
@@ -81,6 +82,15 @@ public static class LevelBuilder
             right = MathF.Max(right, r.X + reach);
             bottom = MathF.Min(bottom, r.Y - reach);
             top = MathF.Max(top, r.Y + reach);
+        }
+        // ... and the switch pieces beside it: the switch buttons and the switchers' lamps on their pads, and the
+        // cables.
+        foreach (var (x, y, reach) in SwitchBuilder.Footprints(level))
+        {
+            left = MathF.Min(left, x - reach);
+            right = MathF.Max(right, x + reach);
+            bottom = MathF.Min(bottom, y - reach);
+            top = MathF.Max(top, y + reach);
         }
         float aspect = 9f / 16f;
         float byWidth = ((right - left) / 2f + SideMargin) / aspect;
@@ -151,6 +161,7 @@ public static class LevelBuilder
         for (int i = 0; i < b.Corridors.Count; i++)
             CorridorBuilder.Build(world, go.Transform, b, b.Corridors[i], i + 1);
         CorridorBuilder.BuildCuts(world, go.Transform, b);
+        if (b.Switch is not null) SwitchBuilder.MakeBlockSwitch(world, go.Transform, b);
         PinBuilder.Build(world, go.Transform, b);
         TurnBuilder.BuildMarks(world, go.Transform, b);
 

@@ -64,6 +64,7 @@ public static class LevelChecker
 
         foreach (var b in blocks) CheckGrid(level, b);
         CheckGrazes(level);
+        CheckMovers(level);
     }
 
     // An end 0.1 off its partner's point still joins in the game (the probe passes through the partner's 0.4 cube),
@@ -148,8 +149,10 @@ public static class LevelChecker
     {
         // Floor shows 0.3 beyond the board; a button must stand clear of it.
         float reach = BoardGeometry.ButtonRadius + 0.3f;
-        var buttons = level.RotateButtons;
-        for (int i = 0; i < buttons.Count; i++)
+        // The rotate-all button and the switch buttons stand on the same footing: both are 2.4 units across.
+        var buttons = level.RotateButtons.Select(r => (r.Name, r.Line, r.X, r.Y))
+            .Concat(level.SwitchButtons.Select(s => (s.Name, s.Line, s.X, s.Y))).ToArray();
+        for (int i = 0; i < buttons.Length; i++)
         {
             var r = buttons[i];
             float dx = MathF.Max(MathF.Max(-r.X, r.X - level.Width), 0);
@@ -187,4 +190,46 @@ public static class LevelChecker
     }
 
     private static string Units(Vector2 p) => $"{LevelParser.Fmt(p.X)},{LevelParser.Fmt(p.Y)} units";
+
+    /// <summary>
+    /// Movers lie on grid lines inside the board, their whole track (where they stand shut and where they stand
+    /// open) within it; no block stands across one at the start, and no two tracks share a stretch or cross, since
+    /// a mover looks only for block walls and would pass through another mover.
+    /// </summary>
+    private static void CheckMovers(LevelData level)
+    {
+        var all = level.Switchers.SelectMany(s => s.Movers.Select(m => (Switcher: s.Name, Mover: m))).ToArray();
+        foreach (var (name, m) in all)
+        {
+            int across = m.Vertical ? level.Width : level.Height;
+            int along = m.Vertical ? level.Height : level.Width;
+            if (m.Across <= 0 || m.Across >= across)
+                throw new LevelFileException(level.File, m.Line,
+                    $"a mover of switcher {name} must lie inside the board, not on its edge ({(m.Vertical ? "x" : "y")} = {m.Across})");
+            var (from, to) = m.Track;
+            if (from < 0 || to > along)
+                throw new LevelFileException(level.File, m.Line,
+                    $"a mover of switcher {name} slides out of the board: its track runs from {from} to {to} on a side of {along} units");
+            foreach (var b in level.Blocks)
+            {
+                var (bAcrossFrom, bAcrossTo, bAlongFrom, bAlongTo) = m.Vertical ? (b.X, b.Right, b.Y, b.Top) : (b.Y, b.Top, b.X, b.Right);
+                if (bAcrossFrom < m.Across && m.Across < bAcrossTo && bAlongFrom < m.Along + m.Length && m.Along < bAlongTo)
+                    throw new LevelFileException(level.File, m.Line, $"block {b.Name} stands across a mover of switcher {name}");
+            }
+        }
+
+        for (int i = 0; i < all.Length; i++)
+            for (int j = 0; j < i; j++)
+            {
+                var (a, b) = (all[j].Mover, all[i].Mover);
+                var (af, at) = a.Track;
+                var (bf, bt) = b.Track;
+                bool clash = a.Vertical == b.Vertical
+                    ? a.Across == b.Across && af < bt && bf < at
+                    : af < b.Across && b.Across < at && bf < a.Across && a.Across < bt;
+                if (clash)
+                    throw new LevelFileException(level.File, b.Line,
+                        $"the track of this mover of switcher {all[i].Switcher} meets the track of a mover of switcher {all[j].Switcher} (line {a.Line})");
+            }
+    }
 }

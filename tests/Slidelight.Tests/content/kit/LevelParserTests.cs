@@ -60,6 +60,36 @@ public class LevelParserTests
     }
 
     [Fact]
+    public void Switches_switchers_cables_and_movers_read_into_world_units()
+    {
+        var level = LevelParser.Read("t.level", 1, """
+            board 4 6
+            block A 0 0 1 1
+              switch 0.5,0.5 up right
+            switch-button S 1.5 -0.5 left down touch-area 0.5
+            switcher G 2.5 -0.5
+            cable G 1.5,-0.5 2.5,-0.5
+            cable G 3,0.5 3,1.5
+            mover G 1,0 2 1 vertical
+            mover G 2,3 2 1 opened
+            solution S* A* A>
+            """);
+
+        Assert.Equal(new SwitchData(3, new Vector2(1.5f, 1.5f), true, false, false, true), level.Blocks[0].Switch);
+        Assert.Equal(new SwitchButtonData("S", 4, 4.5f, -1.5f, false, true, true, false, 1.5f), level.SwitchButtons.Single());
+        var g = level.Switchers.Single();
+        Assert.Equal(("G", 7.5f, -1.5f), (g.Name, g.X, g.Y));
+        Assert.Equal(new[] { new Vector2(4.5f, -1.5f), new Vector2(7.5f, -1.5f) }, g.Cables[0]);
+        Assert.Equal(2, g.Cables.Count);
+        Assert.Equal(new MoverData(8, 3, 0, 6, 3, false, true), g.Movers[0]);
+        Assert.Equal((0, 9), g.Movers[0].Track);
+        Assert.Equal((3, 12), g.Movers[1].Track);
+        Assert.Equal("S* A* A>", string.Join(' ', level.Solution));
+        Assert.True(level.Solution[0].IsTap);
+        Assert.False(level.Solution[2].IsTap);
+    }
+
+    [Fact]
     public void Pins_stops_holes_turning_blocks_the_rotate_button_and_taps_read_into_world_units()
     {
         var level = LevelParser.Read("t.level", 1, """
@@ -117,11 +147,32 @@ public class LevelParserTests
         { "board 4 6\nblock A 0 0 3 3\n  corridor 0,0.5 1,0.5 bright", 3, "corridor: unknown flag \"bright\"" },
         { "board 4 6\nblock A 0 0 1 1\n  piece 3 0.5,0.5 up", 3, "pattern pieces are not supported yet" },
         { "board 4 6\nblock A 0 0 1 1 blocker 12", 2, "blockers are not supported yet" },
-        { "board 4 6\nblock A 0 0 1 1\n  switch 0.5,0.5 up", 3, "switch buttons on blocks are not supported yet" },
-        { "board 4 6\nswitch-button 5 1 up", 2, "switch buttons outside the board are not supported yet" },
-        { "board 4 6\nswitcher S 5 1", 2, "wall switchers are not supported yet" },
-        { "board 4 6\ncable S 5,1 5,3", 2, "cables are not supported yet" },
-        { "board 4 6\nmover S 1,1 2 1", 2, "wall movers are not supported yet" },
+        { "board 4 6\nblock A 0 0 1 1\n  switch 1,0.5 up", 3, "switch point 1,0.5 must lie inside block A, off its edges" },
+        { "board 4 6\nblock A 0 0 1 1\n  switch 0.5,0.5 up up", 3, "switch: \"up\" is given twice" },
+        { "board 4 6\nblock A 0 0 1 1\n  switch 0.5,0.5 sideways", 3, "switch: unknown flag \"sideways\"" },
+        { "board 4 6\nblock A 0 0 1 1\n  switch 0.5,0.5\n  switch 0.5,0.5", 4, "block A already carries a switch" },
+        { "board 4 6\nswitch-button S 2 1 up", 2, "button S at 6,3 units stands on the board or too near it" },
+        { "board 4 6\nswitch-button S 2 -3 up", 2, "button S stands 9 units off the board; at most 7.5" },
+        { "board 4 6\nrotate-button R 2 -0.5\nswitch-button S 2.5 -0.5 up", 3, "button S overlaps button R" },
+        { "board 4 6\nswitch-button S 2 -1 up touch", 2, "button S: unknown flag \"touch\"" },
+        { "board 4 6\nblock S 0 0 1 1\nswitch-button S 2 -1", 3, "there is already a block named S" },
+        { "board 4 6\nswitch-button S 2 -1\nswitcher S 1 -1", 3, "there is already a button named S" },
+        { "board 4 6\nswitcher G 1 -1\nswitcher G 2 -1", 3, "there is already a switcher named G" },
+        { "board 4 6\ncable G 0,0 1,0", 2, "cable G: there is no switcher named G above this line" },
+        { "board 4 6\nswitcher G 1 -1\ncable G 0,0 1,1", 3, "a cable runs straight across or straight up and down" },
+        { "tile 1\nboard 12 12\nswitcher G 1 -1\ncable G 0.3,0 1,0", 4, "must lie on whole or half units" },
+        { "board 4 6\nswitcher G 1 -1\ncable G 0,-1 1,-1", 2, "switcher G drives no mover" },
+        { "board 4 6\nswitcher G 1 -1\nmover G 1,0 2 1 vertical", 2, "switcher G has no cable" },
+        { "tile 1\nboard 12 12\nswitcher G 1 -1\ncable G 0,-1 1,-1\nmover G 3,0 3 1 vertical", 5, "a mover must be at least 4 units long" },
+        { "board 4 6\nswitcher G 1 -1\ncable G 0,-1 1,-1\nmover G 1,0 2 1 sideways", 4, "mover: unknown flag \"sideways\"" },
+        { "board 4 6\nswitcher G 1 -1\ncable G 0,-1 1,-1\nmover G 0,0 2 1 vertical", 4, "must lie inside the board, not on its edge (x = 0)" },
+        { "board 4 6\nswitcher G 1 -1\ncable G 0,-1 1,-1\nmover G 1,0 2 5 vertical", 4, "slides out of the board: its track runs from 0 to 21 on a side of 18 units" },
+        { "board 4 6\nswitcher G 1 -1\ncable G 0,-1 1,-1\nmover G 1,0 2 1 vertical opened", 4, "its track runs from -3 to 6" },
+        { "board 4 6\nblock A 0 0 2 1\nswitcher G 1 -1\ncable G 0,-1 1,-1\nmover G 1,0 2 1 vertical", 5, "block A stands across a mover of switcher G" },
+        { "board 4 6\nswitcher G 1 -1\ncable G 0,-1 1,-1\nmover G 1,0 2 1 vertical\nmover G 1,3 2 1 vertical opened", 5, "meets the track of a mover of switcher G (line 4)" },
+        { "board 4 6\nswitcher G 1 -1\ncable G 0,-1 1,-1\nmover G 1,1 2 1 vertical\nmover G 0,2 2 1", 5, "meets the track" },
+        { "board 4 6\nswitch-button S 1 -1 up\nsolution S>", 3, "S is a button, which is pressed, not swiped: S*" },
+        { "board 4 6\nblock A 0 0 1 1\nsolution A* Z*", 3, "the solution moves \"Z\", but there is no block or button of that name" },
         { "board 4 6\nend-text \"The end\"", 2, "the ending text is not supported yet" },
         { "board 4 6\nblock A 0 0 2 2\nblock B 1 1 2 2", 3, "block B overlaps block A" },
         { "board 4 6\nblock A 3 0 2 1", 2, "block A reaches outside the board" },
