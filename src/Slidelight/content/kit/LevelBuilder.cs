@@ -14,8 +14,11 @@ namespace Slidelight.Content;
 /// </summary>
 public static class LevelBuilder
 {
-    /// <summary>Share of the view's height the board may take; the rest is room for the buttons above and below.</summary>
-    private const float BoardShareOfHeight = 0.68f;
+    /// <summary>
+    /// Share of the view's height the board may take; the rest is room for the level's title and count above it and
+    /// its row of buttons below.
+    /// </summary>
+    private const float BoardShareOfHeight = 0.62f;
 
     /// <summary>Units of free floor kept beside the board on the left and the right.</summary>
     private const float SideMargin = 1.2f;
