@@ -36,7 +36,8 @@ public sealed class Model
 
     /// <summary>
     /// Why the model cannot play this level, or null when it can: it knows sliding blocks, corridors and cuts, and
-    /// not yet pins, stops and holes, blocks that turn, the rotate-all button, or switches and wall movers.
+    /// not yet pins, stops and holes, blocks that turn, the rotate-all button, switches and wall movers, pattern pieces
+    /// or blockers.
     /// </summary>
     public static string? Unmodelled(LevelData level)
     {
@@ -45,6 +46,9 @@ public sealed class Model
             if (b.Turns) return $"block {b.Name} turns (rotator or rotate-all), and the solver does not model turns yet";
             if (b.Pins.Count > 0 || b.Stops.Count > 0 || b.Holes.Count > 0)
                 return $"block {b.Name} carries pins, stops or holes, and the solver does not model them yet";
+            if (b.IsBlocker) return $"block {b.Name} is a blocker, and the solver does not model blockers yet";
+            if (b.Corridors.Any(c => c.PatternPieces.Count > 0))
+                return $"block {b.Name} carries pattern pieces, and the solver does not model them yet";
         }
         if (level.RotateButtons.Count > 0) return "the level has a rotate-all button, and the solver does not model it yet";
         if (level.Switchers.Count > 0 || level.SwitchButtons.Count > 0 || level.Blocks.Any(b => b.Switch is not null))

@@ -34,9 +34,11 @@ public static class ModelSnapshot
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
-            // The model plays only levels without pins and without movers.
+            // The model plays only levels without pins, movers, pattern pieces or blockers.
             ["pins"] = new List<Dictionary<string, object?>>(),
             ["movers"] = new List<Dictionary<string, object?>>(),
+            ["patterns"] = new List<int>(),
+            ["blockers"] = new List<Dictionary<string, object?>>(),
         };
     }
 }

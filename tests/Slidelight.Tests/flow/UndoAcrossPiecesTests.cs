@@ -8,7 +8,7 @@ namespace Slidelight.Tests.Flow;
 
 /// <summary>
 /// Undo and redo bring back what a move changed beyond the blocks' places: a pin dropped into its hole, a rotator's
-/// turn, the turns of the rotate-all button, a gate slid open by a switch. Each tiny level is played through the controller, then undone and
+/// turn, the turns of the rotate-all button, a gate slid open by a switch, a digit turned and a lock opened by it. Each tiny level is played through the controller, then undone and
 /// redone, and the whole board snapshot (pins and turns included) must match the one of that step.
 /// </summary>
 public sealed class UndoAcrossPiecesTests
@@ -66,8 +66,23 @@ public sealed class UndoAcrossPiecesTests
         mover G 2,0 2 2 vertical
         """;
 
+    // K's 4 faces up; a turn makes it a 1 facing the 2, which opens X; P's open end keeps the level from being won.
+    private const string Lock = """
+        board 3 2
+        block K 0 1 1 1 rotator
+          corridor 0.3,0.5 0.7,0.5
+          piece 4 0.5,0.5 up
+        block L 1 1 1 1
+          corridor 0.3,0.5 0.7,0.5
+          piece 2 0.5,0.5 left
+        block X 0 0 1 1 blocker 12
+        block P 2 0 1 1
+          corridor 0.5,0.5 0.5,1
+        """;
+
     public static TheoryData<string, string[]> Cases() => new()
     {
+        { Lock, ["K*", "X>", "K*"] },
         { Gate, ["S*", "Cv", "S*"] },
         { Pin, ["A>", "W<"] },
         { Rotator, ["R*", "S<", "R*"] },

@@ -34,6 +34,7 @@ public static class SpriteSet
             VectorPart.Polygon(white, new Vector2(0.02f, 0.42f), new Vector2(0.48f, 0f), new Vector2(0.02f, -0.42f)));
         book.Add(Logo());
         IconSet.AddTo(book);
+        DigitSet.AddTo(book);
         return book;
     }
 
