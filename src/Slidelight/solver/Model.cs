@@ -75,12 +75,20 @@ public sealed class Model
     private readonly int[] _watch;
 
     /// <summary>
-    /// <summary>
-    /// Why the model cannot play this level, or null when it can. It knows every piece the level format has today:
-    /// sliding blocks, corridors and cuts, pins with their stops and holes, rotators and the rotate-all button,
-    /// switches on blocks and outside, and the wall movers of their switchers.
+    /// Why the model cannot play this level, or null when it can. It knows sliding blocks, corridors and cuts, pins
+    /// with their stops and holes, rotators and the rotate-all button, switches on blocks and outside and the wall
+    /// movers of their switchers; not yet pattern pieces or blockers.
     /// </summary>
-    public static string? Unmodelled(LevelData level) => null;
+    public static string? Unmodelled(LevelData level)
+    {
+        foreach (var b in level.Blocks)
+        {
+            if (b.IsBlocker) return $"block {b.Name} is a blocker, and the solver does not model blockers yet";
+            if (b.Corridors.Any(c => c.PatternPieces.Count > 0))
+                return $"block {b.Name} carries pattern pieces, and the solver does not model them yet";
+        }
+        return null;
+    }
 
     public Model(LevelData level)
     {

@@ -63,6 +63,9 @@ public static class ModelSnapshot
             ["corridors"] = corridors,
             ["pins"] = pins,
             ["movers"] = movers,
+            // The model plays only levels without pattern pieces or blockers.
+            ["patterns"] = new List<int>(),
+            ["blockers"] = new List<Dictionary<string, object?>>(),
         };
     }
 }

@@ -27,6 +27,31 @@ public static class LevelChecker
     /// <summary>How far a button may stand from the board, so the camera frames both without shrinking the board away.</summary>
     public const float MaxButtonDistance = 6f;
 
+    /// <summary>
+    /// Two pieces of a block on one point, or two pattern connectors in one place, would leave a probe to pick
+    /// between them at random.
+    /// </summary>
+    private static void CheckPatternPieces(LevelData level, BlockData b)
+    {
+        var points = new Dictionary<System.Numerics.Vector2, PieceData>();
+        var connectors = new Dictionary<System.Numerics.Vector2, PieceData>();
+        foreach (var piece in b.Corridors.SelectMany(c => c.PatternPieces))
+        {
+            if (points.TryGetValue(piece.Point, out var other))
+                throw new LevelFileException(level.File, piece.Line,
+                    $"piece {piece.Digits} stands on the same point of block {b.Name} as piece {other.Digits} (line {other.Line})");
+            points[piece.Point] = piece;
+            foreach (var side in piece.Sides)
+            {
+                var at = PatternGeometry.ConnectorPoint(b, piece.Point, side);
+                if (connectors.TryGetValue(at, out var twin))
+                    throw new LevelFileException(level.File, piece.Line,
+                        $"piece {piece.Digits}'s {side.ToString().ToLowerInvariant()} connector falls on piece {twin.Digits}'s (line {twin.Line}) in block {b.Name}");
+                connectors[at] = piece;
+            }
+        }
+    }
+
     public static void Check(LevelData level)
     {
         var blocks = level.Blocks;
@@ -38,6 +63,10 @@ public static class LevelChecker
             if (b.Corridors.Count > 0 && (b.Width < MinCorridorBlockSide || b.Height < MinCorridorBlockSide))
                 throw new LevelFileException(level.File, b.Line,
                     $"block {b.Name} carries corridors, so each side must be at least {MinCorridorBlockSide} units; it is {b.Width} x {b.Height}");
+            if (b.IsBlocker && b.TouchMargin is not null)
+                throw new LevelFileException(level.File, b.Line,
+                    $"block {b.Name} is a blocker: a touch area would let a touch reach it while it is blocked");
+            CheckPatternPieces(level, b);
         }
 
         foreach (var b in blocks)
