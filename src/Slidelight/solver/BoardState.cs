@@ -48,6 +48,26 @@ public sealed class BoardState
     /// <summary>The board has been evaluated at least once, which only a move does.</summary>
     public bool Evaluated { get; set; }
 
+    /// <summary>
+    /// The win test has run on this board without an evaluation before it (a switch press whose walls could not
+    /// move at all): the level is won if the flags the file gave are all closed. Not part of a state's key: a won
+    /// state ends the search.
+    /// </summary>
+    public bool WinTested { get; set; }
+
+    /// <summary>
+    /// The blockers that are blocked, one bit each, worked out from this board by the model and kept until the
+    /// board changes (<see cref="BlockedKnown"/>): every swipe of a blocker asks it.
+    /// </summary>
+    public ulong BlockedMask { get; set; }
+    public bool BlockedKnown { get; set; }
+
+    /// <summary>
+    /// The corridor flags are not worked out yet: an evaluation is owed (see <see cref="Model.Settle"/>). Only a
+    /// search leaves it owed, on a level where the flags follow from the rest of the state.
+    /// </summary>
+    public bool FlagsPending { get; set; }
+
     public void CopyFrom(BoardState other)
     {
         other.X.AsSpan().CopyTo(X);
@@ -61,6 +81,10 @@ public sealed class BoardState
         other.PinY.AsSpan().CopyTo(PinY);
         other.MoverOpen.AsSpan().CopyTo(MoverOpen);
         Evaluated = other.Evaluated;
+        WinTested = other.WinTested;
+        BlockedMask = other.BlockedMask;
+        BlockedKnown = other.BlockedKnown;
+        FlagsPending = other.FlagsPending;
     }
 
     public BoardState Clone()

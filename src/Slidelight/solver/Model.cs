@@ -69,26 +69,33 @@ public sealed class Model
     private readonly bool[] _edgeAcrossY;
     private readonly int[] _reached;
 
+    // Pattern pieces in the order the level builds them (blocks, corridors, pieces as written): block, corridor,
+    // and per quarter of the block (index piece * 4 + quarter) the digits' value and their count; their connectors
+    // in the order of their sides, and per connector and quarter the pieces its probe meets, nearest first.
+    private readonly int[] _pieceBlock, _pieceCorridor, _pieceSides, _pieceLinkFirst;
+    private readonly long[] _pieceValue;
+    private readonly int[] _pieceDigits;
+    private readonly int[] _linkOwner, _linkFirst, _linkCount, _linkBlock, _linkTurn, _linkDx, _linkDy, _linkPiece;
+    private readonly bool[] _visited;
+    private readonly int[] _numbers;
+    private int _numberCount;
+    private long _reading;
+    private bool _readingTooLong;
+
+    // Blockers: their block and the number each waits for; each block's blocker or -1.
+    private readonly int[] _blockerBlock, _blockerNumber, _blockBlocker;
+
     private readonly bool[] _movesJoints;
     private readonly int[] _joined;
     private readonly int[] _stack;
     private readonly int[] _watch;
 
     /// <summary>
-    /// Why the model cannot play this level, or null when it can. It knows sliding blocks, corridors and cuts, pins
-    /// with their stops and holes, rotators and the rotate-all button, switches on blocks and outside and the wall
-    /// movers of their switchers; not yet pattern pieces or blockers.
+    /// Why the model cannot play this level, or null when it can. It knows every piece the level format has today:
+    /// sliding blocks, corridors and cuts, pins with their stops and holes, rotators and the rotate-all button,
+    /// switches on blocks and outside and the wall movers of their switchers, pattern pieces and blockers.
     /// </summary>
-    public static string? Unmodelled(LevelData level)
-    {
-        foreach (var b in level.Blocks)
-        {
-            if (b.IsBlocker) return $"block {b.Name} is a blocker, and the solver does not model blockers yet";
-            if (b.Corridors.Any(c => c.PatternPieces.Count > 0))
-                return $"block {b.Name} carries pattern pieces, and the solver does not model them yet";
-        }
-        return null;
-    }
+    public static string? Unmodelled(LevelData level) => null;
 
     public Model(LevelData level)
     {
@@ -347,6 +354,91 @@ public sealed class Model
         _cutDx = cuts.SelectMany(c => c.Select(x => x.Dx)).ToArray();
         _cutDy = cuts.SelectMany(c => c.Select(x => x.Dy)).ToArray();
 
+        // Pattern pieces and the links of their connectors.
+        var pieceBlock = new List<int>();
+        var pieceCorridor = new List<int>();
+        var pieceSides = new List<int>();
+        var pieceLinkFirst = new List<int>();
+        var pieceValue = new List<long>();
+        var pieceDigits = new List<int>();
+        var links = new List<(int Piece, int Block, ConnectorReach.Probe[] Probes, ConnectorReach.Box[] Boxes)>();
+        for (int i = 0, corridor = 0; i < BlockCount; i++)
+        {
+            var b = blocks[i];
+            for (int c = 0; c < b.Corridors.Count; c++, corridor++)
+                foreach (var piece in b.Corridors[c].PatternPieces)
+                {
+                    int index = pieceBlock.Count;
+                    pieceBlock.Add(i);
+                    pieceCorridor.Add(corridor);
+                    pieceSides.Add(piece.Sides.Count);
+                    pieceLinkFirst.Add(links.Count);
+                    string digits = piece.Digits;
+                    for (int r = 0; r < Quarters; r++)
+                    {
+                        // Leading zeros vanish; more digits than an int holds read as too long, as for the game.
+                        string significant = digits.TrimStart('0');
+                        pieceValue.Add(significant.Length == 0 ? 0 : significant.Length > 10 ? long.MaxValue
+                            : long.Parse(significant, System.Globalization.CultureInfo.InvariantCulture));
+                        pieceDigits.Add(digits.Length);
+                        digits = Slidelight.Circuit.PatternChecker.Rotated(digits);
+                    }
+                    foreach (var side in piece.Sides)
+                    {
+                        var probes = new ConnectorReach.Probe[Quarters];
+                        var boxes = new ConnectorReach.Box[Quarters];
+                        for (int r = 0; r < ConnectorReach.Turns(b); r++)
+                            (probes[r], boxes[r]) = ConnectorReach.PatternConnector(b, piece, side, r);
+                        links.Add((index, i, probes, boxes));
+                    }
+                }
+        }
+        _pieceBlock = pieceBlock.ToArray();
+        _pieceCorridor = pieceCorridor.ToArray();
+        _pieceSides = pieceSides.ToArray();
+        _pieceLinkFirst = pieceLinkFirst.ToArray();
+        _pieceValue = pieceValue.ToArray();
+        _pieceDigits = pieceDigits.ToArray();
+        _linkOwner = links.Select(l => l.Piece).ToArray();
+        var linkHits = new List<(int Block, int Turn, int Dx, int Dy, int Piece, int T)>[links.Count * Quarters];
+        for (int k = 0; k < links.Count; k++)
+        {
+            var (_, p, probes, _) = links[k];
+            for (int rp = 0; rp < Quarters; rp++)
+            {
+                var mine = linkHits[k * Quarters + rp] = new();
+                if (rp >= ConnectorReach.Turns(blocks[p])) continue;
+                for (int k2 = 0; k2 < links.Count; k2++)
+                {
+                    if (k2 == k) continue;
+                    int q = links[k2].Block;
+                    foreach (int rq in TurnsMet(blocks, p, rp, q))
+                    {
+                        var box = links[k2].Boxes[rq];
+                        foreach (var (dx, dy) in Places(level, p, q, probes[rp], box))
+                            if (ConnectorReach.Meet(probes[rp], box, dx, dy, out int t) == ConnectorReach.Contact.Hit)
+                                mine.Add((q, rq, dx, dy, links[k2].Piece, t));
+                    }
+                }
+                mine.Sort((a, b) => a.T.CompareTo(b.T));
+            }
+        }
+        (_linkFirst, _linkCount) = Offsets(linkHits.Select(h => h.Count));
+        _linkBlock = linkHits.SelectMany(h => h.Select(x => x.Block)).ToArray();
+        _linkTurn = linkHits.SelectMany(h => h.Select(x => x.Turn)).ToArray();
+        _linkDx = linkHits.SelectMany(h => h.Select(x => x.Dx)).ToArray();
+        _linkDy = linkHits.SelectMany(h => h.Select(x => x.Dy)).ToArray();
+        _linkPiece = linkHits.SelectMany(h => h.Select(x => x.Piece)).ToArray();
+        _visited = new bool[_pieceBlock.Length];
+        _numbers = new int[Math.Max(1, _pieceBlock.Length)];
+
+        var blockers = Enumerable.Range(0, BlockCount).Where(i => blocks[i].IsBlocker).ToArray();
+        _blockerBlock = blockers;
+        _blockerNumber = blockers.Select(i => blocks[i].BlockerPattern!.Value).ToArray();
+        BlockerNames = blockers.Select(i => blocks[i].Name).ToArray();
+        _blockBlocker = Enumerable.Repeat(-1, BlockCount).ToArray();
+        for (int j = 0; j < blockers.Length; j++) _blockBlocker[blockers[j]] = j;
+
         _movesJoints = new bool[BlockCount];
         foreach (int b in _connectorBlock) _movesJoints[b] = true;
         for (int i = 0; i < BlockCount; i++)
@@ -378,6 +470,12 @@ public sealed class Model
     /// <summary>The wall movers, "G.mover.1" ..., switchers in file order and each one's movers in order.</summary>
     public string[] MoverNames { get; }
     public int MoverCount => MoverNames.Length;
+
+    /// <summary>The blockers, by block name, in file order.</summary>
+    public string[] BlockerNames { get; }
+    public int BlockerCount => BlockerNames.Length;
+    public int BlockerNumber(int j) => _blockerNumber[j];
+    public int PieceCount => _pieceBlock.Length;
     public bool[] RotateAll { get; }
     public bool[] RotateWithPin { get; }
     public int BoardWidth { get; }
@@ -419,8 +517,14 @@ public sealed class Model
     /// corner and nothing else the future depends on, and the level is won exactly when every connector is joined.
     /// The solver's fast path and its placement bound rest on this.
     /// </summary>
-    public bool PlainSliding => !FlagsCarryHistory && PinCount == 0 && MoverCount == 0 && !Turns.Any(t => t) &&
-                                Moves.All(m => m.Kind == MoveKind.Swipe);
+    public bool PlainSliding => BoundHolds && PinCount == 0 && PieceCount == 0 && BlockerCount == 0;
+
+    /// <summary>
+    /// The win is exactly "every connector joined" and every move slides one block along one axis, or changes no
+    /// block's place: every corridor is on for good, no block turns, no wall mover moves. Pins in lit corridors and
+    /// blocked blockers only take moves away. The placement bound (<see cref="PlacementHeuristic"/>) holds here.
+    /// </summary>
+    public bool BoundHolds => !FlagsCarryHistory && MoverCount == 0 && !Turns.Any(t => t) && Moves.All(m => m.Kind == MoveKind.Swipe);
 
     /// <summary>Whether moving block <paramref name="i"/> can change any joint: it carries connectors or cuts.</summary>
     public bool MovesJoints(int i) => _movesJoints[i];
@@ -462,10 +566,11 @@ public sealed class Model
             if (!s.On[c] && NoLivePin(s, c)) s.On[c] = true;
     }
 
-    /// <summary>The level ends on the evaluation after a move that leaves every corridor closed.</summary>
+    /// <summary>The level ends on the win test after a move that leaves every corridor closed.</summary>
     public bool IsWon(BoardState s)
     {
-        if (!s.Evaluated) return false;
+        if (!s.Evaluated && !s.WinTested) return false;
+        Settle(s);
         foreach (bool c in s.Closed)
             if (!c) return false;
         return true;
@@ -475,10 +580,47 @@ public sealed class Model
     /// Plays one move in place; false when it is no move at all (a swipe that shakes its block and drops no pin, a
     /// tap of a block that does not turn). Every other move ends in an evaluation.
     /// </summary>
-    public bool Apply(BoardState s, Move m) => m.Kind switch
+    public bool Apply(BoardState s, Move m) => Apply(s, m, lazy: false);
+
+    /// <summary>
+    /// <see cref="Apply(BoardState, Move)"/>, and with <paramref name="lazy"/> on a level whose flags carry no
+    /// history, the evaluations are owed rather than run (<see cref="BoardState.FlagsPending"/>): with every
+    /// corridor on, the flags are a function of the rest of the state, so a search that finds the state met before
+    /// never needs them. Whatever reads them (the win test, a blocker) settles them first.
+    /// </summary>
+    public bool Apply(BoardState s, Move m, bool lazy)
     {
-        MoveKind.Swipe => Swipe(s, m.Target, m.Direction),
-        MoveKind.Tap => Tap(s, m.Target),
+        _lazy = lazy && !FlagsCarryHistory;
+        try
+        {
+            bool moved = Play(s, m);
+            if (moved) s.BlockedKnown = false;
+            return moved;
+        }
+        finally
+        {
+            _lazy = false;
+        }
+    }
+
+    private bool _lazy;
+
+    /// <summary>Runs the evaluation a lazy move owes, if any.</summary>
+    public void Settle(BoardState s)
+    {
+        if (!s.FlagsPending) return;
+        s.FlagsPending = false;
+        bool lazy = _lazy;
+        _lazy = false;
+        Evaluate(s);
+        _lazy = lazy;
+    }
+
+    private bool Play(BoardState s, Move m) => m.Kind switch
+    {
+        // A blocked blocker takes no touch: a swipe or a tap of it goes through to nothing.
+        MoveKind.Swipe => !Blocked(s, m.Target) && Swipe(s, m.Target, m.Direction),
+        MoveKind.Tap => !Blocked(s, m.Target) && Tap(s, m.Target),
         MoveKind.Press => _buttonTurns[m.Target] ? Press(s) : PressSwitch(s, _buttonSwitch[m.Target]),
         _ => false,
     };
@@ -601,14 +743,7 @@ public sealed class Model
             else if (smallest != 0) watched = true;
         }
         if (watched) Evaluate(s);
-        else if (AllClosed(s)) s.Evaluated = true; // the win test, on flags no evaluation has touched, passes
-        return true;
-    }
-
-    private bool AllClosed(BoardState s)
-    {
-        foreach (bool c in s.Closed)
-            if (!c) return false;
+        else s.WinTested = true; // the win test, on the flags as they stand
         return true;
     }
 
@@ -679,6 +814,125 @@ public sealed class Model
         }
         Evaluate(s);
         return true;
+    }
+
+    /// <summary>
+    /// Whether block <paramref name="i"/> is a blocker that is blocked: every blocker is until the first evaluation,
+    /// and after each one it is free exactly when the pattern pass of that evaluation read its number, or the number
+    /// reversed. Nothing changes the board between an evaluation and the next move, so the pass can be run again on
+    /// the board as it stands.
+    /// </summary>
+    public bool Blocked(BoardState s, int i)
+    {
+        int j = _blockBlocker[i];
+        if (j < 0) return false;
+        if (!s.Evaluated) return true;
+        Settle(s);
+        if (_blockerNumber.Length > 64)
+        {
+            ReadPatterns(s);
+            return !Formed(_blockerNumber[j]);
+        }
+        if (!s.BlockedKnown)
+        {
+            ReadPatterns(s);
+            ulong mask = 0;
+            for (int b = 0; b < _blockerNumber.Length; b++)
+                if (!Formed(_blockerNumber[b])) mask |= 1UL << b;
+            s.BlockedMask = mask;
+            s.BlockedKnown = true;
+        }
+        return (s.BlockedMask & (1UL << j)) != 0;
+    }
+
+    /// <summary>The numbers the last pattern pass formed, in reading order; none before the first evaluation.</summary>
+    public ReadOnlySpan<int> Patterns(BoardState s)
+    {
+        if (!s.Evaluated) return ReadOnlySpan<int>.Empty;
+        Settle(s);
+        ReadPatterns(s);
+        return _numbers.AsSpan(0, _numberCount);
+    }
+
+    private bool Formed(int n)
+    {
+        for (int i = 0; i < _numberCount; i++)
+            if (_numbers[i] == n) return true;
+        long reversed = 0;
+        if (n > 0)
+            for (int m = n; m > 0; m /= 10) reversed = reversed * 10 + m % 10;
+        if (reversed > int.MaxValue) return false;
+        for (int i = 0; i < _numberCount; i++)
+            if (_numbers[i] == reversed) return true;
+        return false;
+    }
+
+    // The pattern pass: from every chain end (a piece with one side) on a closed corridor not yet read, in the
+    // pieces' order, walk depth first through each side in turn to linked pieces on closed corridors not yet read,
+    // appending their digits; where no side goes on, the digits read so far form a number, if it fits 32 bits.
+    private void ReadPatterns(BoardState s)
+    {
+        _numberCount = 0;
+        if (_pieceBlock.Length == 0) return;
+        Array.Clear(_visited);
+        _reading = 0;
+        _readingTooLong = false;
+        for (int p = 0; p < _pieceBlock.Length; p++)
+        {
+            if (_pieceSides[p] != 1 || !s.Closed[_pieceCorridor[p]] || _visited[p]) continue;
+            Append(s, p);
+            Walk(s, p);
+        }
+    }
+
+    private void Walk(BoardState s, int p)
+    {
+        _visited[p] = true;
+        int went = 0;
+        for (int k = _pieceLinkFirst[p]; k < _pieceLinkFirst[p] + _pieceSides[p]; k++)
+        {
+            int q = Linked(s, k);
+            if (q < 0 || !s.Closed[_pieceCorridor[q]] || _visited[q]) continue;
+            Append(s, q);
+            Walk(s, q);
+            went++;
+        }
+        if (went > 0) return;
+        if (!_readingTooLong) _numbers[_numberCount++] = (int)_reading;
+        _reading = 0;
+        _readingTooLong = false;
+    }
+
+    private void Append(BoardState s, int p)
+    {
+        int v = p * Quarters + s.Turn[_pieceBlock[p]];
+        if (_readingTooLong) return;
+        // The digits so far move up by as many places as this piece has digits (nothing moves up from 0).
+        for (int d = 0; d < _pieceDigits[v] && _reading > 0; d++)
+        {
+            if (_reading > int.MaxValue / 10)
+            {
+                _readingTooLong = true;
+                return;
+            }
+            _reading *= 10;
+        }
+        long value = _pieceValue[v];
+        if (value > int.MaxValue || _reading + value > int.MaxValue) _readingTooLong = true;
+        else _reading += value;
+    }
+
+    // The piece whose connector the probe of pattern connector k meets first, or -1.
+    private int Linked(BoardState s, int k)
+    {
+        int p = _pieceBlock[_linkOwner[k]];
+        int v = k * Quarters + s.Turn[p];
+        for (int h = _linkFirst[v]; h < _linkFirst[v] + _linkCount[v]; h++)
+        {
+            int q = _linkBlock[h];
+            if (s.X[q] - s.X[p] == _linkDx[h] && s.Y[q] - s.Y[p] == _linkDy[h] && s.Turn[q] == _linkTurn[h]) return _linkPiece[h];
+        }
+        return -1;
     }
 
     // A quarter turn clockwise about the block's centre. Pins that ride keep their place in the block; the others
@@ -846,6 +1100,14 @@ public sealed class Model
     /// </summary>
     public void Evaluate(BoardState s)
     {
+        if (_lazy)
+        {
+            s.Evaluated = true;
+            s.FlagsPending = true;
+            s.BlockedKnown = false;
+            return;
+        }
+        s.FlagsPending = false;
         int n = CorridorCount;
         for (int c = 0; c < n; c++)
         {
@@ -868,6 +1130,7 @@ public sealed class Model
             Flood(s, c);
         }
         s.Evaluated = true;
+        s.BlockedKnown = false;
     }
 
     /// <summary>

@@ -9,6 +9,7 @@ public static class ModelSnapshot
 {
     public static Dictionary<string, object?> Capture(Model model, BoardState s)
     {
+        model.Settle(s);
         var blocks = new List<Dictionary<string, object?>>();
         for (int i = 0; i < model.BlockCount; i++)
             blocks.Add(new Dictionary<string, object?>
@@ -57,15 +58,23 @@ public static class ModelSnapshot
             });
         }
 
+        var blockers = new List<Dictionary<string, object?>>();
+        for (int j = 0; j < model.BlockerCount; j++)
+            blockers.Add(new Dictionary<string, object?>
+            {
+                ["name"] = model.BlockerNames[j],
+                ["pattern"] = model.BlockerNumber(j),
+                ["blocked"] = model.Blocked(s, Array.IndexOf(model.Names, model.BlockerNames[j])),
+            });
+
         return new Dictionary<string, object?>
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
             ["pins"] = pins,
             ["movers"] = movers,
-            // The model plays only levels without pattern pieces or blockers.
-            ["patterns"] = new List<int>(),
-            ["blockers"] = new List<Dictionary<string, object?>>(),
+            ["patterns"] = model.Patterns(s).ToArray().ToList(),
+            ["blockers"] = blockers,
         };
     }
 }

@@ -126,6 +126,8 @@ public sealed class StateCodec
         }
         for (int m = 0; m < s.MoverOpen.Length; m++) s.MoverOpen[m] = r.Read(1) != 0;
         s.Evaluated = r.Read(1) != 0;
+        s.WinTested = false;
+        s.BlockedKnown = false;
         if (_model.FlagsCarryHistory)
         {
             for (int c = 0; c < s.On.Length; c++)

@@ -68,14 +68,10 @@ public sealed class HintsTests
     [Fact]
     public void A_level_the_search_cannot_play_says_so_at_once_and_dims_the_button_and_a_failing_search_still_answers()
     {
-        var turns = new DeskGame(["""
-            board 3 3
-            block X 1 1 1 1 blocker 12
-            block A 0 0 1 1
-              corridor 0.5,0.5 1,0.5
-            block B 2 0 1 1
-              corridor 0,0.5 0.5,0.5
-            """]).Boot();
+        // The model plays every piece there is today; a level with a piece still to come is one it cannot.
+        var turns = new DeskGame([Roomy]).Boot();
+        turns.Hints.covers = _ => false;
+        turns.Step();
         turns.Key(Key.H);
         Assert.Equal(HintSearch.NoHints, turns.Hints.message);
         Assert.False(turns.Hints.thinking);

@@ -243,6 +243,19 @@ public static class ConnectorReach
         return cut with { Side = side, Offset = o };
     }
 
+    /// <summary>
+    /// The probe and the collider of a pattern connector, in its block's own hundredths, with the block turned
+    /// <paramref name="quarters"/> quarters: it stands 0.9 inside the edge in line with its piece (see
+    /// <see cref="PatternGeometry"/>), turns with the block, and probes 2 units ahead from its centre.
+    /// </summary>
+    public static (Probe Probe, Box Box) PatternConnector(BlockData b, PieceData piece, Direction side, int quarters)
+    {
+        var at = PatternGeometry.ConnectorPoint(b, piece.Point, side);
+        var turned = Turned(new ConnectorData(at, side), b.Width, quarters);
+        int x = Exact(turned.Point.X), y = Exact(turned.Point.Y), half = Exact(PatternGeometry.ConnectorSize / 2);
+        return (new Probe(x, y, turned.Facing), new Box(x - half, y - half, x + half, y + half));
+    }
+
     /// <summary>The quarter turns a block can stand at: all four for one that turns, none for the rest.</summary>
     public static int Turns(BlockData b) => b.Turns ? 4 : 1;
 
