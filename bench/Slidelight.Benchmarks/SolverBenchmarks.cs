@@ -11,7 +11,9 @@ namespace Slidelight.Benchmarks;
 /// level 9, and single steps of the model: one swipe played in full (slide and evaluation) and one swipe as the
 /// search sees it (the child's key and win). Of the levels with pins and turns, which only breadth first solves:
 /// level 14 (the most states) and one press of level 18's rotate-all button (the heaviest move: every marked
-/// block's flood, its turn and settling, and an evaluation after each).
+/// block's flood, its turn and settling, and an evaluation after each). Of the levels with pattern locks: level 30
+/// (A* with blockers, the most states of them) and level 32 (a rotator with a digit, breadth first, the slowest
+/// shipped level).
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -27,6 +29,8 @@ public class SolverBenchmarks
     private BoardState _eighteenStart = null!;
     private BoardState _eighteenScratch = null!;
     private Move _press;
+    private Model _thirty = null!;
+    private Model _thirtyTwo = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -43,7 +47,15 @@ public class SolverBenchmarks
         _eighteenStart = _eighteen.Start();
         _eighteenScratch = _eighteen.NewState();
         _press = Move.Press(0);
+        _thirty = new Model(levels.Single(l => l.Number == 30));
+        _thirtyTwo = new Model(levels.Single(l => l.Number == 32));
     }
+
+    [Benchmark]
+    public int SolveLevel30() => new Solver(_thirty).Solve().Moves.Count;
+
+    [Benchmark]
+    public int SolveLevel32() => new Solver(_thirtyTwo).Solve().Moves.Count;
 
     [Benchmark]
     public int SolveLevel14() => new Solver(_fourteen).Solve().Moves.Count;
