@@ -26,10 +26,18 @@ public static class HintSearch
         var state = model.Start();
         foreach (var m in moves)
         {
-            int i = Array.IndexOf(model.Names, m.Name);
-            // The model plays swipes of blocks; a board reached by taps or presses is one it cannot stand in for.
-            if (m.IsTap || i < 0) return HintAnswer.Unavailable(NoHints);
-            model.Apply(state, Move.Swipe(i, m.Direction));
+            // Swipes, taps and presses alike: a move the model does not know (a name the level has not, a swipe of
+            // a button) leaves it unable to stand in for the board.
+            Move move;
+            try
+            {
+                move = model.MoveOf(new SolutionStep(m.Name, m.Direction));
+            }
+            catch (ArgumentException)
+            {
+                return HintAnswer.Unavailable(NoHints);
+            }
+            model.Apply(state, move);
         }
         token.ThrowIfCancellationRequested();
         if (model.IsWon(state)) return HintAnswer.Unavailable("Solved");

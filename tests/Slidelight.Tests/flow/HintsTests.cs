@@ -68,13 +68,10 @@ public sealed class HintsTests
     [Fact]
     public void A_level_the_search_cannot_play_says_so_at_once_and_dims_the_button_and_a_failing_search_still_answers()
     {
-        var turns = new DeskGame(["""
-            board 3 3
-            block R 1 1 1 1 rotator
-              corridor 0.5,0 0.5,0.5 0,0.5
-            block S 2 0 1 1
-              corridor 0.5,0.5 0.5,1
-            """]).Boot();
+        // The model plays every piece there is today; a level with a piece still to come is one it cannot.
+        var turns = new DeskGame([Roomy]).Boot();
+        turns.Hints.covers = _ => false;
+        turns.Step();
         turns.Key(Key.H);
         Assert.Equal(HintSearch.NoHints, turns.Hints.message);
         Assert.False(turns.Hints.thinking);
@@ -124,6 +121,23 @@ public sealed class HintsTests
         Assert.Contains(first.Move?.ToString(), new[] { "Bv", "A^" });
         Assert.Contains(after.Move?.ToString(), new[] { "A>", "B<" });
         Assert.NotNull(astray.Move);
-        Assert.Equal("No hints for this level yet", HintSearch.Next(level, [PlayerMove.Tap("A")], CancellationToken.None).Problem);
+        // A tap of a block that neither turns nor carries a switch changes nothing: the hint is the first one.
+        Assert.Equal(first.Move, HintSearch.Next(level, [PlayerMove.Tap("A")], CancellationToken.None).Move);
+        Assert.Equal("No hints for this level yet", HintSearch.Next(level, [new PlayerMove("Z", Direction.Up)], CancellationToken.None).Problem);
+    }
+
+    [Fact]
+    public void The_search_follows_turns_presses_and_pins_to_the_board_as_it_stands()
+    {
+        static LevelData Shipped(int n) => LevelLibrary.Load(null).Single(l => l.Number == n);
+
+        // "Quarter turn" (R* R* Qv): after one turn, a turn or the slide is next.
+        Assert.Contains(HintSearch.Next(Shipped(13), [PlayerMove.Tap("R")], CancellationToken.None).Move?.ToString(), new[] { "R*", "Qv" });
+        // "All at once" (S^ T< R*): the press of the rotate-all button is all that is left.
+        Assert.Equal("R*", HintSearch.Next(Shipped(15), [new PlayerMove("S", Direction.Up), new PlayerMove("T", Direction.Left)],
+            CancellationToken.None).Move?.ToString());
+        // "Gate" (A> Cv S*): the switch opens the gate.
+        Assert.Equal("S*", HintSearch.Next(Shipped(19), [new PlayerMove("A", Direction.Right), new PlayerMove("C", Direction.Down)],
+            CancellationToken.None).Move?.ToString());
     }
 }
