@@ -67,6 +67,10 @@ public static class LevelTable
         if (blocks.Any(b => b.Stops.Count > 0)) list.Add("stops");
         if (blocks.Any(b => b.Rotator)) list.Add("rotators");
         if (level.RotateButtons.Count > 0 || blocks.Any(b => b.RotateAll)) list.Add("rotate-all button");
+        if (level.SwitchButtons.Count > 0 || blocks.Any(b => b.Switch is not null)) list.Add("switches");
+        if (level.Switchers.Any(s => s.Movers.Count > 0)) list.Add("movers");
+        if (blocks.Any(b => b.Corridors.Any(c => c.PatternPieces.Count > 0))) list.Add("patterns");
+        if (blocks.Any(b => b.IsBlocker)) list.Add("blockers");
         return list;
     }
 

@@ -23,7 +23,14 @@ public static class Symmetry
     {
         var (w, h) = t >= 4 ? (level.Height, level.Width) : (level.Width, level.Height);
         var blocks = level.Blocks.Select(b => BlockKey(level, b, t, withPlace)).Order(StringComparer.Ordinal);
-        return $"{w}x{h}:" + string.Join(";", blocks);
+        // What stands outside the blocks: buttons, and the wall movers with the cables of their switchers.
+        var outside = level.RotateButtons.Select(r => "rotate" + Point(level, t, new Vector2(r.X, r.Y)))
+            .Concat(level.SwitchButtons.Select(b => "switch" + Point(level, t, new Vector2(b.X, b.Y))))
+            .Concat(level.Switchers.Select(sw => "switcher[" + string.Join(" ", sw.Movers.Select(m =>
+                    Point(level, t, new Vector2(m.X, m.Y)) + (m.Vertical ? "|" : "-") + m.Length + "/" + m.Steps + (m.Opened ? "o" : ""))
+                .Order(StringComparer.Ordinal)) + "]"))
+            .Order(StringComparer.Ordinal);
+        return $"{w}x{h}:" + string.Join(";", blocks) + "/" + string.Join(";", outside);
     }
 
     private static string BlockKey(LevelData level, BlockData b, int t, bool withPlace)
@@ -51,11 +58,24 @@ public static class Symmetry
         return $"{size.X}x{size.Y}{place}{flagsOfBlock}" + string.Concat(corridors) + string.Concat(cuts) + Extras(b, Local);
     }
 
-    /// <summary>Pins, stops and holes, where the block carries them (in its own mirrored units).</summary>
+    /// <summary>
+    /// Pins, stops, holes, a switch, pattern pieces and a blocker's number, where the block carries them (in its
+    /// own mirrored units). A mirror reads a chain of digits the other way round; a blocker takes a number or its
+    /// reversal, so the digits stay as they are.
+    /// </summary>
     private static string Extras(BlockData b, Func<Vector2, string> local) =>
+        (b.BlockerPattern is int n ? $"blocker{n}" : "") +
+        (b.Switch is { } sw ? "switch" + local(sw.Point) : "") +
+        string.Concat(b.Corridors.SelectMany(c => c.PatternPieces).Select(p => "piece" + p.Digits + local(p.Point)).Order(StringComparer.Ordinal)) +
         string.Concat(b.Pins.Select(p => "pin" + local(p.Point)).Order(StringComparer.Ordinal)) +
         string.Concat(b.Holes.Select(p => "hole" + local(p.Point)).Order(StringComparer.Ordinal)) +
         string.Concat(b.Stops.Select(p => "stop" + local(p.Point)).Order(StringComparer.Ordinal));
+
+    private static string Point(LevelData level, int t, Vector2 p)
+    {
+        var q = Map(level, t, p);
+        return $"{q.X.ToString("0.##", CultureInfo.InvariantCulture)},{q.Y.ToString("0.##", CultureInfo.InvariantCulture)}";
+    }
 
     private static Vector2 CutPoint(BlockData b, CutData cut) => cut.Side switch
     {

@@ -15,6 +15,7 @@ public sealed class ElementManager : Behaviour
 {
     private const int NoObstacle = 999;
     private const float ShakeReach = 0.7f;
+    private const float SwitchPressDepth = 1.9f;
 
     public bool canRotateAll;
     public bool rotateWithPin;
@@ -37,6 +38,10 @@ public sealed class ElementManager : Behaviour
     internal float moveSpeed;
     internal Transform? switchButtonTransform;
     internal bool iSswitchButton;
+
+    // A tap turn is running, and a switch press waits for its end.
+    private bool turning;
+    private bool pressAfterTurn;
     private int livePinsBeforeShake;
 
     protected internal override void Awake()
@@ -263,6 +268,7 @@ public sealed class ElementManager : Behaviour
         foreach (var p in pinManagers) p.UnParent();
         FirstCheckAndUnhighlight();
         ReportTurn("tap");
+        turning = true;
         TurnTween(TapTurnSeconds).OnComplete(SnapRotate);
     }
 
@@ -270,23 +276,33 @@ public sealed class ElementManager : Behaviour
     {
         SnapToQuarter();
         SettlePins();
+        bool won = false;
         if (solutionManager is not null)
         {
             solutionManager.Check();
-            solutionManager.IsWin();
+            won = solutionManager.IsWin();
         }
         foreach (var p in pinManagers) p.GoBackToParent();
         if (gameManager is not null) gameManager.paused = false;
+        turning = false;
+        // The tap on a rotator that carries a switch presses it now, on the block as it stands after its turn.
+        if (pressAfterTurn)
+        {
+            pressAfterTurn = false;
+            if (!won) PressSwitchButton();
+        }
     }
 
     /// <summary>
     /// This block's part of a press of the rotate-all button: a slower quarter turn, if the block is marked for it.
     /// Its pins stay in the world, or ride along and turn with it when <see cref="rotateWithPin"/> is set. The
-    /// button plays the sound, holds the pause and evaluates the board once every block has turned.
+    /// button plays the sound, holds the pause and evaluates the board once every block has turned. When the turn
+    /// ends the block stands on its exact quarter and calls <paramref name="turned"/>; without one it settles at
+    /// once (<see cref="SettleAfterRotateAll"/>). True if the block turns.
     /// </summary>
-    public void RotateAll()
+    public bool RotateAll(Action? turned = null)
     {
-        if (!canRotateAll) return;
+        if (!canRotateAll) return false;
         foreach (var p in patternCheckers) p.ChangePatternAfterRotation();
         foreach (var w in wallManagers) w.ChangeSidesAfterRotation();
         if (rotateWithPin)
@@ -295,12 +311,29 @@ public sealed class ElementManager : Behaviour
             foreach (var p in pinManagers) p.UnParent();
         FirstCheckAndUnhighlight();
         ReportTurn("rotate-all");
-        TurnTween(RotateAllSeconds).OnComplete(SnapRotateAll);
+        TurnTween(RotateAllSeconds).OnComplete(() =>
+        {
+            SnapToQuarter();
+            if (turned is not null) turned();
+            else SettleAfterRotateAll();
+        });
+        return true;
     }
 
     public void SnapRotateAll()
     {
         SnapToQuarter();
+        SettleAfterRotateAll();
+    }
+
+    /// <summary>
+    /// The end of this block's rotate-all turn, once every block of the press stands on its quarter: a pin the turn
+    /// set on a hole drops, the corridors are evaluated, and pins that stayed in the world ride in their corridors
+    /// again. The turns all end in one frame, one tween after another; were this run as each ended, the evaluation
+    /// would read the blocks not yet advanced at whatever angle the frames left them.
+    /// </summary>
+    public void SettleAfterRotateAll()
+    {
         SettlePins();
         solutionManager?.Check2();
         if (!rotateWithPin)
@@ -360,11 +393,42 @@ public sealed class ElementManager : Behaviour
     });
 
     /// <summary>
-    /// The press of the switch button a block carries. Switch buttons are not built yet: no block carries one, so a
-    /// tap never reaches this.
+    /// The press of the switch button the block carries: pause, cap in, probe for cables. When a probe reached a
+    /// switcher, that switcher releases the input once its walls are done; otherwise the block does, as soon as
+    /// the cap is back up (0.15 s after the tap).
     /// </summary>
     public void PressSwitchButton()
     {
+        // A tap that turns a rotator and presses its switch does one, then the other: pressed during the turn, the
+        // switch would probe from axes on their way round, and the turn's end would release the input while the
+        // walls it started were still moving.
+        if (turning)
+        {
+            pressAfterTurn = true;
+            return;
+        }
+        if (gameManager is not null) gameManager.paused = true;
+        if (switchButtonTransform is not null) switchButtonZ = switchButtonTransform.LocalPosition.Z;
+        bool switched = switchButton?.Press() ?? false;
+        if (switchButtonTransform is null)
+        {
+            if (!switched) Unpouse();
+            return;
+        }
+        World.Tweens.LocalMoveZ(switchButtonTransform, switchButtonZ + SwitchPressDepth, 0.1f)
+            .OnComplete(() => PressSwitchButtonComplete(!switched));
+    }
+
+    /// <summary>The cap comes back up; the block releases the input only when no switcher will.</summary>
+    public void PressSwitchButtonComplete(bool areWeUnpousing)
+    {
+        if (switchButtonTransform is null)
+        {
+            if (areWeUnpousing) Unpouse();
+            return;
+        }
+        var back = World.Tweens.LocalMoveZ(switchButtonTransform, switchButtonZ, 0.05f);
+        if (areWeUnpousing) back.OnComplete(Unpouse);
     }
 
     public bool IsSwitchButton() => iSswitchButton;

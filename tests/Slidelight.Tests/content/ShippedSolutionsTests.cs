@@ -49,5 +49,7 @@ public class ShippedSolutionsTests
         Assert.All(game.World.FindObjectsOfType<Slidelight.Circuit.CorridorManager>(), c => Assert.True(c.inClosedPattern));
         Assert.Contains("end-level-hit", game.Sounds);
         Assert.DoesNotContain("block-blocked", game.Sounds);
+        // A switch pressed in vain clicks; a stored solution does that only where the tap is there to turn a rotator.
+        if (!game.Level.Blocks.Any(b => b.Rotator)) Assert.DoesNotContain("block-wall-mover-empty-click", game.Sounds);
     }
 }

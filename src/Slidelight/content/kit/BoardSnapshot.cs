@@ -1,5 +1,6 @@
 using Slidelight.Board;
 using Slidelight.Circuit;
+using Slidelight.Input;
 using Slidelight.Platform;
 
 namespace Slidelight.Content;
@@ -7,9 +8,10 @@ namespace Slidelight.Content;
 /// <summary>
 /// The board at rest as plain data for the trace and for scripts: every block's name, the world x and y of its
 /// centre, its own width and height (before any turn) and its z rotation in degrees; and every corridor's name,
-/// whether it is switched on and whether it lies in a closed pattern; and every pin's name, the world x and y where
-/// it stands (or stood when it dropped) and whether it is still alive. Later pieces add their own lists here, next
-/// to "blocks".
+/// whether it is switched on and whether it lies in a closed pattern; every pin's name, the world x and y where it
+/// stands (or stood when it dropped) and whether it is still alive; every wall mover's name, the world x and y of its
+/// centre and whether it is open; the pattern numbers formed at the last pass, in reading order; and every blocker's
+/// name, the number it waits for and whether it is blocked. Later pieces add their own lists here, next to "blocks".
 /// </summary>
 public static class BoardSnapshot
 {
@@ -28,6 +30,19 @@ public static class BoardSnapshot
                 ["inClosedPattern"] = corridor.IsInClosedPattern(),
             });
 
+        var movers = new List<Dictionary<string, object?>>();
+        foreach (var mover in world.FindObjectsOfType<WallMover>())
+        {
+            var p = mover.Transform.Position;
+            movers.Add(new Dictionary<string, object?>
+            {
+                ["name"] = mover.GameObject.Name,
+                ["x"] = Round(p.X),
+                ["y"] = Round(p.Y),
+                ["open"] = mover.isOpened,
+            });
+        }
+
         // A dropped pin has gone out and left its block, so no search of the board finds it; every pin the level
         // built is still listed, in the order it was built.
         var pins = new List<Dictionary<string, object?>>();
@@ -44,11 +59,25 @@ public static class BoardSnapshot
             });
         }
 
+        var patterns = world.FindObjectOfType<PatternManager>()?.patterns.ToList() ?? new List<int>();
+
+        var blockers = new List<Dictionary<string, object?>>();
+        foreach (var blocker in world.FindObjectsOfType<BlockerManager>())
+            blockers.Add(new Dictionary<string, object?>
+            {
+                ["name"] = blocker.GameObject.Name,
+                ["pattern"] = blocker.blockerPattern,
+                ["blocked"] = blocker.IsBlocked(),
+            });
+
         return new Dictionary<string, object?>
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
             ["pins"] = pins,
+            ["movers"] = movers,
+            ["patterns"] = patterns,
+            ["blockers"] = blockers,
         };
     }
 

@@ -14,8 +14,11 @@ namespace Slidelight.Content;
 /// </summary>
 public static class LevelBuilder
 {
-    /// <summary>Share of the view's height the board may take; the rest is room for the buttons above and below.</summary>
-    private const float BoardShareOfHeight = 0.68f;
+    /// <summary>
+    /// Share of the view's height the board may take; the rest is room for the level's title and count above it and
+    /// its row of buttons below.
+    /// </summary>
+    private const float BoardShareOfHeight = 0.62f;
 
     /// <summary>Units of free floor kept beside the board on the left and the right.</summary>
     private const float SideMargin = 1.2f;
@@ -24,7 +27,7 @@ public static class LevelBuilder
     public static readonly Vector2 Oblique = new(0.18f, 0.28f);
 
     /// <summary>The visible gap between a block's body and its cell's edge: neighbours show a seam of twice this.</summary>
-    private const float BodyGap = 0.12f;
+    internal const float BodyGap = 0.12f;
 
     /// <summary>Width of the rim in the walls' colours that frames a block's front face.</summary>
     private const float RimWidth = 0.14f;
@@ -61,6 +64,7 @@ public static class LevelBuilder
 
         MakeBorder(world, level);
         foreach (var b in level.Blocks) MakeBlock(world, b);
+        SwitchBuilder.Build(world, level);
         foreach (var r in level.RotateButtons) TurnBuilder.BuildButton(world, r);
     }
 
@@ -78,6 +82,15 @@ public static class LevelBuilder
             right = MathF.Max(right, r.X + reach);
             bottom = MathF.Min(bottom, r.Y - reach);
             top = MathF.Max(top, r.Y + reach);
+        }
+        // ... and the switch pieces beside it: the switch buttons and the switchers' lamps on their pads, and the
+        // cables.
+        foreach (var (x, y, reach) in SwitchBuilder.Footprints(level))
+        {
+            left = MathF.Min(left, x - reach);
+            right = MathF.Max(right, x + reach);
+            bottom = MathF.Min(bottom, y - reach);
+            top = MathF.Max(top, y + reach);
         }
         float aspect = 9f / 16f;
         float byWidth = ((right - left) / 2f + SideMargin) / aspect;
@@ -129,6 +142,7 @@ public static class LevelBuilder
         element.rotateWithPin = b.RotateWithPin;
         element.noLines = b.NoLines;
         element.isRotator = b.Rotator;
+        if (b.BlockerPattern is int pattern) go.AddComponent<BlockerManager>().blockerPattern = pattern;
 
         MakeBody(world, go.Transform, b);
 
@@ -148,8 +162,10 @@ public static class LevelBuilder
         for (int i = 0; i < b.Corridors.Count; i++)
             CorridorBuilder.Build(world, go.Transform, b, b.Corridors[i], i + 1);
         CorridorBuilder.BuildCuts(world, go.Transform, b);
+        if (b.Switch is not null) SwitchBuilder.MakeBlockSwitch(world, go.Transform, b);
         PinBuilder.Build(world, go.Transform, b);
         TurnBuilder.BuildMarks(world, go.Transform, b);
+        PatternBuilder.BuildPlate(world, go.Transform, b);
 
     }
 

@@ -19,4 +19,10 @@ public sealed record LevelData(
     IReadOnlyList<RotateButtonData>? RotateButtons = null)
 {
     public IReadOnlyList<RotateButtonData> RotateButtons { get; init; } = RotateButtons ?? Array.Empty<RotateButtonData>();
+
+    /// <summary>The switch buttons standing outside the board.</summary>
+    public IReadOnlyList<SwitchButtonData> SwitchButtons { get; init; } = [];
+
+    /// <summary>The wall switchers, each with its cable and its movers.</summary>
+    public IReadOnlyList<SwitcherData> Switchers { get; init; } = [];
 }

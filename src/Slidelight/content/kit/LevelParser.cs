@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 using Slidelight.Board;
+using Slidelight.Input;
 
 namespace Slidelight.Content;
 
@@ -20,6 +21,10 @@ public static partial class LevelParser
     // the side and 0.95 of it in their colliders, still close the corners up to 40.
     private const int MaxBoardUnits = 30;
     private const float MaxTouchMargin = 6f;
+
+    // A mover looks ahead from 2.5 units behind its end; a wall shorter than 4 has no such point inside it that is
+    // far enough from both ends (see WallMover).
+    private const int MinMoverLength = 4;
 
     /// <summary>Parses and checks a level file's text.</summary>
     public static LevelData Read(string file, int number, string text)
@@ -91,31 +96,28 @@ public static partial class LevelParser
     /// <summary>What the later kinds are called in a refusal; each has a planned statement in the level guide.</summary>
     private static readonly Dictionary<string, string> LaterTopStatements = new()
     {
-        ["switch-button"] = "switch buttons outside the board are",
-        ["switcher"] = "wall switchers are",
-        ["cable"] = "cables are",
-        ["mover"] = "wall movers are",
         ["end-text"] = "the ending text is",
     };
 
     private static readonly Dictionary<string, string> LaterBlockStatements = new()
     {
-        ["piece"] = "pattern pieces are",
-        ["switch"] = "switch buttons on blocks are",
     };
 
     private static readonly HashSet<string> TopOnly = new()
     {
-        "title", "tile", "board", "block", "shadow", "highlight", "solution", "rotate-button",
+        "title", "tile", "board", "block", "shadow", "highlight", "solution", "rotate-button", "switch-button", "switcher",
+        "cable", "mover",
     };
 
-    private static readonly HashSet<string> BlockPieces = new() { "corridor", "cut", "pin", "stop", "hole" };
+    private static readonly HashSet<string> BlockPieces = new() { "corridor", "cut", "pin", "stop", "hole", "switch", "piece" };
 
     private sealed class ParseState(string file)
     {
         private readonly List<BlockData> _blocks = new();
         private readonly List<ShadowData> _shadows = new();
         private readonly List<HighlightData> _highlights = new();
+        private readonly List<SwitchButtonData> _switchButtons = new();
+        private readonly List<PendingSwitcher> _switchers = new();
         private readonly List<RotateButtonData> _rotateButtons = new();
         private List<SolutionStep>? _solution;
         private string? _title;
@@ -145,6 +147,10 @@ public static partial class LevelParser
                     _highlights.Add(new HighlightData(hx, hy, hw, hh));
                     break;
                 case "solution": Solution(t, line); break;
+                case "switch-button": SwitchButton(t, line); break;
+                case "switcher": Switcher(t, line); break;
+                case "cable": Cable(t, line); break;
+                case "mover": Mover(t, line); break;
                 case "rotate-button": RotateButton(t, line); break;
                 default:
                     if (LaterTopStatements.TryGetValue(t[0], out var later))
@@ -167,9 +173,11 @@ public static partial class LevelParser
             {
                 case "corridor": Corridor(t, line); break;
                 case "cut": Cut(t, line); break;
+                case "switch": BlockSwitch(t, line); break;
                 case "pin": Pin(t, line); break;
                 case "stop": Stop(t, line); break;
                 case "hole": Hole(t, line); break;
+                case "piece": Piece(t, line); break;
                 default:
                     if (LaterBlockStatements.TryGetValue(t[0], out var later))
                         throw Fail(line, $"{later} not supported yet");
@@ -186,15 +194,25 @@ public static partial class LevelParser
             foreach (var step in _solution ?? new List<SolutionStep>())
             {
                 bool isBlock = _blocks.Any(b => b.Name == step.Block);
-                bool isButton = _rotateButtons.Any(b => b.Name == step.Block);
+                bool isButton = _rotateButtons.Any(b => b.Name == step.Block) || _switchButtons.Any(b => b.Name == step.Block);
                 if (!isBlock && !isButton)
                     throw Fail(_solutionLine, $"the solution moves \"{step.Block}\", but there is no block or button of that name");
                 if (isButton && !step.IsTap)
                     throw Fail(_solutionLine, $"\"{step}\": {step.Block} is a button, which is pressed, not swiped: {step.Block}*");
             }
+            foreach (var s in _switchers)
+            {
+                if (s.Cables.Count == 0) throw Fail(s.Line, $"switcher {s.Name} has no cable (cable {s.Name} X,Y X,Y ...)");
+                if (s.Movers.Count == 0) throw Fail(s.Line, $"switcher {s.Name} drives no mover (mover {s.Name} X,Y LENGTH STEPS)");
+            }
             return new LevelData(file, number, _title ?? $"Level {number}", Tile, _width, _height, _blocks.ToArray(),
                 _shadows.ToArray(), _highlights.ToArray(), (_solution ?? new List<SolutionStep>()).ToArray(),
-                _rotateButtons.ToArray());
+                _rotateButtons.ToArray())
+            {
+                SwitchButtons = _switchButtons.ToArray(),
+                Switchers = _switchers.Select(s => new SwitcherData(s.Name, s.Line, s.X, s.Y,
+                    s.Cables.ToArray(), s.Movers.ToArray())).ToArray(),
+            };
         }
 
         private void Title(List<string> t, int line)
@@ -235,11 +253,7 @@ public static partial class LevelParser
             if (!_hasBoard) throw Fail(line, "the board line must come before the blocks");
             if (t.Count < 6) throw Fail(line, "a block needs a name, x, y, width and height: block A 0 0 1 2");
             string name = t[1];
-            if (!BlockName().IsMatch(name))
-                throw Fail(line, $"\"{name}\" is not a block name: a letter, then letters, digits, '_' or '-'");
-            if (name == "border") throw Fail(line, "\"border\" names the board's own walls; pick another block name");
-            if (_blocks.Any(b => b.Name == name)) throw Fail(line, $"there is already a block named {name}");
-            if (_rotateButtons.Any(b => b.Name == name)) throw Fail(line, $"there is already a button named {name}");
+            ClaimName(name, line, "block");
 
             int x = WholeUnits(t[2], line, $"block {name}'s x");
             int y = WholeUnits(t[3], line, $"block {name}'s y");
@@ -256,7 +270,11 @@ public static partial class LevelParser
                     case "rotate-all": block.RotateAll = true; break;
                     case "rotate-with-pin": block.RotateWithPin = true; break;
                     case "no-lines": block.NoLines = true; break;
-                    case "blocker": throw Fail(line, "blockers are not supported yet");
+                    case "blocker":
+                        if (block.BlockerPattern is not null) throw Fail(line, "blocker is given twice");
+                        if (i + 1 >= t.Count) throw Fail(line, "blocker needs the pattern number it waits for: blocker 12");
+                        block.BlockerPattern = PatternNumber(t[++i], line, "the blocker's pattern number");
+                        break;
                     case "touch-area":
                         if (i + 1 >= t.Count) throw Fail(line, "touch-area needs its margin: touch-area 0.5");
                         if (block.TouchMargin is not null) throw Fail(line, "touch-area is given twice");
@@ -329,6 +347,62 @@ public static partial class LevelParser
             return Direction.None;
         }
 
+        /// <summary>
+        /// A pattern piece on the corridor above it: its digits, its point and the sides its connectors face. The
+        /// point must lie on the corridor, on a half unit (1.5, 4.5 ...) at least one unit inside the block, so
+        /// that the connectors' probes run between the other pieces' connectors and never graze one.
+        /// </summary>
+        private void Piece(List<string> t, int line)
+        {
+            var b = _block!;
+            if (b.Corridors.Count == 0 || b.Corridors[^1].Line > line)
+                throw Fail(line, "a piece stands on a corridor: put it under the corridor's line");
+            if (t.Count < 4) throw Fail(line, "a piece needs its digits, its point and a side: piece 1 0.5,0.5 right");
+            string digits = t[1];
+            if (!IsDecimalNumber(digits))
+                throw Fail(line, $"a piece's digits must be a decimal number (0 to 9 only), not \"{digits}\"");
+            var p = Point(t[2], line);
+            if (!IsHalfUnit(p.X) || !IsHalfUnit(p.Y))
+                throw Fail(line, $"piece {digits} at {t[2]} is at {Fmt(p.X)},{Fmt(p.Y)} units; a piece stands on half units (1.5, 4.5 ...)");
+            if (p.X < 1 || p.Y < 1 || p.X > b.Width - 1 || p.Y > b.Height - 1)
+                throw Fail(line, $"piece {digits} at {t[2]} must stand at least one unit inside block {b.Name}");
+            var corridor = b.Corridors[^1];
+            if (!corridor.Paths.Any(path => OnPath(path, p)))
+                throw Fail(line, $"piece {digits} at {t[2]} does not lie on the corridor above it");
+            var sides = new List<Direction>();
+            for (int i = 3; i < t.Count; i++)
+            {
+                var side = Side(t[i], line);
+                if (sides.Contains(side)) throw Fail(line, $"piece {digits} faces {t[i]} twice");
+                sides.Add(side);
+            }
+            var pieces = corridor.PatternPieces.Append(new PieceData(line, digits, p, sides.ToArray())).ToArray();
+            b.Corridors[^1] = corridor with { Pieces = pieces };
+        }
+
+        private static bool IsDecimalNumber(string word) => word.Length > 0 && word.All(c => c is >= '0' and <= '9');
+
+        private static bool IsHalfUnit(float v) => MathF.Abs(v - MathF.Floor(v) - 0.5f) < 1e-4f;
+
+        private static bool OnPath(IReadOnlyList<Vector2> path, Vector2 p)
+        {
+            for (int i = 0; i + 1 < path.Count; i++)
+            {
+                var a = path[i];
+                var ab = path[i + 1] - a;
+                float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+                if (Vector2.Distance(a + ab * t, p) < 1e-3f) return true;
+            }
+            return false;
+        }
+
+        private int PatternNumber(string word, int line, string what)
+        {
+            if (!IsDecimalNumber(word) || !int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                throw Fail(line, $"{what} must be a whole number from 0 to {int.MaxValue}, not \"{word}\"");
+            return n;
+        }
+
         private void Cut(List<string> t, int line)
         {
             var b = _block!;
@@ -387,11 +461,7 @@ public static partial class LevelParser
             if (!_hasBoard) throw Fail(line, "the board line must come before the rotate-all button");
             if (t.Count < 4) throw Fail(line, "expected rotate-button NAME X Y [touch-area M]");
             string name = t[1];
-            if (!BlockName().IsMatch(name))
-                throw Fail(line, $"\"{name}\" is not a button name: a letter, then letters, digits, '_' or '-'");
-            if (name == "border") throw Fail(line, "\"border\" names the board's own walls; pick another button name");
-            if (_blocks.Any(b => b.Name == name)) throw Fail(line, $"there is already a block named {name}");
-            if (_rotateButtons.Any(b => b.Name == name)) throw Fail(line, $"there is already a button named {name}");
+            ClaimName(name, line, "button");
             float x = (float)(Number(t[2], line, "the button's x") * Tile);
             float y = (float)(Number(t[3], line, "the button's y") * Tile);
             if (!OnHalfUnits(x) || !OnHalfUnits(y))
@@ -433,6 +503,158 @@ public static partial class LevelParser
             _solutionLine = line;
         }
 
+        /// <summary>
+        /// Blocks, outside buttons and switchers share one set of names: a solution step or a trace names any of
+        /// them without saying which kind it is.
+        /// </summary>
+        private void ClaimName(string name, int line, string kind)
+        {
+            if (!BlockName().IsMatch(name))
+                throw Fail(line, $"\"{name}\" is not a {kind} name: a letter, then letters, digits, '_' or '-'");
+            if (name == "border") throw Fail(line, $"\"border\" names the board's own walls; pick another {kind} name");
+            if (_blocks.Any(b => b.Name == name) || _block?.Name == name)
+                throw Fail(line, $"there is already a block named {name}");
+            if (_switchButtons.Any(b => b.Name == name) || _rotateButtons.Any(b => b.Name == name))
+                throw Fail(line, $"there is already a button named {name}");
+            if (_switchers.Any(s => s.Name == name)) throw Fail(line, $"there is already a switcher named {name}");
+        }
+
+        /// <summary>The probe flags of a switch: any of up, down, left and right, each at most once.</summary>
+        private (bool Up, bool Down, bool Left, bool Right) ProbeFlags(List<string> t, ref int i, int line, string what)
+        {
+            bool up = false, down = false, left = false, right = false;
+            for (; i < t.Count; i++)
+            {
+                ref bool flag = ref up;
+                switch (t[i])
+                {
+                    case "up": flag = ref up; break;
+                    case "down": flag = ref down; break;
+                    case "left": flag = ref left; break;
+                    case "right": flag = ref right; break;
+                    default: return (up, down, left, right);
+                }
+                if (flag) throw Fail(line, $"{what}: \"{t[i]}\" is given twice");
+                flag = true;
+            }
+            return (up, down, left, right);
+        }
+
+        private void BlockSwitch(List<string> t, int line)
+        {
+            var b = _block!;
+            if (b.Switch is not null) throw Fail(line, $"block {b.Name} already carries a switch; a block carries at most one");
+            if (t.Count < 2) throw Fail(line, "a switch needs its point on the block: switch 0.5,0.5 up right");
+            var p = Point(t[1], line);
+            if (p.X <= 0 || p.X >= b.Width || p.Y <= 0 || p.Y >= b.Height)
+                throw Fail(line, $"switch point {t[1]} must lie inside block {b.Name}, off its edges");
+            HalfUnits(p, t[1], line);
+            int i = 2;
+            var (up, down, left, right) = ProbeFlags(t, ref i, line, "switch");
+            if (i < t.Count) throw Fail(line, $"switch: unknown flag \"{t[i]}\" (up, down, left or right)");
+            b.Switch = new SwitchData(line, p, up, down, left, right);
+        }
+
+        private void SwitchButton(List<string> t, int line)
+        {
+            if (!_hasBoard) throw Fail(line, "the board line must come before a switch button");
+            if (t.Count < 4) throw Fail(line, "a switch button needs a name, x and y: switch-button S 1.5 -0.5 up");
+            string name = t[1];
+            ClaimName(name, line, "button");
+            float x = (float)(Number(t[2], line, $"button {name}'s x") * Tile);
+            float y = (float)(Number(t[3], line, $"button {name}'s y") * Tile);
+            HalfUnits(new Vector2(x, y), $"{t[2]} {t[3]}", line);
+            int i = 4;
+            var (up, down, left, right) = ProbeFlags(t, ref i, line, $"button {name}");
+            float? margin = null;
+            if (i < t.Count && t[i] == "touch-area")
+            {
+                if (i + 1 >= t.Count) throw Fail(line, "touch-area needs its margin: touch-area 0.5");
+                margin = (float)(Number(t[++i], line, "the touch area's margin") * Tile);
+                if (margin <= 0 || margin > MaxTouchMargin)
+                    throw Fail(line, $"the touch area's margin must be above 0 and at most {MaxTouchMargin} units, not {Fmt(margin.Value)}");
+                i++;
+            }
+            if (i < t.Count) throw Fail(line, $"button {name}: unknown flag \"{t[i]}\"");
+            _switchButtons.Add(new SwitchButtonData(name, line, x, y, up, down, left, right, margin));
+        }
+
+        private void Switcher(List<string> t, int line)
+        {
+            if (!_hasBoard) throw Fail(line, "the board line must come before a switcher");
+            Expect(t, line, 4, "switcher NAME X Y");
+            string name = t[1];
+            ClaimName(name, line, "switcher");
+            float x = (float)(Number(t[2], line, $"switcher {name}'s x") * Tile);
+            float y = (float)(Number(t[3], line, $"switcher {name}'s y") * Tile);
+            HalfUnits(new Vector2(x, y), $"{t[2]} {t[3]}", line);
+            _switchers.Add(new PendingSwitcher(name, line, x, y));
+        }
+
+        private PendingSwitcher SwitcherNamed(string name, int line, string statement) =>
+            _switchers.FirstOrDefault(s => s.Name == name)
+            ?? throw Fail(line, $"{statement} {name}: there is no switcher named {name} above this line");
+
+        private void Cable(List<string> t, int line)
+        {
+            if (t.Count < 4) throw Fail(line, "a cable needs its switcher and at least two points: cable S 0,0 2,0");
+            var switcher = SwitcherNamed(t[1], line, "cable");
+            var points = new List<Vector2>();
+            foreach (var word in t.Skip(2))
+            {
+                var p = Point(word, line);
+                HalfUnits(p, word, line);
+                if (points.Count > 0)
+                {
+                    var q = points[^1];
+                    if (p == q) throw Fail(line, $"cable point {word} repeats the point before it");
+                    if (p.X != q.X && p.Y != q.Y)
+                        throw Fail(line, $"cable point {word}: a cable runs straight across or straight up and down between its points");
+                }
+                points.Add(p);
+            }
+            switcher.Cables.Add(points.ToArray());
+        }
+
+        private void Mover(List<string> t, int line)
+        {
+            if (!_hasBoard) throw Fail(line, "the board line must come before a mover");
+            if (t.Count < 5) throw Fail(line, "a mover needs its switcher, its start, its length and its steps: mover S 1,0 2 1");
+            var switcher = SwitcherNamed(t[1], line, "mover");
+            var start = Point(t[2], line);
+            if (start.X != MathF.Round(start.X) || start.Y != MathF.Round(start.Y) || start.X < 0 || start.Y < 0)
+                throw Fail(line, $"the mover's start {t[2]} is ({Fmt(start.X)}, {Fmt(start.Y)}) units; it must lie on whole units inside the board (tile {Tile})");
+            int x = (int)start.X, y = (int)start.Y;
+            int length = WholeUnits(t[3], line, "the mover's length");
+            int steps = WholeUnits(t[4], line, "the mover's steps");
+            if (length < MinMoverLength)
+                throw Fail(line, $"a mover must be at least {MinMoverLength} units long, so that it can look {Fmt(WallMover.ProbeSetBack)} units ahead from inside itself; it is {length}");
+            if (steps < 1) throw Fail(line, "a mover must slide at least one unit");
+            bool opened = false, vertical = false;
+            for (int i = 5; i < t.Count; i++)
+            {
+                switch (t[i])
+                {
+                    case "opened":
+                        if (opened) throw Fail(line, "mover: \"opened\" is given twice");
+                        opened = true;
+                        break;
+                    case "vertical":
+                        if (vertical) throw Fail(line, "mover: \"vertical\" is given twice");
+                        vertical = true;
+                        break;
+                    default: throw Fail(line, $"mover: unknown flag \"{t[i]}\" (opened or vertical)");
+                }
+            }
+            switcher.Movers.Add(new MoverData(line, x, y, length, steps, opened, vertical));
+        }
+
+        private void HalfUnits(Vector2 p, string word, int line)
+        {
+            if (!OnHalfUnits(p.X) || !OnHalfUnits(p.Y))
+                throw Fail(line, $"{word} is ({Fmt(p.X)}, {Fmt(p.Y)}) units; it must lie on whole or half units (tile {Tile})");
+        }
+
         private (float X, float Y, float W, float H) Rect(List<string> t, int line, string what)
         {
             if (!_hasBoard) throw Fail(line, $"the board line must come before a {what}");
@@ -451,7 +673,7 @@ public static partial class LevelParser
             var b = _block;
             _blocks.Add(new BlockData(b.Name, b.Line, b.X, b.Y, b.Width, b.Height, b.Rotator, b.RotateAll, b.RotateWithPin,
                 b.NoLines, b.TouchMargin, b.Corridors.ToArray(), b.Cuts.ToArray(), b.Pins.ToArray(), b.Stops.ToArray(),
-                b.Holes.ToArray()));
+                b.Holes.ToArray(), b.BlockerPattern) { Switch = b.Switch });
             _block = null;
         }
 
@@ -502,6 +724,16 @@ public static partial class LevelParser
 
     internal static string Fmt(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
+    private sealed class PendingSwitcher(string name, int line, float x, float y)
+    {
+        public string Name { get; } = name;
+        public int Line { get; } = line;
+        public float X { get; } = x;
+        public float Y { get; } = y;
+        public List<IReadOnlyList<Vector2>> Cables { get; } = new();
+        public List<MoverData> Movers { get; } = new();
+    }
+
     private sealed class PendingBlock(string name, int line, int x, int y, int w, int h)
     {
         public string Name { get; } = name;
@@ -512,6 +744,8 @@ public static partial class LevelParser
         public int Height { get; } = h;
         public bool Rotator, RotateAll, RotateWithPin, NoLines;
         public float? TouchMargin;
+        public int? BlockerPattern;
+        public SwitchData? Switch;
         public List<CorridorData> Corridors { get; } = new();
         public List<CutData> Cuts { get; } = new();
         public List<PinData> Pins { get; } = new();

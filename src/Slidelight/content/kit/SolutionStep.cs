@@ -9,6 +9,9 @@ public sealed record SolutionStep(string Block, Slidelight.Board.Direction Direc
     /// <summary>A tap of a block or a press of an outside button, rather than a swipe.</summary>
     public bool IsTap => Direction == Slidelight.Board.Direction.None;
 
+    /// <summary>A tap of block or button <paramref name="name"/>.</summary>
+    public static SolutionStep Tap(string name) => new(name, Slidelight.Board.Direction.None);
+
     public override string ToString() => Block + Direction switch
     {
         Slidelight.Board.Direction.Right => ">",

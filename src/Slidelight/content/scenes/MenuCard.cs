@@ -20,6 +20,9 @@ public sealed class MenuCard : Behaviour
     /// <summary>The sound button, whose icon shows a crossed speaker while muted.</summary>
     public SoundButton? soundButton;
 
+    /// <summary>The row that opens the level select; the level manager does not know it, so the card shows it.</summary>
+    public GameObject? levelsButton;
+
     protected internal override void Update() => Follow();
 
     /// <summary>Matches the card to the menu state at once.</summary>
@@ -36,5 +39,6 @@ public sealed class MenuCard : Behaviour
         if (closeButton is not null) closeButton.Interactable = open;
         if (levelLabel is not null) levelLabel.Text = $"Level {levelManager.currentLevel}";
         if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
+        if (levelsButton is { IsDestroyed: false } && levelsButton.ActiveSelf != open) levelsButton.SetActive(open);
     }
 }

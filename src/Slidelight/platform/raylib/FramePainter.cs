@@ -4,7 +4,8 @@ namespace Slidelight.Platform;
 
 /// <summary>
 /// One frame's drawing: bars, the view in the camera's background colour (its alpha is not used), the world with
-/// a depth buffer, then the UI on top without one, everything clipped to the view.
+/// a depth buffer, clipped to the view, then the UI on top without one, clipped to the window: the canvas reaches
+/// into the bars, where the game may put panels of its own.
 /// </summary>
 internal sealed class FramePainter(RlglTriangleSink sink, WorldPainter world, UiPainter ui, FontCache fonts)
 {
@@ -30,10 +31,13 @@ internal sealed class FramePainter(RlglTriangleSink sink, WorldPainter world, Ui
             Rlgl.DisableDepthTest();
         }
 
+        sink.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+
         ui.Draw(game, view, sprites);
         sink.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndScissorMode();
     }
 }

@@ -40,9 +40,57 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
         }
         _wasDown = down;
 
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape) frame.BackPressed = true;
+        ReadKeys(frame);
     }
+
+    /// <summary>
+    /// Drains raylib's queue of keys that went down. A modifier counts for a key when it is held now or went down
+    /// earlier in the same batch: a quick Ctrl+Z typed between two frames has its Ctrl already released when the
+    /// frame looks, but its press stands in the queue before the Z.
+    /// </summary>
+    private static void ReadKeys(InputFrame frame)
+    {
+        var held = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) held |= KeyModifiers.Ctrl;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) held |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) held |= KeyModifiers.Alt;
+        var seen = KeyModifiers.None;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var raw = (KeyboardKey)code;
+            switch (raw)
+            {
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl: seen |= KeyModifiers.Ctrl; continue;
+                case KeyboardKey.LeftShift or KeyboardKey.RightShift: seen |= KeyModifiers.Shift; continue;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: seen |= KeyModifiers.Alt; continue;
+            }
+            if (Map(raw) is not { } key) continue;
+            frame.Keys.Add(new KeyPress(key, held | seen));
+            if (key == Key.Escape) frame.BackPressed = true;
+        }
+    }
+
+    private static Key? Map(KeyboardKey k) => k switch
+    {
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Backspace => Key.Backspace,
+        KeyboardKey.Delete => Key.Delete,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Home => Key.Home,
+        KeyboardKey.End => Key.End,
+        KeyboardKey.PageUp => Key.PageUp,
+        KeyboardKey.PageDown => Key.PageDown,
+        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (k - KeyboardKey.A),
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => Key.Digit0 + (k - KeyboardKey.Zero),
+        >= KeyboardKey.F1 and <= KeyboardKey.F12 => Key.F1 + (k - KeyboardKey.F1),
+        _ => null,
+    };
 
     private static System.Numerics.Vector2? InWindow(System.Numerics.Vector2? screen)
     {

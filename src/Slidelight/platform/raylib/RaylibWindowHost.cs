@@ -63,9 +63,11 @@ public sealed class RaylibWindowHost : IGameHost
         FontCache? fonts = null;
         X11TapWatcher? taps = null;
         IInputSource? ourInput = null;
+        var placement = new WindowPlacement(world, settings.RememberWindow);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            placement.Open();
             fonts = new FontCache();
             taps = OpenTapWatcher();
             var sink = new RlglTriangleSink();
@@ -100,6 +102,7 @@ public sealed class RaylibWindowHost : IGameHost
                 frame.Draw(world, View, Sprites(world));
                 foreach (var path in world.App.TakeScreenshotRequests()) Capture(world, path);
                 Raylib.EndDrawing();
+                placement.AfterFrame();
 
                 if (world.App.QuitRequested) break;
                 if (settings.MaxFrames is long maxFrames && FramesRun >= maxFrames) break;
@@ -117,6 +120,7 @@ public sealed class RaylibWindowHost : IGameHost
         }
         finally
         {
+            placement.Close();
             HasStopped = true;
             if (ourInput is not null && world.Input.Source == ourInput) world.Input.Source = null;
             fonts?.Dispose();
@@ -133,9 +137,15 @@ public sealed class RaylibWindowHost : IGameHost
 
     private void UpdateView(World world)
     {
-        View = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        world.Screen.Width = View.Width;
-        world.Screen.Height = View.Height;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        View = ViewRect.Fit(w, h);
+        var screen = world.Screen;
+        screen.Width = View.Width;
+        screen.Height = View.Height;
+        screen.WindowWidth = Math.Max(1, w);
+        screen.WindowHeight = Math.Max(1, h);
+        screen.ViewX = View.X;
+        screen.ViewY = View.Y;
     }
 
     /// <summary>Writes the frame drawn so far to a PNG; the batch is flushed first so everything is in it.</summary>

@@ -19,6 +19,7 @@ internal sealed class UiPainter(VectorArtPainter art, RlglTriangleSink sink, Fon
     {
         float sx = view.Width / UiSystem.CanvasWidth;
         float sy = view.Height / UiSystem.CanvasHeight;
+        var hovered = world.Ui.Hovered;
         foreach (var rect in world.FindObjectsOfType<UiRect>())
         {
             float alpha = rect.GroupAlpha;
@@ -28,19 +29,29 @@ internal sealed class UiPainter(VectorArtPainter art, RlglTriangleSink sink, Fon
             var (cx, cy, cw, ch) = rect.CanvasRect;
             float x = view.X + cx * sx, y = view.Y + cy * sy, w = cw * sx, h = ch * sy;
 
-            if (rect.GetComponent<Image>() is { } image) DrawImage(image, x, y, w, h, Math.Min(sx, sy), alpha, sprites);
+            bool hover = hovered is not null && rect.GetComponent<Button>() == hovered;
+            if (rect.GetComponent<Image>() is { } image)
+                DrawImage(image, x, y, w, h, Math.Min(sx, sy), alpha, sprites, hover);
             if (rect.GetComponent<Label>() is { } label && label.Text.Length > 0) DrawLabel(label, x, y, w, h, sy, alpha);
         }
     }
 
-    private void DrawImage(Image image, float x, float y, float w, float h, float scale, float alpha, SpriteBook sprites)
+    private void DrawImage(Image image, float x, float y, float w, float h, float scale, float alpha, SpriteBook sprites,
+        bool hover = false)
     {
         var color = image.Color.WithAlpha(image.Color.A * alpha);
+        if (hover) color = Hover(color);
         if (color.A > 0.001f && w > 0 && h > 0)
         {
             float radius = Math.Min(image.CornerRadius * scale, Math.Min(w, h) * 0.5f);
             var map = ScreenMap.ForWindowRect(x, y, w, h);
             art.RoundedRect(map, radius / Math.Min(w, h), color);
+        }
+        var border = image.BorderColor.WithAlpha(image.BorderColor.A * alpha);
+        if (image.BorderWidth > 0f && border.A > 0.001f && w > 0 && h > 0)
+        {
+            float radius = Math.Min(image.CornerRadius * scale, Math.Min(w, h) * 0.5f);
+            art.RoundedFrame(ScreenMap.ForWindowRect(x, y, w, h), radius / Math.Min(w, h), image.BorderWidth * scale, border);
         }
         if (image.Icon is { } name && sprites.Get(name) is { } icon)
         {
@@ -48,6 +59,15 @@ internal sealed class UiPainter(VectorArtPainter art, RlglTriangleSink sink, Fon
             var map = ScreenMap.ForWindowRect(x + (w - side) * 0.5f, y + (h - side) * 0.5f, side, side);
             art.Draw(icon, map, image.IconColor.WithAlpha(image.IconColor.A * alpha));
         }
+    }
+
+    /// <summary>The look of a button under the pointer: a light face darkens a little, any other brightens.</summary>
+    private static Color Hover(Color c)
+    {
+        float luma = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        return luma > 0.75f
+            ? new Color(c.R * 0.92f, c.G * 0.92f, c.B * 0.95f, c.A)
+            : new Color(c.R + (1f - c.R) * 0.16f, c.G + (1f - c.G) * 0.16f, c.B + (1f - c.B) * 0.16f, c.A);
     }
 
     private void DrawLabel(Label label, float x, float y, float w, float h, float scale, float alpha)

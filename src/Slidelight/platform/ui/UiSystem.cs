@@ -23,6 +23,21 @@ public sealed class UiSystem
         return new Vector2(screen.X / s.Width * CanvasWidth, (1f - screen.Y / s.Height) * CanvasHeight);
     }
 
+    /// <summary>
+    /// The part of the canvas the window shows, in canvas units: the 540 × 960 canvas of the view, and beyond its
+    /// edges the bars beside it (or above and below). Elements placed there are drawn and clicked like any other.
+    /// </summary>
+    public (float X, float Y, float W, float H) VisibleCanvas
+    {
+        get
+        {
+            var s = _world.Screen;
+            if (s.Width <= 0 || s.Height <= 0) return (0, 0, CanvasWidth, CanvasHeight);
+            float ux = s.Width / CanvasWidth, uy = s.Height / CanvasHeight;
+            return (-s.ViewX / ux, -s.ViewY / uy, s.WindowWidth / ux, s.WindowHeight / uy);
+        }
+    }
+
     /// <summary>Screen position of a canvas position.</summary>
     public Vector2 CanvasToScreen(Vector2 canvas)
     {
@@ -54,10 +69,14 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The usable button under the pointer this frame (it shows that it can be clicked), or null.</summary>
+    public Button? Hovered { get; private set; }
+
     /// <summary>Turns this frame's pointer into button clicks; runs every frame before the per-frame steps.</summary>
     internal void ProcessPointer()
     {
         var input = _world.Input;
+        Hovered = ButtonAt(input.PointerPosition) is { CanClick: true, HasListeners: true } b ? b : null;
         if (input.UiPointerDown) _pressed = ButtonAt(input.PointerPosition);
         if (input.UiPointerUp)
         {

@@ -1,0 +1,125 @@
+using System.Collections;
+using Slidelight.Board;
+using Slidelight.Circuit;
+using Slidelight.Flow;
+using Slidelight.Platform;
+
+namespace Slidelight.Input;
+
+/// <summary>
+/// A group of wall movers on one cable. When a switch button's probe reaches the cable, every mover slides, or,
+/// if any of them would run into a block, none does and each bumps and comes back. While the walls move, the board
+/// is evaluated every physics step, so joints light and darken as a wall passes them; when the motion is over, the
+/// win test runs and the input is released.
+/// </summary>
+public sealed class WallSwitcher : Behaviour
+{
+    private const float ButtonPress = 2.1f;
+    private const float NoBlock = 999f;
+
+    public WallMover[] wallMovers = Array.Empty<WallMover>();
+    internal float moveRatio;
+    internal Game_Manager? gameManager;
+    internal SolutionManager? solutionManager;
+    internal Transform? button;
+    internal float buttonZ;
+    internal LevelManager? levelManager;
+    internal bool AreWeChecking;
+
+    // One press can start several switchers, whose waits differ (a slide is over after 0.21 s, a bump after
+    // 0.7 s). The input must stay closed until the last of them has finished, and the win test must read the
+    // board after every wall has come to rest, whatever the frames: so each switcher counts its own running
+    // waits and the last one to finish evaluates the board once more (when any of them moved with the board
+    // watched), runs the win test and releases.
+    private WallSwitcher[] switchers = Array.Empty<WallSwitcher>();
+    private int running;
+    private bool watchedThisPress;
+
+    protected internal override void Awake()
+    {
+        gameManager = World.FindObjectOfType<Game_Manager>();
+        solutionManager = World.FindObjectOfType<SolutionManager>();
+        button = Transform.Find(ChildNames.Button);
+        if (button is not null) buttonZ = button.LocalPosition.Z;
+        levelManager = World.FindObjectOfType<LevelManager>();
+    }
+
+    protected internal override void Start() => switchers = World.FindObjectsOfType<WallSwitcher>();
+
+    /// <summary>True from a start until its wait is over.</summary>
+    public bool IsBusy() => running > 0;
+
+    public void Go()
+    {
+        World.Audio.Play("wall-switch");
+        if (levelManager is not null && levelManager.IsMenuOn()) levelManager.TurnMenu(false);
+
+        float smallest = NoBlock;
+        bool blocked = false;
+        // Every mover looks, so each blocked one knows its own distance.
+        foreach (var mover in wallMovers)
+        {
+            if (!mover.IsSomethingInFront()) continue;
+            blocked = true;
+            if (mover.goingBackDistance < smallest)
+            {
+                smallest = mover.goingBackDistance;
+                moveRatio = mover.goingBackDistance / mover.moveSteps;
+            }
+        }
+
+        if (button is not null) World.Tweens.LocalMoveZ(button, buttonZ + ButtonPress, 0.1f);
+
+        float wait;
+        if (!blocked)
+        {
+            foreach (var mover in wallMovers) mover.Go();
+            AreWeChecking = true;
+            wait = 0.21f;
+        }
+        else
+        {
+            foreach (var mover in wallMovers) mover.GoingBack(smallest, moveRatio);
+            if (smallest != 0)
+            {
+                AreWeChecking = true;
+                wait = 0.7f;
+            }
+            else wait = 0.47f;
+        }
+        if (AreWeChecking) watchedThisPress = true;
+
+        World.Automation.Report("switcher", new Dictionary<string, object?>
+        {
+            ["name"] = GameObject.Name,
+            ["blocked"] = blocked,
+        });
+        running++;
+        StartRoutine(UnpouseDelay(wait));
+    }
+
+    private IEnumerator UnpouseDelay(float t)
+    {
+        yield return Wait.Seconds(t);
+        running--;
+        bool last = !switchers.Any(s => s.IsBusy());
+
+        if (last)
+        {
+            // The per-step evaluations may have seen the walls just short of where they stopped.
+            if (switchers.Any(s => s.watchedThisPress)) solutionManager?.Check();
+            solutionManager?.IsWin();
+        }
+        AreWeChecking = false;
+        if (button is not null) World.Tweens.LocalMoveZ(button, buttonZ, 0.1f);
+        if (!last) yield break;
+
+        foreach (var s in switchers) s.watchedThisPress = false;
+        if (gameManager is not null) gameManager.paused = false;
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (AreWeChecking) solutionManager?.Check();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Slidelight.Board;
+using Slidelight.Content;
+using Slidelight.Input;
+using Slidelight.Platform;
+using Slidelight.Tests.Platform.Raylib;
+
+namespace Slidelight.Tests.Content.Kit;
+
+/// <summary>What a press looks like in a real window: the gate caught mid-slide, the button's cap sunk out of sight.</summary>
+[Collection(WindowTests.Name)]
+public class SwitchLookTests
+{
+    private const string Gate = """
+        tile 1
+        board 12 9
+        block A 0 0 3 3
+          corridor 1.5,1.5 3,1.5
+        block B 3 0 3 3
+          corridor 0,1.5 1.5,1.5
+        switch-button O 6 -2 up
+        switcher G 8 -2
+        cable G 5,-0.5 8,-0.5 8,-2
+        mover G 3,0 4 3 vertical
+        """;
+
+    private static (byte, byte, byte) Rgb(string hex)
+    {
+        var c = ColorText.hexToColor(hex).ToColor32();
+        return (c.R, c.G, c.B);
+    }
+
+    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    [WindowFact]
+    public void A_pressed_gate_is_drawn_mid_slide_along_its_groove_while_the_cap_has_sunk_out_of_sight()
+    {
+        var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
+        MaterialDefinitions.Define(world.Materials);
+        var level = LevelParser.Read("gate.level", 1, Gate);
+        world.Scenes.Register(new SceneDefinition("1", -1, w => LevelBuilder.Build(w, level)));
+        world.Scenes.LoadNow("1");
+        const int pressAt = 3, shotAfter = 6;
+        world.FrameEnded += () =>
+        {
+            if (world.Time.FrameCount == pressAt) world.FindByName("O")!.GetComponent<SwitchButtonOutsider>()!.Press();
+        };
+
+        var shot = Path.Combine(WindowTests.TempFolder(), "gate.png");
+        Assert.Equal(0, new RaylibWindowHost().Run(world, new HostSettings { MaxFrames = pressAt + shotAfter, FinalScreenshot = shot }));
+
+        var png = new PngPixels(shot);
+        var camera = world.MainCamera!;
+        var mover = world.FindByName("G.mover.1")!.Transform;
+        float y = mover.Position.Y;
+        Assert.InRange(y, 2.5f, 4.9f);   // on its way from 2 to 5
+        var stripe = Rgb(SwitchBuilder.SwitcherColors[0]);
+        (byte, byte, byte) OnFace(float x, float wy) =>
+            png.AtViewPoint(camera.WorldToScreenPoint(new Vector3(x, wy, -0.446f)), 0, 0, 960);
+
+        PngPixels.Near(stripe, OnFace(3, y), tolerance: 6, where: "on the gate's stripe where it is now");
+        PngPixels.Near(stripe, OnFace(3, y + 1.5f), tolerance: 6, where: "on its stripe near its upper end");
+        Assert.False(Near(stripe, OnFace(3, 0.5f), 40), "the gate's stripe still shows where it has left");
+
+        var cap = Rgb(SwitchBuilder.CapColor);
+        var socket = world.FindByName("O.socket")!.Transform.Position;
+        var capFace = png.AtViewPoint(camera.WorldToScreenPoint(socket), 0, 0, 960);
+        Assert.False(Near(cap, capFace, 40), $"the cap still shows on its button ({capFace})");
+    }
+}
