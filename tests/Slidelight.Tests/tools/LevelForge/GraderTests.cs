@@ -32,6 +32,11 @@ public class GraderTests
     [InlineData("shipped/5")]
     [InlineData("shipped/6")]
     [InlineData("shipped/8")]
+    [InlineData("shipped/12")]
+    [InlineData("shipped/14")]
+    [InlineData("shipped/18")]
+    [InlineData("shipped/22")]
+    [InlineData("shipped/28")]
     [InlineData("fixtures/solver/cuts")]
     public void Every_shortest_solution_is_counted_as_the_difficulty_figures_count_them(string name)
     {
