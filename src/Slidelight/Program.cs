@@ -177,6 +177,7 @@ public static class Program
             Clock = options.Headless ? new ManualClock(HeadlessHost.FrameSeconds) : new RealClock(),
             Audio = options.Headless || options.Mute ? new SilentAudioBackend() : new RaylibAudioBackend(),
             Settings = settings,
+            Saves = SaveFiles.In(configDir, log),
             Log = log,
             LinkOpener = links,
             ScreenWidth = options.Width ?? 540,
@@ -221,6 +222,7 @@ public static class Program
             FinalScreenshot = options.Screenshot,
             Width = options.Width ?? 540,
             Height = options.Height ?? 960,
+            RememberWindow = options.Width is null && !ScreenshotOnly(options, script),
         });
 
         if (runner?.Error is { } error)

@@ -28,7 +28,9 @@ internal sealed class TestGame
     public Camera Camera => World.MainCamera!;
 
     /// <param name="before">Runs before the level loads; objects it keeps across loads (a level manager) stay.</param>
-    public static TestGame Load(string levelText, int screenWidth = 540, int screenHeight = 960, Action<World>? before = null)
+    /// <param name="saves">The game's small files beside the settings (a folder shared by two runs, say).</param>
+    public static TestGame Load(string levelText, int screenWidth = 540, int screenHeight = 960, Action<World>? before = null,
+        SaveFiles? saves = null, SettingsStore? settings = null, GameLog? log = null)
     {
         var audio = new RecordingAudioBackend();
         var world = new World(new WorldOptions
@@ -37,6 +39,9 @@ internal sealed class TestGame
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Seed = 1,
+            Saves = saves,
+            Settings = settings,
+            Log = log,
         });
         audio.Clock = () => world.Time.Time;
         var input = new ManualInput();

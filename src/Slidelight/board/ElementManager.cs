@@ -296,11 +296,13 @@ public sealed class ElementManager : Behaviour
     /// <summary>
     /// This block's part of a press of the rotate-all button: a slower quarter turn, if the block is marked for it.
     /// Its pins stay in the world, or ride along and turn with it when <see cref="rotateWithPin"/> is set. The
-    /// button plays the sound, holds the pause and evaluates the board once every block has turned.
+    /// button plays the sound, holds the pause and evaluates the board once every block has turned. When the turn
+    /// ends the block stands on its exact quarter and calls <paramref name="turned"/>; without one it settles at
+    /// once (<see cref="SettleAfterRotateAll"/>). True if the block turns.
     /// </summary>
-    public void RotateAll()
+    public bool RotateAll(Action? turned = null)
     {
-        if (!canRotateAll) return;
+        if (!canRotateAll) return false;
         foreach (var p in patternCheckers) p.ChangePatternAfterRotation();
         foreach (var w in wallManagers) w.ChangeSidesAfterRotation();
         if (rotateWithPin)
@@ -309,12 +311,29 @@ public sealed class ElementManager : Behaviour
             foreach (var p in pinManagers) p.UnParent();
         FirstCheckAndUnhighlight();
         ReportTurn("rotate-all");
-        TurnTween(RotateAllSeconds).OnComplete(SnapRotateAll);
+        TurnTween(RotateAllSeconds).OnComplete(() =>
+        {
+            SnapToQuarter();
+            if (turned is not null) turned();
+            else SettleAfterRotateAll();
+        });
+        return true;
     }
 
     public void SnapRotateAll()
     {
         SnapToQuarter();
+        SettleAfterRotateAll();
+    }
+
+    /// <summary>
+    /// The end of this block's rotate-all turn, once every block of the press stands on its quarter: a pin the turn
+    /// set on a hole drops, the corridors are evaluated, and pins that stayed in the world ride in their corridors
+    /// again. The turns all end in one frame, one tween after another; were this run as each ended, the evaluation
+    /// would read the blocks not yet advanced at whatever angle the frames left them.
+    /// </summary>
+    public void SettleAfterRotateAll()
+    {
         SettlePins();
         solutionManager?.Check2();
         if (!rotateWithPin)

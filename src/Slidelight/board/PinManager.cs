@@ -65,6 +65,8 @@ public sealed class PinManager : Behaviour
     /// <summary>Whole units this pin lets its block slide towards <paramref name="direction"/>.</summary>
     public int Check(Direction direction)
     {
+        // A dead pin holds nothing, even in the moment before it goes out (a move may come that soon).
+        if (isDead) return NoObstacle;
         // The pin stands still while the block slides under it, so the wall that will reach it is the one behind.
         var probe = -direction.ToVector();
         float d = float.PositiveInfinity;
@@ -96,6 +98,7 @@ public sealed class PinManager : Behaviour
     public void CheckHole(Direction direction)
     {
         holeDistance = NoObstacle;
+        if (isDead) return;
         var probe = -direction.ToVector();
         // The hits come nearest first: of two holes on the line, the nearer one takes the pin.
         foreach (var hit in World.Physics.RaycastAll(Transform.Position, probe, ProbeLength, Layers.DefaultMask))
@@ -124,7 +127,7 @@ public sealed class PinManager : Behaviour
     /// </summary>
     public void WatchHole()
     {
-        if (!checkWhenToGoDown || elementParent is null) return;
+        if (!checkWhenToGoDown || isDead || elementParent is null) return;
         float travel = Vector3.Distance(parentBeginPosition, elementParent.Position);
         if (travel < holeDistance) return;
         MoveDown();
@@ -164,6 +167,9 @@ public sealed class PinManager : Behaviour
         World.Audio.Play("block-unlocked");
         markToDestroy = true;
         isDead = true;
+        // The pin leaves its block at once and for good, where it dropped: however soon the next move comes, it no
+        // longer rides along with a slide or a turn.
+        UnParent();
         CheckLines();
         armingHole?.Parent?.GameObject.GetComponent<HoleLook>()?.Swallow(Transform.Position);
         World.Automation.Report("pin-dropped", new Dictionary<string, object?> { ["name"] = GameObject.Name });
@@ -193,6 +199,7 @@ public sealed class PinManager : Behaviour
 
     public void GoBackToParent()
     {
+        if (isDead) return;
         Transform.SetParent(corridorParent, true);
         OnHalfUnits();
     }

@@ -44,7 +44,16 @@ public sealed class RotateButtonOutsider : Behaviour
         }
         World.Audio.Play("block-mass-rotate");
         World.Automation.Report("press", new Dictionary<string, object?> { ["name"] = GameObject.Name });
-        foreach (var e in elementManagers) e.RotateAll();
+        // Every marked block turns; when the last turn has ended, each block in turn settles its pins and the
+        // corridors are evaluated, on a board where every block stands on its quarter.
+        var turning = elementManagers.Where(e => e.canRotateAll).ToArray();
+        int left = turning.Length;
+        foreach (var e in turning)
+            e.RotateAll(() =>
+            {
+                if (--left > 0) return;
+                foreach (var t in turning) t.SettleAfterRotateAll();
+            });
         StartRoutine(UnpouseDelay(EvaluateAfter));
     }
 

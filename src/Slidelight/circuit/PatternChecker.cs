@@ -1,13 +1,80 @@
 using Slidelight.Platform;
-using Slidelight.Board;
 
 namespace Slidelight.Circuit;
 
-/// <summary>A pattern piece; no level kind places one yet.</summary>
+/// <summary>
+/// A pattern piece: a digit (or a few) standing on a corridor, linked to its neighbours by pattern connectors.
+/// A piece with exactly one connector is a chain end, and only there does a reading start. A turn of its block
+/// re-maps the digit: 1 to 4 and 5 to 8 each go round their four orientations, 9 and 0 swap.
+/// </summary>
 public sealed class PatternChecker : Behaviour
 {
     public string patternNumber = "";
-    public void FirstCheck() { }
-    public void ChangePatternAfterRotation() { }
-    public void ChangePatternAfterRotationEditor() { }
+    public bool isChecked;
+    public bool isInClosedPattern;
+    public PatternConnector[] patternConnectors = Array.Empty<PatternConnector>();
+    public CorridorManager? corridorManager;
+    public PatternManager? patternManager;
+
+    protected internal override void Start()
+    {
+        patternManager = World.FindObjectOfType<PatternManager>();
+        patternConnectors = GameObject.GetComponentsInChildren<PatternConnector>();
+        corridorManager = Transform.Parent?.GameObject.GetComponent<CorridorManager>();
+    }
+
+    public void FirstCheck() => patternManager?.PatternFirstCheck();
+
+    public void AddPatternNumber() => patternManager?.AddPattern(patternNumber);
+
+    /// <summary>
+    /// One step of the walk: every connector is asked, even after one has gone on, so a piece with three or more
+    /// connectors branches. When none goes on, the chain ends here.
+    /// </summary>
+    public void CheckNext()
+    {
+        isChecked = true;
+        int went = 0;
+        foreach (var connector in patternConnectors)
+            if (connector.CheckNext()) went++;
+        if (went == 0) EndOfPattern();
+    }
+
+    public void EndOfPattern() => patternManager?.EndOfPattern();
+
+    /// <summary>One quarter turn clockwise. Only a whole single digit changes; any other text stays.</summary>
+    public void ChangePatternAfterRotation() => patternNumber = Rotated(patternNumber);
+
+    public void ChangePatternAfterRotationEditor() => patternNumber = Rotated(patternNumber);
+
+    internal static string Rotated(string digits) => digits switch
+    {
+        "1" => "2",
+        "2" => "3",
+        "3" => "4",
+        "4" => "1",
+        "5" => "6",
+        "6" => "7",
+        "7" => "8",
+        "8" => "5",
+        "9" => "0",
+        "0" => "9",
+        _ => digits,
+    };
+
+    public void ResetCheck()
+    {
+        isChecked = false;
+        isInClosedPattern = false;
+    }
+
+    public void CheckIfInClosedPattern() => isInClosedPattern = IsInClosedPattern();
+
+    /// <summary>The corridor's closed flag, read from the corridor itself.</summary>
+    public bool IsInClosedPattern() => corridorManager?.inClosedPattern ?? false;
+
+    public string GetPatternNumber() => patternNumber;
+    public void SetChecked() => isChecked = true;
+    public bool IsChecked() => isChecked;
+    public int GetNumberOfPatternConnectors() => patternConnectors.Length;
 }

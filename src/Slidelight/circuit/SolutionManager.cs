@@ -27,6 +27,9 @@ public sealed class SolutionManager : Behaviour
     public bool doWePlayActivatedSound;
     public bool doWePlayDeActivatedSound;
 
+    /// <summary>Raised once the win test has found the level won, before the win effect starts.</summary>
+    public event Action? Won;
+
     protected internal override void Awake()
     {
         corridorManagers = World.FindObjectsOfType<CorridorManager>();
@@ -85,6 +88,7 @@ public sealed class SolutionManager : Behaviour
             if (c.inClosedPattern) numberOfConnectorsSolved++;
         if (numberOfConnectorsSolved != corridorManagers.Length) return false;
         levelManager?.SetLevelEnding(true);
+        Won?.Invoke();
         World.Automation.Report("win", new Dictionary<string, object?>
         {
             ["level"] = World.Scenes.ActiveSceneName,

@@ -16,7 +16,9 @@ public static class GameContent
         world.SetInstance(SpriteSet.Create());
         SoundGroups.InstallInto(world.Audio);
         var titles = new Dictionary<int, string>();
-        foreach (var level in LevelLibrary.Load(options.LevelsDir))
+        var levels = LevelLibrary.Load(options.LevelsDir);
+        world.SetInstance(new LevelCatalog(levels));
+        foreach (var level in levels)
         {
             titles[level.Number] = level.Title;
             var data = level;

@@ -106,6 +106,17 @@ public sealed class LevelManager : Behaviour
 
     public void LoadPriev() => Step(-1, wrapTo: () => Settings.GetInt("howManyLevels", 0));
 
+    /// <summary>
+    /// Moves to level <paramref name="level"/> (the level select), the way a next or previous move does: the level
+    /// is stored as the current one and fades in. A level that does not exist, or a move while one is under way,
+    /// does nothing; which levels may be chosen is the level select's to say.
+    /// </summary>
+    public void LoadLevel(int level)
+    {
+        if (levelEnding || !World.Scenes.CanLoad(LevelName(level))) return;
+        Step(level - currentLevel, wrapTo: () => currentLevel);
+    }
+
     private void Step(int by, Func<int> wrapTo)
     {
         if (World.Scenes.CanLoad(LevelName(currentLevel + by)))

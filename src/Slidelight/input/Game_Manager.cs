@@ -37,6 +37,13 @@ public sealed class Game_Manager : Behaviour
     public float swipeValueA;
     public float swipeValueB;
 
+    /// <summary>
+    /// Raised for every move the player makes that changes the board: a swipe that slides a block, a tap that turns
+    /// or presses, a press of an outside button. The move log (undo, redo, the resume after a quit) listens here;
+    /// every way of playing, the pointer and the keyboard alike, reaches the board through the methods that raise it.
+    /// </summary>
+    public event Action<PlayerMove>? Moved;
+
     protected internal override void Awake()
     {
         mainCam = World.MainCamera;
@@ -63,6 +70,65 @@ public sealed class Game_Manager : Behaviour
     public bool IsPointerOverUIObject() => World.Ui.RaycastAll(World.Input.PointerPosition).Count > 0;
 
     private bool CheckIsLevelEnding() => levelManager is not null && levelManager.IsLevelEnding();
+
+    /// <summary>Whether a move would be taken now: no animation is running and the level is not ending.</summary>
+    public bool AcceptsMoves => !paused && !CheckIsLevelEnding();
+
+    /// <summary>The move check of a swipe (the block slides or shakes); a slide is a move of the player's.</summary>
+    public bool SwipeBlock(ElementManager block, Direction direction)
+    {
+        bool slid = block.Check(direction);
+        if (slid) Moved?.Invoke(new PlayerMove(block.GameObject.Name, direction));
+        return slid;
+    }
+
+    /// <summary>A tap: a rotator turns, then a block with a switch button presses it; true if either happened.</summary>
+    public bool TapBlock(ElementManager block)
+    {
+        bool acted = false;
+        if (block.IsRotator())
+        {
+            block.Rotate();
+            acted = true;
+        }
+        if (block.IsSwitchButton())
+        {
+            block.PressSwitchButton();
+            acted = true;
+        }
+        if (acted) Moved?.Invoke(PlayerMove.Tap(block.GameObject.Name));
+        return acted;
+    }
+
+    /// <summary>Presses the outside buttons one object carries (a switch, then a rotate-all button).</summary>
+    public bool PressOutsideButton(GameObject button)
+    {
+        var switchOutsider = button.GetComponent<SwitchButtonOutsider>();
+        var rotateOutsider = button.GetComponent<RotateButtonOutsider>();
+        if (switchOutsider is null && rotateOutsider is null) return false;
+        switchOutsider?.Press();
+        rotateOutsider?.Press();
+        Moved?.Invoke(PlayerMove.Tap(button.Name));
+        return true;
+    }
+
+    /// <summary>
+    /// Plays one move as the player would have made it, by the names in the move: false when the board has no
+    /// piece of that name that can make it. Replays and the keyboard come here; the gates are the caller's to check.
+    /// </summary>
+    public bool Play(PlayerMove move)
+    {
+        var go = World.FindByName(move.Name);
+        if (go is null) return false;
+        var block = go.GetComponent<ElementManager>();
+        if (block is not null)
+        {
+            if (move.IsTap) return TapBlock(block);
+            SwipeBlock(block, move.Direction);
+            return true;
+        }
+        return move.IsTap && PressOutsideButton(go);
+    }
 
     protected internal override void Update()
     {
@@ -154,7 +220,7 @@ public sealed class Game_Manager : Behaviour
             var picked = pickedElementManager;
             if (picked is not null)
             {
-                picked.Check(currentDirection);
+                SwipeBlock(picked, currentDirection);
                 picked.Highlight(false);
             }
             pickedElementManager = null;
@@ -182,19 +248,25 @@ public sealed class Game_Manager : Behaviour
 
     private void Release()
     {
-        if (pickedElementManager is not null && tooShortSwipe)
-        {
-            if (pickedElementManager.IsRotator()) pickedElementManager.Rotate();
-            if (pickedElementManager.IsSwitchButton()) pickedElementManager.PressSwitchButton();
-        }
-        if (switchOutsiderClicked) switchButtonOutsider?.Press();
-        if (rotateOutsiderClicked) rotateButtonOutsider?.Press();
+        if (pickedElementManager is not null && tooShortSwipe) TapBlock(pickedElementManager);
+        PressArmedOutsideButtons();
         pickedElementManager?.Highlight(false);
 
         pickedElementManager = null;
         isElementClicked = false;
         switchOutsiderClicked = false;
         rotateOutsiderClicked = false;
+    }
+
+    /// <summary>
+    /// The armed outside button, pressed on release wherever the finger is lifted. A press arms every outside button
+    /// its object carries, so pressing the object is pressing what was armed.
+    /// </summary>
+    private void PressArmedOutsideButtons()
+    {
+        var pressed = switchOutsiderClicked ? switchButtonOutsider?.GameObject : null;
+        pressed ??= rotateOutsiderClicked ? rotateButtonOutsider?.GameObject : null;
+        if (pressed is not null) PressOutsideButton(pressed);
     }
 
     private Vector3 Viewport(Vector2 screen)

@@ -5,9 +5,9 @@ namespace Slidelight.Solving;
 /// <summary>
 /// Figures for grading a level, beyond its shortest length (<see cref="Par"/>):
 /// <list type="bullet">
-/// <item><see cref="RandomWinChance"/>: the chance that a player who swipes at random (each turn one of the swipes
-/// that move something, all alike) wins within par moves; <see cref="Score"/> is −log10 of it, so each point is a
-/// tenfold harder level.</item>
+/// <item><see cref="RandomWinChance"/>: the chance that a player who moves at random (each turn one of the moves
+/// that do something, all alike: swipes that move a block or drop a pin, taps of rotators, presses) wins within
+/// par moves; <see cref="Score"/> is −log10 of it, so each point is a tenfold harder level.</item>
 /// <item><see cref="ShortestSolutions"/>: how many different move sequences of par moves win.</item>
 /// <item><see cref="Detours"/>: par less the placement bound at the start, the moves a solver must spend beyond
 /// the obvious (blocks stepping aside, going round); null where the bound does not hold.</item>

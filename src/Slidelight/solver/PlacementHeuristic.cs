@@ -5,8 +5,9 @@ namespace Slidelight.Solving;
 /// connectors is listed once, and a state is scored by its nearest one, each block counting 0 in place, 1 in line
 /// with its target (one slide could do it) and 2 otherwise. A move shifts one block along one axis, so the score
 /// drops by at most 1 a move: the bound is admissible and consistent, and A* with it finds shortest solutions.
-/// <para>It holds where the win is exactly "every connector joined" and blocks only slide: every corridor on from
-/// the start, no turns, pins or movers. The placements ignore blocks without connectors, which only makes the list
+/// <para>It holds where the win is exactly "every connector joined" and blocks only slide
+/// (<see cref="Model.BoundHolds"/>): every corridor on for good, no turns or movers; pins in lit corridors and
+/// blockers only hold blocks back, which can only make the way longer. The placements ignore blocks without connectors, which only makes the list
 /// longer, never the bound wrong. A level with no winning placement at all has no solution.</para>
 /// </summary>
 public sealed class PlacementHeuristic
@@ -37,7 +38,7 @@ public sealed class PlacementHeuristic
     /// <summary>The bound for <paramref name="model"/>, or null where it does not hold or would be too long.</summary>
     public static PlacementHeuristic? TryBuild(Model model, int limit = DefaultLimit)
     {
-        if (model.FlagsCarryHistory) return null;
+        if (!model.BoundHolds) return null;
         var search = new Enumeration(model, limit);
         return search.Run() ? new PlacementHeuristic(search.Blocks, search.Targets, model.BlockCount) : null;
     }

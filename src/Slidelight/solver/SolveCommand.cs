@@ -20,7 +20,7 @@ public static class SolveCommand
     /// <summary>The search reached its state limit without an answer either way.</summary>
     public const int Undecided = 4;
 
-    /// <summary>The level uses pieces the model does not play yet (pins, turns, the rotate-all button, switches).</summary>
+    /// <summary>The level uses pieces the model does not play yet (switches and wall movers).</summary>
     public const int Unmodelled = 5;
 
     public static int Run(LaunchOptions options, TextWriter stdout)

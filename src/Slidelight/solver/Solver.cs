@@ -72,10 +72,10 @@ public sealed class Solver
             int depth = table.Depth(head);
             for (int m = 0; m < _model.Moves.Length; m++)
             {
-                if (!step.Try(m, key, out bool won)) continue;
+                if (!step.Try(m, key)) continue;
                 int id = table.Add(key, head, m, depth + 1, out bool added);
                 if (!added) continue;
-                if (won) return Found(table, id, clock, BreadthFirstMethod);
+                if (step.Won()) return Found(table, id, clock, BreadthFirstMethod);
                 if (table.Count >= MaxStates) return new SolveResult(SolveOutcome.GaveUp, [], table.Count, clock.Elapsed, BreadthFirstMethod);
             }
         }
@@ -108,12 +108,12 @@ public sealed class Solver
             int g = table.Depth(id) + 1;
             for (int m = 0; m < _model.Moves.Length; m++)
             {
-                if (!step.Try(m, key, out bool won)) continue;
+                if (!step.Try(m, key)) continue;
                 int child = table.Add(key, id, m, g, out bool added);
                 if (added)
                 {
                     int h = step.Bound();
-                    info.Set(child, h, won);
+                    info.Set(child, h, step.Won());
                     if (h != int.MaxValue) queue.Push(g + h, child);
                     if (table.Count >= MaxStates) return new SolveResult(SolveOutcome.GaveUp, [], table.Count, clock.Elapsed, AStarMethod);
                 }

@@ -19,6 +19,7 @@ internal sealed class Successors
     private readonly int[] _sums;
     private readonly Occupancy? _occupancy;
     private int _parentBound;
+    private readonly int _blockerBlock;
     private int _movedBlock, _movedX, _movedY;
 
     public Successors(Model model, StateCodec codec, PlacementHeuristic? heuristic)
@@ -30,6 +31,7 @@ internal sealed class Successors
         _parent = model.Start();
         _child = model.NewState();
         _parentKey = new ulong[codec.Words];
+        _blockerBlock = model.BlockerCount > 0 ? Array.IndexOf(model.Names, model.BlockerNames[0]) : -1;
         _sums = new int[heuristic?.Count ?? 0];
         if (_plain) _occupancy = new Occupancy(model);
     }
@@ -46,12 +48,22 @@ internal sealed class Successors
     public int Load(ReadOnlySpan<ulong> key)
     {
         key.CopyTo(_parentKey);
+        // The fast path reads no flags; a move played in full may read them before it evaluates (a blocker is
+        // blocked or free by the closed flags of the last evaluation), so they are owed, and settled if read.
         _codec.Unpack(key, _parent, flags: false);
+        if (!_plain && !_model.FlagsCarryHistory) _parent.FlagsPending = _parent.Evaluated;
         return Prepare();
+    }
+
+    // A blocker's swipes each ask whether it is blocked: asked once of the parent, every child copies the answer.
+    private void SettleBlockers()
+    {
+        if (_model.BlockerCount > 0 && _model.BlockerCount <= 64) _model.Blocked(_parent, _blockerBlock);
     }
 
     private int Prepare()
     {
+        SettleBlockers();
         _occupancy?.Load(_parent);
         if (_heuristic is null) return 0;
         _parentBound = _plain ? _heuristic.Prepare(_parent, _sums) : _heuristic.Estimate(_parent);
@@ -59,10 +71,32 @@ internal sealed class Successors
     }
 
     /// <summary>
+    /// Plays move <paramref name="m"/> from the parent: false when it changes nothing; otherwise the child's key.
+    /// Whether the child is won, <see cref="Won"/> says, for a child the search has not met before.
+    /// </summary>
+    public bool Try(int m, Span<ulong> key)
+    {
+        _wonKnown = false;
+        return Try(m, key, out _won, lazy: true);
+    }
+
+    private bool _won, _wonKnown;
+
+    /// <summary>Whether the child <see cref="Try(int, Span{ulong})"/> made last is won.</summary>
+    public bool Won()
+    {
+        if (_plain || _wonKnown) return _won;
+        _wonKnown = true;
+        return _won = _model.IsWon(_child);
+    }
+
+    /// <summary>
     /// Plays move <paramref name="m"/> from the parent: false when it changes nothing; otherwise the child's key
     /// and whether the child is won.
     /// </summary>
-    public bool Try(int m, Span<ulong> key, out bool won)
+    public bool Try(int m, Span<ulong> key, out bool won) => Try(m, key, out won, lazy: false);
+
+    private bool Try(int m, Span<ulong> key, out bool won, bool lazy)
     {
         var move = _model.Moves[m];
         if (_plain)
@@ -95,9 +129,9 @@ internal sealed class Successors
 
         _child.CopyFrom(_parent);
         won = false;
-        if (!_model.Apply(_child, move)) return false;
+        if (!_model.Apply(_child, move, lazy)) return false;
         _codec.Pack(_child, key);
-        won = _model.IsWon(_child);
+        if (!lazy) won = _model.IsWon(_child);
         return true;
     }
 

@@ -31,14 +31,21 @@ public class PinManagerTests
 
     private static CorridorManager Corridor(TestGame g, string name = "A.1") => g.Object(name).GetComponent<CorridorManager>()!;
 
+    // The level checker keeps stops on the pins' odd half units, so the distance is whole; a stop moved half a unit
+    // off its point after loading shows how the game rounds a half.
     [Theory]
-    [InlineData("stop 5.5,1.5 left", 1)] // the stop's face 1.4 behind the pin
-    [InlineData("stop 4,1.5 left", 2)] // 2.9 behind: 2.5 rounds to the even 2
-    [InlineData("stop 3,1.5 left", 4)] // 3.9 behind: 3.5 rounds to the even 4
-    [InlineData("", 5)] // only the frame, 5.4 behind
-    public void A_pin_lets_its_block_slide_the_distance_to_the_wall_behind_it_less_0_4_rounded_half_to_even(string stop, int units)
+    [InlineData("stop 5.5,1.5 left", 0f, 1)] // the stop's face 1.4 behind the pin
+    [InlineData("stop 4.5,1.5 left", -0.5f, 2)] // 2.9 behind: 2.5 rounds to the even 2
+    [InlineData("stop 3.5,1.5 left", -0.5f, 4)] // 3.9 behind: 3.5 rounds to the even 4
+    [InlineData("", 0f, 5)] // only the frame, 5.4 behind
+    public void A_pin_lets_its_block_slide_the_distance_to_the_wall_behind_it_less_0_4_rounded_half_to_even(string stop, float shift, int units)
     {
         var game = TestGame.Load(Level(stop));
+        if (shift != 0)
+        {
+            var plate = game.Object("A.stop.1").Transform;
+            plate.Position += new Vector3(shift, 0, 0);
+        }
 
         Assert.Equal(units, Pin(game).Check(Direction.Right));
         game.Swipe("A", Direction.Right);
@@ -83,8 +90,8 @@ public class PinManagerTests
         var game = TestGame.Load(Level("", more: """
             block B 18 0 6 3
               corridor 0,1.5 6,1.5
-              pin 3,1.5
-              stop 2,1.5 left
+              pin 3.5,1.5
+              stop 2.5,1.5 left
               hole 4,1.5
             """));
         game.Object("B.stop.1").Transform.Position = new Vector3(6.5f - 0.35f, 1.5f, game.Object("B.stop.1").Transform.Position.Z);
@@ -256,6 +263,34 @@ public class PinManagerTests
 
         Assert.Equal((18f, 0f), game.Corner("A"));
         Assert.Empty(game.Block("A").pinManagers);
+        Assert.DoesNotContain("block-blocked", game.Sounds);
+    }
+
+    [Fact]
+    public void A_pin_dead_from_a_turn_holds_nothing_and_stays_where_it_dropped_however_soon_the_next_move_comes()
+    {
+        // The tap turns G under its pin onto the hole; the swipe comes as soon as input is back, before the pin
+        // has gone out. Alive, at 1.5 from G's left edge, it would hold G against the frame.
+        var game = TestGame.Load("""
+            tile 1
+            board 12 6
+            block G 0 0 6 6 rotator
+              corridor 0,4.5 1.5,4.5
+              pin 1.5,4.5
+              hole 1.5,1.5
+            """);
+        var pin = Pin(game, "G.pin.1");
+        game.Tap("G");
+        game.Idle();
+        Assert.True(pin.isDead);
+        Assert.True(pin.GameObject.ActiveSelf);
+
+        game.Swipe("G", Direction.Right);
+        game.Idle();
+
+        Assert.Equal((6f, 0f), game.Corner("G"));
+        Assert.Null(pin.Transform.Parent);
+        Assert.Equal((1.5f, 4.5f), (pin.Transform.Position.X, pin.Transform.Position.Y));
         Assert.DoesNotContain("block-blocked", game.Sounds);
     }
 

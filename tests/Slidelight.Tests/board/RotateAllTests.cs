@@ -14,7 +14,7 @@ public class RotateAllTests
             board 9 9
             block A 0 0 6 3
               corridor 0,1.5 6,1.5
-              pin 3,1.5
+              pin 3.5,1.5
             """);
         var root = new GameObject(game.World, "Level");
         game.Object("A").Transform.SetParent(root.Transform, true);

@@ -142,4 +142,34 @@ public class RotateButtonOutsiderTests
         Assert.Equal(qAt, q.Position);
         Assert.Equal(game.Object("Q.1").Transform, q.Parent);
     }
+
+    [Fact]
+    public void Every_marked_block_stands_on_its_quarter_before_the_first_settles_however_long_the_frames()
+    {
+        // X turns under its pin, so X's hole comes round beneath it and the pin drops as X settles. The turns end
+        // in one frame, X's tween before Y's: settling then must not find Y still at the angle the last long
+        // frame left it, or the evaluation that follows reads Y's connectors askew.
+        var game = TestGame.Load("""
+            tile 1
+            board 15 9
+            block X 0 0 6 6 rotate-all
+              corridor 0,1.5 1.5,1.5 1.5,4.5
+              pin 1.5,4.5
+              hole 1.5,1.5
+            block Y 9 0 6 6 rotate-all
+            rotate-button T 7.5 -3
+            """);
+        float? y = null;
+        game.World.Automation.Reported += (name, _) =>
+        {
+            if (name == "pin-dropped") y = Degrees(game.Object("Y").Transform.LocalRotation);
+        };
+
+        game.Tap("T");
+        for (int i = 0; i < 6; i++) game.World.Step(0.1f);
+
+        Assert.NotNull(y);
+        Assert.Equal(-90f, y!.Value, 0.001f);
+        Assert.True(game.World.Automation.InputAccepted());
+    }
 }

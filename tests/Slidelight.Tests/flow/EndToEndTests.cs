@@ -65,10 +65,11 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(["Splash", "Start", "1", "2"], trace.Where(e => Event(e) == "scene").Select(e => e.GetProperty("name").GetString()));
         var win = trace.Single(e => Event(e) == "win");
         var writes = trace.Where(e => Event(e) == "settings").ToList();
-        Assert.Equal(["currentLevel=2", "reachedLevel=2"],
+        // The best count of the won level is kept first, as the win is found.
+        Assert.Equal(["best.1=1", "currentLevel=2", "reachedLevel=2"],
             writes.Select(e => $"{e.GetProperty("key").GetString()}={e.GetProperty("value").GetInt32()}"));
         int blocks = win.GetProperty("blocks").GetInt32();
-        double moved = T(writes[0]);
+        double moved = T(writes[1]);
         double loaded = T(trace.Last(e => Event(e) == "scene"));
         double open = T(trace.Last(e => Event(e) == "gate" && !e.GetProperty("levelEnding").GetBoolean()));
         const double frame = 1.0 / 60, slack = 2 * frame;

@@ -195,14 +195,19 @@ public class Game_ManagerTests
     public void A_block_that_carries_a_blocker_slides_with_the_big_sound()
     {
         var game = TestGame.Load(Level);
-        game.Object("C").AddComponent<BlockerManager>();
+        var blocker = game.Object("C").AddComponent<BlockerManager>();
+        // A blocker starts blocked; the number it waits for (0) stands, so it is free to slide. Its coming free
+        // sounds at the end of the slide's evaluation.
+        game.Frames();
+        game.World.FindObjectOfType<PatternManager>()!.patterns.Add(0);
+        blocker.CheckIfUnblocking();
 
         game.Swipe("C", Direction.Down);
         game.Idle();
         game.Swipe("B", Direction.Down);
         game.Idle();
 
-        Assert.Equal(new[] { "block-tap", "block-move-big", "block-tap", "block-move-small" }, game.Sounds);
+        Assert.Equal(new[] { "block-tap", "block-move-big", "block-activated", "block-tap", "block-move-small" }, game.Sounds);
         Assert.Equal((9f, 0f), game.Corner("C"));
     }
 

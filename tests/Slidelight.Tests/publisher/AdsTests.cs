@@ -124,8 +124,7 @@ public class AdsTests
         g.PressBack();
 
         Assert.Contains(PublisherOverlay.ExitFlowPanel, g.Sdk.OpenPanels);
-        g.Button("Publisher.ExitFlow.Stay").Click();
-        Assert.DoesNotContain(PublisherOverlay.ExitFlowPanel, g.Sdk.OpenPanels);
+        Assert.True(g.Lm.IsMenuOn());
         Assert.False(g.World.App.QuitRequested);
     }
 }

@@ -6,10 +6,10 @@ namespace Slidelight.Tests.Solving;
 
 /// <summary>
 /// The differential test that holds the solver's model to the game: on every shipped level and every fixture,
-/// seeded random games are played through the real headless game (a pointer swipe from the block's centre, then
-/// waiting for input) and through the model side by side, and after every move the two boards must agree in
-/// everything the trace's state event reports, and in the win. A disagreement names the level, the moves so far
-/// and the first field that differs.
+/// seeded random games are played through the real headless game (a pointer swipe from the block's centre, or a
+/// tap of a block or a button, then waiting for input) and through the model side by side, and after every move
+/// the two boards must agree in everything the trace's state event reports (blocks and their turns, corridors,
+/// pins), and in the win. A disagreement names the level, the moves so far and the first field that differs.
 /// </summary>
 public class ModelAgreesWithGameTests
 {
@@ -59,19 +59,34 @@ public class ModelAgreesWithGameTests
     private static void Play(string name, Model model, TestGame game, BoardState state, List<Move> played, Move move, Func<bool> gameWon)
     {
         played.Add(move);
-        game.Swipe(model.Names[move.Target], move.Direction);
-        game.Idle();
+        switch (move.Kind)
+        {
+            case MoveKind.Swipe: game.Swipe(model.Names[move.Target], move.Direction); break;
+            case MoveKind.Tap: game.Tap(model.Names[move.Target]); break;
+            default: game.Tap(model.ButtonNames[move.Target]); break;
+        }
+        // A win on a press of the rotate-all button keeps input paused for good: wait for input or the win.
+        for (int f = 0; f < 30 * 60 && !gameWon() && !game.World.Automation.InputAccepted(); f++) game.Frames();
+        if (!gameWon()) game.Idle();
         model.Apply(state, move);
         Agree(name, model, game, state, played, gameWon());
     }
 
-    /// <summary>Mostly moves that slide (so games travel), now and then any swipe (so shakes are held to the game too).</summary>
+    /// <summary>
+    /// Mostly moves that do something (so games travel), now and then any move (so shakes, and taps that do nothing,
+    /// are held to the game too).
+    /// </summary>
     private static Move Pick(Model model, BoardState state, Random random)
     {
         var moves = model.Moves;
         if (random.Next(4) == 0) return moves[random.Next(moves.Length)];
-        var sliding = moves.Where(m => model.Slide(state, m.Target, m.Direction) > 0).ToArray();
-        return sliding.Length > 0 ? sliding[random.Next(sliding.Length)] : moves[random.Next(moves.Length)];
+        var scratch = state.Clone();
+        var doing = moves.Where(m =>
+        {
+            scratch.CopyFrom(state);
+            return model.Apply(scratch, m);
+        }).ToArray();
+        return doing.Length > 0 ? doing[random.Next(doing.Length)] : moves[random.Next(moves.Length)];
     }
 
     private static void Agree(string name, Model model, TestGame game, BoardState state, List<Move> played, bool gameWon)

@@ -43,14 +43,16 @@ public sealed class SolveCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_level_with_switches_is_refused_with_its_own_status_until_the_model_covers_them()
+    public void A_level_with_a_switch_and_a_gate_is_solved_with_its_press()
     {
+        // The gate covers B's edge: A slides up to it, and the press opens it.
         Directory.CreateDirectory(_dir.File("levels"));
         File.WriteAllText(_dir.File("levels/1.level"), "board 3 3\nblock A 0 0 1 1\n  corridor 0.5,0.5 1,0.5\n" +
             "block B 2 0 1 1\n  corridor 0,0.5 0.5,0.5\nswitch-button S 0.5 -0.5 right\nswitcher G 1.5 -0.5\n" +
             "cable G 1,-0.5 2,-0.5\nmover G 2,0 2 1 vertical\n");
-        Assert.Equal(SolveCommand.Unmodelled, Run("--levels {dir}/levels --solve 1"));
-        Assert.Equal("solved: the level has switch buttons and wall movers, and the solver does not model them yet", Line("not"));
+        Assert.Equal(SolveCommand.Solved, Run("--levels {dir}/levels --solve 1"));
+        Assert.Equal("2", Line("moves"));
+        Assert.Equal("A> S*", Line("solution"));
     }
 
     [Fact]
@@ -77,11 +79,19 @@ public sealed class SolveCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_level_with_pins_or_turns_is_not_solved_and_says_why_with_its_own_status()
+    public void A_level_with_pins_turns_and_the_button_is_solved_breadth_first_in_its_own_notation()
     {
-        Assert.Equal(SolveCommand.Unmodelled, Run("--solve 12"));
+        Assert.Equal(SolveCommand.Solved, Run("--solve 18"));
 
-        Assert.Equal("solved: block P carries pins, stops or holes, and the solver does not model them yet", Line("not"));
-        Assert.Throws<NotSupportedException>(() => new Model(LevelLibrary.Load(null).Single(l => l.Number == 13)));
+        Assert.Equal("6", Line("moves"));
+        var model = new Model(LevelLibrary.Load(null).Single(l => l.Number == 18));
+        var s = model.Start();
+        var words = Line("solution").Split(' ');
+        foreach (var word in words) model.Apply(s, model.Moves.Single(m => model.Describe(m) == word));
+        Assert.True(model.IsWon(s));
+        Assert.Contains("R*", words);
+        Assert.Matches(@"^\d+ \(breadth first\)$", Line("states"));
+        Assert.Matches(@"^\d+\.\d: a random player wins within 6 moves with chance ", Line("difficulty"));
+        Assert.Empty(_err.ToString());
     }
 }

@@ -16,6 +16,17 @@ internal static class SolverLevels
         foreach (var folder in new[] { "levels", "solver" })
             foreach (var f in Directory.GetFiles(Fixtures(folder), "*.level").Order(StringComparer.Ordinal))
                 yield return $"fixtures/{folder}/{Path.GetFileNameWithoutExtension(f)}";
+        foreach (var name in Staged()) yield return name;
+    }
+
+    /// <summary>"staging/plain/1" ...: the levels staged for the next level set (tools/LevelForge/staging), in order.</summary>
+    public static IEnumerable<string> Staged()
+    {
+        var root = Path.Combine(AppContext.BaseDirectory, "staging");
+        if (!Directory.Exists(root)) yield break;
+        foreach (var dir in Directory.GetDirectories(root).Order(StringComparer.Ordinal))
+            foreach (var f in Directory.GetFiles(dir, "*.level").OrderBy(f => int.TryParse(Path.GetFileNameWithoutExtension(f), out int n) ? n : 0))
+                yield return $"staging/{Path.GetFileName(dir)}/{Path.GetFileNameWithoutExtension(f)}";
     }
 
     public static string FileOf(string name) => name.StartsWith("shipped/", StringComparison.Ordinal)

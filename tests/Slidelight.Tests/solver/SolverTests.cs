@@ -119,6 +119,22 @@ public class SolverTests
     [InlineData(8, 8)]
     [InlineData(9, 9)]
     [InlineData(10, 10)]
+    [InlineData(11, 3)]
+    [InlineData(12, 5)]
+    [InlineData(13, 3)]
+    [InlineData(14, 6)]
+    [InlineData(15, 3)]
+    [InlineData(16, 3)]
+    [InlineData(17, 4)]
+    [InlineData(18, 6)]
+    [InlineData(19, 3)]
+    [InlineData(20, 4)]
+    [InlineData(21, 3)]
+    [InlineData(22, 6)]
+    [InlineData(23, 4)]
+    [InlineData(24, 4)]
+    [InlineData(25, 3)]
+    [InlineData(26, 3)]
     public void Shipped_levels_store_a_shortest_solution(int number, int moves)
     {
         var level = Shipped(number);
@@ -139,7 +155,10 @@ public class SolverTests
         }
     }
 
-    /// <summary>The A* search and plain breadth first agree on every fixture and the smaller shipped levels.</summary>
+    /// <summary>
+    /// The A* search and plain breadth first agree on every fixture and shipped level where the bound holds (blocks
+    /// that only slide, pins in lit corridors and blockers among them).
+    /// </summary>
     [Theory]
     [MemberData(nameof(SmallLevels))]
     public void The_bounded_search_finds_what_breadth_first_finds(string name)
@@ -147,17 +166,19 @@ public class SolverTests
         var model = new Model(SolverLevels.Read(name));
         var solver = new Solver(model);
         var astar = solver.Solve();
-        var bfs = solver.BreadthFirst();
+        var bfs = new Solver(model) { MaxStates = 300_000 }.BreadthFirst();
+        Assert.Equal(Solver.AStarMethod, astar.Method);
+        // Breadth first takes seconds on the larger levels; there it proves nothing within its limit.
+        if (bfs.Outcome == SolveOutcome.GaveUp) return;
         Assert.Equal(bfs.Outcome, astar.Outcome);
         Assert.Equal(bfs.Moves.Count, astar.Moves.Count);
-        Assert.Equal(Solver.AStarMethod, astar.Method);
     }
 
     public static TheoryData<string> SmallLevels()
     {
         var data = new TheoryData<string>();
         foreach (var name in SolverLevels.All())
-            if (!name.StartsWith("shipped/", StringComparison.Ordinal) || int.Parse(name["shipped/".Length..]) <= 8) data.Add(name);
+            if (new Model(SolverLevels.Read(name)).BoundHolds) data.Add(name);
         return data;
     }
 

@@ -46,4 +46,44 @@ public class StateCodecTests
             }
         }
     }
+
+    /// <summary>
+    /// Quarters, pins (alive with their place in the block, or dead) and the flags of corridors pins hold dark read
+    /// back from the key along random games; a dead pin's place, which changes nothing to come, is left out.
+    /// </summary>
+    [Theory]
+    [InlineData("shipped/18")]
+    [InlineData("fixtures/solver/rotate-all")]
+    [InlineData("fixtures/solver/held-closed")]
+    public void Turns_pins_and_the_history_of_dark_corridors_read_back(string name)
+    {
+        var model = new Model(SolverLevels.Read(name));
+        var codec = new StateCodec(model);
+        var random = new Random(11);
+        var key = new ulong[codec.Words];
+        var again = new ulong[codec.Words];
+        var back = model.NewState();
+        for (int game = 0; game < 20; game++)
+        {
+            var s = model.Start();
+            for (int move = 0; move < 12 && !model.IsWon(s); move++)
+            {
+                model.Apply(s, model.Moves[random.Next(model.Moves.Length)]);
+                codec.Pack(s, key);
+                codec.Unpack(key, back);
+                Assert.Equal(s.X, back.X);
+                Assert.Equal(s.Y, back.Y);
+                Assert.Equal(s.Turn, back.Turn);
+                Assert.Equal(s.PinAlive, back.PinAlive);
+                for (int k = 0; k < model.PinCount; k++)
+                    if (s.PinAlive[k]) Assert.Equal((s.PinX[k], s.PinY[k]), (back.PinX[k], back.PinY[k]));
+                Assert.Equal(s.On, back.On);
+                Assert.Equal(s.Closed, back.Closed);
+                Assert.Equal(s.Evaluated, back.Evaluated);
+                if (model.FlagsCarryHistory) Assert.Equal(s.Checked, back.Checked);
+                codec.Pack(back, again);
+                Assert.Equal(key, again);
+            }
+        }
+    }
 }

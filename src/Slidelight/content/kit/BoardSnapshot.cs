@@ -8,9 +8,10 @@ namespace Slidelight.Content;
 /// <summary>
 /// The board at rest as plain data for the trace and for scripts: every block's name, the world x and y of its
 /// centre, its own width and height (before any turn) and its z rotation in degrees; and every corridor's name,
-/// whether it is switched on and whether it lies in a closed pattern; and every pin's name, the world x and y where
-/// it stands (or stood when it dropped) and whether it is still alive; and every wall mover's name, the world x and y
-/// of its centre and whether it is open. Later pieces add their own lists here, next to "blocks".
+/// whether it is switched on and whether it lies in a closed pattern; every pin's name, the world x and y where it
+/// stands (or stood when it dropped) and whether it is still alive; every wall mover's name, the world x and y of its
+/// centre and whether it is open; the pattern numbers formed at the last pass, in reading order; and every blocker's
+/// name, the number it waits for and whether it is blocked. Later pieces add their own lists here, next to "blocks".
 /// </summary>
 public static class BoardSnapshot
 {
@@ -58,12 +59,25 @@ public static class BoardSnapshot
             });
         }
 
+        var patterns = world.FindObjectOfType<PatternManager>()?.patterns.ToList() ?? new List<int>();
+
+        var blockers = new List<Dictionary<string, object?>>();
+        foreach (var blocker in world.FindObjectsOfType<BlockerManager>())
+            blockers.Add(new Dictionary<string, object?>
+            {
+                ["name"] = blocker.GameObject.Name,
+                ["pattern"] = blocker.blockerPattern,
+                ["blocked"] = blocker.IsBlocked(),
+            });
+
         return new Dictionary<string, object?>
         {
             ["blocks"] = blocks,
             ["corridors"] = corridors,
             ["pins"] = pins,
             ["movers"] = movers,
+            ["patterns"] = patterns,
+            ["blockers"] = blockers,
         };
     }
 

@@ -135,6 +135,12 @@ public static class ConnectorReach
     /// The grid every block's corner keeps, in units along x and along y: blocks slide until they touch a block or
     /// the border, so each x is a sum of the board's width, block widths and starting x's; all stay multiples of
     /// their greatest common divisor. Levels of 3-unit tiles keep a grid of 3.
+    /// <para>A pin can stop its block short: then the slide is the distance from the pin to the point where a stop
+    /// or the block's frame holds it (1.5 inside the edges). Pins and those points stand on odd half units, so the
+    /// grid also divides 3 and every such distance at the start; a block that turns under its pins maps a pin's x
+    /// to its y, so there the two grids are one. Pins then keep a grid of their own too: each coordinate in its
+    /// block stays 1.5 plus a multiple of <see cref="PinLattice"/>.</para>
+    /// <para>Wall movers stop blocks too: at their line, and at their ends for a block across the line.</para>
     /// </summary>
     public static (int X, int Y) Lattice(LevelData level)
     {
@@ -144,8 +150,114 @@ public static class ConnectorReach
             gx = Gcd(Gcd(gx, b.X), b.Width);
             gy = Gcd(Gcd(gy, b.Y), b.Height);
         }
+        bool mixed = false;
+        foreach (var b in level.Blocks)
+        {
+            if (b.Pins.Count == 0) continue;
+            const int frame = 3;
+            gx = Gcd(gx, frame);
+            gy = Gcd(gy, frame);
+            foreach (var p in b.Pins)
+            {
+                gx = Gcd(gx, FromFrame(p.Point.X));
+                gy = Gcd(gy, FromFrame(p.Point.Y));
+            }
+            foreach (var stop in b.Stops)
+            {
+                if (stop.Side is Direction.Left or Direction.Right) gx = Gcd(gx, FromFrame(stop.Point.X));
+                else gy = Gcd(gy, FromFrame(stop.Point.Y));
+            }
+            mixed |= b.Turns;
+        }
+        // A wall mover stops a block that runs at its side on its line, and one that stands across its line at
+        // its ends, wherever it stands.
+        foreach (var m in level.Switchers.SelectMany(s => s.Movers))
+        {
+            int shut = m.Opened ? m.Along - m.Steps : m.Along;
+            int along = Gcd(Gcd(shut, m.Length), m.Steps);
+            if (m.Vertical)
+            {
+                gx = Gcd(gx, m.Across);
+                gy = Gcd(gy, along);
+            }
+            else
+            {
+                gy = Gcd(gy, m.Across);
+                gx = Gcd(gx, along);
+            }
+        }
+        if (mixed) gx = gy = Gcd(gx, gy);
         return (Math.Max(gx, 1), Math.Max(gy, 1));
     }
+
+    /// <summary>The grid of pins in their blocks (see <see cref="Lattice"/>): both grids' divisor, so it serves a turned block too.</summary>
+    public static int PinLattice(LevelData level)
+    {
+        var (gx, gy) = Lattice(level);
+        return Gcd(gx, gy);
+    }
+
+    /// <summary>True for an odd half unit (0.5, 1.5, 2.5 ...), where pins and the points that stop them stand.</summary>
+    public static bool OnOddHalf(float units) => Hundredths(units) is int h && ((h % Scale) + Scale) % Scale == Scale / 2;
+
+    // Whole units from the frame's stopping point 1.5 (0 where the value is off the odd halves, which the checker refuses).
+    private static int FromFrame(float units) => OnOddHalf(units) ? (Hundredths(units)!.Value - 150) / Scale : 0;
+
+    /// <summary>
+    /// A corridor end of a square block of side <paramref name="size"/> units after <paramref name="quarters"/>
+    /// quarter turns clockwise about the block's centre: (x, y) goes to (y, size - x) each turn, and the end faces
+    /// the next side clockwise.
+    /// </summary>
+    public static ConnectorData Turned(ConnectorData c, int size, int quarters)
+    {
+        var p = c.Point;
+        var facing = c.Facing;
+        for (int i = 0; i < (quarters & 3); i++)
+        {
+            p = new System.Numerics.Vector2(p.Y, size - p.X);
+            facing = facing.TurnClockwise();
+        }
+        return new ConnectorData(p, facing);
+    }
+
+    /// <summary>A cut of a square block after <paramref name="quarters"/> quarter turns clockwise, as <see cref="Turned(ConnectorData, int, int)"/>.</summary>
+    public static CutData Turned(CutData cut, int size, int quarters)
+    {
+        var side = cut.Side;
+        float o = cut.Offset;
+        for (int i = 0; i < (quarters & 3); i++)
+        {
+            // The cut's point on its edge: right (size, o), left (0, o), up (o, size), down (o, 0); turned, the
+            // point (x, y) goes to (y, size - x).
+            var (x, y) = side switch
+            {
+                Direction.Right => (size, o),
+                Direction.Left => (0f, o),
+                Direction.Up => (o, (float)size),
+                _ => (o, 0f),
+            };
+            (x, y) = (y, size - x);
+            side = side.TurnClockwise();
+            o = side is Direction.Left or Direction.Right ? y : x;
+        }
+        return cut with { Side = side, Offset = o };
+    }
+
+    /// <summary>
+    /// The probe and the collider of a pattern connector, in its block's own hundredths, with the block turned
+    /// <paramref name="quarters"/> quarters: it stands 0.9 inside the edge in line with its piece (see
+    /// <see cref="PatternGeometry"/>), turns with the block, and probes 2 units ahead from its centre.
+    /// </summary>
+    public static (Probe Probe, Box Box) PatternConnector(BlockData b, PieceData piece, Direction side, int quarters)
+    {
+        var at = PatternGeometry.ConnectorPoint(b, piece.Point, side);
+        var turned = Turned(new ConnectorData(at, side), b.Width, quarters);
+        int x = Exact(turned.Point.X), y = Exact(turned.Point.Y), half = Exact(PatternGeometry.ConnectorSize / 2);
+        return (new Probe(x, y, turned.Facing), new Box(x - half, y - half, x + half, y + half));
+    }
+
+    /// <summary>The quarter turns a block can stand at: all four for one that turns, none for the rest.</summary>
+    public static int Turns(BlockData b) => b.Turns ? 4 : 1;
 
     public static (int X, int Y) Normal(Direction d) => d switch
     {

@@ -70,6 +70,7 @@ public static class CorridorBuilder
             line.RoundCaps = false;
             line.SortingOrder = 2;
         }
+        PatternBuilder.BuildPieces(world, go.Transform, b, c, index);
         return go;
     }
 
@@ -156,7 +157,7 @@ public static class CorridorBuilder
     };
 
     /// <summary>The turn that points local up along the outward side: right is −90 degrees about z.</summary>
-    private static Quaternion Facing(Direction d) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, d switch
+    internal static Quaternion Facing(Direction d) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, d switch
     {
         Direction.Right => -MathF.PI / 2,
         Direction.Down => MathF.PI,

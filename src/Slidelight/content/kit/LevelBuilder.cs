@@ -14,8 +14,11 @@ namespace Slidelight.Content;
 /// </summary>
 public static class LevelBuilder
 {
-    /// <summary>Share of the view's height the board may take; the rest is room for the buttons above and below.</summary>
-    private const float BoardShareOfHeight = 0.68f;
+    /// <summary>
+    /// Share of the view's height the board may take; the rest is room for the level's title and count above it and
+    /// its row of buttons below.
+    /// </summary>
+    private const float BoardShareOfHeight = 0.62f;
 
     /// <summary>Units of free floor kept beside the board on the left and the right.</summary>
     private const float SideMargin = 1.2f;
@@ -24,7 +27,7 @@ public static class LevelBuilder
     public static readonly Vector2 Oblique = new(0.18f, 0.28f);
 
     /// <summary>The visible gap between a block's body and its cell's edge: neighbours show a seam of twice this.</summary>
-    private const float BodyGap = 0.12f;
+    internal const float BodyGap = 0.12f;
 
     /// <summary>Width of the rim in the walls' colours that frames a block's front face.</summary>
     private const float RimWidth = 0.14f;
@@ -139,6 +142,7 @@ public static class LevelBuilder
         element.rotateWithPin = b.RotateWithPin;
         element.noLines = b.NoLines;
         element.isRotator = b.Rotator;
+        if (b.BlockerPattern is int pattern) go.AddComponent<BlockerManager>().blockerPattern = pattern;
 
         MakeBody(world, go.Transform, b);
 
@@ -161,6 +165,7 @@ public static class LevelBuilder
         if (b.Switch is not null) SwitchBuilder.MakeBlockSwitch(world, go.Transform, b);
         PinBuilder.Build(world, go.Transform, b);
         TurnBuilder.BuildMarks(world, go.Transform, b);
+        PatternBuilder.BuildPlate(world, go.Transform, b);
 
     }
 

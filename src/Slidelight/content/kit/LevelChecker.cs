@@ -27,6 +27,31 @@ public static class LevelChecker
     /// <summary>How far a button may stand from the board, so the camera frames both without shrinking the board away.</summary>
     public const float MaxButtonDistance = 6f;
 
+    /// <summary>
+    /// Two pieces of a block on one point, or two pattern connectors in one place, would leave a probe to pick
+    /// between them at random.
+    /// </summary>
+    private static void CheckPatternPieces(LevelData level, BlockData b)
+    {
+        var points = new Dictionary<System.Numerics.Vector2, PieceData>();
+        var connectors = new Dictionary<System.Numerics.Vector2, PieceData>();
+        foreach (var piece in b.Corridors.SelectMany(c => c.PatternPieces))
+        {
+            if (points.TryGetValue(piece.Point, out var other))
+                throw new LevelFileException(level.File, piece.Line,
+                    $"piece {piece.Digits} stands on the same point of block {b.Name} as piece {other.Digits} (line {other.Line})");
+            points[piece.Point] = piece;
+            foreach (var side in piece.Sides)
+            {
+                var at = PatternGeometry.ConnectorPoint(b, piece.Point, side);
+                if (connectors.TryGetValue(at, out var twin))
+                    throw new LevelFileException(level.File, piece.Line,
+                        $"piece {piece.Digits}'s {side.ToString().ToLowerInvariant()} connector falls on piece {twin.Digits}'s (line {twin.Line}) in block {b.Name}");
+                connectors[at] = piece;
+            }
+        }
+    }
+
     public static void Check(LevelData level)
     {
         var blocks = level.Blocks;
@@ -38,6 +63,10 @@ public static class LevelChecker
             if (b.Corridors.Count > 0 && (b.Width < MinCorridorBlockSide || b.Height < MinCorridorBlockSide))
                 throw new LevelFileException(level.File, b.Line,
                     $"block {b.Name} carries corridors, so each side must be at least {MinCorridorBlockSide} units; it is {b.Width} x {b.Height}");
+            if (b.IsBlocker && b.TouchMargin is not null)
+                throw new LevelFileException(level.File, b.Line,
+                    $"block {b.Name} is a blocker: a touch area would let a touch reach it while it is blocked");
+            CheckPatternPieces(level, b);
         }
 
         foreach (var b in blocks)
@@ -64,6 +93,7 @@ public static class LevelChecker
 
         foreach (var b in blocks) CheckGrid(level, b);
         CheckGrazes(level);
+        CheckMoverEnds(level);
         CheckMovers(level);
     }
 
@@ -102,26 +132,80 @@ public static class LevelChecker
         var live = level.Blocks.Where(b => !b.NoLines).ToArray();
         foreach (var p in live)
             foreach (var c1 in p.Corridors)
-                foreach (var e1 in c1.Connectors)
-                {
-                    var probe = ConnectorReach.ProbeOf(e1);
-                    foreach (var q in live)
-                        foreach (var c2 in q.Corridors)
-                            foreach (var e2 in c2.Connectors)
-                            {
-                                if (ReferenceEquals(e1, e2)) continue;
-                                var box = ConnectorReach.BoxOf(e2);
-                                var places = ReferenceEquals(p, q) ? [(0, 0)] : ConnectorReach.Near(level, p, q, probe, box);
-                                foreach (var (dx, dy) in places)
-                                    if (ConnectorReach.Meet(probe, box, dx, dy, out _) == ConnectorReach.Contact.Graze)
-                                        throw new LevelFileException(level.File, c1.Line,
-                                            $"the corridor end {Tiles(level, e1.Point.X)},{Tiles(level, e1.Point.Y)} of block {p.Name} only grazes the connector of " +
-                                            $"the end {Tiles(level, e2.Point.X)},{Tiles(level, e2.Point.Y)} of block {q.Name} (line {c2.Line})" +
-                                            (ReferenceEquals(p, q) ? "" : $" when {q.Name} stands {dx},{dy} units from {p.Name}") +
-                                            "; whether they join there is a matter of rounding: move an end by half a unit, or keep the blocks on a coarser grid");
-                            }
-                }
+                foreach (var end1 in c1.Connectors)
+                    for (int r1 = 0; r1 < ConnectorReach.Turns(p); r1++)
+                    {
+                        // A block that turns carries its ends round with it: each of its quarters is a placement too.
+                        var e1 = ConnectorReach.Turned(end1, p.Width, r1);
+                        var probe = ConnectorReach.ProbeOf(e1);
+                        foreach (var q in live)
+                            foreach (var c2 in q.Corridors)
+                                foreach (var end2 in c2.Connectors)
+                                {
+                                    if (ReferenceEquals(end1, end2)) continue;
+                                    bool same = ReferenceEquals(p, q);
+                                    for (int r2 = same ? r1 : 0; r2 < (same ? r1 + 1 : ConnectorReach.Turns(q)); r2++)
+                                    {
+                                        var e2 = ConnectorReach.Turned(end2, q.Width, r2);
+                                        var box = ConnectorReach.BoxOf(e2);
+                                        var places = same ? [(0, 0)] : ConnectorReach.Near(level, p, q, probe, box);
+                                        foreach (var (dx, dy) in places)
+                                            if (ConnectorReach.Meet(probe, box, dx, dy, out _) == ConnectorReach.Contact.Graze)
+                                                throw new LevelFileException(level.File, c1.Line,
+                                                    $"the corridor end {Tiles(level, end1.Point.X)},{Tiles(level, end1.Point.Y)} of block {p.Name} only grazes the connector of " +
+                                                    $"the end {Tiles(level, end2.Point.X)},{Tiles(level, end2.Point.Y)} of block {q.Name} (line {c2.Line})" +
+                                                    (same ? "" : $" when {q.Name} stands {dx},{dy} units from {p.Name}") +
+                                                    Quarters(p, r1) + (same ? "" : Quarters(q, r2)) +
+                                                    "; whether they join there is a matter of rounding: move an end by half a unit, or keep the blocks on a coarser grid");
+                                    }
+                                }
+                    }
     }
+
+    // A mover cuts a joint when it covers the joint's point on the seam; an end of the mover standing right at that
+    // point meets the connector's probe only at the corner of the mover's wall, and whether that cuts is a matter of
+    // rounding. Refused wherever the lattice lets a block bring such an end onto such a point, at any quarter.
+    private static void CheckMoverEnds(LevelData level)
+    {
+        var movers = level.Switchers.SelectMany(s => s.Movers.Select(m => (s.Name, Mover: m))).ToArray();
+        if (movers.Length == 0) return;
+        var (gx, gy) = ConnectorReach.Lattice(level);
+        foreach (var b in level.Blocks.Where(b => !b.NoLines))
+            foreach (var c in b.Corridors)
+                foreach (var end in c.Connectors)
+                    for (int r = 0; r < ConnectorReach.Turns(b); r++)
+                    {
+                        var e = ConnectorReach.Turned(end, b.Width, r);
+                        bool seamAlongX = e.Facing is Direction.Up or Direction.Down;
+                        foreach (var (name, m) in movers)
+                        {
+                            if (m.Vertical == seamAlongX) continue;
+                            // The seam: the block's edge on the mover's line; the point: the end on a mover's end.
+                            float edge = seamAlongX ? e.Point.Y : e.Point.X, point = seamAlongX ? e.Point.X : e.Point.Y;
+                            int g = seamAlongX ? gy : gx, h = seamAlongX ? gx : gy;
+                            int room = seamAlongX ? level.Height - b.Height : level.Width - b.Width;
+                            int roomAlong = seamAlongX ? level.Width - b.Width : level.Height - b.Height;
+                            if (!Reaches(m.Across - edge, g, room)) continue;
+                            int shut = m.Opened ? m.Along - m.Steps : m.Along;
+                            foreach (int at in new[] { shut, shut + m.Length, shut + m.Steps, shut + m.Steps + m.Length })
+                                if (Reaches(at - point, h, roomAlong))
+                                    throw new LevelFileException(level.File, c.Line,
+                                        $"the corridor end {Tiles(level, end.Point.X)},{Tiles(level, end.Point.Y)} of block {b.Name} can stand right at an end of a mover " +
+                                        $"of switcher {name} (line {m.Line}), at {(seamAlongX ? "x" : "y")} = {LevelParser.Fmt(at)} on its line" + Quarters(b, r) +
+                                        "; whether the mover cuts the joint there is a matter of rounding: move the end, or the mover, by half a unit");
+                        }
+                    }
+    }
+
+    // A corner at this offset is a multiple of the lattice inside the board.
+    private static bool Reaches(float corner, int lattice, int room)
+    {
+        if (ConnectorReach.Hundredths(corner) is not int h || h % ConnectorReach.Scale != 0) return false;
+        int units = h / ConnectorReach.Scale;
+        return units >= 0 && units <= room && units % lattice == 0;
+    }
+
+    private static string Quarters(BlockData b, int r) => r == 0 ? "" : $", {b.Name} turned {r} quarter{(r == 1 ? "" : "s")} clockwise";
 
     private static float Along(ConnectorData end) => end.Facing is Direction.Left or Direction.Right ? end.Point.Y : end.Point.X;
 
@@ -142,6 +226,20 @@ public static class LevelChecker
             if (!corridor.Paths.Any(path => OnPath(p, path)))
                 throw new LevelFileException(level.File, pin.Line,
                     $"the pin at {Units(p)} does not lie on its corridor (line {corridor.Line}): a pin sits in its groove");
+            if (!ConnectorReach.OnOddHalf(p.X) || !ConnectorReach.OnOddHalf(p.Y))
+                throw new LevelFileException(level.File, pin.Line,
+                    $"the pin at {Units(p)} stands on a whole unit; a pin must stand on odd half units (1.5, 2.5 ...) like the points where its block's " +
+                    "frame stops it, or a slide's rounding would carry it half a unit into a wall that it then slips through");
+        }
+        // A stop that pins can meet along its own line must stand on the odd halves too, for the same reason; its
+        // other coordinate only says which pins it meets.
+        foreach (var stop in b.Stops)
+        {
+            float along = stop.Side is Direction.Left or Direction.Right ? stop.Point.X : stop.Point.Y;
+            if (b.Pins.Count > 0 && !ConnectorReach.OnOddHalf(along))
+                throw new LevelFileException(level.File, stop.Line,
+                    $"the stop at {Units(stop.Point)} holds pins at {(stop.Side is Direction.Left or Direction.Right ? "x" : "y")} {LevelParser.Fmt(along)}, a whole unit; " +
+                    "a stop must hold them on an odd half unit (1.5, 2.5 ...), where the pins stand, or a slide's rounding would carry a pin half a unit into it");
         }
     }
 

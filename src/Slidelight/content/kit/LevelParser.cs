@@ -101,7 +101,6 @@ public static partial class LevelParser
 
     private static readonly Dictionary<string, string> LaterBlockStatements = new()
     {
-        ["piece"] = "pattern pieces are",
     };
 
     private static readonly HashSet<string> TopOnly = new()
@@ -110,7 +109,7 @@ public static partial class LevelParser
         "cable", "mover",
     };
 
-    private static readonly HashSet<string> BlockPieces = new() { "corridor", "cut", "pin", "stop", "hole", "switch" };
+    private static readonly HashSet<string> BlockPieces = new() { "corridor", "cut", "pin", "stop", "hole", "switch", "piece" };
 
     private sealed class ParseState(string file)
     {
@@ -178,6 +177,7 @@ public static partial class LevelParser
                 case "pin": Pin(t, line); break;
                 case "stop": Stop(t, line); break;
                 case "hole": Hole(t, line); break;
+                case "piece": Piece(t, line); break;
                 default:
                     if (LaterBlockStatements.TryGetValue(t[0], out var later))
                         throw Fail(line, $"{later} not supported yet");
@@ -270,7 +270,11 @@ public static partial class LevelParser
                     case "rotate-all": block.RotateAll = true; break;
                     case "rotate-with-pin": block.RotateWithPin = true; break;
                     case "no-lines": block.NoLines = true; break;
-                    case "blocker": throw Fail(line, "blockers are not supported yet");
+                    case "blocker":
+                        if (block.BlockerPattern is not null) throw Fail(line, "blocker is given twice");
+                        if (i + 1 >= t.Count) throw Fail(line, "blocker needs the pattern number it waits for: blocker 12");
+                        block.BlockerPattern = PatternNumber(t[++i], line, "the blocker's pattern number");
+                        break;
                     case "touch-area":
                         if (i + 1 >= t.Count) throw Fail(line, "touch-area needs its margin: touch-area 0.5");
                         if (block.TouchMargin is not null) throw Fail(line, "touch-area is given twice");
@@ -341,6 +345,62 @@ public static partial class LevelParser
             if (bottom) return Direction.Down;
             if (top) return Direction.Up;
             return Direction.None;
+        }
+
+        /// <summary>
+        /// A pattern piece on the corridor above it: its digits, its point and the sides its connectors face. The
+        /// point must lie on the corridor, on a half unit (1.5, 4.5 ...) at least one unit inside the block, so
+        /// that the connectors' probes run between the other pieces' connectors and never graze one.
+        /// </summary>
+        private void Piece(List<string> t, int line)
+        {
+            var b = _block!;
+            if (b.Corridors.Count == 0 || b.Corridors[^1].Line > line)
+                throw Fail(line, "a piece stands on a corridor: put it under the corridor's line");
+            if (t.Count < 4) throw Fail(line, "a piece needs its digits, its point and a side: piece 1 0.5,0.5 right");
+            string digits = t[1];
+            if (!IsDecimalNumber(digits))
+                throw Fail(line, $"a piece's digits must be a decimal number (0 to 9 only), not \"{digits}\"");
+            var p = Point(t[2], line);
+            if (!IsHalfUnit(p.X) || !IsHalfUnit(p.Y))
+                throw Fail(line, $"piece {digits} at {t[2]} is at {Fmt(p.X)},{Fmt(p.Y)} units; a piece stands on half units (1.5, 4.5 ...)");
+            if (p.X < 1 || p.Y < 1 || p.X > b.Width - 1 || p.Y > b.Height - 1)
+                throw Fail(line, $"piece {digits} at {t[2]} must stand at least one unit inside block {b.Name}");
+            var corridor = b.Corridors[^1];
+            if (!corridor.Paths.Any(path => OnPath(path, p)))
+                throw Fail(line, $"piece {digits} at {t[2]} does not lie on the corridor above it");
+            var sides = new List<Direction>();
+            for (int i = 3; i < t.Count; i++)
+            {
+                var side = Side(t[i], line);
+                if (sides.Contains(side)) throw Fail(line, $"piece {digits} faces {t[i]} twice");
+                sides.Add(side);
+            }
+            var pieces = corridor.PatternPieces.Append(new PieceData(line, digits, p, sides.ToArray())).ToArray();
+            b.Corridors[^1] = corridor with { Pieces = pieces };
+        }
+
+        private static bool IsDecimalNumber(string word) => word.Length > 0 && word.All(c => c is >= '0' and <= '9');
+
+        private static bool IsHalfUnit(float v) => MathF.Abs(v - MathF.Floor(v) - 0.5f) < 1e-4f;
+
+        private static bool OnPath(IReadOnlyList<Vector2> path, Vector2 p)
+        {
+            for (int i = 0; i + 1 < path.Count; i++)
+            {
+                var a = path[i];
+                var ab = path[i + 1] - a;
+                float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+                if (Vector2.Distance(a + ab * t, p) < 1e-3f) return true;
+            }
+            return false;
+        }
+
+        private int PatternNumber(string word, int line, string what)
+        {
+            if (!IsDecimalNumber(word) || !int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                throw Fail(line, $"{what} must be a whole number from 0 to {int.MaxValue}, not \"{word}\"");
+            return n;
         }
 
         private void Cut(List<string> t, int line)
@@ -613,7 +673,7 @@ public static partial class LevelParser
             var b = _block;
             _blocks.Add(new BlockData(b.Name, b.Line, b.X, b.Y, b.Width, b.Height, b.Rotator, b.RotateAll, b.RotateWithPin,
                 b.NoLines, b.TouchMargin, b.Corridors.ToArray(), b.Cuts.ToArray(), b.Pins.ToArray(), b.Stops.ToArray(),
-                b.Holes.ToArray()) { Switch = b.Switch });
+                b.Holes.ToArray(), b.BlockerPattern) { Switch = b.Switch });
             _block = null;
         }
 
@@ -684,6 +744,7 @@ public static partial class LevelParser
         public int Height { get; } = h;
         public bool Rotator, RotateAll, RotateWithPin, NoLines;
         public float? TouchMargin;
+        public int? BlockerPattern;
         public SwitchData? Switch;
         public List<CorridorData> Corridors { get; } = new();
         public List<CutData> Cuts { get; } = new();

@@ -98,36 +98,13 @@ public static class SwitchBuilder
     {
         var go = new GameObject(world, b.Name);
         go.Transform.Position = new Vector3(b.X, b.Y, BoardGeometry.BlockZ);
-        float size = 2 * BoardGeometry.ButtonRadius;
+        float size = ButtonHousingBuilder.Size;
         go.AddComponent<BoxCollider>().Size = new Vector3(size, size, BoardGeometry.BlockDepth);
         var button = go.AddComponent<SwitchButtonOutsider>();
         (button.up, button.down, button.left, button.right) = (b.Up, b.Down, b.Left, b.Right);
 
-        float body = size - 0.24f;
-        float front = -BoardGeometry.BlockDepth / 2;
-        var look = new GameObject(world, $"{b.Name}.body", go.Transform);
-        look.Transform.LocalScale = new Vector3(body, body, BoardGeometry.BlockDepth);
-        look.AddComponent<BoxRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.WhiteBox);
-        const float rimWidth = 0.14f;
-        foreach (var (side, at, bar) in new (string, Vector2, Vector2)[]
-                 {
-                     ("up", new(0, body / 2 - rimWidth / 2), new(body, rimWidth)),
-                     ("down", new(0, -body / 2 + rimWidth / 2), new(body, rimWidth)),
-                     ("left", new(-body / 2 + rimWidth / 2, 0), new(rimWidth, body)),
-                     ("right", new(body / 2 - rimWidth / 2, 0), new(rimWidth, body)),
-                 })
-        {
-            var rim = new GameObject(world, $"{b.Name}.rim.{side}", go.Transform);
-            rim.Transform.LocalPosition = new Vector3(at, front - 0.005f);
-            rim.Transform.LocalScale = new Vector3(bar, 1f);
-            rim.AddComponent<ShapeRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.Walls);
-        }
-        var shadow = new GameObject(world, $"{b.Name}.shadow", go.Transform) { Tag = Tags.Shadow };
-        shadow.Transform.LocalPosition = new Vector3(0.3f, -0.42f, BoardGeometry.FloorZ - BoardGeometry.BlockZ - 0.01f);
-        var shade = shadow.AddComponent<SpriteRenderer>();
-        shade.Sprite = "shadow";
-        shade.Size = new Vector2(body + 0.5f);
-        shade.Color = MaterialDefinitions.C(MaterialDefinitions.Shadows);
+        float front = ButtonHousingBuilder.Front;
+        ButtonHousingBuilder.Build(world, go.Transform, b.Name);
 
         MakeSocket(world, go.Transform, b.Name, front - 0.008f, OutsideCapRadius + 0.1f);
         MakeProbeMarks(world, go.Transform, b.Name, front - 0.01f, b.Up, b.Down, b.Left, b.Right);

@@ -73,37 +73,13 @@ public static class TurnBuilder
     {
         var go = new GameObject(world, r.Name);
         go.Transform.Position = new Vector3(r.X, r.Y, BoardGeometry.BlockZ);
-        float size = 2 * BoardGeometry.ButtonRadius;
+        float size = ButtonHousingBuilder.Size;
         go.AddComponent<BoxCollider>().Size = new Vector3(size, size, BoardGeometry.BlockDepth);
         go.AddComponent<RotateButtonOutsider>();
 
-        // The housing is a small block of its own beside the board: a white body framed by a rim in the walls'
-        // colour, with its shadow on the floor; the cap sits in a dark round well on its face.
-        float body = size - 0.24f;
-        float front = -BoardGeometry.BlockDepth / 2;
-        var look = new GameObject(world, $"{r.Name}.body", go.Transform);
-        look.Transform.LocalScale = new Vector3(body, body, BoardGeometry.BlockDepth);
-        look.AddComponent<BoxRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.WhiteBox);
-        const float rimWidth = 0.14f;
-        foreach (var (side, at, bar) in new (string, Vector2, Vector2)[]
-        {
-            ("up", new(0, body / 2 - rimWidth / 2), new(body, rimWidth)),
-            ("down", new(0, -body / 2 + rimWidth / 2), new(body, rimWidth)),
-            ("left", new(-body / 2 + rimWidth / 2, 0), new(rimWidth, body)),
-            ("right", new(body / 2 - rimWidth / 2, 0), new(rimWidth, body)),
-        })
-        {
-            var rim = new GameObject(world, $"{r.Name}.rim.{side}", go.Transform);
-            rim.Transform.LocalPosition = new Vector3(at, front - 0.005f);
-            rim.Transform.LocalScale = new Vector3(bar, 1f);
-            rim.AddComponent<ShapeRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.Walls);
-        }
-        var shadow = new GameObject(world, $"{r.Name}.shadow", go.Transform) { Tag = Tags.Shadow };
-        shadow.Transform.LocalPosition = new Vector3(0.3f, -0.42f, BoardGeometry.FloorZ - BoardGeometry.BlockZ - 0.01f);
-        var shade = shadow.AddComponent<SpriteRenderer>();
-        shade.Sprite = "shadow";
-        shade.Size = new Vector2(body + 0.5f);
-        shade.Color = MaterialDefinitions.C(MaterialDefinitions.Shadows);
+        // The cap sits in a dark round well on the housing's face.
+        float front = ButtonHousingBuilder.Front;
+        ButtonHousingBuilder.Build(world, go.Transform, r.Name);
         Shape(world, $"{r.Name}.well", go.Transform, new Vector3(0, 0, front - 0.006f), 1.74f, MaterialPaths.PinSide);
         // The cap's foot stays where the cap meets the well; the cap itself stands out of it and sinks when pressed.
         Shape(world, $"{r.Name}.foot", go.Transform, new Vector3(0, 0, front - 0.007f), CapDiameter, MaterialPaths.AccentSide);

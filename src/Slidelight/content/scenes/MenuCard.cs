@@ -20,6 +20,9 @@ public sealed class MenuCard : Behaviour
     /// <summary>The sound button, whose icon shows a crossed speaker while muted.</summary>
     public SoundButton? soundButton;
 
+    /// <summary>The row that opens the level select; the level manager does not know it, so the card shows it.</summary>
+    public GameObject? levelsButton;
+
     private int? _labelLevel;
 
     protected internal override void Update() => Follow();
@@ -43,5 +46,6 @@ public sealed class MenuCard : Behaviour
             levelLabel.Text = $"Level {_labelLevel}";
         }
         if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
+        if (levelsButton is { IsDestroyed: false } && levelsButton.ActiveSelf != open) levelsButton.SetActive(open);
     }
 }

@@ -1,4 +1,5 @@
 using Slidelight.Flow;
+using Slidelight.Input;
 using Slidelight.Platform;
 using Slidelight.Publisher;
 using static Slidelight.Content.UiKit;
@@ -7,8 +8,9 @@ namespace Slidelight.Content;
 
 /// <summary>
 /// The start scene (build index 1): the interface tree that lives for the whole run. Its root keeps itself across
-/// loads; beneath it the advert object, the level manager with the menu toggle and the menu's buttons, and the fader
-/// over everything. A camera of its own carries the colour changer the level manager takes its fader colour from;
+/// loads; beneath it the desktop's keys (first, so they see the Back key before anyone else), the level session
+/// with its hints and the board's focus, the advert object, the level manager with the menu toggle and the menu's
+/// buttons, the level screen's bar, the level select, and the fader over everything. A camera of its own carries the colour changer the level manager takes its fader colour from;
 /// it goes away with the first level scene, which brings its own.
 /// </summary>
 public static class StartScene
@@ -17,7 +19,7 @@ public static class StartScene
     public const int BuildIndex = 1;
 
     // The menu card, in canvas units.
-    private const float CardX = 20f, CardY = 20f, CardW = 500f, CardH = 650f;
+    private const float CardX = 20f, CardY = 20f, CardW = 500f, CardH = 722f;
 
     /// <param name="startLevel">A level to open instead of the stored one, for this run only.</param>
     public static void Register(World world, int? startLevel = null) =>
@@ -32,15 +34,28 @@ public static class StartScene
 
         var root = Box(world, null, "UI", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         root.AddComponent<UIScript>();
+        var keys = new GameObject(world, "DesktopKeys", root.Transform).AddComponent<DesktopKeys>();
+        var play = new GameObject(world, "LevelSession", root.Transform);
+        var session = play.AddComponent<LevelSession>();
+        var hints = play.AddComponent<Hints>();
+        hints.session = session;
+        var board = play.AddComponent<BoardFocus>();
 
         var adverts = new GameObject(world, "Adverts", root.Transform).AddComponent<ads>();
 
         var lmObject = Box(world, root.Transform, "LevelManager", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         var lm = lmObject.AddComponent<LevelManager>();
         lm.startLevel = startLevel;
+        session.levelManager = lm;
+
+        // Beside the board in a landscape window: drawn first, so the title and the buttons stand on them.
+        var leftPanel = Box(world, lmObject.Transform, "SidePanel.Left", 0, 0, 10, 10, new Color(1f, 1f, 1f, 0.06f), 30f);
+        var rightPanel = Box(world, lmObject.Transform, "SidePanel.Right", 0, 0, 10, 10, new Color(1f, 1f, 1f, 0.06f), 30f);
+        var keysHeight = KeysHelp(rightPanel);
 
         var shade = Box(world, lmObject.Transform, "MenuShade", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
             new Color(0.05f, 0.06f, 0.10f, 0.38f));
+        shade.GetComponent<UiRect>()!.FillsWindow = true;
         var shadeGroup = shade.AddComponent<CanvasGroup>();
         shadeGroup.Alpha = 0f;
 
@@ -99,9 +114,12 @@ public static class StartScene
         nextChanger.isNext = true;
         next.AddListener(nextChanger.ChangeLevel);
 
-        // The publisher's and the maker's pages, one row each.
+        // The level select, then the publisher's and the maker's pages, one row each.
         const float rowH = 62f, rowStep = 72f;
-        float rowX = CardX + 28f, rowW = CardW - 56f, firstRow = CardY + 290f;
+        float rowX = CardX + 28f, rowW = CardW - 56f, firstRow = CardY + 290f + rowStep;
+        var levelsRow = RowButton(lmObject, "LevelsButton", "levels", "Choose a level", rowX, firstRow - rowStep, rowW, rowH);
+        menuCard.levelsButton = levelsRow.GameObject;
+        levelsRow.GameObject.SetActive(false);
         var privacy = RowButton(lmObject, "PrivacyPolicyButton", "privacy", "Privacy policy", rowX, firstRow, rowW, rowH);
         privacy.AddListener(adverts.yszc);
         var service = RowButton(lmObject, "CustomerServiceButton", "service", "Customer service", rowX,
@@ -146,10 +164,109 @@ public static class StartScene
         lm.rateButton = rateRow.GameObject;
         lm.levelChangers = [nextChanger, prevChanger];
 
+        var bar = BuildPlayBar(world, lmObject, lm, session, hints);
+        bar.badge = badgeBox.GetComponent<UiRect>();
+        bar.leftPanel = leftPanel.GetComponent<UiRect>();
+        bar.rightPanel = rightPanel.GetComponent<UiRect>();
+        bar.keysBox = keysHeight;
+        bar.keyLabels = rightPanel.GetComponentsInChildren<Label>().Where(l => l.GameObject.Name.EndsWith(".Keys")).ToArray();
+        bar.whatLabels = rightPanel.GetComponentsInChildren<Label>().Where(l => l.GameObject.Name.EndsWith(".What")).ToArray();
+
+        var select = LevelSelectScreen.Build(world, root.Transform, lm);
+        bar.levelSelect = select;
+        levelsRow.AddListener(select.Open);
+
+        keys.levelManager = lm;
+        keys.session = session;
+        keys.levelSelect = select;
+        keys.board = board;
+        keys.hints = hints;
+        keys.menuToggle = menuToggle;
+        keys.menuButtons =
+        [
+            prev, sound, next, levelsRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close,
+        ];
+        // The keyboard's ring over the menu's and the level select's buttons: above them, below the fader.
+        var ring = Box(world, root.Transform, "FocusRing", 0, 0, 10, 10, Color.Clear, 20f);
+        var ringImage = ring.GetComponent<Image>()!;
+        ringImage.BorderWidth = 4f;
+        ringImage.BorderColor = new Color(1f, 0.72f, 0.20f, 1f);
+        ring.SetActive(false);
+        keys.ring = ring.GetComponent<UiRect>();
+
+        // Adverts wait while the player is choosing in the menu or the level select; a link the desktop cannot
+        // open shows its address instead.
+        var sdk = PublisherSdk.Of(world);
+        sdk.HoldInterstitials = () => lm.iSMenuOn || select.IsOpen;
+        world.App.LinkFailed += ShowAddress;
+
         // Over everything, and never in the way of a touch.
         // Its own colour is the splash's night, which it shows for the one frame before the first level's colours exist.
         var fader = Box(world, root.Transform, "Fader", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
             SplashScene.Background.WithAlpha(0f));
+        fader.GetComponent<UiRect>()!.FillsWindow = true;
         lm.fader = fader.GetComponent<Image>();
+
+        void ShowAddress(string url) => PublisherSdk.Of(world).ShowAddress(url);
+    }
+
+    /// <summary>The level screen's count, hint line and buttons (placed by the bar itself, for the window's shape).</summary>
+    private static PlayBar BuildPlayBar(World world, GameObject lmObject, LevelManager lm, LevelSession session, Hints hints)
+    {
+        var box = Box(world, lmObject.Transform, "PlayBar", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
+        box.AddComponent<CanvasGroup>();
+        var bar = box.AddComponent<PlayBar>();
+        bar.levelManager = lm;
+        bar.session = session;
+        bar.hints = hints;
+        bar.counter = Text(box, "PlayBar.Counter", "", 28f, 96f, 484f, 26f, 17f, new Color(1f, 1f, 1f, 0.86f), bold: true,
+            align: TextAlign.Left);
+        bar.hintLine = Text(box, "PlayBar.Hint", "", 28f, 122f, 484f, 26f, 19f, new Color(1f, 0.93f, 0.72f, 1f),
+            bold: true, align: TextAlign.Left);
+
+        Button Make(string name, string icon, string caption, Action click)
+        {
+            var b = RoundButton(box, name, icon, "", 0f, 0f, 60f);
+            b.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.92f);
+            Text(b.GameObject, name + ".Caption", caption, -30f, 64f, 120f, 24f, 16f, new Color(1f, 1f, 1f, 0.9f), bold: true);
+            b.AddListener(click);
+            return b;
+        }
+        bar.undo = Make("UndoButton", "undo", "Undo", () => session.Undo());
+        bar.redo = Make("RedoButton", "redo", "Redo", () => session.Redo());
+        bar.restart = Make("RestartButton", "restart", "Restart", () => session.Restart());
+        bar.hint = Make("HintButton", "hint", "Hint", () => hints.Request());
+        bar.levels = Make("LevelSelectButton", "levels", "Levels", () => bar.levelSelect?.Open());
+        return bar;
+    }
+
+    /// <summary>What the keys do, for the panel beside the board; returns a box as tall as the list.</summary>
+    private static UiRect KeysHelp(GameObject panel)
+    {
+        Text(panel, "KeysHelp.Title", "Keys", 28f, 36f, 360f, 40f, 28f, Color.White, bold: true, align: TextAlign.Left);
+        (string Keys, string What)[] rows =
+        [
+            ("Tab", "next block or button"),
+            ("Arrows, WASD", "slide the block"),
+            ("Shift + arrow", "move the focus"),
+            ("Space, Enter", "tap or press"),
+            ("Ctrl+Z", "undo"),
+            ("Ctrl+Y", "redo"),
+            ("R", "restart"),
+            ("H", "hint"),
+            ("L", "levels"),
+            ("Esc", "menu; twice to leave"),
+            ("F11", "fullscreen"),
+        ];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 96f + i * 40f;
+            Text(panel, $"KeysHelp.{i + 1}.Keys", rows[i].Keys, 28f, y, 150f, 36f, 18f, new Color(1f, 0.86f, 0.55f, 1f),
+                bold: true, align: TextAlign.Left);
+            Text(panel, $"KeysHelp.{i + 1}.What", rows[i].What, 180f, y, 220f, 36f, 18f, new Color(1f, 1f, 1f, 0.82f),
+                align: TextAlign.Left);
+        }
+        return Box(panel.World, panel.Transform, "KeysHelp.Extent", 0f, 0f, 10f, 96f + rows.Length * 40f + 28f)
+            .GetComponent<UiRect>()!;
     }
 }

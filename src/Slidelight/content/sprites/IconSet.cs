@@ -6,14 +6,15 @@ namespace Slidelight.Content;
 /// <summary>
 /// The UI's line icons, drawn in a unit box (-0.5..0.5, y up) with one stroke weight and round ends so they read as
 /// one family at every size: "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy",
-/// "service", "age", "info", "more", "rate", "rotate", "check". They are white, for an image's icon colour to tint.
+/// "service", "age", "info", "more", "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock",
+/// "fullscreen". They are white, for an image's icon colour to tint.
 /// </summary>
 public static class IconSet
 {
     public static readonly IReadOnlyList<string> IconNames =
     [
         "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy", "service", "age", "info", "more",
-        "rate", "rotate", "check",
+        "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock", "fullscreen",
     ];
 
     /// <summary>The stroke weight of every icon.</summary>
@@ -59,6 +60,52 @@ public static class IconSet
         Add(book, "rate", VectorPart.ClosedStroke(Weight, Ink, Star(0.27f, 0.12f)));
         Add(book, "rotate", TurnArrow());
         Add(book, "check", Line(new(-0.18f, 0.0f), new(-0.05f, -0.13f), new(0.19f, 0.13f)));
+        Add(book, "undo", BackArrow(mirror: false));
+        Add(book, "redo", BackArrow(mirror: true));
+        Add(book, "restart", RestartArrow());
+        Add(book, "hint",
+            VectorPart.ClosedStroke(Weight, Ink, [.. ArcPoints(new(0f, 0.06f), 0.16f, -40, 220, 30), new(-0.06f, -0.1f), new(0.06f, -0.1f)]),
+            Line(new(-0.065f, -0.17f), new(0.065f, -0.17f)),
+            Line(new(-0.035f, -0.235f), new(0.035f, -0.235f)));
+        Add(book, "levels",
+            VectorPart.Rect(new(-0.14f, 0.14f), new(0.15f), 0.3f, Ink), VectorPart.Rect(new(0.06f, 0.14f), new(0.15f), 0.3f, Ink),
+            VectorPart.Rect(new(-0.14f, -0.06f), new(0.15f), 0.3f, Ink), VectorPart.Rect(new(0.06f, -0.06f), new(0.15f), 0.3f, Ink),
+            VectorPart.ClosedStroke(0.05f, Ink, RoundedSquare(0.07f, 0.025f, new(0.14f, -0.14f))));
+        Add(book, "lock",
+            VectorPart.Rect(new(0f, -0.07f), new(0.36f, 0.28f), 0.2f, Ink),
+            VectorPart.Stroke(Weight, Ink, [new(-0.11f, 0.07f), .. ArcPoints(new(0f, 0.1f), 0.11f, 180, 0), new(0.11f, 0.07f)]));
+        Add(book, "fullscreen",
+            Line(new(-0.22f, 0.08f), new(-0.22f, 0.22f), new(-0.08f, 0.22f)),
+            Line(new(0.08f, 0.22f), new(0.22f, 0.22f), new(0.22f, 0.08f)),
+            Line(new(0.22f, -0.08f), new(0.22f, -0.22f), new(0.08f, -0.22f)),
+            Line(new(-0.08f, -0.22f), new(-0.22f, -0.22f), new(-0.22f, -0.08f)));
+    }
+
+    /// <summary>An arrow that turns back over itself: a hook to the left (undo), or mirrored to the right (redo).</summary>
+    private static VectorPart[] BackArrow(bool mirror)
+    {
+        float m = mirror ? -1f : 1f;
+        Vector2 P(float x, float y) => new(x * m, y);
+        var hook = new List<Vector2> { P(-0.18f, 0.07f), P(0.06f, 0.07f) };
+        foreach (var p in ArcPoints(new(0.06f, -0.03f), 0.1f, 90, -90, 12)) hook.Add(P(p.X, p.Y));
+        hook.Add(P(-0.06f, -0.13f));
+        return
+        [
+            VectorPart.Stroke(Weight, Ink, hook.ToArray()),
+            Line(P(-0.09f, 0.16f), P(-0.18f, 0.07f), P(-0.09f, -0.02f)),
+        ];
+    }
+
+    /// <summary>Three quarters of a circle turning anticlockwise, with a head at its end: start over.</summary>
+    private static VectorPart[] RestartArrow()
+    {
+        const float r = 0.18f, from = -60f, to = 210f;
+        var arc = ArcPoints(Vector2.Zero, r, from, to, 36);
+        float a = to * MathF.PI / 180f;
+        var end = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        var along = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+        var side = new Vector2(-along.Y, along.X) * 0.085f;
+        return [VectorPart.Stroke(Weight, Ink, arc), Line(end - along * 0.1f + side, end + along * 0.015f, end - along * 0.1f - side)];
     }
 
     private static VectorPart Line(params Vector2[] points) => VectorPart.Stroke(Weight, Ink, points);

@@ -6,14 +6,14 @@ namespace Slidelight.Content;
 /// <summary>
 /// The game's drawn sprites, as vector shapes in a unit box (-0.5..0.5, y up) that the window draws crisp at any
 /// size: "square", "rounded", "disc", "ring", "dot", "shadow" (a soft-edged rounded rectangle), "soft" (the same,
-/// barely softened), "glow" (a radial glow), "turn" (a bold clockwise arrow, the mark of a block that turns) and
-/// "logo" (the maker's mark). Sprites are white or light so that a
+/// barely softened), "glow" (a radial glow), "turn" (a bold clockwise arrow, the mark of a block that turns), "arrow"
+/// (a bold arrow pointing right, for hints) and "logo" (the maker's mark). Sprites are white or light so that a
 /// renderer's colour tints them; the logo carries its own colours. The UI icons come from <see cref="IconSet"/>.
 /// </summary>
 public static class SpriteSet
 {
     public static readonly IReadOnlyList<string> SpriteNames =
-        ["square", "rounded", "disc", "ring", "dot", "shadow", "soft", "glow", "turn", "logo"];
+        ["square", "rounded", "disc", "ring", "dot", "shadow", "soft", "glow", "turn", "arrow", "logo"];
 
     /// <summary>A new book holding every sprite and every icon.</summary>
     public static SpriteBook Create()
@@ -29,8 +29,12 @@ public static class SpriteSet
         Add(book, "soft", VectorPart.SoftRect(Vector2.Zero, Vector2.One, 0.06f, 0.025f, white));
         Add(book, "glow", VectorPart.Glow(Vector2.Zero, Vector2.One, white));
         Add(book, "turn", Turn());
+        Add(book, "arrow",
+            VectorPart.Rect(new Vector2(-0.17f, 0f), new Vector2(0.56f, 0.3f), 0.3f, white),
+            VectorPart.Polygon(white, new Vector2(0.02f, 0.42f), new Vector2(0.48f, 0f), new Vector2(0.02f, -0.42f)));
         book.Add(Logo());
         IconSet.AddTo(book);
+        DigitSet.AddTo(book);
         return book;
     }
 

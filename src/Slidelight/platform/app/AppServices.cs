@@ -5,18 +5,37 @@ public sealed class AppServices
 {
     private readonly GameLog _log;
     private readonly ILinkOpener _opener;
+    private readonly MainThreadQueue _main;
     private readonly HashSet<string> _allowed = new();
 
-    internal AppServices(GameLog log, ILinkOpener opener)
+    internal AppServices(GameLog log, ILinkOpener opener, MainThreadQueue main)
     {
         _log = log;
         _opener = opener;
+        _main = main;
     }
+
+    /// <summary>
+    /// Raised on the main loop with a link the desktop could not open, so the game can show its address instead:
+    /// a player who pressed a button must see something happen.
+    /// </summary>
+    public event Action<string>? LinkFailed;
 
     public int TargetFrameRate { get; set; } = 60;
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>The pointer's look the game asks for this frame; a window shows it where the desktop allows.</summary>
+    public PointerCursor Cursor { get; set; }
+
+    /// <summary>Whether the window covers the whole screen (the window host keeps this up to date).</summary>
+    public bool Fullscreen { get; internal set; }
+
+    internal bool FullscreenToggleRequested { get; set; }
+
+    /// <summary>Asks the window to go to or leave fullscreen after this frame; without a window nothing happens.</summary>
+    public void ToggleFullscreen() => FullscreenToggleRequested = true;
 
     private readonly Queue<string> _screenshots = new();
 
@@ -41,7 +60,7 @@ public sealed class AppServices
             _log.Error($"refused to open a link the game does not define: {url}");
             return false;
         }
-        _opener.Open(url);
+        _opener.Open(url, () => _main.Post(() => LinkFailed?.Invoke(url)));
         return true;
     }
 }

@@ -4,8 +4,10 @@ namespace Slidelight.Platform;
 
 /// <summary>
 /// Opens a link with the desktop's own opener (xdg-open, open, explorer). The link is passed as one argument,
-/// never through a shell, so nothing in it can be taken as a command. A failure is logged, not thrown: a link
-/// that does not open must not stop the game.
+/// never through a shell, so nothing in it can be taken as a command. A store link ("market://details?id=...")
+/// has no store app to go to on a desktop, so it opens the store's web page for the same listing. A failure (no
+/// opener, or one that gives up) is logged and reported to the caller, never thrown: a link that does not open must
+/// not stop the game.
 /// </summary>
 public sealed class DesktopLinkOpener : ILinkOpener
 {
@@ -72,22 +74,60 @@ public sealed class DesktopLinkOpener : ILinkOpener
         return psi;
     }
 
-    public void Open(string url)
+    private const string StorePrefix = "market://details?id=";
+    private const string StoreWebPrefix = "https://play.google.com/store/apps/details?id=";
+
+    /// <summary>How long an opener may take to say it has failed before it is taken to have worked.</summary>
+    public static readonly TimeSpan OpenerPatience = TimeSpan.FromSeconds(20);
+
+    /// <summary>The page a desktop opens for a link: a store link becomes the store's web page of the same listing.</summary>
+    public static string WebAddress(string url) =>
+        url.StartsWith(StorePrefix, StringComparison.Ordinal) ? StoreWebPrefix + url[StorePrefix.Length..] : url;
+
+    public void Open(string url) => Open(url, () => { });
+
+    public void Open(string url, Action failed)
     {
+        var address = WebAddress(url);
         if (_resolve(OpenerCommand) is not { } opener)
         {
-            Log?.Error($"could not open the link {url}: no {OpenerCommand} on the search path or in the system's folders");
+            Log?.Error($"could not open the link {address}: no {OpenerCommand} on the search path or in the system's folders");
+            failed();
             return;
         }
+        IDisposable? started;
         try
         {
-            using var process = _start(StartInfoFor(url, opener));
-            if (process is null) Log?.Error($"could not open the link {url}: {OpenerCommand} did not start");
-            else Log?.Debug($"opened the link {url} with {OpenerCommand}");
+            started = _start(StartInfoFor(address, opener));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Log?.Error($"could not open the link {url} with {OpenerCommand}: {e.Message}");
+            Log?.Error($"could not open the link {address} with {OpenerCommand}: {e.Message}");
+            failed();
+            return;
         }
+        if (started is null)
+        {
+            Log?.Error($"could not open the link {address}: {OpenerCommand} did not start");
+            failed();
+            return;
+        }
+        Log?.Debug($"opened the link {address} with {OpenerCommand}");
+        if (started is not Process process)
+        {
+            started.Dispose();
+            return;
+        }
+        // An opener that finds no browser says so by its exit status, a moment later; the game does not wait for it.
+        var log = Log;
+        Task.Run(() =>
+        {
+            using (process)
+            {
+                if (!process.WaitForExit(OpenerPatience) || process.ExitCode == 0) return;
+                log?.Error($"could not open the link {address}: {OpenerCommand} ended with status {process.ExitCode}");
+                failed();
+            }
+        });
     }
 }

@@ -6,7 +6,8 @@ namespace Slidelight.Platform;
 /// <summary>
 /// A script of input, one command a line, <c>#</c> starting a comment:
 /// <c>wait S</c>, <c>idle</c>, <c>down X Y</c>, <c>move X Y</c>, <c>up</c>, <c>tap X Y</c>,
-/// <c>swipe X Y DIR [UNITS]</c>, <c>key escape</c>, <c>ui NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
+/// <c>swipe X Y DIR [UNITS]</c>, <c>key NAME [ctrl] [shift] [alt]</c> (<c>key escape</c> is the Back key),
+/// <c>ui NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
 /// A <c>wait</c> is at most <see cref="MaxWaitSeconds"/>; a screenshot's file name must be one that can be written.
 /// The whole script is read before anything runs, so a typo on line 40 does not leave a half-played game.
 /// </summary>
@@ -108,10 +109,7 @@ public sealed class InputScript
             case "swipe":
                 return ParseSwipe(line, body, args, out command);
             case "key":
-                if (args.Length != 1 || !args[0].Equals("escape", StringComparison.OrdinalIgnoreCase))
-                    return $"'{body}': the only key is 'key escape'";
-                command = new ScriptCommand(line, body, ScriptCommandKind.KeyEscape);
-                return null;
+                return ParseKey(line, body, args, out command);
             case "ui":
                 if (rest.Length == 0) return $"'{body}': ui needs the name of a button's object";
                 command = new ScriptCommand(line, body, ScriptCommandKind.Ui) { Argument = rest };
@@ -144,6 +142,32 @@ public sealed class InputScript
         if (args.Length == 4 && (!TryNumber(args[3], out units) || units <= 0))
             return $"'{body}': swipe length must be a number of units above 0";
         command = new ScriptCommand(line, body, ScriptCommandKind.Swipe) { Point = p, Direction = dir.Value, Units = units };
+        return null;
+    }
+
+    /// <summary><c>key NAME [ctrl] [shift] [alt]</c>; a plain <c>key escape</c> stays the Back key's own command.</summary>
+    private static string? ParseKey(int line, string body, string[] args, out ScriptCommand? command)
+    {
+        command = null;
+        if (args.Length == 0) return $"'{body}': key needs a key's name, such as 'key escape', 'key z ctrl' or 'key left'";
+        if (KeyPress.Parse(args[0]) is not { } key)
+            return $"'{body}': unknown key '{args[0]}' (keys: escape, enter, space, tab, backspace, delete, left, right, up, down, home, end, pageup, pagedown, a-z, 0-9, f1-f12)";
+        var modifiers = KeyModifiers.None;
+        foreach (var word in args[1..])
+        {
+            var m = word.ToLowerInvariant() switch
+            {
+                "ctrl" or "control" => KeyModifiers.Ctrl,
+                "shift" => KeyModifiers.Shift,
+                "alt" => KeyModifiers.Alt,
+                _ => (KeyModifiers?)null,
+            };
+            if (m is null) return $"'{body}': after the key come only ctrl, shift or alt, not '{word}'";
+            modifiers |= m.Value;
+        }
+        command = key == Key.Escape && modifiers == KeyModifiers.None
+            ? new ScriptCommand(line, body, ScriptCommandKind.KeyEscape)
+            : new ScriptCommand(line, body, ScriptCommandKind.Key) { Key = new KeyPress(key, modifiers) };
         return null;
     }
 

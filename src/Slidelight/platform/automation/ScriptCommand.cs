@@ -13,6 +13,9 @@ public sealed record ScriptCommand(int Line, string Text, ScriptCommandKind Kind
     public float Units { get; init; }
     public double Seconds { get; init; }
 
+    /// <summary>The key and its modifiers for <c>key</c>.</summary>
+    public KeyPress Key { get; init; }
+
     /// <summary>The button's object name for <c>ui</c>, the file for <c>screenshot</c>.</summary>
     public string Argument { get; init; } = "";
 }

@@ -11,6 +11,7 @@ public enum ScriptCommandKind
     Tap,
     Swipe,
     KeyEscape,
+    Key,
     Ui,
     Screenshot,
     Quit,

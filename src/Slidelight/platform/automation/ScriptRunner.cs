@@ -26,6 +26,7 @@ public sealed class ScriptRunner : IInputSource
     private bool _down;
     private Vector2 _position;
     private bool _back;
+    private readonly List<KeyPress> _keys = new();
 
     public ScriptRunner(World world, InputScript script)
     {
@@ -79,6 +80,7 @@ public sealed class ScriptRunner : IInputSource
             return;
         }
         _back = false;
+        _keys.Clear();
         while (!Finished)
         {
             if (_current is null)
@@ -103,6 +105,7 @@ public sealed class ScriptRunner : IInputSource
         frame.PointerIsDown = _down;
         frame.PointerPosition = _position;
         frame.BackPressed = _back;
+        frame.Keys.AddRange(_keys);
     }
 
     /// <summary>Game time at which the frame being polled began.</summary>
@@ -167,6 +170,12 @@ public sealed class ScriptRunner : IInputSource
                 break;
             case ScriptCommandKind.KeyEscape:
                 _back = true;
+                _keys.Add(new KeyPress(Key.Escape));
+                yield return true;
+                break;
+            case ScriptCommandKind.Key:
+                _keys.Add(c.Key);
+                if (c.Key.Key == Key.Escape) _back = true;
                 yield return true;
                 break;
             case ScriptCommandKind.Ui:

@@ -135,6 +135,8 @@ public sealed class TraceWriter : IDisposable
 
     private void Emit(string name, Action<JsonObject> fill)
     {
+        // What the world does while it replays out of sight is not part of the run's story.
+        if (_world is { IsFastForwarding: true }) return;
         var o = new JsonObject
         {
             ["t"] = Math.Round(_world?.Time.Time ?? 0.0, 6),

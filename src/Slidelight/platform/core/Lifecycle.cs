@@ -86,7 +86,8 @@ public sealed class Lifecycle
         _world.Routines.StopAll(b);
     }
 
-    internal void RunStarts()
+    /// <param name="only">When given, only these behaviours start; the others stay queued for a later frame.</param>
+    internal void RunStarts(Func<Behaviour, bool>? only = null)
     {
         while (_startQueue.Count > 0)
         {
@@ -94,6 +95,11 @@ public sealed class Lifecycle
             _startQueue.Clear();
             foreach (var b in batch)
             {
+                if (only is not null && !only(b))
+                {
+                    _startQueue.Add(b);
+                    continue;
+                }
                 b.StartQueued = false;
                 if (b.Started || !b.IsActiveAndEnabled) continue;
                 b.Started = true;
@@ -104,7 +110,7 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunFixedSteps(float dt)
+    internal void RunFixedSteps(float dt, Func<Behaviour, bool>? only = null)
     {
         _fixedAccumulator += dt;
         // A small tolerance keeps 0.02 s steps from drifting behind on float sums.
@@ -115,7 +121,7 @@ public sealed class Lifecycle
             try
             {
                 foreach (var b in batch)
-                    if (b.Started && b.IsActiveAndEnabled) b.FixedUpdate();
+                    if (b.Started && b.IsActiveAndEnabled && (only is null || only(b))) b.FixedUpdate();
             }
             finally
             {
@@ -124,13 +130,13 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunUpdates()
+    internal void RunUpdates(Func<Behaviour, bool>? only = null)
     {
         var batch = _steps.Take(_behaviours);
         try
         {
             foreach (var b in batch)
-                if (b.Started && b.IsActiveAndEnabled) b.Update();
+                if (b.Started && b.IsActiveAndEnabled && (only is null || only(b))) b.Update();
         }
         finally
         {

@@ -30,7 +30,8 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Resumes every routine whose wait has ended by <paramref name="now"/>.</summary>
-    internal void Run(double now)
+    /// <param name="only">When given, only these routines may resume; the others wait for a later frame.</param>
+    internal void Run(double now, Func<Routine, bool>? only = null)
     {
         var batch = _running.Take(_routines);
         try
@@ -38,6 +39,7 @@ public sealed class RoutineScheduler
             foreach (var r in batch)
             {
                 if (!r.IsRunning) continue;
+                if (only is not null && !only(r)) continue;
                 if (r.WakeAt > now + 1e-6) continue;
                 Advance(r, now);
                 if (!r.IsRunning) _routines.Remove(r);

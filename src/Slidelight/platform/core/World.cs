@@ -25,13 +25,15 @@ public sealed class World
         Materials = new MaterialLibrary();
         Audio = new AudioManager(Options.Audio ?? new SilentAudioBackend(), Log);
         Settings = Options.Settings ?? SettingsStore.InMemory(Log);
+        Saves = Options.Saves ?? SaveFiles.InMemory(Log);
         Input = new InputState();
         Ui = new UiSystem(this);
-        App = new AppServices(Log, Options.LinkOpener ?? new RecordingLinkOpener());
+        MainThread = new MainThreadQueue();
+        App = new AppServices(Log, Options.LinkOpener ?? new RecordingLinkOpener(), MainThread);
         Random = Options.Seed is int seed ? new Random(seed) : new Random();
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
-        MainThread = new MainThreadQueue();
         Automation = new Automation();
+        Background = new BackgroundWork(this, Options.WaitForBackgroundWork ?? Clock is ManualClock);
     }
 
     public WorldOptions Options { get; }
@@ -46,6 +48,7 @@ public sealed class World
     public MaterialLibrary Materials { get; }
     public AudioManager Audio { get; }
     public SettingsStore Settings { get; }
+    public SaveFiles Saves { get; }
     public InputState Input { get; }
     public UiSystem Ui { get; }
     public AppServices App { get; }
@@ -57,6 +60,9 @@ public sealed class World
 
     /// <summary>Hooks that scripts and the trace read.</summary>
     public Automation Automation { get; }
+
+    /// <summary>Work on worker threads whose results come back on the main loop.</summary>
+    public BackgroundWork Background { get; }
 
     /// <summary>Raised after a scene has been loaded and all its objects created.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -112,6 +118,7 @@ public sealed class World
         Time.Time += dt;
         Input.BeginFrame();
         FrameStarting?.Invoke();
+        Background.Settle();
         MainThread.RunPending();
         Scenes.ProcessPending();
         Lifecycle.RunStarts();
@@ -120,7 +127,66 @@ public sealed class World
         Lifecycle.RunUpdates();
         Tweens.Update(dt);
         Routines.Run(Time.Time);
+        while (_afterFrame.Count > 0) _afterFrame.Dequeue()();
         FrameEnded?.Invoke();
+    }
+
+    private readonly Queue<Action> _afterFrame = new();
+
+    /// <summary>
+    /// Work to run once this frame's steps are all done, before the frame is drawn: outside every step, so it may
+    /// load a scene at once and <see cref="FastForward"/>. Asked for outside a frame, it runs after the next one.
+    /// </summary>
+    public void AfterFrame(Action action) => _afterFrame.Enqueue(action);
+
+    /// <summary>Whether the world is inside <see cref="FastForward"/>: replaying out of sight, silently.</summary>
+    public bool IsFastForwarding { get; private set; }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> out of sight: no sound plays and the trace records nothing, so work such as
+    /// rebuilding a level and replaying its moves (with <see cref="StepQuietly"/>) leaves no noise behind. Must
+    /// not be called from inside a frame's steps; <see cref="AfterFrame"/> is the place to call it from.
+    /// </summary>
+    public void FastForward(Action body)
+    {
+        if (IsFastForwarding)
+        {
+            body();
+            return;
+        }
+        bool wasMuted = Audio.IsMuted;
+        IsFastForwarding = true;
+        Audio.Mute();
+        try
+        {
+            body();
+        }
+        finally
+        {
+            IsFastForwarding = false;
+            if (!wasMuted) Audio.Unmute();
+        }
+    }
+
+    /// <summary>
+    /// One frame of <paramref name="dt"/> seconds for the active scene alone, inside <see cref="FastForward"/>:
+    /// its starts, fixed steps, per-frame steps, tweens and routines run as in <see cref="Step"/>, while the
+    /// objects kept across loads (the interface, the adverts) stand still, no input is read and no posted work
+    /// runs. Game time moves on; the frame count does not, since nothing of it is ever shown.
+    /// </summary>
+    public void StepQuietly(float dt)
+    {
+        if (!IsFastForwarding) throw new InvalidOperationException("quiet frames run only inside FastForward");
+        Time.DeltaTime = dt;
+        Time.Time += dt;
+        Input.BeginQuietFrame();
+        var scene = Scenes.ActiveScene;
+        bool InScene(Behaviour b) => b.GameObject.Scene == scene;
+        Lifecycle.RunStarts(InScene);
+        Lifecycle.RunFixedSteps(dt, InScene);
+        Lifecycle.RunUpdates(InScene);
+        Tweens.Update(dt, scene);
+        Routines.Run(Time.Time, r => InScene(r.Owner));
     }
 
     /// <summary>Every live component of a type on an active object, in hierarchy order across loaded scenes.</summary>

@@ -12,6 +12,12 @@ public sealed class HostSettings
     /// <summary>Write a PNG of the last frame here before exiting.</summary>
     public string? FinalScreenshot { get; init; }
 
+    /// <summary>
+    /// Bring back the window's size, place and fullscreen state from the settings, and keep them there as they
+    /// change. Off when the size is given for this run (and in tests), so such a run leaves the player's alone.
+    /// </summary>
+    public bool RememberWindow { get; init; }
+
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 }

@@ -16,4 +16,7 @@ public sealed class InputFrame
 
     /// <summary>A press and release that both fell between two frames; reported as a press now and a release next frame.</summary>
     public bool TapBetweenFrames { get; set; }
+
+    /// <summary>Keys that went down since the last frame, in order. Escape is also reported as <see cref="BackPressed"/>.</summary>
+    public List<KeyPress> Keys { get; } = new();
 }

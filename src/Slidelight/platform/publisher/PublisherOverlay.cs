@@ -16,11 +16,27 @@ public sealed class PublisherOverlay : Behaviour
     public const string CustomerServicePanel = "Publisher.CustomerService";
     public const string AgeNoticePanel = "Publisher.AgeNotice";
     public const string ExitFlowPanel = "Publisher.ExitFlow";
+    public const string LinkPanel = "Publisher.Link";
+
+    /// <summary>An interstitial closes by itself after this long, if the player has not closed it first.</summary>
+    public const float InterstitialSeconds = 5f;
+
+    /// <summary>How long the notice that a second Back press leaves the game stays up.</summary>
+    public const float ExitNoticeSeconds = 3f;
 
     private const float CardX = 40f, CardW = 460f, Inner = CardW - 48f;
 
     private readonly List<GameObject> _panels = new();
     private RewardedRun? _reward;
+    private float _interstitialLeft;
+    private Label? _interstitialCountdown;
+    private float _exitNoticeLeft;
+
+    /// <summary>An interstitial asked for while the game held adverts back; it opens once they are let through.</summary>
+    public bool InterstitialWaiting { get; private set; }
+
+    /// <summary>While true, interstitials wait (the game's menu or level select is open).</summary>
+    public Func<bool>? HoldInterstitials { get; set; }
 
     private sealed class RewardedRun(float total, Action done, Label countdown, UiRect fill)
     {
@@ -42,6 +58,8 @@ public sealed class PublisherOverlay : Behaviour
         world.Scenes.KeepAcrossLoads(go);
         var overlay = go.AddComponent<PublisherOverlay>();
         world.Input.Covered = overlay.Covers;
+        // Like the phone's dialogs that take the Back key, a modal page takes the keyboard while it is up.
+        world.Input.KeysCovered = () => !overlay.IsDestroyed && overlay.IsModalOpen;
         return overlay;
     }
 
@@ -71,15 +89,27 @@ public sealed class PublisherOverlay : Behaviour
         }
     }
 
-    /// <summary>Whether a panel that covers the game is open (everything but the banner).</summary>
+    /// <summary>Whether a panel that covers the game is open (everything but the banner and the exit notice).</summary>
     public bool IsModalOpen
     {
         get
         {
             // Asked by the input every frame: a look at the list, with nothing made.
             foreach (var p in _panels)
-                if (!p.IsDestroyed && p.Name != BannerPanel) return true;
+                if (!p.IsDestroyed && p.Name != BannerPanel && p.Name != ExitFlowPanel) return true;
             return false;
+        }
+    }
+
+    /// <summary>The modal panel on top, or null.</summary>
+    public string? TopModal
+    {
+        get
+        {
+            // Asked by the keys every frame: a look at the list, with nothing made.
+            for (int i = _panels.Count - 1; i >= 0; i--)
+                if (_panels[i] is { IsDestroyed: false, Name: var n } && n != BannerPanel && n != ExitFlowPanel) return n;
+            return null;
         }
     }
 
@@ -88,6 +118,24 @@ public sealed class PublisherOverlay : Behaviour
         // Anything kept across loads after us (the game's own interface) would be drawn over the adverts.
         var roots = GameObject.Scene.RootObjects;
         if (roots.Count > 0 && roots[^1] != GameObject) World.Scenes.KeepAcrossLoads(GameObject);
+
+        ReadKeys();
+        if (InterstitialWaiting && !(HoldInterstitials?.Invoke() ?? false))
+        {
+            InterstitialWaiting = false;
+            OpenInterstitial();
+        }
+        if (_interstitialCountdown is not null && OpenPanels.Contains(InterstitialPanel))
+        {
+            _interstitialLeft -= Time.DeltaTime;
+            _interstitialCountdown.Text = $"Closes in {Math.Max(1, (int)MathF.Ceiling(_interstitialLeft))} s · click or press any key";
+            if (_interstitialLeft <= 0f) Close(InterstitialPanel);
+        }
+        if (_exitNoticeLeft > 0f)
+        {
+            _exitNoticeLeft -= Time.DeltaTime;
+            if (_exitNoticeLeft <= 0f) Close(ExitFlowPanel);
+        }
 
         if (_reward is { } run)
         {
@@ -109,6 +157,21 @@ public sealed class PublisherOverlay : Behaviour
         }
     }
 
+    /// <summary>
+    /// The keyboard over a modal page: Back closes the page on top (a rewarded video is given up), Enter or Space
+    /// closes a page of text, and any key at all closes an interstitial.
+    /// </summary>
+    private void ReadKeys()
+    {
+        var input = World.Input;
+        if (TopModal is not { } top) return;
+        bool back = input.RawBackPressed;
+        bool confirm = input.RawKeys.Any(k => k.Key is Key.Enter or Key.Space && k.Modifiers == KeyModifiers.None);
+        bool any = input.RawKeys.Any(k => k.Key is not (Key.F11) && !(k.Key == Key.Enter && k.Alt));
+        if (top == InterstitialPanel && (back || any)) Close(top);
+        else if (back || (confirm && top != RewardedVideoPanel)) Close(top);
+    }
+
     public void Close(string panel)
     {
         foreach (var p in _panels.ToArray())
@@ -125,7 +188,7 @@ public sealed class PublisherOverlay : Behaviour
         Close(name);
         World.Scenes.KeepAcrossLoads(GameObject);
         var panel = Box(GameObject, name, 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
-        if (modal) ModalBackdrop(panel, name + ".Backdrop");
+        if (modal) ModalBackdrop(panel, name + ".Backdrop").GetComponent<UiRect>()!.FillsWindow = true;
         _panels.Add(panel);
         return panel;
     }
@@ -163,14 +226,34 @@ public sealed class PublisherOverlay : Behaviour
             () => Close(BannerPanel));
     }
 
+    /// <summary>Shows a full-screen advert now, or once the game lets adverts through again.</summary>
     internal void ShowInterstitial()
     {
+        if (HoldInterstitials?.Invoke() ?? false)
+        {
+            InterstitialWaiting = true;
+            return;
+        }
+        OpenInterstitial();
+    }
+
+    /// <summary>
+    /// A desktop player loses as little as can be to it: any click (on it or beside it) or any key closes it, and
+    /// it closes by itself after <see cref="InterstitialSeconds"/>. The click that closes it reaches nothing else.
+    /// </summary>
+    private void OpenInterstitial()
+    {
         var panel = Open(InterstitialPanel, modal: true);
+        panel.Transform.Find(InterstitialPanel + ".Backdrop")?.GameObject.GetComponent<Button>()?.AddListener(() => Close(InterstitialPanel));
         var card = CardWithTitle(panel, 170f, 620f, "A short break", ("ADVERT", Accent), ("OFFLINE", SoftInk));
+        card.AddComponent<Button>().AddListener(() => Close(InterstitialPanel));
         HouseAdvert(card, InterstitialPanel, 140f, 280f, "Slide the blocks, light the circuit.");
-        Lines(card, InterstitialPanel + ".Body", 24f, 440f, Inner, 30f, 20f, SoftInk,
+        Lines(card, InterstitialPanel + ".Body", 24f, 430f, Inner, 30f, 20f, SoftInk,
             "This edition is offline: no advert", "was fetched and nothing is sent.");
-        CloseButton(card, InterstitialPanel, 530f);
+        _interstitialLeft = InterstitialSeconds;
+        _interstitialCountdown = Text(card, InterstitialPanel + ".Countdown",
+            $"Closes in {(int)InterstitialSeconds} s · click or press any key", 24f, 492f, Inner, 30f, 18f, SoftInk);
+        CloseButton(card, InterstitialPanel, 535f);
     }
 
     internal void ShowRewardedVideo(float seconds, Action complete)
@@ -235,20 +318,46 @@ public sealed class PublisherOverlay : Behaviour
         CloseButton(card, AgeNoticePanel, 430f);
     }
 
+    /// <summary>
+    /// The exit flow on a desktop: a notice that a second Back press leaves the game, up for a few seconds, with a
+    /// button to leave at once. It takes no click and no key of the game's, so the very next Back press does what
+    /// it says: asked again while the notice is up, the flow leaves the game.
+    /// </summary>
     internal void ShowExitFlow()
     {
-        var panel = Open(ExitFlowPanel, modal: true);
-        var card = Box(panel, ExitFlowPanel + ".Card", 60f, 330f, 420f, 300f, Card, 28f, raycast: true);
-        Text(card, ExitFlowPanel + ".Title", "Leave Slidelight?", 0f, 44f, 420f, 52f, 34f, Ink, bold: true);
-        Text(card, ExitFlowPanel + ".Body", "Your progress is saved.", 0f, 104f, 420f, 40f, 22f, SoftInk);
-        PanelKit.Button(card, ExitFlowPanel + ".Stay", "Stay", 30f, 200f, 170f, 60f, Secondary, Ink,
-            () => Close(ExitFlowPanel));
-        PanelKit.Button(card, ExitFlowPanel + ".Quit", "Quit", 220f, 200f, 170f, 60f, new Color(0.84f, 0.30f, 0.30f, 1f),
+        if (OpenPanels.Contains(ExitFlowPanel))
+        {
+            Close(ExitFlowPanel);
+            World.App.Quit();
+            return;
+        }
+        var panel = Open(ExitFlowPanel, modal: false);
+        var card = Box(panel, ExitFlowPanel + ".Card", 40f, 780f, 460f, 84f, Ink, 24f, raycast: true);
+        Text(card, ExitFlowPanel + ".Title", "Press Esc again to leave", 24f, 10f, 300f, 36f, 22f, Color.White, bold: true,
+            align: TextAlign.Left);
+        Text(card, ExitFlowPanel + ".Body", "Your progress is saved.", 24f, 44f, 300f, 28f, 18f,
+            new Color(0.75f, 0.77f, 0.85f, 1f), align: TextAlign.Left);
+        PanelKit.Button(card, ExitFlowPanel + ".Quit", "Leave", 330f, 16f, 110f, 52f, new Color(0.84f, 0.30f, 0.30f, 1f),
             Color.White, () =>
             {
                 Close(ExitFlowPanel);
                 World.App.Quit();
             });
+        _exitNoticeLeft = ExitNoticeSeconds;
+    }
+
+    /// <summary>A link the desktop could not open: its address, to type into a browser.</summary>
+    internal void ShowAddress(string url)
+    {
+        var panel = Open(LinkPanel, modal: true);
+        var lines = Wrap(url, 30);
+        float h = 330f + lines.Length * 34f;
+        var card = CardWithTitle(panel, (UiSystem.CanvasHeight - h) / 2f, h, "Open in your browser", ("LINK", Primary));
+        Lines(card, LinkPanel + ".Body", 24f, 132f, Inner, 30f, 20f, SoftInk,
+            "This computer could not open the page", "itself. Its address is:");
+        for (int i = 0; i < lines.Length; i++)
+            Text(card, $"{LinkPanel}.Address.{i + 1}", lines[i], 24f, 206f + i * 34f, Inner, 34f, 22f, Ink, bold: true);
+        CloseButton(card, LinkPanel, h - 90f);
     }
 
     /// <summary>The game's own advert, since this edition fetches none.</summary>

@@ -150,12 +150,34 @@ public sealed class PublisherSdk
         Overlay().ShowAgeNotice();
     }
 
-    /// <summary>Asks the player whether to leave; "Quit" quits the application.</summary>
+    /// <summary>
+    /// The exit flow: a notice that a second Back press leaves the game; run again while the notice is up, it
+    /// leaves the game.
+    /// </summary>
     public void RunExitFlow()
     {
         Record(PublisherOperation.ExitFlow);
         Overlay().ShowExitFlow();
     }
+
+    /// <summary>
+    /// While this says so, interstitials wait and open once it no longer does (the game's menu or level select is
+    /// open). The call to show one is still made and recorded at once.
+    /// </summary>
+    public Func<bool>? HoldInterstitials
+    {
+        get => _hold;
+        set
+        {
+            _hold = value;
+            if (_overlay is { IsDestroyed: false } o) o.HoldInterstitials = value;
+        }
+    }
+
+    private Func<bool>? _hold;
+
+    /// <summary>Shows a link's address in a panel of its own, for a desktop that could not open it.</summary>
+    public void ShowAddress(string url) => Overlay().ShowAddress(DesktopLinkOpener.WebAddress(url));
 
     /// <summary>Answers not yet made (tests).</summary>
     public int PendingAnswers
@@ -253,7 +275,11 @@ public sealed class PublisherSdk
 
     private PublisherOverlay Overlay()
     {
-        if (_overlay is null || _overlay.IsDestroyed) _overlay = PublisherOverlay.Create(_world);
+        if (_overlay is null || _overlay.IsDestroyed)
+        {
+            _overlay = PublisherOverlay.Create(_world);
+            _overlay.HoldInterstitials = _hold;
+        }
         return _overlay;
     }
 }

@@ -5,9 +5,10 @@ namespace Slidelight.Platform;
 /// <summary>
 /// One frame's drawing, in two steps. <see cref="Paint"/> makes the frame on the CPU into a <see cref="FrameList"/>:
 /// the view in the camera's background colour (its alpha is not used), the world with a depth test, then the UI on
-/// top without one; a world hidden under an opaque panel is left out. <see cref="Submit"/> sends a frame to raylib,
-/// bars first, everything clipped to the view. The window host compares frames in between and submits only those
-/// that differ from what the window shows.
+/// top without one; a world hidden under an opaque panel is left out. <see cref="Submit"/> sends a frame to raylib:
+/// bars first, the world clipped to the view, then the UI clipped to the window only (the canvas reaches into the
+/// bars, where the game may put panels of its own). The window host compares frames in between and submits only
+/// those that differ from what the window shows.
 /// </summary>
 internal sealed class FramePainter
 {
@@ -66,10 +67,19 @@ internal sealed class FramePainter
         Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
 
-        bool depth = false;
+        bool depth = false, clipped = true;
         var vertices = frame.Vertices;
         foreach (var run in frame.Runs)
         {
+            if (clipped && !run.DepthTest)
+            {
+                // The world is done: the UI is drawn without the depth test, over the whole window.
+                Rlgl.DrawRenderBatchActive();
+                if (depth) Rlgl.DisableDepthTest();
+                depth = false;
+                Raylib.EndScissorMode();
+                clipped = false;
+            }
             if (run.Text is { } line)
             {
                 var p = run.Placement;
@@ -79,20 +89,22 @@ internal sealed class FramePainter
                         line.PixelSize, 0, tint);
                 continue;
             }
-            if (run.DepthTest != depth)
+            if (run.DepthTest)
             {
-                Rlgl.DrawRenderBatchActive();
-                if (run.DepthTest) Rlgl.EnableDepthTest();
-                else Rlgl.DisableDepthTest();
-                depth = run.DepthTest;
+                if (!depth)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableDepthTest();
+                    depth = true;
+                }
+                world.Draw(vertices.Slice(run.Start, run.Count));
             }
-            if (run.DepthTest) world.Draw(vertices.Slice(run.Start, run.Count));
             else Triangles(vertices.Slice(run.Start, run.Count));
         }
+        if (clipped) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         if (depth) Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndScissorMode();
     }
 
     /// <summary>

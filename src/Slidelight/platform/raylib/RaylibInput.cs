@@ -15,19 +15,17 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
 {
     private bool _wasDown;
     private long _pressesSeen;
-    private bool _backPending;
 
     private System.Numerics.Vector2 _lastMouse;
     private bool _active;
 
+    // Keys read at the host's first read of events in a frame, kept for the frame that follows.
+    private readonly List<KeyPress> _early = new();
+
     /// <summary>Takes the keys raylib has queued since its last read of events, for the next frame.</summary>
     public void CollectKeys()
     {
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            _active = true;
-            if (key == (int)KeyboardKey.Escape) _backPending = true;
-        }
+        if (ReadKeys(_early)) _active = true;
     }
 
     /// <summary>Whether the player did anything (moved the pointer, pressed or let go, typed) since the last call.</summary>
@@ -68,10 +66,66 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
         }
         _wasDown = down;
 
-        CollectKeys();
-        if (_backPending) frame.BackPressed = true;
-        _backPending = false;
+        frame.Keys.AddRange(_early);
+        _early.Clear();
+        if (ReadKeys(frame.Keys)) _active = true;
+        _seen = KeyModifiers.None;
+        foreach (var k in frame.Keys)
+            if (k.Key == Key.Escape) frame.BackPressed = true;
     }
+
+    /// <summary>
+    /// Drains raylib's queue of keys that went down; returns whether it held any. A modifier counts for a key when it
+    /// is held now or went down earlier for the same frame: a quick Ctrl+Z typed between two frames has its Ctrl
+    /// already released when the frame looks, but its press stands in the queue before the Z.
+    /// </summary>
+    private bool ReadKeys(List<KeyPress> into)
+    {
+        bool any = false;
+        var held = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) held |= KeyModifiers.Ctrl;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) held |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) held |= KeyModifiers.Alt;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            any = true;
+            var raw = (KeyboardKey)code;
+            switch (raw)
+            {
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl: _seen |= KeyModifiers.Ctrl; continue;
+                case KeyboardKey.LeftShift or KeyboardKey.RightShift: _seen |= KeyModifiers.Shift; continue;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: _seen |= KeyModifiers.Alt; continue;
+            }
+            if (Map(raw) is not { } key) continue;
+            into.Add(new KeyPress(key, held | _seen));
+        }
+        return any;
+    }
+
+    // Modifiers that went down among the keys read for the coming frame (over both of the host's reads).
+    private KeyModifiers _seen;
+
+    private static Key? Map(KeyboardKey k) => k switch
+    {
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Backspace => Key.Backspace,
+        KeyboardKey.Delete => Key.Delete,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Home => Key.Home,
+        KeyboardKey.End => Key.End,
+        KeyboardKey.PageUp => Key.PageUp,
+        KeyboardKey.PageDown => Key.PageDown,
+        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (k - KeyboardKey.A),
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => Key.Digit0 + (k - KeyboardKey.Zero),
+        >= KeyboardKey.F1 and <= KeyboardKey.F12 => Key.F1 + (k - KeyboardKey.F1),
+        _ => null,
+    };
 
     private static System.Numerics.Vector2? InWindow(System.Numerics.Vector2? screen)
     {

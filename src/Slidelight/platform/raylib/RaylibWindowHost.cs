@@ -71,12 +71,14 @@ public sealed class RaylibWindowHost : IGameHost
         TriangleBuffer? triangles = null;
         X11TapWatcher? taps = null;
         RaylibInput? ourInput = null;
+        var placement = new WindowPlacement(world, settings.RememberWindow);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             // The host paces the frames itself (see FramePacer): raylib's own wait spins through the end of every
             // frame, a core's worth of nothing for a frame that is not even drawn.
             Raylib.SetTargetFPS(0);
+            placement.Open();
             fonts = new FontCache();
             triangles = new TriangleBuffer();
             taps = OpenTapWatcher();
@@ -129,6 +131,7 @@ public sealed class RaylibWindowHost : IGameHost
                     // The sound device opens once the first frame shows: it is a good part of the start.
                     if (FramesDrawn++ == 0 && world.Audio.Backend is RaylibAudioBackend audio) audio.Open();
                 }
+                placement.AfterFrame();
 
                 if (world.App.QuitRequested) break;
                 if (settings.MaxFrames is long maxFrames && FramesRun >= maxFrames) break;
@@ -152,6 +155,7 @@ public sealed class RaylibWindowHost : IGameHost
         }
         finally
         {
+            placement.Close();
             HasStopped = true;
             if (ourInput is not null && world.Input.Source == ourInput) world.Input.Source = null;
             fonts?.Dispose();
@@ -169,9 +173,15 @@ public sealed class RaylibWindowHost : IGameHost
 
     private void UpdateView(World world)
     {
-        View = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        world.Screen.Width = View.Width;
-        world.Screen.Height = View.Height;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        View = ViewRect.Fit(w, h);
+        var screen = world.Screen;
+        screen.Width = View.Width;
+        screen.Height = View.Height;
+        screen.WindowWidth = Math.Max(1, w);
+        screen.WindowHeight = Math.Max(1, h);
+        screen.ViewX = View.X;
+        screen.ViewY = View.Y;
     }
 
     /// <summary>Writes the frame drawn so far to a PNG; the batch is flushed first so everything is in it.</summary>

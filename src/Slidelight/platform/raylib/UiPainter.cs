@@ -19,7 +19,7 @@ internal sealed class UiPainter(VectorArtPainter art, IGlyphMeasure glyphs)
     private readonly List<Item> _items = new();
     private float _sx, _sy;
 
-    private readonly record struct Item(UiRect Rect, float Alpha, float X, float Y, float W, float H);
+    private readonly record struct Item(UiRect Rect, float Alpha, float X, float Y, float W, float H, bool Hover);
 
     /// <summary>
     /// Finds the elements to draw in this view; returns the place of the last one that covers the whole view with
@@ -29,6 +29,7 @@ internal sealed class UiPainter(VectorArtPainter art, IGlyphMeasure glyphs)
     {
         _sx = view.Width / UiSystem.CanvasWidth;
         _sy = view.Height / UiSystem.CanvasHeight;
+        var hovered = world.Ui.Hovered;
         world.CollectObjectsOfType(_rects);
         _items.Clear();
         int cover = -1;
@@ -41,7 +42,8 @@ internal sealed class UiPainter(VectorArtPainter art, IGlyphMeasure glyphs)
             var (cx, cy, cw, ch) = rect.CanvasRect;
             float x = view.X + cx * _sx, y = view.Y + cy * _sy, w = cw * _sx, h = ch * _sy;
             if (Covers(rect, alpha, x, y, w, h, view)) cover = _items.Count;
-            _items.Add(new Item(rect, alpha, x, y, w, h));
+            bool hover = hovered is not null && rect.GetComponent<Button>() == hovered;
+            _items.Add(new Item(rect, alpha, x, y, w, h, hover));
         }
         _rects.Clear();
         return cover;
@@ -52,8 +54,8 @@ internal sealed class UiPainter(VectorArtPainter art, IGlyphMeasure glyphs)
     {
         for (int i = Math.Max(from, 0); i < _items.Count; i++)
         {
-            var (rect, alpha, x, y, w, h) = _items[i];
-            if (rect.GetComponent<Image>() is { } image) DrawImage(image, x, y, w, h, Math.Min(_sx, _sy), alpha, sprites);
+            var (rect, alpha, x, y, w, h, hover) = _items[i];
+            if (rect.GetComponent<Image>() is { } image) DrawImage(image, x, y, w, h, Math.Min(_sx, _sy), alpha, sprites, hover);
             if (rect.GetComponent<Label>() is { } label && label.Text.Length > 0) DrawLabel(frame, label, x, y, w, h, _sy, alpha);
         }
         _items.Clear();
@@ -67,14 +69,22 @@ internal sealed class UiPainter(VectorArtPainter art, IGlyphMeasure glyphs)
         return x <= view.X && y <= view.Y && x + w >= view.X + view.Width && y + h >= view.Y + view.Height;
     }
 
-    private void DrawImage(Image image, float x, float y, float w, float h, float scale, float alpha, SpriteBook sprites)
+    private void DrawImage(Image image, float x, float y, float w, float h, float scale, float alpha, SpriteBook sprites,
+        bool hover = false)
     {
         var color = image.Color.WithAlpha(image.Color.A * alpha);
+        if (hover) color = Hover(color);
         if (color.A > 0.001f && w > 0 && h > 0)
         {
             float radius = Math.Min(image.CornerRadius * scale, Math.Min(w, h) * 0.5f);
             var map = ScreenMap.ForWindowRect(x, y, w, h);
             art.RoundedRect(map, radius / Math.Min(w, h), color);
+        }
+        var border = image.BorderColor.WithAlpha(image.BorderColor.A * alpha);
+        if (image.BorderWidth > 0f && border.A > 0.001f && w > 0 && h > 0)
+        {
+            float radius = Math.Min(image.CornerRadius * scale, Math.Min(w, h) * 0.5f);
+            art.RoundedFrame(ScreenMap.ForWindowRect(x, y, w, h), radius / Math.Min(w, h), image.BorderWidth * scale, border);
         }
         if (image.Icon is { } name && sprites.Get(name) is { } icon)
         {
@@ -82,6 +92,15 @@ internal sealed class UiPainter(VectorArtPainter art, IGlyphMeasure glyphs)
             var map = ScreenMap.ForWindowRect(x + (w - side) * 0.5f, y + (h - side) * 0.5f, side, side);
             art.Draw(icon, map, image.IconColor.WithAlpha(image.IconColor.A * alpha));
         }
+    }
+
+    /// <summary>The look of a button under the pointer: a light face darkens a little, any other brightens.</summary>
+    private static Color Hover(Color c)
+    {
+        float luma = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        return luma > 0.75f
+            ? new Color(c.R * 0.92f, c.G * 0.92f, c.B * 0.95f, c.A)
+            : new Color(c.R + (1f - c.R) * 0.16f, c.G + (1f - c.G) * 0.16f, c.B + (1f - c.B) * 0.16f, c.A);
     }
 
     private void DrawLabel(FrameList frame, Label label, float x, float y, float w, float h, float scale, float alpha)

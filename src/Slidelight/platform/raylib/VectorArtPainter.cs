@@ -94,6 +94,18 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
         painter.FillPolygon(CollectionsMarshal.AsSpan(_a), CollectionsMarshal.AsSpan(_d), color.ToColor32());
     }
 
+    /// <summary>The outline of <see cref="RoundedRect"/>, <paramref name="width"/> pixels wide, centred on the edge.</summary>
+    public void RoundedFrame(in ScreenMap map, float radius, float width, Color color)
+    {
+        float w = map.LengthU, h = map.LengthV;
+        if (w < 1e-3f || h < 1e-3f || width <= 0f) return;
+        float r = Math.Clamp(radius, 0f, 0.5f) * Math.Min(w, h);
+        Outline(w, h, r, ScreenPainter.Segments(r, MathF.PI / 2), _n);
+        MapMetric(map, w, h, _n, _a, _d);
+        strokes.Stroke(CollectionsMarshal.AsSpan(_a), CollectionsMarshal.AsSpan(_d), width, color.ToColor32(),
+            roundCaps: true, closed: true);
+    }
+
     public void Ellipse(in ScreenMap map, Color color)
     {
         float r = Math.Max(map.LengthU, map.LengthV) * 0.5f;
@@ -228,10 +240,16 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
             {
                 float ang = a0 + (steps == 0 ? MathF.PI / 4 : MathF.PI / 2 * k / steps);
                 var n = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
-                points.Add(steps == 0 ? centres[q] : centres[q] + n * r);
+                var p = steps == 0 ? centres[q] : centres[q] + n * r;
+                // Where the corners meet (a circle drawn as a fully rounded square), a point would stand twice: its
+                // zero-length edge has no direction, and the fill would draw a bright seam across a faint disc.
+                if (normals is null && points.Count > 0 && Vector2.DistanceSquared(points[^1], p) < 1e-4f) continue;
+                points.Add(p);
                 normals?.Add(n);
             }
         }
+        if (normals is null && points.Count > 1 && Vector2.DistanceSquared(points[^1], points[0]) < 1e-4f)
+            points.RemoveAt(points.Count - 1);
     }
 
     /// <summary>Points measured in pixels of a w × h box (centred, y up) through the map.</summary>

@@ -285,10 +285,26 @@ internal sealed class WorldPainter(VectorArtPainter art)
 
     private void DrawSprite(SpriteRenderer sprite, in ViewProjection view, SpriteBook sprites)
     {
-        var map = view.Map(sprite.Transform.LocalToWorld, sprite.Size);
+        var matrix = sprite.Upright ? UprightMatrix(sprite.Transform) : sprite.Transform.LocalToWorld;
+        var map = view.Map(matrix, sprite.Size);
         var art1 = sprites.Get(sprite.Sprite);
         if (art1 is null) art.RoundedRect(map, 0f, sprite.Color);
         else art.Draw(art1, map, sprite.Color);
+    }
+
+    /// <summary>
+    /// An upright sprite's placing: its parent's place and axis lengths with the turn taken out, and its own offset
+    /// and scale laid along the world's axes from there.
+    /// </summary>
+    internal static Matrix4x4 UprightMatrix(Transform t)
+    {
+        var parent = t.Parent?.LocalToWorld ?? Matrix4x4.Identity;
+        var axes = new Vector3(
+            new Vector3(parent.M11, parent.M12, parent.M13).Length(),
+            new Vector3(parent.M21, parent.M22, parent.M23).Length(),
+            new Vector3(parent.M31, parent.M32, parent.M33).Length());
+        var at = parent.Translation + t.LocalPosition * axes;
+        return Matrix4x4.CreateScale(t.LocalScale * axes) * Matrix4x4.CreateTranslation(at);
     }
 
     private void DrawParticles(ParticleBurst burst, in ViewProjection view)

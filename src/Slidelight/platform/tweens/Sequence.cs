@@ -178,6 +178,13 @@ public sealed class Sequence : Tween
         return false;
     }
 
+    internal override bool OwnedOutside(Scene scene)
+    {
+        foreach (var step in _steps)
+            if (step.Tween is { } t && t.OwnedOutside(scene)) return true;
+        return false;
+    }
+
     internal override bool TargetDestroyed
     {
         get

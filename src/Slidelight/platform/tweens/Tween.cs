@@ -95,6 +95,9 @@ public abstract class Tween
     /// <summary>Whether this tween animates something that belongs to the object.</summary>
     internal abstract bool Targets(GameObject go);
 
+    /// <summary>Whether this tween animates an object that lives in a scene other than <paramref name="scene"/>.</summary>
+    internal abstract bool OwnedOutside(Scene scene);
+
     /// <summary>Whether the object this tween animates has been destroyed.</summary>
     internal abstract bool TargetDestroyed { get; }
 

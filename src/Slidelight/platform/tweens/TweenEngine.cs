@@ -108,7 +108,10 @@ public sealed class TweenEngine
                 t.Kill();
     }
 
-    public void Update(float dt)
+    public void Update(float dt) => Update(dt, only: null);
+
+    /// <param name="only">When given, tweens of objects in other scenes stand still; tweens of no object run.</param>
+    internal void Update(float dt, Scene? only)
     {
         try
         {
@@ -117,6 +120,7 @@ public sealed class TweenEngine
             for (int i = 0; i < count; i++)
             {
                 var t = _tweens[i];
+                if (only is not null && t.OwnedOutside(only)) continue;
                 if (t.IsActive && t.Parent is null) t.Advance(dt);
             }
         }

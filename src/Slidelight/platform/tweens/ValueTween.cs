@@ -13,6 +13,7 @@ internal abstract class ValueTween : Tween
 
     internal override bool Targets(GameObject go) => _owner == go;
     internal override bool TargetDestroyed => _owner is { IsDestroyed: true };
+    internal override bool OwnedOutside(Scene scene) => _owner is not null && _owner.Scene != scene;
 
     internal override void Render(float runTime)
     {

@@ -13,6 +13,9 @@ public sealed class Button : Component
 
     public bool CanClick => Interactable && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>Whether a click does anything (a bare button only keeps clicks from what lies beneath it).</summary>
+    public bool HasListeners => _listeners.Count > 0;
+
     /// <summary>Clicks the button as a pointer release over it would; returns whether it was usable.</summary>
     public bool Click()
     {

@@ -10,6 +10,10 @@ public sealed class Image : Component, IAlphaTarget
     public Color IconColor { get; set; } = Color.White;
     public float CornerRadius { get; set; }
 
+    /// <summary>A frame drawn along the edge over the fill, this many canvas units wide (0 for none).</summary>
+    public float BorderWidth { get; set; }
+    public Color BorderColor { get; set; } = Color.White;
+
     public float Alpha { get => Color.A; set => Color = Color.WithAlpha(value); }
     public GameObject Owner => GameObject;
 }

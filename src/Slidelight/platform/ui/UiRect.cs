@@ -14,11 +14,18 @@ public sealed class UiRect : Component
     /// <summary>Whether a UI ray cast can hit this element.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// Whether the element covers the whole window, bars included, whatever its own rectangle says: the fader and the
+    /// dimming layers behind modal pages, so nothing beside the view stays bright or clickable.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     /// <summary>The rectangle in canvas units, parents' offsets added.</summary>
     public (float X, float Y, float W, float H) CanvasRect
     {
         get
         {
+            if (FillsWindow) return World.Ui.VisibleCanvas;
             float x = X, y = Y;
             for (var p = Transform.Parent; p is not null; p = p.Parent)
             {

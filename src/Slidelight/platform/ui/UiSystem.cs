@@ -23,6 +23,21 @@ public sealed class UiSystem
         return new Vector2(screen.X / s.Width * CanvasWidth, (1f - screen.Y / s.Height) * CanvasHeight);
     }
 
+    /// <summary>
+    /// The part of the canvas the window shows, in canvas units: the 540 × 960 canvas of the view, and beyond its
+    /// edges the bars beside it (or above and below). Elements placed there are drawn and clicked like any other.
+    /// </summary>
+    public (float X, float Y, float W, float H) VisibleCanvas
+    {
+        get
+        {
+            var s = _world.Screen;
+            if (s.Width <= 0 || s.Height <= 0) return (0, 0, CanvasWidth, CanvasHeight);
+            float ux = s.Width / CanvasWidth, uy = s.Height / CanvasHeight;
+            return (-s.ViewX / ux, -s.ViewY / uy, s.WindowWidth / ux, s.WindowHeight / uy);
+        }
+    }
+
     /// <summary>Screen position of a canvas position.</summary>
     public Vector2 CanvasToScreen(Vector2 canvas)
     {
@@ -33,17 +48,35 @@ public sealed class UiSystem
     /// <summary>Every active UI element under the screen position, topmost (drawn last) first.</summary>
     public List<UiRect> RaycastAll(Vector2 screen)
     {
-        var c = ScreenToCanvas(screen);
-        var all = _world.FindObjectsOfType<UiRect>();
         var hits = new List<UiRect>();
-        for (int i = all.Length - 1; i >= 0; i--)
-        {
-            var r = all[i];
-            if (!r.RaycastTarget || !r.BlocksRaycasts) continue;
-            var (x, y, w, h) = r.CanvasRect;
-            if (c.X >= x && c.X <= x + w && c.Y >= y && c.Y <= y + h) hits.Add(r);
-        }
+        var c = ScreenToCanvas(screen);
+        _world.CollectObjectsOfType(_rects);
+        for (int i = _rects.Count - 1; i >= 0; i--)
+            if (IsHit(_rects[i], c)) hits.Add(_rects[i]);
+        _rects.Clear();
         return hits;
+    }
+
+    /// <summary>Whether any element takes a UI ray cast at the screen position: <see cref="RaycastAll"/>'s question
+    /// asked every frame (is the pointer over the interface?), answered without making a list.</summary>
+    public bool AnyHit(Vector2 screen)
+    {
+        var c = ScreenToCanvas(screen);
+        _world.CollectObjectsOfType(_rects);
+        bool hit = false;
+        for (int i = _rects.Count - 1; i >= 0 && !hit; i--) hit = IsHit(_rects[i], c);
+        _rects.Clear();
+        return hit;
+    }
+
+    // The walk of the scene's elements, kept from call to call: the pointer is cast every frame.
+    private readonly List<UiRect> _rects = new();
+
+    private static bool IsHit(UiRect r, Vector2 c)
+    {
+        if (!r.RaycastTarget || !r.BlocksRaycasts) return false;
+        var (x, y, w, h) = r.CanvasRect;
+        return c.X >= x && c.X <= x + w && c.Y >= y && c.Y <= y + h;
     }
 
     /// <summary>
@@ -74,15 +107,24 @@ public sealed class UiSystem
     /// <summary>The topmost button under the screen position, if any.</summary>
     public Button? ButtonAt(Vector2 screen)
     {
-        foreach (var r in RaycastAll(screen))
-            if (r.GameObject.GetComponent<Button>() is { } b) return b;
-        return null;
+        // RaycastAll's order, topmost first, without its list: the hover asks this every frame.
+        var c = ScreenToCanvas(screen);
+        _world.CollectObjectsOfType(_rects);
+        Button? found = null;
+        for (int i = _rects.Count - 1; i >= 0 && found is null; i--)
+            if (IsHit(_rects[i], c)) found = _rects[i].GameObject.GetComponent<Button>();
+        _rects.Clear();
+        return found;
     }
+
+    /// <summary>The usable button under the pointer this frame (it shows that it can be clicked), or null.</summary>
+    public Button? Hovered { get; private set; }
 
     /// <summary>Turns this frame's pointer into button clicks; runs every frame before the per-frame steps.</summary>
     internal void ProcessPointer()
     {
         var input = _world.Input;
+        Hovered = ButtonAt(input.PointerPosition) is { CanClick: true, HasListeners: true } b ? b : null;
         if (input.UiPointerDown) _pressed = ButtonAt(input.PointerPosition);
         if (input.UiPointerUp)
         {

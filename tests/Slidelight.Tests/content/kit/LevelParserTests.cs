@@ -127,6 +127,15 @@ public class LevelParserTests
         { "tile 1\nboard 9 9\nblock A 0 0 6 6\n  corridor 0,1.5 6,1.5\n  pin 3,2", 5, "the pin at 3,2 units does not lie on its corridor (line 4)" },
         { "tile 1\nboard 9 9\nblock A 0 0 6 3\n  corridor 0,1.5 6,1.5\n  pin 1,1.5", 5, "the pin at 1,1.5 units stands less than 1.5 units inside an edge of block A" },
         { "board 4 6\nblock A 0 0 2 1\n  corridor 0,0.5 2,0.5\n  pin 1.1,0.5", 4, "it must stand on whole or half units (tile 3)" },
+        // On a whole unit a slide's rounding could carry the pin half a unit into its frame or a stop, and through it.
+        { "tile 1\nboard 9 9\nblock A 0 0 6 3\n  corridor 0,1.5 6,1.5\n  pin 3,1.5", 5, "the pin at 3,1.5 units stands on a whole unit; a pin must stand on odd half units (1.5, 2.5 ...)" },
+        { "tile 1\nboard 9 9\nblock A 0 0 6 3\n  corridor 0,1.5 6,1.5\n  pin 2.5,1.5\n  stop 4,1.5 right", 6, "the stop at 4,1.5 units holds pins at x 4, a whole unit" },
+        // A at x 3 (or 7) puts its end at x 4 (or 8), right at an end of the gate on its top edge's line.
+        { "tile 1\nboard 12 9\nblock A 0 0 3 3\n  corridor 1,1.5 1,3\nswitcher G 6 -2\ncable G 6,-2 6,3\nmover G 4,3 4 4", 4,
+            "the corridor end 1,3 of block A can stand right at an end of a mover of switcher G (line 7), at x = 4 on its line" },
+        // Without the rotator flag this level passes: only G's first quarter turn sets its end on A's cube's face.
+        { "tile 1\nboard 12 9\nblock G 0 0 6 6 rotator\n  corridor 6,1.5 3.5,1.5 on\n  pin 3.5,1.5\nblock A 9 0 3 3\n  corridor 0,1.5 1.5,1.5", 4,
+            "the corridor end 6,1.5 of block G only grazes the connector of the end 0,1.5 of block A (line 7) when A stands 1,-3 units from G, G turned 1 quarter clockwise" },
         { "board 4 6\nblock A 0 0 2 1\n  corridor 0,0.5 2,0.5\n  pin 0.5,0.5\n  pin 0.5,0.5", 5, "there is already a pin at 0.5,0.5 in block A" },
         { "board 4 6\nblock A 0 0 1 1\n  hole 1,0.5", 3, "the hole at 1,0.5 does not lie inside block A" },
         { "board 4 6\nblock A 0 0 1 1\n  stop 0.5,0.1 up", 3, "the stop at 0.5,0.1 is at 1.5,0.3 units" },
@@ -145,8 +154,6 @@ public class LevelParserTests
         { "board 4 6\nspin A", 2, "unknown statement \"spin\"" },
         { "board 4 6\nblock A 0 0 1 1 shiny", 2, "block A: unknown flag \"shiny\"" },
         { "board 4 6\nblock A 0 0 3 3\n  corridor 0,0.5 1,0.5 bright", 3, "corridor: unknown flag \"bright\"" },
-        { "board 4 6\nblock A 0 0 1 1\n  piece 3 0.5,0.5 up", 3, "pattern pieces are not supported yet" },
-        { "board 4 6\nblock A 0 0 1 1 blocker 12", 2, "blockers are not supported yet" },
         { "board 4 6\nblock A 0 0 1 1\n  switch 1,0.5 up", 3, "switch point 1,0.5 must lie inside block A, off its edges" },
         { "board 4 6\nblock A 0 0 1 1\n  switch 0.5,0.5 up up", 3, "switch: \"up\" is given twice" },
         { "board 4 6\nblock A 0 0 1 1\n  switch 0.5,0.5 sideways", 3, "switch: unknown flag \"sideways\"" },
@@ -200,6 +207,23 @@ public class LevelParserTests
         { "board 4 6\nblock A 0 0 1 1\n  cut middle 0.5", 3, "\"middle\" is not a side" },
         { "board 4 6\nblock A 0 0 1 1\n  cut up 1", 3, "the cut's offset must lie inside the up edge of block A" },
         { "title \"open", 1, "a quoted text is not closed" },
+        { "board 4 6\nblock A 0 0 1 1\n  corridor 0,0.5 1,0.5\n  piece 1a 0.5,0.5 up", 4, "a piece's digits must be a decimal number (0 to 9 only), not \"1a\"" },
+        { "board 4 6\nblock A 0 0 1 1\n  corridor 0,0.5 1,0.5\n  piece -1 0.5,0.5 up", 4, "a piece's digits must be a decimal number" },
+        { "board 4 6\nblock A 0 0 1 1\n  corridor 0,0.5 1,0.5\n  piece 1.5 0.5,0.5 up", 4, "a piece's digits must be a decimal number" },
+        { "board 4 6\nblock A 0 0 1 1\n  piece 1 0.5,0.5 up", 3, "a piece stands on a corridor: put it under the corridor's line" },
+        { "board 4 6\nblock A 0 0 1 1\n  corridor 0,0.5 1,0.5\n  piece 1 0.5,0.5", 4, "a piece needs its digits, its point and a side" },
+        { "board 4 6\nblock A 0 0 1 1\n  corridor 0,0.5 1,0.5\n  piece 1 0.5,0.5 up up", 4, "piece 1 faces up twice" },
+        { "board 4 6\nblock A 0 0 1 1\n  corridor 0,0.5 1,0.5\n  piece 1 0.5,0.5 middle", 4, "\"middle\" is not a side" },
+        { "board 4 6\nblock A 0 0 2 2\n  corridor 0,0.5 2,0.5\n  piece 1 0.5,1.5 up", 4, "does not lie on the corridor above it" },
+        { "tile 1\nboard 9 9\nblock A 0 0 6 3\n  corridor 0,1.5 6,1.5\n  piece 1 3,1.5 up", 5, "a piece stands on half units (1.5, 4.5 ...)" },
+        { "tile 1\nboard 9 9\nblock A 0 0 6 3\n  corridor 0,1.5 6,1.5\n  piece 1 0.5,1.5 up", 5, "must stand at least one unit inside block A" },
+        { "board 4 6\nblock A 0 0 2 1\n  corridor 0,0.5 2,0.5\n  piece 1 0.5,0.5 right\n  piece 2 0.5,0.5 left", 5, "piece 2 stands on the same point of block A as piece 1 (line 4)" },
+        { "board 4 6\nblock A 0 0 2 1\n  corridor 0,0.5 2,0.5\n  piece 1 0.5,0.5 right\n  piece 2 1.5,0.5 right", 5, "piece 2's right connector falls on piece 1's (line 4) in block A" },
+        { "board 4 6\nblock A 0 0 1 1 blocker", 2, "blocker needs the pattern number it waits for" },
+        { "board 4 6\nblock A 0 0 1 1 blocker -3", 2, "the blocker's pattern number must be a whole number from 0 to 2147483647, not \"-3\"" },
+        { "board 4 6\nblock A 0 0 1 1 blocker 2147483648", 2, "the blocker's pattern number must be a whole number" },
+        { "board 4 6\nblock A 0 0 1 1 blocker 12 blocker 21", 2, "blocker is given twice" },
+        { "board 4 6\nblock A 0 0 1 1 blocker 12 touch-area 0.5", 2, "block A is a blocker: a touch area would let a touch reach it while it is blocked" },
         // Ends and cuts off the half-unit grid: the engine would join an end 0.1 off its partner's point.
         { "tile 1\nboard 9 9\nblock A 0 0 3 3\n  corridor 0,1.4 1,1.4", 4, "the corridor end 0,1.4 of block A lies off the half-unit grid of its edge (1.4 units along it)" },
         { "tile 1\nboard 9 9\nblock A 0 0 3 3\n  cut up 1.2", 4, "the cut at 1.2 along the up edge of block A is off the half-unit grid" },
@@ -209,6 +233,30 @@ public class LevelParserTests
         { "tile 1\nboard 6 6\nblock A 0 0 3 3\n  corridor 1.5,2.5 3,2.5\nblock B 3 3 3 3\n  corridor 1.5,1.5 1.5,3", 4,
             "the corridor end 3,2.5 of block A only grazes the connector of the end 1.5,3 of block B (line 6) when B stands 3,0 units from A" },
     };
+
+    [Fact]
+    public void Pieces_and_blockers_are_read_in_units_with_their_digits_as_written()
+    {
+        var level = LevelParser.Read("t.level", 1, """
+            board 4 6
+            block A 0 0 2 1 blocker 210
+              corridor 0,0.5 2,0.5
+              piece 012 0.5,0.5 up right
+              cut up 1
+              piece 7 1.5,0.5 down
+            block B 2 0 1 1
+            """);
+        var a = level.Blocks[0];
+        Assert.Equal(210, a.BlockerPattern);
+        Assert.True(a.IsBlocker);
+        Assert.Null(level.Blocks[1].BlockerPattern);
+        var pieces = a.Corridors[0].PatternPieces;
+        Assert.Equal(2, pieces.Count);
+        Assert.Equal("012", pieces[0].Digits);
+        Assert.Equal(new Vector2(1.5f, 1.5f), pieces[0].Point);
+        Assert.Equal(new[] { Direction.Up, Direction.Right }, pieces[0].Sides);
+        Assert.Equal(("7", new Vector2(4.5f, 1.5f)), (pieces[1].Digits, pieces[1].Point));
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]

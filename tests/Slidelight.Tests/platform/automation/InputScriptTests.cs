@@ -53,7 +53,9 @@ public sealed class InputScriptTests
     [InlineData("swipe 1 2 north")]
     [InlineData("swipe 1 2 up 0")]
     [InlineData("swipe 1 2 up many")]
-    [InlineData("key enter")]
+    [InlineData("key")]
+    [InlineData("key warp")]
+    [InlineData("key z hyper")]
     [InlineData("ui")]
     [InlineData("screenshot")]
     [InlineData("quit now")]
@@ -75,6 +77,22 @@ public sealed class InputScriptTests
     {
         var script = InputScript.Parse($"wait {InputScript.MaxWaitSeconds}");
         Assert.Equal(InputScript.MaxWaitSeconds, script.Commands[0].Seconds);
+    }
+
+    [Theory]
+    [InlineData("key z ctrl", Key.Z, KeyModifiers.Ctrl)]
+    [InlineData("key Z shift CTRL", Key.Z, KeyModifiers.Ctrl | KeyModifiers.Shift)]
+    [InlineData("key tab", Key.Tab, KeyModifiers.None)]
+    [InlineData("key left", Key.Left, KeyModifiers.None)]
+    [InlineData("key return alt", Key.Enter, KeyModifiers.Alt)]
+    [InlineData("key f11", Key.F11, KeyModifiers.None)]
+    [InlineData("key 3", Key.Digit3, KeyModifiers.None)]
+    [InlineData("key escape shift", Key.Escape, KeyModifiers.Shift)]
+    public void Reads_a_key_with_its_modifiers(string line, Key key, KeyModifiers modifiers)
+    {
+        var command = Assert.Single(InputScript.Parse(line).Commands);
+        Assert.Equal(ScriptCommandKind.Key, command.Kind);
+        Assert.Equal(new KeyPress(key, modifiers), command.Key);
     }
 
     [Fact]

@@ -195,17 +195,35 @@ public class PublisherSdkTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_exit_flow_asks_before_quitting(bool quit)
+    [InlineData("leave button", true)]
+    [InlineData("second call", true)]
+    [InlineData("second call after the notice", false)]
+    public void The_exit_flow_says_a_second_Back_leaves_and_keeps_its_word(string how, bool quits)
     {
         var (world, sdk) = Make();
         sdk.RunExitFlow();
+        Assert.False(world.App.QuitRequested);
+        Assert.Contains(PublisherOverlay.ExitFlowPanel, sdk.OpenPanels);
+        // The notice covers nothing: the game goes on under it.
+        Assert.False(world.Input.Covered!(new System.Numerics.Vector2(270, 480)));
 
-        world.FindByName(quit ? "Publisher.ExitFlow.Quit" : "Publisher.ExitFlow.Stay")!.GetComponent<Button>()!.Click();
+        switch (how)
+        {
+            case "leave button":
+                world.FindByName("Publisher.ExitFlow.Quit")!.GetComponent<Button>()!.Click();
+                break;
+            case "second call":
+                Run(world, PublisherOverlay.ExitNoticeSeconds - 0.5f);
+                sdk.RunExitFlow();
+                break;
+            default:
+                Run(world, PublisherOverlay.ExitNoticeSeconds + 0.1f);
+                Assert.Empty(sdk.OpenPanels);
+                sdk.RunExitFlow();
+                break;
+        }
 
-        Assert.Equal(quit, world.App.QuitRequested);
-        Assert.Empty(sdk.OpenPanels);
+        Assert.Equal(quits, world.App.QuitRequested);
     }
 
     [Fact]

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Slidelight.Board;
+using Slidelight.Input;
+using Slidelight.Platform;
+
+namespace Slidelight.Flow;
+
+/// <summary>
+/// The keyboard of a desktop player, read once a frame before the level manager and the adverts look at the Back
+/// key. What is on top takes the keys: the publisher's pages take them first (the platform hands them no key while
+/// one is up), then the level select (Back closes it), then the menu, then the board.
+/// <list type="bullet">
+/// <item>Board: Tab and Shift+Tab walk the pieces, an arrow (or W A S D) slides the focused block, Shift and an arrow
+/// move the focus, Enter or Space taps or presses; Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts, H asks
+/// for a hint, L opens the level select and M the menu.</item>
+/// <item>Menu and level select: the arrows and Tab move a ring between the buttons, Enter or Space presses.</item>
+/// </list>
+/// With nothing open the Back key is left to the level manager and the adverts (the menu, the exit flow). F11 and
+/// Alt+Enter (fullscreen) belong to the window.
+/// </summary>
+public sealed class DesktopKeys : Behaviour
+{
+    public LevelManager? levelManager;
+    public LevelSession? session;
+    public LevelSelect? levelSelect;
+    public BoardFocus? board;
+    public Hints? hints;
+    public MenuToggle? menuToggle;
+
+    /// <summary>The menu's buttons in the order Tab walks them.</summary>
+    public Button[] menuButtons = Array.Empty<Button>();
+
+    /// <summary>The ring that shows the keyboard's place among the menu's or the level select's buttons.</summary>
+    public UiRect? ring;
+
+    public readonly ButtonFocus menuFocus = new();
+
+    /// <summary>Whether the ring is shown (the keyboard is in use in the menu or the level select).</summary>
+    public bool ringShown;
+
+    protected internal override void Update()
+    {
+        var input = World.Input;
+        if (input.PointerDown) ringShown = false;
+
+        if (levelSelect is { IsOpen: true } select)
+        {
+            SelectKeys(select, input);
+            PlaceRing(select.FocusedButton);
+            return;
+        }
+        if (levelManager is { iSMenuOn: true })
+        {
+            MenuKeys(input);
+            PlaceRing(menuFocus.Current);
+            return;
+        }
+        PlaceRing(null);
+        BoardKeys(input);
+    }
+
+    private void SelectKeys(LevelSelect select, InputState input)
+    {
+        if (input.TakeBack())
+        {
+            select.Close();
+            return;
+        }
+        foreach (var k in input.Keys)
+        {
+            bool plain = k.Modifiers == KeyModifiers.None;
+            switch (k.Key)
+            {
+                case Key.Left when plain: Ring(() => select.MoveFocus(-1)); break;
+                case Key.Right when plain: Ring(() => select.MoveFocus(+1)); break;
+                case Key.Up when plain: Ring(() => select.MoveFocus(-LevelSelect.Columns)); break;
+                case Key.Down when plain: Ring(() => select.MoveFocus(+LevelSelect.Columns)); break;
+                case Key.Tab: Ring(() => select.MoveFocus(k.Shift ? -1 : +1)); break;
+                case Key.PageUp: Ring(() => select.MoveFocus(-LevelSelect.PerPage)); break;
+                case Key.PageDown: Ring(() => select.MoveFocus(+LevelSelect.PerPage)); break;
+                case Key.Home: Ring(() => select.MoveFocus(-select.LevelCount)); break;
+                case Key.End: Ring(() => select.MoveFocus(+select.LevelCount)); break;
+                case Key.Enter or Key.Space when plain:
+                    select.Choose(select.focused);
+                    return;
+                case Key.L when plain:
+                    select.Close();
+                    return;
+            }
+        }
+    }
+
+    private void MenuKeys(InputState input)
+    {
+        var live = menuButtons.Where(b => b.CanClick).ToList();
+        foreach (var k in input.Keys)
+        {
+            bool plain = k.Modifiers == KeyModifiers.None;
+            switch (k.Key)
+            {
+                case Key.Left when plain: Ring(() => menuFocus.Move(live, new Vector2(-1, 0))); break;
+                case Key.Right when plain: Ring(() => menuFocus.Move(live, new Vector2(1, 0))); break;
+                case Key.Up when plain: Ring(() => menuFocus.Move(live, new Vector2(0, -1))); break;
+                case Key.Down when plain: Ring(() => menuFocus.Move(live, new Vector2(0, 1))); break;
+                case Key.Tab: Ring(() => menuFocus.Step(live, k.Shift ? -1 : 1)); break;
+                case Key.Enter or Key.Space when plain:
+                    if (!ringShown) Ring(() => menuFocus.Keep(live));
+                    else menuFocus.Activate();
+                    return;
+                case Key.M when plain:
+                    levelManager?.TurnMenu(false);
+                    return;
+            }
+        }
+    }
+
+    /// <summary>The first key only shows the ring where it stands; later keys move it.</summary>
+    private void Ring(Action move)
+    {
+        if (ringShown) move();
+        ringShown = true;
+        if (levelManager is { iSMenuOn: true } && levelSelect is not { IsOpen: true })
+            menuFocus.Keep(menuButtons.Where(b => b.CanClick).ToList());
+    }
+
+    private void BoardKeys(InputState input)
+    {
+        foreach (var k in input.Keys)
+        {
+            bool plain = k.Modifiers == KeyModifiers.None;
+            switch (k.Key)
+            {
+                case Key.Z when k.Modifiers == KeyModifiers.Ctrl: session?.Undo(); return;
+                case Key.Z when k.Modifiers == (KeyModifiers.Ctrl | KeyModifiers.Shift): session?.Redo(); return;
+                case Key.Y when k.Modifiers == KeyModifiers.Ctrl: session?.Redo(); return;
+                case Key.R when plain: session?.Restart(); return;
+                case Key.H when plain: hints?.Request(); return;
+                case Key.L when plain:
+                    // Opened by a key, it is used by keys: the ring shows at once.
+                    levelSelect?.Open();
+                    ringShown = levelSelect is { IsOpen: true };
+                    return;
+                case Key.M when plain: menuToggle?.TurnMenuOn(); return;
+                case Key.Tab when k.Modifiers is KeyModifiers.None or KeyModifiers.Shift: board?.Step(k.Shift ? -1 : 1); break;
+                case Key.Enter or Key.Space when plain: board?.Activate(); return;
+                default:
+                    if (Arrow(k.Key) is { } d && (plain || k.Modifiers == KeyModifiers.Shift))
+                    {
+                        if (k.Shift) board?.Move(d);
+                        else board?.Arrow(d);
+                        return;
+                    }
+                    break;
+            }
+        }
+    }
+
+    private static Direction? Arrow(Key key) => key switch
+    {
+        Key.Up or Key.W => Direction.Up,
+        Key.Down or Key.S => Direction.Down,
+        Key.Left or Key.A => Direction.Left,
+        Key.Right or Key.D => Direction.Right,
+        _ => null,
+    };
+
+    private readonly ButtonFocus _ringFocus = new();
+
+    private void PlaceRing(Button? target)
+    {
+        if (ring is null) return;
+        // Every frame: one focus kept to place the ring.
+        _ringFocus.Current = target;
+        _ringFocus.Place(ring, ringShown && target is not null);
+    }
+}

@@ -1,0 +1,55 @@
+using Slidelight.Content;
+using Slidelight.Input;
+using Slidelight.Solving;
+
+namespace Slidelight.Flow;
+
+/// <summary>
+/// The hints' search: the solver's model of the level, played forward by the moves that made the board, then its
+/// exact search for a shortest way on; the first move of that way is the hint. The search is bounded so a hint on
+/// a large level comes back in a moment rather than filling the memory; it runs on a worker.
+/// </summary>
+public static class HintSearch
+{
+    /// <summary>Distinct board states a hint may look through before it gives up.</summary>
+    public const int MaxStates = 3_000_000;
+
+    public const string NoHints = "No hints for this level yet";
+
+    /// <summary>Whether the search can give hints on the level: the solver's model plays all of its pieces.</summary>
+    public static bool Covers(LevelData level) => Model.Unmodelled(level) is null;
+
+    public static HintAnswer Next(LevelData level, IReadOnlyList<PlayerMove> moves, CancellationToken token)
+    {
+        if (!Covers(level)) return HintAnswer.Unavailable(NoHints);
+        var model = new Model(level);
+        var state = model.Start();
+        foreach (var m in moves)
+        {
+            // Swipes, taps and presses alike: a move the model does not know (a name the level has not, a swipe of
+            // a button) leaves it unable to stand in for the board.
+            Move move;
+            try
+            {
+                move = model.MoveOf(new SolutionStep(m.Name, m.Direction));
+            }
+            catch (ArgumentException)
+            {
+                return HintAnswer.Unavailable(NoHints);
+            }
+            model.Apply(state, move);
+        }
+        token.ThrowIfCancellationRequested();
+        if (model.IsWon(state)) return HintAnswer.Unavailable("Solved");
+
+        var result = new Solver(model) { MaxStates = MaxStates }.Solve(state);
+        token.ThrowIfCancellationRequested();
+        return result.Outcome switch
+        {
+            SolveOutcome.Solved when result.Moves.Count > 0 && PlayerMove.Parse(model.Describe(result.Moves[0])) is { } next
+                => HintAnswer.Of(next),
+            SolveOutcome.GaveUp => HintAnswer.Unavailable("Too many ways to look through from here"),
+            _ => HintAnswer.Unavailable("No way on from here: undo or restart"),
+        };
+    }
+}

@@ -1,0 +1,241 @@
+using System.Globalization;
+using Slidelight.Circuit;
+using Slidelight.Content;
+using Slidelight.Input;
+using Slidelight.Platform;
+
+namespace Slidelight.Flow;
+
+/// <summary>
+/// The play of the level on screen: its move log with undo, redo and restart, the move count against par and the
+/// best count, and the resume after a quit. It lives in the interface tree and follows each level scene as it loads.
+/// <para>Undo, redo, restart and the resume all rebuild the level and replay the moves that make the board, out of
+/// sight and silently: the level scene alone steps on a fixed frame until each move's animation is over, so pins,
+/// turns, movers and blockers come back exactly as the moves left them. The colour scheme the level was shown in
+/// stays. Input the player cannot use (an animation running, the level ending) turns the requests down.</para>
+/// <para>Kept: the log in <see cref="ResumeFile"/> beside the settings after every change; the best count of each
+/// won level in the settings as "best.N".</para>
+/// </summary>
+public sealed class LevelSession : Behaviour
+{
+    public const string ResumeFile = "resume.json";
+
+    /// <summary>The frame a replay steps with: the headless frame, so a replay is the same in a window and without.</summary>
+    public const float ReplayFrame = 1f / 60f;
+
+    /// <summary>The longest a replayed move may animate before the replay gives up on it.</summary>
+    public const float ReplayMoveLimit = 30f;
+
+    private MoveHistory? _history;
+    private Game_Manager? _game;
+    private bool _rebuilding;
+    private bool _replaying;
+    private bool _wonInReplay;
+    private bool _resumeOffered;
+    private bool _rebuildPending;
+
+    public LevelManager? levelManager;
+
+    /// <summary>Raised on the main loop whenever the board changed by a move of the player's or by a rebuild.</summary>
+    public event Action? Changed;
+
+    public static string BestKey(int level) => "best." + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level being played, or 0 while no level scene is loaded.</summary>
+    public int Level => _history?.Level ?? 0;
+
+    public MoveHistory? History => _history;
+    public int MoveCount => _history?.MoveCount ?? 0;
+    public int? Par => World.GetInstance<LevelCatalog>()?.Par(Level);
+
+    /// <summary>The fewest moves the level has been won in, or null while it has never been won.</summary>
+    public int? Best => Level > 0 && World.Settings.HasKey(OwnBestKey()) ? World.Settings.GetInt(OwnBestKey()) : null;
+
+    // The play bar asks for the best every frame: the key is made once per level.
+    private string OwnBestKey()
+    {
+        if (_bestKey is null || _bestKeyLevel != Level) (_bestKey, _bestKeyLevel) = (BestKey(Level), Level);
+        return _bestKey;
+    }
+
+    private string? _bestKey;
+    private int _bestKeyLevel;
+
+    /// <summary>Whether a move, an undo or a redo would be taken now.</summary>
+    public bool CanAct => _game is { IsDestroyed: false } g && g.AcceptsMoves && !_rebuildPending && !World.IsFastForwarding;
+
+    public bool CanUndo => CanAct && _history is { CanUndo: true };
+    public bool CanRedo => CanAct && _history is { CanRedo: true };
+    public bool CanRestart => CanAct && _history is { MoveCount: > 0 };
+
+    /// <summary>The level's touch controller, for the keyboard and the hints.</summary>
+    public Game_Manager? Game => _game is { IsDestroyed: false } g ? g : null;
+
+    protected internal override void Awake()
+    {
+        levelManager ??= World.FindObjectOfType<LevelManager>();
+        World.SceneLoaded += OnSceneLoaded;
+    }
+
+    public bool Undo() => Change("undo", h => h.Undo());
+    public bool Redo() => Change("redo", h => h.Redo());
+    public bool Restart() => Change("restart", h => h.Restart());
+
+    private bool Change(string what, Func<MoveHistory, bool> change)
+    {
+        if (!CanAct || _history is null || !change(_history)) return false;
+        Save();
+        ScheduleRebuild(what);
+        return true;
+    }
+
+    // The level scene is rebuilt once this frame is over, before anything of it is drawn; until then nothing else
+    // may act on the board that is about to go.
+    private void ScheduleRebuild(string what)
+    {
+        _rebuildPending = true;
+        World.AfterFrame(() =>
+        {
+            _rebuildPending = false;
+            Rebuild(what);
+        });
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (_rebuilding) return;
+        if (!int.TryParse(scene.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int level))
+        {
+            Detach();
+            return;
+        }
+        Attach();
+        bool firstLevel = !_resumeOffered;
+        _resumeOffered = true;
+        var saved = firstLevel ? Saved() : null;
+        if (saved is not null && saved.Level == level && saved.Entries.Count > 0)
+        {
+            _history = saved;
+            ScheduleRebuild("resume");
+            return;
+        }
+        _history = new MoveHistory(level);
+        // A level opened for one run (--level N) leaves the moves kept for another level alone until it is played;
+        // any other move to a level starts it afresh.
+        bool oneRun = firstLevel && levelManager?.startLevel is not null;
+        if (!oneRun) World.Saves.Delete(ResumeFile);
+        Changed?.Invoke();
+    }
+
+    private void Attach()
+    {
+        _game = World.FindObjectOfType<Game_Manager>();
+        if (_game is not null) _game.Moved += OnMoved;
+        var solution = World.FindObjectOfType<SolutionManager>();
+        if (solution is not null) solution.Won += OnWon;
+    }
+
+    private void Detach()
+    {
+        _game = null;
+        _history = null;
+    }
+
+    private void OnMoved(PlayerMove move)
+    {
+        if (_replaying || _history is null) return;
+        _history.Record(move);
+        Save();
+        Changed?.Invoke();
+    }
+
+    private void OnWon()
+    {
+        if (_history is null) return;
+        if (_replaying) _wonInReplay = true;
+        int moves = _history.MoveCount;
+        var key = BestKey(_history.Level);
+        if (!World.Settings.HasKey(key) || World.Settings.GetInt(key) > moves) World.Settings.SetInt(key, moves);
+        // A won level starts afresh next time; the next level's load writes its own empty log.
+        World.Saves.Delete(ResumeFile);
+    }
+
+    /// <summary>Loads the level scene again at once and replays the moves that make the board, out of sight.</summary>
+    private void Rebuild(string what)
+    {
+        if (_history is null || _game is null) return;
+        var history = _history;
+        string name = history.Level.ToString(CultureInfo.InvariantCulture);
+        if (!World.Scenes.CanLoad(name)) return;
+        int scheme = World.FindObjectOfType<ColorChanger>()?.colorSheme ?? 0;
+        var moves = history.CurrentMoves;
+        int played = 0;
+        _wonInReplay = false;
+
+        World.FastForward(() =>
+        {
+            _rebuilding = true;
+            try
+            {
+                World.Scenes.LoadNow(name);
+            }
+            finally
+            {
+                _rebuilding = false;
+            }
+            Attach();
+            if (scheme != 0 && World.FindObjectOfType<ColorChanger>() is { } colours)
+            {
+                colours.colorSheme = scheme;
+                colours.ChangeColors(scheme);
+            }
+            _replaying = true;
+            try
+            {
+                World.StepQuietly(ReplayFrame);
+                foreach (var move in moves)
+                {
+                    if (_game is null || !_game.Play(move)) break;
+                    played++;
+                    int frames = 0, limit = (int)(ReplayMoveLimit / ReplayFrame);
+                    do World.StepQuietly(ReplayFrame);
+                    while (_game.paused && !_wonInReplay && ++frames < limit);
+                    if (_wonInReplay) break;
+                }
+            }
+            finally
+            {
+                _replaying = false;
+            }
+        });
+
+        if (played < moves.Count && !_wonInReplay)
+        {
+            World.Log.Error($"the moves kept for level {history.Level} stop at '{moves[played]}', which this level cannot play; going on from the move before it");
+            history.KeepOnly(played);
+            Save();
+        }
+        World.Automation.Report(what, new Dictionary<string, object?>
+        {
+            ["level"] = history.Level,
+            ["moves"] = history.MoveCount,
+        });
+        Changed?.Invoke();
+    }
+
+    private void Save()
+    {
+        if (_history is null) return;
+        World.Saves.Write(ResumeFile, _history.ToJson());
+    }
+
+    /// <summary>The log kept by the last run; a file that is not one is treated as absent, with one line in the log.</summary>
+    private MoveHistory? Saved()
+    {
+        var text = World.Saves.Read(ResumeFile);
+        if (text is null) return null;
+        var saved = MoveHistory.FromJson(text, out var problem);
+        if (saved is null) World.Log.Error($"the moves kept in {World.Saves.PathOf(ResumeFile) ?? ResumeFile} are unusable ({problem}); starting the level afresh");
+        return saved;
+    }
+}

@@ -1,0 +1,51 @@
+using Slidelight.Content;
+using Slidelight.Forge;
+
+namespace Slidelight.Tests.Forge;
+
+/// <summary>The README's table of levels is the one the forge makes from the shipped level files and the solver.</summary>
+public class LevelTableTests
+{
+    private static string Readme()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "README.md");
+            if (File.Exists(path) && File.Exists(Path.Combine(dir.FullName, "Slidelight.slnx"))) return path;
+        }
+        throw new FileNotFoundException("README.md above the test folder");
+    }
+
+    [Fact]
+    public void The_readme_table_is_current()
+    {
+        var readme = File.ReadAllText(Readme());
+        var table = LevelTable.Make(LevelLibrary.Load(null));
+        Assert.True(LevelTable.Replace(readme, table) == readme,
+            "README.md's table of levels is out of date: run dotnet run --project tools/LevelForge -- table src/Slidelight/content/levels --readme README.md --write\n" + table);
+    }
+
+    [Fact]
+    public void A_row_names_the_mechanisms_the_level_uses()
+    {
+        var levels = LevelLibrary.Load(null);
+        Assert.Equal("| 1 | First light | sliding | 1 | 0.4 |", LevelTable.Row(levels[0]));
+        // A peg walked into its hole lights a corridor that has no ends on the edge: one swipe wins.
+        var pegs = ForgeFixtures.Parse("""
+            title "Pegged"
+            board 5 5
+            block P 2 1 3 1
+              corridor 0.5,0.5 2.5,0.5
+              pin 0.5,0.5
+              hole 2.5,0.5
+            solution P<
+            """);
+        Assert.StartsWith("| 1 | Pegged | sliding, pegs, holes | 1 | ", LevelTable.Row(pegs));
+    }
+
+    [Fact]
+    public void A_readme_without_the_markers_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => LevelTable.Replace("# Slidelight\n", "| table |\n"));
+    }
+}

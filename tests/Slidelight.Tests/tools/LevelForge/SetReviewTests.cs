@@ -1,0 +1,47 @@
+using Slidelight.Content;
+using Slidelight.Forge;
+
+namespace Slidelight.Tests.Forge;
+
+/// <summary>The review of a set fails it for every fault a player would meet, and passes a clean one.</summary>
+public class SetReviewTests
+{
+    private static List<string> Faults(params LevelData[] levels)
+    {
+        var numbered = levels.Select((l, i) => l with { Number = i + 1 }).ToArray();
+        return SetReview.Review(numbered, GradeCommand.GradeAll(numbered))
+            .Where(f => f.StartsWith(SetReview.Fault, StringComparison.Ordinal)).ToList();
+    }
+
+    [Fact]
+    public void A_clean_level_passes()
+    {
+        Assert.Empty(Faults(ForgeFixtures.Read("obstacle")));
+    }
+
+    [Fact]
+    public void A_level_in_a_mirror_of_another_and_a_block_that_does_nothing_fail()
+    {
+        var faults = Faults(ForgeFixtures.Read("obstacle"), ForgeFixtures.Read("idle"), ForgeFixtures.Read("mirrored"));
+        Assert.Contains(faults, f => f.Contains("level 3 \"Obstacle in a mirror\" is level 1 seen in a mirror"));
+        Assert.Contains(faults, f => f.Contains("level 2 \"Idle\": block P never moves"));
+        Assert.Contains(faults, f => f.Contains("levels 1 and 3 are the same pieces at the same difficulty"));
+    }
+
+    [Theory]
+    [InlineData("solution B^ A^", "solution B^ A^ Bv", "stores 3 moves, but 2 win")]
+    [InlineData("title \"Obstacle\"", "", "has no title of its own")]
+    [InlineData("solution B^ A^", "", "stores no solution")]
+    public void A_level_that_tells_the_player_wrong_fails(string line, string replacement, string fault)
+    {
+        var text = ForgeFixtures.Text("obstacle").Replace(line, replacement);
+        Assert.Contains(Faults(ForgeFixtures.Parse(text)), f => f.Contains(fault));
+    }
+
+    [Fact]
+    public void Two_levels_with_one_title_fail()
+    {
+        var other = ForgeFixtures.Parse(ForgeFixtures.Text("idle").Replace("title \"Idle\"", "title \"Obstacle\"").Replace("block P 2 3 1 1\n", ""));
+        Assert.Contains(Faults(ForgeFixtures.Read("obstacle"), other), f => f.Contains("has the title of level 1"));
+    }
+}

@@ -1,0 +1,71 @@
+using Slidelight.Content;
+
+namespace Slidelight.Forge;
+
+/// <summary>
+/// The level forge: proposes levels (<c>generate</c>), grades a folder of them (<c>grade</c>), and writes the
+/// README's table of levels (<c>table</c>). Every figure comes from the game's own level kit and solver.
+/// </summary>
+public static class Program
+{
+    public const string Usage = """
+        LevelForge: proposes, grades and tabulates Slidelight levels.
+
+          generate [options] --out DIR   propose levels (see below); each file records its seed
+          grade DIR [--write | --quick]  par, difficulty score, shortest solutions, choices a move and the set's review;
+                                         --write records each level's grade in its file, --quick trusts the records
+                                         of the levels that are dear to measure
+          table DIR [--readme FILE] [--write]
+                                         the README's table of levels; --write puts it into FILE between its markers,
+                                         without --write the exit status says whether FILE is current (0) or not (1)
+
+        generate options:
+          --board WxH        board in tiles (4x5)           --cells N[,N]   cells of each circuit (5; 3,3 for two)
+          --long N           long pieces in the circuits (0) --plain N       plain blocks (0)
+          --plain-long N     of those, two tiles long (0)    --ends N        most ends a piece has, 1 to 4 (3)
+          --loops P          chance of closing a ring, 0 to 1 (0)
+          --need SHAPE       a shape every level shows (stub, straight, corner, tee, cross, long ...), repeatable
+          --par A..B         shortest solution range (4..8)  --score A..B    difficulty score range (any)
+          --count N          levels to propose (10)          --seed S        first seed (1); level k uses seed S + k
+          --tries N          boards tried per level (200)    --climb N       improvement steps per board (150)
+          --polish N         steps of a second climb on the difficulty score itself (0; slow)
+          --jobs N           seeds worked on at once (half the cores, at most 6)
+          --verbose          report every board tried on the error stream
+        """;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args, Console.Out);
+        }
+        catch (LevelFileException e)
+        {
+            Console.Error.WriteLine($"LevelForge: {e.Message}");
+            return 2;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"LevelForge: {e.Message}");
+            Console.Error.Write(Usage);
+            return 2;
+        }
+    }
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
+        {
+            output.Write(Usage);
+            return 0;
+        }
+        var rest = args.Skip(1).ToArray();
+        return args[0] switch
+        {
+            "generate" => GenerateCommand.Run(rest, output),
+            "grade" => GradeCommand.Run(rest, output),
+            "table" => TableCommand.Run(rest, output),
+            _ => throw new ArgumentException($"unknown command \"{string.Join(' ', args)}\""),
+        };
+    }
+}
