@@ -6,7 +6,7 @@
 #   menu       the same with the menu open (an input script clicks MenuToggle, then nothing happens)
 #   anim       main-thread CPU per frame from 3 s to 8 s while level 10 animates without a break (a script slides
 #              one block up and down and shakes another); the blank window draws every frame anyway
-#   heavy      the same on the heaviest shipped level (-H, 22 unless given: the one with the most triangles to
+#   heavy      the same on the heaviest shipped level (-H, 30 unless given: the one with the most triangles to
 #              paint, as the benchmarks find it), whose block against the top border a script swipes up, again
 #              and again, so that it shakes without a break
 #   peak       peak resident memory (VmHWM) at 8 s on level 10
@@ -21,7 +21,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=7
 alloc=1
-heavy=22
+heavy=30
 while getopts n:AH: o; do
   case $o in
     n) rounds=$OPTARG ;;
@@ -79,7 +79,10 @@ shake=$(awk '$1 == "board" { h = $3 } $1 == "block" && $4 + $6 == h { printf "%s
 } >"$work/heavy.txt"
 
 hz=$(getconf CLK_TCK)
-run=0
+
+# A virtual display puts the pointer in the middle of the screen, over the game's board, where a piece under it
+# shows a pulsing hover frame: "nothing happening" needs the pointer elsewhere.
+park_pointer() { if command -v xdotool >/dev/null; then xdotool mousemove 0 0 || true; fi; }
 
 # The command line of a program for one run; $2 is the game's extra flags.
 command_for() {
@@ -88,8 +91,8 @@ command_for() {
   if [[ $label == blank ]]; then
     echo "dotnet ${folder[blank]}/BlankWindow.dll"
   else
-    run=$((run + 1))
-    echo "dotnet ${folder[$label]}/Slidelight.dll --config-dir $work/cfg$run $*"
+    # A fresh config folder for every run (this runs in a subshell, so no counter would last).
+    echo "dotnet ${folder[$label]}/Slidelight.dll --config-dir $(mktemp -d -p "$work" cfg.XXXXXX) $*"
   fi
 }
 
@@ -112,6 +115,7 @@ measure_window() {
   shift
   local cmd
   if [[ $label == blank ]]; then cmd="$(command_for blank) --seconds 10"; else cmd=$(command_for "$label" --seconds 10 "$@"); fi
+  park_pointer
   $cmd >/dev/null 2>&1 &
   local pid=$!
   running+=("$pid")
@@ -132,6 +136,7 @@ measure_alloc() {
   local label=$1 tool=$work/tools/dotnet-counters cmd
   [[ -x $tool ]] || dotnet tool install dotnet-counters --tool-path "$work/tools" >/dev/null
   if [[ $label == blank ]]; then cmd="$(command_for blank) --seconds 12"; else cmd=$(command_for "$label" --seconds 12 --level 10); fi
+  park_pointer
   $cmd >/dev/null 2>&1 &
   local pid=$!
   running+=("$pid")

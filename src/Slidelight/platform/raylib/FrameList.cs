@@ -55,6 +55,23 @@ internal sealed class FrameList : ITriangleSink
         _runs[RunCount - 1].Count += 3;
     }
 
+    /// <summary>Whole triangles at once, three vertices each, as if sent one by one.</summary>
+    public void Append(ReadOnlySpan<PaintVertex> vertices)
+    {
+        if (vertices.IsEmpty) return;
+        if (!_open || _openDepth != DepthTest)
+        {
+            Add(new Run(DepthTest, VertexCount, 0, null, default));
+            _open = true;
+            _openDepth = DepthTest;
+        }
+        if (VertexCount + vertices.Length > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + vertices.Length));
+        vertices.CopyTo(_vertices.AsSpan(VertexCount));
+        VertexCount += vertices.Length;
+        _runs[RunCount - 1].Count += vertices.Length;
+    }
+
     /// <summary>A line of text with its top left at <paramref name="at"/> (whole pixels), drawn over what came before.</summary>
     public void Text(TextLine line, Vector2 at, Color32 tint)
     {

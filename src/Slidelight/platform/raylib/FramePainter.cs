@@ -15,12 +15,13 @@ internal sealed class FramePainter
     private readonly WorldPainter _world;
     private readonly UiPainter _ui;
     private readonly Forward _sink;
+    private readonly VectorArtPainter _art;
 
     public FramePainter(IGlyphMeasure glyphs)
     {
         _sink = new Forward();
         var painter = new ScreenPainter(_sink);
-        var art = new VectorArtPainter(painter, new StrokePainter(painter));
+        var art = _art = new VectorArtPainter(painter, new StrokePainter(painter));
         _world = new WorldPainter(art);
         _ui = new UiPainter(art, glyphs);
     }
@@ -34,6 +35,7 @@ internal sealed class FramePainter
         var bg = camera is null ? RaylibWindowHost.EmptyColor : camera.BackgroundColor.WithAlpha(1f).ToColor32();
         into.Begin(view, bg);
         _sink.Target = into;
+        _art.BeginFrame();
 
         int cover = _ui.Collect(game, view);
         WorldHidden = cover >= 0;
@@ -130,10 +132,16 @@ internal sealed class FramePainter
     }
 
     /// <summary>The painters' sink, pointed at the frame being painted.</summary>
-    private sealed class Forward : ITriangleSink
+    private sealed class Forward : ITriangleSink, ITriangleRecorder
     {
         public FrameList? Target;
 
         public void Triangle(in PaintVertex a, in PaintVertex b, in PaintVertex c) => Target!.Triangle(a, b, c);
+
+        public int Mark => Target!.VertexCount;
+
+        public ReadOnlySpan<PaintVertex> Since(int mark) => Target!.Vertices[mark..];
+
+        public void Append(ReadOnlySpan<PaintVertex> vertices) => Target!.Append(vertices);
     }
 }

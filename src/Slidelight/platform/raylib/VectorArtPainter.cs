@@ -23,8 +23,49 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
 
     public void Draw(VectorSprite sprite, in ScreenMap map, Color tint)
     {
+        // A sprite that stands still is the same triangles frame after frame: they are kept from the last frame
+        // and sent again, not painted anew (its strokes and soft edges are most of a busy board's painting).
+        if (painter.Plane is null && painter.Sink is ITriangleRecorder recorder)
+        {
+            var key = new SpriteKey(sprite, map, tint);
+            if (_kept.TryGetValue(key, out var kept))
+            {
+                kept.Frame = _frame;
+                recorder.Append(kept.Vertices);
+                return;
+            }
+            int mark = recorder.Mark;
+            DrawParts(sprite, map, tint);
+            _kept[key] = new KeptSprite(recorder.Since(mark).ToArray(), _frame);
+            return;
+        }
+        DrawParts(sprite, map, tint);
+    }
+
+    private void DrawParts(VectorSprite sprite, in ScreenMap map, Color tint)
+    {
         var parts = sprite.Parts;
         for (int i = 0; i < parts.Count; i++) DrawPart(parts[i], map, tint);
+    }
+
+    /// <summary>Called before each frame is painted: sprites not drawn in the last frame are let go.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_kept.Count == 0) return;
+        foreach (var (key, kept) in _kept)
+            if (kept.Frame < _frame - 1) _kept.Remove(key);
+    }
+
+    private readonly Dictionary<SpriteKey, KeptSprite> _kept = new();
+    private long _frame;
+
+    private readonly record struct SpriteKey(VectorSprite Sprite, ScreenMap Map, Color Tint);
+
+    private sealed class KeptSprite(PaintVertex[] vertices, long frame)
+    {
+        public readonly PaintVertex[] Vertices = vertices;
+        public long Frame = frame;
     }
 
     public void DrawPart(VectorPart part, in ScreenMap map, Color tint)
