@@ -14,10 +14,15 @@ namespace Slidelight.Tests.Forge;
 /// </summary>
 public class StagedLevelsTests
 {
+    // The staging folder is empty between rounds of design, and a theory without data fails: each case list holds
+    // a placeholder then, which passes at once.
+    private const string Nothing = "";
+
     public static TheoryData<string> Staged()
     {
         var data = new TheoryData<string>();
         foreach (var name in SolverLevels.Staged()) data.Add(name);
+        if (data.Count == 0) data.Add(Nothing);
         return data;
     }
 
@@ -25,6 +30,7 @@ public class StagedLevelsTests
     {
         var data = new TheoryData<string>();
         foreach (var name in SolverLevels.Staged().Select(n => n.Split('/')[1]).Distinct()) data.Add(name);
+        if (data.Count == 0) data.Add(Nothing);
         return data;
     }
 
@@ -32,6 +38,7 @@ public class StagedLevelsTests
     [MemberData(nameof(Staged))]
     public void The_stored_solution_is_shortest_and_the_game_wins_on_its_last_move(string name)
     {
+        if (name == Nothing) return;
         var level = SolverLevels.Read(name);
         var model = new Model(level);
         var result = new Solver(model).Solve();
@@ -58,6 +65,7 @@ public class StagedLevelsTests
     [MemberData(nameof(Sections))]
     public void A_staged_section_passes_the_review(string section)
     {
+        if (section == Nothing) return;
         var folder = Path.Combine(AppContext.BaseDirectory, "staging", section);
         var levels = LevelFolder.Read(folder);
         // The cheap levels are measured again and must match what their files record; the dear ones' records
