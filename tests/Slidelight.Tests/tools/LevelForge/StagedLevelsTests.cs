@@ -53,7 +53,9 @@ public class StagedLevelsTests
             Assert.True(wins == 0, $"{name} was won before move {i + 1}");
             var before = JsonSerializer.Serialize(game.World.Automation.State!());
             game.Play(level.Solution[i]);
-            game.Idle();
+            // A press of the button that wins keeps input away for good, so the last move waits for the win.
+            for (int f = 0; f < 30 * 60 && wins == 0 && !game.World.Automation.InputAccepted(); f++) game.Frames();
+            if (wins == 0) game.Idle();
             Assert.True(before != JsonSerializer.Serialize(game.World.Automation.State!()), $"{name}: move {i + 1} changed nothing");
         }
         game.RunFor(0.2f);
