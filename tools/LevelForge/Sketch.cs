@@ -126,7 +126,7 @@ public sealed class Sketch
         foreach (var line in _lines)
         {
             if (title.Length > 0 && line.StartsWith("title", StringComparison.Ordinal)) text.Append($"title \"{title}\"\n");
-            else text.Append(line).Append('\n');
+            else text.Append(WithoutKeep(line)).Append('\n');
         }
         var moves = string.Join(' ', solution);
         if (moves.Length > 0) text.Append("solution ").Append(moves).Append('\n');
@@ -155,6 +155,13 @@ public sealed class Sketch
         int hash = line.IndexOf('#');
         var body = hash >= 0 ? line[..hash] : line;
         return body.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>The line without its "# keep" mark: the mark is for the climb, not for the level it makes.</summary>
+    private static string WithoutKeep(string line)
+    {
+        int keep = line.IndexOf("# keep", StringComparison.Ordinal);
+        return keep < 0 ? line : line[..keep].TrimEnd();
     }
 
     private static string Tail(string line)
