@@ -12,6 +12,9 @@ public static class Program
         LevelForge: proposes, grades and tabulates Slidelight levels.
 
           generate [options] --out DIR   propose levels (see below); each file records its seed
+          climb SKETCH --out DIR [options]
+                                         propose levels forward from a hand-made level (for pins and turns,
+                                         whose moves cannot be played backwards; see below)
           grade DIR [--write | --quick]  par, difficulty score, shortest solutions, choices a move and the set's review;
                                          --write records each level's grade in its file, --quick trusts the records
                                          of the levels that are dear to measure
@@ -31,6 +34,13 @@ public static class Program
           --polish N         steps of a second climb on the difficulty score itself (0; slow)
           --jobs N           seeds worked on at once (half the cores, at most 6)
           --verbose          report every board tried on the error stream
+
+        climb options (a sketch line ending in "# keep" is never moved):
+          --par A..B         shortest solution range (1..12) --score A..B    difficulty score range (any)
+          --climb N          steps moving blocks, pins and holes, kept when par is no shorter (300)
+          --polish N         steps of a second climb on the difficulty score (0)
+          --most N           most things moved in one step (2)
+          --count N, --seed S, --jobs N as for generate (8 seeds)
         """;
 
     public static int Main(string[] args)
@@ -63,6 +73,7 @@ public static class Program
         return args[0] switch
         {
             "generate" => GenerateCommand.Run(rest, output),
+            "climb" => ClimbCommand.Run(rest, output),
             "grade" => GradeCommand.Run(rest, output),
             "table" => TableCommand.Run(rest, output),
             _ => throw new ArgumentException($"unknown command \"{string.Join(' ', args)}\""),
