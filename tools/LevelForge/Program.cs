@@ -18,9 +18,21 @@ public static class Program
           grade DIR [--write | --quick]  par, difficulty score, shortest solutions, choices a move and the set's review;
                                          --write records each level's grade in its file, --quick trusts the records
                                          of the levels that are dear to measure
+          vary TEMPLATE [options] --out DIR
+                                         grow levels forward from a hand-made level: only where its blocks start
+                                         (and, asked, a turning block's quarter, a mover shut or open) is searched
           table DIR [--readme FILE] [--write]
                                          the README's table of levels; --write puts it into FILE between its markers,
                                          without --write the exit status says whether FILE is current (0) or not (1)
+
+        vary options:
+          --par A..B  --score A..B  --count N  --seed S  --jobs N   as for generate
+          --by par|score     climb on par alone (par), or then on the difficulty score (score; slower)
+          --climb N          steps of each climb (300)      --restarts N    climbs from fresh random starts (4)
+          --turn             also choose the quarter each turning block starts on
+          --flip             also choose whether each wall mover starts shut or open
+          --fix A,B          blocks that stay where the template puts them
+          --need R,K         buttons, switches (by their block) and rotators no shortest solution can do without
 
         generate options:
           --board WxH        board in tiles (4x5)           --cells N[,N]   cells of each circuit (5; 3,3 for two)
@@ -76,6 +88,7 @@ public static class Program
             "climb" => ClimbCommand.Run(rest, output),
             "grade" => GradeCommand.Run(rest, output),
             "table" => TableCommand.Run(rest, output),
+            "vary" => VaryCommand.Run(rest, output),
             _ => throw new ArgumentException($"unknown command \"{string.Join(' ', args)}\""),
         };
     }

@@ -53,9 +53,10 @@ public class StagedLevelsTests
             Assert.True(wins == 0, $"{name} was won before move {i + 1}");
             var before = JsonSerializer.Serialize(game.World.Automation.State!());
             game.Play(level.Solution[i]);
-            // A press of the button that wins keeps input away for good, so the last move waits for the win.
-            for (int f = 0; f < 30 * 60 && wins == 0 && !game.World.Automation.InputAccepted(); f++) game.Frames();
-            if (wins == 0) game.Idle();
+            // A win that comes while the input is held (the last move a press of the rotate-all button) leaves it
+            // held until the next level loads, so the wait ends at the win too.
+            for (int f = 0; f < 30 * 60 && wins == 0 && !game.World.Automation.InputAccepted(); f++) game.Frames(1);
+            Assert.True(wins > 0 || game.World.Automation.InputAccepted(), $"{name}: input never came back after move {i + 1}");
             Assert.True(before != JsonSerializer.Serialize(game.World.Automation.State!()), $"{name}: move {i + 1} changed nothing");
         }
         game.RunFor(0.2f);

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Slidelight.Content;
+
+namespace Slidelight.Forge;
+
+/// <summary>
+/// <c>vary TEMPLATE [options] --out DIR</c>: grows levels forward from a hand-made level (<see cref="Varier"/>),
+/// seeds S, S + 1 ... side by side, and writes each that fits, no mirror of an earlier one of the run or of a level
+/// already in DIR, as DIR/vSEED.level with its grade on one line.
+/// </summary>
+public static class VaryCommand
+{
+    public static int Run(string[] args, TextWriter output)
+    {
+        if (args.Length == 0) throw new ArgumentException("vary needs a template level file");
+        string file = args[0];
+        string? outDir = null;
+        var o = new Varier.Options { File = file };
+        for (int i = 1; i < args.Count(); i++)
+        {
+            string flag = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{flag} needs a value");
+            switch (flag)
+            {
+                case "--out": outDir = Value(); break;
+                case "--seed": o = o with { Seed = Int(Value(), flag) }; break;
+                case "--count": o = o with { Count = Int(Value(), flag) }; break;
+                case "--climb": o = o with { Climb = Int(Value(), flag) }; break;
+                case "--restarts": o = o with { Restarts = Int(Value(), flag) }; break;
+                case "--jobs": o = o with { Jobs = Math.Max(1, Int(Value(), flag)) }; break;
+                case "--turn": o = o with { Turn = true }; break;
+                case "--flip": o = o with { Flip = true }; break;
+                case "--fix": o = o with { Fixed = Value().Split(',').ToHashSet() }; break;
+                case "--need": o = o with { Needs = Value().Split(',') }; break;
+                case "--by":
+                    string by = Value();
+                    if (by is not ("par" or "score")) throw new ArgumentException("--by wants par or score");
+                    o = o with { ByScore = by == "score" };
+                    break;
+                case "--par":
+                    var (a, b) = Range(Value(), flag);
+                    o = o with { ParMin = (int)a, ParMax = (int)b };
+                    break;
+                case "--score":
+                    var (lo, hi) = Range(Value(), flag);
+                    o = o with { ScoreMin = lo, ScoreMax = hi };
+                    break;
+                default: throw new ArgumentException($"vary: unknown option {flag}");
+            }
+        }
+        if (outDir is null) throw new ArgumentException("vary needs --out DIR");
+        var template = new Template(file, File.ReadAllText(file));
+        Directory.CreateDirectory(outDir);
+        var seen = new HashSet<string>(Directory.GetFiles(outDir, "*.level")
+            .Select(f => Symmetry.BoardKey(LevelParser.Read(f, 1, File.ReadAllText(f)))));
+        var made = new (string Text, Grade Grade)?[o.Count];
+        Parallel.For(0, o.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, k => made[k] = Varier.Make(template, o, o.Seed + k));
+        var inv = CultureInfo.InvariantCulture;
+        int kept = 0;
+        for (int k = 0; k < o.Count; k++)
+        {
+            if (made[k] is not var (text, g)) continue;
+            if (!seen.Add(Symmetry.BoardKey(LevelParser.Read("vary.level", 1, text)))) continue;
+            var path = Path.Combine(outDir, $"v{o.Seed + k}.level");
+            File.WriteAllText(path, text);
+            kept++;
+            string notes = (g.Still.Count > 0 ? "; still " + string.Join(",", g.Still) : "") + (g.Idle.Count > 0 ? "; IDLE " + string.Join(",", g.Idle) : "");
+            output.WriteLine($"{path}: par {g.Par}, difficulty {g.Score!.Value.ToString("0.0", inv)}, " +
+                             $"{g.ShortestSolutions?.ToString("0", inv)} shortest, {g.Choices?.ToString("0.0", inv)} choices{notes}");
+        }
+        output.WriteLine($"{kept} of {o.Count} seeds made a level");
+        return 0;
+    }
+
+    private static int Int(string s, string flag) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 0
+            ? v
+            : throw new ArgumentException($"{flag} wants a whole number, not \"{s}\"");
+
+    private static (double, double) Range(string s, string flag)
+    {
+        var ab = s.Split("..");
+        if (ab.Length != 2 || !double.TryParse(ab[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double a) ||
+            !double.TryParse(ab[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double b))
+            throw new ArgumentException($"{flag} wants a range A..B, not \"{s}\"");
+        return (a, b);
+    }
+}
