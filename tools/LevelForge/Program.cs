@@ -12,6 +12,8 @@ public static class Program
         LevelForge: proposes, grades and tabulates Slidelight levels.
 
           generate [options] --out DIR   propose levels (see below); each file records its seed
+          arrange SKETCH [options] --out DIR
+                                         choose where a sketched level's blocks start, for any mechanism (see below)
           grade DIR [--write | --quick]  par, difficulty score, shortest solutions, choices a move and the set's review;
                                          --write records each level's grade in its file, --quick trusts the records
                                          of the levels that are dear to measure
@@ -57,12 +59,14 @@ public static class Program
         if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
         {
             output.Write(Usage);
+            output.Write(ArrangeCommand.Usage);
             return 0;
         }
         var rest = args.Skip(1).ToArray();
         return args[0] switch
         {
             "generate" => GenerateCommand.Run(rest, output),
+            "arrange" => ArrangeCommand.Run(rest, output),
             "grade" => GradeCommand.Run(rest, output),
             "table" => TableCommand.Run(rest, output),
             _ => throw new ArgumentException($"unknown command \"{string.Join(' ', args)}\""),
