@@ -10,6 +10,7 @@ namespace Slidelight.Platform;
 internal sealed class WorldPainter(VectorArtPainter art)
 {
     private readonly List<Item> _items = new();
+    private readonly List<Component> _components = new();
     private readonly List<Vector2> _pts = new();
     private readonly List<float> _depth = new();
     private readonly Vector3[] _corners = new Vector3[8];
@@ -33,7 +34,8 @@ internal sealed class WorldPainter(VectorArtPainter art)
     {
         _items.Clear();
         int index = 0;
-        foreach (var c in world.FindObjectsOfType<Component>())
+        world.CollectObjectsOfType(_components);
+        foreach (var c in _components)
         {
             switch (c)
             {
@@ -70,6 +72,8 @@ internal sealed class WorldPainter(VectorArtPainter art)
                 case ParticleBurst burst: DrawParticles(burst, view); break;
             }
         }
+        _items.Clear();
+        _components.Clear();
     }
 
     private static float LineDepth(LineRenderer line)
@@ -307,8 +311,10 @@ internal sealed class WorldPainter(VectorArtPainter art)
     {
         float ppu = view.PixelsPerUnit;
         Span<Vector2> ring = stackalloc Vector2[64];
-        foreach (var p in burst.Live)
+        var live = burst.Live;
+        for (int i = 0; i < live.Count; i++)
         {
+            var p = live[i];
             float f = burst.LifeFraction(p);
             float fade = (1f - f) * (1f - f);
             var c = burst.Color.WithAlpha(burst.Color.A * fade).ToColor32();
