@@ -15,6 +15,8 @@ public static class Program
           climb SKETCH --out DIR [options]
                                          propose levels forward from a hand-made level (for pins and turns,
                                          whose moves cannot be played backwards; see below)
+          arrange SKETCH [options] --out DIR
+                                         choose where a sketched level's blocks start, for any mechanism (see below)
           grade DIR [--write | --quick]  par, difficulty score, shortest solutions, choices a move and the set's review;
                                          --write records each level's grade in its file, --quick trusts the records
                                          of the levels that are dear to measure
@@ -79,6 +81,7 @@ public static class Program
         if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
         {
             output.Write(Usage);
+            output.Write(ArrangeCommand.Usage);
             return 0;
         }
         var rest = args.Skip(1).ToArray();
@@ -86,6 +89,7 @@ public static class Program
         {
             "generate" => GenerateCommand.Run(rest, output),
             "climb" => ClimbCommand.Run(rest, output),
+            "arrange" => ArrangeCommand.Run(rest, output),
             "grade" => GradeCommand.Run(rest, output),
             "table" => TableCommand.Run(rest, output),
             "vary" => VaryCommand.Run(rest, output),

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Slidelight.Content;
+
+namespace Slidelight.Forge;
+
+/// <summary>
+/// <c>arrange SKETCH [options] --out DIR</c>: finds starts for a sketched level from seeds S, S + 1 ... side by
+/// side (<see cref="Arranger"/>), keeps those that fit and that no earlier one of the run (or a level already in
+/// DIR) repeats in a mirror, and writes each as DIR/aSEED.level.
+/// </summary>
+public static class ArrangeCommand
+{
+    public const string Usage = """
+        arrange SKETCH options (SKETCH: a level file; only where its blocks start is chosen):
+          --move A,B,...     the blocks that may be placed (all)  --must-move A,B,...  blocks a solution must move
+          --from-sketch      the first try starts where the sketch has the blocks
+          --par A..B         shortest solution range (4..10)       --score A..B  difficulty score range (any)
+          --count N          levels to propose (10)                --seed S      first seed (1)
+          --tries N          random starts per level (50)          --climb N     improvement steps per start (150)
+          --polish N         steps of a climb on the score (0)     --states N    states a search may meet (300000)
+          --jobs N           seeds worked on at once               --verbose     report every start on the error stream
+        """;
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        if (args.Length == 0) throw new ArgumentException("arrange needs a sketch file");
+        string path = args[0];
+        var sketch = new ArrangeSketch(path, LevelLibrary.ReadFile(path));
+        var o = new Arranger.Options { Sketch = sketch, SketchPath = path };
+        string? outDir = null;
+        for (int i = 1; i < args.Length; i++)
+        {
+            string flag = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{flag} needs a value");
+            switch (flag)
+            {
+                case "--move": o = o with { Moving = Names(Value(), sketch, flag) }; break;
+                case "--must-move": o = o with { MustMove = Names(Value(), sketch, flag) }; break;
+                case "--from-sketch": o = o with { FromSketch = true }; break;
+                case "--par":
+                    var (a, b) = Range(Value(), flag);
+                    o = o with { ParMin = (int)a, ParMax = (int)b };
+                    break;
+                case "--score":
+                    var (lo, hi) = Range(Value(), flag);
+                    o = o with { ScoreMin = lo, ScoreMax = hi };
+                    break;
+                case "--count": o = o with { Count = Int(Value(), flag, 1, 100_000) }; break;
+                case "--seed": o = o with { Seed = Int(Value(), flag, 0, int.MaxValue) }; break;
+                case "--tries": o = o with { Tries = Int(Value(), flag, 1, 1_000_000) }; break;
+                case "--climb": o = o with { Climb = Int(Value(), flag, 0, 1_000_000) }; break;
+                case "--polish": o = o with { Polish = Int(Value(), flag, 0, 10_000) }; break;
+                case "--states": o = o with { MaxStates = Int(Value(), flag, 1_000, 40_000_000) }; break;
+                case "--jobs": o = o with { Jobs = Int(Value(), flag, 1, 64) }; break;
+                case "--verbose": o = o with { Log = Console.Error }; break;
+                case "--out": outDir = Value(); break;
+                default: throw new ArgumentException($"unknown option {flag}");
+            }
+        }
+        if (outDir is null) throw new ArgumentException("arrange needs --out DIR");
+        if (o.ParMin > o.ParMax) throw new ArgumentException("--par A..B wants A at most B");
+        Directory.CreateDirectory(outDir);
+        var seen = new HashSet<string>(Directory.GetFiles(outDir, "*.level")
+            .Select(f => Symmetry.BoardKey(LevelParser.Read(f, 1, File.ReadAllText(f)))));
+        var made = new Candidate?[o.Count];
+        Parallel.For(0, o.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, k => made[k] = Arranger.Make(o, o.Seed + k));
+        var inv = CultureInfo.InvariantCulture;
+        int kept = 0;
+        foreach (var c in made)
+        {
+            if (c is null) continue;
+            if (!seen.Add(Symmetry.BoardKey(LevelParser.Parse("arrange.level", 1, c.Text)))) continue;
+            var file = Path.Combine(outDir, $"a{c.Seed}.level");
+            File.WriteAllText(file, c.Text);
+            kept++;
+            output.WriteLine($"{file}: par {c.Par}, difficulty {c.Score.ToString("0.0", inv)}, " +
+                             $"{c.ShortestSolutions.ToString("0", inv)} shortest");
+        }
+        output.WriteLine($"{kept} of {o.Count} seeds made a level");
+        return 0;
+    }
+
+    private static string[] Names(string list, ArrangeSketch sketch, string flag)
+    {
+        var names = list.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var n in names)
+            if (!sketch.Names.Contains(n, StringComparer.Ordinal)) throw new ArgumentException($"{flag}: the sketch has no block {n}");
+        return names;
+    }
+
+    private static int Int(string s, string flag, int min, int max) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max
+            ? v
+            : throw new ArgumentException($"{flag} wants a whole number from {min} to {max}, not \"{s}\"");
+
+    private static (double, double) Range(string s, string flag)
+    {
+        var ab = s.Split("..");
+        if (ab.Length != 2 || !double.TryParse(ab[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double a)
+                           || !double.TryParse(ab[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double b))
+            throw new ArgumentException($"{flag} wants a range A..B, not \"{s}\"");
+        return (a, b);
+    }
+}
