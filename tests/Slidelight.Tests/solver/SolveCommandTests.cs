@@ -66,7 +66,7 @@ public sealed class SolveCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--solve 99", "there is no level 99")]
+    [InlineData("--solve 999", "there is no level 999")]
     [InlineData("--solve 0", "--solve needs a level number above 0 or a level file")]
     [InlineData("--solve {dir}/missing.level", "--solve needs a level number or a level file; there is no file")]
     [InlineData("--solve {dir}/bad.level", "bad.level:2: block A reaches outside the board")]
