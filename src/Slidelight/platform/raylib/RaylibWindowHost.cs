@@ -73,7 +73,7 @@ public sealed class RaylibWindowHost : IGameHost
             var sink = new RlglTriangleSink();
             var painter = new ScreenPainter(sink);
             var art = new VectorArtPainter(painter, new StrokePainter(painter));
-            var worldPainter = new WorldPainter(art);
+            var worldPainter = new WorldPainter(art, sink, fonts);
             var uiPainter = new UiPainter(art, sink, fonts);
             var frame = new FramePainter(sink, worldPainter, uiPainter, fonts);
 

@@ -7,7 +7,7 @@ namespace Slidelight.Platform;
 /// Draws every visible renderer of a world through the main camera, far ones first (larger z), then by sorting
 /// order, then in hierarchy order. A depth buffer settles what the order cannot (a wall standing inside its block).
 /// </summary>
-internal sealed class WorldPainter(VectorArtPainter art)
+internal sealed class WorldPainter(VectorArtPainter art, RlglTriangleSink? sink = null, FontCache? fonts = null)
 {
     private readonly List<Item> _items = new();
     private readonly List<Vector2> _pts = new();
@@ -46,6 +46,9 @@ internal sealed class WorldPainter(VectorArtPainter art)
                 case SpriteRenderer s when s.IsVisible:
                     _items.Add(new Item(c, s.Transform.Position.Z, s.SortingOrder, index++));
                     break;
+                case TextRenderer t when t.IsVisible && t.Text.Length > 0:
+                    _items.Add(new Item(c, t.Transform.Position.Z, t.SortingOrder, index++));
+                    break;
                 case ParticleBurst p when p.IsPlaying && p.GameObject.ActiveInHierarchy:
                     _items.Add(new Item(c, p.Transform.Position.Z, 0, index++));
                     break;
@@ -68,8 +71,40 @@ internal sealed class WorldPainter(VectorArtPainter art)
                 case LineRenderer line: DrawLine(line, view); break;
                 case SpriteRenderer sprite: DrawSprite(sprite, view, sprites); break;
                 case ParticleBurst burst: DrawParticles(burst, view); break;
+                case TextRenderer text: DrawText(text, view); break;
             }
         }
+    }
+
+    /// <summary>
+    /// A line of text, rasterised at the pixel size it shows and placed on whole pixels so that its edges stay
+    /// sharp. Text is drawn over what lies behind it without the depth test (raylib's text quads carry a depth of
+    /// their own), in a fresh batch so the glyphs never share one with untextured triangles.
+    /// </summary>
+    private void DrawText(TextRenderer text, in ViewProjection view)
+    {
+        if (fonts is null || sink is null) return;
+        var color = text.Current!.GetColor("_Color");
+        if (color.A <= 0.002f) return;
+        int px = Math.Max(6, (int)MathF.Round(text.Height * view.PixelsPerUnit));
+        var font = fonts.Get(px, text.Bold);
+        var size = Raylib_cs.Raylib.MeasureTextEx(font, text.Text, px, 0);
+        var centre = view.ToWindow(text.Transform.Position);
+        var at = new Vector2(MathF.Round(centre.X - size.X * 0.5f), MathF.Round(centre.Y - size.Y * 0.5f));
+
+        sink.End();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.DisableDepthTest();
+        if (text.ShadowAlpha > 0f)
+        {
+            float off = MathF.Max(1f, MathF.Round(px * 0.06f));
+            var shade = new Raylib_cs.Color(0, 0, 0, (int)MathF.Round(255 * text.ShadowAlpha * color.A));
+            Raylib_cs.Raylib.DrawTextEx(font, text.Text, at + new Vector2(off, off), px, 0, shade);
+        }
+        var c = color.ToColor32();
+        Raylib_cs.Raylib.DrawTextEx(font, text.Text, at, px, 0, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.EnableDepthTest();
     }
 
     private static float LineDepth(LineRenderer line)
