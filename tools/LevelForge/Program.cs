@@ -15,6 +15,11 @@ public static class Program
           grade DIR [--write | --quick]  par, difficulty score, shortest solutions, choices a move and the set's review;
                                          --write records each level's grade in its file, --quick trusts the records
                                          of the levels that are dear to measure
+          tune FILE [options] --out DIR  climb from a sketched level of any pieces: move blocks, swap them, turn
+                                         rotators, keep what the solver proves solvable and at least as hard
+                                         (--steps 300 --par A..B --fix A,B --no-turns --need X,R --count 4
+                                         --seed 1 --max-states 400000 --jobs N --verbose); --need: pieces a
+                                         shortest solution must move, tap or press
           table DIR [--readme FILE] [--write]
                                          the README's table of levels; --write puts it into FILE between its markers,
                                          without --write the exit status says whether FILE is current (0) or not (1)
@@ -65,6 +70,7 @@ public static class Program
             "generate" => GenerateCommand.Run(rest, output),
             "grade" => GradeCommand.Run(rest, output),
             "table" => TableCommand.Run(rest, output),
+            "tune" => TuneCommand.Run(rest, output),
             _ => throw new ArgumentException($"unknown command \"{string.Join(' ', args)}\""),
         };
     }
