@@ -85,7 +85,8 @@ public sealed class PlayBar : Behaviour
             Place(badge, 28f, 30f);
             Place(counter?.GetComponent<UiRect>(), 28f, 96f, 484f);
             Place(hintLine?.GetComponent<UiRect>(), 28f, 122f, 484f);
-            const float y = 796f, step = UiSystem.CanvasWidth / 5f;
+            // The row stands high enough that the publisher's banner strip (the bottom 80 units) never covers its labels.
+            const float y = 782f, step = UiSystem.CanvasWidth / 5f;
             for (int i = 0; i < buttons.Length; i++) Place(buttons[i]?.GetComponent<UiRect>(), step * i + (step - ButtonSize) / 2f, y);
             leftPanel?.GameObject.SetActive(false);
             rightPanel?.GameObject.SetActive(false);
