@@ -46,7 +46,9 @@ public class StagedLevelsTests
             Assert.True(wins == 0, $"{name} was won before move {i + 1}");
             var before = JsonSerializer.Serialize(game.World.Automation.State!());
             game.Play(level.Solution[i]);
-            game.Idle();
+            // A winning press of the rotate-all button keeps the input paused for good, so wait for the win or
+            // for the input, whichever comes first, as the shipped levels' replay does.
+            for (int f = 0; f < 30 * 60 && wins == 0 && !game.World.Automation.InputAccepted(); f++) game.Frames();
             Assert.True(before != JsonSerializer.Serialize(game.World.Automation.State!()), $"{name}: move {i + 1} changed nothing");
         }
         game.RunFor(0.2f);
