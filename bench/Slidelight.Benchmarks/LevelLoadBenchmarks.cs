@@ -22,15 +22,16 @@ public class LevelLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // Blocks three units wide and fifteen high, two rows of ten, with two short corridors in each half-unit row:
+        // no two corridor ends of a block may meet.
+        const int perBlock = 48;
         var text = new StringBuilder("tile 1\nboard 30 30\n");
         for (int i = 0; i < Corridors; i++)
         {
-            if (i % LevelLimits.MaxPiecesPerBlock == 0)
-            {
-                int b = i / LevelLimits.MaxPiecesPerBlock;
-                text.Append($"block B{b} {b % 5 * 6} {b / 5 * 6} 6 6\n");
-            }
-            text.Append("  corridor 0,3 6,3\n");
+            int b = i / perBlock, k = i % perBlock;
+            if (k == 0) text.Append($"block B{b} {b % 10 * 3} {b / 10 * 15} 3 15\n");
+            string y = (0.5f + k / 2 * 0.5f).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.Append(k % 2 == 0 ? $"  corridor 0,{y} 1,{y}\n" : $"  corridor 2,{y} 3,{y}\n");
         }
         _text = text.ToString();
     }

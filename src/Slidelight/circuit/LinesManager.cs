@@ -13,6 +13,14 @@ public sealed class LinesManager : Behaviour
     /// <summary>Seconds of the colour change between lit and highlighted.</summary>
     public const float HighlightSeconds = 0.07f;
 
+    /// <summary>The tweens each renderer's look was last given.</summary>
+    private readonly Dictionary<Renderer, Look> _looks = new();
+
+    private readonly record struct Look(Tween Colour, Tween? Width, Tween? Glow)
+    {
+        public bool Settled => !Colour.IsActive && Width is not { IsActive: true } && Glow is not { IsActive: true };
+    }
+
     public Renderer[] lineRenderers = Array.Empty<Renderer>();
 
     /// <summary>From the level: these lines ignore the block's no-lines flag.</summary>
@@ -115,15 +123,30 @@ public sealed class LinesManager : Behaviour
         }
     }
 
-    // The colour tween always runs, even towards the colour the line already has; width and glow ride along.
+    // The colour tween runs towards the asked-for look, width and glow riding along. A line that already shows that
+    // look, with none of its own tweens still moving it, gets none: every evaluation asks every lit line for its
+    // look again, and a tween from a colour to the same colour would change no pixel.
     private void TweenLook(Renderer r, Color32 color, float width, float glow)
     {
         var material = r.Material;
         if (material is null) return;
-        World.Tweens.Color(material, "_Color", color.ToColor(), HighlightSeconds);
-        if (r is not LineRenderer line) return;
-        World.Tweens.To(() => line.Width, w => line.Width = w, width, HighlightSeconds);
-        World.Tweens.To(() => material.GetFloat("_Glow"), g => material.SetFloat("_Glow", g), glow, HighlightSeconds);
+        var target = color.ToColor();
+        var line = r as LineRenderer;
+        if (!_looks.TryGetValue(r, out var last) || last.Settled)
+        {
+            bool there = material.GetColor("_Color") == target &&
+                         (line is null || (line.Width == width && material.GetFloat("_Glow") == glow));
+            if (there) return;
+        }
+        var colour = World.Tweens.Color(material, "_Color", target, HighlightSeconds);
+        if (line is null)
+        {
+            _looks[r] = new Look(colour, null, null);
+            return;
+        }
+        var widthTween = World.Tweens.To(() => line.Width, w => line.Width = w, width, HighlightSeconds);
+        var glowTween = World.Tweens.To(() => material.GetFloat("_Glow"), g => material.SetFloat("_Glow", g), glow, HighlightSeconds);
+        _looks[r] = new Look(colour, widthTween, glowTween);
     }
 
     /// <summary>Bumps the lines with their block when it cannot move: out 0.7 units, then back.</summary>

@@ -164,10 +164,13 @@ public sealed class DesktopKeys : Behaviour
         _ => null,
     };
 
+    private readonly ButtonFocus _ringFocus = new();
+
     private void PlaceRing(Button? target)
     {
         if (ring is null) return;
-        var focus = new ButtonFocus { Current = target };
-        focus.Place(ring, ringShown && target is not null);
+        // Every frame: one focus kept to place the ring.
+        _ringFocus.Current = target;
+        _ringFocus.Place(ring, ringShown && target is not null);
     }
 }

@@ -49,7 +49,17 @@ public sealed class LevelSession : Behaviour
     public int? Par => World.GetInstance<LevelCatalog>()?.Par(Level);
 
     /// <summary>The fewest moves the level has been won in, or null while it has never been won.</summary>
-    public int? Best => Level > 0 && World.Settings.HasKey(BestKey(Level)) ? World.Settings.GetInt(BestKey(Level)) : null;
+    public int? Best => Level > 0 && World.Settings.HasKey(OwnBestKey()) ? World.Settings.GetInt(OwnBestKey()) : null;
+
+    // The play bar asks for the best every frame: the key is made once per level.
+    private string OwnBestKey()
+    {
+        if (_bestKey is null || _bestKeyLevel != Level) (_bestKey, _bestKeyLevel) = (BestKey(Level), Level);
+        return _bestKey;
+    }
+
+    private string? _bestKey;
+    private int _bestKeyLevel;
 
     /// <summary>Whether a move, an undo or a redo would be taken now.</summary>
     public bool CanAct => _game is { IsDestroyed: false } g && g.AcceptsMoves && !_rebuildPending && !World.IsFastForwarding;

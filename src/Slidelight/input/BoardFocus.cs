@@ -153,7 +153,7 @@ public sealed class BoardFocus : Behaviour
 
         hoveredName = null;
         if (game is not null && playing && input.PointerOverGame && World.Ui.Hovered is null &&
-            World.Ui.RaycastAll(input.PointerPosition).Count == 0)
+            !World.Ui.AnyHit(input.PointerPosition))
             hoveredName = PieceAt(input.PointerPosition)?.Name;
 
         // A hand over anything the pointer can use, on the board or in the interface.
@@ -180,8 +180,7 @@ public sealed class BoardFocus : Behaviour
             return hit.GameObject;
         if (physics.Raycast(ray, out hit, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers) && IsOutside(hit.GameObject))
             return hit.GameObject;
-        var areas = physics.RaycastAll(ray, float.PositiveInfinity, Layers.BigColliderMask);
-        if (areas.Length == 1 && areas[0].Parent is { } owner &&
+        if (physics.RaycastCount(ray, out var area, float.PositiveInfinity, Layers.BigColliderMask) == 1 && area.Parent is { } owner &&
             (owner.GameObject.GetComponent<ElementManager>() is not null || IsOutside(owner.GameObject)))
             return owner.GameObject;
         return null;

@@ -59,7 +59,7 @@ public class LinesManagerTests
         Assert.True(line.Width > lines.litWidth * 1.4f);
         Assert.True(line.Material.GetFloat("_Glow") > 0.5f);
 
-        // Asked again: the tween reruns but no new request.
+        // Asked again: no new request (and, the look being there, no new tween).
         lines.HighlightConnected(true);
         Assert.False(f.Solution.doWePlayHighlightSound);
 
@@ -71,6 +71,30 @@ public class LinesManagerTests
         Assert.Equal(C("FF8787FF"), line.Material.Color);
         Assert.Equal(lines.litWidth, line.Width, 4);
         Assert.Equal(0f, line.Material.GetFloat("_Glow"), 4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Asking_for_the_look_a_line_already_shows_starts_no_tween(bool highlighted)
+    {
+        var f = Single();
+        var lines = f.Lines("A.1");
+        var line = (LineRenderer)lines.lineRenderers[0];
+        lines.HighlightConnected(highlighted);
+        f.Step(0.1f);
+        var look = (line.Material!.Color, line.Width, line.Material.GetFloat("_Glow"));
+
+        lines.HighlightConnected(highlighted);
+        Assert.Equal(0, f.World.Tweens.ActiveCount);
+        Assert.Equal(look, (line.Material.Color, line.Width, line.Material.GetFloat("_Glow")));
+
+        // Asked back before the tween away from it has moved anything, the line still shows the look, but the tween
+        // would take it away: it is tweened back all the same.
+        lines.HighlightConnected(!highlighted);
+        lines.HighlightConnected(highlighted);
+        f.Step(0.1f);
+        Assert.Equal(look, (line.Material.Color, line.Width, line.Material.GetFloat("_Glow")));
     }
 
     [Fact]

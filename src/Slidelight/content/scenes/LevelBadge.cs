@@ -13,12 +13,19 @@ public sealed class LevelBadge : Behaviour
     public Label? number;
     public Label? title;
 
+    private int? _shown;
+
     protected internal override void Update()
     {
         if (levelManager is null) return;
         int level = levelManager.currentLevel;
-        if (number is not null) number.Text = $"LEVEL {level}";
-        if (title is not null) title.Text = World.GetInstance<LevelTitles>()?.For(level) ?? "";
+        // Every frame: the texts are made anew only when the level changes.
+        if (level != _shown)
+        {
+            _shown = level;
+            if (number is not null) number.Text = $"LEVEL {level}";
+            if (title is not null) title.Text = World.GetInstance<LevelTitles>()?.For(level) ?? "";
+        }
         if (GetComponent<CanvasGroup>() is { } group) group.Alpha = levelManager.iSMenuOn ? 0f : 1f;
     }
 }

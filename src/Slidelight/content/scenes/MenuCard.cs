@@ -23,6 +23,8 @@ public sealed class MenuCard : Behaviour
     /// <summary>The row that opens the level select; the level manager does not know it, so the card shows it.</summary>
     public GameObject? levelsButton;
 
+    private int? _labelLevel;
+
     protected internal override void Update() => Follow();
 
     /// <summary>Matches the card to the menu state at once.</summary>
@@ -37,7 +39,12 @@ public sealed class MenuCard : Behaviour
         }
         if (shade is not null) shade.Alpha = open ? 1f : 0f;
         if (closeButton is not null) closeButton.Interactable = open;
-        if (levelLabel is not null) levelLabel.Text = $"Level {levelManager.currentLevel}";
+        // Every frame: the text is made anew only when the level changes.
+        if (levelLabel is not null && _labelLevel != levelManager.currentLevel)
+        {
+            _labelLevel = levelManager.currentLevel;
+            levelLabel.Text = $"Level {_labelLevel}";
+        }
         if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
         if (levelsButton is { IsDestroyed: false } && levelsButton.ActiveSelf != open) levelsButton.SetActive(open);
     }

@@ -39,6 +39,12 @@ public sealed class PlayBar : Behaviour
     /// <summary>Whether the last layout put the side panels up.</summary>
     public bool sideLayout;
 
+    private (int MoveCount, int? Par, int? Best) _count;
+    private readonly Button?[] _row = new Button?[5];
+    private Label? _countLabel;
+    private string? _message;
+    private Label? _hintLabel;
+
     protected internal override void Update()
     {
         Layout();
@@ -57,8 +63,19 @@ public sealed class PlayBar : Behaviour
         }
         if (session is null) return;
         var history = session.History;
-        if (counter is not null) counter.Text = CounterText(session.MoveCount, session.Par, session.Best);
-        if (hintLine is not null) hintLine.Text = hints?.message is { } m ? "Hint: " + m : "";
+        // Every frame: the texts are made anew only when what they say changes.
+        var count = (session.MoveCount, session.Par, session.Best);
+        if (counter is not null && (count != _count || _countLabel != counter))
+        {
+            (_count, _countLabel) = (count, counter);
+            counter.Text = CounterText(count.MoveCount, count.Par, count.Best);
+        }
+        var message = hints?.message;
+        if (hintLine is not null && (!ReferenceEquals(message, _message) || _hintLabel != hintLine))
+        {
+            (_message, _hintLabel) = (message, hintLine);
+            hintLine.Text = message is { } m ? "Hint: " + m : "";
+        }
         if (undo is not null) undo.Interactable = history is { CanUndo: true };
         if (redo is not null) redo.Interactable = history is { CanRedo: true };
         if (restart is not null) restart.Interactable = history is { MoveCount: > 0 };
@@ -79,7 +96,9 @@ public sealed class PlayBar : Behaviour
         var (vx, vy, vw, vh) = World.Ui.VisibleCanvas;
         float leftBar = -vx, rightBar = vx + vw - UiSystem.CanvasWidth;
         sideLayout = leftBar >= SidePanelFrom;
-        var buttons = new[] { undo, redo, restart, hint, levels };
+        // Every frame: the row's array is made once and refilled.
+        var buttons = _row;
+        (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]) = (undo, redo, restart, hint, levels);
         if (!sideLayout)
         {
             Place(badge, 28f, 30f);

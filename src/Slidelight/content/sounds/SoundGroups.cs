@@ -30,10 +30,13 @@ public static class SoundGroups
     /// <summary>Notes of the ending arpeggio: a major pentatonic run up from C5.</summary>
     private static readonly double[] Run = [523.25, 587.33, 659.25, 783.99, 880.0, 1046.5];
 
-    /// <summary>Makes every clip and loads it into the audio manager under its group's name.</summary>
+    /// <summary>
+    /// Gives the audio manager every group with the recipe of its clip: making them all takes a tenth of a second,
+    /// so the backend makes them where it can play them, off the main thread, and a run without sound not at all.
+    /// </summary>
     public static void InstallInto(AudioManager audio)
     {
-        foreach (var (name, clip) in CreateAll()) audio.Load(name, clip);
+        foreach (var name in Names) audio.Load(name, () => Create(name));
     }
 
     public static IEnumerable<(string Name, SoundClip Clip)> CreateAll()

@@ -28,10 +28,13 @@ public sealed class AudioManager
     /// <summary>Raised for every sound played while neither muted nor silenced (the trace listens).</summary>
     public event Action<string>? Played;
 
-    public void Load(string group, SoundClip clip)
+    public void Load(string group, SoundClip clip) => Load(group, () => clip);
+
+    /// <summary>A clip made only if and when the backend can play it (see <see cref="IAudioBackend.Load"/>).</summary>
+    public void Load(string group, Func<SoundClip> make)
     {
         _groups.Add(group);
-        _backend.Load(group, clip);
+        _backend.Load(group, make);
     }
 
     public bool HasGroup(string group) => _groups.Contains(group);

@@ -6,6 +6,10 @@ public interface IAudioBackend
     /// <summary>Whether sounds can be heard; false without a device.</summary>
     bool IsReady { get; }
 
-    void Load(string group, SoundClip clip);
+    /// <summary>
+    /// Adds a clip to a group. The clip is made by <paramref name="make"/> only when the backend can play it, at a
+    /// moment it chooses (off the main thread, say): a run without a sound device never pays for making sounds.
+    /// </summary>
+    void Load(string group, Func<SoundClip> make);
     void Play(string group);
 }

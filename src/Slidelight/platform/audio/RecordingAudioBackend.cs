@@ -10,7 +10,7 @@ public sealed class RecordingAudioBackend(Func<double>? clock = null) : IAudioBa
     public IEnumerable<string> Names => _played.Select(p => p.Group);
     public Func<double>? Clock { get; set; } = clock;
 
-    public void Load(string group, SoundClip clip) { }
+    public void Load(string group, Func<SoundClip> make) { }
     public void Play(string group) => _played.Add((group, Clock?.Invoke() ?? 0));
     public void Clear() => _played.Clear();
 }

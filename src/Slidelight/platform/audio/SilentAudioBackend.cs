@@ -4,6 +4,6 @@ namespace Slidelight.Platform;
 public sealed class SilentAudioBackend : IAudioBackend
 {
     public bool IsReady => false;
-    public void Load(string group, SoundClip clip) { }
+    public void Load(string group, Func<SoundClip> make) { }
     public void Play(string group) { }
 }

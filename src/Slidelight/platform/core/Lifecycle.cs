@@ -117,14 +117,34 @@ public sealed class Lifecycle
         while (_fixedAccumulator >= GameTime.FixedStep - 1e-6f)
         {
             _fixedAccumulator -= GameTime.FixedStep;
-            foreach (var b in _behaviours.ToArray())
-                if (b.Started && b.IsActiveAndEnabled && (only is null || only(b))) b.FixedUpdate();
+            var batch = _steps.Take(_behaviours);
+            try
+            {
+                foreach (var b in batch)
+                    if (b.Started && b.IsActiveAndEnabled && (only is null || only(b))) b.FixedUpdate();
+            }
+            finally
+            {
+                _steps.Release();
+            }
         }
     }
 
     internal void RunUpdates(Func<Behaviour, bool>? only = null)
     {
-        foreach (var b in _behaviours.ToArray())
-            if (b.Started && b.IsActiveAndEnabled && (only is null || only(b))) b.Update();
+        var batch = _steps.Take(_behaviours);
+        try
+        {
+            foreach (var b in batch)
+                if (b.Started && b.IsActiveAndEnabled && (only is null || only(b))) b.Update();
+        }
+        finally
+        {
+            _steps.Release();
+        }
     }
+
+    // The behaviours as they stood when a pass began (one added by a step waits for the next pass), copied into
+    // a buffer kept from frame to frame rather than a new array every pass.
+    private readonly Snapshot<Behaviour> _steps = new();
 }

@@ -33,15 +33,25 @@ public sealed class RoutineScheduler
     /// <param name="only">When given, only these routines may resume; the others wait for a later frame.</param>
     internal void Run(double now, Func<Routine, bool>? only = null)
     {
-        foreach (var r in _routines.ToArray())
+        var batch = _running.Take(_routines);
+        try
         {
-            if (!r.IsRunning) continue;
-            if (only is not null && !only(r)) continue;
-            if (r.WakeAt > now + 1e-6) continue;
-            Advance(r, now);
-            if (!r.IsRunning) _routines.Remove(r);
+            foreach (var r in batch)
+            {
+                if (!r.IsRunning) continue;
+                if (only is not null && !only(r)) continue;
+                if (r.WakeAt > now + 1e-6) continue;
+                Advance(r, now);
+                if (!r.IsRunning) _routines.Remove(r);
+            }
+        }
+        finally
+        {
+            _running.Release();
         }
     }
+
+    private readonly Snapshot<Routine> _running = new();
 
     private static void Advance(Routine r, double now)
     {

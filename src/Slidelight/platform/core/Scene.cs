@@ -15,6 +15,9 @@ public sealed class Scene
     public int BuildIndex { get; }
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    /// <summary>The roots as a list, for walks of every frame that must not allocate an enumerator.</summary>
+    internal List<GameObject> Roots => _roots;
+
     internal void AddRoot(GameObject go)
     {
         if (go.Scene != this) go.MoveToScene(this);

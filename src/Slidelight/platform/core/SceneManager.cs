@@ -42,6 +42,12 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>How many scenes <see cref="SceneAt"/> reaches: the ones of <see cref="LoadedScenes"/>, read without allocating.</summary>
+    internal int SceneCount => 1 + _loaded.Count;
+
+    /// <summary>The scene at a place in <see cref="LoadedScenes"/>' order.</summary>
+    internal Scene SceneAt(int index) => index == 0 ? _persistent : _loaded[index - 1];
+
     public void Register(SceneDefinition def)
     {
         _byName[def.Name] = def;

@@ -22,6 +22,9 @@ public sealed class Transform
     public string Tag => GameObject.Tag;
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>The children as a list, for walks of every frame that must not allocate an enumerator.</summary>
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public Transform Root => _parent?.Root ?? this;

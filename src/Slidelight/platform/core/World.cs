@@ -82,14 +82,29 @@ public sealed class World
     {
         get
         {
+            // Asked for by input and drawing every frame: a walk that stops at the answer and allocates nothing.
             Camera? first = null;
-            foreach (var c in FindObjectsOfType<Camera>())
-            {
-                if (c.GameObject.CompareTag("MainCamera")) return c;
-                first ??= c;
-            }
+            for (int s = 0; s < Scenes.SceneCount; s++)
+                foreach (var root in Scenes.SceneAt(s).Roots)
+                    if (root.ActiveInHierarchy && FindMainCamera(root, ref first) is { } tagged) return tagged;
             return first;
         }
+    }
+
+    private static Camera? FindMainCamera(GameObject go, ref Camera? first)
+    {
+        foreach (var c in go.ComponentList)
+        {
+            if (c is not Camera camera || c.IsDestroyed) continue;
+            if (go.CompareTag("MainCamera")) return camera;
+            first ??= camera;
+        }
+        foreach (var child in go.Transform.ChildList)
+        {
+            var g = child.GameObject;
+            if (g.ActiveSelf && !g.IsDestroyed && FindMainCamera(g, ref first) is { } tagged) return tagged;
+        }
+        return null;
     }
 
     /// <summary>Advances the world by one frame of the clock's next delta.</summary>
@@ -178,10 +193,22 @@ public sealed class World
     public T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var root in scene.RootObjects)
+        for (int s = 0; s < Scenes.SceneCount; s++)
+            foreach (var root in Scenes.SceneAt(s).Roots)
                 root.CollectInChildren(list, includeInactive: false);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// <see cref="FindObjectsOfType{T}"/> into a list the caller keeps (it is cleared first): the drawing of every
+    /// frame walks the scene this way without making garbage.
+    /// </summary>
+    internal void CollectObjectsOfType<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        for (int s = 0; s < Scenes.SceneCount; s++)
+            foreach (var root in Scenes.SceneAt(s).Roots)
+                root.CollectInChildren(into, includeInactive: false);
     }
 
     /// <summary>
@@ -191,8 +218,8 @@ public sealed class World
     /// </summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var root in scene.RootObjects)
+        for (int s = 0; s < Scenes.SceneCount; s++)
+            foreach (var root in Scenes.SceneAt(s).Roots)
                 if (root.GetComponentInChildren<T>() is { } found) return found;
         return null;
     }
@@ -201,8 +228,8 @@ public sealed class World
     public GameObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var root in scene.RootObjects)
+        for (int s = 0; s < Scenes.SceneCount; s++)
+            foreach (var root in Scenes.SceneAt(s).Roots)
                 CollectTagged(root, tag, list);
         return list.ToArray();
     }
@@ -211,14 +238,14 @@ public sealed class World
     {
         if (!go.ActiveInHierarchy) return;
         if (go.Tag == tag) into.Add(go);
-        foreach (var c in go.Transform.Children) CollectTagged(c.GameObject, tag, into);
+        foreach (var c in go.Transform.ChildList) CollectTagged(c.GameObject, tag, into);
     }
 
     /// <summary>Finds an active object by name anywhere (tools and automation).</summary>
     public GameObject? FindByName(string name)
     {
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var root in scene.RootObjects)
+        for (int s = 0; s < Scenes.SceneCount; s++)
+            foreach (var root in Scenes.SceneAt(s).Roots)
             {
                 var found = FindByName(root, name);
                 if (found is not null) return found;
@@ -230,7 +257,7 @@ public sealed class World
     {
         if (!go.ActiveInHierarchy) return null;
         if (go.Name == name) return go;
-        foreach (var c in go.Transform.Children)
+        foreach (var c in go.Transform.ChildList)
         {
             var f = FindByName(c.GameObject, name);
             if (f is not null) return f;

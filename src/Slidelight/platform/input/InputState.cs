@@ -29,7 +29,7 @@ public sealed class InputState
     /// The keys that went down this frame, in order, as the game sees them: empty while a page of the platform
     /// takes the keyboard (<see cref="KeysCovered"/>). Escape is among them as well as in <see cref="BackPressed"/>.
     /// </summary>
-    public IReadOnlyList<KeyPress> Keys => _gameKeys;
+    public KeyList Keys => new(_gameKeys);
 
     /// <summary>Whether <paramref name="key"/> went down this frame with exactly these modifiers.</summary>
     public bool Pressed(Key key, KeyModifiers modifiers = KeyModifiers.None)
@@ -60,7 +60,7 @@ public sealed class InputState
     public bool PointerOverGame { get; private set; } = true;
 
     // What a covering page sees: every key and the Back press, covered or not.
-    internal IReadOnlyList<KeyPress> RawKeys => _rawKeys;
+    internal KeyList RawKeys => new(_rawKeys);
     internal bool RawBackPressed { get; private set; }
 
     private readonly List<KeyPress> _rawKeys = new();

@@ -87,6 +87,25 @@ public sealed class PhysicsWorld
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers) => RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask);
 
+    /// <summary>
+    /// How many hits <see cref="RaycastAll(Ray, float, int)"/> would give, and one of them (the only one when there
+    /// is one), without making the array: for questions asked every frame, such as what lies under the pointer.
+    /// </summary>
+    public int RaycastCount(Ray ray, out RaycastHit any, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers)
+    {
+        any = default;
+        if (!TryUnit(ray.Direction, out var dir) || !(maxDistance >= 0)) return 0;
+        var from = Vec3d.From(ray.Origin);
+        int count = 0;
+        foreach (var c in _colliders)
+        {
+            if (!Visible(c, layerMask) || !RayDistance(c, from, dir, maxDistance, out var t)) continue;
+            if (count++ == 0) any = MakeHit(c, from, dir, t);
+        }
+        return count;
+    }
+
     /// <summary>The first hit on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers)
     {

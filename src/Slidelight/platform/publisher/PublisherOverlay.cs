@@ -42,6 +42,7 @@ public sealed class PublisherOverlay : Behaviour
     {
         public readonly float Total = total;
         public float Remaining = total;
+        public int Shown = -1;
         public readonly Action Done = done;
         public readonly Label Countdown = countdown;
         public readonly UiRect Fill = fill;
@@ -75,9 +76,7 @@ public sealed class PublisherOverlay : Behaviour
     {
         if (IsDestroyed) return false;
         if (IsModalOpen) return true;
-        foreach (var hit in World.Ui.RaycastAll(screen))
-            if (hit.Transform.Root == Transform) return true;
-        return false;
+        return World.Ui.HitsWithin(GameObject, screen);
     }
 
     /// <summary>The names of the panels shown, bottom first.</summary>
@@ -91,10 +90,28 @@ public sealed class PublisherOverlay : Behaviour
     }
 
     /// <summary>Whether a panel that covers the game is open (everything but the banner and the exit notice).</summary>
-    public bool IsModalOpen => OpenPanels.Any(n => n != BannerPanel && n != ExitFlowPanel);
+    public bool IsModalOpen
+    {
+        get
+        {
+            // Asked by the input every frame: a look at the list, with nothing made.
+            foreach (var p in _panels)
+                if (!p.IsDestroyed && p.Name != BannerPanel && p.Name != ExitFlowPanel) return true;
+            return false;
+        }
+    }
 
     /// <summary>The modal panel on top, or null.</summary>
-    public string? TopModal => OpenPanels.LastOrDefault(n => n != BannerPanel && n != ExitFlowPanel);
+    public string? TopModal
+    {
+        get
+        {
+            // Asked by the keys every frame: a look at the list, with nothing made.
+            for (int i = _panels.Count - 1; i >= 0; i--)
+                if (_panels[i] is { IsDestroyed: false, Name: var n } && n != BannerPanel && n != ExitFlowPanel) return n;
+            return null;
+        }
+    }
 
     protected internal override void Update()
     {
@@ -124,7 +141,12 @@ public sealed class PublisherOverlay : Behaviour
         {
             run.Remaining -= Time.DeltaTime;
             float shown = MathF.Max(run.Remaining, 0f);
-            run.Countdown.Text = ((int)MathF.Ceiling(shown)).ToString();
+            int seconds = (int)MathF.Ceiling(shown);
+            if (seconds != run.Shown)
+            {
+                run.Shown = seconds;
+                run.Countdown.Text = seconds.ToString();
+            }
             run.Fill.Width = Inner * (1f - shown / run.Total);
             if (run.Remaining <= 0f)
             {

@@ -215,10 +215,19 @@ public sealed class PublisherSdk
             if (_pending.Count == 0) return;
             // A hair of tolerance, so that an answer due at a frame's time is not put off by float sums.
             double now = _world.Time.Time + 1e-9;
-            due = _pending.Where(a => a.Due <= now).OrderBy(a => a.Due).ThenBy(a => a.Order).ToArray();
-            if (due.Length == 0) return;
-            _pending.RemoveAll(a => a.Due <= now);
+            // Asked every frame while an answer waits: the common answer, none due yet, costs no allocation.
+            if (!AnyDue(now)) return;
+            due = TakeDue(now);
         }
+        Make(due);
+    }
+
+    /// <summary>
+    /// Makes the calls on the publisher's thread while the main loop waits. Apart from the check of every frame
+    /// above, so that its closure is made only when there is something to answer.
+    /// </summary>
+    private void Make(PendingAnswer[] due)
+    {
         // A pool thread and an event rather than a task: waiting on a task may run it on the waiting thread itself.
         using var made = new ManualResetEventSlim();
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
@@ -237,6 +246,24 @@ public sealed class PublisherSdk
             made.Set();
         }, null);
         made.Wait();
+    }
+
+    private bool AnyDue(double now)
+    {
+        foreach (var a in _pending)
+            if (a.Due <= now) return true;
+        return false;
+    }
+
+    /// <summary>Removes the answers due by <paramref name="now"/>, in the order they fall due (and were asked for).</summary>
+    private PendingAnswer[] TakeDue(double now)
+    {
+        var due = new List<PendingAnswer>();
+        foreach (var a in _pending)
+            if (a.Due <= now) due.Add(a);
+        _pending.RemoveAll(a => a.Due <= now);
+        due.Sort(static (x, y) => x.Due != y.Due ? x.Due.CompareTo(y.Due) : x.Order.CompareTo(y.Order));
+        return due.ToArray();
     }
 
     /// <summary>A publisher replaced before use owes nothing and listens to no frame.</summary>

@@ -7,7 +7,7 @@ namespace Slidelight.Platform;
 /// (a scaled font texture looks blurred or jagged). Falls back to raylib's own font when DejaVu is not installed.
 /// Must be disposed before the window closes.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed class FontCache : IDisposable, IGlyphMeasure
 {
     private static readonly string[] RegularPaths =
     [
@@ -56,6 +56,8 @@ internal sealed class FontCache : IDisposable
         _fonts[(pixelSize, bold)] = (font, _frame);
         return font;
     }
+
+    public float Width(int pixelSize, bool bold, string text) => Raylib.MeasureTextEx(Get(pixelSize, bold), text, pixelSize, 0).X;
 
     /// <summary>
     /// Called before a frame is drawn (never during one: the batch may still use a font's texture). Text whose size

@@ -5,33 +5,70 @@ namespace Slidelight.Platform;
 /// <summary>
 /// Plays sound groups on the sound device through raylib. Each clip gets a few voices (aliases sharing its
 /// samples) so that quick repeats overlap instead of cutting each other off; a group loaded with several clips
-/// plays them in turn. Without a device it reports not ready and every call does nothing.
+/// plays them in turn. Without a device it reports not ready and every call does nothing, and no clip is made.
+/// <para>The device is opened by <see cref="Open"/>, which the window host calls once its first frame shows (opening
+/// it takes a good part of the start), or else by the first question that needs it. Clips are made on pool threads
+/// from then on; a clip reaches raylib when its group first plays, and a group played before its clip is made waits
+/// for it.</para>
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     public const int VoicesPerClip = 4;
 
     private readonly Dictionary<string, List<Clip>> _groups = new();
+    private readonly Dictionary<string, List<Task<SoundClip>>> _making = new();
     private readonly Dictionary<string, int> _nextClip = new();
-    private bool _opened;
+    private readonly List<(string Group, Func<SoundClip> Make)> _waiting = new();
+    private bool? _ready;
     private bool _disposed;
 
-    public RaylibAudioBackend()
+    /// <summary>Opens the sound device, once; later calls do nothing.</summary>
+    public void Open()
     {
+        if (_ready is not null || _disposed) return;
         // Without a device the game runs silent and its log says so once; raylib's own warning would only repeat it.
         AlsaQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        _opened = true;
-        IsReady = Raylib.IsAudioDeviceReady();
+        _ready = Raylib.IsAudioDeviceReady();
+        foreach (var (group, make) in _waiting)
+            if (_ready == true) Make(group, make);
+        _waiting.Clear();
     }
 
-    public bool IsReady { get; }
-
-    public unsafe void Load(string group, SoundClip clip)
+    public bool IsReady
     {
-        if (!IsReady || _disposed || clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
+        get
+        {
+            Open();
+            return _ready == true;
+        }
+    }
+
+    public void Load(string group, Func<SoundClip> make)
+    {
+        if (_disposed) return;
+        if (_ready is null) _waiting.Add((group, make));
+        else if (_ready == true) Make(group, make);
+    }
+
+    private void Make(string group, Func<SoundClip> make)
+    {
+        if (!_making.TryGetValue(group, out var list)) _making[group] = list = new List<Task<SoundClip>>();
+        list.Add(Task.Run(make));
+    }
+
+    /// <summary>Hands the group's made clips to raylib, waiting for those still being made.</summary>
+    private void Realise(string group)
+    {
+        if (!_making.Remove(group, out var tasks)) return;
+        foreach (var task in tasks) Upload(group, task.GetAwaiter().GetResult());
+    }
+
+    private unsafe void Upload(string group, SoundClip clip)
+    {
+        if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
         int frames = clip.Samples.Length;
         var data = (short*)Raylib.MemAlloc((uint)(frames * sizeof(short)));
         for (int i = 0; i < frames; i++)
@@ -55,7 +92,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Play(string group)
     {
-        if (!IsReady || _disposed || !_groups.TryGetValue(group, out var clips) || clips.Count == 0) return;
+        if (!IsReady || _disposed) return;
+        if (_making.Count > 0) Realise(group);
+        if (!_groups.TryGetValue(group, out var clips) || clips.Count == 0) return;
         int index = _nextClip.GetValueOrDefault(group) % clips.Count;
         _nextClip[group] = index + 1;
         var clip = clips[index];
@@ -84,8 +123,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 Raylib.UnloadSound(clip.Voices[0]);
             }
         _groups.Clear();
-        if (_opened && IsReady) Raylib.CloseAudioDevice();
-        _opened = false;
+        _making.Clear();
+        _waiting.Clear();
+        if (_ready == true) Raylib.CloseAudioDevice();
     }
 
     private sealed class Clip(Sound[] voices)

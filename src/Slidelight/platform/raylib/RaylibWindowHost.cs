@@ -6,7 +6,8 @@ namespace Slidelight.Platform;
 /// Runs a world in a resizable desktop window. The game keeps a 9:16 portrait view, letterboxed in dark bars when
 /// the window has another shape; <see cref="World.Screen"/> is the view's size in pixels, set before every frame.
 /// Each frame: the world steps on real time (or on the world's own clock when it was given one), then the world
-/// is drawn through its main camera with the UI over it, and asked-for screenshots are written. The run ends when
+/// is painted through its main camera with the UI over it, drawn into the window if that changes what it shows,
+/// and asked-for screenshots are written; then the host sleeps until the next frame is due and reads the input. The run ends when
 /// the game quits, the window is closed or a limit of the settings is reached; it always leaves the window and
 /// every GPU resource released, once.
 /// </summary>
@@ -30,6 +31,12 @@ public sealed class RaylibWindowHost : IGameHost
 
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public long FramesRun { get; private set; }
+
+    /// <summary>Frames of the last <see cref="Run"/> that reached the window; the others showed nothing new.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>The longest the window goes without being drawn, however still the game stands.</summary>
+    public static readonly TimeSpan RedrawAtLeastEvery = TimeSpan.FromSeconds(2);
 
     /// <summary>Whether the last <see cref="Run"/> has left its loop (read by other threads, such as a test's).</summary>
     public bool HasStopped { get; private set; }
@@ -61,21 +68,27 @@ public sealed class RaylibWindowHost : IGameHost
             throw new NoDisplayException("the window could not be opened on this display");
 
         FontCache? fonts = null;
+        TriangleBuffer? triangles = null;
         X11TapWatcher? taps = null;
-        IInputSource? ourInput = null;
+        RaylibInput? ourInput = null;
         var placement = new WindowPlacement(world, settings.RememberWindow);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            // The host paces the frames itself (see FramePacer): raylib's own wait spins through the end of every
+            // frame, a core's worth of nothing for a frame that is not even drawn.
+            Raylib.SetTargetFPS(0);
             placement.Open();
             fonts = new FontCache();
+            triangles = new TriangleBuffer();
             taps = OpenTapWatcher();
-            var sink = new RlglTriangleSink();
-            var painter = new ScreenPainter(sink);
-            var art = new VectorArtPainter(painter, new StrokePainter(painter));
-            var worldPainter = new WorldPainter(art, sink, fonts);
-            var uiPainter = new UiPainter(art, sink, fonts);
-            var frame = new FramePainter(sink, worldPainter, uiPainter, fonts);
+            var painter = new FramePainter(fonts);
+            var pacer = FramePacer.System();
+            var shown = new FrameList();
+            var next = new FrameList();
+            var sinceDrawn = System.Diagnostics.Stopwatch.StartNew();
+            bool drawn = false, focused = false;
+            (int W, int H) size = default;
 
             if (world.Input.Source is null)
             {
@@ -84,36 +97,58 @@ public sealed class RaylibWindowHost : IGameHost
             }
 
             IClock clock = world.Options.Clock ?? new RealClock();
-            int fps = int.MinValue;
             FramesRun = 0;
+            FramesDrawn = 0;
             HasStopped = false;
             while (!Raylib.WindowShouldClose())
             {
-                if (world.App.TargetFrameRate != fps)
-                {
-                    fps = world.App.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, fps));
-                }
                 UpdateView(world);
                 world.Step(clock.NextDelta());
                 FramesRun++;
 
-                Raylib.BeginDrawing();
-                frame.Draw(world, View, Sprites(world));
-                foreach (var path in world.App.TakeScreenshotRequests()) Capture(world, path);
-                Raylib.EndDrawing();
+                // Every frame is painted on the CPU, but reaches the window only when it would change what the window
+                // shows: an idle game costs a walk of its scene, not a frame of drawing. The window is drawn anew
+                // all the same whenever the player does something, it was resized or came to the front, and every
+                // few seconds, in case the system lost what it showed (a window that covered it went away).
+                painter.Paint(world, View, Sprites(world), next);
+                var shots = world.App.TakeScreenshotRequests();
+                bool focusNow = Raylib.IsWindowFocused();
+                bool active = ourInput?.TakeActivity() ?? false;
+                (int W, int H) sizeNow = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (!drawn || active || shots.Count > 0 || focusNow != focused || sizeNow != size ||
+                    sinceDrawn.Elapsed >= RedrawAtLeastEvery || !next.SameAs(shown))
+                {
+                    Raylib.BeginDrawing();
+                    FramePainter.Submit(next, fonts, triangles);
+                    foreach (var path in shots) Capture(world, path);
+                    Raylib.EndDrawing();
+                    ourInput?.CollectKeys();
+                    (shown, next) = (next, shown);
+                    drawn = true;
+                    focused = focusNow;
+                    size = sizeNow;
+                    sinceDrawn.Restart();
+                    // The sound device opens once the first frame shows: it is a good part of the start.
+                    if (FramesDrawn++ == 0 && world.Audio.Backend is RaylibAudioBackend audio) audio.Open();
+                }
                 placement.AfterFrame();
 
                 if (world.App.QuitRequested) break;
                 if (settings.MaxFrames is long maxFrames && FramesRun >= maxFrames) break;
                 if (settings.MaxSeconds is double maxSeconds && world.Time.Time >= maxSeconds) break;
+
+                // Input is read after the wait, so the next frame answers what happened during it, as it would if
+                // raylib waited inside EndDrawing.
+                pacer.Wait(world.App.TargetFrameRate);
+                Raylib.PollInputEvents();
             }
 
             if (settings.FinalScreenshot is { } final)
             {
                 UpdateView(world);
+                painter.Paint(world, View, Sprites(world), next);
                 Raylib.BeginDrawing();
-                frame.Draw(world, View, Sprites(world));
+                FramePainter.Submit(next, fonts, triangles);
                 Capture(world, final);
                 Raylib.EndDrawing();
             }
@@ -124,6 +159,7 @@ public sealed class RaylibWindowHost : IGameHost
             HasStopped = true;
             if (ourInput is not null && world.Input.Source == ourInput) world.Input.Source = null;
             fonts?.Dispose();
+            triangles?.Dispose();
             taps?.Dispose();
             Raylib.CloseWindow();
             if (world.Audio.Backend is RaylibAudioBackend audio) audio.Dispose();

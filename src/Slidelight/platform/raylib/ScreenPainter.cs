@@ -133,26 +133,38 @@ internal sealed class ScreenPainter(ITriangleSink sink)
         return false;
     }
 
-    /// <summary>The polygon without its repeated points; an edge that goes keeps the flag of the edge that stays.</summary>
-    private static void Compact(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> depth, ReadOnlySpan<bool> smooth,
-        out Vector2[] keptPoints, out float[] keptDepth, out bool[] keptSmooth)
+    /// <summary>
+    /// The polygon without its repeated points; an edge that goes keeps the flag of the edge that stays. The result
+    /// lies in buffers kept for the next polygon (the fill of the compacted polygon never compacts again).
+    /// </summary>
+    private void Compact(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> depth, ReadOnlySpan<bool> smooth,
+        out ReadOnlySpan<Vector2> keptPoints, out ReadOnlySpan<float> keptDepth, out ReadOnlySpan<bool> keptSmooth)
     {
         int n = points.Length;
-        var p = new List<Vector2>(n);
-        var d = new List<float>(n);
-        var f = new List<bool>(n);
+        if (_keptPoints.Length < n)
+        {
+            _keptPoints = new Vector2[n * 2];
+            _keptDepth = new float[n * 2];
+            _keptSmooth = new bool[n * 2];
+        }
+        int kept = 0;
         for (int i = 0; i < n; i++)
         {
             // Point i goes when the next one is the same; the edge leaving i then is the one leaving the next point.
-            if (Vector2.DistanceSquared(points[i], points[(i + 1) % n]) < SamePoint * SamePoint && p.Count + (n - i) > 1) continue;
-            p.Add(points[i]);
-            d.Add(D(depth, i));
-            f.Add(IsSmooth(smooth, i));
+            if (Vector2.DistanceSquared(points[i], points[(i + 1) % n]) < SamePoint * SamePoint && kept + (n - i) > 1) continue;
+            _keptPoints[kept] = points[i];
+            _keptDepth[kept] = D(depth, i);
+            _keptSmooth[kept] = IsSmooth(smooth, i);
+            kept++;
         }
-        keptPoints = p.ToArray();
-        keptDepth = depth.Length == 1 ? [depth[0]] : d.ToArray();
-        keptSmooth = smooth.IsEmpty ? [] : f.ToArray();
+        keptPoints = _keptPoints.AsSpan(0, kept);
+        keptDepth = depth.Length == 1 ? depth : _keptDepth.AsSpan(0, kept);
+        keptSmooth = smooth.IsEmpty ? default : _keptSmooth.AsSpan(0, kept);
     }
+
+    private Vector2[] _keptPoints = new Vector2[64];
+    private float[] _keptDepth = new float[64];
+    private bool[] _keptSmooth = new bool[64];
 
     /// <summary>A soft band between two rings of matching points, coloured from the inner ring to the outer one.</summary>
     public void Band(ReadOnlySpan<Vector2> inner, ReadOnlySpan<Vector2> outer, float depth, Color32 innerColor,

@@ -1,39 +1,72 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Slidelight.Platform;
 
 /// <summary>
-/// Draws the screen-space UI over the world: every active element in hierarchy order, its image as a (rounded)
+/// Paints the screen-space UI over the world: every active element in hierarchy order, its image as a (rounded)
 /// panel with an optional icon, and its label, each faded by the canvas groups above it and dimmed while the
 /// element's button is not usable. The 540 × 960 canvas is scaled to the game view.
+/// <para>It works in two steps. <see cref="Collect"/> finds what is to be drawn and the last element that hides
+/// everything before it (an opaque panel over the whole view, such as the fader at its darkest); <see cref="Paint"/>
+/// paints from there on, so what nobody can see is not drawn.</para>
 /// </summary>
-internal sealed class UiPainter(VectorArtPainter art, RlglTriangleSink sink, FontCache fonts)
+internal sealed class UiPainter(VectorArtPainter art, IGlyphMeasure glyphs)
 {
     /// <summary>How much of its colour an unusable button keeps.</summary>
     public const float DimmedAlpha = 0.4f;
 
-    private readonly List<string> _lines = new();
+    private readonly List<UiRect> _rects = new();
+    private readonly List<Item> _items = new();
+    private float _sx, _sy;
 
-    public void Draw(World world, ViewRect view, SpriteBook sprites)
+    private readonly record struct Item(UiRect Rect, float Alpha, float X, float Y, float W, float H, bool Hover);
+
+    /// <summary>
+    /// Finds the elements to draw in this view; returns the place of the last one that covers the whole view with
+    /// an opaque panel (nothing drawn before it shows), or -1 when none does.
+    /// </summary>
+    public int Collect(World world, ViewRect view)
     {
-        float sx = view.Width / UiSystem.CanvasWidth;
-        float sy = view.Height / UiSystem.CanvasHeight;
+        _sx = view.Width / UiSystem.CanvasWidth;
+        _sy = view.Height / UiSystem.CanvasHeight;
         var hovered = world.Ui.Hovered;
-        foreach (var rect in world.FindObjectsOfType<UiRect>())
+        world.CollectObjectsOfType(_rects);
+        _items.Clear();
+        int cover = -1;
+        foreach (var rect in _rects)
         {
             float alpha = rect.GroupAlpha;
             if (alpha <= 0.001f) continue;
             if (rect.GetComponentInParent<Button>() is { Interactable: false }) alpha *= DimmedAlpha;
 
             var (cx, cy, cw, ch) = rect.CanvasRect;
-            float x = view.X + cx * sx, y = view.Y + cy * sy, w = cw * sx, h = ch * sy;
-
+            float x = view.X + cx * _sx, y = view.Y + cy * _sy, w = cw * _sx, h = ch * _sy;
+            if (Covers(rect, alpha, x, y, w, h, view)) cover = _items.Count;
             bool hover = hovered is not null && rect.GetComponent<Button>() == hovered;
-            if (rect.GetComponent<Image>() is { } image)
-                DrawImage(image, x, y, w, h, Math.Min(sx, sy), alpha, sprites, hover);
-            if (rect.GetComponent<Label>() is { } label && label.Text.Length > 0) DrawLabel(label, x, y, w, h, sy, alpha);
+            _items.Add(new Item(rect, alpha, x, y, w, h, hover));
         }
+        _rects.Clear();
+        return cover;
+    }
+
+    /// <summary>Paints the collected elements from <paramref name="from"/> on.</summary>
+    public void Paint(FrameList frame, int from, SpriteBook sprites)
+    {
+        for (int i = Math.Max(from, 0); i < _items.Count; i++)
+        {
+            var (rect, alpha, x, y, w, h, hover) = _items[i];
+            if (rect.GetComponent<Image>() is { } image) DrawImage(image, x, y, w, h, Math.Min(_sx, _sy), alpha, sprites, hover);
+            if (rect.GetComponent<Label>() is { } label && label.Text.Length > 0) DrawLabel(frame, label, x, y, w, h, _sy, alpha);
+        }
+        _items.Clear();
+    }
+
+    /// <summary>A square-cornered image of full opacity over every pixel of the view: nothing beneath it shows.</summary>
+    private static bool Covers(UiRect rect, float alpha, float x, float y, float w, float h, ViewRect view)
+    {
+        if (rect.GetComponent<Image>() is not { CornerRadius: <= 0f } image) return false;
+        if (image.Color.WithAlpha(image.Color.A * alpha).ToColor32().A != 255) return false;
+        return x <= view.X && y <= view.Y && x + w >= view.X + view.Width && y + h >= view.Y + view.Height;
     }
 
     private void DrawImage(Image image, float x, float y, float w, float h, float scale, float alpha, SpriteBook sprites,
@@ -70,56 +103,26 @@ internal sealed class UiPainter(VectorArtPainter art, RlglTriangleSink sink, Fon
             : new Color(c.R + (1f - c.R) * 0.16f, c.G + (1f - c.G) * 0.16f, c.B + (1f - c.B) * 0.16f, c.A);
     }
 
-    private void DrawLabel(Label label, float x, float y, float w, float h, float scale, float alpha)
+    private void DrawLabel(FrameList frame, Label label, float x, float y, float w, float h, float scale, float alpha)
     {
         var color = label.Color.WithAlpha(label.Color.A * alpha).ToColor32();
         if (color.A == 0) return;
         int px = Math.Max(6, (int)MathF.Round(label.FontSize * scale));
-        var font = fonts.Get(px, label.Bold);
-        Wrap(font, label.Text, px, w, _lines);
+        var lines = LabelLayout.Of(label, px, w, glyphs).Lines;
 
         float lineHeight = MathF.Round(px * 1.18f);
-        float total = lineHeight * (_lines.Count - 1) + px;
+        float total = lineHeight * (lines.Length - 1) + px;
         float top = y + (h - total) * 0.5f;
-        var tint = new Raylib_cs.Color(color.R, color.G, color.B, color.A);
-
-        // Text goes into a fresh batch, so whatever came before cannot leave its first glyph without its texture.
-        sink.End();
-        Rlgl.DrawRenderBatchActive();
-        for (int i = 0; i < _lines.Count; i++)
+        for (int i = 0; i < lines.Length; i++)
         {
-            string line = _lines[i];
-            float lw = Raylib.MeasureTextEx(font, line, px, 0).X;
+            var line = lines[i];
             float lx = label.Align switch
             {
                 TextAlign.Left => x,
-                TextAlign.Right => x + w - lw,
-                _ => x + (w - lw) * 0.5f,
+                TextAlign.Right => x + w - line.Width,
+                _ => x + (w - line.Width) * 0.5f,
             };
-            var pos = new Vector2(MathF.Round(lx), MathF.Round(top + i * lineHeight));
-            Raylib.DrawTextEx(font, line, pos, px, 0, tint);
-        }
-    }
-
-    /// <summary>Splits text into lines at explicit breaks and, where a line is wider than the element, between words.</summary>
-    private static void Wrap(Font font, string text, int px, float width, List<string> into)
-    {
-        into.Clear();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var words = paragraph.Split(' ');
-            string line = "";
-            foreach (var word in words)
-            {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, px, 0).X > width)
-                {
-                    into.Add(line);
-                    line = word;
-                }
-                else line = candidate;
-            }
-            into.Add(line);
+            frame.Text(line, new Vector2(MathF.Round(lx), MathF.Round(top + i * lineHeight)), color);
         }
     }
 }

@@ -12,13 +12,60 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
     private readonly List<float> _d = new();
     private readonly List<Vector2> _ring1 = new();
     private readonly List<Vector2> _ring2 = new();
+    private readonly List<Vector2> _normals = new();
+
+    // Fixed tables as arrays made once: a constant span is made anew on every call by code not yet optimised.
+    private static readonly bool[] RingEdges = [true, false, true, false];
+    private static readonly float[] FeatherSteps = [0f, 0.25f, 0.5f, 0.75f, 1f];
 
     public ScreenPainter Painter => painter;
     public StrokePainter Strokes => strokes;
 
     public void Draw(VectorSprite sprite, in ScreenMap map, Color tint)
     {
-        foreach (var part in sprite.Parts) DrawPart(part, map, tint);
+        // A sprite that stands still is the same triangles frame after frame: they are kept from the last frame
+        // and sent again, not painted anew (its strokes and soft edges are most of a busy board's painting).
+        if (painter.Plane is null && painter.Sink is ITriangleRecorder recorder)
+        {
+            var key = new SpriteKey(sprite, map, tint);
+            if (_kept.TryGetValue(key, out var kept))
+            {
+                kept.Frame = _frame;
+                recorder.Append(kept.Vertices);
+                return;
+            }
+            int mark = recorder.Mark;
+            DrawParts(sprite, map, tint);
+            _kept[key] = new KeptSprite(recorder.Since(mark).ToArray(), _frame);
+            return;
+        }
+        DrawParts(sprite, map, tint);
+    }
+
+    private void DrawParts(VectorSprite sprite, in ScreenMap map, Color tint)
+    {
+        var parts = sprite.Parts;
+        for (int i = 0; i < parts.Count; i++) DrawPart(parts[i], map, tint);
+    }
+
+    /// <summary>Called before each frame is painted: sprites not drawn in the last frame are let go.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_kept.Count == 0) return;
+        foreach (var (key, kept) in _kept)
+            if (kept.Frame < _frame - 1) _kept.Remove(key);
+    }
+
+    private readonly Dictionary<SpriteKey, KeptSprite> _kept = new();
+    private long _frame;
+
+    private readonly record struct SpriteKey(VectorSprite Sprite, ScreenMap Map, Color Tint);
+
+    private sealed class KeptSprite(PaintVertex[] vertices, long frame)
+    {
+        public readonly PaintVertex[] Vertices = vertices;
+        public long Frame = frame;
     }
 
     public void DrawPart(VectorPart part, in ScreenMap map, Color tint)
@@ -128,7 +175,7 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
         var c32 = color.ToColor32();
         Span<Vector2> quad = stackalloc Vector2[4];
         Span<float> qd = stackalloc float[4];
-        Span<bool> smooth = [true, false, true, false];
+        ReadOnlySpan<bool> smooth = RingEdges;
         for (int k = 0; k < steps; k++)
         {
             float a0 = MathF.Tau * k / steps, a1 = MathF.Tau * (k + 1) / steps;
@@ -156,13 +203,13 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
         float cw = Math.Max(w - 2 * f, 0.01f), ch = Math.Max(h - 2 * f, 0.01f);
         float cr = Math.Min(Math.Max(r - f, 0f), Math.Min(cw, ch) * 0.5f);
         int steps = ScreenPainter.Segments(cr + f, MathF.PI / 2);
-        var normals = new List<Vector2>();
+        var normals = _normals;
         Outline(cw, ch, cr, steps, _n, normals);
 
         var c = color.ToColor32();
         float depth = map.Depth;
         // Full inside the core, then a smooth fall to nothing across the feather.
-        ReadOnlySpan<float> at = [0f, 0.25f, 0.5f, 0.75f, 1f];
+        ReadOnlySpan<float> at = FeatherSteps;
         _ring1.Clear();
         foreach (var p in _n) _ring1.Add(p);
         MapMetric(map, w, h, _ring1, _a, _d);

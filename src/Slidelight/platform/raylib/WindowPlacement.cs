@@ -63,9 +63,13 @@ internal sealed class WindowPlacement(World world, bool remember)
             if (!IsFullscreen) Raylib.ToggleBorderlessWindowed();
         }
         world.App.FullscreenToggleRequested = false;
-        foreach (var k in world.Input.RawKeys)
+        var keys = world.Input.RawKeys;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var k = keys[i];
             if ((k.Key == Key.F11 && k.Modifiers == KeyModifiers.None) || (k.Key == Key.Enter && k.Modifiers == KeyModifiers.Alt))
                 toggle = !toggle;
+        }
         if (toggle) Toggle();
         world.App.Fullscreen = IsFullscreen;
 

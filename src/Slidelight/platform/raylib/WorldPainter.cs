@@ -7,9 +7,12 @@ namespace Slidelight.Platform;
 /// Draws every visible renderer of a world through the main camera, far ones first (larger z), then by sorting
 /// order, then in hierarchy order. A depth buffer settles what the order cannot (a wall standing inside its block).
 /// </summary>
-internal sealed class WorldPainter(VectorArtPainter art, RlglTriangleSink? sink = null, FontCache? fonts = null)
+internal sealed class WorldPainter(VectorArtPainter art, IGlyphMeasure? glyphs = null)
 {
+    private readonly List<(TextLine Line, Vector2 At, Color32 Tint)> _texts = new();
+    private readonly Dictionary<TextRenderer, TextLine> _lines = new();
     private readonly List<Item> _items = new();
+    private readonly List<Component> _components = new();
     private readonly List<Vector2> _pts = new();
     private readonly List<float> _depth = new();
     private readonly Vector3[] _corners = new Vector3[8];
@@ -33,7 +36,8 @@ internal sealed class WorldPainter(VectorArtPainter art, RlglTriangleSink? sink 
     {
         _items.Clear();
         int index = 0;
-        foreach (var c in world.FindObjectsOfType<Component>())
+        world.CollectObjectsOfType(_components);
+        foreach (var c in _components)
         {
             switch (c)
             {
@@ -74,37 +78,42 @@ internal sealed class WorldPainter(VectorArtPainter art, RlglTriangleSink? sink 
                 case TextRenderer text: DrawText(text, view); break;
             }
         }
+        _items.Clear();
+        _components.Clear();
     }
 
     /// <summary>
     /// A line of text, rasterised at the pixel size it shows and placed on whole pixels so that its edges stay
-    /// sharp. Text is drawn over what lies behind it without the depth test (raylib's text quads carry a depth of
-    /// their own), in a fresh batch so the glyphs never share one with untextured triangles.
+    /// sharp. It is kept aside and drawn over the finished world without the depth test (see <see cref="PaintTexts"/>):
+    /// text carries no depth of its own to settle against the blocks. Its laid-out line is kept from frame to frame.
     /// </summary>
     private void DrawText(TextRenderer text, in ViewProjection view)
     {
-        if (fonts is null || sink is null) return;
+        if (glyphs is null) return;
         var color = text.Current!.GetColor("_Color");
         if (color.A <= 0.002f) return;
         int px = Math.Max(6, (int)MathF.Round(text.Height * view.PixelsPerUnit));
-        var font = fonts.Get(px, text.Bold);
-        var size = Raylib_cs.Raylib.MeasureTextEx(font, text.Text, px, 0);
+        if (!_lines.TryGetValue(text, out var line) || line.Text != text.Text || line.PixelSize != px || line.Bold != text.Bold)
+        {
+            if (_lines.Count >= 16) _lines.Clear(); // the texts of levels left behind
+            _lines[text] = line = new TextLine(text.Text, px, text.Bold, glyphs.Width(px, text.Bold, text.Text));
+        }
         var centre = view.ToWindow(text.Transform.Position);
-        var at = new Vector2(MathF.Round(centre.X - size.X * 0.5f), MathF.Round(centre.Y - size.Y * 0.5f));
-
-        sink.End();
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Rlgl.DisableDepthTest();
+        var at = new Vector2(MathF.Round(centre.X - line.Width * 0.5f), MathF.Round(centre.Y - px * 0.5f));
         if (text.ShadowAlpha > 0f)
         {
             float off = MathF.Max(1f, MathF.Round(px * 0.06f));
-            var shade = new Raylib_cs.Color(0, 0, 0, (int)MathF.Round(255 * text.ShadowAlpha * color.A));
-            Raylib_cs.Raylib.DrawTextEx(font, text.Text, at + new Vector2(off, off), px, 0, shade);
+            var shade = new Color32(0, 0, 0, (byte)MathF.Round(255 * text.ShadowAlpha * color.A));
+            _texts.Add((line, at + new Vector2(off, off), shade));
         }
-        var c = color.ToColor32();
-        Raylib_cs.Raylib.DrawTextEx(font, text.Text, at, px, 0, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Rlgl.EnableDepthTest();
+        _texts.Add((line, at, color.ToColor32()));
+    }
+
+    /// <summary>The lines of text the last <see cref="Draw"/> met, in its order, over everything it drew.</summary>
+    public void PaintTexts(FrameList into)
+    {
+        foreach (var (line, at, tint) in _texts) into.Text(line, at, tint);
+        _texts.Clear();
     }
 
     private static float LineDepth(LineRenderer line)
@@ -342,8 +351,10 @@ internal sealed class WorldPainter(VectorArtPainter art, RlglTriangleSink? sink 
     {
         float ppu = view.PixelsPerUnit;
         Span<Vector2> ring = stackalloc Vector2[64];
-        foreach (var p in burst.Live)
+        var live = burst.Live;
+        for (int i = 0; i < live.Count; i++)
         {
+            var p = live[i];
             float f = burst.LifeFraction(p);
             float fade = (1f - f) * (1f - f);
             var c = burst.Color.WithAlpha(burst.Color.A * fade).ToColor32();

@@ -12,5 +12,8 @@ public sealed class Label : Component, IAlphaTarget
     public bool Bold { get; set; }
 
     public float Alpha { get => Color.A; set => Color = Color.WithAlpha(value); }
+
+    /// <summary>What the window's painter keeps of this label between frames (its laid-out lines).</summary>
+    internal object? PaintCache { get; set; }
     public GameObject Owner => GameObject;
 }

@@ -48,25 +48,73 @@ public sealed class UiSystem
     /// <summary>Every active UI element under the screen position, topmost (drawn last) first.</summary>
     public List<UiRect> RaycastAll(Vector2 screen)
     {
-        var c = ScreenToCanvas(screen);
-        var all = _world.FindObjectsOfType<UiRect>();
         var hits = new List<UiRect>();
-        for (int i = all.Length - 1; i >= 0; i--)
-        {
-            var r = all[i];
-            if (!r.RaycastTarget || !r.BlocksRaycasts) continue;
-            var (x, y, w, h) = r.CanvasRect;
-            if (c.X >= x && c.X <= x + w && c.Y >= y && c.Y <= y + h) hits.Add(r);
-        }
+        var c = ScreenToCanvas(screen);
+        _world.CollectObjectsOfType(_rects);
+        for (int i = _rects.Count - 1; i >= 0; i--)
+            if (IsHit(_rects[i], c)) hits.Add(_rects[i]);
+        _rects.Clear();
         return hits;
+    }
+
+    /// <summary>Whether any element takes a UI ray cast at the screen position: <see cref="RaycastAll"/>'s question
+    /// asked every frame (is the pointer over the interface?), answered without making a list.</summary>
+    public bool AnyHit(Vector2 screen)
+    {
+        var c = ScreenToCanvas(screen);
+        _world.CollectObjectsOfType(_rects);
+        bool hit = false;
+        for (int i = _rects.Count - 1; i >= 0 && !hit; i--) hit = IsHit(_rects[i], c);
+        _rects.Clear();
+        return hit;
+    }
+
+    // The walk of the scene's elements, kept from call to call: the pointer is cast every frame.
+    private readonly List<UiRect> _rects = new();
+
+    private static bool IsHit(UiRect r, Vector2 c)
+    {
+        if (!r.RaycastTarget || !r.BlocksRaycasts) return false;
+        var (x, y, w, h) = r.CanvasRect;
+        return c.X >= x && c.X <= x + w && c.Y >= y && c.Y <= y + h;
+    }
+
+    /// <summary>
+    /// Whether the UI ray cast at the screen position hits an element on <paramref name="root"/> or beneath it: the
+    /// question of <see cref="RaycastAll"/> for one tree, asked every frame, so it walks that tree alone and makes
+    /// nothing.
+    /// </summary>
+    public bool HitsWithin(GameObject root, Vector2 screen)
+    {
+        if (!root.ActiveInHierarchy) return false;
+        var c = ScreenToCanvas(screen);
+        return Hits(root, c);
+    }
+
+    private static bool Hits(GameObject go, Vector2 c)
+    {
+        var r = go.GetComponent<UiRect>();
+        if (r is { RaycastTarget: true } && r.BlocksRaycasts)
+        {
+            var (x, y, w, h) = r.CanvasRect;
+            if (c.X >= x && c.X <= x + w && c.Y >= y && c.Y <= y + h) return true;
+        }
+        foreach (var child in go.Transform.ChildList)
+            if (child.GameObject is { ActiveSelf: true, IsDestroyed: false } g && Hits(g, c)) return true;
+        return false;
     }
 
     /// <summary>The topmost button under the screen position, if any.</summary>
     public Button? ButtonAt(Vector2 screen)
     {
-        foreach (var r in RaycastAll(screen))
-            if (r.GameObject.GetComponent<Button>() is { } b) return b;
-        return null;
+        // RaycastAll's order, topmost first, without its list: the hover asks this every frame.
+        var c = ScreenToCanvas(screen);
+        _world.CollectObjectsOfType(_rects);
+        Button? found = null;
+        for (int i = _rects.Count - 1; i >= 0 && found is null; i--)
+            if (IsHit(_rects[i], c)) found = _rects[i].GameObject.GetComponent<Button>();
+        _rects.Clear();
+        return found;
     }
 
     /// <summary>The usable button under the pointer this frame (it shows that it can be clicked), or null.</summary>

@@ -252,6 +252,53 @@ public class RaylibWindowHostTests
         Assert.True(File.Exists(shot), "the last frame is still written");
     }
 
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_still_frame_is_not_drawn_again_and_each_change_is_drawn_in_its_own_frame(bool moving)
+    {
+        var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
+        // As fast as the machine goes: the test is about which frames are drawn, not when.
+        world.App.TargetFrameRate = 0;
+        WindowTests.AddCamera(world, Vector2.Zero, Slate);
+        var material = WindowTests.Unlit(world, "Box", Red);
+        var box = WindowTests.AddBox(world, "Box", new Vector3(-1, 0, 0.5f), Vector3.One, material);
+        if (moving) world.Tweens.MoveX(box.Transform, 1, 20f);
+        var host = new RaylibWindowHost();
+        var probe = new GameObject(world, "Probe").AddComponent<DrawProbe>();
+        probe.Host = host;
+        probe.Turn = material;
+        var shot = Path.Combine(WindowTests.TempFolder(), "after.png");
+        host.Run(world, new HostSettings { MaxFrames = 90, FinalScreenshot = shot });
+
+        // Frame 50 turns the box blue; the first frames settle the window (it maps, it takes the focus).
+        long DrawnIn(int from, int to) => probe.DrawnBefore[to + 1] - probe.DrawnBefore[from];
+        Assert.Equal(1, DrawnIn(50, 50));
+        if (moving) Assert.Equal(80, DrawnIn(10, 89));
+        else
+        {
+            // At most one more: the window is drawn anew every few seconds however still it stands.
+            Assert.InRange(DrawnIn(10, 49), 0, 1);
+            Assert.InRange(DrawnIn(51, 89), 0, 1);
+        }
+        var png = new PngPixels(shot);
+        PngPixels.Near(Rgb(Blue), png.AtViewPoint(world.MainCamera!.WorldToScreenPoint(box.Transform.Position - new Vector3(0, 0, 0.5f)), 0, 0, 960),
+            where: "on the box");
+    }
+
+    private sealed class DrawProbe : Behaviour
+    {
+        public RaylibWindowHost? Host { get; set; }
+        public Material? Turn { get; set; }
+        public Dictionary<long, long> DrawnBefore { get; } = new();
+
+        protected internal override void Update()
+        {
+            DrawnBefore[Time.FrameCount] = Host!.FramesDrawn;
+            if (Time.FrameCount == 50) Turn!.Color = Blue;
+        }
+    }
+
     private static bool HasProgram(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));
 

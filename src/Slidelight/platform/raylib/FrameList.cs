@@ -1,0 +1,116 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Slidelight.Platform;
+
+/// <summary>
+/// One frame as the painters made it, before anything reaches the window: the view and its colours, then runs in
+/// drawing order, each a stretch of triangles (with or without the depth test) or a line of text. Two frames can be
+/// compared, so the window is drawn only when what it would show has changed. Kept and refilled from frame to
+/// frame: painting allocates nothing once the buffers have grown to the game's size.
+/// </summary>
+internal sealed class FrameList : ITriangleSink
+{
+    private PaintVertex[] _vertices = new PaintVertex[4096];
+    private Run[] _runs = new Run[64];
+
+    public ViewRect View { get; private set; }
+    public Color32 Background { get; private set; }
+    public int VertexCount { get; private set; }
+    public int RunCount { get; private set; }
+
+    /// <summary>Whether the triangles that come next are depth-tested (the world) or painted in order (the UI).</summary>
+    public bool DepthTest { get; set; }
+
+    public ReadOnlySpan<PaintVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Run> Runs => _runs.AsSpan(0, RunCount);
+
+    public void Begin(ViewRect view, Color32 background)
+    {
+        View = view;
+        Background = background;
+        VertexCount = 0;
+        RunCount = 0;
+        DepthTest = false;
+        _open = false;
+        Array.Clear(_runs, 0, _runs.Length);
+    }
+
+    // Whether the last run is triangles painted with the present depth test, so the next triangle joins it.
+    private bool _open;
+    private bool _openDepth;
+
+    public void Triangle(in PaintVertex a, in PaintVertex b, in PaintVertex c)
+    {
+        if (!_open || _openDepth != DepthTest)
+        {
+            Add(new Run(DepthTest, VertexCount, 0, null, default));
+            _open = true;
+            _openDepth = DepthTest;
+        }
+        if (VertexCount + 3 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        _vertices[VertexCount++] = a;
+        _vertices[VertexCount++] = b;
+        _vertices[VertexCount++] = c;
+        _runs[RunCount - 1].Count += 3;
+    }
+
+    /// <summary>Whole triangles at once, three vertices each, as if sent one by one.</summary>
+    public void Append(ReadOnlySpan<PaintVertex> vertices)
+    {
+        if (vertices.IsEmpty) return;
+        if (!_open || _openDepth != DepthTest)
+        {
+            Add(new Run(DepthTest, VertexCount, 0, null, default));
+            _open = true;
+            _openDepth = DepthTest;
+        }
+        if (VertexCount + vertices.Length > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + vertices.Length));
+        vertices.CopyTo(_vertices.AsSpan(VertexCount));
+        VertexCount += vertices.Length;
+        _runs[RunCount - 1].Count += vertices.Length;
+    }
+
+    /// <summary>A line of text with its top left at <paramref name="at"/> (whole pixels), drawn over what came before.</summary>
+    public void Text(TextLine line, Vector2 at, Color32 tint)
+    {
+        Add(new Run(false, 0, 0, line, new TextPlacement(at.X, at.Y, tint)));
+        _open = false;
+    }
+
+    private void Add(in Run run)
+    {
+        if (RunCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+        _runs[RunCount++] = run;
+    }
+
+    /// <summary>Whether this frame would put the same pixels in the window as <paramref name="other"/>.</summary>
+    public bool SameAs(FrameList other)
+    {
+        if (View != other.View || Background != other.Background) return false;
+        if (VertexCount != other.VertexCount || RunCount != other.RunCount) return false;
+        var mine = Runs;
+        var theirs = other.Runs;
+        for (int i = 0; i < mine.Length; i++)
+            if (!mine[i].Same(theirs[i])) return false;
+        return MemoryMarshal.AsBytes(Vertices).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices));
+    }
+
+    public readonly record struct TextPlacement(float X, float Y, Color32 Tint);
+
+    /// <summary>Triangles from <see cref="Start"/> (<see cref="Count"/> vertices), or one line of text.</summary>
+    public struct Run(bool depthTest, int start, int count, TextLine? text, TextPlacement placement)
+    {
+        public readonly bool DepthTest = depthTest;
+        public readonly int Start = start;
+        public int Count = count;
+        public readonly TextLine? Text = text;
+        public readonly TextPlacement Placement = placement;
+
+        /// <summary>The same drawing: text lines compare by their contents, so a label laid out anew still matches.</summary>
+        public readonly bool Same(in Run other) =>
+            DepthTest == other.DepthTest && Start == other.Start && Count == other.Count &&
+            Placement == other.Placement && TextLine.Same(Text, other.Text);
+    }
+}

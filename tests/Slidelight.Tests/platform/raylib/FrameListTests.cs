@@ -1,0 +1,62 @@
+using System.Numerics;
+using Slidelight.Platform;
+
+namespace Slidelight.Tests.Platform.Raylib;
+
+/// <summary>
+/// The window is drawn only when the frame painted now differs from the one it shows, so the comparison must see
+/// every difference that changes a pixel, and no difference where a label was merely laid out anew.
+/// </summary>
+public class FrameListTests
+{
+    private static readonly Color32 Ink = new(20, 20, 30, 255);
+
+    /// <summary>A world triangle, a UI triangle and a line of text, each detail open to change.</summary>
+    private static FrameList Paint(int viewX = 0, float corner = 10f, byte alpha = 255, bool depth = true,
+        string text = "Level 3", int px = 20, bool bold = false, float textX = 30f, int lines = 1)
+    {
+        var frame = new FrameList();
+        frame.Begin(new ViewRect(viewX, 0, 540, 960), new Color32(40, 50, 60, 255));
+        frame.DepthTest = depth;
+        frame.Triangle(new PaintVertex(0, 0, 0.5f, Ink), new PaintVertex(corner, 0, 0.5f, Ink), new PaintVertex(0, 10, 0.5f, Ink));
+        frame.DepthTest = false;
+        frame.Triangle(new PaintVertex(5, 5, 0, Ink with { A = alpha }), new PaintVertex(9, 5, 0, Ink), new PaintVertex(5, 9, 0, Ink));
+        for (int i = 0; i < lines; i++)
+            frame.Text(new TextLine(text, px, bold, 60f), new Vector2(textX, 40 + 30 * i), Ink);
+        return frame;
+    }
+
+    [Fact]
+    public void The_same_painting_is_the_same_frame_even_with_its_text_laid_out_anew()
+    {
+        Assert.True(Paint().SameAs(Paint()));
+    }
+
+    [Theory]
+    [InlineData("the view moved")]
+    [InlineData("a corner moved by a tenth of a pixel")]
+    [InlineData("a colour faded by one step")]
+    [InlineData("the world lost its depth test")]
+    [InlineData("other words")]
+    [InlineData("another size")]
+    [InlineData("another weight")]
+    [InlineData("the text moved")]
+    [InlineData("another line")]
+    public void Any_change_that_shows_makes_another_frame(string what)
+    {
+        var changed = what switch
+        {
+            "the view moved" => Paint(viewX: 10),
+            "a corner moved by a tenth of a pixel" => Paint(corner: 10.1f),
+            "a colour faded by one step" => Paint(alpha: 254),
+            "the world lost its depth test" => Paint(depth: false),
+            "other words" => Paint(text: "Level 4"),
+            "another size" => Paint(px: 21),
+            "another weight" => Paint(bold: true),
+            "the text moved" => Paint(textX: 31f),
+            _ => Paint(lines: 2),
+        };
+        Assert.False(Paint().SameAs(changed), what);
+        Assert.False(changed.SameAs(Paint()), what);
+    }
+}
