@@ -61,9 +61,9 @@ public static class Tuner
     private readonly record struct Value(int Par, double Score, double Ways, string[] Solution)
     {
         /// <summary>
-    /// Within the range of par, the score; short of it, par first; past it, worse the further; far below all, a
-    /// start whose solution leaves out a piece the idea needs.
-    /// </summary>
+        /// Within the range of par, the score; short of it, par first; past it, worse the further; far below all, a
+        /// start whose solution leaves out a piece the idea needs.
+        /// </summary>
         public double Key { get; init; }
     }
 
