@@ -23,6 +23,11 @@ public static class Program
           vary TEMPLATE [options] --out DIR
                                          grow levels forward from a hand-made level: only where its blocks start
                                          (and, asked, a turning block's quarter, a mover shut or open) is searched
+          tune FILE [options] --out DIR  climb from a sketched level of any pieces: move blocks, swap them, turn
+                                         rotators, keep what the solver proves solvable and at least as hard
+                                         (--steps 300 --par A..B --fix A,B --no-turns --need X,R --count 4
+                                         --seed 1 --max-states 400000 --jobs N --verbose); --need: pieces a
+                                         shortest solution must move, tap or press
           table DIR [--readme FILE] [--write]
                                          the README's table of levels; --write puts it into FILE between its markers,
                                          without --write the exit status says whether FILE is current (0) or not (1)
@@ -93,6 +98,7 @@ public static class Program
             "grade" => GradeCommand.Run(rest, output),
             "table" => TableCommand.Run(rest, output),
             "vary" => VaryCommand.Run(rest, output),
+            "tune" => TuneCommand.Run(rest, output),
             _ => throw new ArgumentException($"unknown command \"{string.Join(' ', args)}\""),
         };
     }
