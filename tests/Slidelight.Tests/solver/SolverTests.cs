@@ -8,10 +8,8 @@ public class SolverTests
 {
     private static LevelData Read(string text) => LevelParser.Read("test.level", 1, text);
 
-    private static LevelData Shipped(int number) => LevelLibrary.Load(null).Single(l => l.Number == number);
-
     /// <summary>Plays moves through the model from the start; each must move something.</summary>
-    private static BoardState Play(Model model, IEnumerable<Move> moves, Action<int>? afterEach = null)
+    internal static BoardState Play(Model model, IEnumerable<Move> moves, Action<int>? afterEach = null)
     {
         var s = model.Start();
         int i = 0;
@@ -105,35 +103,6 @@ public class SolverTests
         var alone = new Model(Read(joined));
         Assert.Equal(2, new Solver(alone).Solve().Moves.Count);
         Assert.Equal(2, new Solver(alone).BreadthFirst().Moves.Count);
-    }
-
-    public static TheoryData<int> ShippedNumbers()
-    {
-        var data = new TheoryData<int>();
-        foreach (var level in LevelLibrary.Load(null)) data.Add(level.Number);
-        return data;
-    }
-
-    /// <summary>The stored solutions are shortest, wins on their last move and not before, and none of the levels starts won.</summary>
-    [Theory]
-    [MemberData(nameof(ShippedNumbers))]
-    public void Shipped_levels_store_a_shortest_solution(int number)
-    {
-        var level = Shipped(number);
-        var model = new Model(level);
-        var result = new Solver(model).Solve();
-
-        Assert.Equal(SolveOutcome.Solved, result.Outcome);
-        Assert.Equal(result.Moves.Count, level.Solution.Count);
-        Assert.True(model.IsWon(Play(model, result.Moves)));
-        var stored = level.Solution.Select(model.MoveOf).ToList();
-        Assert.True(model.IsWon(Play(model, stored)));
-        var start = model.Start();
-        for (int i = 0; i < stored.Count - 1; i++)
-        {
-            model.Apply(start, stored[i]);
-            Assert.False(model.IsWon(start), $"level {number} is won after {i + 1} of its {stored.Count} stored moves");
-        }
     }
 
     /// <summary>
