@@ -6,7 +6,7 @@
 #   menu       the same with the menu open (an input script clicks MenuToggle, then nothing happens)
 #   anim       main-thread CPU per frame from 3 s to 8 s while level 10 animates without a break (a script slides
 #              one block up and down and shakes another); the blank window draws every frame anyway
-#   heavy      the same on the heaviest shipped level (-H, 30 unless given: the one with the most triangles to
+#   heavy      the same on the heaviest shipped level (-H, 134 unless given: the one with the most triangles to
 #              paint, as the benchmarks find it), whose block against the top border a script swipes up, again
 #              and again, so that it shakes without a break
 #   peak       peak resident memory (VmHWM) at 8 s on level 10
@@ -21,7 +21,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=7
 alloc=1
-heavy=30
+heavy=134
 while getopts n:AH: o; do
   case $o in
     n) rounds=$OPTARG ;;
