@@ -70,13 +70,7 @@ public class StagedLevelsTests
     {
         if (section == Nothing) return;
         var folder = Path.Combine(AppContext.BaseDirectory, "staging", section);
-        var levels = LevelFolder.Read(folder);
-        // The cheap levels are measured again and must match what their files record; the dear ones' records
-        // were proved offline (grade DIR) and are taken as they stand.
-        var findings = new List<string>();
-        var grades = RecordedGrades.Load(levels, RecordedGrades.CheapStates, findings);
-        var faults = findings.Concat(SetReview.Review(levels, grades))
-            .Where(f => f.StartsWith(SetReview.Fault, StringComparison.Ordinal)).ToList();
+        var faults = ShippedSetTests.ReviewFaults(LevelFolder.Read(folder));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
