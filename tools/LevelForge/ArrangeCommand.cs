@@ -28,32 +28,32 @@ public static class ArrangeCommand
         var sketch = new ArrangeSketch(path, LevelLibrary.ReadFile(path));
         var o = new Arranger.Options { Sketch = sketch, SketchPath = path };
         string? outDir = null;
-        for (int i = 1; i < args.Length; i++)
+        var r = new OptionReader(args, 1);
+        while (r.Next())
         {
-            string flag = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{flag} needs a value");
+            string flag = r.Flag;
             switch (flag)
             {
-                case "--move": o = o with { Moving = Names(Value(), sketch, flag) }; break;
-                case "--must-move": o = o with { MustMove = Names(Value(), sketch, flag) }; break;
+                case "--move": o = o with { Moving = Names(r.Value(), sketch, flag) }; break;
+                case "--must-move": o = o with { MustMove = Names(r.Value(), sketch, flag) }; break;
                 case "--from-sketch": o = o with { FromSketch = true }; break;
                 case "--par":
-                    var (a, b) = Range(Value(), flag);
+                    var (a, b) = r.Range();
                     o = o with { ParMin = (int)a, ParMax = (int)b };
                     break;
                 case "--score":
-                    var (lo, hi) = Range(Value(), flag);
+                    var (lo, hi) = r.Range();
                     o = o with { ScoreMin = lo, ScoreMax = hi };
                     break;
-                case "--count": o = o with { Count = Int(Value(), flag, 1, 100_000) }; break;
-                case "--seed": o = o with { Seed = Int(Value(), flag, 0, int.MaxValue) }; break;
-                case "--tries": o = o with { Tries = Int(Value(), flag, 1, 1_000_000) }; break;
-                case "--climb": o = o with { Climb = Int(Value(), flag, 0, 1_000_000) }; break;
-                case "--polish": o = o with { Polish = Int(Value(), flag, 0, 10_000) }; break;
-                case "--states": o = o with { MaxStates = Int(Value(), flag, 1_000, 40_000_000) }; break;
-                case "--jobs": o = o with { Jobs = Int(Value(), flag, 1, 64) }; break;
+                case "--count": o = o with { Count = r.Int(1, 100_000) }; break;
+                case "--seed": o = o with { Seed = r.Int(0, int.MaxValue) }; break;
+                case "--tries": o = o with { Tries = r.Int(1, 1_000_000) }; break;
+                case "--climb": o = o with { Climb = r.Int(0, 1_000_000) }; break;
+                case "--polish": o = o with { Polish = r.Int(0, 10_000) }; break;
+                case "--states": o = o with { MaxStates = r.Int(1_000, 40_000_000) }; break;
+                case "--jobs": o = o with { Jobs = r.Int(1, 64) }; break;
                 case "--verbose": o = o with { Log = Console.Error }; break;
-                case "--out": outDir = Value(); break;
+                case "--out": outDir = r.Value(); break;
                 default: throw new ArgumentException($"unknown option {flag}");
             }
         }
@@ -86,19 +86,5 @@ public static class ArrangeCommand
         foreach (var n in names)
             if (!sketch.Names.Contains(n, StringComparer.Ordinal)) throw new ArgumentException($"{flag}: the sketch has no block {n}");
         return names;
-    }
-
-    private static int Int(string s, string flag, int min, int max) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max
-            ? v
-            : throw new ArgumentException($"{flag} wants a whole number from {min} to {max}, not \"{s}\"");
-
-    private static (double, double) Range(string s, string flag)
-    {
-        var ab = s.Split("..");
-        if (ab.Length != 2 || !double.TryParse(ab[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double a)
-                           || !double.TryParse(ab[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double b))
-            throw new ArgumentException($"{flag} wants a range A..B, not \"{s}\"");
-        return (a, b);
     }
 }

@@ -142,29 +142,20 @@ public static class ClimbCommand
     private static Options Parse(string[] args)
     {
         if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException("climb needs a sketch file");
-        var inv = CultureInfo.InvariantCulture;
         var o = new Options(args[0], "", 1, 12, 0, double.PositiveInfinity, 300, 0, 8, 1, Math.Clamp(Environment.ProcessorCount / 2, 1, 6), 2);
-        for (int i = 1; i < args.Length; i++)
+        var r = new OptionReader(args, 1);
+        while (r.Next())
         {
-            string flag = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{flag} needs a value");
-            int Int(int min, int max)
-            {
-                string s = Value();
-                return int.TryParse(s, NumberStyles.Integer, inv, out int v) && v >= min && v <= max
-                    ? v : throw new ArgumentException($"{flag} wants a whole number from {min} to {max}, not \"{s}\"");
-            }
+            string flag = r.Flag;
+            // A climb's ranges must run low to high.
             (double, double) Range()
             {
-                var ab = Value().Split("..");
-                if (ab.Length != 2 || !double.TryParse(ab[0], NumberStyles.Float, inv, out double a) ||
-                    !double.TryParse(ab[1], NumberStyles.Float, inv, out double b) || a > b)
-                    throw new ArgumentException($"{flag} wants a range A..B");
-                return (a, b);
+                return OptionReader.TryRange(r.Value(), out double a, out double b) && a <= b
+                    ? (a, b) : throw new ArgumentException($"{flag} wants a range A..B");
             }
             switch (flag)
             {
-                case "--out": o = o with { Out = Value() }; break;
+                case "--out": o = o with { Out = r.Value() }; break;
                 case "--par":
                     var (pa, pb) = Range();
                     o = o with { ParMin = (int)pa, ParMax = (int)pb };
@@ -173,12 +164,12 @@ public static class ClimbCommand
                     var (sa, sb) = Range();
                     o = o with { ScoreMin = sa, ScoreMax = sb };
                     break;
-                case "--climb": o = o with { Climb = Int(0, 1_000_000) }; break;
-                case "--polish": o = o with { Polish = Int(0, 100_000) }; break;
-                case "--count": o = o with { Count = Int(1, 100_000) }; break;
-                case "--seed": o = o with { Seed = Int(0, int.MaxValue) }; break;
-                case "--jobs": o = o with { Jobs = Int(1, 64) }; break;
-                case "--most": o = o with { Most = Int(1, 10) }; break;
+                case "--climb": o = o with { Climb = r.Int(0, 1_000_000) }; break;
+                case "--polish": o = o with { Polish = r.Int(0, 100_000) }; break;
+                case "--count": o = o with { Count = r.Int(1, 100_000) }; break;
+                case "--seed": o = o with { Seed = r.Int(0, int.MaxValue) }; break;
+                case "--jobs": o = o with { Jobs = r.Int(1, 64) }; break;
+                case "--most": o = o with { Most = r.Int(1, 10) }; break;
                 default: throw new ArgumentException($"climb: unknown option {flag}");
             }
         }

@@ -16,36 +16,35 @@ public static class VaryCommand
         string file = args[0];
         string? outDir = null;
         var o = new Varier.Options { File = file };
-        for (int i = 1; i < args.Count(); i++)
+        var r = new OptionReader(args, 1);
+        while (r.Next())
         {
-            string flag = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{flag} needs a value");
-            switch (flag)
+            switch (r.Flag)
             {
-                case "--out": outDir = Value(); break;
-                case "--seed": o = o with { Seed = Int(Value(), flag) }; break;
-                case "--count": o = o with { Count = Int(Value(), flag) }; break;
-                case "--climb": o = o with { Climb = Int(Value(), flag) }; break;
-                case "--restarts": o = o with { Restarts = Int(Value(), flag) }; break;
-                case "--jobs": o = o with { Jobs = Math.Max(1, Int(Value(), flag)) }; break;
+                case "--out": outDir = r.Value(); break;
+                case "--seed": o = o with { Seed = r.Whole(0) }; break;
+                case "--count": o = o with { Count = r.Whole(0) }; break;
+                case "--climb": o = o with { Climb = r.Whole(0) }; break;
+                case "--restarts": o = o with { Restarts = r.Whole(0) }; break;
+                case "--jobs": o = o with { Jobs = Math.Max(1, r.Whole(0)) }; break;
                 case "--turn": o = o with { Turn = true }; break;
                 case "--flip": o = o with { Flip = true }; break;
-                case "--fix": o = o with { Fixed = Value().Split(',').ToHashSet() }; break;
-                case "--need": o = o with { Needs = Value().Split(',') }; break;
+                case "--fix": o = o with { Fixed = r.List().ToHashSet() }; break;
+                case "--need": o = o with { Needs = r.List() }; break;
                 case "--by":
-                    string by = Value();
+                    string by = r.Value();
                     if (by is not ("par" or "score")) throw new ArgumentException("--by wants par or score");
                     o = o with { ByScore = by == "score" };
                     break;
                 case "--par":
-                    var (a, b) = Range(Value(), flag);
+                    var (a, b) = r.Range();
                     o = o with { ParMin = (int)a, ParMax = (int)b };
                     break;
                 case "--score":
-                    var (lo, hi) = Range(Value(), flag);
+                    var (lo, hi) = r.Range();
                     o = o with { ScoreMin = lo, ScoreMax = hi };
                     break;
-                default: throw new ArgumentException($"vary: unknown option {flag}");
+                default: throw new ArgumentException($"vary: unknown option {r.Flag}");
             }
         }
         if (outDir is null) throw new ArgumentException("vary needs --out DIR");
@@ -70,19 +69,5 @@ public static class VaryCommand
         }
         output.WriteLine($"{kept} of {o.Count} seeds made a level");
         return 0;
-    }
-
-    private static int Int(string s, string flag) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 0
-            ? v
-            : throw new ArgumentException($"{flag} wants a whole number, not \"{s}\"");
-
-    private static (double, double) Range(string s, string flag)
-    {
-        var ab = s.Split("..");
-        if (ab.Length != 2 || !double.TryParse(ab[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double a) ||
-            !double.TryParse(ab[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double b))
-            throw new ArgumentException($"{flag} wants a range A..B, not \"{s}\"");
-        return (a, b);
     }
 }
