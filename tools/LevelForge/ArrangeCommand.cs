@@ -59,9 +59,7 @@ public static class ArrangeCommand
         }
         if (outDir is null) throw new ArgumentException("arrange needs --out DIR");
         if (o.ParMin > o.ParMax) throw new ArgumentException("--par A..B wants A at most B");
-        Directory.CreateDirectory(outDir);
-        var seen = new HashSet<string>(Directory.GetFiles(outDir, "*.level")
-            .Select(f => Symmetry.BoardKey(LevelParser.Read(f, 1, File.ReadAllText(f)))));
+        var folder = new OutFolder(outDir);
         var made = new Candidate?[o.Count];
         Parallel.For(0, o.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, k => made[k] = Arranger.Make(o, o.Seed + k));
         var inv = CultureInfo.InvariantCulture;
@@ -69,9 +67,7 @@ public static class ArrangeCommand
         foreach (var c in made)
         {
             if (c is null) continue;
-            if (!seen.Add(Symmetry.BoardKey(LevelParser.Parse("arrange.level", 1, c.Text)))) continue;
-            var file = Path.Combine(outDir, $"a{c.Seed}.level");
-            File.WriteAllText(file, c.Text);
+            if (folder.Keep($"a{c.Seed}.level", c.Text, LevelParser.Parse("arrange.level", 1, c.Text)) is not { } file) continue;
             kept++;
             output.WriteLine($"{file}: par {c.Par}, difficulty {c.Score.ToString("0.0", inv)}, " +
                              $"{c.ShortestSolutions.ToString("0", inv)} shortest");

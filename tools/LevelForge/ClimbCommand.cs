@@ -33,20 +33,16 @@ public static class ClimbCommand
     public static int Run(string[] args, TextWriter output)
     {
         var o = Parse(args);
-        Directory.CreateDirectory(o.Out);
+        var folder = new OutFolder(o.Out);
         var sketch = Sketch.Parse(File.ReadAllText(o.SketchFile));
         var made = new (string Text, int Par, double Score)?[o.Count];
         Parallel.For(0, o.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, k => made[k] = Make(o, sketch, o.Seed + k));
-        var seen = new HashSet<string>(Directory.GetFiles(o.Out, "*.level")
-            .Select(f => Symmetry.BoardKey(LevelParser.Read(f, 1, File.ReadAllText(f)))));
         var inv = CultureInfo.InvariantCulture;
         int kept = 0;
         for (int k = 0; k < o.Count; k++)
         {
             if (made[k] is not { } c) continue;
-            if (!seen.Add(Symmetry.BoardKey(LevelParser.Parse("climb.level", 1, c.Text)))) continue;
-            var path = Path.Combine(o.Out, $"c{o.Seed + k}.level");
-            File.WriteAllText(path, c.Text);
+            if (folder.Keep($"c{o.Seed + k}.level", c.Text, LevelParser.Parse("climb.level", 1, c.Text)) is not { } path) continue;
             kept++;
             output.WriteLine($"{path}: par {c.Par}, difficulty {c.Score.ToString("0.0", inv)}");
         }

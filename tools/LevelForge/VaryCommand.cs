@@ -49,9 +49,7 @@ public static class VaryCommand
         }
         if (outDir is null) throw new ArgumentException("vary needs --out DIR");
         var template = new Template(file, File.ReadAllText(file));
-        Directory.CreateDirectory(outDir);
-        var seen = new HashSet<string>(Directory.GetFiles(outDir, "*.level")
-            .Select(f => Symmetry.BoardKey(LevelParser.Read(f, 1, File.ReadAllText(f)))));
+        var folder = new OutFolder(outDir);
         var made = new (string Text, Grade Grade)?[o.Count];
         Parallel.For(0, o.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, k => made[k] = Varier.Make(template, o, o.Seed + k));
         var inv = CultureInfo.InvariantCulture;
@@ -59,9 +57,7 @@ public static class VaryCommand
         for (int k = 0; k < o.Count; k++)
         {
             if (made[k] is not var (text, g)) continue;
-            if (!seen.Add(Symmetry.BoardKey(LevelParser.Read("vary.level", 1, text)))) continue;
-            var path = Path.Combine(outDir, $"v{o.Seed + k}.level");
-            File.WriteAllText(path, text);
+            if (folder.Keep($"v{o.Seed + k}.level", text, LevelParser.Read("vary.level", 1, text)) is not { } path) continue;
             kept++;
             string notes = (g.Still.Count > 0 ? "; still " + string.Join(",", g.Still) : "") + (g.Idle.Count > 0 ? "; IDLE " + string.Join(",", g.Idle) : "");
             output.WriteLine($"{path}: par {g.Par}, difficulty {g.Score!.Value.ToString("0.0", inv)}, " +
