@@ -101,7 +101,7 @@ public static class Arranger
 
     private static double? Score(Spot spot) => Difficulty.Measure(new Solver(new Model(spot.Level)), spot.Par, Proposer.FinishStates)?.Score;
 
-    private static int Value(Options o, int par) => par <= o.ParMax ? par : o.ParMax - 2 * (par - o.ParMax);
+    private static int Value(Options o, int par) => Proof.Value(par, o.ParMax);
 
     private static Spot? Measure(Options o, (int[] X, int[] Y) at) => Measure(o, at.X, at.Y);
 
@@ -109,12 +109,10 @@ public static class Arranger
     {
         var level = o.Sketch.Try((x, y));
         if (level is null) return null;
-        var model = new Model(level);
-        var result = new Solver(model) { MaxStates = o.MaxStates }.Solve();
-        if (!result.Solved || result.Moves.Count == 0) return null;
+        if (Proof.Of(level, o.MaxStates) is not { } proof) return null;
         foreach (var name in o.MustMove)
-            if (!result.Moves.Any(m => m.Kind != MoveKind.Press && model.Names[m.Target] == name)) return null;
-        return new Spot(x, y, result.Moves.Count, level, result.Moves);
+            if (!proof.Moves.Any(m => m.Kind != MoveKind.Press && proof.Model.Names[m.Target] == name)) return null;
+        return new Spot(x, y, proof.Par, level, proof.Moves);
     }
 
     /// <summary>Every moving block at a random free place, in a random order; the others where the sketch has them.</summary>

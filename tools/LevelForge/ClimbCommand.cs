@@ -106,8 +106,7 @@ public static class ClimbCommand
         if (level is null) return null;
         try
         {
-            var result = new Solver(new Model(level)) { MaxStates = ClimbStates }.Solve();
-            return result.Solved && result.Moves.Count > 0 ? result.Moves.Count : null;
+            return Proof.Of(level, ClimbStates)?.Par;
         }
         catch (InvalidOperationException)
         {
@@ -120,10 +119,8 @@ public static class ClimbCommand
     {
         try
         {
-            var solver = new Solver(new Model(level)) { MaxStates = ClimbStates };
-            var result = solver.Solve();
-            if (!result.Solved) return null;
-            return Difficulty.Measure(solver, result.Moves.Count, 2_000_000)?.Score;
+            // Only boards whose par is proved come here, so none is won already.
+            return Proof.Of(level, ClimbStates) is { } proof ? Difficulty.Measure(proof.Solver, proof.Par, 2_000_000)?.Score : null;
         }
         catch (InvalidOperationException)
         {
@@ -133,7 +130,7 @@ public static class ClimbCommand
 
     /// <summary>Longer is better up to the longest wanted; beyond it, worse again; no solution is worst.</summary>
     private static int Value(Options o, int? par) =>
-        par is not int p ? int.MinValue : p <= o.ParMax ? p : o.ParMax - 2 * (p - o.ParMax);
+        par is not int p ? int.MinValue : Proof.Value(p, o.ParMax);
 
     private static Options Parse(string[] args)
     {
