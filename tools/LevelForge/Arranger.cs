@@ -40,14 +40,12 @@ public static class Arranger
 
         public string CommandLine(int seed)
         {
-            var inv = CultureInfo.InvariantCulture;
             var parts = new List<string> { "arrange", SketchPath };
             if (Moving is not null) parts.Add($"--move {string.Join(',', Moving)}");
             if (MustMove.Length > 0) parts.Add($"--must-move {string.Join(',', MustMove)}");
             if (FromSketch) parts.Add("--from-sketch");
             parts.Add($"--par {ParMin}..{ParMax}");
-            if (ScoreMin > 0 || !double.IsPositiveInfinity(ScoreMax))
-                parts.Add($"--score {ScoreMin.ToString(inv)}..{(double.IsPositiveInfinity(ScoreMax) ? "99" : ScoreMax.ToString(inv))}");
+            if (OptionReader.ScoreOption(ScoreMin, ScoreMax) is { } score) parts.Add(score);
             parts.Add($"--tries {Tries}");
             parts.Add($"--climb {Climb}");
             if (Polish > 0) parts.Add($"--polish {Polish}");

@@ -22,10 +22,7 @@ public static class ClimbCommand
     {
         public string CommandLine(int seed)
         {
-            var inv = CultureInfo.InvariantCulture;
-            var score = ScoreMin > 0 || !double.IsPositiveInfinity(ScoreMax)
-                ? $" --score {ScoreMin.ToString(inv)}..{(double.IsPositiveInfinity(ScoreMax) ? "99" : ScoreMax.ToString(inv))}"
-                : "";
+            var score = OptionReader.ScoreOption(ScoreMin, ScoreMax) is { } s ? " " + s : "";
             return $"climb {SketchFile.Replace('\\', '/')} --par {ParMin}..{ParMax}{score} --climb {Climb} --polish {Polish} --most {Most} --seed {seed}";
         }
     }

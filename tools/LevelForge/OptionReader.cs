@@ -54,6 +54,15 @@ public sealed class OptionReader
     /// <summary>The option's value as a list A,B,... (names of blocks, pieces or moves).</summary>
     public string[] List() => Value().Split(',');
 
+    /// <summary>
+    /// The --score option a level file records for a score range, or null for any score (none asked, which is how a
+    /// command reads its absence); a range open above is written up to 99.
+    /// </summary>
+    public static string? ScoreOption(double min, double max) =>
+        min > 0 || !double.IsPositiveInfinity(max)
+            ? $"--score {min.ToString(Inv)}..{(double.IsPositiveInfinity(max) ? "99" : max.ToString(Inv))}"
+            : null;
+
     public static int Int(string s, string flag, int min, int max) =>
         int.TryParse(s, NumberStyles.Integer, Inv, out int v) && v >= min && v <= max
             ? v

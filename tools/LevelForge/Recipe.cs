@@ -108,8 +108,7 @@ public sealed record Recipe
         if (Loops > 0) parts.Add($"--loops {Loops.ToString(inv)}");
         parts.AddRange(Needs.Select(n => $"--need {n}"));
         parts.Add($"--par {ParMin}..{ParMax}");
-        if (ScoreMin > 0 || !double.IsPositiveInfinity(ScoreMax))
-            parts.Add($"--score {ScoreMin.ToString(inv)}..{(double.IsPositiveInfinity(ScoreMax) ? "99" : ScoreMax.ToString(inv))}");
+        if (OptionReader.ScoreOption(ScoreMin, ScoreMax) is { } score) parts.Add(score);
         parts.Add($"--tries {Tries}");
         parts.Add($"--climb {Climb}");
         if (Polish > 0) parts.Add($"--polish {Polish}");

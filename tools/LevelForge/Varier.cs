@@ -41,8 +41,7 @@ public static class Varier
         public string CommandLine(int seed)
         {
             var parts = new List<string> { "vary", File, $"--par {ParMin}..{ParMax}" };
-            if (ScoreMin > 0 || !double.IsPositiveInfinity(ScoreMax))
-                parts.Add($"--score {ScoreMin.ToString(Inv)}..{(double.IsPositiveInfinity(ScoreMax) ? "99" : ScoreMax.ToString(Inv))}");
+            if (OptionReader.ScoreOption(ScoreMin, ScoreMax) is { } score) parts.Add(score);
             if (ByScore) parts.Add("--by score");
             if (Turn) parts.Add("--turn");
             if (Flip) parts.Add("--flip");

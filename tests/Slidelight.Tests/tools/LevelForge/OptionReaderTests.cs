@@ -53,4 +53,20 @@ public class OptionReaderTests
         Assert.True(OptionReader.TryRange("9..3", out double a, out double b));
         Assert.Equal((9.0, 3.0), (a, b));
     }
+
+    [Theory]
+    [InlineData(0, double.PositiveInfinity, null)]
+    [InlineData(2.5, double.PositiveInfinity, "--score 2.5..99")]
+    [InlineData(0, 7, "--score 0..7")]
+    [InlineData(1, 12.25, "--score 1..12.25")]
+    public void A_score_range_is_recorded_so_that_reading_it_back_asks_for_the_same_levels(double min, double max, string? recorded)
+    {
+        Assert.Equal(recorded, OptionReader.ScoreOption(min, max));
+        if (recorded is null) return;
+        var r = new OptionReader(recorded.Split(' '));
+        r.Next();
+        var (a, b) = r.Range();
+        Assert.Equal(min, a);
+        Assert.Equal(double.IsPositiveInfinity(max) ? 99 : max, b);
+    }
 }
