@@ -63,16 +63,14 @@ public static class ArrangeCommand
         var made = new Candidate?[o.Count];
         Parallel.For(0, o.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, k => made[k] = Arranger.Make(o, o.Seed + k));
         var inv = CultureInfo.InvariantCulture;
-        int kept = 0;
         foreach (var c in made)
         {
             if (c is null) continue;
             if (folder.Keep($"a{c.Seed}.level", c.Text, LevelParser.Parse("arrange.level", 1, c.Text)) is not { } file) continue;
-            kept++;
             output.WriteLine($"{file}: par {c.Par}, difficulty {c.Score.ToString("0.0", inv)}, " +
                              $"{c.ShortestSolutions.ToString("0", inv)} shortest");
         }
-        output.WriteLine($"{kept} of {o.Count} seeds made a level");
+        output.WriteLine(folder.Tally(o.Count));
         return 0;
     }
 

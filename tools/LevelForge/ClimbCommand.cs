@@ -35,15 +35,13 @@ public static class ClimbCommand
         var made = new (string Text, int Par, double Score)?[o.Count];
         Parallel.For(0, o.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, k => made[k] = Make(o, sketch, o.Seed + k));
         var inv = CultureInfo.InvariantCulture;
-        int kept = 0;
         for (int k = 0; k < o.Count; k++)
         {
             if (made[k] is not { } c) continue;
             if (folder.Keep($"c{o.Seed + k}.level", c.Text, LevelParser.Parse("climb.level", 1, c.Text)) is not { } path) continue;
-            kept++;
             output.WriteLine($"{path}: par {c.Par}, difficulty {c.Score.ToString("0.0", inv)}");
         }
-        output.WriteLine($"{kept} of {o.Count} seeds made a level");
+        output.WriteLine(folder.Tally(o.Count));
         return 0;
     }
 

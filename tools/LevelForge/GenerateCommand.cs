@@ -17,16 +17,14 @@ public static class GenerateCommand
         var folder = new OutFolder(recipe.Out);
         var made = Generate(recipe);
         var inv = CultureInfo.InvariantCulture;
-        int kept = 0;
         foreach (var c in made)
         {
             if (c is null) continue;
             if (folder.Keep($"s{c.Seed}.level", c.Text, LevelParser.Parse("forge.level", 1, c.Text)) is not { } path) continue;
-            kept++;
             output.WriteLine($"{path}: par {c.Par}, difficulty {c.Score.ToString("0.0", inv)}, " +
                              $"{c.ShortestSolutions.ToString("0", inv)} shortest; {GradeCommand.Summary(c.Shapes)}");
         }
-        output.WriteLine($"{kept} of {recipe.Count} seeds made a level");
+        output.WriteLine(folder.Tally(recipe.Count));
         return 0;
     }
 

@@ -21,12 +21,19 @@ public sealed class OutFolder
 
     public string Dir { get; }
 
+    /// <summary>Proposals written so far.</summary>
+    public int Kept { get; private set; }
+
     /// <summary>Writes <paramref name="text"/>, whose board is <paramref name="level"/>, as DIR/<paramref name="name"/>; its path, or null when the board is one the folder has.</summary>
     public string? Keep(string name, string text, LevelData level)
     {
         if (!_seen.Add(Symmetry.BoardKey(level))) return null;
         var path = Path.Combine(Dir, name);
         File.WriteAllText(path, text);
+        Kept++;
         return path;
     }
+
+    /// <summary>The line a command ends on: how many of its seeds made a level it kept.</summary>
+    public string Tally(int seeds) => $"{Kept} of {seeds} seeds made a level";
 }

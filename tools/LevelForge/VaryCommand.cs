@@ -53,17 +53,15 @@ public static class VaryCommand
         var made = new (string Text, Grade Grade)?[o.Count];
         Parallel.For(0, o.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, k => made[k] = Varier.Make(template, o, o.Seed + k));
         var inv = CultureInfo.InvariantCulture;
-        int kept = 0;
         for (int k = 0; k < o.Count; k++)
         {
             if (made[k] is not var (text, g)) continue;
             if (folder.Keep($"v{o.Seed + k}.level", text, LevelParser.Read("vary.level", 1, text)) is not { } path) continue;
-            kept++;
             string notes = (g.Still.Count > 0 ? "; still " + string.Join(",", g.Still) : "") + (g.Idle.Count > 0 ? "; IDLE " + string.Join(",", g.Idle) : "");
             output.WriteLine($"{path}: par {g.Par}, difficulty {g.Score!.Value.ToString("0.0", inv)}, " +
                              $"{g.ShortestSolutions?.ToString("0", inv)} shortest, {g.Choices?.ToString("0.0", inv)} choices{notes}");
         }
-        output.WriteLine($"{kept} of {o.Count} seeds made a level");
+        output.WriteLine(folder.Tally(o.Count));
         return 0;
     }
 }

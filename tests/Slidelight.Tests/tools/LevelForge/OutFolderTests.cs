@@ -24,5 +24,6 @@ public sealed class OutFolderTests : IDisposable
         Assert.Null(second.Keep("b1.level", obstacle, ForgeFixtures.Read("obstacle")));
         Assert.NotNull(second.Keep("b2.level", ForgeFixtures.Text("idle"), ForgeFixtures.Read("idle")));
         Assert.Equal(["a1.level", "b2.level"], Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
+        Assert.Equal("1 of 3 seeds made a level", second.Tally(3));
     }
 }
