@@ -28,55 +28,49 @@ public static class ArrangeCommand
         var sketch = new ArrangeSketch(path, LevelLibrary.ReadFile(path));
         var o = new Arranger.Options { Sketch = sketch, SketchPath = path };
         string? outDir = null;
-        for (int i = 1; i < args.Length; i++)
+        var r = new OptionReader(args, 1);
+        while (r.Next())
         {
-            string flag = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{flag} needs a value");
+            string flag = r.Flag;
             switch (flag)
             {
-                case "--move": o = o with { Moving = Names(Value(), sketch, flag) }; break;
-                case "--must-move": o = o with { MustMove = Names(Value(), sketch, flag) }; break;
+                case "--move": o = o with { Moving = Names(r.Value(), sketch, flag) }; break;
+                case "--must-move": o = o with { MustMove = Names(r.Value(), sketch, flag) }; break;
                 case "--from-sketch": o = o with { FromSketch = true }; break;
                 case "--par":
-                    var (a, b) = Range(Value(), flag);
+                    var (a, b) = r.Range();
                     o = o with { ParMin = (int)a, ParMax = (int)b };
                     break;
                 case "--score":
-                    var (lo, hi) = Range(Value(), flag);
+                    var (lo, hi) = r.Range();
                     o = o with { ScoreMin = lo, ScoreMax = hi };
                     break;
-                case "--count": o = o with { Count = Int(Value(), flag, 1, 100_000) }; break;
-                case "--seed": o = o with { Seed = Int(Value(), flag, 0, int.MaxValue) }; break;
-                case "--tries": o = o with { Tries = Int(Value(), flag, 1, 1_000_000) }; break;
-                case "--climb": o = o with { Climb = Int(Value(), flag, 0, 1_000_000) }; break;
-                case "--polish": o = o with { Polish = Int(Value(), flag, 0, 10_000) }; break;
-                case "--states": o = o with { MaxStates = Int(Value(), flag, 1_000, 40_000_000) }; break;
-                case "--jobs": o = o with { Jobs = Int(Value(), flag, 1, 64) }; break;
+                case "--count": o = o with { Count = r.Int(1, 100_000) }; break;
+                case "--seed": o = o with { Seed = r.Int(0, int.MaxValue) }; break;
+                case "--tries": o = o with { Tries = r.Int(1, 1_000_000) }; break;
+                case "--climb": o = o with { Climb = r.Int(0, 1_000_000) }; break;
+                case "--polish": o = o with { Polish = r.Int(0, 10_000) }; break;
+                case "--states": o = o with { MaxStates = r.Int(1_000, 40_000_000) }; break;
+                case "--jobs": o = o with { Jobs = r.Int(1, 64) }; break;
                 case "--verbose": o = o with { Log = Console.Error }; break;
-                case "--out": outDir = Value(); break;
+                case "--out": outDir = r.Value(); break;
                 default: throw new ArgumentException($"unknown option {flag}");
             }
         }
         if (outDir is null) throw new ArgumentException("arrange needs --out DIR");
         if (o.ParMin > o.ParMax) throw new ArgumentException("--par A..B wants A at most B");
-        Directory.CreateDirectory(outDir);
-        var seen = new HashSet<string>(Directory.GetFiles(outDir, "*.level")
-            .Select(f => Symmetry.BoardKey(LevelParser.Read(f, 1, File.ReadAllText(f)))));
+        var folder = new OutFolder(outDir);
         var made = new Candidate?[o.Count];
         Parallel.For(0, o.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, k => made[k] = Arranger.Make(o, o.Seed + k));
         var inv = CultureInfo.InvariantCulture;
-        int kept = 0;
         foreach (var c in made)
         {
             if (c is null) continue;
-            if (!seen.Add(Symmetry.BoardKey(LevelParser.Parse("arrange.level", 1, c.Text)))) continue;
-            var file = Path.Combine(outDir, $"a{c.Seed}.level");
-            File.WriteAllText(file, c.Text);
-            kept++;
+            if (folder.Keep($"a{c.Seed}.level", c.Text, LevelParser.Parse("arrange.level", 1, c.Text)) is not { } file) continue;
             output.WriteLine($"{file}: par {c.Par}, difficulty {c.Score.ToString("0.0", inv)}, " +
                              $"{c.ShortestSolutions.ToString("0", inv)} shortest");
         }
-        output.WriteLine($"{kept} of {o.Count} seeds made a level");
+        output.WriteLine(folder.Tally(o.Count));
         return 0;
     }
 
@@ -86,19 +80,5 @@ public static class ArrangeCommand
         foreach (var n in names)
             if (!sketch.Names.Contains(n, StringComparer.Ordinal)) throw new ArgumentException($"{flag}: the sketch has no block {n}");
         return names;
-    }
-
-    private static int Int(string s, string flag, int min, int max) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max
-            ? v
-            : throw new ArgumentException($"{flag} wants a whole number from {min} to {max}, not \"{s}\"");
-
-    private static (double, double) Range(string s, string flag)
-    {
-        var ab = s.Split("..");
-        if (ab.Length != 2 || !double.TryParse(ab[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double a)
-                           || !double.TryParse(ab[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double b))
-            throw new ArgumentException($"{flag} wants a range A..B, not \"{s}\"");
-        return (a, b);
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Slidelight.Content;
 
 namespace Slidelight.Forge;
@@ -10,7 +9,7 @@ namespace Slidelight.Forge;
 /// <c>block NAME X Y ...</c> lines are rewritten; the level checker then judges each arrangement as it judges any
 /// file, so whatever a mechanism forbids (a block across a mover's track, a graze) is refused by the game's own rules.
 /// </summary>
-public sealed partial class ArrangeSketch
+public sealed class ArrangeSketch
 {
     private readonly string[] _lines;
     private readonly int[] _blockLine;
@@ -36,7 +35,7 @@ public sealed partial class ArrangeSketch
         var h = new List<int>();
         for (int i = 0; i < _lines.Length; i++)
         {
-            var m = BlockLine().Match(_lines[i]);
+            var m = BlockLine.Match(_lines[i]);
             if (!m.Success) continue;
             lines.Add(i);
             names.Add(m.Groups["name"].Value);
@@ -76,10 +75,8 @@ public sealed partial class ArrangeSketch
         if (at is var (xs, ys))
             for (int b = 0; b < _blockLine.Length; b++)
             {
-                var m = BlockLine().Match(lines[_blockLine[b]]);
-                var g = m.Groups;
-                lines[_blockLine[b]] = string.Concat(lines[_blockLine[b]].AsSpan(0, g["x"].Index),
-                    $"{xs[b]} {ys[b]}", lines[_blockLine[b]].AsSpan(g["y"].Index + g["y"].Length));
+                int line = _blockLine[b];
+                lines[line] = BlockLine.WithStart(BlockLine.Match(lines[line]), xs[b].ToString(CultureInfo.InvariantCulture), ys[b].ToString(CultureInfo.InvariantCulture));
             }
         var body = new List<string>();
         foreach (var c in comments ?? []) body.Add("# " + c);
@@ -110,7 +107,4 @@ public sealed partial class ArrangeSketch
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int v)
             ? v
             : throw new LevelFileException($"sketch line {line + 1}: arrange places blocks on whole tiles, not at {word}");
-
-    [GeneratedRegex(@"^block (?<name>\S+) (?<x>\S+) (?<y>\S+) (?<w>\S+) (?<h>\S+)")]
-    private static partial Regex BlockLine();
 }

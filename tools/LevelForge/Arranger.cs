@@ -40,14 +40,12 @@ public static class Arranger
 
         public string CommandLine(int seed)
         {
-            var inv = CultureInfo.InvariantCulture;
             var parts = new List<string> { "arrange", SketchPath };
             if (Moving is not null) parts.Add($"--move {string.Join(',', Moving)}");
             if (MustMove.Length > 0) parts.Add($"--must-move {string.Join(',', MustMove)}");
             if (FromSketch) parts.Add("--from-sketch");
             parts.Add($"--par {ParMin}..{ParMax}");
-            if (ScoreMin > 0 || !double.IsPositiveInfinity(ScoreMax))
-                parts.Add($"--score {ScoreMin.ToString(inv)}..{(double.IsPositiveInfinity(ScoreMax) ? "99" : ScoreMax.ToString(inv))}");
+            if (OptionReader.ScoreOption(ScoreMin, ScoreMax) is { } score) parts.Add(score);
             parts.Add($"--tries {Tries}");
             parts.Add($"--climb {Climb}");
             if (Polish > 0) parts.Add($"--polish {Polish}");
@@ -101,7 +99,7 @@ public static class Arranger
 
     private static double? Score(Spot spot) => Difficulty.Measure(new Solver(new Model(spot.Level)), spot.Par, Proposer.FinishStates)?.Score;
 
-    private static int Value(Options o, int par) => par <= o.ParMax ? par : o.ParMax - 2 * (par - o.ParMax);
+    private static int Value(Options o, int par) => Proof.Value(par, o.ParMax);
 
     private static Spot? Measure(Options o, (int[] X, int[] Y) at) => Measure(o, at.X, at.Y);
 
@@ -109,12 +107,10 @@ public static class Arranger
     {
         var level = o.Sketch.Try((x, y));
         if (level is null) return null;
-        var model = new Model(level);
-        var result = new Solver(model) { MaxStates = o.MaxStates }.Solve();
-        if (!result.Solved || result.Moves.Count == 0) return null;
+        if (Proof.Of(level, o.MaxStates) is not { } proof) return null;
         foreach (var name in o.MustMove)
-            if (!result.Moves.Any(m => m.Kind != MoveKind.Press && model.Names[m.Target] == name)) return null;
-        return new Spot(x, y, result.Moves.Count, level, result.Moves);
+            if (!proof.Moves.Any(m => m.Kind != MoveKind.Press && proof.Model.Names[m.Target] == name)) return null;
+        return new Spot(x, y, proof.Par, level, proof.Moves);
     }
 
     /// <summary>Every moving block at a random free place, in a random order; the others where the sketch has them.</summary>

@@ -22,10 +22,7 @@ public static class ClimbCommand
     {
         public string CommandLine(int seed)
         {
-            var inv = CultureInfo.InvariantCulture;
-            var score = ScoreMin > 0 || !double.IsPositiveInfinity(ScoreMax)
-                ? $" --score {ScoreMin.ToString(inv)}..{(double.IsPositiveInfinity(ScoreMax) ? "99" : ScoreMax.ToString(inv))}"
-                : "";
+            var score = OptionReader.ScoreOption(ScoreMin, ScoreMax) is { } s ? " " + s : "";
             return $"climb {SketchFile.Replace('\\', '/')} --par {ParMin}..{ParMax}{score} --climb {Climb} --polish {Polish} --most {Most} --seed {seed}";
         }
     }
@@ -33,24 +30,18 @@ public static class ClimbCommand
     public static int Run(string[] args, TextWriter output)
     {
         var o = Parse(args);
-        Directory.CreateDirectory(o.Out);
+        var folder = new OutFolder(o.Out);
         var sketch = Sketch.Parse(File.ReadAllText(o.SketchFile));
         var made = new (string Text, int Par, double Score)?[o.Count];
         Parallel.For(0, o.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, k => made[k] = Make(o, sketch, o.Seed + k));
-        var seen = new HashSet<string>(Directory.GetFiles(o.Out, "*.level")
-            .Select(f => Symmetry.BoardKey(LevelParser.Read(f, 1, File.ReadAllText(f)))));
         var inv = CultureInfo.InvariantCulture;
-        int kept = 0;
         for (int k = 0; k < o.Count; k++)
         {
             if (made[k] is not { } c) continue;
-            if (!seen.Add(Symmetry.BoardKey(LevelParser.Parse("climb.level", 1, c.Text)))) continue;
-            var path = Path.Combine(o.Out, $"c{o.Seed + k}.level");
-            File.WriteAllText(path, c.Text);
-            kept++;
+            if (folder.Keep($"c{o.Seed + k}.level", c.Text, LevelParser.Parse("climb.level", 1, c.Text)) is not { } path) continue;
             output.WriteLine($"{path}: par {c.Par}, difficulty {c.Score.ToString("0.0", inv)}");
         }
-        output.WriteLine($"{kept} of {o.Count} seeds made a level");
+        output.WriteLine(folder.Tally(o.Count));
         return 0;
     }
 
@@ -110,8 +101,7 @@ public static class ClimbCommand
         if (level is null) return null;
         try
         {
-            var result = new Solver(new Model(level)) { MaxStates = ClimbStates }.Solve();
-            return result.Solved && result.Moves.Count > 0 ? result.Moves.Count : null;
+            return Proof.Of(level, ClimbStates)?.Par;
         }
         catch (InvalidOperationException)
         {
@@ -124,10 +114,8 @@ public static class ClimbCommand
     {
         try
         {
-            var solver = new Solver(new Model(level)) { MaxStates = ClimbStates };
-            var result = solver.Solve();
-            if (!result.Solved) return null;
-            return Difficulty.Measure(solver, result.Moves.Count, 2_000_000)?.Score;
+            // Only boards whose par is proved come here, so none is won already.
+            return Proof.Of(level, ClimbStates) is { } proof ? Difficulty.Measure(proof.Solver, proof.Par, 2_000_000)?.Score : null;
         }
         catch (InvalidOperationException)
         {
@@ -137,34 +125,25 @@ public static class ClimbCommand
 
     /// <summary>Longer is better up to the longest wanted; beyond it, worse again; no solution is worst.</summary>
     private static int Value(Options o, int? par) =>
-        par is not int p ? int.MinValue : p <= o.ParMax ? p : o.ParMax - 2 * (p - o.ParMax);
+        par is not int p ? int.MinValue : Proof.Value(p, o.ParMax);
 
     private static Options Parse(string[] args)
     {
         if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException("climb needs a sketch file");
-        var inv = CultureInfo.InvariantCulture;
         var o = new Options(args[0], "", 1, 12, 0, double.PositiveInfinity, 300, 0, 8, 1, Math.Clamp(Environment.ProcessorCount / 2, 1, 6), 2);
-        for (int i = 1; i < args.Length; i++)
+        var r = new OptionReader(args, 1);
+        while (r.Next())
         {
-            string flag = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{flag} needs a value");
-            int Int(int min, int max)
-            {
-                string s = Value();
-                return int.TryParse(s, NumberStyles.Integer, inv, out int v) && v >= min && v <= max
-                    ? v : throw new ArgumentException($"{flag} wants a whole number from {min} to {max}, not \"{s}\"");
-            }
+            string flag = r.Flag;
+            // A climb's ranges must run low to high.
             (double, double) Range()
             {
-                var ab = Value().Split("..");
-                if (ab.Length != 2 || !double.TryParse(ab[0], NumberStyles.Float, inv, out double a) ||
-                    !double.TryParse(ab[1], NumberStyles.Float, inv, out double b) || a > b)
-                    throw new ArgumentException($"{flag} wants a range A..B");
-                return (a, b);
+                return OptionReader.TryRange(r.Value(), out double a, out double b) && a <= b
+                    ? (a, b) : throw new ArgumentException($"{flag} wants a range A..B");
             }
             switch (flag)
             {
-                case "--out": o = o with { Out = Value() }; break;
+                case "--out": o = o with { Out = r.Value() }; break;
                 case "--par":
                     var (pa, pb) = Range();
                     o = o with { ParMin = (int)pa, ParMax = (int)pb };
@@ -173,12 +152,12 @@ public static class ClimbCommand
                     var (sa, sb) = Range();
                     o = o with { ScoreMin = sa, ScoreMax = sb };
                     break;
-                case "--climb": o = o with { Climb = Int(0, 1_000_000) }; break;
-                case "--polish": o = o with { Polish = Int(0, 100_000) }; break;
-                case "--count": o = o with { Count = Int(1, 100_000) }; break;
-                case "--seed": o = o with { Seed = Int(0, int.MaxValue) }; break;
-                case "--jobs": o = o with { Jobs = Int(1, 64) }; break;
-                case "--most": o = o with { Most = Int(1, 10) }; break;
+                case "--climb": o = o with { Climb = r.Int(0, 1_000_000) }; break;
+                case "--polish": o = o with { Polish = r.Int(0, 100_000) }; break;
+                case "--count": o = o with { Count = r.Int(1, 100_000) }; break;
+                case "--seed": o = o with { Seed = r.Int(0, int.MaxValue) }; break;
+                case "--jobs": o = o with { Jobs = r.Int(1, 64) }; break;
+                case "--most": o = o with { Most = r.Int(1, 10) }; break;
                 default: throw new ArgumentException($"climb: unknown option {flag}");
             }
         }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Slidelight.Forge;
 
@@ -8,7 +7,7 @@ namespace Slidelight.Forge;
 /// set on another quarter (its corridors, cuts, pins, stops, holes, switch and pattern pieces turned with it, as a
 /// quarter turn clockwise would leave them). Whatever the format grows, a line it does not know is kept as it is.
 /// </summary>
-public sealed partial class LevelTextEdit
+public sealed class LevelTextEdit
 {
     private readonly string[] _lines;
 
@@ -18,16 +17,13 @@ public sealed partial class LevelTextEdit
 
     public string Text => string.Join('\n', _lines);
 
-    [GeneratedRegex(@"^block\s+(\S+)\s+(\S+)\s+(\S+)\s+(\S+)\s+(\S+)(.*)$")]
-    private static partial Regex BlockLine();
-
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>The line where block <paramref name="name"/> stands, or -1.</summary>
     private int LineOf(string name)
     {
         for (int i = 0; i < _lines.Length; i++)
-            if (BlockLine().Match(_lines[i]) is { Success: true } m && m.Groups[1].Value == name) return i;
+            if (BlockLine.Match(_lines[i]) is { Success: true } m && m.Groups["name"].Value == name) return i;
         return -1;
     }
 
@@ -36,9 +32,8 @@ public sealed partial class LevelTextEdit
     {
         int i = LineOf(name);
         if (i < 0) throw new ArgumentException($"no block {name}");
-        var m = BlockLine().Match(_lines[i]);
         var lines = (string[])_lines.Clone();
-        lines[i] = $"block {name} {N(x)} {N(y)} {m.Groups[4].Value} {m.Groups[5].Value}{m.Groups[6].Value}";
+        lines[i] = BlockLine.WithStart(BlockLine.Match(_lines[i]), N(x), N(y));
         return new LevelTextEdit(lines);
     }
 
@@ -72,7 +67,7 @@ public sealed partial class LevelTextEdit
                     // The point on the edge turns with the block; read it back along its new edge.
                     var (x, y) = w[1] switch { "up" => (o, side), "down" => (o, 0.0), "left" => (0.0, o), _ => (side, o) };
                     var (tx, ty) = (y, side - x);
-                    string s = Clockwise(w[1]);
+                    string s = BlockLine.Clockwise(w[1]);
                     w[2] = N(s is "up" or "down" ? tx : ty);
                     w[1] = s;
                     break;
@@ -90,21 +85,13 @@ public sealed partial class LevelTextEdit
 
     private static string TurnWord(string word, double side)
     {
-        if (word is "up" or "down" or "left" or "right") return Clockwise(word);
+        if (word is "up" or "down" or "left" or "right") return BlockLine.Clockwise(word);
         var parts = word.Split(',');
         if (parts.Length == 2 && double.TryParse(parts[0], NumberStyles.Float, Inv, out double x) &&
             double.TryParse(parts[1], NumberStyles.Float, Inv, out double y))
             return $"{N(y)},{N(side - x)}";
         return word;
     }
-
-    private static string Clockwise(string side) => side switch
-    {
-        "up" => "right",
-        "right" => "down",
-        "down" => "left",
-        _ => "up",
-    };
 
     private static char TurnedDigit(char d) => d switch
     {

@@ -151,15 +151,15 @@ public sealed class Template
                 break;
             case "stop":
                 o[1] = P(o[1]);
-                o[2] = Clockwise(o[2]);
+                o[2] = BlockLine.Clockwise(o[2]);
                 break;
             case "switch":
                 o[1] = P(o[1]);
-                for (int k = 2; k < o.Length; k++) o[k] = Clockwise(o[k]);
+                for (int k = 2; k < o.Length; k++) o[k] = BlockLine.Clockwise(o[k]);
                 break;
             case "piece":
                 o[2] = P(o[2]);
-                for (int k = 3; k < o.Length; k++) o[k] = Clockwise(o[k]);
+                for (int k = 3; k < o.Length; k++) o[k] = BlockLine.Clockwise(o[k]);
                 break;
             case "cut":
                 double off = double.Parse(w[2], Inv);
@@ -171,7 +171,7 @@ public sealed class Template
                     _ => (off, (double)side),
                 };
                 (x, y) = (y, side - x);
-                o[1] = Clockwise(w[1]);
+                o[1] = BlockLine.Clockwise(w[1]);
                 o[2] = Num(o[1] is "left" or "right" ? y : x);
                 break;
             default:
@@ -195,15 +195,6 @@ public sealed class Template
         if (!opened) o.Insert(5, "opened");
         return string.Join(' ', o);
     }
-
-    private static string Clockwise(string side) => side switch
-    {
-        "up" => "right",
-        "right" => "down",
-        "down" => "left",
-        "left" => "up",
-        _ => side,
-    };
 
     private static string Num(double v) => v.ToString("0.###", Inv);
 

@@ -18,28 +18,29 @@ public static class TuneCommand
         string? outDir = null;
         var fixedBlocks = new HashSet<string>();
         var needs = new List<string>();
-        for (int i = 1; i < args.Length; i++)
+        var reader = new OptionReader(args, 1);
+        while (reader.Next())
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-            int Int() => int.Parse(Next(), CultureInfo.InvariantCulture);
-            switch (args[i])
+            switch (reader.Flag)
             {
-                case "--steps": steps = Int(); break;
-                case "--seed": seed = Int(); break;
-                case "--count": count = Int(); break;
-                case "--jobs": jobs = Int(); break;
-                case "--max-states": maxStates = Int(); break;
+                case "--steps": steps = reader.Whole(); break;
+                case "--seed": seed = reader.Whole(); break;
+                case "--count": count = reader.Whole(); break;
+                case "--jobs": jobs = reader.Whole(); break;
+                case "--max-states": maxStates = reader.Whole(); break;
                 case "--par":
-                    var range = Next().Split("..");
-                    parMin = int.Parse(range[0], CultureInfo.InvariantCulture);
-                    parMax = int.Parse(range[^1], CultureInfo.InvariantCulture);
+                    // One number is a par of exactly that many moves.
+                    string flag = reader.Flag;
+                    var range = reader.Value().Split("..");
+                    parMin = OptionReader.Whole(range[0], flag);
+                    parMax = OptionReader.Whole(range[^1], flag);
                     break;
-                case "--fix": foreach (var n in Next().Split(',')) fixedBlocks.Add(n); break;
+                case "--fix": fixedBlocks.UnionWith(reader.List()); break;
                 case "--no-turns": turns = false; break;
-                case "--need": needs.AddRange(Next().Split(',')); break;
-                case "--out": outDir = Next(); break;
+                case "--need": needs.AddRange(reader.List()); break;
+                case "--out": outDir = reader.Value(); break;
                 case "--verbose": break;
-                default: throw new ArgumentException($"tune: unknown option \"{args[i]}\"");
+                default: throw new ArgumentException($"tune: unknown option \"{reader.Flag}\"");
             }
         }
         if (outDir is null) throw new ArgumentException("tune needs --out DIR");

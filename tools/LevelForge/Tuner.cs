@@ -79,12 +79,10 @@ public static class Tuner
             return null;
         }
         if (Model.Unmodelled(level) is not null) return null;
-        var model = new Model(level);
-        var solver = new Solver(model) { MaxStates = o.MaxStates };
-        var result = solver.Solve();
-        if (!result.Solved || result.Moves.Count == 0) return null;
-        int par = result.Moves.Count;
-        var moves = result.Moves.Select(model.Describe).ToArray();
+        if (Proof.Of(level, o.MaxStates) is not { } proof) return null;
+        var model = proof.Model;
+        int par = proof.Par;
+        var moves = proof.Moves.Select(model.Describe).ToArray();
         // A piece the idea rests on must take part: a shortest solution that leaves it alone counts far below any
         // that uses it, so the climb leaves such starts behind.
         int missing = o.Needs.Count(n => !Uses(moves, n));

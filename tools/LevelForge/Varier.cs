@@ -41,8 +41,7 @@ public static class Varier
         public string CommandLine(int seed)
         {
             var parts = new List<string> { "vary", File, $"--par {ParMin}..{ParMax}" };
-            if (ScoreMin > 0 || !double.IsPositiveInfinity(ScoreMax))
-                parts.Add($"--score {ScoreMin.ToString(Inv)}..{(double.IsPositiveInfinity(ScoreMax) ? "99" : ScoreMax.ToString(Inv))}");
+            if (OptionReader.ScoreOption(ScoreMin, ScoreMax) is { } score) parts.Add(score);
             if (ByScore) parts.Add("--by score");
             if (Turn) parts.Add("--turn");
             if (Flip) parts.Add("--flip");
@@ -110,15 +109,12 @@ public static class Varier
         {
             return null;
         }
-        var model = new Model(level);
-        var solver = new Solver(model) { MaxStates = ClimbStates };
-        var result = solver.Solve();
-        if (!result.Solved || result.Moves.Count == 0) return null;
-        int par = result.Moves.Count;
+        if (Proof.Of(level, ClimbStates) is not { } proof) return null;
+        int par = proof.Par;
         if (!Needed(o, text, par)) return null;
-        double value = par <= o.ParMax ? par : o.ParMax - 2 * (par - o.ParMax);
+        double value = Proof.Value(par, o.ParMax);
         if (!o.ByScore) return value;
-        var d = Difficulty.Measure(solver, par, 2_000_000);
+        var d = Difficulty.Measure(proof.Solver, par, 2_000_000);
         if (d is null) return null;
         // Within the range of par the score decides; below it, each move short counts as a whole point of score.
         return Math.Min(value, o.ParMax) * 100 + d.Score;

@@ -16,73 +16,52 @@ public static class VaryCommand
         string file = args[0];
         string? outDir = null;
         var o = new Varier.Options { File = file };
-        for (int i = 1; i < args.Count(); i++)
+        var r = new OptionReader(args, 1);
+        while (r.Next())
         {
-            string flag = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{flag} needs a value");
-            switch (flag)
+            switch (r.Flag)
             {
-                case "--out": outDir = Value(); break;
-                case "--seed": o = o with { Seed = Int(Value(), flag) }; break;
-                case "--count": o = o with { Count = Int(Value(), flag) }; break;
-                case "--climb": o = o with { Climb = Int(Value(), flag) }; break;
-                case "--restarts": o = o with { Restarts = Int(Value(), flag) }; break;
-                case "--jobs": o = o with { Jobs = Math.Max(1, Int(Value(), flag)) }; break;
+                case "--out": outDir = r.Value(); break;
+                case "--seed": o = o with { Seed = r.Whole(0) }; break;
+                case "--count": o = o with { Count = r.Whole(0) }; break;
+                case "--climb": o = o with { Climb = r.Whole(0) }; break;
+                case "--restarts": o = o with { Restarts = r.Whole(0) }; break;
+                case "--jobs": o = o with { Jobs = Math.Max(1, r.Whole(0)) }; break;
                 case "--turn": o = o with { Turn = true }; break;
                 case "--flip": o = o with { Flip = true }; break;
-                case "--fix": o = o with { Fixed = Value().Split(',').ToHashSet() }; break;
-                case "--need": o = o with { Needs = Value().Split(',') }; break;
+                case "--fix": o = o with { Fixed = r.List().ToHashSet() }; break;
+                case "--need": o = o with { Needs = r.List() }; break;
                 case "--by":
-                    string by = Value();
+                    string by = r.Value();
                     if (by is not ("par" or "score")) throw new ArgumentException("--by wants par or score");
                     o = o with { ByScore = by == "score" };
                     break;
                 case "--par":
-                    var (a, b) = Range(Value(), flag);
+                    var (a, b) = r.Range();
                     o = o with { ParMin = (int)a, ParMax = (int)b };
                     break;
                 case "--score":
-                    var (lo, hi) = Range(Value(), flag);
+                    var (lo, hi) = r.Range();
                     o = o with { ScoreMin = lo, ScoreMax = hi };
                     break;
-                default: throw new ArgumentException($"vary: unknown option {flag}");
+                default: throw new ArgumentException($"vary: unknown option {r.Flag}");
             }
         }
         if (outDir is null) throw new ArgumentException("vary needs --out DIR");
         var template = new Template(file, File.ReadAllText(file));
-        Directory.CreateDirectory(outDir);
-        var seen = new HashSet<string>(Directory.GetFiles(outDir, "*.level")
-            .Select(f => Symmetry.BoardKey(LevelParser.Read(f, 1, File.ReadAllText(f)))));
+        var folder = new OutFolder(outDir);
         var made = new (string Text, Grade Grade)?[o.Count];
         Parallel.For(0, o.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, k => made[k] = Varier.Make(template, o, o.Seed + k));
         var inv = CultureInfo.InvariantCulture;
-        int kept = 0;
         for (int k = 0; k < o.Count; k++)
         {
             if (made[k] is not var (text, g)) continue;
-            if (!seen.Add(Symmetry.BoardKey(LevelParser.Read("vary.level", 1, text)))) continue;
-            var path = Path.Combine(outDir, $"v{o.Seed + k}.level");
-            File.WriteAllText(path, text);
-            kept++;
+            if (folder.Keep($"v{o.Seed + k}.level", text, LevelParser.Read("vary.level", 1, text)) is not { } path) continue;
             string notes = (g.Still.Count > 0 ? "; still " + string.Join(",", g.Still) : "") + (g.Idle.Count > 0 ? "; IDLE " + string.Join(",", g.Idle) : "");
             output.WriteLine($"{path}: par {g.Par}, difficulty {g.Score!.Value.ToString("0.0", inv)}, " +
                              $"{g.ShortestSolutions?.ToString("0", inv)} shortest, {g.Choices?.ToString("0.0", inv)} choices{notes}");
         }
-        output.WriteLine($"{kept} of {o.Count} seeds made a level");
+        output.WriteLine(folder.Tally(o.Count));
         return 0;
-    }
-
-    private static int Int(string s, string flag) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 0
-            ? v
-            : throw new ArgumentException($"{flag} wants a whole number, not \"{s}\"");
-
-    private static (double, double) Range(string s, string flag)
-    {
-        var ab = s.Split("..");
-        if (ab.Length != 2 || !double.TryParse(ab[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double a) ||
-            !double.TryParse(ab[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double b))
-            throw new ArgumentException($"{flag} wants a range A..B, not \"{s}\"");
-        return (a, b);
     }
 }
