@@ -2,11 +2,11 @@
 # The window figures of the game beside a blank Raylib-cs window of the same size and frame rate (tools/BlankWindow),
 # measured in one run, the programs taking turns in every round, medians over the rounds:
 #   start      wall time of `--level 1 --frames 1` (blank: `--frames 1`), from exec to exit
-#   idle       CPU of the whole process (every thread) from 3 s to 8 s on level 10, nothing happening
+#   idle       CPU of the whole process (every thread) from 3 s to 8 s on level 10 of the first set (a test fixture), nothing happening
 #   menu       the same with the menu open (an input script clicks MenuToggle, then nothing happens)
 #   anim       main-thread CPU per frame from 3 s to 8 s while level 10 animates without a break (a script slides
 #              one block up and down and shakes another); the blank window draws every frame anyway
-#   heavy      the same on the heaviest shipped level (-H, 30 unless given: the one with the most triangles to
+#   heavy      the same on the heaviest shipped level (-H, 134 unless given: the one with the most triangles to
 #              paint, as the benchmarks find it), whose block against the top border a script swipes up, again
 #              and again, so that it shakes without a break
 #   peak       peak resident memory (VmHWM) at 8 s on level 10
@@ -21,7 +21,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=7
 alloc=1
-heavy=30
+heavy=134
 while getopts n:AH: o; do
   case $o in
     n) rounds=$OPTARG ;;
@@ -55,6 +55,10 @@ for spec in "$@"; do
   labels+=("$label")
   folder[$label]=$dir
 done
+
+# The idle, menu, animating, memory and allocation runs play level 10 of the first set as it first shipped (kept
+# as a test fixture), so the figures stay comparable however the shipped set is re-ordered.
+ten=$PWD/tests/Slidelight.Tests/fixtures/first-set
 
 # Scripts for the game's runs. Level 10's board is 4 x 5 tiles of 3 units: D stands at tile (3, 2), G at (2, 3)
 # and (2, 4) against the top; D slides between (3, 3) and (3, 0), G cannot move up and shakes.
@@ -135,7 +139,7 @@ measure_window() {
 measure_alloc() {
   local label=$1 tool=$work/tools/dotnet-counters cmd
   [[ -x $tool ]] || dotnet tool install dotnet-counters --tool-path "$work/tools" >/dev/null
-  if [[ $label == blank ]]; then cmd="$(command_for blank) --seconds 12"; else cmd=$(command_for "$label" --seconds 12 --level 10); fi
+  if [[ $label == blank ]]; then cmd="$(command_for blank) --seconds 12"; else cmd=$(command_for "$label" --seconds 12 --levels "$ten" --level 10); fi
   park_pointer
   $cmd >/dev/null 2>&1 &
   local pid=$!
@@ -158,7 +162,7 @@ for round in $(seq "$rounds"); do
   order=("${labels[@]:round % ${#labels[@]}}" "${labels[@]:0:round % ${#labels[@]}}")
   for label in "${order[@]}"; do
     start[$label]+="$(measure_start "$label") "
-    read -r cpu frame mem <<<"$(measure_window "$label" --level 10)"
+    read -r cpu frame mem <<<"$(measure_window "$label" --levels "$ten" --level 10)"
     idle[$label]+="$cpu "
     peak[$label]+="$mem "
     if [[ $label == blank ]]; then
@@ -166,9 +170,9 @@ for round in $(seq "$rounds"); do
       anim[$label]+="$frame "
       heavyanim[$label]+="$frame "
     else
-      read -r cpu _ _ <<<"$(measure_window "$label" --level 10 --input "$work/menu.txt")"
+      read -r cpu _ _ <<<"$(measure_window "$label" --levels "$ten" --level 10 --input "$work/menu.txt")"
       menu[$label]+="$cpu "
-      read -r _ frame _ <<<"$(measure_window "$label" --level 10 --input "$work/animate.txt")"
+      read -r _ frame _ <<<"$(measure_window "$label" --levels "$ten" --level 10 --input "$work/animate.txt")"
       anim[$label]+="$frame "
       read -r _ frame _ <<<"$(measure_window "$label" --level "$heavy" --input "$work/heavy.txt")"
       heavyanim[$label]+="$frame "

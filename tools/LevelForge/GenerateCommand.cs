@@ -14,24 +14,17 @@ public static class GenerateCommand
     {
         var recipe = Recipe.Parse(args);
         if (recipe.Out is null) throw new ArgumentException("generate needs --out DIR");
-        Directory.CreateDirectory(recipe.Out);
-        var seen = new HashSet<string>(Directory.GetFiles(recipe.Out, "*.level")
-            .Select(f => Symmetry.BoardKey(LevelParser.Read(f, 1, File.ReadAllText(f)))));
+        var folder = new OutFolder(recipe.Out);
         var made = Generate(recipe);
         var inv = CultureInfo.InvariantCulture;
-        int kept = 0;
         foreach (var c in made)
         {
             if (c is null) continue;
-            var key = Symmetry.BoardKey(LevelParser.Parse("forge.level", 1, c.Text));
-            if (!seen.Add(key)) continue;
-            var path = Path.Combine(recipe.Out, $"s{c.Seed}.level");
-            File.WriteAllText(path, c.Text);
-            kept++;
+            if (folder.Keep($"s{c.Seed}.level", c.Text, LevelParser.Parse("forge.level", 1, c.Text)) is not { } path) continue;
             output.WriteLine($"{path}: par {c.Par}, difficulty {c.Score.ToString("0.0", inv)}, " +
                              $"{c.ShortestSolutions.ToString("0", inv)} shortest; {GradeCommand.Summary(c.Shapes)}");
         }
-        output.WriteLine($"{kept} of {recipe.Count} seeds made a level");
+        output.WriteLine(folder.Tally(recipe.Count));
         return 0;
     }
 

@@ -30,6 +30,10 @@ public static class GradeCommand
         else
         {
             grades = GradeAll(levels);
+            // A pin that a move carries off its groove reads as a fault in the window, though the game plays it.
+            foreach (var level in levels)
+                if (Grooves.Leaves(level) is { } where)
+                    findings.Add($"{SetReview.Note}level {level.Number} \"{level.Title}\": a pin leaves its groove: {where}");
             for (int i = 0; i < levels.Count; i++)
             {
                 var g = grades[i];

@@ -12,12 +12,34 @@ public static class Program
         LevelForge: proposes, grades and tabulates Slidelight levels.
 
           generate [options] --out DIR   propose levels (see below); each file records its seed
+          climb SKETCH --out DIR [options]
+                                         propose levels forward from a hand-made level (for pins and turns,
+                                         whose moves cannot be played backwards; see below)
+          arrange SKETCH [options] --out DIR
+                                         choose where a sketched level's blocks start, for any mechanism (see below)
           grade DIR [--write | --quick]  par, difficulty score, shortest solutions, choices a move and the set's review;
                                          --write records each level's grade in its file, --quick trusts the records
                                          of the levels that are dear to measure
+          vary TEMPLATE [options] --out DIR
+                                         grow levels forward from a hand-made level: only where its blocks start
+                                         (and, asked, a turning block's quarter, a mover shut or open) is searched
+          tune FILE [options] --out DIR  climb from a sketched level of any pieces: move blocks, swap them, turn
+                                         rotators, keep what the solver proves solvable and at least as hard
+                                         (--steps 300 --par A..B --fix A,B --no-turns --need X,R --count 4
+                                         --seed 1 --max-states 400000 --jobs N --verbose); --need: pieces a
+                                         shortest solution must move, tap or press
           table DIR [--readme FILE] [--write]
                                          the README's table of levels; --write puts it into FILE between its markers,
                                          without --write the exit status says whether FILE is current (0) or not (1)
+
+        vary options:
+          --par A..B  --score A..B  --count N  --seed S  --jobs N   as for generate
+          --by par|score     climb on par alone (par), or then on the difficulty score (score; slower)
+          --climb N          steps of each climb (300)      --restarts N    climbs from fresh random starts (4)
+          --turn             also choose the quarter each turning block starts on
+          --flip             also choose whether each wall mover starts shut or open
+          --fix A,B          blocks that stay where the template puts them
+          --need R,K         buttons, switches (by their block) and rotators no shortest solution can do without
 
         generate options:
           --board WxH        board in tiles (4x5)           --cells N[,N]   cells of each circuit (5; 3,3 for two)
@@ -31,6 +53,13 @@ public static class Program
           --polish N         steps of a second climb on the difficulty score itself (0; slow)
           --jobs N           seeds worked on at once (half the cores, at most 6)
           --verbose          report every board tried on the error stream
+
+        climb options (a sketch line ending in "# keep" is never moved):
+          --par A..B         shortest solution range (1..12) --score A..B    difficulty score range (any)
+          --climb N          steps moving blocks, pins and holes, kept when par is no shorter (300)
+          --polish N         steps of a second climb on the difficulty score (0)
+          --most N           most things moved in one step (2)
+          --count N, --seed S, --jobs N as for generate (8 seeds)
         """;
 
     public static int Main(string[] args)
@@ -57,14 +86,19 @@ public static class Program
         if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
         {
             output.Write(Usage);
+            output.Write(ArrangeCommand.Usage);
             return 0;
         }
         var rest = args.Skip(1).ToArray();
         return args[0] switch
         {
             "generate" => GenerateCommand.Run(rest, output),
+            "climb" => ClimbCommand.Run(rest, output),
+            "arrange" => ArrangeCommand.Run(rest, output),
             "grade" => GradeCommand.Run(rest, output),
             "table" => TableCommand.Run(rest, output),
+            "vary" => VaryCommand.Run(rest, output),
+            "tune" => TuneCommand.Run(rest, output),
             _ => throw new ArgumentException($"unknown command \"{string.Join(' ', args)}\""),
         };
     }

@@ -49,22 +49,23 @@ public sealed record Recipe
     {
         var r = new Recipe();
         var needs = new List<string>();
-        for (int i = 0; i < args.Count; i++)
+        var reader = new OptionReader(args);
+        while (reader.Next())
         {
-            string flag = args[i];
-            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{flag} needs a value");
+            string flag = reader.Flag;
+            string Value() => reader.Value();
             switch (flag)
             {
                 case "--board":
                     var wh = Value().Split('x');
                     if (wh.Length != 2) throw new ArgumentException("--board wants WxH, such as 4x5");
-                    r = r with { Width = Int(wh[0], flag, 1, 10), Height = Int(wh[1], flag, 1, 10) };
+                    r = r with { Width = OptionReader.Int(wh[0], flag, 1, 10), Height = OptionReader.Int(wh[1], flag, 1, 10) };
                     break;
-                case "--cells": r = r with { Cells = Value().Split(',').Select(c => Int(c, flag, 2, 30)).ToArray() }; break;
-                case "--long": r = r with { Long = Int(Value(), flag, 0, 20) }; break;
-                case "--plain": r = r with { Plain = Int(Value(), flag, 0, 20) }; break;
-                case "--plain-long": r = r with { PlainLong = Int(Value(), flag, 0, 20) }; break;
-                case "--ends": r = r with { Ends = Int(Value(), flag, 1, 4) }; break;
+                case "--cells": r = r with { Cells = Value().Split(',').Select(c => OptionReader.Int(c, flag, 2, 30)).ToArray() }; break;
+                case "--long": r = r with { Long = reader.Int(0, 20) }; break;
+                case "--plain": r = r with { Plain = reader.Int(0, 20) }; break;
+                case "--plain-long": r = r with { PlainLong = reader.Int(0, 20) }; break;
+                case "--ends": r = r with { Ends = reader.Int(1, 4) }; break;
                 case "--loops": r = r with { Loops = Number(Value(), flag) }; break;
                 case "--need": needs.Add(Value()); break;
                 case "--par":
@@ -75,14 +76,14 @@ public sealed record Recipe
                     var (lo, hi) = Range(Value(), flag);
                     r = r with { ScoreMin = lo, ScoreMax = hi };
                     break;
-                case "--count": r = r with { Count = Int(Value(), flag, 1, 100_000) }; break;
-                case "--seed": r = r with { Seed = Int(Value(), flag, 0, int.MaxValue) }; break;
-                case "--tries": r = r with { Tries = Int(Value(), flag, 1, 1_000_000) }; break;
-                case "--climb": r = r with { Climb = Int(Value(), flag, 0, 1_000_000) }; break;
-                case "--polish": r = r with { Polish = Int(Value(), flag, 0, 10_000) }; break;
+                case "--count": r = r with { Count = reader.Int(1, 100_000) }; break;
+                case "--seed": r = r with { Seed = reader.Int(0, int.MaxValue) }; break;
+                case "--tries": r = r with { Tries = reader.Int(1, 1_000_000) }; break;
+                case "--climb": r = r with { Climb = reader.Int(0, 1_000_000) }; break;
+                case "--polish": r = r with { Polish = reader.Int(0, 10_000) }; break;
                 case "--out": r = r with { Out = Value() }; break;
                 case "--verbose": r = r with { Log = Console.Error }; break;
-                case "--jobs": r = r with { Jobs = Int(Value(), flag, 1, 64) }; break;
+                case "--jobs": r = r with { Jobs = reader.Int(1, 64) }; break;
                 default: throw new ArgumentException($"unknown option {flag}");
             }
         }
@@ -107,19 +108,13 @@ public sealed record Recipe
         if (Loops > 0) parts.Add($"--loops {Loops.ToString(inv)}");
         parts.AddRange(Needs.Select(n => $"--need {n}"));
         parts.Add($"--par {ParMin}..{ParMax}");
-        if (ScoreMin > 0 || !double.IsPositiveInfinity(ScoreMax))
-            parts.Add($"--score {ScoreMin.ToString(inv)}..{(double.IsPositiveInfinity(ScoreMax) ? "99" : ScoreMax.ToString(inv))}");
+        if (OptionReader.ScoreOption(ScoreMin, ScoreMax) is { } score) parts.Add(score);
         parts.Add($"--tries {Tries}");
         parts.Add($"--climb {Climb}");
         if (Polish > 0) parts.Add($"--polish {Polish}");
         parts.Add($"--seed {seed}");
         return string.Join(' ', parts);
     }
-
-    private static int Int(string s, string flag, int min, int max) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max
-            ? v
-            : throw new ArgumentException($"{flag} wants a whole number from {min} to {max}, not \"{s}\"");
 
     private static double Number(string s, string flag) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= 0

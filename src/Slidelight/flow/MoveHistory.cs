@@ -49,7 +49,20 @@ public sealed class MoveHistory
     }
 
     /// <summary>Moves made since the level (re)started, as the counter shows them.</summary>
-    public int MoveCount => CurrentMoves.Count;
+    /// <remarks>
+    /// Read every frame by the play bar, so it counts in place: every entry is a move or a restart mark (moves are
+    /// recorded as they are written, and a saved history with anything else is refused), so the moves since the
+    /// last mark before the cursor are simply the entries after it.
+    /// </remarks>
+    public int MoveCount
+    {
+        get
+        {
+            int count = 0;
+            for (int i = Cursor - 1; i >= 0 && _entries[i] != RestartMark; i--) count++;
+            return count;
+        }
+    }
 
     public void Record(PlayerMove move) => Add(move.ToString());
 

@@ -31,12 +31,9 @@ public class WinEffectTimingTests
         var world = new World(new WorldOptions { Audio = audio, Seed = 1 });
         audio.Clock = () => world.Time.Time;
         MaterialDefinitions.Define(world.Materials);
-        var level = LevelParser.Read("seven.level", 1, Seven);
-        world.Scenes.Register(new SceneDefinition("1", -1, w =>
-        {
-            LevelBuilder.Build(w, level);
-            if (endText) new GameObject(w, "The end").AddComponent<EndText>();
-        }));
+        // The level's own statement builds the ending text, as a level file does.
+        var level = LevelParser.Read("seven.level", 1, Seven + (endText ? "\nend-text \"The end\" 10.5 4.5" : ""));
+        world.Scenes.Register(new SceneDefinition("1", -1, w => LevelBuilder.Build(w, level)));
         var ui = new GameObject(world, "UI");
         ui.AddComponent<LevelManager>();
         world.Scenes.KeepAcrossLoads(ui);

@@ -30,6 +30,8 @@ public sealed class BlockerLevelsTests : IDisposable
     private static string Script(LevelData level)
     {
         var game = TestGame.Load(File.ReadAllText(level.File));
+        bool won = false;
+        game.World.Automation.Reported += (e, _) => won |= e == "win";
         var script = new StringBuilder("idle\n");
         foreach (var step in level.Solution)
         {
@@ -40,7 +42,8 @@ public sealed class BlockerLevelsTests : IDisposable
                 : FormattableString.Invariant($"swipe {p.X} {p.Y} {dir}\nidle\n"));
             if (step.IsTap) game.Tap(step.Block);
             else game.Swipe(step.Block, step.Direction);
-            game.Idle();
+            // A win on a press of the rotate-all button keeps input away until the next level: wait for either.
+            for (int f = 0; f < 30 * 60 && !won && !game.World.Automation.InputAccepted(); f++) game.Frames(1);
         }
         return script.Append("wait 0.5\nquit\n").ToString();
     }

@@ -54,10 +54,9 @@ public sealed class ShippedScriptsTests : IDisposable
     }
 
     [Fact]
-    public void Level_18s_trace_shows_the_press_turning_the_marked_block_and_the_tap_dropping_the_peg()
+    public void The_first_sets_level_18_traces_the_press_turning_the_marked_block_and_the_tap_dropping_the_peg()
     {
-        var text = File.ReadAllText(Path.Combine(Slidelight.Platform.GameFiles.Shipped(LevelLibrary.ShippedFolder), "18.level"));
-        var (_, expected) = WriteScript(text, 18);
+        var (_, expected) = WriteScript(FirstSet.Text(18), 18);
 
         Assert.Equal(new[] { "press R", "turn A rotate-all", "turn G tap", "pin-dropped G.pin.1", "win 18" }, expected);
     }

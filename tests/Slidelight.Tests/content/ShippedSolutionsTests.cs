@@ -49,7 +49,10 @@ public class ShippedSolutionsTests
         Assert.All(game.World.FindObjectsOfType<Slidelight.Circuit.CorridorManager>(), c => Assert.True(c.inClosedPattern));
         Assert.Contains("end-level-hit", game.Sounds);
         Assert.DoesNotContain("block-blocked", game.Sounds);
-        // A switch pressed in vain clicks; a stored solution does that only where the tap is there to turn a rotator.
-        if (!game.Level.Blocks.Any(b => b.Rotator)) Assert.DoesNotContain("block-wall-mover-empty-click", game.Sounds);
+        // A switch pressed in vain clicks; a stored solution does that only where the tap is there to turn a rotator,
+        // or on a switch that probes more than one way, whose other probes may find nothing.
+        static int Ways(Slidelight.Content.SwitchData w) => (w.Up ? 1 : 0) + (w.Down ? 1 : 0) + (w.Left ? 1 : 0) + (w.Right ? 1 : 0);
+        if (!game.Level.Blocks.Any(b => b.Rotator || (b.Switch is { } w && Ways(w) > 1)))
+            Assert.DoesNotContain("block-wall-mover-empty-click", game.Sounds);
     }
 }

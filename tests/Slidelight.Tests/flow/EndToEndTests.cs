@@ -88,4 +88,41 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(["Splash", "Start", "2"],
             Trace("second.jsonl").Where(e => Event(e) == "scene").Select(e => e.GetProperty("name").GetString()));
     }
+
+    [Fact]
+    public void Winning_the_last_level_with_an_ending_text_waits_4_s_finishes_the_game_and_opens_level_1_again()
+    {
+        // Two levels of one swipe each; the second, the last, carries the ending text.
+        const string oneSwipe = """
+            board 3 4
+            block A 0 0 1 1
+              corridor 0.5,0.5 1,0.5
+            block B 1 3 1 1
+              corridor 0,0.5 0.5,0.5
+            solution Bv
+            """;
+        Directory.CreateDirectory(_dir.File("levels"));
+        File.WriteAllText(_dir.File("levels/1.level"), oneSwipe);
+        File.WriteAllText(_dir.File("levels/2.level"), oneSwipe + "\nend-text \"Thank you for playing\" 1.5 2.5\n");
+        File.WriteAllText(_dir.File("play.txt"), "idle\nswipe 4.5 10.5 down\nidle\nquit\n");
+        var err = new StringWriter();
+        int status = Program.Run(["--headless", "--mute", "--config-dir", _dir.File("cfg"), "--levels", _dir.File("levels"),
+            "--level", "2", "--input", _dir.File("play.txt"), "--trace", _dir.File("last.jsonl")], new StringWriter(), err, _ => null);
+        Assert.True(status == 0, err.ToString());
+
+        var trace = Trace("last.jsonl");
+        Assert.Equal(["Start", "2", "1"], trace.Where(e => Event(e) == "scene").Select(e => e.GetProperty("name").GetString()));
+        var win = trace.Single(e => Event(e) == "win");
+        Assert.Equal("2", win.GetProperty("level").GetString());
+        var writes = trace.Where(e => Event(e) == "settings")
+            .Select(e => $"{e.GetProperty("key").GetString()}={e.GetProperty("value").GetInt32()}").ToList();
+        // The game is finished with two levels; the stored level stays the last one, and the rating state moves on.
+        Assert.Equal(["best.2=1", "finished=1", "rate=1", "howManyLevels=2", "rate=2"], writes);
+        // With an ending text the win waits 4.0 s (not 1.6) after the two hops' slots, then fades out over 2.5 s.
+        double finished = T(trace.First(e => Event(e) == "settings" && e.GetProperty("key").GetString() == "finished"));
+        double loaded = T(trace.Last(e => Event(e) == "scene"));
+        const double frame = 1.0 / 60, slack = 2 * frame;
+        Assert.InRange(finished - T(win), 0.05 * 2 + 4.0 - slack, 0.05 * 2 + 4.0 + slack);
+        Assert.InRange(loaded - finished, 2.5 - slack, 2.5 + slack);
+    }
 }

@@ -129,7 +129,7 @@ public sealed class HintsTests
     [Fact]
     public void The_search_follows_turns_presses_and_pins_to_the_board_as_it_stands()
     {
-        static LevelData Shipped(int n) => LevelLibrary.Load(null).Single(l => l.Number == n);
+        static LevelData Shipped(int n) => FirstSet.Level(n);
 
         // "Quarter turn" (R* R* Qv): after one turn, a turn or the slide is next.
         Assert.Contains(HintSearch.Next(Shipped(13), [PlayerMove.Tap("R")], CancellationToken.None).Move?.ToString(), new[] { "R*", "Qv" });

@@ -27,13 +27,13 @@ public class DifficultyTests
         Assert.Equal(2, d.ShortestSolutions);
     }
 
-    /// <summary>Levels 5 and 6 are as hard as each other for a random player, though 6 is a move longer.</summary>
+    /// <summary>The first set's levels 5 and 6 are as hard as each other for a random player, though 6 is a move longer.</summary>
     [Theory]
     [InlineData(5, 5.0e-6, 6.0e-6, 2)]
     [InlineData(6, 6.0e-6, 7.0e-6, 28)]
-    public void Shipped_levels_measure_as_graded(int number, double low, double high, int shortest)
+    public void Levels_measure_as_graded(int number, double low, double high, int shortest)
     {
-        var d = Measure(LevelLibrary.Load(null).Single(l => l.Number == number));
+        var d = Measure(FirstSet.Level(number));
         Assert.InRange(d.RandomWinChance, low, high);
         Assert.Equal(shortest, d.ShortestSolutions);
         Assert.Equal(-Math.Log10(d.RandomWinChance), d.Score, 9);

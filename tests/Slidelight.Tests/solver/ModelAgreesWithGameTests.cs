@@ -1,3 +1,5 @@
+using System.Reflection;
+using Xunit.Sdk;
 using Slidelight.Board;
 using Slidelight.Content;
 using Slidelight.Solving;
@@ -11,21 +13,74 @@ namespace Slidelight.Tests.Solving;
 /// the two boards must agree in everything the trace's state event reports (blocks and their turns, corridors,
 /// pins), and in the win. A disagreement names the level, the moves so far and the first field that differs.
 /// </summary>
-public class ModelAgreesWithGameTests
+/// <remarks>
+/// The levels are dealt round eight test classes (the nested parts) so that their cases run side by side: the cases
+/// of one class run one after another, and a hundred and fifty levels of a few seconds each would otherwise hold
+/// the whole suite up.
+/// </remarks>
+public abstract class ModelAgreesWithGameTests
 {
     // Enough games to meet every kind of contact on these small boards, few enough to stay within seconds.
     private const int Games = 6;
     private const int WanderAtMost = 30;
+    private const int Parts = 8;
 
-    public static TheoryData<string> Levels()
+    /// <summary>Which of the parts this class is: it takes every level whose place in the list leaves this remainder.</summary>
+    protected abstract int Part { get; }
+
+    /// <summary>The levels of the part the theory runs in (the class the test method was found on).</summary>
+    [AttributeUsage(AttributeTargets.Method)]
+    private sealed class LevelsOfThePartAttribute : DataAttribute
     {
-        var data = new TheoryData<string>();
-        foreach (var name in SolverLevels.All()) data.Add(name);
-        return data;
+        public override IEnumerable<object[]> GetData(MethodInfo testMethod)
+        {
+            int part = ((ModelAgreesWithGameTests)Activator.CreateInstance(testMethod.ReflectedType!)!).Part;
+            return SolverLevels.All().Where((_, i) => i % Parts == part).Select(name => new object[] { name });
+        }
+    }
+
+    public sealed class Part1 : ModelAgreesWithGameTests
+    {
+        protected override int Part => 0;
+    }
+
+    public sealed class Part2 : ModelAgreesWithGameTests
+    {
+        protected override int Part => 1;
+    }
+
+    public sealed class Part3 : ModelAgreesWithGameTests
+    {
+        protected override int Part => 2;
+    }
+
+    public sealed class Part4 : ModelAgreesWithGameTests
+    {
+        protected override int Part => 3;
+    }
+
+    public sealed class Part5 : ModelAgreesWithGameTests
+    {
+        protected override int Part => 4;
+    }
+
+    public sealed class Part6 : ModelAgreesWithGameTests
+    {
+        protected override int Part => 5;
+    }
+
+    public sealed class Part7 : ModelAgreesWithGameTests
+    {
+        protected override int Part => 6;
+    }
+
+    public sealed class Part8 : ModelAgreesWithGameTests
+    {
+        protected override int Part => 7;
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [LevelsOfThePart]
     public void Random_games_agree_with_the_game_after_every_move(string name)
     {
         var level = SolverLevels.Read(name);

@@ -6,8 +6,8 @@ public class OccupancyTests
 {
     /// <summary>Along random games the bit masks slide every block exactly as far as the model's own rule does.</summary>
     [Theory]
-    [InlineData("shipped/8")]
-    [InlineData("shipped/10")]
+    [InlineData("fixtures/first-set/8")]
+    [InlineData("fixtures/first-set/10")]
     [InlineData("fixtures/solver/units")]
     [InlineData("fixtures/levels/3")]
     public void Masks_slide_blocks_as_far_as_the_model_does(string name)

@@ -16,7 +16,7 @@ public class PlacementHeuristicTests
     [InlineData(10)]
     public void The_bound_is_consistent_and_never_overestimates(int number)
     {
-        var level = LevelLibrary.Load(null).Single(l => l.Number == number);
+        var level = FirstSet.Level(number);
         var model = new Model(level);
         var h = PlacementHeuristic.TryBuild(model)!;
         var sums = new int[h.Count];

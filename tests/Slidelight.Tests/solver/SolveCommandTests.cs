@@ -19,12 +19,12 @@ public sealed class SolveCommandTests : IDisposable
         _out.ToString().Split('\n').Select(l => l.TrimEnd('\r')).Single(l => l.StartsWith(field + " ", StringComparison.Ordinal))[(field.Length + 1)..];
 
     [Fact]
-    public void A_shipped_level_prints_its_length_a_shortest_solution_the_states_the_time_and_its_difficulty()
+    public void A_level_by_number_prints_its_length_a_shortest_solution_the_states_the_time_and_its_difficulty()
     {
-        Assert.Equal(SolveCommand.Solved, Run("--solve 5"));
+        Assert.Equal(SolveCommand.Solved, Run($"--levels {FirstSet.Folder} --solve 5"));
 
         Assert.Equal("5", Line("moves"));
-        var model = new Model(LevelLibrary.Load(null).Single(l => l.Number == 5));
+        var model = new Model(FirstSet.Level(5));
         var s = model.Start();
         foreach (var word in Line("solution").Split(' ')) model.Apply(s, model.Moves.Single(m => model.Describe(m) == word));
         Assert.True(model.IsWon(s));
@@ -66,7 +66,7 @@ public sealed class SolveCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--solve 99", "there is no level 99")]
+    [InlineData("--solve 999", "there is no level 999")]
     [InlineData("--solve 0", "--solve needs a level number above 0 or a level file")]
     [InlineData("--solve {dir}/missing.level", "--solve needs a level number or a level file; there is no file")]
     [InlineData("--solve {dir}/bad.level", "bad.level:2: block A reaches outside the board")]
@@ -81,10 +81,10 @@ public sealed class SolveCommandTests : IDisposable
     [Fact]
     public void A_level_with_pins_turns_and_the_button_is_solved_breadth_first_in_its_own_notation()
     {
-        Assert.Equal(SolveCommand.Solved, Run("--solve 18"));
+        Assert.Equal(SolveCommand.Solved, Run($"--levels {FirstSet.Folder} --solve 18"));
 
         Assert.Equal("6", Line("moves"));
-        var model = new Model(LevelLibrary.Load(null).Single(l => l.Number == 18));
+        var model = new Model(FirstSet.Level(18));
         var s = model.Start();
         var words = Line("solution").Split(' ');
         foreach (var word in words) model.Apply(s, model.Moves.Single(m => model.Describe(m) == word));

@@ -8,10 +8,8 @@ public class SolverTests
 {
     private static LevelData Read(string text) => LevelParser.Read("test.level", 1, text);
 
-    private static LevelData Shipped(int number) => LevelLibrary.Load(null).Single(l => l.Number == number);
-
     /// <summary>Plays moves through the model from the start; each must move something.</summary>
-    private static BoardState Play(Model model, IEnumerable<Move> moves, Action<int>? afterEach = null)
+    internal static BoardState Play(Model model, IEnumerable<Move> moves, Action<int>? afterEach = null)
     {
         var s = model.Start();
         int i = 0;
@@ -107,54 +105,6 @@ public class SolverTests
         Assert.Equal(2, new Solver(alone).BreadthFirst().Moves.Count);
     }
 
-    /// <summary>The stored solutions are shortest, wins on their last move and not before, and none of the levels starts won.</summary>
-    [Theory]
-    [InlineData(1, 1)]
-    [InlineData(2, 2)]
-    [InlineData(3, 3)]
-    [InlineData(4, 4)]
-    [InlineData(5, 5)]
-    [InlineData(6, 6)]
-    [InlineData(7, 7)]
-    [InlineData(8, 8)]
-    [InlineData(9, 9)]
-    [InlineData(10, 10)]
-    [InlineData(11, 3)]
-    [InlineData(12, 5)]
-    [InlineData(13, 3)]
-    [InlineData(14, 6)]
-    [InlineData(15, 3)]
-    [InlineData(16, 3)]
-    [InlineData(17, 4)]
-    [InlineData(18, 6)]
-    [InlineData(19, 3)]
-    [InlineData(20, 4)]
-    [InlineData(21, 3)]
-    [InlineData(22, 6)]
-    [InlineData(23, 4)]
-    [InlineData(24, 4)]
-    [InlineData(25, 3)]
-    [InlineData(26, 3)]
-    public void Shipped_levels_store_a_shortest_solution(int number, int moves)
-    {
-        var level = Shipped(number);
-        var model = new Model(level);
-        var result = new Solver(model).Solve();
-
-        Assert.Equal(SolveOutcome.Solved, result.Outcome);
-        Assert.Equal(moves, result.Moves.Count);
-        Assert.Equal(moves, level.Solution.Count);
-        Assert.True(model.IsWon(Play(model, result.Moves)));
-        var stored = level.Solution.Select(model.MoveOf).ToList();
-        Assert.True(model.IsWon(Play(model, stored)));
-        var start = model.Start();
-        for (int i = 0; i < stored.Count - 1; i++)
-        {
-            model.Apply(start, stored[i]);
-            Assert.False(model.IsWon(start), $"level {number} is won after {i + 1} of its {stored.Count} stored moves");
-        }
-    }
-
     /// <summary>
     /// The A* search and plain breadth first agree on every fixture and shipped level where the bound holds (blocks
     /// that only slide, pins in lit corridors and blockers among them).
@@ -199,7 +149,7 @@ public class SolverTests
     [Fact]
     public void A_search_that_meets_its_limit_gives_up_rather_than_answering()
     {
-        var model = new Model(Shipped(9));
+        var model = new Model(FirstSet.Level(9));
         Assert.Equal(SolveOutcome.GaveUp, new Solver(model) { MaxStates = 1000 }.BreadthFirst().Outcome);
         Assert.Equal(SolveOutcome.GaveUp, new Solver(model) { MaxStates = 1000 }.Solve().Outcome);
     }
@@ -207,8 +157,8 @@ public class SolverTests
     [Fact]
     public void It_solves_from_the_middle_of_a_game()
     {
-        var model = new Model(Shipped(5));
-        var stored = Shipped(5).Solution.Select(model.MoveOf).ToList();
+        var model = new Model(FirstSet.Level(5));
+        var stored = FirstSet.Level(5).Solution.Select(model.MoveOf).ToList();
         var s = Play(model, stored.Take(2));
         var rest = new Solver(model).Solve(s);
         Assert.Equal(3, rest.Moves.Count);

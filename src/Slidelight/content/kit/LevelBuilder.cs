@@ -23,7 +23,7 @@ public static class LevelBuilder
     /// <summary>Units of free floor kept beside the board on the left and the right.</summary>
     private const float SideMargin = 1.2f;
 
-    private const float CameraDistance = 10f;
+    internal const float CameraDistance = 10f;
     public static readonly Vector2 Oblique = new(0.18f, 0.28f);
 
     /// <summary>The visible gap between a block's body and its cell's edge: neighbours show a seam of twice this.</summary>
@@ -66,6 +66,7 @@ public static class LevelBuilder
         foreach (var b in level.Blocks) MakeBlock(world, b);
         SwitchBuilder.Build(world, level);
         foreach (var r in level.RotateButtons) TurnBuilder.BuildButton(world, r);
+        EndTextBuilder.Build(world, level);
     }
 
     /// <summary>A camera that shows the whole board with room above and below it for the level's buttons.</summary>
@@ -91,6 +92,12 @@ public static class LevelBuilder
             right = MathF.Max(right, x + reach);
             bottom = MathF.Min(bottom, y - reach);
             top = MathF.Max(top, y + reach);
+        }
+        // ... and the ending text, upwards and downwards; a text too wide for the view is set smaller instead.
+        if (EndTextBuilder.Footprint(level) is var (_, ty, half))
+        {
+            bottom = MathF.Min(bottom, ty - half);
+            top = MathF.Max(top, ty + half);
         }
         float aspect = 9f / 16f;
         float byWidth = ((right - left) / 2f + SideMargin) / aspect;

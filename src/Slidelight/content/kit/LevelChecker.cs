@@ -80,6 +80,7 @@ public static class LevelChecker
             CheckPieces(level, b);
         }
         CheckButtons(level);
+        CheckEndText(level);
 
         for (int i = 0; i < blocks.Count; i++)
             for (int j = 0; j < i; j++)
@@ -269,6 +270,19 @@ public static class LevelChecker
                     throw new LevelFileException(level.File, r.Line, $"button {r.Name} overlaps button {o.Name}");
             }
         }
+    }
+
+    /// <summary>The ending text stands on the board or beside it, no further off than a button may.</summary>
+    private static void CheckEndText(LevelData level)
+    {
+        if (level.EndText is not { } t) return;
+        float dx = MathF.Max(MathF.Max(-t.X, t.X - level.Width), 0);
+        float dy = MathF.Max(MathF.Max(-t.Y, t.Y - level.Height), 0);
+        float distance = MathF.Sqrt(dx * dx + dy * dy);
+        float most = MaxButtonDistance + BoardGeometry.ButtonRadius + 0.3f;
+        if (distance > most)
+            throw new LevelFileException(level.File, t.Line,
+                $"the ending text at {Units(new Vector2(t.X, t.Y))} stands {LevelParser.Fmt(distance)} units off the board; at most {LevelParser.Fmt(most)}");
     }
 
     private static bool Inside(Vector2 p, BlockData b, float clearance) =>

@@ -25,4 +25,7 @@ public sealed record LevelData(
 
     /// <summary>The wall switchers, each with its cable and its movers.</summary>
     public IReadOnlyList<SwitcherData> Switchers { get; init; } = [];
+
+    /// <summary>The ending text that lights up when the level is won, or null (most levels have none).</summary>
+    public EndTextData? EndText { get; init; }
 }

@@ -22,6 +22,9 @@ public static partial class LevelParser
     private const int MaxBoardUnits = 30;
     private const float MaxTouchMargin = 6f;
 
+    // One line across a phone's width at the size the builder gives it.
+    internal const int MaxEndTextLength = 40;
+
     // A mover looks ahead from 2.5 units behind its end; a wall shorter than 4 has no such point inside it that is
     // far enough from both ends (see WallMover).
     private const int MinMoverLength = 4;
@@ -96,7 +99,6 @@ public static partial class LevelParser
     /// <summary>What the later kinds are called in a refusal; each has a planned statement in the level guide.</summary>
     private static readonly Dictionary<string, string> LaterTopStatements = new()
     {
-        ["end-text"] = "the ending text is",
     };
 
     private static readonly Dictionary<string, string> LaterBlockStatements = new()
@@ -106,7 +108,7 @@ public static partial class LevelParser
     private static readonly HashSet<string> TopOnly = new()
     {
         "title", "tile", "board", "block", "shadow", "highlight", "solution", "rotate-button", "switch-button", "switcher",
-        "cable", "mover",
+        "cable", "mover", "end-text",
     };
 
     private static readonly HashSet<string> BlockPieces = new() { "corridor", "cut", "pin", "stop", "hole", "switch", "piece" };
@@ -120,6 +122,7 @@ public static partial class LevelParser
         private readonly List<PendingSwitcher> _switchers = new();
         private readonly List<RotateButtonData> _rotateButtons = new();
         private List<SolutionStep>? _solution;
+        private EndTextData? _endText;
         private string? _title;
         private int? _tile;
         private int _width, _height;
@@ -152,6 +155,7 @@ public static partial class LevelParser
                 case "cable": Cable(t, line); break;
                 case "mover": Mover(t, line); break;
                 case "rotate-button": RotateButton(t, line); break;
+                case "end-text": EndText(t, line); break;
                 default:
                     if (LaterTopStatements.TryGetValue(t[0], out var later))
                         throw Fail(line, $"{later} not supported yet");
@@ -212,6 +216,7 @@ public static partial class LevelParser
                 SwitchButtons = _switchButtons.ToArray(),
                 Switchers = _switchers.Select(s => new SwitcherData(s.Name, s.Line, s.X, s.Y,
                     s.Cables.ToArray(), s.Movers.ToArray())).ToArray(),
+                EndText = _endText,
             };
         }
 
@@ -478,6 +483,21 @@ public static partial class LevelParser
                 margin = m;
             }
             _rotateButtons.Add(new RotateButtonData(name, line, x, y, margin));
+        }
+
+        /// <summary>end-text "TEXT" X Y: one line of text centred on (X, Y) tiles, lit when the level is won.</summary>
+        private void EndText(List<string> t, int line)
+        {
+            if (!_hasBoard) throw Fail(line, "the board line must come before the ending text");
+            if (_endText is not null) throw Fail(line, "the ending text is given twice: a level has at most one");
+            if (t.Count != 4) throw Fail(line, "expected end-text \"TEXT\" X Y, the text in double quotes");
+            string text = t[1];
+            if (text.Trim().Length == 0) throw Fail(line, "the ending text is empty");
+            if (text.Length > MaxEndTextLength)
+                throw Fail(line, $"the ending text is longer than {MaxEndTextLength} characters; it is one line");
+            float x = (float)(Number(t[2], line, "the ending text's x") * Tile);
+            float y = (float)(Number(t[3], line, "the ending text's y") * Tile);
+            _endText = new EndTextData(text, line, x, y);
         }
 
         private void Solution(List<string> t, int line)

@@ -22,7 +22,7 @@ internal sealed class FramePainter
         _sink = new Forward();
         var painter = new ScreenPainter(_sink);
         var art = _art = new VectorArtPainter(painter, new StrokePainter(painter));
-        _world = new WorldPainter(art);
+        _world = new WorldPainter(art, glyphs);
         _ui = new UiPainter(art, glyphs);
     }
 
@@ -44,6 +44,7 @@ internal sealed class FramePainter
             into.DepthTest = true;
             _world.Draw(game, new ViewProjection(camera, view), sprites);
             into.DepthTest = false;
+            _world.PaintTexts(into);
         }
         _ui.Paint(into, cover, sprites);
         _sink.Target = null;

@@ -7,8 +7,10 @@ namespace Slidelight.Platform;
 /// Draws every visible renderer of a world through the main camera, far ones first (larger z), then by sorting
 /// order, then in hierarchy order. A depth buffer settles what the order cannot (a wall standing inside its block).
 /// </summary>
-internal sealed class WorldPainter(VectorArtPainter art)
+internal sealed class WorldPainter(VectorArtPainter art, IGlyphMeasure? glyphs = null)
 {
+    private readonly List<(TextLine Line, Vector2 At, Color32 Tint)> _texts = new();
+    private readonly Dictionary<TextRenderer, TextLine> _lines = new();
     private readonly List<Item> _items = new();
     private readonly List<Component> _components = new();
     private readonly List<Vector2> _pts = new();
@@ -48,6 +50,9 @@ internal sealed class WorldPainter(VectorArtPainter art)
                 case SpriteRenderer s when s.IsVisible:
                     _items.Add(new Item(c, s.Transform.Position.Z, s.SortingOrder, index++));
                     break;
+                case TextRenderer t when t.IsVisible && t.Text.Length > 0:
+                    _items.Add(new Item(c, t.Transform.Position.Z, t.SortingOrder, index++));
+                    break;
                 case ParticleBurst p when p.IsPlaying && p.GameObject.ActiveInHierarchy:
                     _items.Add(new Item(c, p.Transform.Position.Z, 0, index++));
                     break;
@@ -70,10 +75,45 @@ internal sealed class WorldPainter(VectorArtPainter art)
                 case LineRenderer line: DrawLine(line, view); break;
                 case SpriteRenderer sprite: DrawSprite(sprite, view, sprites); break;
                 case ParticleBurst burst: DrawParticles(burst, view); break;
+                case TextRenderer text: DrawText(text, view); break;
             }
         }
         _items.Clear();
         _components.Clear();
+    }
+
+    /// <summary>
+    /// A line of text, rasterised at the pixel size it shows and placed on whole pixels so that its edges stay
+    /// sharp. It is kept aside and drawn over the finished world without the depth test (see <see cref="PaintTexts"/>):
+    /// text carries no depth of its own to settle against the blocks. Its laid-out line is kept from frame to frame.
+    /// </summary>
+    private void DrawText(TextRenderer text, in ViewProjection view)
+    {
+        if (glyphs is null) return;
+        var color = text.Current!.GetColor("_Color");
+        if (color.A <= 0.002f) return;
+        int px = Math.Max(6, (int)MathF.Round(text.Height * view.PixelsPerUnit));
+        if (!_lines.TryGetValue(text, out var line) || line.Text != text.Text || line.PixelSize != px || line.Bold != text.Bold)
+        {
+            if (_lines.Count >= 16) _lines.Clear(); // the texts of levels left behind
+            _lines[text] = line = new TextLine(text.Text, px, text.Bold, glyphs.Width(px, text.Bold, text.Text));
+        }
+        var centre = view.ToWindow(text.Transform.Position);
+        var at = new Vector2(MathF.Round(centre.X - line.Width * 0.5f), MathF.Round(centre.Y - px * 0.5f));
+        if (text.ShadowAlpha > 0f)
+        {
+            float off = MathF.Max(1f, MathF.Round(px * 0.06f));
+            var shade = new Color32(0, 0, 0, (byte)MathF.Round(255 * text.ShadowAlpha * color.A));
+            _texts.Add((line, at + new Vector2(off, off), shade));
+        }
+        _texts.Add((line, at, color.ToColor32()));
+    }
+
+    /// <summary>The lines of text the last <see cref="Draw"/> met, in its order, over everything it drew.</summary>
+    public void PaintTexts(FrameList into)
+    {
+        foreach (var (line, at, tint) in _texts) into.Text(line, at, tint);
+        _texts.Clear();
     }
 
     private static float LineDepth(LineRenderer line)

@@ -74,7 +74,7 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Throws<LevelFileException>(() => GameContent.Install(new World(), new ContentOptions { LevelsDir = _dir.File("nowhere") }));
         var world = new World();
         GameContent.Install(world, new ContentOptions());
-        Assert.Throws<LevelFileException>(() => GameContent.Boot(world, new ContentOptions { Level = 99 }));
+        Assert.Throws<LevelFileException>(() => GameContent.Boot(world, new ContentOptions { Level = 999 }));
     }
 
     /// <summary>What a 1.level can be besides a level: a link to nowhere, a link to itself, a pipe, a device, a giant.</summary>

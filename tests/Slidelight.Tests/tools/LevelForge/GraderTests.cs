@@ -28,15 +28,15 @@ public class GraderTests
     }
 
     [Theory]
-    [InlineData("shipped/3")]
-    [InlineData("shipped/5")]
-    [InlineData("shipped/6")]
-    [InlineData("shipped/8")]
-    [InlineData("shipped/12")]
-    [InlineData("shipped/14")]
-    [InlineData("shipped/18")]
-    [InlineData("shipped/22")]
-    [InlineData("shipped/28")]
+    [InlineData("fixtures/first-set/3")]
+    [InlineData("fixtures/first-set/5")]
+    [InlineData("fixtures/first-set/6")]
+    [InlineData("fixtures/first-set/8")]
+    [InlineData("fixtures/first-set/12")]
+    [InlineData("fixtures/first-set/14")]
+    [InlineData("fixtures/first-set/18")]
+    [InlineData("fixtures/first-set/22")]
+    [InlineData("fixtures/first-set/28")]
     [InlineData("fixtures/solver/cuts")]
     public void Every_shortest_solution_is_counted_as_the_difficulty_figures_count_them(string name)
     {
@@ -57,9 +57,9 @@ public class GraderTests
     }
 
     [Theory]
-    [InlineData("shipped/3", 1)]
-    [InlineData("shipped/6", 2)]
-    [InlineData("shipped/9", 2)]
+    [InlineData("fixtures/first-set/3", 1)]
+    [InlineData("fixtures/first-set/6", 2)]
+    [InlineData("fixtures/first-set/9", 2)]
     public void Circuits_are_the_networks_of_the_won_board(string name, int circuits)
     {
         var level = SolverLevels.Read(name);

@@ -28,7 +28,7 @@ public class LevelTableTests
     [Fact]
     public void A_row_names_the_mechanisms_the_level_uses()
     {
-        var levels = LevelLibrary.Load(null);
+        var levels = LevelLibrary.Load(FirstSet.Folder);
         Assert.Equal("| 1 | First light | sliding | 1 | 0.4 |", LevelTable.Row(levels[0]));
         // A peg walked into its hole lights a corridor that has no ends on the edge: one swipe wins.
         var pegs = ForgeFixtures.Parse("""

@@ -14,10 +14,15 @@ namespace Slidelight.Tests.Forge;
 /// </summary>
 public class StagedLevelsTests
 {
+    // The staging folder is empty between rounds of design, and a theory without data fails: each case list holds
+    // a placeholder then, which passes at once.
+    private const string Nothing = "";
+
     public static TheoryData<string> Staged()
     {
         var data = new TheoryData<string>();
         foreach (var name in SolverLevels.Staged()) data.Add(name);
+        if (data.Count == 0) data.Add(Nothing);
         return data;
     }
 
@@ -25,6 +30,7 @@ public class StagedLevelsTests
     {
         var data = new TheoryData<string>();
         foreach (var name in SolverLevels.Staged().Select(n => n.Split('/')[1]).Distinct()) data.Add(name);
+        if (data.Count == 0) data.Add(Nothing);
         return data;
     }
 
@@ -32,6 +38,7 @@ public class StagedLevelsTests
     [MemberData(nameof(Staged))]
     public void The_stored_solution_is_shortest_and_the_game_wins_on_its_last_move(string name)
     {
+        if (name == Nothing) return;
         var level = SolverLevels.Read(name);
         var model = new Model(level);
         var result = new Solver(model).Solve();
@@ -46,7 +53,10 @@ public class StagedLevelsTests
             Assert.True(wins == 0, $"{name} was won before move {i + 1}");
             var before = JsonSerializer.Serialize(game.World.Automation.State!());
             game.Play(level.Solution[i]);
-            game.Idle();
+            // A win that comes while the input is held (the last move a press of the rotate-all button) leaves it
+            // held until the next level loads, so the wait ends at the win too.
+            for (int f = 0; f < 30 * 60 && wins == 0 && !game.World.Automation.InputAccepted(); f++) game.Frames(1);
+            Assert.True(wins > 0 || game.World.Automation.InputAccepted(), $"{name}: input never came back after move {i + 1}");
             Assert.True(before != JsonSerializer.Serialize(game.World.Automation.State!()), $"{name}: move {i + 1} changed nothing");
         }
         game.RunFor(0.2f);
@@ -58,14 +68,9 @@ public class StagedLevelsTests
     [MemberData(nameof(Sections))]
     public void A_staged_section_passes_the_review(string section)
     {
+        if (section == Nothing) return;
         var folder = Path.Combine(AppContext.BaseDirectory, "staging", section);
-        var levels = LevelFolder.Read(folder);
-        // The cheap levels are measured again and must match what their files record; the dear ones' records
-        // were proved offline (grade DIR) and are taken as they stand.
-        var findings = new List<string>();
-        var grades = RecordedGrades.Load(levels, RecordedGrades.CheapStates, findings);
-        var faults = findings.Concat(SetReview.Review(levels, grades))
-            .Where(f => f.StartsWith(SetReview.Fault, StringComparison.Ordinal)).ToList();
+        var faults = ShippedSetTests.ReviewFaults(LevelFolder.Read(folder));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
