@@ -28,7 +28,6 @@ public sealed class PatternLooksInWindowTests : IDisposable
     public void A_formed_key_turns_its_badges_gold_and_the_blocker_fades_from_the_walls_colours_to_grey()
     {
         // Level "1" always shows the teal scheme. K1's 1 stands at (1.5, 13.5); K1 slides right to meet K2's 2.
-        Directory.CreateDirectory(_dir.File("levels"));
         const string text = """
             board 4 5
             block K1 0 4 1 1
@@ -43,8 +42,7 @@ public sealed class PatternLooksInWindowTests : IDisposable
             block D 3 1 1 1
               corridor 0,0.5 0.5,0.5
             """;
-        File.WriteAllText(_dir.File("levels/1.level"), text);
-        File.WriteAllText(_dir.File("play.txt"), $"""
+        WindowTests.PlayLevel(_dir, text, $"""
             idle
             screenshot {_dir.File("before.png")}
             swipe 1.5 13.5 right
@@ -54,11 +52,6 @@ public sealed class PatternLooksInWindowTests : IDisposable
             wait 0.1
             quit
             """);
-        var err = new StringWriter();
-        int status = Program.Run(["--levels", _dir.File("levels"), "--level", "1", "--mute", "--no-ads", "--config-dir",
-            _dir.File("cfg"), "--input", _dir.File("play.txt")], new StringWriter(), err,
-            k => k is "DISPLAY" or "XAUTHORITY" ? Environment.GetEnvironmentVariable(k) : null);
-        Assert.True(status == 0, err.ToString());
 
         var probe = TestGame.Load(text);
         (byte, byte, byte) At(PngPixels png, float x, float y, float z) =>

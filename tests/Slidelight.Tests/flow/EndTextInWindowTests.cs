@@ -25,9 +25,7 @@ public sealed class EndTextInWindowTests : IDisposable
               corridor 0,0.5 0.5,0.5
             end-text "Well played" 2 2.5
             """;
-        Directory.CreateDirectory(_dir.File("levels"));
-        File.WriteAllText(_dir.File("levels/1.level"), text);
-        File.WriteAllText(_dir.File("play.txt"), $"""
+        WindowTests.PlayLevel(_dir, text, $"""
             idle
             screenshot {_dir.File("before.png")}
             swipe 4.5 13.5 down
@@ -36,11 +34,6 @@ public sealed class EndTextInWindowTests : IDisposable
             wait 0.1
             quit
             """);
-        var err = new StringWriter();
-        int status = Program.Run(["--levels", _dir.File("levels"), "--level", "1", "--mute", "--no-ads", "--config-dir",
-            _dir.File("cfg"), "--input", _dir.File("play.txt")], new StringWriter(), err,
-            k => k is "DISPLAY" or "XAUTHORITY" ? Environment.GetEnvironmentVariable(k) : null);
-        Assert.True(status == 0, err.ToString());
 
         var probe = TestGame.Load(text);
         var line = probe.Object(EndTextBuilder.Name).GetComponent<TextRenderer>()!;

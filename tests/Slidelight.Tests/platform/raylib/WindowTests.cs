@@ -16,6 +16,23 @@ public sealed class WindowTests : ICollectionFixture<DisplayKeeper>
             ? "needs a display: DISPLAY is not set (run under xvfb-run)"
             : null;
 
+    /// <summary>
+    /// Plays <paramref name="script"/> on a one-level folder holding <paramref name="level"/>, in the window, muted
+    /// and without adverts, with the settings in <paramref name="dir"/>; fails the test with the game's message
+    /// unless it ends well.
+    /// </summary>
+    public static void PlayLevel(TempFolder dir, string level, string script)
+    {
+        Directory.CreateDirectory(dir.File("levels"));
+        File.WriteAllText(dir.File("levels/1.level"), level);
+        File.WriteAllText(dir.File("play.txt"), script);
+        var err = new StringWriter();
+        int status = Program.Run(["--levels", dir.File("levels"), "--level", "1", "--mute", "--no-ads", "--config-dir",
+            dir.File("cfg"), "--input", dir.File("play.txt")], new StringWriter(), err,
+            k => k is "DISPLAY" or "XAUTHORITY" ? Environment.GetEnvironmentVariable(k) : null);
+        Xunit.Assert.True(status == 0, err.ToString());
+    }
+
     /// <summary>A folder for this run's screenshots.</summary>
     public static string TempFolder()
     {
