@@ -48,9 +48,9 @@ if (($# == 0)); then
   dotnet publish src/Slidelight -c Release -o "$work/game" -v q -nologo >/dev/null
   set -- "game=$work/game"
 fi
-for spec in "$@"; do
-  label=${spec%%=*}
-  dir=${spec#*=}
+for pair in "$@"; do
+  label=${pair%%=*}
+  dir=${pair#*=}
   [[ -f $dir/Slidelight.dll ]] || { echo "window-figures: no Slidelight.dll in $dir" >&2; exit 2; }
   labels+=("$label")
   folder[$label]=$dir
