@@ -11,7 +11,7 @@ public class WallSwitcherTests
 {
     // G's mover stands in the seam between A and B and cuts their joint at y = 1.5; one press slides it 3 up,
     // off the joint, and the level is won.
-    private const string Gate = """
+    internal const string Gate = """
         tile 1
         board 12 9
         block A 0 0 3 3

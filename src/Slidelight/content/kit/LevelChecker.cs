@@ -224,7 +224,7 @@ public static class LevelChecker
                 throw new LevelFileException(level.File, pin.Line,
                     $"the pin at {Units(p)} stands on a hole of block {b.Name}: it would have dropped before the level began");
             var corridor = b.Corridors[pin.Corridor];
-            if (!corridor.Paths.Any(path => OnPath(p, path)))
+            if (!corridor.Paths.Any(path => LevelParser.OnPath(path, p)))
                 throw new LevelFileException(level.File, pin.Line,
                     $"the pin at {Units(p)} does not lie on its corridor (line {corridor.Line}): a pin sits in its groove");
             if (!ConnectorReach.OnOddHalf(p.X) || !ConnectorReach.OnOddHalf(p.Y))
@@ -288,18 +288,6 @@ public static class LevelChecker
     private static bool Inside(Vector2 p, BlockData b, float clearance) =>
         p.X >= clearance - 1e-4f && p.X <= b.Width - clearance + 1e-4f &&
         p.Y >= clearance - 1e-4f && p.Y <= b.Height - clearance + 1e-4f;
-
-    private static bool OnPath(Vector2 p, IReadOnlyList<Vector2> path)
-    {
-        for (int i = 0; i + 1 < path.Count; i++)
-        {
-            var a = path[i];
-            var ab = path[i + 1] - a;
-            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            if (Vector2.Distance(a + ab * t, p) < 1e-3f) return true;
-        }
-        return false;
-    }
 
     private static string Units(Vector2 p) => $"{LevelParser.Fmt(p.X)},{LevelParser.Fmt(p.Y)} units";
 

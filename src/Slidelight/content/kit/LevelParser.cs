@@ -389,18 +389,6 @@ public static partial class LevelParser
 
         private static bool IsHalfUnit(float v) => MathF.Abs(v - MathF.Floor(v) - 0.5f) < 1e-4f;
 
-        private static bool OnPath(IReadOnlyList<Vector2> path, Vector2 p)
-        {
-            for (int i = 0; i + 1 < path.Count; i++)
-            {
-                var a = path[i];
-                var ab = path[i + 1] - a;
-                float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-                if (Vector2.Distance(a + ab * t, p) < 1e-3f) return true;
-            }
-            return false;
-        }
-
         private int PatternNumber(string word, int line, string what)
         {
             if (!IsDecimalNumber(word) || !int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
@@ -743,6 +731,19 @@ public static partial class LevelParser
     }
 
     internal static string Fmt(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    /// <summary>Whether the point lies on the corridor's path (on one of its straight stretches, within 0.001).</summary>
+    internal static bool OnPath(IReadOnlyList<Vector2> path, Vector2 p)
+    {
+        for (int i = 0; i + 1 < path.Count; i++)
+        {
+            var a = path[i];
+            var ab = path[i + 1] - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            if (Vector2.Distance(a + ab * t, p) < 1e-3f) return true;
+        }
+        return false;
+    }
 
     private sealed class PendingSwitcher(string name, int line, float x, float y)
     {

@@ -11,18 +11,8 @@ namespace Slidelight.Tests.Content.Kit;
 [Collection(WindowTests.Name)]
 public class SwitchLookTests
 {
-    private const string Gate = """
-        tile 1
-        board 12 9
-        block A 0 0 3 3
-          corridor 1.5,1.5 3,1.5
-        block B 3 0 3 3
-          corridor 0,1.5 1.5,1.5
-        switch-button O 6 -2 up
-        switcher G 8 -2
-        cable G 5,-0.5 8,-0.5 8,-2
-        mover G 3,0 4 3 vertical
-        """;
+    // The gate level of the switcher's own tests: one press of O slides G's mover off the joint between A and B.
+    private const string Gate = Slidelight.Tests.Input.WallSwitcherTests.Gate;
 
     private static (byte, byte, byte) Rgb(string hex)
     {
