@@ -37,9 +37,11 @@ public sealed class BlockerPlate : Behaviour
         if (blocker is null) return;
         float dt = World.Time.DeltaTime;
         bool blocked = blocker.IsBlocked();
+        float open = _open;
         _open = Toward(_open, blocked ? 0f : 1f, dt / ChangeSeconds);
         if (lockIcon is not null) lockIcon.Sprite = blocked ? "lock" : "lock-open";
-        Paint();
+        // A settled plate keeps the colours it was given: nothing to paint until it moves.
+        if (_open != open) Paint();
     }
 
     private void Paint()

@@ -57,12 +57,16 @@ public sealed class PatternGlyph : Behaviour
         if (piece is null) return;
         float dt = World.Time.DeltaTime;
         bool formed = IsFormed(piece);
+        float lit = _lit, digitFade = _digitFade;
         _lit = Toward(_lit, formed ? 1f : 0f, dt / LightSeconds);
+        bool changed = _lit != lit;
         for (int i = 0; i < links.Length && i < piece.patternConnectors.Length; i++)
         {
             var met = piece.patternConnectors[i].lastMet;
             bool linked = formed && met is not null && IsFormed(met);
-            _linkLit[i] = Toward(_linkLit[i], linked ? 1f : 0f, dt / LightSeconds);
+            float before = _linkLit[i];
+            _linkLit[i] = Toward(before, linked ? 1f : 0f, dt / LightSeconds);
+            changed |= _linkLit[i] != before;
         }
 
         if (piece.patternNumber != _shown)
@@ -74,7 +78,8 @@ public sealed class PatternGlyph : Behaviour
             _digitFade = 0f;
         }
         _digitFade = Toward(_digitFade, 1f, dt / DigitSeconds);
-        Paint();
+        // A settled badge keeps the colours it was given: nothing to paint until something moves.
+        if (changed || _digitFade != digitFade) Paint();
     }
 
     /// <summary>Read into a number at the last pass, and its corridor still closed now.</summary>
