@@ -66,6 +66,11 @@ public static class Program
             return LaunchParse.UsageError;
         }
 
+        // Reading and checking every level file is a good part of the start: it goes on on another thread while
+        // the settings are read and the window opens, and the content waits for it (a bad file still stops the
+        // game before anything is shown or saved).
+        var levels = Task.Run(() => LevelLibrary.Load(options.LevelsDir));
+
         InputScript? script = null;
         if (options.InputFile is { } inputFile)
         {
@@ -133,7 +138,7 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            return Play(options, script, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            return Play(options, script, levels, configDir, log, trace, stderr, afterBoot, WindowFailed);
         }
         catch (NoDisplayException e)
         {
@@ -167,7 +172,7 @@ public static class Program
     private static bool ScreenshotOnly(LaunchOptions o, InputScript? script) =>
         o.Screenshot is not null && o.Frames is null && o.Seconds is null && script is null;
 
-    private static int Play(LaunchOptions options, InputScript? script, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
+    private static int Play(LaunchOptions options, InputScript? script, Task<IReadOnlyList<LevelData>> levels, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
         Action<World>? afterBoot, Action<string> windowFailed)
     {
         var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log);
@@ -185,10 +190,25 @@ public static class Program
         });
         trace?.Attach(world, includeLog: false);
 
+        var hostSettings = new HostSettings
+        {
+            MaxFrames = options.Frames,
+            MaxSeconds = options.Seconds ?? (ScreenshotOnly(options, script) ? ScreenshotSeconds : null),
+            FinalScreenshot = options.Screenshot,
+            Width = options.Width ?? 540,
+            Height = options.Height ?? 960,
+            RememberWindow = options.Width is null && !ScreenshotOnly(options, script),
+        };
+        // The window opens unseen while the level files are still being checked, and stays unseen if the game
+        // cannot start; it shows with the first frame.
+        using var window = options.Headless ? null : new RaylibWindowHost { WindowFailed = windowFailed };
+        window?.Open(hostSettings, log);
+
         var content = new ContentOptions
         {
             Level = options.Level,
             LevelsDir = options.LevelsDir,
+            Levels = levels,
             Demo = options.Demo,
             Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
         };
@@ -214,16 +234,8 @@ public static class Program
         if (options.Headless && script is null && options.Frames is null && options.Seconds is null && options.Screenshot is null)
             log.Debug("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
 
-        IGameHost host = options.Headless ? new HeadlessHost() : new RaylibWindowHost { WindowFailed = windowFailed };
-        int status = host.Run(world, new HostSettings
-        {
-            MaxFrames = options.Frames,
-            MaxSeconds = options.Seconds ?? (ScreenshotOnly(options, script) ? ScreenshotSeconds : null),
-            FinalScreenshot = options.Screenshot,
-            Width = options.Width ?? 540,
-            Height = options.Height ?? 960,
-            RememberWindow = options.Width is null && !ScreenshotOnly(options, script),
-        });
+        IGameHost host = window ?? (IGameHost)new HeadlessHost();
+        int status = host.Run(world, hostSettings);
 
         if (runner?.Error is { } error)
         {

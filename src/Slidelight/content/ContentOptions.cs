@@ -9,6 +9,12 @@ public sealed class ContentOptions
     /// <summary>Read level files from this folder instead of the shipped ones.</summary>
     public string? LevelsDir { get; init; }
 
+    /// <summary>
+    /// The level files of <see cref="LevelsDir"/>, already being read and checked on another thread (see
+    /// <see cref="LevelLibrary.Load"/>); when not given, they are read when the content is installed.
+    /// </summary>
+    public Task<IReadOnlyList<LevelData>>? Levels { get; init; }
+
     /// <summary>Open the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

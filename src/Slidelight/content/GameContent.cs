@@ -16,7 +16,8 @@ public static class GameContent
         world.SetInstance(SpriteSet.Create());
         SoundGroups.InstallInto(world.Audio);
         var titles = new Dictionary<int, string>();
-        var levels = LevelLibrary.Load(options.LevelsDir);
+        // A bad file read ahead throws here, as it would have thrown reading it now.
+        var levels = options.Levels?.GetAwaiter().GetResult() ?? LevelLibrary.Load(options.LevelsDir);
         world.SetInstance(new LevelCatalog(levels));
         foreach (var level in levels)
         {
