@@ -69,7 +69,7 @@ public static class Program
         // Reading and checking every level file is a good part of the start: it goes on on another thread while
         // the settings are read and the window opens, and the content waits for it (a bad file still stops the
         // game before anything is shown or saved).
-        var levels = Task.Run(() => LevelLibrary.Load(options.LevelsDir));
+        var files = GameContent.ReadAhead(options.LevelsDir);
 
         InputScript? script = null;
         if (options.InputFile is { } inputFile)
@@ -138,7 +138,7 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            return Play(options, script, levels, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            return Play(options, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
         }
         catch (NoDisplayException e)
         {
@@ -172,7 +172,7 @@ public static class Program
     private static bool ScreenshotOnly(LaunchOptions o, InputScript? script) =>
         o.Screenshot is not null && o.Frames is null && o.Seconds is null && script is null;
 
-    private static int Play(LaunchOptions options, InputScript? script, Task<IReadOnlyList<LevelData>> levels, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
+    private static int Play(LaunchOptions options, InputScript? script, Task<ContentFiles> files, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
         Action<World>? afterBoot, Action<string> windowFailed)
     {
         var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log);
@@ -208,7 +208,7 @@ public static class Program
         {
             Level = options.Level,
             LevelsDir = options.LevelsDir,
-            Levels = levels,
+            Files = files,
             Demo = options.Demo,
             Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
         };

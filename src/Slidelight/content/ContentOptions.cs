@@ -10,10 +10,10 @@ public sealed class ContentOptions
     public string? LevelsDir { get; init; }
 
     /// <summary>
-    /// The level files of <see cref="LevelsDir"/>, already being read and checked on another thread (see
-    /// <see cref="LevelLibrary.Load"/>); when not given, they are read when the content is installed.
+    /// The content's files for <see cref="LevelsDir"/>, already being made ready on another thread (see
+    /// <see cref="GameContent.ReadAhead"/>); when not given, they are made when the content is installed.
     /// </summary>
-    public Task<IReadOnlyList<LevelData>>? Levels { get; init; }
+    public Task<ContentFiles>? Files { get; init; }
 
     /// <summary>Open the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
