@@ -24,7 +24,7 @@ public static class Program
             crash.LogFile?.Dispose();
             Environment.Exit(Failed);
         };
-        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, afterBoot: null, crash);
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, afterBoot: null, crash, ownProcess: true);
     }
 
     /// <summary>The whole program with its outside world passed in, so tests can run it in-process.</summary>
@@ -32,8 +32,9 @@ public static class Program
         Run(args, stdout, stderr, environment, afterBoot: null);
 
     /// <param name="afterBoot">Runs once the content has booted; tests use it to put a failing piece in the world.</param>
+    /// <param name="ownProcess">Whether the process is the game's own (see <see cref="StartupProfile"/>).</param>
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
-        Action<World>? afterBoot, CrashReporter? crash = null)
+        Action<World>? afterBoot, CrashReporter? crash = null, bool ownProcess = false)
     {
         crash ??= new CrashReporter(stderr);
         var parse = LaunchOptionsParser.Parse(args);
@@ -65,6 +66,8 @@ public static class Program
             stderr.WriteLine(DisplayCheck.NoDisplayMessage);
             return LaunchParse.UsageError;
         }
+
+        if (ownProcess) StartupProfile.Begin(options.Headless, environment);
 
         // Reading and checking every level file is a good part of the start: it goes on on another thread while
         // the settings are read and the window opens, and the content waits for it (a bad file still stops the
