@@ -8,7 +8,8 @@ public static class GameContent
 {
     /// <summary>
     /// Defines materials, loads sound groups and registers one scene per level file, named by its number. Every
-    /// level file is read and checked here: a bad one throws <see cref="LevelFileException"/> before anything runs.
+    /// level file is read and checked here (or, when <see cref="ContentOptions.Files"/> read them ahead, waited for):
+    /// a bad one throws <see cref="LevelFileException"/> before anything runs.
     /// </summary>
     public static void Install(World world, ContentOptions options)
     {
