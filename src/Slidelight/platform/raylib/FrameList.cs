@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Slidelight.Platform;
@@ -95,6 +96,64 @@ internal sealed class FrameList : ITriangleSink
         for (int i = 0; i < mine.Length; i++)
             if (!mine[i].Same(theirs[i])) return false;
         return MemoryMarshal.AsBytes(Vertices).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices));
+    }
+
+    /// <summary>
+    /// The pixels that differ between <paramref name="before"/> and this frame: around every triangle and line of
+    /// text that moved, changed or went, where it was and where it is now. <see cref="PixelBox.Empty"/> when the
+    /// frames are the same, <see cref="PixelBox.Everything"/> when they are not made of the same runs and
+    /// triangles, so that nothing tells which pixels they share.
+    /// </summary>
+    public PixelBox ChangedSince(FrameList before)
+    {
+        if (View != before.View || Background != before.Background) return PixelBox.Everything;
+        if (VertexCount != before.VertexCount || RunCount != before.RunCount) return PixelBox.Everything;
+        var changed = PixelBox.Empty;
+        var mine = Runs;
+        var theirs = before.Runs;
+        for (int i = 0; i < mine.Length; i++)
+        {
+            ref readonly var now = ref mine[i];
+            ref readonly var then = ref theirs[i];
+            if (now.DepthTest != then.DepthTest || now.Start != then.Start || now.Count != then.Count ||
+                (now.Text is null) != (then.Text is null))
+                return PixelBox.Everything;
+            if (now.Text is { } line && !(now.Placement == then.Placement && TextLine.Same(line, then.Text)))
+                changed = changed.Union(TextBox(now)).Union(TextBox(then));
+        }
+
+        // Whole stretches that are the same are skipped at the speed of a memory compare; a triangle that differs
+        // anywhere adds its old and its new bounds.
+        var a = MemoryMarshal.AsBytes(Vertices);
+        var b = MemoryMarshal.AsBytes(before.Vertices);
+        int triangleBytes = 3 * Unsafe.SizeOf<PaintVertex>();
+        int at = 0;
+        while (at < a.Length)
+        {
+            int same = a[at..].CommonPrefixLength(b[at..]);
+            if (at + same >= a.Length) break;
+            int triangle = (at + same) / triangleBytes;
+            changed = changed.Union(Bounds(Vertices.Slice(triangle * 3, 3))).Union(Bounds(before.Vertices.Slice(triangle * 3, 3)));
+            at = (triangle + 1) * triangleBytes;
+        }
+        return changed;
+    }
+
+    private static PixelBox Bounds(ReadOnlySpan<PaintVertex> t) =>
+        PixelBox.Around(
+            MathF.Min(t[0].X, MathF.Min(t[1].X, t[2].X)), MathF.Min(t[0].Y, MathF.Min(t[1].Y, t[2].Y)),
+            MathF.Max(t[0].X, MathF.Max(t[1].X, t[2].X)), MathF.Max(t[0].Y, MathF.Max(t[1].Y, t[2].Y)));
+
+    /// <summary>
+    /// Where a line of text can put ink: its measured width and its size in pixels, with a margin for glyphs that
+    /// reach past their advance or below the line.
+    /// </summary>
+    internal static PixelBox TextBox(in Run run)
+    {
+        var line = run.Text!;
+        float margin = line.PixelSize * 0.5f + 2;
+        return PixelBox.Around(run.Placement.X - margin, run.Placement.Y - margin,
+            run.Placement.X + line.Width + margin, run.Placement.Y + line.PixelSize + margin);
     }
 
     public readonly record struct TextPlacement(float X, float Y, Color32 Tint);

@@ -51,40 +51,51 @@ internal sealed class FramePainter
     }
 
     /// <summary>
-    /// Draws a painted frame between raylib's BeginDrawing and EndDrawing. The world's triangles go to the window's
-    /// own buffer in one draw; the UI's go to raylib's batch, which flushes itself when full, and its text goes into
-    /// the same batch (a triangle mode is never left open and empty before text, or raylib would draw the first
-    /// glyph without its texture). The depth test is switched only between the world and the UI.
+    /// Draws a painted frame, or the part of it inside <paramref name="area"/> (window pixels), between raylib's
+    /// BeginDrawing and EndDrawing: the pixels outside the area are left as they are. Only triangles and text that
+    /// can touch the area are sent, clipped to it, in the same order as for the whole frame, so the area comes out
+    /// exactly as a whole frame would paint it. Bars first, the world clipped to the view, then the UI clipped to
+    /// the window only (the canvas reaches into the bars, where the game may put panels of its own). The world's
+    /// triangles go to the window's own buffer in one draw; the UI's go to raylib's batch, which flushes itself
+    /// when full, and its text goes into the same batch (a triangle mode is never left open and empty before text,
+    /// or raylib would draw the first glyph without its texture). The depth test is switched only between the
+    /// world and the UI.
     /// </summary>
-    public static unsafe void Submit(FrameList frame, FontCache fonts, TriangleBuffer world)
+    public static unsafe void Submit(FrameList frame, FontCache fonts, TriangleBuffer world, PixelBox area)
     {
+        if (area.IsEmpty) return;
         fonts.BeginFrame();
+        var view = frame.View;
+        var viewArea = area.Intersect(new PixelBox(view.X, view.Y, view.X + view.Width, view.Y + view.Height));
         var bar = RaylibWindowHost.BarColor;
+        var bg = frame.Background;
+        Clip(area);
         Raylib.ClearBackground(new Raylib_cs.Color(bar.R, bar.G, bar.B, (byte)255));
-
         // The view is cleared to its background inside the scissor: a clear is no draw, so raylib's one vertex
         // buffer is filled and drawn once less a frame.
-        var view = frame.View;
-        var bg = frame.Background;
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, (byte)255));
+        Clip(viewArea);
+        if (!viewArea.IsEmpty) Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
 
-        bool depth = false, clipped = true;
+        bool depth = false, inWorld = true;
+        var clip = viewArea;
         var vertices = frame.Vertices;
         foreach (var run in frame.Runs)
         {
-            if (clipped && !run.DepthTest)
+            if (inWorld && !run.DepthTest)
             {
                 // The world is done: the UI is drawn without the depth test, over the whole window.
                 Rlgl.DrawRenderBatchActive();
                 if (depth) Rlgl.DisableDepthTest();
                 depth = false;
-                Raylib.EndScissorMode();
-                clipped = false;
+                Clip(area);
+                clip = area;
+                inWorld = false;
             }
+            if (clip.IsEmpty) continue;
             if (run.Text is { } line)
             {
+                if (FrameList.TextBox(run).Intersect(clip).IsEmpty) continue;
                 var p = run.Placement;
                 var tint = new Raylib_cs.Color(p.Tint.R, p.Tint.G, p.Tint.B, p.Tint.A);
                 fixed (byte* text = line.Utf8)
@@ -100,36 +111,61 @@ internal sealed class FramePainter
                     Rlgl.EnableDepthTest();
                     depth = true;
                 }
-                world.Draw(vertices.Slice(run.Start, run.Count));
+                world.Draw(vertices.Slice(run.Start, run.Count), clip);
             }
-            else Triangles(vertices.Slice(run.Start, run.Count));
+            else Triangles(vertices.Slice(run.Start, run.Count), clip);
         }
-        if (clipped) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
         if (depth) Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Clips what follows to a box of the window (nothing at all for an empty one).</summary>
+    private static void Clip(PixelBox box)
+    {
+        if (box.IsEmpty) Raylib.BeginScissorMode(0, 0, 0, 0);
+        else Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
+    }
+
+    /// <summary>Whether a triangle can touch a pixel of <paramref name="clip"/>.</summary>
+    internal static bool Touches(in PaintVertex a, in PaintVertex b, in PaintVertex c, PixelBox clip) =>
+        clip.Touches(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
+            MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
+
     /// <summary>
     /// Raylib's 2D projection maps vertex z in -1..0 to depth 1..0, so depth is passed negated. The colour is set
-    /// only where it changes: it is raylib's state for every vertex that follows.
+    /// only where it changes: it is raylib's state for every vertex that follows. Triangles that cannot touch the
+    /// clip are not sent.
     /// </summary>
-    private static void Triangles(ReadOnlySpan<PaintVertex> vertices)
+    private static void Triangles(ReadOnlySpan<PaintVertex> vertices, PixelBox clip)
     {
-        Rlgl.SetTexture(0);
-        Rlgl.Begin(DrawMode.Triangles);
+        bool open = false;
         var color = vertices[0].Color;
-        RlglVertices.Color(color.R, color.G, color.B, color.A);
-        foreach (ref readonly var v in vertices)
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
-            if (v.Color != color)
+            if (!Touches(vertices[i], vertices[i + 1], vertices[i + 2], clip)) continue;
+            if (!open)
             {
-                color = v.Color;
+                // Opened only for a triangle it will hold: see above for an empty triangle mode before text.
+                Rlgl.SetTexture(0);
+                Rlgl.Begin(DrawMode.Triangles);
+                color = vertices[i].Color;
                 RlglVertices.Color(color.R, color.G, color.B, color.A);
+                open = true;
             }
-            RlglVertices.Vertex(v.X, v.Y, -v.Depth);
+            for (int k = i; k < i + 3; k++)
+            {
+                ref readonly var v = ref vertices[k];
+                if (v.Color != color)
+                {
+                    color = v.Color;
+                    RlglVertices.Color(color.R, color.G, color.B, color.A);
+                }
+                RlglVertices.Vertex(v.X, v.Y, -v.Depth);
+            }
         }
-        Rlgl.End();
+        if (open) Rlgl.End();
     }
 
     /// <summary>The painters' sink, pointed at the frame being painted.</summary>

@@ -105,6 +105,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
 
         FontCache? fonts = null;
         TriangleBuffer? triangles = null;
+        WindowCanvas? canvas = null;
         X11TapWatcher? taps = null;
         RaylibInput? ourInput = null;
         var placement = new WindowPlacement(world, settings.RememberWindow);
@@ -117,6 +118,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             placement.Open();
             fonts = new FontCache();
             triangles = new TriangleBuffer();
+            canvas = new WindowCanvas();
             taps = OpenTapWatcher();
             var painter = new FramePainter(fonts);
             var pacer = FramePacer.System();
@@ -145,19 +147,33 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 FramesRun++;
 
                 // Every frame is painted on the CPU, but reaches the window only when it would change what the window
-                // shows: an idle game costs a walk of its scene, not a frame of drawing. The window is drawn anew
-                // all the same whenever the player does something, it was resized or came to the front, and every
-                // few seconds, in case the system lost what it showed (a window that covered it went away).
+                // shows: an idle game costs a walk of its scene, not a frame of drawing. Even then only the pixels
+                // around what changed are painted anew, into the canvas that keeps the frame, and the canvas is
+                // copied to the window. The window is shown anew all the same whenever the player does something,
+                // it was resized or came to the front, and every few seconds, in case the system lost what it
+                // showed (a window that covered it went away).
                 painter.Paint(world, View, Sprites(world), next);
                 var shots = world.App.TakeScreenshotRequests();
                 bool focusNow = Raylib.IsWindowFocused();
                 bool active = ourInput?.TakeActivity() ?? false;
                 (int W, int H) sizeNow = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var window = PixelBox.Window(sizeNow.W, sizeNow.H);
+                bool fresh = canvas.Fit(sizeNow.W, sizeNow.H);
+                PixelBox area;
+                if (!canvas.Ready) area = drawn && next.SameAs(shown) ? PixelBox.Empty : window;
+                else area = !drawn || fresh ? window : next.ChangedSince(shown).Intersect(window);
                 if (!drawn || active || shots.Count > 0 || focusNow != focused || sizeNow != size ||
-                    sinceDrawn.Elapsed >= RedrawAtLeastEvery || !next.SameAs(shown))
+                    sinceDrawn.Elapsed >= RedrawAtLeastEvery || !area.IsEmpty)
                 {
                     Raylib.BeginDrawing();
-                    FramePainter.Submit(next, fonts, triangles);
+                    if (canvas.Ready)
+                    {
+                        canvas.Begin();
+                        FramePainter.Submit(next, fonts, triangles, area);
+                        canvas.End();
+                        canvas.Show();
+                    }
+                    else FramePainter.Submit(next, fonts, triangles, window);
                     foreach (var path in shots) Capture(world, path);
                     Raylib.EndDrawing();
                     ourInput?.CollectKeys();
@@ -187,8 +203,13 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             {
                 UpdateView(world);
                 painter.Paint(world, View, Sprites(world), next);
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                canvas.Fit(w, h);
                 Raylib.BeginDrawing();
-                FramePainter.Submit(next, fonts, triangles);
+                canvas.Begin();
+                FramePainter.Submit(next, fonts, triangles, PixelBox.Window(w, h));
+                canvas.End();
+                canvas.Show();
                 Capture(world, final);
                 Raylib.EndDrawing();
             }
@@ -200,6 +221,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             if (ourInput is not null && world.Input.Source == ourInput) world.Input.Source = null;
             fonts?.Dispose();
             triangles?.Dispose();
+            canvas?.Dispose();
             taps?.Dispose();
             Dispose();
             if (world.Audio.Backend is RaylibAudioBackend audio) audio.Dispose();

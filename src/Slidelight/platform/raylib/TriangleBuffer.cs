@@ -30,20 +30,28 @@ internal sealed unsafe class TriangleBuffer : IDisposable
     private uint _vbo;
     private int _capacity;
 
-    /// <summary>Draws the triangles now, after whatever raylib's batch still holds.</summary>
-    public void Draw(ReadOnlySpan<PaintVertex> vertices)
+    /// <summary>
+    /// Draws the triangles that can touch <paramref name="clip"/> now, after whatever raylib's batch still holds.
+    /// </summary>
+    public void Draw(ReadOnlySpan<PaintVertex> vertices, PixelBox clip)
     {
         if (vertices.Length == 0) return;
-        Rlgl.DrawRenderBatchActive();
         if (_staging.Length < vertices.Length) _staging = new GpuVertex[Math.Max(vertices.Length, _staging.Length * 2)];
-        for (int i = 0; i < vertices.Length; i++)
+        int count = 0;
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
-            ref readonly var v = ref vertices[i];
-            _staging[i] = new GpuVertex { X = v.X, Y = v.Y, Z = -v.Depth, Color = v.Color };
+            if (!FramePainter.Touches(vertices[i], vertices[i + 1], vertices[i + 2], clip)) continue;
+            for (int k = i; k < i + 3; k++)
+            {
+                ref readonly var v = ref vertices[k];
+                _staging[count++] = new GpuVertex { X = v.X, Y = v.Y, Z = -v.Depth, Color = v.Color };
+            }
         }
+        if (count == 0) return;
+        Rlgl.DrawRenderBatchActive();
         Ensure(_staging.Length);
         fixed (GpuVertex* data = _staging)
-            Rlgl.UpdateVertexBuffer(_vbo, data, vertices.Length * sizeof(GpuVertex), 0);
+            Rlgl.UpdateVertexBuffer(_vbo, data, count * sizeof(GpuVertex), 0);
 
         uint shader = Rlgl.GetShaderIdDefault();
         int* locs = Rlgl.GetShaderLocsDefault();
@@ -58,7 +66,7 @@ internal sealed unsafe class TriangleBuffer : IDisposable
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
 
         Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArray(0, vertices.Length);
+        Rlgl.DrawVertexArray(0, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();

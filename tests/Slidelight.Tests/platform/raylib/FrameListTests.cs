@@ -11,7 +11,7 @@ public class FrameListTests
 {
     private static readonly Color32 Ink = new(20, 20, 30, 255);
 
-    /// <summary>A world triangle, a UI triangle and a line of text, each detail open to change.</summary>
+    /// <summary>A world triangle, a UI triangle and a line of text (10 pixels a letter), each detail open to change.</summary>
     private static FrameList Paint(int viewX = 0, float corner = 10f, byte alpha = 255, bool depth = true,
         string text = "Level 3", int px = 20, bool bold = false, float textX = 30f, int lines = 1)
     {
@@ -22,7 +22,7 @@ public class FrameListTests
         frame.DepthTest = false;
         frame.Triangle(new PaintVertex(5, 5, 0, Ink with { A = alpha }), new PaintVertex(9, 5, 0, Ink), new PaintVertex(5, 9, 0, Ink));
         for (int i = 0; i < lines; i++)
-            frame.Text(new TextLine(text, px, bold, 60f), new Vector2(textX, 40 + 30 * i), Ink);
+            frame.Text(new TextLine(text, px, bold, 10f * text.Length), new Vector2(textX, 40 + 30 * i), Ink);
         return frame;
     }
 
@@ -58,5 +58,53 @@ public class FrameListTests
         };
         Assert.False(Paint().SameAs(changed), what);
         Assert.False(changed.SameAs(Paint()), what);
+    }
+
+    [Fact]
+    public void The_same_frame_changes_no_pixel()
+    {
+        Assert.True(Paint().ChangedSince(Paint()).IsEmpty);
+    }
+
+    [Theory]
+    [InlineData("the view moved")]
+    [InlineData("the world lost its depth test")]
+    [InlineData("another line")]
+    public void Frames_made_of_other_runs_are_painted_anew_whole(string what)
+    {
+        var changed = what switch
+        {
+            "the view moved" => Paint(viewX: 10),
+            "the world lost its depth test" => Paint(depth: false),
+            _ => Paint(lines: 2),
+        };
+        Assert.Equal(PixelBox.Everything, changed.ChangedSince(Paint()));
+    }
+
+    [Fact]
+    public void A_moved_corner_changes_the_pixels_where_its_triangle_was_and_where_it_is()
+    {
+        var box = Paint(corner: 40f).ChangedSince(Paint());
+        Assert.True(box.Contains(PixelBox.Around(0, 0, 40, 10)), box.ToString());
+        // The UI triangle and the text stayed: nothing around them is painted again.
+        Assert.True(box.Right < 45 && box.Bottom < 15, box.ToString());
+    }
+
+    [Theory]
+    [InlineData("Level 3 of 9", "L")]
+    [InlineData("L", "Level 3 of 9")]
+    public void Changed_text_changes_the_pixels_of_the_old_words_and_the_new(string before, string now)
+    {
+        var box = Paint(text: now, textX: 100).ChangedSince(Paint(text: before, textX: 100));
+        // Text is measured 10 pixels a letter here: the box reaches round the longer line, old or new.
+        Assert.True(box.Contains(new PixelBox(100, 40, 220, 60)), box.ToString());
+        Assert.True(box.Left > 50, box.ToString());
+    }
+
+    [Fact]
+    public void Moved_text_changes_the_pixels_where_it_was_and_where_it_is()
+    {
+        var box = Paint(textX: 300).ChangedSince(Paint(textX: 30));
+        Assert.True(box.Contains(new PixelBox(30, 40, 370, 60)), box.ToString());
     }
 }

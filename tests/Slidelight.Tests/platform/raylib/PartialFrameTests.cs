@@ -1,0 +1,109 @@
+using Raylib_cs;
+using Slidelight.Board;
+using Slidelight.Content;
+using Slidelight.Platform;
+using Slidelight.Tests.Flow;
+
+namespace Slidelight.Tests.Platform.Raylib;
+
+/// <summary>
+/// The window keeps its last frame and paints anew only around what changed, so every frame must come out pixel
+/// for pixel as a frame painted whole would: while a block slides and lights its line, the level is won and the
+/// next fades in, and the menu opens over the board and closes again.
+/// </summary>
+[Collection(WindowTests.Name)]
+public class PartialFrameTests
+{
+    // One move wins level 1: B drops onto A and the line joins. Level 2 only has to show.
+    private const string One = """
+        title "Drop"
+        board 2 3
+        block A 0 0 1 1
+          corridor 0.5,0.5 0.5,1
+        block B 0 2 1 1
+          corridor 0.5,0.5 0.5,0
+        """;
+    private const string Two = """
+        title "Next"
+        board 3 3
+        block A 0 0 1 1
+          corridor 0.5,0.5 1,0.5
+        block B 2 2 1 1
+          corridor 0.5,0.5 0,0.5
+        """;
+
+    [WindowFact]
+    public void Painting_only_what_changed_gives_every_pixel_a_whole_frame_would()
+    {
+        var game = new DeskGame([One, Two]).Boot();
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(540, 960, "partial frames");
+        var fonts = new FontCache();
+        var triangles = new TriangleBuffer();
+        var partial = new WindowCanvas();
+        var whole = new WindowCanvas();
+        try
+        {
+            var painter = new FramePainter(fonts);
+            var sprites = SpriteSet.Create();
+            var view = new ViewRect(0, 0, 540, 960);
+            var window = PixelBox.Window(540, 960);
+            partial.Fit(540, 960);
+            whole.Fit(540, 960);
+            Assert.True(partial.Ready && whole.Ready, "no off-screen picture on this display");
+            FrameList shown = new(), next = new();
+            int frames = 0, partly = 0;
+
+            void Frame(int count = 1)
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    game.Step();
+                    painter.Paint(game.World, view, sprites, next);
+                    var area = frames == 0 ? window : next.ChangedSince(shown).Intersect(window);
+                    if (!area.IsEmpty && area != window) partly++;
+                    partial.Begin();
+                    FramePainter.Submit(next, fonts, triangles, area);
+                    partial.End();
+                    whole.Begin();
+                    FramePainter.Submit(next, fonts, triangles, window);
+                    whole.End();
+                    Assert.True(partial.ReadPixels().AsSpan().SequenceEqual(whole.ReadPixels()),
+                        $"frame {frames} (painted anew: {area}) differs from the whole frame");
+                    (shown, next) = (next, shown);
+                    frames++;
+                }
+            }
+
+            Frame(10);
+            var start = game.Screen(1.5f, 7.5f);
+            game.Input.Position = start;
+            game.Input.IsDown = true;
+            Frame();
+            game.Input.Position = game.Screen(1.5f, 6.5f);
+            Frame();
+            game.Input.Position = game.Screen(1.5f, 5.5f);
+            Frame();
+            game.Input.IsDown = false;
+            Frame(30);
+            Assert.Equal((0f, 3f), game.Corner("B"));
+            for (int i = 0; i < 600 && game.Scene != "2"; i++) Frame();
+            Assert.Equal("2", game.Scene);
+            Frame(60);
+
+            game.Back();
+            Frame(40);
+            game.Back();
+            Frame(40);
+            Assert.True(partly > 20, $"only {partly} of {frames} frames were painted in part");
+        }
+        finally
+        {
+            fonts.Dispose();
+            triangles.Dispose();
+            partial.Dispose();
+            whole.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+}
