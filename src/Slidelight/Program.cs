@@ -24,7 +24,7 @@ public static class Program
             crash.LogFile?.Dispose();
             Environment.Exit(Failed);
         };
-        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, afterBoot: null, crash);
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, afterBoot: null, crash, ownProcess: true);
     }
 
     /// <summary>The whole program with its outside world passed in, so tests can run it in-process.</summary>
@@ -32,8 +32,9 @@ public static class Program
         Run(args, stdout, stderr, environment, afterBoot: null);
 
     /// <param name="afterBoot">Runs once the content has booted; tests use it to put a failing piece in the world.</param>
+    /// <param name="ownProcess">Whether the process is the game's own (see <see cref="StartupProfile"/>).</param>
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
-        Action<World>? afterBoot, CrashReporter? crash = null)
+        Action<World>? afterBoot, CrashReporter? crash = null, bool ownProcess = false)
     {
         crash ??= new CrashReporter(stderr);
         var parse = LaunchOptionsParser.Parse(args);
@@ -65,6 +66,13 @@ public static class Program
             stderr.WriteLine(DisplayCheck.NoDisplayMessage);
             return LaunchParse.UsageError;
         }
+
+        if (ownProcess) StartupProfile.Begin(options.Headless, environment);
+
+        // Reading and checking every level file is a good part of the start: it goes on on another thread while
+        // the settings are read and the window opens, and the content waits for it (a bad file still stops the
+        // game before anything is shown or saved).
+        var files = GameContent.ReadAhead(options.LevelsDir);
 
         InputScript? script = null;
         if (options.InputFile is { } inputFile)
@@ -133,7 +141,7 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            return Play(options, script, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            return Play(options, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
         }
         catch (NoDisplayException e)
         {
@@ -167,7 +175,7 @@ public static class Program
     private static bool ScreenshotOnly(LaunchOptions o, InputScript? script) =>
         o.Screenshot is not null && o.Frames is null && o.Seconds is null && script is null;
 
-    private static int Play(LaunchOptions options, InputScript? script, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
+    private static int Play(LaunchOptions options, InputScript? script, Task<ContentFiles> files, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
         Action<World>? afterBoot, Action<string> windowFailed)
     {
         var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log);
@@ -185,10 +193,25 @@ public static class Program
         });
         trace?.Attach(world, includeLog: false);
 
+        var hostSettings = new HostSettings
+        {
+            MaxFrames = options.Frames,
+            MaxSeconds = options.Seconds ?? (ScreenshotOnly(options, script) ? ScreenshotSeconds : null),
+            FinalScreenshot = options.Screenshot,
+            Width = options.Width ?? 540,
+            Height = options.Height ?? 960,
+            RememberWindow = options.Width is null && !ScreenshotOnly(options, script),
+        };
+        // The window opens unseen while the level files are still being checked, and stays unseen if the game
+        // cannot start; it shows with the first frame.
+        using var window = options.Headless ? null : new RaylibWindowHost { WindowFailed = windowFailed };
+        window?.Open(hostSettings, log);
+
         var content = new ContentOptions
         {
             Level = options.Level,
             LevelsDir = options.LevelsDir,
+            Files = files,
             Demo = options.Demo,
             Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
         };
@@ -214,16 +237,8 @@ public static class Program
         if (options.Headless && script is null && options.Frames is null && options.Seconds is null && options.Screenshot is null)
             log.Debug("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
 
-        IGameHost host = options.Headless ? new HeadlessHost() : new RaylibWindowHost { WindowFailed = windowFailed };
-        int status = host.Run(world, new HostSettings
-        {
-            MaxFrames = options.Frames,
-            MaxSeconds = options.Seconds ?? (ScreenshotOnly(options, script) ? ScreenshotSeconds : null),
-            FinalScreenshot = options.Screenshot,
-            Width = options.Width ?? 540,
-            Height = options.Height ?? 960,
-            RememberWindow = options.Width is null && !ScreenshotOnly(options, script),
-        });
+        IGameHost host = window ?? (IGameHost)new HeadlessHost();
+        int status = host.Run(world, hostSettings);
 
         if (runner?.Error is { } error)
         {

@@ -9,6 +9,12 @@ public sealed class ContentOptions
     /// <summary>Read level files from this folder instead of the shipped ones.</summary>
     public string? LevelsDir { get; init; }
 
+    /// <summary>
+    /// The content's files for <see cref="LevelsDir"/>, already being made ready on another thread (see
+    /// <see cref="GameContent.ReadAhead"/>); when not given, they are made when the content is installed.
+    /// </summary>
+    public Task<ContentFiles>? Files { get; init; }
+
     /// <summary>Open the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

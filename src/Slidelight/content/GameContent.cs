@@ -8,15 +8,18 @@ public static class GameContent
 {
     /// <summary>
     /// Defines materials, loads sound groups and registers one scene per level file, named by its number. Every
-    /// level file is read and checked here: a bad one throws <see cref="LevelFileException"/> before anything runs.
+    /// level file is read and checked here (or, when <see cref="ContentOptions.Files"/> read them ahead, waited for):
+    /// a bad one throws <see cref="LevelFileException"/> before anything runs.
     /// </summary>
     public static void Install(World world, ContentOptions options)
     {
         MaterialDefinitions.Define(world.Materials);
-        world.SetInstance(SpriteSet.Create());
         SoundGroups.InstallInto(world.Audio);
+        // A bad level file read ahead throws here, as it would have thrown being read now.
+        var files = options.Files?.GetAwaiter().GetResult() ?? ReadFiles(options.LevelsDir);
+        world.SetInstance(files.Sprites);
         var titles = new Dictionary<int, string>();
-        var levels = LevelLibrary.Load(options.LevelsDir);
+        var levels = files.Levels;
         world.SetInstance(new LevelCatalog(levels));
         foreach (var level in levels)
         {
@@ -31,6 +34,16 @@ public static class GameContent
         StartScene.Register(world);
         DemoScene.Register(world);
     }
+
+    /// <summary>
+    /// Starts making the content's files ready on a pool thread: they need no world, and reading and checking every
+    /// level file is a good part of the start, which the caller can spend opening the window. The task ends in
+    /// <see cref="LevelFileException"/> when a level file is bad.
+    /// </summary>
+    public static Task<ContentFiles> ReadAhead(string? levelsDir) => Task.Run(() => ReadFiles(levelsDir));
+
+    /// <summary>Every level file of the folder (the shipped ones when null) read and checked, and the sprites drawn.</summary>
+    public static ContentFiles ReadFiles(string? levelsDir) => new(LevelLibrary.Load(levelsDir), SpriteSet.Create());
 
     /// <summary>
     /// Loads the first scene: the splash, or with a level given, the start scene that opens that level (so the menu

@@ -11,7 +11,7 @@ namespace Slidelight.Platform;
 /// the game quits, the window is closed or a limit of the settings is reached; it always leaves the window and
 /// every GPU resource released, once.
 /// </summary>
-public sealed class RaylibWindowHost : IGameHost
+public sealed class RaylibWindowHost : IGameHost, IDisposable
 {
     public const string Title = "Slidelight";
 
@@ -52,20 +52,56 @@ public sealed class RaylibWindowHost : IGameHost
         Environment.Exit(LaunchParse.UsageError);
     };
 
+    // Held from the window's opening until it is closed: see DisplayHold for why the display must never see its
+    // last client go.
+    private DisplayHold? _display;
+    private bool _open;
+
+    /// <summary>
+    /// Opens the window without showing it, so the game can get ready while the display and OpenGL start (the
+    /// longest part of the start): <see cref="Run"/> shows it just before the first frame, and <see cref="Dispose"/>
+    /// closes it unseen when the game cannot start after all. <see cref="Run"/> opens it itself when this was not
+    /// called.
+    /// </summary>
+    public void Open(HostSettings settings, GameLog log)
+    {
+        if (_open) return;
+        _display = DisplayHold.ConnectX11();
+        try
+        {
+            if (_display is { Tries: > 1 } held) log.Debug($"the display answered at try {held.Tries}");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // No multisampling: every edge brings its own smoothing (see ScreenPainter), and where a multisampled
+            // visual is only half there (a virtual display's software GL) it moves bottom edges by half a pixel.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            var said = WindowStartGuard.Open(
+                () => Raylib.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), Title), WindowFailed);
+            foreach (var line in said) log.Debug($"window: {line}");
+            if (!Raylib.IsWindowReady())
+                throw new NoDisplayException("the window could not be opened on this display");
+        }
+        catch
+        {
+            _display?.Dispose();
+            _display = null;
+            throw;
+        }
+        _open = true;
+    }
+
+    /// <summary>Closes a window that was opened and never run; after <see cref="Run"/> there is nothing left to do.</summary>
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib.CloseWindow();
+        _display?.Dispose();
+        _display = null;
+    }
+
     public int Run(World world, HostSettings settings)
     {
-        // Held until the window is closed: see DisplayHold for why the display must never see its last client go.
-        using var display = DisplayHold.ConnectX11();
-        if (display is { Tries: > 1 } held) world.Log.Debug($"the display answered at try {held.Tries}");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: every edge brings its own smoothing (see ScreenPainter), and where a multisampled
-        // visual is only half there (a virtual display's software GL) it moves bottom edges by half a pixel.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var said = WindowStartGuard.Open(
-            () => Raylib.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), Title), WindowFailed);
-        foreach (var line in said) world.Log.Debug($"window: {line}");
-        if (!Raylib.IsWindowReady())
-            throw new NoDisplayException("the window could not be opened on this display");
+        Open(settings, world.Log);
 
         FontCache? fonts = null;
         TriangleBuffer? triangles = null;
@@ -97,6 +133,8 @@ public sealed class RaylibWindowHost : IGameHost
                 ourInput = new RaylibInput(() => View, taps);
                 world.Input.Source = ourInput;
             }
+            // Shown where it belongs (the placement is in), right before its first frame.
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
             IClock clock = world.Options.Clock ?? new RealClock();
             FramesRun = 0;
@@ -144,14 +182,16 @@ public sealed class RaylibWindowHost : IGameHost
                     focused = focusNow;
                     size = sizeNow;
                     sinceDrawn.Restart();
-                    // The sound device opens once the first frame shows: it is a good part of the start.
-                    if (FramesDrawn++ == 0 && world.Audio.Backend is RaylibAudioBackend audio) audio.Open();
+                    FramesDrawn++;
                 }
                 placement.AfterFrame();
 
                 if (world.App.QuitRequested) break;
                 if (settings.MaxFrames is long maxFrames && FramesRun >= maxFrames) break;
                 if (settings.MaxSeconds is double maxSeconds && world.Time.Time >= maxSeconds) break;
+                // The sound device opens once the first frame shows, for it is a good part of the start (later calls
+                // do nothing); a run whose first frame was its last has no use for it.
+                if (FramesDrawn > 0 && world.Audio.Backend is RaylibAudioBackend audio) audio.Open();
 
                 // Input is read after the wait, so the next frame answers what happened during it, as it would if
                 // raylib waited inside EndDrawing.
@@ -183,7 +223,7 @@ public sealed class RaylibWindowHost : IGameHost
             triangles?.Dispose();
             canvas?.Dispose();
             taps?.Dispose();
-            Raylib.CloseWindow();
+            Dispose();
             if (world.Audio.Backend is RaylibAudioBackend audio) audio.Dispose();
         }
         return 0;

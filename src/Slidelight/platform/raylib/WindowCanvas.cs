@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Slidelight.Platform;
@@ -11,15 +10,6 @@ namespace Slidelight.Platform;
 /// </summary>
 internal sealed unsafe class WindowCanvas : IDisposable
 {
-    // The bindings declare raylib's blit without its arguments, so it is reached by hand, with all nine.
-    private static readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, void> BlitFn =
-        (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, void>)NativeLibrary.GetExport(
-            NativeLibrary.Load(Raylib.NativeLibName, typeof(Raylib).Assembly, null), "rlBlitFramebuffer");
-
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
-
     private RenderTexture2D _target;
     private bool _failed;
 
@@ -69,16 +59,22 @@ internal sealed unsafe class WindowCanvas : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
-    /// <summary>Copies the whole picture into the window, pixel for pixel.</summary>
+    /// <summary>
+    /// Copies the whole picture into the window, pixel for pixel: drawn as one unblended quad at its own size with
+    /// the shader every frame uses anyway. (A framebuffer blit copies the same pixels, but a software OpenGL builds
+    /// its blit the first time one is asked for, some 40 ms of the first frame.)
+    /// </summary>
     public void Show()
     {
         if (!Ready) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFn(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        // A picture made by drawing is upside down as a texture: the source rectangle's negative height turns it.
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, Width, -Height), System.Numerics.Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>The picture's pixels, row after row from the top, four bytes each (red, green, blue, alpha).</summary>

@@ -38,4 +38,36 @@ public sealed class WindowStartTests
             .Where(l => !l.StartsWith("libGL error:", StringComparison.Ordinal));
         Assert.Contains(said, Assert.Single(lines));
     }
+
+    [WindowTheory]
+    // The window opens while the level files are being checked; a bad one must stop the game before it shows.
+    [InlineData("block A 0 0 1 1\n", 0, true)]
+    [InlineData("block A 0 0 9 1\n", 2, false)]
+    public async Task The_window_shows_only_once_every_level_file_is_known_good(string block, int status, bool shown)
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("levels"));
+        File.WriteAllText(dir.File("levels/1.level"), "title \"One\"\nboard 3 2\n" + block);
+        File.WriteAllText(dir.File("levels/2.level"), "title \"Two\"\nboard 3 2\nblock A 0 0 1 1\n");
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Slidelight.dll"), "--frames", "2",
+            "--mute", "--no-ads", "--levels", dir.File("levels"), "--config-dir", dir.File("cfg")])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        using var watch = new MapWatcher();
+        using var game = Process.Start(start)!;
+        var err = game.StandardError.ReadToEndAsync();
+        await game.StandardOutput.ReadToEndAsync();
+        await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.True(game.ExitCode == status, await err);
+        Assert.Equal(shown, watch.Seen().Shown > 0);
+        if (!shown)
+        {
+            Assert.Contains("1.level:3", Assert.Single((await err).Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.False(File.Exists(dir.File("cfg/settings.json")), "a game that never started saved settings");
+        }
+    }
 }

@@ -1,0 +1,6 @@
+using Slidelight.Platform;
+
+namespace Slidelight.Content;
+
+/// <summary>The part of the game's content that needs no world: the level files, read and checked, and the sprites.</summary>
+public sealed record ContentFiles(IReadOnlyList<LevelData> Levels, SpriteBook Sprites);
