@@ -33,6 +33,8 @@ public class GameBenchmarks
     private FramePainter _frames = null!;
     private FrameList _shown = null!;
     private FrameList _next = null!;
+    private FrameList _shakeBefore = null!;
+    private FrameList _shakeAfter = null!;
     private BenchGame _menu = null!;
     private UiPainter _ui = null!;
     private FrameList _uiFrame = null!;
@@ -63,6 +65,18 @@ public class GameBenchmarks
         _shown = new FrameList();
         _next = new FrameList();
         _frames.Paint(_rest.World, View, _sprites, _shown);
+
+        // Two frames in the middle of a shake, for what the window finds to paint anew between them.
+        var shaken = BenchGame.Boot(_level);
+        shaken.Swipe(_block, _blocked);
+        shaken.Frames(3);
+        _shakeBefore = new FrameList();
+        _shakeAfter = new FrameList();
+        _frames.Paint(shaken.World, View, _sprites, _shakeBefore);
+        shaken.Frames(1);
+        _frames.Paint(shaken.World, View, _sprites, _shakeAfter);
+        if (_shakeAfter.ChangedSince(_shakeBefore) is var box && (box.IsEmpty || box == PixelBox.Everything))
+            throw new InvalidOperationException($"the shake's frames differ in {box}, not in part");
 
         _menu = BenchGame.Boot(_level);
         _menu.Click("MenuToggle");
@@ -95,6 +109,9 @@ public class GameBenchmarks
         _frames.Paint(_rest.World, View, _sprites, _next);
         return _next.SameAs(_shown);
     }
+
+    [Benchmark]
+    public int ChangedPixelsWhileShaking() => _shakeAfter.ChangedSince(_shakeBefore).Width;
 
     [Benchmark]
     public int UiPassMenuOpen()
