@@ -139,13 +139,14 @@ measure_window() {
 measure_alloc() {
   local label=$1 tool=$work/tools/dotnet-counters cmd
   [[ -x $tool ]] || dotnet tool install dotnet-counters --tool-path "$work/tools" >/dev/null
-  if [[ $label == blank ]]; then cmd="$(command_for blank) --seconds 12"; else cmd=$(command_for "$label" --seconds 12 --levels "$ten" --level 10); fi
+  if [[ $label == blank ]]; then cmd="$(command_for blank) --seconds 16"; else cmd=$(command_for "$label" --seconds 16 --levels "$ten" --level 10); fi
   park_pointer
   $cmd >/dev/null 2>&1 &
   local pid=$!
   running+=("$pid")
   sleep 3
-  timeout 7 "$tool" collect -p "$pid" --counters System.Runtime --format csv -o "$work/counters.csv" \
+  # The counters' own start takes a few seconds of the window on a busy machine.
+  timeout 11 "$tool" collect -p "$pid" --counters System.Runtime --format csv -o "$work/counters.csv" \
     --refresh-interval 1 >/dev/null 2>&1 || true
   wait "$pid" || true
   # The first sample or two cover the counters' own start; the median of the rest, per frame at 60 frames a second.

@@ -34,6 +34,7 @@ public class GameBenchmarks
     private FrameList _shown = null!;
     private FrameList _next = null!;
     private FrameList _shakeBefore = null!;
+    private BenchGame _painted = null!;
     private FrameList _shakeAfter = null!;
     private BenchGame _menu = null!;
     private UiPainter _ui = null!;
@@ -78,6 +79,9 @@ public class GameBenchmarks
         if (_shakeAfter.ChangedSince(_shakeBefore) is var box && (box.IsEmpty || box == PixelBox.Everything))
             throw new InvalidOperationException($"the shake's frames differ in {box}, not in part");
 
+        _painted = BenchGame.Boot(_level);
+        PaintedFrameAnimating();
+
         _menu = BenchGame.Boot(_level);
         _menu.Click("MenuToggle");
         // Past the age badge's fade: the menu as it stands.
@@ -91,6 +95,19 @@ public class GameBenchmarks
 
     [Benchmark(OperationsPerInvoke = ShakeFrames)]
     public void FrameAnimating() => Shake();
+
+    /// <summary>The same, with every frame painted as the window paints it (text measured by a stand-in).</summary>
+    [Benchmark(OperationsPerInvoke = ShakeFrames)]
+    public void PaintedFrameAnimating()
+    {
+        _painted.Swipe(_block, _blocked);
+        for (int i = 0; i < ShakeFrames - 4; i++)
+        {
+            _painted.Frames(1);
+            _frames.Paint(_painted.World, View, _sprites, _next);
+        }
+        if (!_painted.World.Automation.InputAccepted()) throw new InvalidOperationException("the shake outlasted its frames");
+    }
 
     [Benchmark]
     public void Evaluation() => _solution.Check();

@@ -100,14 +100,14 @@ internal sealed class FrameList : ITriangleSink
 
     /// <summary>
     /// The pixels that differ between <paramref name="before"/> and this frame: around every triangle and line of
-    /// text that moved, changed or went, where it was and where it is now. <see cref="PixelBox.Empty"/> when the
-    /// frames are the same, <see cref="PixelBox.Everything"/> when they are not made of the same runs and
-    /// triangles, so that nothing tells which pixels they share.
+    /// text that moved, changed, came or went, where it was and where it is now. <see cref="PixelBox.Empty"/> when
+    /// the frames are the same, <see cref="PixelBox.Everything"/> when they are not made of the same sequence of
+    /// runs, so that nothing tells which pixels they share. Every pixel outside the box is touched by the same
+    /// triangles and text in the same order in both frames, so it shows the same.
     /// </summary>
     public PixelBox ChangedSince(FrameList before)
     {
-        if (View != before.View || Background != before.Background) return PixelBox.Everything;
-        if (VertexCount != before.VertexCount || RunCount != before.RunCount) return PixelBox.Everything;
+        if (View != before.View || Background != before.Background || RunCount != before.RunCount) return PixelBox.Everything;
         var changed = PixelBox.Empty;
         var mine = Runs;
         var theirs = before.Runs;
@@ -115,34 +115,74 @@ internal sealed class FrameList : ITriangleSink
         {
             ref readonly var now = ref mine[i];
             ref readonly var then = ref theirs[i];
-            if (now.DepthTest != then.DepthTest || now.Start != then.Start || now.Count != then.Count ||
-                (now.Text is null) != (then.Text is null))
-                return PixelBox.Everything;
-            if (now.Text is { } line && !(now.Placement == then.Placement && TextLine.Same(line, then.Text)))
-                changed = changed.Union(TextBox(now)).Union(TextBox(then));
+            if (now.DepthTest != then.DepthTest || (now.Text is null) != (then.Text is null)) return PixelBox.Everything;
+            if (now.Text is { } line)
+            {
+                if (!(now.Placement == then.Placement && TextLine.Same(line, then.Text)))
+                    changed = changed.Union(TextBox(now)).Union(TextBox(then));
+                continue;
+            }
+            var a = Vertices.Slice(now.Start, now.Count);
+            var b = before.Vertices.Slice(then.Start, then.Count);
+            changed = changed.Union(a.Length == b.Length ? Differing(a, b) : Between(a, b));
         }
+        return changed;
+    }
 
-        // Whole stretches that are the same are skipped at the speed of a memory compare; a triangle that differs
-        // anywhere adds its old and its new bounds.
-        var a = MemoryMarshal.AsBytes(Vertices);
-        var b = MemoryMarshal.AsBytes(before.Vertices);
-        int triangleBytes = 3 * Unsafe.SizeOf<PaintVertex>();
+    private static readonly int TriangleBytes = 3 * Unsafe.SizeOf<PaintVertex>();
+
+    /// <summary>
+    /// Two runs of as many triangles: the bounds of each triangle that differs, old and new. Stretches that are the
+    /// same are skipped at the speed of a memory compare.
+    /// </summary>
+    private static PixelBox Differing(ReadOnlySpan<PaintVertex> now, ReadOnlySpan<PaintVertex> then)
+    {
+        var changed = PixelBox.Empty;
+        var a = MemoryMarshal.AsBytes(now);
+        var b = MemoryMarshal.AsBytes(then);
         int at = 0;
         while (at < a.Length)
         {
             int same = a[at..].CommonPrefixLength(b[at..]);
             if (at + same >= a.Length) break;
-            int triangle = (at + same) / triangleBytes;
-            changed = changed.Union(Bounds(Vertices.Slice(triangle * 3, 3))).Union(Bounds(before.Vertices.Slice(triangle * 3, 3)));
-            at = (triangle + 1) * triangleBytes;
+            int triangle = (at + same) / TriangleBytes;
+            changed = changed.Union(Bounds(now.Slice(triangle * 3, 3))).Union(Bounds(then.Slice(triangle * 3, 3)));
+            at = (triangle + 1) * TriangleBytes;
         }
         return changed;
     }
 
-    private static PixelBox Bounds(ReadOnlySpan<PaintVertex> t) =>
-        PixelBox.Around(
-            MathF.Min(t[0].X, MathF.Min(t[1].X, t[2].X)), MathF.Min(t[0].Y, MathF.Min(t[1].Y, t[2].Y)),
-            MathF.Max(t[0].X, MathF.Max(t[1].X, t[2].X)), MathF.Max(t[0].Y, MathF.Max(t[1].Y, t[2].Y)));
+    /// <summary>
+    /// Two runs of different lengths (triangles came or went, as when a piece under the pointer gains its
+    /// frame): the same triangles at the start and at the end are kept, and everything between them, old and
+    /// new, has changed.
+    /// </summary>
+    private static PixelBox Between(ReadOnlySpan<PaintVertex> now, ReadOnlySpan<PaintVertex> then)
+    {
+        int shorter = Math.Min(now.Length, then.Length) / 3;
+        int head = Math.Min(MemoryMarshal.AsBytes(now).CommonPrefixLength(MemoryMarshal.AsBytes(then)) / TriangleBytes, shorter);
+        int tail = 0;
+        while (head + tail < shorter &&
+               MemoryMarshal.AsBytes(now.Slice(now.Length - 3 * (tail + 1), 3))
+                   .SequenceEqual(MemoryMarshal.AsBytes(then.Slice(then.Length - 3 * (tail + 1), 3))))
+            tail++;
+        return Bounds(now[(3 * head)..(now.Length - 3 * tail)]).Union(Bounds(then[(3 * head)..(then.Length - 3 * tail)]));
+    }
+
+    /// <summary>Every pixel the triangles can touch (none for none).</summary>
+    private static PixelBox Bounds(ReadOnlySpan<PaintVertex> triangles)
+    {
+        if (triangles.IsEmpty) return PixelBox.Empty;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (ref readonly var v in triangles)
+        {
+            minX = MathF.Min(minX, v.X);
+            minY = MathF.Min(minY, v.Y);
+            maxX = MathF.Max(maxX, v.X);
+            maxY = MathF.Max(maxY, v.Y);
+        }
+        return PixelBox.Around(minX, minY, maxX, maxY);
+    }
 
     /// <summary>
     /// Where a line of text can put ink: its measured width and its size in pixels, with a margin for glyphs that

@@ -69,8 +69,12 @@ internal sealed class FramePainter
         var viewArea = area.Intersect(new PixelBox(view.X, view.Y, view.X + view.Width, view.Y + view.Height));
         var bar = RaylibWindowHost.BarColor;
         var bg = frame.Background;
-        Clip(area);
-        Raylib.ClearBackground(new Raylib_cs.Color(bar.R, bar.G, bar.B, (byte)255));
+        // The bars need clearing only where the area reaches past the view.
+        if (viewArea != area)
+        {
+            Clip(area);
+            Raylib.ClearBackground(new Raylib_cs.Color(bar.R, bar.G, bar.B, (byte)255));
+        }
         // The view is cleared to its background inside the scissor: a clear is no draw, so raylib's one vertex
         // buffer is filled and drawn once less a frame.
         Clip(viewArea);

@@ -36,7 +36,11 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
             }
             int mark = recorder.Mark;
             DrawParts(sprite, map, tint);
-            _kept[key] = new KeptSprite(recorder.Since(mark).ToArray(), _frame);
+            // A sprite on the move misses every frame: it takes the place its last frame's copy left, so that moving
+            // allocates nothing once each sprite has its place.
+            kept = _spare.Count > 0 ? _spare.Pop() : new KeptSprite();
+            kept.Keep(recorder.Since(mark), _frame);
+            _kept[key] = kept;
             return;
         }
         DrawParts(sprite, map, tint);
@@ -54,18 +58,35 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
         _frame++;
         if (_kept.Count == 0) return;
         foreach (var (key, kept) in _kept)
-            if (kept.Frame < _frame - 1) _kept.Remove(key);
+            if (kept.Frame < _frame - 1)
+            {
+                _kept.Remove(key);
+                _spare.Push(kept);
+            }
     }
 
     private readonly Dictionary<SpriteKey, KeptSprite> _kept = new();
+    private readonly Stack<KeptSprite> _spare = new();
     private long _frame;
 
     private readonly record struct SpriteKey(VectorSprite Sprite, ScreenMap Map, Color Tint);
 
-    private sealed class KeptSprite(PaintVertex[] vertices, long frame)
+    /// <summary>A sprite's triangles as last painted, in a buffer that grows to the largest sprite it has held.</summary>
+    private sealed class KeptSprite
     {
-        public readonly PaintVertex[] Vertices = vertices;
-        public long Frame = frame;
+        private PaintVertex[] _vertices = [];
+        private int _count;
+        public long Frame;
+
+        public ReadOnlySpan<PaintVertex> Vertices => _vertices.AsSpan(0, _count);
+
+        public void Keep(ReadOnlySpan<PaintVertex> vertices, long frame)
+        {
+            if (_vertices.Length < vertices.Length) _vertices = new PaintVertex[vertices.Length];
+            vertices.CopyTo(_vertices);
+            _count = vertices.Length;
+            Frame = frame;
+        }
     }
 
     public void DrawPart(VectorPart part, in ScreenMap map, Color tint)

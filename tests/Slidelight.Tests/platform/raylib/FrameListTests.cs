@@ -13,12 +13,15 @@ public class FrameListTests
 
     /// <summary>A world triangle, a UI triangle and a line of text (10 pixels a letter), each detail open to change.</summary>
     private static FrameList Paint(int viewX = 0, float corner = 10f, byte alpha = 255, bool depth = true,
-        string text = "Level 3", int px = 20, bool bold = false, float textX = 30f, int lines = 1)
+        string text = "Level 3", int px = 20, bool bold = false, float textX = 30f, int lines = 1, bool frameAt200 = false)
     {
         var frame = new FrameList();
         frame.Begin(new ViewRect(viewX, 0, 540, 960), new Color32(40, 50, 60, 255));
         frame.DepthTest = depth;
         frame.Triangle(new PaintVertex(0, 0, 0.5f, Ink), new PaintVertex(corner, 0, 0.5f, Ink), new PaintVertex(0, 10, 0.5f, Ink));
+        if (frameAt200)
+            frame.Triangle(new PaintVertex(200, 200, 0.2f, Ink), new PaintVertex(210, 200, 0.2f, Ink), new PaintVertex(200, 210, 0.2f, Ink));
+        frame.Triangle(new PaintVertex(400, 400, 0.5f, Ink), new PaintVertex(410, 400, 0.5f, Ink), new PaintVertex(400, 410, 0.5f, Ink));
         frame.DepthTest = false;
         frame.Triangle(new PaintVertex(5, 5, 0, Ink with { A = alpha }), new PaintVertex(9, 5, 0, Ink), new PaintVertex(5, 9, 0, Ink));
         for (int i = 0; i < lines; i++)
@@ -88,6 +91,17 @@ public class FrameListTests
         Assert.True(box.Contains(PixelBox.Around(0, 0, 40, 10)), box.ToString());
         // The UI triangle and the text stayed: nothing around them is painted again.
         Assert.True(box.Right < 45 && box.Bottom < 15, box.ToString());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_triangle_that_comes_or_goes_changes_only_its_own_pixels(bool before, bool now)
+    {
+        var box = Paint(frameAt200: now).ChangedSince(Paint(frameAt200: before));
+        Assert.True(box.Contains(new PixelBox(200, 200, 210, 210)), box.ToString());
+        // The triangles before it and after it in its run, the UI and the text are where they were.
+        Assert.True(box.Left > 100 && box.Top > 100 && box.Right < 300 && box.Bottom < 300, box.ToString());
     }
 
     [Theory]

@@ -8,8 +8,8 @@ namespace Slidelight.Tests.Platform.Raylib;
 
 /// <summary>
 /// The window keeps its last frame and paints anew only around what changed, so every frame must come out pixel
-/// for pixel as a frame painted whole would: while a block slides and lights its line, the level is won and the
-/// next fades in, and the menu opens over the board and closes again.
+/// for pixel as a frame painted whole would: while the pointer comes over a block, the block slides and lights its
+/// line, the level is won and the next fades in, and the menu opens over the board and closes again.
 /// </summary>
 [Collection(WindowTests.Name)]
 public class PartialFrameTests
@@ -76,8 +76,10 @@ public class PartialFrameTests
             }
 
             Frame(10);
+            // The pointer comes over B, which gains its hover frame (triangles that come), then presses it.
             var start = game.Screen(1.5f, 7.5f);
             game.Input.Position = start;
+            Frame(20);
             game.Input.IsDown = true;
             Frame();
             game.Input.Position = game.Screen(1.5f, 6.5f);
