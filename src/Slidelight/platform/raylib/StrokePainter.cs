@@ -224,7 +224,8 @@ internal sealed class StrokePainter(ScreenPainter painter)
         float sweep = a1 - a0;
         while (sweep > MathF.PI) sweep -= MathF.Tau;
         while (sweep < -MathF.PI) sweep += MathF.Tau;
-        int steps = ScreenPainter.Segments(h, MathF.Abs(sweep));
+        // A slight bend is rounded enough by one chord when that stands within the tolerance of the true arc.
+        int steps = h * (1f - MathF.Cos(sweep * 0.5f)) <= Tolerance ? 1 : ScreenPainter.Segments(h, MathF.Abs(sweep));
 
         _poly.Clear();
         _smooth.Clear();
