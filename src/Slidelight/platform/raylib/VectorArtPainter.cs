@@ -23,23 +23,24 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
 
     public void Draw(VectorSprite sprite, in ScreenMap map, Color tint)
     {
-        // A sprite that stands still is the same triangles frame after frame: they are kept from the last frame
-        // and sent again, not painted anew (its strokes and soft edges are most of a busy board's painting).
+        // A sprite is the same triangles frame after frame however it moves: they are kept from the last frame
+        // and sent again, moved to where the sprite is now, not painted anew (its strokes and soft edges are most
+        // of a busy board's painting). Only a sprite turned, scaled, tinted or set deeper is painted anew.
         if (painter.Plane is null && painter.Sink is ITriangleRecorder recorder)
         {
-            var key = new SpriteKey(sprite, map, tint);
+            var key = new SpriteKey(sprite, map with { Origin = Vector2.Zero }, tint);
             if (_kept.TryGetValue(key, out var kept))
             {
                 kept.Frame = _frame;
-                recorder.Append(kept.Vertices);
+                recorder.Append(kept.Vertices, map.Origin - kept.Origin);
                 return;
             }
             int mark = recorder.Mark;
             DrawParts(sprite, map, tint);
-            // A sprite on the move misses every frame: it takes the place its last frame's copy left, so that moving
-            // allocates nothing once each sprite has its place.
+            // A sprite that turns misses every frame: it takes the place its last frame's copy left, so that
+            // turning allocates nothing once each sprite has its place.
             kept = _spare.Count > 0 ? _spare.Pop() : new KeptSprite();
-            kept.Keep(recorder.Since(mark), _frame);
+            kept.Keep(recorder.Since(mark), map.Origin, _frame);
             _kept[key] = kept;
             return;
         }
@@ -69,22 +70,28 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
     private readonly Stack<KeptSprite> _spare = new();
     private long _frame;
 
+    /// <summary>A sprite as painted: its map is kept without its origin, for moving it does not change its triangles.</summary>
     private readonly record struct SpriteKey(VectorSprite Sprite, ScreenMap Map, Color Tint);
 
-    /// <summary>A sprite's triangles as last painted, in a buffer that grows to the largest sprite it has held.</summary>
+    /// <summary>
+    /// A sprite's triangles as painted at <see cref="Origin"/>, in a buffer that grows to the largest sprite it has
+    /// held.
+    /// </summary>
     private sealed class KeptSprite
     {
         private PaintVertex[] _vertices = [];
         private int _count;
         public long Frame;
+        public Vector2 Origin;
 
         public ReadOnlySpan<PaintVertex> Vertices => _vertices.AsSpan(0, _count);
 
-        public void Keep(ReadOnlySpan<PaintVertex> vertices, long frame)
+        public void Keep(ReadOnlySpan<PaintVertex> vertices, Vector2 origin, long frame)
         {
             if (_vertices.Length < vertices.Length) _vertices = new PaintVertex[vertices.Length];
             vertices.CopyTo(_vertices);
             _count = vertices.Length;
+            Origin = origin;
             Frame = frame;
         }
     }
