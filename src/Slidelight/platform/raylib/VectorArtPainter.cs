@@ -152,6 +152,44 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
             roundCaps: true, closed);
     }
 
+    /// <summary>
+    /// A shape in the map's unit box (for a rounded quad <paramref name="roundness"/> is its corner radius, for a
+    /// ring its thickness, as fractions of the box's smaller side), painted as a sprite of one part so that its
+    /// triangles are kept from frame to frame like a sprite's.
+    /// </summary>
+    public void Shape(ShapeKind kind, float roundness, in ScreenMap map, Color color)
+    {
+        if (kind is ShapeKind.Quad or ShapeKind.Disc) roundness = 0f;
+        if (!_shapes.TryGetValue((kind, roundness), out var sprite))
+        {
+            // A roundness that changes from frame to frame would make a new sprite every frame: past a few dozen
+            // the rest are painted as they come.
+            if (_shapes.Count >= MostShapes)
+            {
+                switch (kind)
+                {
+                    case ShapeKind.Disc: Ellipse(map, color); break;
+                    case ShapeKind.Ring: Ring(map, roundness, color); break;
+                    default: RoundedRect(map, roundness, color); break;
+                }
+                return;
+            }
+            var part = kind switch
+            {
+                ShapeKind.RoundedQuad => VectorPart.Rect(Vector2.Zero, Vector2.One, roundness, Color.White),
+                ShapeKind.Disc => VectorPart.Ellipse(Vector2.Zero, Vector2.One, Color.White),
+                ShapeKind.Ring => VectorPart.Ring(Vector2.Zero, Vector2.One, roundness, Color.White),
+                _ => VectorPart.Rect(Vector2.Zero, Vector2.One, 0f, Color.White),
+            };
+            sprite = new VectorSprite($"{kind} {roundness}", [part]);
+            _shapes[(kind, roundness)] = sprite;
+        }
+        Draw(sprite, map, color);
+    }
+
+    private const int MostShapes = 64;
+    private readonly Dictionary<(ShapeKind, float), VectorSprite> _shapes = new();
+
     /// <summary>The map's unit box as a rectangle; <paramref name="radius"/> is a fraction of its smaller side.</summary>
     public void RoundedRect(in ScreenMap map, float radius, Color color)
     {

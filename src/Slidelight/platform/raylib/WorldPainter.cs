@@ -266,26 +266,7 @@ internal sealed class WorldPainter(VectorArtPainter art, IGlyphMeasure? glyphs =
     private void DrawShape(ShapeRenderer shape, in ViewProjection view)
     {
         var map = view.Map(shape.Transform.LocalToWorld, Vector2.One);
-        art.Draw(ShapeSprite(shape.Shape, shape.Roundness), map, FlatColor(shape.Current!));
-    }
-
-    // A shape is painted as a sprite of one part, so that its triangles are kept from frame to frame like a sprite's.
-    private readonly Dictionary<(ShapeKind, float), VectorSprite> _shapes = new();
-
-    private VectorSprite ShapeSprite(ShapeKind kind, float roundness)
-    {
-        if (kind is ShapeKind.Quad or ShapeKind.Disc) roundness = 0f;
-        if (_shapes.TryGetValue((kind, roundness), out var sprite)) return sprite;
-        var part = kind switch
-        {
-            ShapeKind.RoundedQuad => VectorPart.Rect(Vector2.Zero, Vector2.One, roundness, Color.White),
-            ShapeKind.Disc => VectorPart.Ellipse(Vector2.Zero, Vector2.One, Color.White),
-            ShapeKind.Ring => VectorPart.Ring(Vector2.Zero, Vector2.One, roundness, Color.White),
-            _ => VectorPart.Rect(Vector2.Zero, Vector2.One, 0f, Color.White),
-        };
-        sprite = new VectorSprite($"{kind} {roundness}", [part]);
-        _shapes[(kind, roundness)] = sprite;
-        return sprite;
+        art.Shape(shape.Shape, shape.Roundness, map, FlatColor(shape.Current!));
     }
 
     private static Color FlatColor(Material material) => material.Shader switch

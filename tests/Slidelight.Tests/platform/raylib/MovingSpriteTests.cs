@@ -50,4 +50,44 @@ public class MovingSpriteTests
                 $"vertex {i}: ({m.X}, {m.Y}) moved, ({a.X}, {a.Y}) painted anew");
         }
     }
+
+    /// <summary>
+    /// Shapes are kept by their kind and roundness; a board whose shapes all differ in roundness (more kinds than
+    /// are kept) still paints every one of them, frame after frame, as each alone would be painted.
+    /// </summary>
+    [Fact]
+    public void Shapes_of_many_roundnesses_are_all_painted_every_frame()
+    {
+        const int count = 90;
+        var world = new World();
+        WindowTests.AddCamera(world, Vector2.Zero, Color.White);
+        var material = WindowTests.Unlit(world, "Shape", new Color(0.2f, 0.4f, 0.9f, 1));
+        var shapes = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var shape = new GameObject(world, $"Shape {i}");
+            shape.Transform.LocalPosition = new Vector3(-4f + (i % 10) * 0.9f, -4f + (i / 10) * 0.9f, 0.2f);
+            shape.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+            var r = shape.AddComponent<ShapeRenderer>();
+            r.Shape = i % 3 == 0 ? ShapeKind.Ring : ShapeKind.RoundedQuad;
+            r.Roundness = 0.05f + 0.4f * i / count;
+            r.SharedMaterial = material;
+            shapes.Add(shape);
+        }
+        var view = new ViewRect(0, 0, 540, 960);
+        var painter = new FramePainter(new LabelLayoutTests.TenPixels());
+        var frame = new FrameList();
+        painter.Paint(world, view, new SpriteBook(), frame);
+        painter.Paint(world, view, new SpriteBook(), frame);
+
+        int alone = 0;
+        foreach (var shape in shapes)
+        {
+            foreach (var other in shapes) other.SetActive(other == shape);
+            var one = new FrameList();
+            new FramePainter(new LabelLayoutTests.TenPixels()).Paint(world, view, new SpriteBook(), one);
+            alone += one.VertexCount;
+        }
+        Assert.Equal(alone, frame.VertexCount);
+    }
 }
