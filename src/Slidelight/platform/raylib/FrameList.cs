@@ -57,7 +57,7 @@ internal sealed class FrameList : ITriangleSink
     }
 
     /// <summary>Whole triangles at once, three vertices each, as if sent one by one.</summary>
-    public void Append(ReadOnlySpan<PaintVertex> vertices)
+    public void Append(ReadOnlySpan<PaintVertex> vertices, Vector2 offset = default)
     {
         if (vertices.IsEmpty) return;
         if (!_open || _openDepth != DepthTest)
@@ -68,7 +68,14 @@ internal sealed class FrameList : ITriangleSink
         }
         if (VertexCount + vertices.Length > _vertices.Length)
             Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + vertices.Length));
-        vertices.CopyTo(_vertices.AsSpan(VertexCount));
+        var into = _vertices.AsSpan(VertexCount, vertices.Length);
+        if (offset == Vector2.Zero) vertices.CopyTo(into);
+        else
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                into[i] = v with { X = v.X + offset.X, Y = v.Y + offset.Y };
+            }
         VertexCount += vertices.Length;
         _runs[RunCount - 1].Count += vertices.Length;
     }

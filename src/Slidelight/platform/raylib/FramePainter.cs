@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Slidelight.Platform;
@@ -183,6 +184,6 @@ internal sealed class FramePainter
 
         public ReadOnlySpan<PaintVertex> Since(int mark) => Target!.Vertices[mark..];
 
-        public void Append(ReadOnlySpan<PaintVertex> vertices) => Target!.Append(vertices);
+        public void Append(ReadOnlySpan<PaintVertex> vertices, Vector2 offset) => Target!.Append(vertices, offset);
     }
 }

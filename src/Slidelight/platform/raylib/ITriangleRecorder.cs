@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Slidelight.Platform;
 
 /// <summary>A sink that keeps what it was sent, so a painter can take a piece of it back and send it again.</summary>
@@ -9,6 +11,6 @@ internal interface ITriangleRecorder
     /// <summary>The vertices sent since <paramref name="mark"/>.</summary>
     ReadOnlySpan<PaintVertex> Since(int mark);
 
-    /// <summary>Sends whole triangles again, three vertices each.</summary>
-    void Append(ReadOnlySpan<PaintVertex> vertices);
+    /// <summary>Sends whole triangles again, three vertices each, moved by <paramref name="offset"/> pixels.</summary>
+    void Append(ReadOnlySpan<PaintVertex> vertices, Vector2 offset);
 }

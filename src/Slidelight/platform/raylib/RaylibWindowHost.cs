@@ -118,7 +118,9 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             placement.Open();
             fonts = new FontCache();
             triangles = new TriangleBuffer();
-            canvas = new WindowCanvas();
+            var kept = KeptBackBuffer.TryOpen();
+            if (kept is null) canvas = new WindowCanvas();
+            world.Log.Debug(kept is not null ? "window: frames are kept in its back buffer" : "window: frames are kept off screen");
             taps = OpenTapWatcher();
             var painter = new FramePainter(fonts);
             var pacer = FramePacer.System();
@@ -148,35 +150,50 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
 
                 // Every frame is painted on the CPU, but reaches the window only when it would change what the window
                 // shows: an idle game costs a walk of its scene, not a frame of drawing. Even then only the pixels
-                // around what changed are painted anew, into the canvas that keeps the frame, and the canvas is
-                // copied to the window. The window is shown anew all the same whenever the player does something,
-                // it was resized or came to the front, and every few seconds, in case the system lost what it
-                // showed (a window that covered it went away).
+                // around what changed are painted anew, into the picture that keeps the frame: the window's back
+                // buffer, of which just those pixels are then copied to the window, or else an off-screen canvas,
+                // copied whole into the window and swapped. The window is shown whole all the same whenever the
+                // player does something, it was resized or came to the front, and every few seconds, in case the
+                // system lost what it showed (a window that covered it went away).
                 painter.Paint(world, View, Sprites(world), next);
                 var shots = world.App.TakeScreenshotRequests();
                 bool focusNow = Raylib.IsWindowFocused();
                 bool active = ourInput?.TakeActivity() ?? false;
                 (int W, int H) sizeNow = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var window = PixelBox.Window(sizeNow.W, sizeNow.H);
-                bool fresh = canvas.Fit(sizeNow.W, sizeNow.H);
+                bool keep = kept?.Fits(sizeNow.W, sizeNow.H) ?? false;
+                bool fresh = kept is not null ? !kept.HoldsFrame(sizeNow.W, sizeNow.H) : canvas!.Fit(sizeNow.W, sizeNow.H);
                 PixelBox area;
-                if (!canvas.Ready) area = drawn && next.SameAs(shown) ? PixelBox.Empty : window;
+                if (kept is null && !canvas!.Ready) area = drawn && next.SameAs(shown) ? PixelBox.Empty : window;
                 else area = !drawn || fresh ? window : next.ChangedSince(shown).Intersect(window);
-                if (!drawn || active || shots.Count > 0 || focusNow != focused || sizeNow != size ||
-                    sinceDrawn.Elapsed >= RedrawAtLeastEvery || !area.IsEmpty)
+                bool showWhole = !drawn || active || shots.Count > 0 || focusNow != focused || sizeNow != size ||
+                    sinceDrawn.Elapsed >= RedrawAtLeastEvery;
+                if (showWhole || !area.IsEmpty)
                 {
                     Raylib.BeginDrawing();
-                    if (canvas.Ready)
+                    if (keep)
                     {
-                        canvas.Begin();
+                        // No EndDrawing: its swap would leave the back buffer to the driver. The host paces the
+                        // frames and reads the input itself anyway (below).
                         FramePainter.Submit(next, fonts, triangles, area);
-                        canvas.End();
-                        canvas.Show();
+                        foreach (var path in shots) Capture(world, path);
+                        kept!.Show(showWhole ? window : area);
                     }
-                    else FramePainter.Submit(next, fonts, triangles, window);
-                    foreach (var path in shots) Capture(world, path);
-                    Raylib.EndDrawing();
-                    ourInput?.CollectKeys();
+                    else
+                    {
+                        if (canvas?.Ready == true)
+                        {
+                            canvas.Begin();
+                            FramePainter.Submit(next, fonts, triangles, area);
+                            canvas.End();
+                            canvas.Show();
+                        }
+                        else FramePainter.Submit(next, fonts, triangles, window);
+                        foreach (var path in shots) Capture(world, path);
+                        Raylib.EndDrawing();
+                        ourInput?.CollectKeys();
+                        kept?.Swapped(sizeNow.W, sizeNow.H);
+                    }
                     (shown, next) = (next, shown);
                     drawn = true;
                     focused = focusNow;
@@ -204,12 +221,13 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 UpdateView(world);
                 painter.Paint(world, View, Sprites(world), next);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                canvas.Fit(w, h);
+                var window = PixelBox.Window(w, h);
+                canvas?.Fit(w, h);
                 Raylib.BeginDrawing();
-                canvas.Begin();
-                FramePainter.Submit(next, fonts, triangles, PixelBox.Window(w, h));
-                canvas.End();
-                canvas.Show();
+                canvas?.Begin();
+                FramePainter.Submit(next, fonts, triangles, window);
+                canvas?.End();
+                canvas?.Show();
                 Capture(world, final);
                 Raylib.EndDrawing();
             }

@@ -41,6 +41,18 @@ internal sealed class StrokePainter(ScreenPainter painter)
             _pts.RemoveAt(_pts.Count - 1);
             _depth.RemoveAt(_depth.Count - 1);
         }
+        bool seam = closed && _pts.Count > 2;
+        if (seam)
+        {
+            _pts.Add(_pts[0]);
+            _depth.Add(_depth[0]);
+        }
+        Simplify();
+        if (seam)
+        {
+            _pts.RemoveAt(_pts.Count - 1);
+            _depth.RemoveAt(_depth.Count - 1);
+        }
         int n = _pts.Count;
         if (n == 0) return;
         if (n == 1)
@@ -143,6 +155,52 @@ internal sealed class StrokePainter(ScreenPainter painter)
         }
     }
 
+    /// <summary>How far from the line a point may stand and still be left out of it, in pixels.</summary>
+    public const float Tolerance = 0.1f;
+
+    // The longest run of points that can be left out together (so the work stays linear).
+    private const int LongestRun = 128;
+
+    /// <summary>
+    /// Leaves out the points of the line that stand less than <see cref="Tolerance"/> from the straight line past
+    /// them: a curve drawn small is as round with fewer segments, and every segment is some fourteen triangles of
+    /// pieces, joins and smooth edges. The ends stay; so does every point a bend needs. (A closed line comes with
+    /// its first point again at the end, so that the seam stays too.)
+    /// </summary>
+    private void Simplify()
+    {
+        int n = _pts.Count;
+        if (n < 3) return;
+        int kept = 1, anchor = 0;
+        for (int i = 1; i < n - 1; i++)
+        {
+            // Point i may go if every point since the anchor lies near the segment from the anchor to point i + 1.
+            bool leave = i - anchor < LongestRun;
+            for (int j = anchor + 1; leave && j <= i; j++)
+                leave = NearSegment(_pts[j], _pts[anchor], _pts[i + 1]);
+            if (leave) continue;
+            _pts[kept] = _pts[i];
+            _depth[kept] = _depth[i];
+            anchor = i;
+            kept++;
+        }
+        _pts[kept] = _pts[n - 1];
+        _depth[kept] = _depth[n - 1];
+        kept++;
+        _pts.RemoveRange(kept, n - kept);
+        _depth.RemoveRange(kept, n - kept);
+    }
+
+    private static bool NearSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float lengthSquared = ab.LengthSquared();
+        if (lengthSquared < 1e-12f) return Vector2.DistanceSquared(p, a) <= Tolerance * Tolerance;
+        float t = Vector2.Dot(p - a, ab) / lengthSquared;
+        if (t < 0f || t > 1f) return false;
+        return Vector2.DistanceSquared(p, a + ab * t) <= Tolerance * Tolerance;
+    }
+
     private static Vector2 Mitre(Vector2 p, Vector2 da, Vector2 db, float h, float s)
     {
         var na = new Vector2(-da.Y, da.X);
@@ -166,7 +224,8 @@ internal sealed class StrokePainter(ScreenPainter painter)
         float sweep = a1 - a0;
         while (sweep > MathF.PI) sweep -= MathF.Tau;
         while (sweep < -MathF.PI) sweep += MathF.Tau;
-        int steps = ScreenPainter.Segments(h, MathF.Abs(sweep));
+        // A slight bend is rounded enough by one chord when that stands within the tolerance of the true arc.
+        int steps = h * (1f - MathF.Cos(sweep * 0.5f)) <= Tolerance ? 1 : ScreenPainter.Segments(h, MathF.Abs(sweep));
 
         _poly.Clear();
         _smooth.Clear();

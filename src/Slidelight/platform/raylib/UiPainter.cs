@@ -78,7 +78,7 @@ internal sealed class UiPainter(VectorArtPainter art, IGlyphMeasure glyphs)
         {
             float radius = Math.Min(image.CornerRadius * scale, Math.Min(w, h) * 0.5f);
             var map = ScreenMap.ForWindowRect(x, y, w, h);
-            art.RoundedRect(map, radius / Math.Min(w, h), color);
+            art.Shape(ShapeKind.RoundedQuad, radius / Math.Min(w, h), map, color);
         }
         var border = image.BorderColor.WithAlpha(image.BorderColor.A * alpha);
         if (image.BorderWidth > 0f && border.A > 0.001f && w > 0 && h > 0)

@@ -23,23 +23,24 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
 
     public void Draw(VectorSprite sprite, in ScreenMap map, Color tint)
     {
-        // A sprite that stands still is the same triangles frame after frame: they are kept from the last frame
-        // and sent again, not painted anew (its strokes and soft edges are most of a busy board's painting).
+        // A sprite is the same triangles frame after frame however it moves: they are kept from the last frame
+        // and sent again, moved to where the sprite is now, not painted anew (its strokes and soft edges are most
+        // of a busy board's painting). Only a sprite turned, scaled, tinted or set deeper is painted anew.
         if (painter.Plane is null && painter.Sink is ITriangleRecorder recorder)
         {
-            var key = new SpriteKey(sprite, map, tint);
+            var key = new SpriteKey(sprite, map with { Origin = Vector2.Zero }, tint);
             if (_kept.TryGetValue(key, out var kept))
             {
                 kept.Frame = _frame;
-                recorder.Append(kept.Vertices);
+                recorder.Append(kept.Vertices, map.Origin - kept.Origin);
                 return;
             }
             int mark = recorder.Mark;
             DrawParts(sprite, map, tint);
-            // A sprite on the move misses every frame: it takes the place its last frame's copy left, so that moving
-            // allocates nothing once each sprite has its place.
+            // A sprite that turns misses every frame: it takes the place its last frame's copy left, so that
+            // turning allocates nothing once each sprite has its place.
             kept = _spare.Count > 0 ? _spare.Pop() : new KeptSprite();
-            kept.Keep(recorder.Since(mark), _frame);
+            kept.Keep(recorder.Since(mark), map.Origin, _frame);
             _kept[key] = kept;
             return;
         }
@@ -69,22 +70,28 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
     private readonly Stack<KeptSprite> _spare = new();
     private long _frame;
 
+    /// <summary>A sprite as painted: its map is kept without its origin, for moving it does not change its triangles.</summary>
     private readonly record struct SpriteKey(VectorSprite Sprite, ScreenMap Map, Color Tint);
 
-    /// <summary>A sprite's triangles as last painted, in a buffer that grows to the largest sprite it has held.</summary>
+    /// <summary>
+    /// A sprite's triangles as painted at <see cref="Origin"/>, in a buffer that grows to the largest sprite it has
+    /// held.
+    /// </summary>
     private sealed class KeptSprite
     {
         private PaintVertex[] _vertices = [];
         private int _count;
         public long Frame;
+        public Vector2 Origin;
 
         public ReadOnlySpan<PaintVertex> Vertices => _vertices.AsSpan(0, _count);
 
-        public void Keep(ReadOnlySpan<PaintVertex> vertices, long frame)
+        public void Keep(ReadOnlySpan<PaintVertex> vertices, Vector2 origin, long frame)
         {
             if (_vertices.Length < vertices.Length) _vertices = new PaintVertex[vertices.Length];
             vertices.CopyTo(_vertices);
             _count = vertices.Length;
+            Origin = origin;
             Frame = frame;
         }
     }
@@ -144,6 +151,44 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
         strokes.Stroke(CollectionsMarshal.AsSpan(_a), CollectionsMarshal.AsSpan(_d), width * scale, color.ToColor32(),
             roundCaps: true, closed);
     }
+
+    /// <summary>
+    /// A shape in the map's unit box (for a rounded quad <paramref name="roundness"/> is its corner radius, for a
+    /// ring its thickness, as fractions of the box's smaller side), painted as a sprite of one part so that its
+    /// triangles are kept from frame to frame like a sprite's.
+    /// </summary>
+    public void Shape(ShapeKind kind, float roundness, in ScreenMap map, Color color)
+    {
+        if (kind is ShapeKind.Quad or ShapeKind.Disc) roundness = 0f;
+        if (!_shapes.TryGetValue((kind, roundness), out var sprite))
+        {
+            // A roundness that changes from frame to frame would make a new sprite every frame: past a few dozen
+            // the rest are painted as they come.
+            if (_shapes.Count >= MostShapes)
+            {
+                switch (kind)
+                {
+                    case ShapeKind.Disc: Ellipse(map, color); break;
+                    case ShapeKind.Ring: Ring(map, roundness, color); break;
+                    default: RoundedRect(map, roundness, color); break;
+                }
+                return;
+            }
+            var part = kind switch
+            {
+                ShapeKind.RoundedQuad => VectorPart.Rect(Vector2.Zero, Vector2.One, roundness, Color.White),
+                ShapeKind.Disc => VectorPart.Ellipse(Vector2.Zero, Vector2.One, Color.White),
+                ShapeKind.Ring => VectorPart.Ring(Vector2.Zero, Vector2.One, roundness, Color.White),
+                _ => VectorPart.Rect(Vector2.Zero, Vector2.One, 0f, Color.White),
+            };
+            sprite = new VectorSprite($"{kind} {roundness}", [part]);
+            _shapes[(kind, roundness)] = sprite;
+        }
+        Draw(sprite, map, color);
+    }
+
+    private const int MostShapes = 64;
+    private readonly Dictionary<(ShapeKind, float), VectorSprite> _shapes = new();
 
     /// <summary>The map's unit box as a rectangle; <paramref name="radius"/> is a fraction of its smaller side.</summary>
     public void RoundedRect(in ScreenMap map, float radius, Color color)

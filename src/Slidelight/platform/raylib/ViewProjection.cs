@@ -47,13 +47,21 @@ internal readonly struct ViewProjection
     public float Depth(Vector3 world) => Math.Clamp((world.Z - _camera.Z + NearSpan) / (NearSpan + FarSpan), 0.0005f, 0.9995f);
 
     /// <summary>The map of a flat piece: its local unit box (-0.5..0.5) placed by <paramref name="matrix"/> (local to world).</summary>
+    /// <remarks>
+    /// The axes are worked out from the matrix's turn and scale alone, so a piece that only moves keeps exactly the
+    /// same axes, to the last bit (painters key what they keep on them).
+    /// </remarks>
     public ScreenMap Map(Matrix4x4 matrix, Vector2 size)
     {
-        var o = Vector3.Transform(Vector3.Zero, matrix);
-        var u = Vector3.Transform(new Vector3(size.X, 0, 0), matrix);
-        var v = Vector3.Transform(new Vector3(0, size.Y, 0), matrix);
-        var po = ToWindow(o);
+        var o = matrix.Translation;
+        var u = Vector3.TransformNormal(new Vector3(size.X, 0, 0), matrix);
+        var v = Vector3.TransformNormal(new Vector3(0, size.Y, 0), matrix);
         float d = Depth(o);
-        return new ScreenMap(po, ToWindow(u) - po, ToWindow(v) - po, d, Depth(u) - d, Depth(v) - d);
+        return new ScreenMap(ToWindow(o), Along(u), Along(v), d, Depth(o + u) - d, Depth(o + v) - d);
     }
+
+    /// <summary>How far in window pixels a step of <paramref name="world"/> moves a point (y down).</summary>
+    private Vector2 Along(Vector3 world) => new(
+        (world.X + _oblique.X * world.Z) / _halfWidth * 0.5f * _view.Width,
+        -((world.Y + _oblique.Y * world.Z) / _halfHeight * 0.5f * _view.Height));
 }

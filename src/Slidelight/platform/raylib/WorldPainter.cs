@@ -265,16 +265,8 @@ internal sealed class WorldPainter(VectorArtPainter art, IGlyphMeasure? glyphs =
 
     private void DrawShape(ShapeRenderer shape, in ViewProjection view)
     {
-        var material = shape.Current!;
-        var color = FlatColor(material);
         var map = view.Map(shape.Transform.LocalToWorld, Vector2.One);
-        switch (shape.Shape)
-        {
-            case ShapeKind.Quad: art.RoundedRect(map, 0f, color); break;
-            case ShapeKind.RoundedQuad: art.RoundedRect(map, shape.Roundness, color); break;
-            case ShapeKind.Disc: art.Ellipse(map, color); break;
-            case ShapeKind.Ring: art.Ring(map, shape.Roundness, color); break;
-        }
+        art.Shape(shape.Shape, shape.Roundness, map, FlatColor(shape.Current!));
     }
 
     private static Color FlatColor(Material material) => material.Shader switch

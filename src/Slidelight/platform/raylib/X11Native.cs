@@ -54,6 +54,7 @@ internal static unsafe class X11Native
     [DllImport(X11)] public static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(X11)] public static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] public static extern nuint XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)] public static extern int XDefaultScreen(IntPtr display);
     [DllImport(X11)] public static extern int XFlush(IntPtr display);
     [DllImport(X11)] public static extern int XPending(IntPtr display);
     [DllImport(X11)] public static extern int XNextEvent(IntPtr display, void* eventReturn);

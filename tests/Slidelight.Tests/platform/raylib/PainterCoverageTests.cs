@@ -41,6 +41,40 @@ public class PainterCoverageTests
         Assert.Equal(expected, CoveredArea(list), expected * 0.01f);
     }
 
+    /// <summary>
+    /// A line given by many points where a few would do (a straight bar, a bend whose legs come a pixel at a time, a
+    /// small ring as fine as an icon's) covers the same outline with no more pieces than the few points give.
+    /// </summary>
+    [Theory]
+    [InlineData("bar")]
+    [InlineData("bend")]
+    [InlineData("ring")]
+    public void ALineOfManyPointsIsPaintedWithTheFewItNeeds(string shape)
+    {
+        const float w = 6, h = w / 2, r = 20;
+        (Vector2[] fine, Vector2[] few, bool closed, float area) = shape switch
+        {
+            "bar" => (Along(new(0, 0), new(100, 0), 100), [new(0, 0), new(100, 0)], false, 100 * w + MathF.PI * h * h),
+            "bend" => ([.. Along(new(0, 0), new(100, 0), 100), .. Along(new(100, 0), new(100, 100), 100)[1..]],
+                [new(0, 0), new(100, 0), new(100, 100)], false, 4 * h * 100 - h * h + MathF.PI * h * h / 4 + MathF.PI * h * h),
+            _ => (Circle(r, 360), Circle(r, 48), true, MathF.PI * ((r + h) * (r + h) - (r - h) * (r - h))),
+        };
+
+        var list = new TriangleList();
+        new StrokePainter(new ScreenPainter(list)).Stroke(fine, [0.5f], w, White, closed: closed);
+        var fewer = new TriangleList();
+        new StrokePainter(new ScreenPainter(fewer)).Stroke(few, [0.5f], w, White, closed: closed);
+
+        Assert.Equal(area, CoveredArea(list), area * 0.01f);
+        Assert.InRange(list.Vertices.Count, 1, fewer.Vertices.Count);
+    }
+
+    private static Vector2[] Along(Vector2 from, Vector2 to, int steps) =>
+        [.. Enumerable.Range(0, steps + 1).Select(i => Vector2.Lerp(from, to, i / (float)steps))];
+
+    private static Vector2[] Circle(float radius, int points) =>
+        [.. Enumerable.Range(0, points).Select(i => new Vector2(MathF.Cos(MathF.Tau * i / points), MathF.Sin(MathF.Tau * i / points)) * radius + new Vector2(50, 50))];
+
     [Fact]
     public void AGlowFadesFromTheLineOutward()
     {

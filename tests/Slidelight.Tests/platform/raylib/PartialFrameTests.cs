@@ -9,7 +9,9 @@ namespace Slidelight.Tests.Platform.Raylib;
 /// <summary>
 /// The window keeps its last frame and paints anew only around what changed, so every frame must come out pixel
 /// for pixel as a frame painted whole would: while the pointer comes over a block, the block slides and lights its
-/// line, the level is won and the next fades in, and the menu opens over the board and closes again.
+/// line, the level is won and the next fades in, and the menu opens over the board and closes again. That holds
+/// for both pictures a frame is kept in: an off-screen canvas, and the window's own back buffer, shown by copying
+/// what changed and never swapped.
 /// </summary>
 [Collection(WindowTests.Name)]
 public class PartialFrameTests
@@ -36,14 +38,20 @@ public class PartialFrameTests
     public void Painting_only_what_changed_gives_every_pixel_a_whole_frame_would()
     {
         var game = new DeskGame([One, Two]).Boot();
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        // Shown, so that what reached the window can be read back from the display.
         Raylib_cs.Raylib.InitWindow(540, 960, "partial frames");
         var fonts = new FontCache();
         var triangles = new TriangleBuffer();
         var partial = new WindowCanvas();
         var whole = new WindowCanvas();
+        var kept = KeptBackBuffer.TryOpen();
         try
         {
+            Assert.NotNull(kept);
+            // The back buffer is sized by a swap.
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.EndDrawing();
+            kept.Swapped(540, 960);
             var painter = new FramePainter(fonts);
             var sprites = SpriteSet.Create();
             var view = new ViewRect(0, 0, 540, 960);
@@ -70,6 +78,29 @@ public class PartialFrameTests
                     whole.End();
                     Assert.True(partial.ReadPixels().AsSpan().SequenceEqual(whole.ReadPixels()),
                         $"frame {frames} (painted anew: {area}) differs from the whole frame");
+
+                    // The back buffer rounds some blended pixels otherwise than a canvas does, so its frame painted
+                    // in part is held against the same frame painted whole into it (which leaves it as it was
+                    // when they agree).
+                    FramePainter.Submit(next, fonts, triangles, area);
+                    kept.Show(area);
+                    var inPart = BackBuffer();
+                    FramePainter.Submit(next, fonts, triangles, window);
+                    kept.Show(window);
+                    Assert.True(SameColours(inPart, BackBuffer()),
+                        $"frame {frames} (painted anew: {area}) in the back buffer differs from the whole frame");
+                    if (frames % 25 == 24)
+                    {
+                        // Copying only what changed kept the window showing the whole frame: only the whole frame
+                        // was copied above, so the window is shown as it was by the frame's own part first.
+                        FramePainter.Submit(shown, fonts, triangles, window);
+                        kept.Show(window);
+                        FramePainter.Submit(next, fonts, triangles, area);
+                        kept.Show(area);
+                        var at = Raylib_cs.Raylib.GetWindowPosition();
+                        Assert.True(SameColours(ScreenPixels.Read(GlxNative.glXGetCurrentDisplay(), (int)at.X, (int)at.Y, 540, 960), inPart),
+                            $"frame {frames}: the window does not show what the back buffer holds");
+                    }
                     (shown, next) = (next, shown);
                     frames++;
                 }
@@ -107,5 +138,28 @@ public class PartialFrameTests
             whole.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
+    }
+
+    // The window's back buffer, row after row from the top, four bytes a pixel.
+    private static unsafe byte[] BackBuffer()
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    // Red, green and blue alike in every pixel: the window's pixels come back opaque whatever alpha drawing left.
+    private static bool SameColours(byte[] a, byte[] b)
+    {
+        if (a.Length != b.Length) return false;
+        for (int i = 0; i < a.Length; i += 4)
+            if (a[i] != b[i] || a[i + 1] != b[i + 1] || a[i + 2] != b[i + 2]) return false;
+        return true;
     }
 }

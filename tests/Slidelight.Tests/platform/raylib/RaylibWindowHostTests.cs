@@ -286,6 +286,49 @@ public class RaylibWindowHostTests
             where: "on the box");
     }
 
+    [WindowFact]
+    public void A_window_resized_while_a_box_moves_goes_on_and_shows_the_new_shape()
+    {
+        var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });
+        world.App.TargetFrameRate = 0;
+        WindowTests.AddCamera(world, Vector2.Zero, Slate);
+        var box = WindowTests.AddBox(world, "Box", new Vector3(-1, 0, 0.5f), Vector3.One, WindowTests.Unlit(world, "Box", Red));
+        world.Tweens.MoveX(box.Transform, 1, 20f);
+        // Larger and wider, then smaller, while every frame changes: the window's buffers take each new size.
+        var resizer = new GameObject(world, "Resizer").AddComponent<Resizer>();
+        resizer.Sizes = new() { [20] = (900, 600), [45] = (400, 900) };
+        // Frames painted in part once each size has settled, as the window shows them.
+        var folder = WindowTests.TempFolder();
+        resizer.Shots = new() { [40] = Path.Combine(folder, "wide.png"), [85] = Path.Combine(folder, "narrow.png") };
+        var host = new RaylibWindowHost();
+
+        Assert.Equal(0, host.Run(world, new HostSettings { MaxFrames = 90 }));
+
+        Assert.Equal(90, host.FramesRun);
+        Assert.Equal((400, 900), (world.Screen.WindowWidth, world.Screen.WindowHeight));
+        var bar = RaylibWindowHost.BarColor;
+        var wide = new PngPixels(resizer.Shots[40]);
+        PngPixels.Near((bar.R, bar.G, bar.B), wide.At(100, 300), where: "in the left bar");
+        PngPixels.Near((bar.R, bar.G, bar.B), wide.At(800, 300), where: "in the right bar");
+        PngPixels.Near(Rgb(Slate), wide.At(450, 580), where: "in the view");
+        var narrow = new PngPixels(resizer.Shots[85]);
+        PngPixels.Near((bar.R, bar.G, bar.B), narrow.At(200, 10), where: "in the bar above");
+        PngPixels.Near((bar.R, bar.G, bar.B), narrow.At(200, 890), where: "in the bar below");
+        PngPixels.Near(Rgb(Slate), narrow.At(200, 780), where: "in the view");
+    }
+
+    private sealed class Resizer : Behaviour
+    {
+        public Dictionary<long, (int W, int H)> Sizes { get; set; } = new();
+        public Dictionary<long, string> Shots { get; set; } = new();
+
+        protected internal override void Update()
+        {
+            if (Sizes.TryGetValue(Time.FrameCount, out var size)) Raylib_cs.Raylib.SetWindowSize(size.W, size.H);
+            if (Shots.TryGetValue(Time.FrameCount, out var path)) World.App.RequestScreenshot(path);
+        }
+    }
+
     private sealed class DrawProbe : Behaviour
     {
         public RaylibWindowHost? Host { get; set; }
