@@ -15,6 +15,7 @@ public sealed class GameObject
         Scene = parent?.GameObject.Scene ?? world.Scenes.SceneForNewObjects;
         if (parent is not null) Transform.SetParent(parent, false);
         else Scene.AddRoot(this);
+        world.ShapeChanged();
     }
 
     public World World { get; }
@@ -148,6 +149,7 @@ public sealed class GameObject
 
     internal void AfterHierarchyChange(bool wasActive)
     {
+        World.ShapeChanged();
         bool now = ActiveInHierarchy;
         if (now != wasActive) NotifyActiveChanged(now);
     }

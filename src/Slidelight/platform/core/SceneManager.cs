@@ -86,6 +86,7 @@ public sealed class SceneManager
         var root = go.Transform.Root.GameObject;
         root.Scene.RemoveRoot(root);
         _persistent.AddRoot(root);
+        _world.ShapeChanged();
     }
 
     /// <summary>Asks the runtime to give back memory no longer used.</summary>
@@ -104,6 +105,7 @@ public sealed class SceneManager
 
         var scene2 = new Scene(def.Name, def.BuildIndex);
         _loaded.Add(scene2);
+        _world.ShapeChanged();
         ActiveScene = scene2;
         _building = scene2;
         _world.Lifecycle.BeginDeferAwake();

@@ -206,10 +206,32 @@ public sealed class World
     internal void CollectObjectsOfType<T>(List<T> into) where T : class
     {
         into.Clear();
+        // Most frames change nothing of the scene's shape: the last walk's finds are given again until it does.
+        _walks.TryGetValue(typeof(T), out var last);
+        if (last.List is List<T> kept && last.Shape == Shape)
+        {
+            into.AddRange(kept);
+            return;
+        }
         for (int s = 0; s < Scenes.SceneCount; s++)
             foreach (var root in Scenes.SceneAt(s).Roots)
                 root.CollectInChildren(into, includeInactive: false);
+        kept = last.List as List<T> ?? new List<T>();
+        kept.Clear();
+        kept.AddRange(into);
+        _walks[typeof(T)] = (Shape, kept);
     }
+
+    // The last walk for each type, and the shape of the scene it was made in.
+    private readonly Dictionary<Type, (long Shape, object? List)> _walks = new();
+
+    /// <summary>
+    /// Counts the changes to what a walk of the scene finds: objects made, destroyed, shown, hidden or moved to
+    /// another parent, components added, scenes loaded.
+    /// </summary>
+    internal long Shape { get; private set; }
+
+    internal void ShapeChanged() => Shape++;
 
     /// <summary>
     /// The first such component in hierarchy order. It stops at the first one: every line of a level asks for the
@@ -276,6 +298,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        ShapeChanged();
         _components.Add(c);
         if (c is BoxCollider bc) Physics.Register(bc);
         if (c is Behaviour b) Lifecycle.Add(b);
@@ -283,6 +306,7 @@ public sealed class World
 
     internal void OnObjectDestroyed(GameObject go)
     {
+        ShapeChanged();
         foreach (var c in go.Components)
         {
             _components.Remove(c);
