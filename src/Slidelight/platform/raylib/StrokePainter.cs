@@ -158,7 +158,7 @@ internal sealed class StrokePainter(ScreenPainter painter)
     /// <summary>How far from the line a point may stand and still be left out of it, in pixels.</summary>
     public const float Tolerance = 0.1f;
 
-    // The longest run of points that can be left out together (so the work stays linear).
+    // The longest run of points that can be left out together, so a long line costs at most that many checks a point.
     private const int LongestRun = 128;
 
     /// <summary>
