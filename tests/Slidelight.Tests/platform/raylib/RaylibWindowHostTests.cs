@@ -293,39 +293,58 @@ public class RaylibWindowHostTests
         world.App.TargetFrameRate = 0;
         WindowTests.AddCamera(world, Vector2.Zero, Slate);
         var box = WindowTests.AddBox(world, "Box", new Vector3(-1, 0, 0.5f), Vector3.One, WindowTests.Unlit(world, "Box", Red));
-        world.Tweens.MoveX(box.Transform, 1, 20f);
-        // Larger and wider, then smaller, while every frame changes: the window's buffers take each new size.
-        var resizer = new GameObject(world, "Resizer").AddComponent<Resizer>();
-        resizer.Sizes = new() { [20] = (900, 600), [45] = (400, 900) };
-        // Frames painted in part once each size has settled, as the window shows them.
+        world.Tweens.MoveX(box.Transform, 1, 200f);
+        // Larger and wider, then smaller, while every frame changes: the window's buffers take each new size. Each
+        // screenshot is of a frame painted in part, some frames after the window took its new size.
         var folder = WindowTests.TempFolder();
-        resizer.Shots = new() { [40] = Path.Combine(folder, "wide.png"), [85] = Path.Combine(folder, "narrow.png") };
+        var resizer = new GameObject(world, "Resizer").AddComponent<Resizer>();
+        resizer.Steps.Enqueue((900, 600, Path.Combine(folder, "wide.png")));
+        resizer.Steps.Enqueue((400, 900, Path.Combine(folder, "narrow.png")));
         var host = new RaylibWindowHost();
 
-        Assert.Equal(0, host.Run(world, new HostSettings { MaxFrames = 90 }));
+        Assert.Equal(0, host.Run(world, new HostSettings { MaxFrames = 3000 }));
 
-        Assert.Equal(90, host.FramesRun);
+        Assert.True(resizer.Steps.Count == 0 && resizer.Done, "the window did not take every size asked for");
         Assert.Equal((400, 900), (world.Screen.WindowWidth, world.Screen.WindowHeight));
         var bar = RaylibWindowHost.BarColor;
-        var wide = new PngPixels(resizer.Shots[40]);
+        var wide = new PngPixels(Path.Combine(folder, "wide.png"));
         PngPixels.Near((bar.R, bar.G, bar.B), wide.At(100, 300), where: "in the left bar");
         PngPixels.Near((bar.R, bar.G, bar.B), wide.At(800, 300), where: "in the right bar");
         PngPixels.Near(Rgb(Slate), wide.At(450, 580), where: "in the view");
-        var narrow = new PngPixels(resizer.Shots[85]);
+        var narrow = new PngPixels(Path.Combine(folder, "narrow.png"));
         PngPixels.Near((bar.R, bar.G, bar.B), narrow.At(200, 10), where: "in the bar above");
         PngPixels.Near((bar.R, bar.G, bar.B), narrow.At(200, 890), where: "in the bar below");
         PngPixels.Near(Rgb(Slate), narrow.At(200, 780), where: "in the view");
     }
 
+    /// <summary>Asks for each size in turn, and a screenshot once the window has had it for a dozen frames.</summary>
     private sealed class Resizer : Behaviour
     {
-        public Dictionary<long, (int W, int H)> Sizes { get; set; } = new();
-        public Dictionary<long, string> Shots { get; set; } = new();
+        public Queue<(int W, int H, string Shot)> Steps { get; } = new();
+        public bool Done { get; private set; }
+        private (int W, int H, string Shot)? _asked;
+        private int _framesAtSize;
 
         protected internal override void Update()
         {
-            if (Sizes.TryGetValue(Time.FrameCount, out var size)) Raylib_cs.Raylib.SetWindowSize(size.W, size.H);
-            if (Shots.TryGetValue(Time.FrameCount, out var path)) World.App.RequestScreenshot(path);
+            if (Time.FrameCount < 20) return;
+            if (_asked is not { } step)
+            {
+                if (!Steps.TryDequeue(out var next))
+                {
+                    Done = true;
+                    World.App.Quit();
+                    return;
+                }
+                _asked = next;
+                _framesAtSize = 0;
+                Raylib_cs.Raylib.SetWindowSize(next.W, next.H);
+                return;
+            }
+            if ((World.Screen.WindowWidth, World.Screen.WindowHeight) != (step.W, step.H)) return;
+            if (++_framesAtSize < 12) return;
+            World.App.RequestScreenshot(step.Shot);
+            _asked = null;
         }
     }
 
