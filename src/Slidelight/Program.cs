@@ -178,21 +178,6 @@ public static class Program
     private static int Play(LaunchOptions options, InputScript? script, Task<ContentFiles> files, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
         Action<World>? afterBoot, Action<string> windowFailed)
     {
-        var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log);
-        var links = new DesktopLinkOpener { Log = log };
-        var world = new World(new WorldOptions
-        {
-            Clock = options.Headless ? new ManualClock(HeadlessHost.FrameSeconds) : new RealClock(),
-            Audio = options.Headless || options.Mute ? new SilentAudioBackend() : new RaylibAudioBackend(),
-            Settings = settings,
-            Saves = SaveFiles.In(configDir, log),
-            Log = log,
-            LinkOpener = links,
-            ScreenWidth = options.Width ?? 540,
-            ScreenHeight = options.Height ?? 960,
-        });
-        trace?.Attach(world, includeLog: false);
-
         var hostSettings = new HostSettings
         {
             MaxFrames = options.Frames,
@@ -202,23 +187,59 @@ public static class Program
             Height = options.Height ?? 960,
             RememberWindow = options.Width is null && !ScreenshotOnly(options, script),
         };
-        // The window opens unseen while the level files are still being checked, and stays unseen if the game
-        // cannot start; it shows with the first frame.
-        using var window = options.Headless ? null : new RaylibWindowHost { WindowFailed = windowFailed };
-        window?.Open(hostSettings, log);
 
-        var content = new ContentOptions
+        // The settings, the world and its content need nothing of the window: in the window they are made on a pool
+        // thread while the window opens (unseen, and it stays unseen if the game cannot start; it shows with the
+        // first frame), and the level files are still being checked meanwhile. Headless they are made here.
+        World Prepare()
         {
-            Level = options.Level,
-            LevelsDir = options.LevelsDir,
-            Files = files,
-            Demo = options.Demo,
-            Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
-        };
-        // Before the content boots: the start scene's sound button unmutes by the stored setting, and --mute must hold.
-        if (options.Mute) world.Audio.Silence();
-        GameContent.Install(world, content);
-        GameContent.Boot(world, content);
+            var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log);
+            var made = new World(new WorldOptions
+            {
+                Clock = options.Headless ? new ManualClock(HeadlessHost.FrameSeconds) : new RealClock(),
+                Audio = options.Headless || options.Mute ? new SilentAudioBackend() : new RaylibAudioBackend(),
+                Settings = settings,
+                Saves = SaveFiles.In(configDir, log),
+                Log = log,
+                LinkOpener = new DesktopLinkOpener { Log = log },
+                ScreenWidth = options.Width ?? 540,
+                ScreenHeight = options.Height ?? 960,
+            });
+            trace?.Attach(made, includeLog: false);
+            var content = new ContentOptions
+            {
+                Level = options.Level,
+                LevelsDir = options.LevelsDir,
+                Files = files,
+                Demo = options.Demo,
+                Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
+            };
+            // Before the content boots: the start scene's sound button unmutes by the stored setting, and --mute must hold.
+            if (options.Mute) made.Audio.Silence();
+            GameContent.Install(made, content);
+            GameContent.Boot(made, content);
+            return made;
+        }
+
+        using var window = options.Headless ? null : new RaylibWindowHost { WindowFailed = windowFailed };
+        World world;
+        if (window is null) world = Prepare();
+        else
+        {
+            var prepared = Task.Run(Prepare);
+            try
+            {
+                window.Open(hostSettings, log);
+            }
+            catch
+            {
+                // Nothing of the world's making may outlive the run's log and trace.
+                try { prepared.Wait(); } catch (AggregateException) { }
+                throw;
+            }
+            // A bad level file or a settings fault comes out here as it would have been thrown being made here.
+            world = prepared.GetAwaiter().GetResult();
+        }
         afterBoot?.Invoke(world);
 
         ScriptRunner? runner = null;

@@ -14,9 +14,16 @@ public sealed class GameLog
     public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes a line to every sink; lines from two threads (the start makes the world on one while the
+    /// window opens on another) go out one after the other, never mixed.</summary>
     public void Write(LogLevel level, string message)
     {
-        foreach (var s in _sinks) s.Write(level, message);
-        Written?.Invoke(level, message);
+        lock (_gate)
+        {
+            foreach (var s in _sinks) s.Write(level, message);
+            Written?.Invoke(level, message);
+        }
     }
+
+    private readonly object _gate = new();
 }
