@@ -152,9 +152,9 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 // shows: an idle game costs a walk of its scene, not a frame of drawing. Even then only the pixels
                 // around what changed are painted anew, into the picture that keeps the frame: the window's back
                 // buffer, of which just those pixels are then copied to the window, or else an off-screen canvas,
-                // copied whole into the window and swapped. The window is shown whole all the same whenever the
-                // player does something, it was resized or came to the front, and every few seconds, in case the
-                // system lost what it showed (a window that covered it went away).
+                // copied whole into the window and swapped. The window is drawn all the same whenever the player does
+                // something, and shown whole when it was resized or came to the front, and every few seconds, in case
+                // the system lost what it showed (a window that covered it went away).
                 painter.Paint(world, View, Sprites(world), next);
                 var shots = world.App.TakeScreenshotRequests();
                 bool focusNow = Raylib.IsWindowFocused();
@@ -166,9 +166,10 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 PixelBox area;
                 if (kept is null && !canvas!.Ready) area = drawn && next.SameAs(shown) ? PixelBox.Empty : window;
                 else area = !drawn || fresh ? window : next.ChangedSince(shown).Intersect(window);
-                bool showWhole = !drawn || active || shots.Count > 0 || focusNow != focused || sizeNow != size ||
-                    sinceDrawn.Elapsed >= RedrawAtLeastEvery;
-                if (showWhole || !area.IsEmpty)
+                // What the window shows may be lost (it was resized, came to the front, or a while has passed): it
+                // is shown whole. A frame the player acted in, or one asked to be written out, is drawn whatever changed.
+                bool mayBeLost = !drawn || focusNow != focused || sizeNow != size || sinceDrawn.Elapsed >= RedrawAtLeastEvery;
+                if (mayBeLost || active || shots.Count > 0 || !area.IsEmpty)
                 {
                     Raylib.BeginDrawing();
                     if (keep)
@@ -177,7 +178,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                         // frames and reads the input itself anyway (below).
                         FramePainter.Submit(next, fonts, triangles, area);
                         foreach (var path in shots) Capture(world, path);
-                        kept!.Show(showWhole ? window : area);
+                        kept!.Show(mayBeLost ? window : area);
                     }
                     else
                     {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Slidelight.Platform;
 
 namespace Slidelight.Tests.Platform.Raylib;
 
@@ -9,9 +10,6 @@ namespace Slidelight.Tests.Platform.Raylib;
 /// </summary>
 internal static unsafe class ScreenPixels
 {
-    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
-    [DllImport("libX11.so.6")] private static extern nuint XDefaultRootWindow(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XSync(IntPtr display, int discard);
     [DllImport("libX11.so.6")] private static extern XImage* XGetImage(IntPtr display, nuint drawable, int x, int y,
         uint width, uint height, nuint planeMask, int format);
@@ -32,11 +30,11 @@ internal static unsafe class ScreenPixels
     public static byte[] Read(IntPtr sender, int x, int y, int width, int height)
     {
         if (sender != IntPtr.Zero) XSync(sender, 0);
-        var display = XOpenDisplay(IntPtr.Zero);
+        var display = X11Native.XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) throw new InvalidOperationException("cannot open the display to read it");
         try
         {
-            var image = XGetImage(display, XDefaultRootWindow(display), x, y, (uint)width, (uint)height, ~(nuint)0, ZPixmap);
+            var image = XGetImage(display, X11Native.XDefaultRootWindow(display), x, y, (uint)width, (uint)height, ~(nuint)0, ZPixmap);
             if (image is null) throw new InvalidOperationException("the display gave no image");
             try
             {
@@ -65,7 +63,7 @@ internal static unsafe class ScreenPixels
         }
         finally
         {
-            XCloseDisplay(display);
+            X11Native.XCloseDisplay(display);
         }
     }
 }
