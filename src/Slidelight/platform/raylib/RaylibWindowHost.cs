@@ -109,6 +109,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
         X11TapWatcher? taps = null;
         RaylibInput? ourInput = null;
         var placement = new WindowPlacement(world, settings.RememberWindow);
+        var times = FrameTimes.FromEnvironment();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -118,7 +119,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             placement.Open();
             fonts = new FontCache();
             triangles = new TriangleBuffer();
-            var kept = KeptBackBuffer.TryOpen();
+            var kept = Environment.GetEnvironmentVariable("SLIDELIGHT_OFFSCREEN") == "1" ? null : KeptBackBuffer.TryOpen();
             if (kept is null) canvas = new WindowCanvas();
             world.Log.Debug(kept is not null ? "window: frames are kept in its back buffer" : "window: frames are kept off screen");
             taps = OpenTapWatcher();
@@ -144,6 +145,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             HasStopped = false;
             while (!Raylib.WindowShouldClose())
             {
+                times?.FrameBegins();
                 UpdateView(world);
                 world.Step(clock.NextDelta());
                 FramesRun++;
@@ -236,6 +238,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
         finally
         {
             placement.Close();
+            times?.Write(world.Log);
             HasStopped = true;
             if (ourInput is not null && world.Input.Source == ourInput) world.Input.Source = null;
             fonts?.Dispose();
