@@ -186,9 +186,9 @@ measure_window() {
   local frames
   frames=$(awk '$1 >= 3000 && $1 < 8000' "$times" 2>/dev/null | wc -l)
   awk -v c=$((c1 - c0)) -v m=$((m1 - m0)) -v hz="$hz" -v k="$hwm" -v n="$frames" \
-    'BEGIN { printf "%.3f %.2f ", c / hz / 5, n > 0 ? m / 1e6 / n : 0 }'
+    'BEGIN { printf "%.3f %.2f ", c / hz / 5, (n > 0 ? m / 1e6 / n : 0) }'
   awk '$1 >= 3000 && $1 < 8000 { if (n++ && $1 - t > 25) late++; if (n == 1) a0 = $2; t = $1; a = $2 }
-       END { printf "%d %.0f ", late, n > 1 ? (a - a0) / (n - 1) : 0 }' "$times" 2>/dev/null || printf -- '- - '
+       END { printf "%d %.0f ", late, (n > 1 ? (a - a0) / (n - 1) : 0) }' "$times" 2>/dev/null || printf -- '- - '
   awk -v k="$hwm" 'BEGIN { printf "%.0f\n", k / 1024 }'
 }
 
@@ -265,7 +265,7 @@ for row in "${rows[@]}"; do
   line="| $row |"
   declare -A value=()
   for label in "${labels[@]}"; do
-    value[$label]=$(tr ' ' '\n' <<<"${fig[$label|$row]:-}" | grep . | median)
+    value[$label]=$(tr ' ' '\n' <<<"${fig[$label|$row]:-}" | awk NF | median)
     line+=" ${value[$label]} |"
   done
   for label in "${labels[@]:1}"; do
