@@ -105,9 +105,15 @@ public static class Program
         }
 
         // One game to a config folder: a second one would save its progress over the first one's.
-        if (!InstanceLock.TryAcquire(configDir, out var instanceLock))
+        var instanceLock = InstanceLock.Acquire(configDir, out var refusal, out bool heldElsewhere);
+        if (heldElsewhere)
         {
             stderr.WriteLine($"Slidelight is already running with the settings in {PlainText.Escape(configDir)}; close it first, or give this one another --config-dir");
+            return LaunchParse.UsageError;
+        }
+        if (refusal is not null)
+        {
+            stderr.WriteLine($"Slidelight: the settings in {PlainText.Escape(configDir)} cannot be locked for this game: {refusal}");
             return LaunchParse.UsageError;
         }
         using var heldLock = instanceLock;
@@ -133,7 +139,15 @@ public static class Program
 
             if (options.TraceFile is { } traceFile)
             {
-                trace = new TraceWriter(traceFile);
+                try
+                {
+                    trace = new TraceWriter(traceFile);
+                }
+                catch (UnreadableFileException e)
+                {
+                    stderr.WriteLine($"Slidelight: --trace cannot write {PlainText.Escape(traceFile)}: {e.Reason}");
+                    return LaunchParse.UsageError;
+                }
                 trace.AttachLog(log);
             }
             // Raylib cannot be stopped half-way into a window it failed to make: the line goes out and the process ends.
@@ -146,7 +160,17 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            return Play(options, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            int status = Play(options, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            trace?.Dispose();
+            if (trace?.Failure is { } failure)
+            {
+                // A trace that stops short is no record of the run: the run does not end as if it were.
+                var line = $"the trace {PlainText.Escape(trace.FilePath ?? "")} could not be written to the end ({PlainText.Escape(failure)})";
+                fileLog?.Write(LogLevel.Error, line);
+                stderr.WriteLine($"Slidelight: {line}");
+                if (status == Ok) status = Failed;
+            }
+            return status;
         }
         catch (NoDisplayException e)
         {
