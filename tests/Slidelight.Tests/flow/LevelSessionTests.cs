@@ -272,6 +272,32 @@ public sealed class LevelSessionTests : IDisposable
     }
 
     [Fact]
+    public void The_progress_of_a_win_is_on_the_disk_when_the_win_is_told_and_is_not_written_again_on_the_way_on()
+    {
+        var path = _dir.File("settings.json");
+        var settings = SettingsStore.Open(path, new GameLog());
+        var writes = new List<string?>();
+        settings.Written += (key, _) => writes.Add(key);
+        var g = new DeskGame([OneMove, Roomy], settings, SaveFiles.In(_dir.Path, new GameLog())).Boot();
+        string? onDiskAtWin = null;
+        g.World.Automation.Reported += (name, _) =>
+        {
+            if (name == "win") onDiskAtWin = string.Join(" ", SettingsStore.Open(path, new GameLog()).All.OrderBy(kv => kv.Key).Select(kv => $"{kv.Key}={kv.Value}"));
+        };
+        writes.Clear();
+
+        g.Swipe("A", Direction.Right);
+        g.Idle();
+
+        // What a kill at the win would leave: the best count and the next level, open and current.
+        Assert.Equal("best.1=1 currentLevel=2 reachedLevel=2", onDiskAtWin);
+        Assert.False(File.Exists(_dir.File(LevelSession.ResumeFile)));
+        Assert.Equal("2", g.Scene);
+        Assert.Equal(["best.1", "currentLevel", "reachedLevel"], writes.Take(3));
+        Assert.Single(writes, k => k == "currentLevel");
+    }
+
+    [Fact]
     public void A_win_keeps_the_fewest_moves_and_starts_the_level_afresh_next_time()
     {
         var settings = SettingsStore.InMemory();
