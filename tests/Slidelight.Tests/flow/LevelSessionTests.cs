@@ -203,6 +203,25 @@ public sealed class LevelSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_long_resume_takes_no_game_time_and_the_level_plays_on_as_usual()
+    {
+        var moves = string.Join(",", Enumerable.Range(0, 400).Select(i => i % 2 == 0 ? "\"A>\"" : "\"A<\""));
+        File.WriteAllText(_dir.File(LevelSession.ResumeFile), $$"""{"level":1,"entries":[{{moves}}],"cursor":400}""");
+        var resumed = new DeskGame([Roomy], saves: SaveFiles.In(_dir.Path, new GameLog())).Boot();
+        var fresh = new DeskGame([Roomy], saves: SaveFiles.In(_dir.File("other"), new GameLog())).Boot();
+
+        Assert.Equal(400, resumed.Session.MoveCount);
+        Assert.Equal((fresh.World.Time.FrameCount, fresh.World.Time.Time), (resumed.World.Time.FrameCount, resumed.World.Time.Time));
+        // The board's own timers (a slide's end, the pause after it) keep time after the resume as before it.
+        resumed.Swipe("A", Direction.Right);
+        fresh.Swipe("A", Direction.Right);
+        resumed.Idle();
+        fresh.Idle();
+        Assert.Equal(fresh.World.Time.Time, resumed.World.Time.Time);
+        Assert.Equal((15f, 0f), resumed.Corner("A"));
+    }
+
+    [Fact]
     public void A_move_file_that_starts_with_a_byte_order_mark_is_resumed()
     {
         File.WriteAllBytes(_dir.File(LevelSession.ResumeFile),
