@@ -1,0 +1,3 @@
+namespace Slidelight.Engine;
+
+public enum LogLevel { Debug, Error }
