@@ -104,7 +104,7 @@ public sealed class SaveFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Debug($"saves: could not tidy unfinished writes in {_folder}: {e.Message}");
+            _log.Warning($"saves: could not tidy unfinished writes in {_folder}: {e.Message}");
         }
     }
 
