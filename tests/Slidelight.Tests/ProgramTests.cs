@@ -167,6 +167,32 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Version_answers_without_a_display_and_touches_no_folder()
+    {
+        _env.Remove("DISPLAY");
+
+        Assert.Equal(0, Run("--version"));
+
+        Assert.Equal($"Slidelight {AppVersion.Text}{Environment.NewLine}", _out.ToString());
+        Assert.Equal("", _err.ToString());
+        Assert.Empty(_dir.Names());
+    }
+
+    [Fact]
+    public void The_version_is_the_builds_one_and_the_about_row_shows_it()
+    {
+        // The one place the version is set; every assembly and the packages take it from there.
+        var props = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "Directory.Build.props");
+        var set = System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value;
+        Assert.Equal(set, AppVersion.Text);
+
+        Script("idle\nui MenuToggle\nwait 0.5\n");
+        World? played = null;
+        Assert.Equal(0, Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt", world => played = world));
+        Assert.Equal($"Version {set}", played!.FindByName("InfoButton.Version")?.GetComponent<Label>()?.Text);
+    }
+
+    [Fact]
     public void A_bad_script_is_refused_before_anything_runs_and_a_failing_one_stops_with_status_1()
     {
         Script("idle\nswipe 1 1 sideways\n");

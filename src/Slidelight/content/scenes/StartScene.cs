@@ -135,6 +135,9 @@ public static class StartScene
         moreRow.AddListener(more.Open);
         var infoRow = RowButton(lmObject, "InfoButton", "info", "About the maker", rowX, firstRow + 4 * rowStep, rowW,
             rowH);
+        // The game's version, where a player looks for what they are running.
+        Text(infoRow.GameObject, "InfoButton.Version", $"Version {AppVersion.Text}", 70f, 0f, rowW - 92f, rowH, 18f,
+            SoftInk, align: TextAlign.Right);
         var info = infoRow.GameObject.AddComponent<Info>();
         infoRow.AddListener(info.OpenPage);
 

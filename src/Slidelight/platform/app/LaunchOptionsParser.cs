@@ -40,6 +40,10 @@ public static class LaunchOptionsParser
             result.Invoke(new InvocationConfiguration { Output = text, Error = text });
             return LaunchParse.Help(text.ToString());
         }
+        // The parser's own --version prints the bare number and would still need an invocation: the game answers
+        // it itself, before anything looks for a display.
+        if (result.Action is { } action && root.Options.OfType<VersionOption>().Any(v => v.Action == action))
+            return LaunchParse.Help(AppVersion.Line + Environment.NewLine);
         if (result.Errors.Count > 0) return LaunchParse.Refused(result.Errors[0].Message.TrimEnd('.'));
 
         try

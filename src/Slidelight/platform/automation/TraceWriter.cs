@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Slidelight.Platform;
@@ -12,8 +12,6 @@ namespace Slidelight.Platform;
 /// </summary>
 public sealed class TraceWriter : IDisposable
 {
-    private static readonly JsonSerializerOptions StateJson = new() { IncludeFields = true };
-
     private readonly TextWriter _out;
     private readonly bool _ownsWriter;
     private readonly object _gate = new();
@@ -75,16 +73,7 @@ public sealed class TraceWriter : IDisposable
         var state = _world?.Automation.State?.Invoke();
         Emit("state", o =>
         {
-            JsonNode? node;
-            try
-            {
-                node = state is null ? null : JsonSerializer.SerializeToNode(state, state.GetType(), StateJson);
-            }
-            catch (Exception e) when (e is NotSupportedException or ArgumentException or InvalidOperationException)
-            {
-                o["error"] = $"the state could not be written as JSON: {e.Message}";
-                return;
-            }
+            var node = ToNode(state);
             if (node is JsonObject fields)
             {
                 foreach (var (k, v) in fields.ToList())
@@ -120,16 +109,43 @@ public sealed class TraceWriter : IDisposable
         o[key] = value;
     }
 
-    private static JsonNode? ToNode(object? value)
+    /// <summary>
+    /// The trace's values are the game's plain data: text, numbers, flags, and lists and string-keyed tables of them.
+    /// They are turned into JSON here, by hand, so that no reflection is needed (a build compiled ahead of time has
+    /// none to spare); anything else is written as its text. A number that JSON cannot hold (NaN, infinity) is
+    /// written as its text too.
+    /// </summary>
+    internal static JsonNode? ToNode(object? value)
     {
-        if (value is null) return null;
-        try
+        switch (value)
         {
-            return JsonSerializer.SerializeToNode(value, value.GetType(), StateJson);
-        }
-        catch (Exception e) when (e is NotSupportedException or ArgumentException or InvalidOperationException)
-        {
-            return JsonValue.Create(value.ToString());
+            case null: return null;
+            case string text: return JsonValue.Create(text);
+            case bool flag: return JsonValue.Create(flag);
+            case int n: return JsonValue.Create(n);
+            case long n: return JsonValue.Create(n);
+            case double d: return double.IsFinite(d) ? JsonValue.Create(d) : JsonValue.Create(d.ToString(CultureInfo.InvariantCulture));
+            case float f: return float.IsFinite(f) ? JsonValue.Create(f) : JsonValue.Create(f.ToString(CultureInfo.InvariantCulture));
+            case decimal m: return JsonValue.Create(m);
+            case short n: return JsonValue.Create(n);
+            case byte n: return JsonValue.Create(n);
+            case uint n: return JsonValue.Create(n);
+            case ulong n: return JsonValue.Create(n);
+            case Enum e: return JsonValue.Create(Convert.ToInt64(e, CultureInfo.InvariantCulture));
+            case System.Collections.IDictionary table:
+            {
+                var o = new JsonObject();
+                foreach (System.Collections.DictionaryEntry entry in table)
+                    o[Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? ""] = ToNode(entry.Value);
+                return o;
+            }
+            case System.Collections.IEnumerable items:
+            {
+                var a = new JsonArray();
+                foreach (var item in items) a.Add(ToNode(item));
+                return a;
+            }
+            default: return JsonValue.Create(value.ToString());
         }
     }
 
