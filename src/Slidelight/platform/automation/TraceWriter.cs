@@ -19,10 +19,38 @@ public sealed class TraceWriter : IDisposable
     private Dictionary<string, bool>? _lastGate;
     private bool _disposed;
 
+    /// <summary>
+    /// A trace written to the file at <paramref name="path"/>, made or emptied. Only a regular file will do:
+    /// <see cref="UnreadableFileException"/> says why another is refused (a named pipe, a device), at once.
+    /// </summary>
     public TraceWriter(string path)
-        : this(new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true }, ownsWriter: true)
+        : this(new StreamWriter(OpenFile(path), new UTF8Encoding(false)) { AutoFlush = true }, ownsWriter: true)
     {
+        FilePath = path;
     }
+
+    private static FileStream OpenFile(string path)
+    {
+        if (OperatingSystem.IsLinux()) return new FileStream(UnixFiles.OpenOutput(path), FileAccess.Write, bufferSize: 0);
+        if (Directory.Exists(path)) throw new UnreadableFileException(path, "it is a folder, not a file");
+        try
+        {
+            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UnreadableFileException(path, $"it cannot be written: {e.Message}");
+        }
+    }
+
+    /// <summary>The trace's file; null for a trace to a writer of the caller's.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>
+    /// Why the trace stopped short (a full disk), or null while every line has been written. A trace that cannot
+    /// be written ends at the last line it could write; the run goes on, and ends saying so.
+    /// </summary>
+    public string? Failure { get; private set; }
 
     public TraceWriter(TextWriter writer, bool ownsWriter = false)
     {
@@ -163,9 +191,16 @@ public sealed class TraceWriter : IDisposable
         var line = o.ToJsonString();
         lock (_gate)
         {
-            if (_disposed) return;
-            _out.WriteLine(line);
-            _out.Flush();
+            if (_disposed || Failure is not null) return;
+            try
+            {
+                _out.WriteLine(line);
+                _out.Flush();
+            }
+            catch (IOException e)
+            {
+                Failure = e.Message;
+            }
         }
     }
 
@@ -175,8 +210,15 @@ public sealed class TraceWriter : IDisposable
         {
             if (_disposed) return;
             _disposed = true;
-            if (_ownsWriter) _out.Dispose();
-            else _out.Flush();
+            try
+            {
+                if (_ownsWriter) _out.Dispose();
+                else _out.Flush();
+            }
+            catch (IOException e)
+            {
+                Failure ??= e.Message;
+            }
         }
     }
 }
