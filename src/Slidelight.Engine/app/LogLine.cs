@@ -8,6 +8,10 @@ public static class LogLine
     /// through is escaped here (all but line breaks and tabs, which the detail of an error may hold), so no log line
     /// can clear a terminal that shows the log or forge a line of its own.
     /// </summary>
-    public static string Format(LogLevel level, string message) =>
-        (level == LogLevel.Error ? "[error] " : "[debug] ") + PlainText.EscapeKeepingLines(message);
+    public static string Format(LogLevel level, string message) => level switch
+    {
+        LogLevel.Error => "[error] ",
+        LogLevel.Warning => "[warning] ",
+        _ => "[debug] ",
+    } + PlainText.EscapeKeepingLines(message);
 }

@@ -108,7 +108,7 @@ public sealed class SaveFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Debug($"saves: could not tidy unfinished writes in {PlainText.Escape(_folder!)}: {PlainText.Escape(e.Message)}");
+            _log.Warning($"saves: could not tidy unfinished writes in {PlainText.Escape(_folder!)}: {PlainText.Escape(e.Message)}");
         }
     }
 

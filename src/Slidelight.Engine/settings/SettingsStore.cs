@@ -213,7 +213,7 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Debug($"settings: could not tidy unfinished writes in {PlainText.Escape(dir)}: {PlainText.Escape(e.Message)}");
+            _log.Warning($"settings: could not tidy unfinished writes in {PlainText.Escape(dir)}: {PlainText.Escape(e.Message)}");
         }
     }
 
