@@ -1,5 +1,7 @@
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
+using Slidelight.Levels;
 
 namespace Slidelight;
 
@@ -42,6 +44,8 @@ public static class Program
         stdout = TerminalWriter.Guard(stdout);
         stderr = TerminalWriter.Guard(stderr);
         crash ??= new CrashReporter(stderr);
+        // Every file the game reads or appends to goes through the system's own calls where it has them.
+        if (OperatingSystem.IsLinux()) SafeFile.SystemFiles ??= new UnixFiles();
         var parse = LaunchOptionsParser.Parse(args);
         if (parse.HelpText is { } help)
         {
@@ -134,7 +138,8 @@ public static class Program
         {
             var sinks = new List<ILogSink>();
             if (fileLog is not null) sinks.Add(fileLog);
-            sinks.Add(new StderrLogSink(stderr));
+            // Without a log file the terminal is the only place the lines can go, so it takes them all.
+            sinks.Add(new StderrLogSink(stderr, options.Verbose || fileLog is null));
             var log = new GameLog(sinks);
 
             if (options.TraceFile is { } traceFile)
@@ -285,7 +290,7 @@ public static class Program
         }
 
         if (options.Headless && script is null && options.Frames is null && options.Seconds is null && options.Screenshot is null)
-            log.Debug("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
+            log.Warning("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
 
         IGameHost host = window ?? (IGameHost)new HeadlessHost();
         int status = host.Run(world, hostSettings);

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests;
 
@@ -283,5 +283,22 @@ public sealed class ProgramTests : IDisposable
         var shown = _err.ToString().TrimEnd();
         Assert.Contains("1.level:3", shown);
         Assert.DoesNotContain('\n', shown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_only_warnings_and_errors_unless_asked_while_the_log_file_keeps_every_line(bool verbose)
+    {
+        // Half a minute brings the banner's line; a headless screenshot is skipped with a warning.
+        int status = Run("--headless --mute --seconds 35 --screenshot {dir}/shot.png --config-dir {dir}/cfg" + (verbose ? " --verbose" : ""));
+
+        Assert.Equal(0, status);
+        var log = File.ReadAllLines(_dir.File("cfg/slidelight.log"));
+        Assert.Contains("[debug] BannerAd", log);
+        var warning = Assert.Single(log, l => l.StartsWith("[warning] no pixels in a headless run"));
+        var shown = _err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (verbose) Assert.Equal(log, shown);
+        else Assert.Equal(new[] { warning }, shown);
     }
 }
