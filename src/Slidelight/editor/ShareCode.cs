@@ -210,8 +210,9 @@ public static class ShareCode
             if (CodeAlphabet.ValueOf(s[i]) < 0)
                 throw new ShareCodeException($"a level code holds only letters and digits, and '{Shown(s[i])}' is neither");
         if (s.Length == 2) throw new ShareCodeException("the code is cut short: only its first letters are there");
+        // The version is a digit; a letter there means this is no code at all.
         int version = CodeAlphabet.ValueOf(s[2]);
-        if (version == 0) throw new ShareCodeException("this is not a Slidelight level code: no code has version 0");
+        if (version is 0 or > 9) throw new ShareCodeException("this is not a Slidelight level code: a level code starts with SL and its version, SL1");
         if (version > Version)
             throw new ShareCodeException($"this code was made by a newer Slidelight (code version {version}); update the game to open it");
         int at = 3;
