@@ -1,7 +1,9 @@
 using Slidelight.Content;
 using Slidelight.Editor;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
+using Slidelight.Levels;
 
 namespace Slidelight;
 
@@ -44,6 +46,8 @@ public static class Program
         stdout = TerminalWriter.Guard(stdout);
         stderr = TerminalWriter.Guard(stderr);
         crash ??= new CrashReporter(stderr);
+        // Every file the game reads or appends to goes through the system's own calls where it has them.
+        if (OperatingSystem.IsLinux()) SafeFile.SystemFiles ??= new UnixFiles();
         var parse = LaunchOptionsParser.Parse(args);
         if (parse.HelpText is { } help)
         {

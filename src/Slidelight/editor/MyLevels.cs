@@ -1,6 +1,6 @@
 using System.Globalization;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Editor;
 
