@@ -1,4 +1,4 @@
-using Slidelight.Content;
+using Slidelight.Levels;
 
 namespace Slidelight.Editor;
 

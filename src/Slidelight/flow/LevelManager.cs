@@ -205,31 +205,62 @@ public sealed class LevelManager : Behaviour
         Fade(0f, 0.3f, delay: 0.1f, then: LoadingEnded);
     }
 
+    /// <summary>
+    /// Stores the progress of the win that has just happened, at once: the writes that <see cref="LoadAfterWin"/>
+    /// would make when the next level starts to load, some 1.7 seconds later. A crash, a kill or a power cut in
+    /// between must not cost the player the win. The level on screen stays the current one until then.
+    /// </summary>
+    public void RecordWin()
+    {
+        // A level outside the numbered set moves no progress of the set.
+        if (custom is not null) return;
+        StoreProgressAfterWin(currentLevel);
+        _winRecordedFor = currentLevel;
+    }
+
+    // The level whose win is already stored, so that the move on after it does not store it a second time.
+    private int? _winRecordedFor;
+
+    private void StoreProgressAfterWin(int won)
+    {
+        if (World.Scenes.CanLoad(LevelName(won + 1)))
+        {
+            Settings.SetInt("currentLevel", won + 1);
+            if (Settings.GetInt("reachedLevel", 0) < won + 1) Settings.SetInt("reachedLevel", won + 1);
+        }
+        else
+        {
+            Settings.SetInt("finished", 1);
+            if (Settings.GetInt("rate", 0) == 0) Settings.SetInt("rate", 1);
+            Settings.SetInt("howManyLevels", won);
+        }
+    }
+
     public void LoadAfterWin()
     {
         if (custom is { } won)
         {
             // A level of the player's own leads where its opener said, or back to the numbered level.
             levelEnding = false;
+            _winRecordedFor = null;
             if (won.AfterWin is { } then) then();
             else LoadLevel(currentLevel);
             return;
         }
+        // After a win the progress was stored at the win; the rewarded video's skip comes here without one.
+        bool stored = _winRecordedFor == currentLevel;
+        _winRecordedFor = null;
+        if (!stored) StoreProgressAfterWin(currentLevel);
         float fadeIn;
         if (World.Scenes.CanLoad(LevelName(currentLevel + 1)))
         {
             currentLevel += 1;
-            Settings.SetInt("currentLevel", currentLevel);
-            if (Settings.GetInt("reachedLevel", 0) < currentLevel) Settings.SetInt("reachedLevel", currentLevel);
             if (currentLevel >= 4) Ads?.InterstitialAd();
             fadeIn = 0.5f;
         }
         else
         {
-            Settings.SetInt("finished", 1);
-            if (Settings.GetInt("rate", 0) == 0) Settings.SetInt("rate", 1);
             gameFinished = true;
-            Settings.SetInt("howManyLevels", currentLevel);
             howManyLevels = Settings.GetInt("howManyLevels", 0);
             currentLevel = 1;
             fadeIn = 2.5f;

@@ -1,4 +1,4 @@
-using Slidelight.Content;
+using Slidelight.Levels;
 using Slidelight.Editor;
 
 namespace Slidelight.Tests.Editor;

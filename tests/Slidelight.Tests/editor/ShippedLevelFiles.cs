@@ -1,4 +1,4 @@
-using Slidelight.Content;
+using Slidelight.Levels;
 using Slidelight.Engine;
 
 namespace Slidelight.Tests.Editor;
