@@ -142,10 +142,14 @@ public static class Program
                 return LaunchParse.UsageError;
             }
         }
+        // The player's own levels stay out of such a run too, unless a folder for them is named.
+        var myLevels = temporary is not null && string.IsNullOrWhiteSpace(environment(DataFolder.EnvironmentVariable))
+            ? Path.Combine(temporary, "data", DataFolder.LevelsFolderName)
+            : DataFolder.Levels(environment, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
         try
         {
             return RunIn(temporary ?? ConfigFolder.Resolve(options.ConfigDir, environment, OperatingSystem.IsWindows()),
-                options, script, files, stderr, afterBoot, crash);
+                options, new StartChoice(startCustom, keepText, myLevels), script, files, stderr, afterBoot, crash);
         }
         finally
         {
@@ -166,7 +170,7 @@ public static class Program
         }
     }
 
-    private static int RunIn(string configDir, LaunchOptions options, InputScript? script, Task<ContentFiles> files, TextWriter stderr,
+    private static int RunIn(string configDir, LaunchOptions options, StartChoice start, InputScript? script, Task<ContentFiles> files, TextWriter stderr,
         Action<World>? afterBoot, CrashReporter crash)
     {
         try
@@ -236,7 +240,6 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            var start = new StartChoice(startCustom, keepText, DataFolder.Levels(environment, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
             int status = Play(options, start, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
             trace?.Dispose();
             if (trace?.Failure is { } failure)
