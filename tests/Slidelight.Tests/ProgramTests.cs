@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests;
 
@@ -111,6 +111,23 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(events, e => e.GetProperty("event").GetString() == "win");
         Assert.Contains(events, e => e.GetProperty("event").GetString() == "settings" && e.GetProperty("key").GetString() == "sound");
         Assert.DoesNotContain(events, e => e.GetProperty("event").GetString() == "sound");
+    }
+
+    [Fact]
+    public void A_ui_click_behind_an_open_publisher_panel_is_refused_as_the_players_click_is()
+    {
+        Script("idle\nui MenuToggle\nidle\nui PrivacyPolicyButton\nwait 0.2\nui MenuClose\nquit\n");
+
+        Assert.Equal(1, Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt"));
+
+        var said = _err.ToString();
+        Assert.Contains("play.txt:6: 'ui MenuClose'", said);
+        Assert.Contains("ui Publisher.PrivacyPolicy.Close", said);
+
+        // Closed first, the menu's own button is reached again.
+        _err.GetStringBuilder().Clear();
+        Script("idle\nui MenuToggle\nidle\nui PrivacyPolicyButton\nwait 0.2\nui Publisher.PrivacyPolicy.Close\nwait 0.2\nui MenuClose\nquit\n");
+        Assert.Equal(0, Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt"));
     }
 
     [Fact]
@@ -266,5 +283,22 @@ public sealed class ProgramTests : IDisposable
         var shown = _err.ToString().TrimEnd();
         Assert.Contains("1.level:3", shown);
         Assert.DoesNotContain('\n', shown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_only_warnings_and_errors_unless_asked_while_the_log_file_keeps_every_line(bool verbose)
+    {
+        // Half a minute brings the banner's line; a headless screenshot is skipped with a warning.
+        int status = Run("--headless --mute --seconds 35 --screenshot {dir}/shot.png --config-dir {dir}/cfg" + (verbose ? " --verbose" : ""));
+
+        Assert.Equal(0, status);
+        var log = File.ReadAllLines(_dir.File("cfg/slidelight.log"));
+        Assert.Contains("[debug] BannerAd", log);
+        var warning = Assert.Single(log, l => l.StartsWith("[warning] no pixels in a headless run"));
+        var shown = _err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (verbose) Assert.Equal(log, shown);
+        else Assert.Equal(new[] { warning }, shown);
     }
 }

@@ -1,6 +1,6 @@
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Engine;
 using Slidelight.Publisher;
 using static Slidelight.Content.UiKit;
 
@@ -193,7 +193,7 @@ public static class StartScene
         var ring = Box(world, root.Transform, "FocusRing", 0, 0, 10, 10, Color.Clear, 20f);
         var ringImage = ring.GetComponent<Image>()!;
         ringImage.BorderWidth = 4f;
-        ringImage.BorderColor = new Color(1f, 0.72f, 0.20f, 1f);
+        ringImage.BorderColor = BoardFocus.FocusColor;
         ring.SetActive(false);
         keys.ring = ring.GetComponent<UiRect>();
 

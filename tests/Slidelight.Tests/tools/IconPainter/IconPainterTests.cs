@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
 using Slidelight.Tools;
 
 namespace Slidelight.Tests.Tools;
