@@ -1,3 +1,5 @@
+using Slidelight.Content;
+
 namespace Slidelight.Solving;
 
 /// <summary>
