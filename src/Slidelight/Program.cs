@@ -15,7 +15,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var crash = new CrashReporter(Console.Error);
+        var stdout = TerminalWriter.Guard(Console.Out);
+        var stderr = TerminalWriter.Guard(Console.Error);
+        var crash = new CrashReporter(stderr);
         // An error on another thread (a publisher callback, a worker) would end the process with a stack trace
         // on the screen; it gets the same one-line farewell as an error on the main thread.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -24,7 +26,7 @@ public static class Program
             crash.LogFile?.Dispose();
             Environment.Exit(Failed);
         };
-        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, afterBoot: null, crash, ownProcess: true);
+        return Run(args, stdout, stderr, Environment.GetEnvironmentVariable, afterBoot: null, crash, ownProcess: true);
     }
 
     /// <summary>The whole program with its outside world passed in, so tests can run it in-process.</summary>
@@ -36,6 +38,9 @@ public static class Program
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
         Action<World>? afterBoot, CrashReporter? crash = null, bool ownProcess = false)
     {
+        // Whatever a message quotes from outside (a title, a path, a flag's value) reaches the terminal escaped.
+        stdout = TerminalWriter.Guard(stdout);
+        stderr = TerminalWriter.Guard(stderr);
         crash ??= new CrashReporter(stderr);
         var parse = LaunchOptionsParser.Parse(args);
         if (parse.HelpText is { } help)
@@ -45,7 +50,7 @@ public static class Program
         }
         if (parse.Options is not { } options)
         {
-            stderr.WriteLine($"Slidelight: {parse.Error} (see --help)");
+            stderr.WriteLine($"Slidelight: {PlainText.Escape(parse.Error ?? "")} (see --help)");
             return LaunchParse.UsageError;
         }
         // The solver needs no window, no settings and no log: it reads the level, answers and exits.
@@ -95,14 +100,20 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"Slidelight: cannot use {configDir} for settings and the log: {e.Message} (choose another with --config-dir)");
+            stderr.WriteLine($"Slidelight: cannot use {PlainText.Escape(configDir)} for settings and the log: {PlainText.Escape(e.Message)} (choose another with --config-dir)");
             return LaunchParse.UsageError;
         }
 
         // One game to a config folder: a second one would save its progress over the first one's.
-        if (!InstanceLock.TryAcquire(configDir, out var instanceLock))
+        var instanceLock = InstanceLock.Acquire(configDir, out var refusal, out bool heldElsewhere);
+        if (heldElsewhere)
         {
-            stderr.WriteLine($"Slidelight is already running with the settings in {configDir}; close it first, or give this one another --config-dir");
+            stderr.WriteLine($"Slidelight is already running with the settings in {PlainText.Escape(configDir)}; close it first, or give this one another --config-dir");
+            return LaunchParse.UsageError;
+        }
+        if (refusal is not null)
+        {
+            stderr.WriteLine($"Slidelight: the settings in {PlainText.Escape(configDir)} cannot be locked for this game: {refusal}");
             return LaunchParse.UsageError;
         }
         using var heldLock = instanceLock;
@@ -114,7 +125,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"Slidelight: the log file cannot be written ({e.Message}); logging to standard error only");
+            stderr.WriteLine($"Slidelight: the log file cannot be written ({PlainText.Escape(e.Message)}); logging to standard error only");
         }
         crash.LogFile = fileLog;
 
@@ -123,12 +134,21 @@ public static class Program
         {
             var sinks = new List<ILogSink>();
             if (fileLog is not null) sinks.Add(fileLog);
-            sinks.Add(new StderrLogSink(stderr));
+            // Without a log file the terminal is the only place the lines can go, so it takes them all.
+            sinks.Add(new StderrLogSink(stderr, options.Verbose || fileLog is null));
             var log = new GameLog(sinks);
 
             if (options.TraceFile is { } traceFile)
             {
-                trace = new TraceWriter(traceFile);
+                try
+                {
+                    trace = new TraceWriter(traceFile);
+                }
+                catch (UnreadableFileException e)
+                {
+                    stderr.WriteLine($"Slidelight: --trace cannot write {PlainText.Escape(traceFile)}: {e.Reason}");
+                    return LaunchParse.UsageError;
+                }
                 trace.AttachLog(log);
             }
             // Raylib cannot be stopped half-way into a window it failed to make: the line goes out and the process ends.
@@ -141,7 +161,17 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            return Play(options, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            int status = Play(options, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            trace?.Dispose();
+            if (trace?.Failure is { } failure)
+            {
+                // A trace that stops short is no record of the run: the run does not end as if it were.
+                var line = $"the trace {PlainText.Escape(trace.FilePath ?? "")} could not be written to the end ({PlainText.Escape(failure)})";
+                fileLog?.Write(LogLevel.Error, line);
+                stderr.WriteLine($"Slidelight: {line}");
+                if (status == Ok) status = Failed;
+            }
+            return status;
         }
         catch (NoDisplayException e)
         {
@@ -193,7 +223,7 @@ public static class Program
         // first frame), and the level files are still being checked meanwhile. Headless they are made here.
         World Prepare()
         {
-            var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log);
+            var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log, Flow.ProgressKeys.Accepts);
             var made = new World(new WorldOptions
             {
                 Clock = options.Headless ? new ManualClock(HeadlessHost.FrameSeconds) : new RealClock(),
@@ -256,7 +286,7 @@ public static class Program
         }
 
         if (options.Headless && script is null && options.Frames is null && options.Seconds is null && options.Screenshot is null)
-            log.Debug("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
+            log.Warning("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
 
         IGameHost host = window ?? (IGameHost)new HeadlessHost();
         int status = host.Run(world, hostSettings);

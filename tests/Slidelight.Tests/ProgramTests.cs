@@ -167,6 +167,32 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Version_answers_without_a_display_and_touches_no_folder()
+    {
+        _env.Remove("DISPLAY");
+
+        Assert.Equal(0, Run("--version"));
+
+        Assert.Equal($"Slidelight {AppVersion.Text}{Environment.NewLine}", _out.ToString());
+        Assert.Equal("", _err.ToString());
+        Assert.Empty(_dir.Names());
+    }
+
+    [Fact]
+    public void The_version_is_the_builds_one_and_the_about_row_shows_it()
+    {
+        // The one place the version is set; every assembly and the packages take it from there.
+        var props = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "Directory.Build.props");
+        var set = System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value;
+        Assert.Equal(set, AppVersion.Text);
+
+        Script("idle\nui MenuToggle\nwait 0.5\n");
+        World? played = null;
+        Assert.Equal(0, Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt", world => played = world));
+        Assert.Equal($"Version {set}", played!.FindByName("InfoButton.Version")?.GetComponent<Label>()?.Text);
+    }
+
+    [Fact]
     public void A_bad_script_is_refused_before_anything_runs_and_a_failing_one_stops_with_status_1()
     {
         Script("idle\nswipe 1 1 sideways\n");
@@ -240,5 +266,22 @@ public sealed class ProgramTests : IDisposable
         var shown = _err.ToString().TrimEnd();
         Assert.Contains("1.level:3", shown);
         Assert.DoesNotContain('\n', shown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_only_warnings_and_errors_unless_asked_while_the_log_file_keeps_every_line(bool verbose)
+    {
+        // Half a minute brings the banner's line; a headless screenshot is skipped with a warning.
+        int status = Run("--headless --mute --seconds 35 --screenshot {dir}/shot.png --config-dir {dir}/cfg" + (verbose ? " --verbose" : ""));
+
+        Assert.Equal(0, status);
+        var log = File.ReadAllLines(_dir.File("cfg/slidelight.log"));
+        Assert.Contains("[debug] BannerAd", log);
+        var warning = Assert.Single(log, l => l.StartsWith("[warning] no pixels in a headless run"));
+        var shown = _err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (verbose) Assert.Equal(log, shown);
+        else Assert.Equal(new[] { warning }, shown);
     }
 }

@@ -123,8 +123,23 @@ public sealed class LevelSession : Behaviour
         // A level opened for one run (--level N) leaves the moves kept for another level alone until it is played;
         // any other move to a level starts it afresh.
         bool oneRun = firstLevel && levelManager?.startLevel is not null;
-        if (!oneRun) World.Saves.Delete(ResumeFile);
+        if (!oneRun)
+        {
+            if (saved is { Entries.Count: > 0 }) LogSetAside(saved, level);
+            World.Saves.Delete(ResumeFile);
+        }
         Changed?.Invoke();
+    }
+
+    // The moves kept by the last run are for another level than the one that opened: a settings file changed by
+    // hand, or a level folder that lost levels. They cannot be played here and go, with a line that says so.
+    private void LogSetAside(MoveHistory saved, int opened)
+    {
+        var file = PlainText.Escape(World.Saves.PathOf(ResumeFile) ?? ResumeFile);
+        bool exists = World.Scenes.CanLoad(saved.Level.ToString(CultureInfo.InvariantCulture));
+        World.Log.Error(exists
+            ? $"the moves kept in {file} are for level {saved.Level}, not level {opened} that opened; starting level {opened} afresh"
+            : $"the moves kept in {file} are for level {saved.Level}, which no longer exists; starting level {opened} afresh");
     }
 
     private void Attach()
@@ -235,7 +250,7 @@ public sealed class LevelSession : Behaviour
         var text = World.Saves.Read(ResumeFile);
         if (text is null) return null;
         var saved = MoveHistory.FromJson(text, out var problem);
-        if (saved is null) World.Log.Error($"the moves kept in {World.Saves.PathOf(ResumeFile) ?? ResumeFile} are unusable ({problem}); starting the level afresh");
+        if (saved is null) World.Log.Error($"the moves kept in {PlainText.Escape(World.Saves.PathOf(ResumeFile) ?? ResumeFile)} are unusable ({PlainText.ForMessage(problem ?? "")}); starting the level afresh");
         return saved;
     }
 }

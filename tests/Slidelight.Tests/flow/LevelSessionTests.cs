@@ -202,6 +202,37 @@ public sealed class LevelSessionTests : IDisposable
         Assert.Null(saves.Read(LevelSession.ResumeFile));
     }
 
+    [Fact]
+    public void A_move_file_that_starts_with_a_byte_order_mark_is_resumed()
+    {
+        File.WriteAllBytes(_dir.File(LevelSession.ResumeFile),
+            [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{"level":1,"entries":["A>"],"cursor":1}""")]);
+        var log = new MemoryLogSink();
+
+        var g = Start(Roomy, SaveFiles.In(_dir.Path, new GameLog()), log: new GameLog([log]));
+        g.Frames();
+        g.Idle();
+
+        Assert.Equal(1, Session(g).MoveCount);
+        Assert.Equal((15f, 0f), g.Corner("A"));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(2, "for level 2, not level 1 that opened")]
+    [InlineData(7, "for level 7, which no longer exists")]
+    public void Moves_kept_for_another_level_go_with_one_line_that_says_so(int keptFor, string said)
+    {
+        var saves = SaveFiles.In(_dir.Path, new GameLog());
+        saves.Write(LevelSession.ResumeFile, $$"""{"level":{{keptFor}},"entries":["A>"],"cursor":1}""");
+
+        var g = new DeskGame([Roomy, Roomy], saves: saves).Boot();
+
+        Assert.Equal("1", g.Scene);
+        Assert.Contains(said, Assert.Single(g.Log.Lines, l => l.Level == LogLevel.Error).Message);
+        Assert.Null(saves.Read(LevelSession.ResumeFile));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("""{"level":1,"entries":["A>","fly"],"cursor":2}""")]

@@ -25,7 +25,7 @@ public static class CorridorBuilder
     public const float HighlightWidth = 0.68f;
 
     private const string LitColor = "FF8787FF";
-    private const string GlowColor = "FF4D5EFF";
+    private const string GlowColor = "FF8A1FFF";
 
     public static GameObject Build(World world, Transform block, BlockData b, CorridorData c, int index)
     {
@@ -76,7 +76,7 @@ public static class CorridorBuilder
 
     /// <summary>
     /// A line's own material. Its colour comes from the line set; its halo, shown while highlighted, is a deeper
-    /// red than the pale highlight itself, so a closed line glows like a lit tube even on the white block.
+    /// orange than the amber highlight itself, so a closed line glows like a lit tube even on the white block.
     /// </summary>
     private static Material LineMaterial(string name)
     {

@@ -28,4 +28,7 @@ public sealed record LevelData(
 
     /// <summary>The ending text that lights up when the level is won, or null (most levels have none).</summary>
     public EndTextData? EndText { get; init; }
+
+    /// <summary>The caption the level shows when it opens, or null.</summary>
+    public CaptionData? Caption { get; init; }
 }

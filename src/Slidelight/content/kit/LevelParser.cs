@@ -25,6 +25,9 @@ public static partial class LevelParser
     // One line across a phone's width at the size the builder gives it.
     internal const int MaxEndTextLength = 40;
 
+    // Two or three short lines above the board: a sentence or two, not a manual.
+    internal const int MaxCaptionLength = 120;
+
     // A mover looks ahead from 2.5 units behind its end; a wall shorter than 4 has no such point inside it that is
     // far enough from both ends (see WallMover).
     private const int MinMoverLength = 4;
@@ -108,7 +111,7 @@ public static partial class LevelParser
     private static readonly HashSet<string> TopOnly = new()
     {
         "title", "tile", "board", "block", "shadow", "highlight", "solution", "rotate-button", "switch-button", "switcher",
-        "cable", "mover", "end-text",
+        "cable", "mover", "end-text", "caption",
     };
 
     private static readonly HashSet<string> BlockPieces = new() { "corridor", "cut", "pin", "stop", "hole", "switch", "piece" };
@@ -123,6 +126,7 @@ public static partial class LevelParser
         private readonly List<RotateButtonData> _rotateButtons = new();
         private List<SolutionStep>? _solution;
         private EndTextData? _endText;
+        private CaptionData? _caption;
         private string? _title;
         private int? _tile;
         private int _width, _height;
@@ -156,6 +160,7 @@ public static partial class LevelParser
                 case "mover": Mover(t, line); break;
                 case "rotate-button": RotateButton(t, line); break;
                 case "end-text": EndText(t, line); break;
+                case "caption": Caption(t, line); break;
                 default:
                     if (LaterTopStatements.TryGetValue(t[0], out var later))
                         throw Fail(line, $"{later} not supported yet");
@@ -204,6 +209,7 @@ public static partial class LevelParser
                 if (isButton && !step.IsTap)
                     throw Fail(_solutionLine, $"\"{step}\": {step.Block} is a button, which is pressed, not swiped: {step.Block}*");
             }
+            if (_caption?.Move is { } shown) CheckCaptionMove(shown, _caption.Line);
             foreach (var s in _switchers)
             {
                 if (s.Cables.Count == 0) throw Fail(s.Line, $"switcher {s.Name} has no cable (cable {s.Name} X,Y X,Y ...)");
@@ -217,7 +223,24 @@ public static partial class LevelParser
                 Switchers = _switchers.Select(s => new SwitcherData(s.Name, s.Line, s.X, s.Y,
                     s.Cables.ToArray(), s.Movers.ToArray())).ToArray(),
                 EndText = _endText,
+                Caption = _caption,
             };
+        }
+
+        /// <summary>
+        /// The caption's move is shown by a pointer on the board, so it must be a gesture the level answers: a block
+        /// or a button of the level, a button only pressed, and a tap only of a block that a tap does something to.
+        /// </summary>
+        private void CheckCaptionMove(SolutionStep move, int line)
+        {
+            var block = _blocks.FirstOrDefault(b => b.Name == move.Block);
+            bool isButton = _rotateButtons.Any(b => b.Name == move.Block) || _switchButtons.Any(b => b.Name == move.Block);
+            if (block is null && !isButton)
+                throw Fail(line, $"the caption shows \"{move}\", but there is no block or button named {move.Block}");
+            if (isButton && !move.IsTap)
+                throw Fail(line, $"the caption shows \"{move}\": {move.Block} is a button, which is pressed, not swiped: {move.Block}*");
+            if (block is not null && move.IsTap && !block.Rotator && block.Switch is null)
+                throw Fail(line, $"the caption shows \"{move}\", a tap of block {move.Block}, which is neither a rotator nor carries a switch: a tap does nothing to it");
         }
 
         private void Title(List<string> t, int line)
@@ -493,22 +516,36 @@ public static partial class LevelParser
             if (_solution is not null) throw Fail(line, "the solution is given twice");
             if (t.Count < 2) throw Fail(line, "a solution needs at least one move: solution A> Bv");
             _solution = new List<SolutionStep>();
-            foreach (var move in t.Skip(1))
-            {
-                var dir = move.Length >= 2 ? move[^1] switch
-                {
-                    '>' => Direction.Right,
-                    '<' => Direction.Left,
-                    '^' => Direction.Up,
-                    'v' => Direction.Down,
-                    '*' => Direction.None,
-                    _ => (Direction)(-1),
-                } : (Direction)(-1);
-                if (dir == (Direction)(-1))
-                    throw Fail(line, $"\"{move}\" is not a move: a block name, then > < ^ or v, or * for a tap or a press");
-                _solution.Add(new SolutionStep(move[..^1], dir));
-            }
+            foreach (var move in t.Skip(1)) _solution.Add(Move(move, line));
             _solutionLine = line;
+        }
+
+        private SolutionStep Move(string move, int line)
+        {
+            var dir = move.Length >= 2 ? move[^1] switch
+            {
+                '>' => Direction.Right,
+                '<' => Direction.Left,
+                '^' => Direction.Up,
+                'v' => Direction.Down,
+                '*' => Direction.None,
+                _ => (Direction)(-1),
+            } : (Direction)(-1);
+            if (dir == (Direction)(-1))
+                throw Fail(line, $"\"{move}\" is not a move: a block name, then > < ^ or v, or * for a tap or a press");
+            return new SolutionStep(move[..^1], dir);
+        }
+
+        /// <summary>The caption: its text in double quotes, then at most one move for the pointer to show.</summary>
+        private void Caption(List<string> t, int line)
+        {
+            if (_caption is not null) throw Fail(line, "the caption is given twice: a level has at most one");
+            if (t.Count is < 2 or > 3) throw Fail(line, "expected caption \"TEXT\" [MOVE], the text in double quotes and at most one move");
+            string text = t[1];
+            if (text.Trim().Length == 0) throw Fail(line, "the caption is empty");
+            if (text.Length > MaxCaptionLength)
+                throw Fail(line, $"the caption is longer than {MaxCaptionLength} characters");
+            _caption = new CaptionData(text, line, t.Count == 3 ? Move(t[2], line) : null);
         }
 
         /// <summary>

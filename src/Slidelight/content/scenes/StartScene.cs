@@ -135,6 +135,9 @@ public static class StartScene
         moreRow.AddListener(more.Open);
         var infoRow = RowButton(lmObject, "InfoButton", "info", "About the maker", rowX, firstRow + 4 * rowStep, rowW,
             rowH);
+        // The game's version, where a player looks for what they are running.
+        Text(infoRow.GameObject, "InfoButton.Version", $"Version {AppVersion.Text}", 70f, 0f, rowW - 92f, rowH, 18f,
+            SoftInk, align: TextAlign.Right);
         var info = infoRow.GameObject.AddComponent<Info>();
         infoRow.AddListener(info.OpenPage);
 
@@ -190,7 +193,7 @@ public static class StartScene
         var ring = Box(world, root.Transform, "FocusRing", 0, 0, 10, 10, Color.Clear, 20f);
         var ringImage = ring.GetComponent<Image>()!;
         ringImage.BorderWidth = 4f;
-        ringImage.BorderColor = new Color(1f, 0.72f, 0.20f, 1f);
+        ringImage.BorderColor = BoardFocus.FocusColor;
         ring.SetActive(false);
         keys.ring = ring.GetComponent<UiRect>();
 

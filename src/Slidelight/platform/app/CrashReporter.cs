@@ -25,6 +25,6 @@ public sealed class CrashReporter(TextWriter screen)
     {
         var text = error is Exception e ? e.Message : error.ToString() ?? "";
         int nl = text.IndexOfAny(new[] { '\r', '\n' });
-        return nl >= 0 ? text[..nl] : text;
+        return PlainText.Escape(nl >= 0 ? text[..nl] : text);
     }
 }

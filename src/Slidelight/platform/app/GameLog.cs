@@ -12,6 +12,7 @@ public sealed class GameLog
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Writes a line to every sink; lines from two threads (the start makes the world on one while the

@@ -20,6 +20,9 @@ public sealed class LaunchOptions
     public string? InputFile { get; init; }
     public string? TraceFile { get; init; }
 
+    /// <summary>Every log line goes to the terminal too, not only the warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Solve this level number (of the shipped levels or of <see cref="LevelsDir"/>) and print the answer.</summary>
     public int? SolveLevel { get; init; }
 

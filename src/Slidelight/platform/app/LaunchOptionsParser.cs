@@ -25,11 +25,12 @@ public static class LaunchOptionsParser
         var levels = new Option<string?>("--levels") { Description = "Read level files from DIR instead of the shipped ones.", HelpName = "DIR" };
         var input = new Option<string?>("--input") { Description = "Play the input script in FILE.", HelpName = "FILE" };
         var trace = new Option<string?>("--trace") { Description = "Write what happens to FILE as JSON lines.", HelpName = "FILE" };
+        var verbose = new Option<bool>("--verbose") { Description = "Write every log line to the terminal, not only warnings and errors." };
         var solve = new Option<string?>("--solve") { Description = "Print a shortest solution of level N (or of a .level FILE) and exit.", HelpName = "N|FILE" };
 
         var root = new RootCommand("Slidelight: a sliding-block circuit puzzle.")
         {
-            headless, frames, seconds, screenshot, size, configDir, mute, noAds, demo, level, levels, input, trace, solve,
+            headless, frames, seconds, screenshot, size, configDir, mute, noAds, demo, level, levels, input, trace, verbose, solve,
         };
         var result = root.Parse(args);
 
@@ -39,6 +40,10 @@ public static class LaunchOptionsParser
             result.Invoke(new InvocationConfiguration { Output = text, Error = text });
             return LaunchParse.Help(text.ToString());
         }
+        // The parser's own --version prints the bare number and would still need an invocation: the game answers
+        // it itself, before anything looks for a display.
+        if (result.Action is { } action && root.Options.OfType<VersionOption>().Any(v => v.Action == action))
+            return LaunchParse.Help(AppVersion.Line + Environment.NewLine);
         if (result.Errors.Count > 0) return LaunchParse.Refused(result.Errors[0].Message.TrimEnd('.'));
 
         try
@@ -68,6 +73,7 @@ public static class LaunchOptionsParser
                 LevelsDir = ExistingDirectory(result.GetValue(levels), "--levels"),
                 InputFile = ExistingFile(result.GetValue(input), "--input"),
                 TraceFile = OutputFile(result.GetValue(trace), "--trace"),
+                Verbose = result.GetValue(verbose),
                 SolveLevel = solveLevel,
                 SolveFile = solveFile,
             });

@@ -80,10 +80,32 @@ public static class PlainText
         return escaped.ToString();
     }
 
-    private static void AppendEscape(StringBuilder into, char c) =>
+    /// <summary>
+    /// Escaped as <see cref="Escape"/> does, except line breaks and tabs: for text of several lines whose every line
+    /// is already the game's own (a log entry with the detail of an error).
+    /// </summary>
+    public static string EscapeKeepingLines(string text)
+    {
+        if (!text.Any(c => MustEscapeInLines(c))) return text;
+        var escaped = new StringBuilder(text.Length + 16);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) escaped.Append(c).Append(text[++i]);
+            else if (MustEscapeInLines(c)) AppendEscape(escaped, c);
+            else escaped.Append(c);
+        }
+        return escaped.ToString();
+    }
+
+    /// <summary>Whether a character must be escaped in a text of several lines (a lone half of a surrogate pair must).</summary>
+    public static bool MustEscapeInLines(char c) => c is not ('\n' or '\t') && MustEscape(c);
+
+    internal static void AppendEscape(StringBuilder into, char c) =>
         into.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
 
-    private static bool MustEscape(char c) =>
+    /// <summary>Whether a terminal or the log would act on the character instead of showing it.</summary>
+    public static bool MustEscape(char c) =>
         char.IsControl(c) || char.IsSurrogate(c) || CharUnicodeInfo.GetUnicodeCategory(c) is
             UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 }

@@ -45,7 +45,7 @@ public sealed class AudioManager
         if (!_backend.IsReady && !_warnedNoDevice && _backend is not SilentAudioBackend)
         {
             _warnedNoDevice = true;
-            _log.Debug("no audio device: the game runs silently");
+            _log.Warning("no audio device: the game runs silently");
         }
         _backend.Play(group);
         Played?.Invoke(group);

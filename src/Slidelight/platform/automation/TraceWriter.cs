@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Slidelight.Platform;
@@ -12,8 +12,6 @@ namespace Slidelight.Platform;
 /// </summary>
 public sealed class TraceWriter : IDisposable
 {
-    private static readonly JsonSerializerOptions StateJson = new() { IncludeFields = true };
-
     private readonly TextWriter _out;
     private readonly bool _ownsWriter;
     private readonly object _gate = new();
@@ -21,10 +19,38 @@ public sealed class TraceWriter : IDisposable
     private Dictionary<string, bool>? _lastGate;
     private bool _disposed;
 
+    /// <summary>
+    /// A trace written to the file at <paramref name="path"/>, made or emptied. Only a regular file will do:
+    /// <see cref="UnreadableFileException"/> says why another is refused (a named pipe, a device), at once.
+    /// </summary>
     public TraceWriter(string path)
-        : this(new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true }, ownsWriter: true)
+        : this(new StreamWriter(OpenFile(path), new UTF8Encoding(false)) { AutoFlush = true }, ownsWriter: true)
     {
+        FilePath = path;
     }
+
+    private static FileStream OpenFile(string path)
+    {
+        if (OperatingSystem.IsLinux()) return new FileStream(UnixFiles.OpenOutput(path), FileAccess.Write, bufferSize: 0);
+        if (Directory.Exists(path)) throw new UnreadableFileException(path, "it is a folder, not a file");
+        try
+        {
+            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UnreadableFileException(path, $"it cannot be written: {e.Message}");
+        }
+    }
+
+    /// <summary>The trace's file; null for a trace to a writer of the caller's.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>
+    /// Why the trace stopped short (a full disk), or null while every line has been written. A trace that cannot
+    /// be written ends at the last line it could write; the run goes on, and ends saying so.
+    /// </summary>
+    public string? Failure { get; private set; }
 
     public TraceWriter(TextWriter writer, bool ownsWriter = false)
     {
@@ -75,16 +101,7 @@ public sealed class TraceWriter : IDisposable
         var state = _world?.Automation.State?.Invoke();
         Emit("state", o =>
         {
-            JsonNode? node;
-            try
-            {
-                node = state is null ? null : JsonSerializer.SerializeToNode(state, state.GetType(), StateJson);
-            }
-            catch (Exception e) when (e is NotSupportedException or ArgumentException or InvalidOperationException)
-            {
-                o["error"] = $"the state could not be written as JSON: {e.Message}";
-                return;
-            }
+            var node = ToNode(state);
             if (node is JsonObject fields)
             {
                 foreach (var (k, v) in fields.ToList())
@@ -120,16 +137,43 @@ public sealed class TraceWriter : IDisposable
         o[key] = value;
     }
 
-    private static JsonNode? ToNode(object? value)
+    /// <summary>
+    /// The trace's values are the game's plain data: text, numbers, flags, and lists and string-keyed tables of them.
+    /// They are turned into JSON here, by hand, so that no reflection is needed (a build compiled ahead of time has
+    /// none to spare); anything else is written as its text. A number that JSON cannot hold (NaN, infinity) is
+    /// written as its text too.
+    /// </summary>
+    internal static JsonNode? ToNode(object? value)
     {
-        if (value is null) return null;
-        try
+        switch (value)
         {
-            return JsonSerializer.SerializeToNode(value, value.GetType(), StateJson);
-        }
-        catch (Exception e) when (e is NotSupportedException or ArgumentException or InvalidOperationException)
-        {
-            return JsonValue.Create(value.ToString());
+            case null: return null;
+            case string text: return JsonValue.Create(text);
+            case bool flag: return JsonValue.Create(flag);
+            case int n: return JsonValue.Create(n);
+            case long n: return JsonValue.Create(n);
+            case double d: return double.IsFinite(d) ? JsonValue.Create(d) : JsonValue.Create(d.ToString(CultureInfo.InvariantCulture));
+            case float f: return float.IsFinite(f) ? JsonValue.Create(f) : JsonValue.Create(f.ToString(CultureInfo.InvariantCulture));
+            case decimal m: return JsonValue.Create(m);
+            case short n: return JsonValue.Create(n);
+            case byte n: return JsonValue.Create(n);
+            case uint n: return JsonValue.Create(n);
+            case ulong n: return JsonValue.Create(n);
+            case Enum e: return JsonValue.Create(Convert.ToInt64(e, CultureInfo.InvariantCulture));
+            case System.Collections.IDictionary table:
+            {
+                var o = new JsonObject();
+                foreach (System.Collections.DictionaryEntry entry in table)
+                    o[Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? ""] = ToNode(entry.Value);
+                return o;
+            }
+            case System.Collections.IEnumerable items:
+            {
+                var a = new JsonArray();
+                foreach (var item in items) a.Add(ToNode(item));
+                return a;
+            }
+            default: return JsonValue.Create(value.ToString());
         }
     }
 
@@ -147,9 +191,16 @@ public sealed class TraceWriter : IDisposable
         var line = o.ToJsonString();
         lock (_gate)
         {
-            if (_disposed) return;
-            _out.WriteLine(line);
-            _out.Flush();
+            if (_disposed || Failure is not null) return;
+            try
+            {
+                _out.WriteLine(line);
+                _out.Flush();
+            }
+            catch (IOException e)
+            {
+                Failure = e.Message;
+            }
         }
     }
 
@@ -159,8 +210,15 @@ public sealed class TraceWriter : IDisposable
         {
             if (_disposed) return;
             _disposed = true;
-            if (_ownsWriter) _out.Dispose();
-            else _out.Flush();
+            try
+            {
+                if (_ownsWriter) _out.Dispose();
+                else _out.Flush();
+            }
+            catch (IOException e)
+            {
+                Failure ??= e.Message;
+            }
         }
     }
 }

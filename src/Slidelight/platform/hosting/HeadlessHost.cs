@@ -32,5 +32,5 @@ public sealed class HeadlessHost : IGameHost
     public static long FramesFor(double seconds) => (long)Math.Ceiling(seconds * 60.0 - 1e-9);
 
     private static void SkipScreenshot(World world, string path) =>
-        world.Log.Debug($"no pixels in a headless run: {path}");
+        world.Log.Warning($"no pixels in a headless run: {PlainText.Escape(path)}");
 }

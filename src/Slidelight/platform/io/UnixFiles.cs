@@ -10,7 +10,10 @@ namespace Slidelight.Platform;
 /// </summary>
 internal static unsafe class UnixFiles
 {
-    private const int ReadOnly = 0, WriteOnly = 1, Create = 0x40, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
+    private const int ReadOnly = 0, WriteOnly = 1, ReadWrite = 2, Create = 0x40, Append = 0x400, NonBlocking = 0x800;
+    private const int NoFollow = 0x20000, CloseOnExec = 0x80000;
+    private const int LockExclusive = 2, LockNonBlocking = 4;
+    private const int TooManyLinks = 40, IsFolder = 21, NoReader = 6, WouldBlock = 11, Interrupted = 4;
     private const int EmptyPath = 0x1000;
     private const uint StatxType = 0x1;
     private const int ModeOffset = 28;
@@ -31,16 +34,19 @@ internal static unsafe class UnixFiles
     [DllImport("libc")]
     private static extern int close(int fd);
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int fd, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int ftruncate(int fd, long length);
+
     public static SafeFileHandle OpenRegular(string path)
     {
         int fd = open(path, ReadOnly | NonBlocking | CloseOnExec);
         if (fd < 0) throw new UnreadableFileException(path, $"it cannot be opened ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())})");
         try
         {
-            var buffer = stackalloc byte[256];
-            if (statx(fd, "", EmptyPath, StatxType, buffer) != 0)
-                throw new UnreadableFileException(path, $"its kind cannot be read ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())})");
-            ushort type = (ushort)(*(ushort*)(buffer + ModeOffset) & TypeMask);
+            ushort type = KindOf(fd, path);
             if (type != 0x8000) throw new UnreadableFileException(path, $"it is {Kind(type)}, not a regular file");
             return new SafeFileHandle(fd, ownsHandle: true);
         }
@@ -69,6 +75,112 @@ internal static unsafe class UnixFiles
         return new SafeFileHandle(fd, ownsHandle: true);
     }
 
+    /// <summary>
+    /// The lock file of a config folder, opened for reading and writing and made if need be; never through a symbolic
+    /// link (which would let the game cut down whatever file the link names), and only a regular file: anything else
+    /// under that name (a folder, a named pipe) is refused with <see cref="UnreadableFileException"/>, without waiting.
+    /// </summary>
+    public static SafeFileHandle OpenLockFile(string path)
+    {
+        int fd = openWithMode(path, ReadWrite | Create | NoFollow | NonBlocking | CloseOnExec, 420 /* rw-r--r-- */);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            if (errno == TooManyLinks) throw new UnreadableFileException(path, "it is a symbolic link, not the game's lock file");
+            if (errno == IsFolder) throw new UnreadableFileException(path, "it is a folder, not the game's lock file");
+            if (errno == NoReader) throw new UnreadableFileException(path, "it is a named pipe, not the game's lock file");
+            var message = Marshal.GetPInvokeErrorMessage(errno);
+            if (errno is 1 or 13 or 30) throw new UnauthorizedAccessException($"{path}: {message}");
+            throw new IOException($"{path}: {message}");
+        }
+        try
+        {
+            ushort type = KindOf(fd, path);
+            if (type != 0x8000) throw new UnreadableFileException(path, $"it is {Kind(type)}, not the game's lock file");
+            return new SafeFileHandle(fd, ownsHandle: true);
+        }
+        catch
+        {
+            close(fd);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// A file to write from the start (a trace), made if need be and emptied; only a regular file, refused at once
+    /// otherwise with <see cref="UnreadableFileException"/>: a named pipe with no reader would hold the game up
+    /// before its first frame, and a device such as /dev/full fails every write.
+    /// </summary>
+    public static SafeFileHandle OpenOutput(string path)
+    {
+        int fd = openWithMode(path, WriteOnly | Create | NonBlocking | CloseOnExec, 420 /* rw-r--r-- */);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            if (errno == NoReader) throw new UnreadableFileException(path, "it is a named pipe, not a regular file");
+            throw new UnreadableFileException(path, $"it cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)})");
+        }
+        try
+        {
+            ushort type = KindOf(fd, path);
+            if (type != 0x8000) throw new UnreadableFileException(path, $"it is {Kind(type)}, not a regular file");
+            if (ftruncate(fd, 0) != 0)
+                throw new UnreadableFileException(path, $"it cannot be emptied ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())})");
+            return new SafeFileHandle(fd, ownsHandle: true);
+        }
+        catch
+        {
+            close(fd);
+            throw;
+        }
+    }
+
+    /// <summary>Takes the file's exclusive lock without waiting: false when another process holds it.</summary>
+    public static bool TryLockExclusive(SafeFileHandle file)
+    {
+        bool added = false;
+        file.DangerousAddRef(ref added);
+        try
+        {
+            while (true)
+            {
+                if (flock((int)file.DangerousGetHandle(), LockExclusive | LockNonBlocking) == 0) return true;
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno == Interrupted) continue;
+                if (errno == WouldBlock) return false;
+                throw new IOException(Marshal.GetPInvokeErrorMessage(errno));
+            }
+        }
+        finally
+        {
+            if (added) file.DangerousRelease();
+        }
+    }
+
+    /// <summary>Replaces the file's contents with <paramref name="bytes"/>, unbuffered: nothing is left to write later.</summary>
+    public static void Overwrite(SafeFileHandle file, ReadOnlySpan<byte> bytes)
+    {
+        bool added = false;
+        file.DangerousAddRef(ref added);
+        try
+        {
+            if (ftruncate((int)file.DangerousGetHandle(), 0) != 0) throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+        }
+        finally
+        {
+            if (added) file.DangerousRelease();
+        }
+        RandomAccess.Write(file, bytes, 0);
+    }
+
+    private static ushort KindOf(int fd, string path)
+    {
+        var buffer = stackalloc byte[256];
+        if (statx(fd, "", EmptyPath, StatxType, buffer) != 0)
+            throw new UnreadableFileException(path, $"its kind cannot be read ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())})");
+        return (ushort)(*(ushort*)(buffer + ModeOffset) & TypeMask);
+    }
+
     /// <summary>Writes all of <paramref name="bytes"/> in one call when the system allows (a whole log line).</summary>
     public static void Write(SafeFileHandle file, ReadOnlySpan<byte> bytes)
     {
@@ -86,7 +198,7 @@ internal static unsafe class UnixFiles
                     if (n < 0)
                     {
                         int errno = Marshal.GetLastPInvokeError();
-                        if (errno == 4) continue; // interrupted before anything was written
+                        if (errno == Interrupted) continue; // interrupted before anything was written
                         throw new IOException(Marshal.GetPInvokeErrorMessage(errno));
                     }
                     done += n;

@@ -12,6 +12,8 @@ public sealed class SaveFiles
 {
     private const string TempMarker = ".tmp-";
 
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     /// <summary>More than any file of the game's own holds: a larger one is not one of them.</summary>
     public const long MaxFileBytes = 1 << 20;
 
@@ -48,11 +50,13 @@ public sealed class SaveFiles
         {
             // Only a regular file of a sensible size: a pipe or a device in its place must not hold the game up.
             var bytes = SafeFile.ReadAllBytes(path, MaxFileBytes);
-            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+            // An editor may start the file with a byte-order mark; the text after it is what counts.
+            int start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, start, bytes.Length - start);
         }
         catch (Exception e) when (e is UnreadableFileException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            _log.Error($"saves: {path} could not be read ({e.Message}); going on without it");
+            _log.Error($"saves: {PlainText.Escape(path)} could not be read ({PlainText.Escape(e.Message)}); going on without it");
             return null;
         }
     }
@@ -80,7 +84,7 @@ public sealed class SaveFiles
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            if (_failedWrites.Add(name)) _log.Error($"saves: could not write {path} ({e.Message}); the previous file is unchanged");
+            if (_failedWrites.Add(name)) _log.Error($"saves: could not write {PlainText.Escape(path)} ({PlainText.Escape(e.Message)}); the previous file is unchanged");
         }
     }
 
@@ -104,7 +108,7 @@ public sealed class SaveFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Debug($"saves: could not tidy unfinished writes in {_folder}: {e.Message}");
+            _log.Warning($"saves: could not tidy unfinished writes in {PlainText.Escape(_folder!)}: {PlainText.Escape(e.Message)}");
         }
     }
 

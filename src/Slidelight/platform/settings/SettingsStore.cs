@@ -11,8 +11,9 @@ namespace Slidelight.Platform;
 /// A write goes to a temporary file in the same folder, is flushed to the disk and then renamed over the old file:
 /// a crash at any point leaves either the old file or the new one, never half of one. A temporary file found at
 /// start is the trace of such a crash and is removed; the settings file beside it still holds the last good values.
-/// A file that cannot be read or parsed is moved aside as settings.json.corrupt-N so that the player starts from
-/// defaults and the bad file is kept for a look.
+/// A value that cannot be read, or that means nothing for its key, is treated as absent and the rest are kept; the
+/// original file is kept beside as settings.json.corrupt-N for a look. A file of which nothing can be used (no JSON
+/// object, a folder, a pipe) is moved aside under that name, and the player starts from defaults.
 /// </remarks>
 public sealed class SettingsStore
 {
@@ -27,18 +28,23 @@ public sealed class SettingsStore
     private readonly object _gate = new();
     private bool _writeFailureLogged;
 
-    private SettingsStore(GameLog log, string? path)
+    private SettingsStore(GameLog log, string? path, Func<string, int, bool>? accepts)
     {
         _log = log;
         FilePath = path;
+        _accepts = accepts ?? ((_, _) => true);
     }
 
-    public static SettingsStore InMemory(GameLog? log = null) => new(log ?? new GameLog(), null);
+    public static SettingsStore InMemory(GameLog? log = null) => new(log ?? new GameLog(), null, null);
 
-    /// <summary>Opens (or starts) the settings file at <paramref name="path"/>; never throws for a bad file.</summary>
-    public static SettingsStore Open(string path, GameLog log)
+    /// <summary>
+    /// Opens (or starts) the settings file at <paramref name="path"/>; never throws for a bad file.
+    /// <paramref name="accepts"/> says which values mean something for their key (a level number of 0 does not);
+    /// one that does not is treated as absent. Without it every 32-bit integer is taken.
+    /// </summary>
+    public static SettingsStore Open(string path, GameLog log, Func<string, int, bool>? accepts = null)
     {
-        var store = new SettingsStore(log, Path.GetFullPath(path));
+        var store = new SettingsStore(log, Path.GetFullPath(path), accepts);
         store.Load();
         return store;
     }
@@ -97,7 +103,7 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"settings: cannot create the folder {dir} ({e.Message}); progress is kept only until the game closes");
+            _log.Error($"settings: cannot create the folder {PlainText.Escape(dir)} ({PlainText.Escape(e.Message)}); progress is kept only until the game closes");
             return;
         }
 
@@ -121,67 +127,75 @@ public sealed class SettingsStore
             return;
         }
 
-        string? problem = Parse(bytes, out var skipped);
-        if (problem is not null)
+        var read = SettingsFileReader.Read(bytes, _accepts);
+        foreach (var (k, v) in read.Values) _values[k] = v;
+        if (read.Problems.Count == 0) return;
+        if (read.Values.Count == 0)
         {
-            _values.Clear();
-            MoveAside(path, problem);
+            // Nothing of it can be used: the file itself goes aside, as it is, and the game starts afresh.
+            MoveAside(path, string.Join("; ", read.Problems));
             return;
         }
-        if (skipped.Count > 0)
-            _log.Error($"settings: ignored values that are not 32-bit integers in {path}: {string.Join(", ", skipped)}");
+        KeepWhatReads(path, bytes, read.Problems);
     }
 
-    /// <summary>Reads a JSON object of integers; returns what is wrong with the file, or null when it is good.</summary>
-    private string? Parse(byte[] bytes, out List<string> skipped)
+    /// <summary>Whether a value means something for its key; a value that does not is treated as absent.</summary>
+    private readonly Func<string, int, bool> _accepts;
+
+    /// <summary>
+    /// Some values read and some do not: the ones that read are kept, the file is written again with them alone (so
+    /// the next start does not find the same fault), and the original is kept beside it for a look.
+    /// </summary>
+    private void KeepWhatReads(string path, byte[] original, IReadOnlyList<string> problems)
     {
-        skipped = new List<string>();
-        // An editor may start the file with a byte-order mark; it says the text is UTF-8, which it is anyway.
-        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes;
+        var what = $"settings: set aside what could not be used in {PlainText.Escape(path)} ({string.Join("; ", problems)})";
+        string? copy = FreeAsideName(path);
         try
         {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return $"it holds a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
-            foreach (var p in doc.RootElement.EnumerateObject())
+            using (var fs = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) _values[p.Name] = v;
-                else skipped.Add(p.Name);
+                fs.Write(original);
+                fs.Flush(flushToDisk: true);
             }
-            return null;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"it is not valid JSON: {e.Message}";
+            TryDelete(copy);
+            _log.Error($"{what}; kept every other value, but could not keep a copy of the file ({PlainText.Escape(e.Message)}), so it is left as it was");
+            return;
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            // A key that is no text (bytes that are not UTF-8, half of a surrogate pair) can be parsed but not
-            // read back as a name: the file is as unusable as one that does not parse.
-            _values.Clear();
-            return $"it is not valid text: {e.Message}";
-        }
+        _log.Error($"{what}; kept every other value, and a copy of the file as {PlainText.Escape(copy)}");
+        Persist();
     }
 
-    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
-
-    private void MoveAside(string path, string problem)
+    private static string FreeAsideName(string path)
     {
         for (int n = 1; ; n++)
         {
             var aside = path + CorruptMarker + n;
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                if (Directory.Exists(path)) Directory.Move(path, aside);
-                else File.Move(path, aside);
-                _log.Error($"settings: {path} was unusable ({problem}); moved it to {aside} and started from defaults");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"settings: {path} was unusable ({problem}) and could not be moved aside ({e.Message}); started from defaults");
-            }
-            return;
+            if (!File.Exists(aside) && !Directory.Exists(aside) && !IsLink(aside)) return aside;
+        }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget is not null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    private void MoveAside(string path, string problem)
+    {
+        var aside = FreeAsideName(path);
+        var shown = PlainText.Escape(path);
+        try
+        {
+            if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            _log.Error($"settings: {shown} was unusable ({PlainText.Escape(problem)}); moved it to {PlainText.Escape(aside)} and started from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"settings: {shown} was unusable ({PlainText.Escape(problem)}) and could not be moved aside ({PlainText.Escape(e.Message)}); started from defaults");
         }
     }
 
@@ -194,12 +208,12 @@ public sealed class SettingsStore
             foreach (var stray in Directory.EnumerateFiles(dir, prefix + "*"))
             {
                 File.Delete(stray);
-                _log.Debug($"settings: removed an unfinished write {stray}");
+                _log.Debug($"settings: removed an unfinished write {PlainText.Escape(stray)}");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Debug($"settings: could not tidy unfinished writes in {dir}: {e.Message}");
+            _log.Warning($"settings: could not tidy unfinished writes in {PlainText.Escape(dir)}: {PlainText.Escape(e.Message)}");
         }
     }
 
@@ -225,7 +239,7 @@ public sealed class SettingsStore
             if (!_writeFailureLogged)
             {
                 _writeFailureLogged = true;
-                _log.Error($"settings: could not save {FilePath} ({e.Message}); the previous file is unchanged");
+                _log.Error($"settings: could not save {PlainText.Escape(FilePath)} ({PlainText.Escape(e.Message)}); the previous file is unchanged");
             }
         }
     }

@@ -184,6 +184,17 @@ public class LevelParserTests
         { "board 4 6\nend-text \"The end\" 2 x", 2, "the ending text's y: \"x\" is not a number" },
         { "board 4 6\nend-text \"The end\" 2 9.5", 2, "the ending text at 6,28.5 units stands 10.5 units off the board; at most 7.5" },
         { "board 4 6\nblock A 0 0 1 1\n  end-text \"The end\" 2 3", 3, "\"end-text\" stands at the start of its line" },
+        { "board 4 6\ncaption \"Slide it\"\ncaption \"Again\"", 3, "the caption is given twice: a level has at most one" },
+        { "board 4 6\ncaption \" \"", 2, "the caption is empty" },
+        { "board 4 6\ncaption", 2, "expected caption \"TEXT\" [MOVE]" },
+        { "board 4 6\nblock A 0 0 1 1\ncaption \"Slide it\" A> A<", 3, "expected caption \"TEXT\" [MOVE]" },
+        { $"board 4 6\ncaption \"{new string('x', 121)}\"", 2, "the caption is longer than 120 characters" },
+        { "board 4 6\nblock A 0 0 1 1\ncaption \"Slide it\" A", 3, "\"A\" is not a move" },
+        { "board 4 6\nblock A 0 0 1 1\ncaption \"Slide it\" Z>", 3, "the caption shows \"Z>\", but there is no block or button named Z" },
+        { "board 4 6\nrotate-button R 1 -1\ncaption \"Press it\" Rv", 3, "R is a button, which is pressed, not swiped: R*" },
+        { "board 4 6\nblock A 0 0 1 1\ncaption \"Tap it\" A*", 3, "a tap of block A, which is neither a rotator nor carries a switch" },
+        { "board 4 6\nblock A 0 0 1 1 rotate-all\ncaption \"Tap it\" A*", 3, "a tap of block A, which is neither a rotator nor carries a switch" },
+        { "board 4 6\nblock A 0 0 1 1\n  caption \"Tap it\"", 3, "\"caption\" stands at the start of its line" },
         { "board 4 6\nblock A 0 0 2 2\nblock B 1 1 2 2", 3, "block B overlaps block A" },
         { "board 4 6\nblock A 3 0 2 1", 2, "block A reaches outside the board" },
         { "board 4 6\nblock A 0 5 1 2", 2, "block A reaches outside the board" },
@@ -236,6 +247,30 @@ public class LevelParserTests
         { "tile 1\nboard 6 6\nblock A 0 0 3 3\n  corridor 1.5,2.5 3,2.5\nblock B 3 3 3 3\n  corridor 1.5,1.5 1.5,3", 4,
             "the corridor end 3,2.5 of block A only grazes the connector of the end 1.5,3 of block B (line 6) when B stands 3,0 units from A" },
     };
+
+    [Theory]
+    [InlineData("caption \"Slide the block down\" Av", "A", "v")]
+    [InlineData("caption \"Tap to turn\" T*", "T", "*")]
+    [InlineData("caption \"Tap the key\" K*", "K", "*")]
+    [InlineData("caption \"Press the button\" R*", "R", "*")]
+    [InlineData("caption \"Just look\"", null, null)]
+    public void A_caption_keeps_its_words_and_the_move_it_shows(string line, string? block, string? gesture)
+    {
+        var level = LevelParser.Read("t.level", 1, $"""
+            {line}
+            board 4 6
+            block A 0 0 1 1
+            block T 2 0 1 1 rotator
+            block K 0 2 1 1
+              switch 0.5,0.5 up
+            rotate-button R 1 -0.5
+            """);
+        var caption = level.Caption!;
+        Assert.Equal(1, caption.Line);
+        Assert.Equal(line.Split('"')[1], caption.Text);
+        Assert.Equal(block is null ? null : block + gesture, caption.Move?.ToString());
+        Assert.Null(LevelParser.Read("t.level", 1, "board 4 6").Caption);
+    }
 
     [Fact]
     public void Pieces_and_blockers_are_read_in_units_with_their_digits_as_written()
