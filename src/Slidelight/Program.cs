@@ -1,5 +1,7 @@
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
+using Slidelight.Levels;
 
 namespace Slidelight;
 
@@ -42,6 +44,8 @@ public static class Program
         stdout = TerminalWriter.Guard(stdout);
         stderr = TerminalWriter.Guard(stderr);
         crash ??= new CrashReporter(stderr);
+        // Every file the game reads or appends to goes through the system's own calls where it has them.
+        if (OperatingSystem.IsLinux()) SafeFile.SystemFiles ??= new UnixFiles();
         var parse = LaunchOptionsParser.Parse(args);
         if (parse.HelpText is { } help)
         {

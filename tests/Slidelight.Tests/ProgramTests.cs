@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests;
 

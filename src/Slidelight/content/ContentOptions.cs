@@ -19,5 +19,5 @@ public sealed class ContentOptions
     public bool Demo { get; init; }
 
     /// <summary>How the publisher's stand-in behaves; when not given, it is read from the environment.</summary>
-    public Slidelight.Platform.PublisherOptions? Publisher { get; init; }
+    public Slidelight.Engine.PublisherOptions? Publisher { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Content;
 

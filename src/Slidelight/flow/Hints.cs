@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Flow;
 
@@ -44,7 +45,7 @@ public sealed class Hints : Behaviour
 
     public static string HintsKey(int level) => "hints." + level.ToString(CultureInfo.InvariantCulture);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         session ??= World.FindObjectOfType<LevelSession>();
         if (session is not null) session.Changed += Clear;
@@ -121,7 +122,7 @@ public sealed class Hints : Behaviour
         message = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var piece = shown is null ? null : World.FindByName(shown.Name);
         bool ending = session?.Game is not { } g || (g.levelManager is { } lm && lm.IsLevelEnding());

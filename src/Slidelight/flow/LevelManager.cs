@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 using Slidelight.Publisher;
 
 namespace Slidelight.Flow;
@@ -49,7 +49,7 @@ public sealed class LevelManager : Behaviour
     // The start scene carries the advert object; a bare level manager (a test of another piece) moves on without.
     private ads? Ads => ads.instance(World);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (DELETE_PREFS) Settings.DeleteAll();
         currentLevel = Settings.GetInt("currentLevel", 1);
@@ -66,7 +66,7 @@ public sealed class LevelManager : Behaviour
         World.Automation.Gate = () => new Dictionary<string, bool> { ["levelEnding"] = levelEnding };
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Show(nextButton, false);
         Show(prievButton, false);
@@ -89,7 +89,7 @@ public sealed class LevelManager : Behaviour
 
     private bool _faderAwaitsLevel;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_faderAwaitsLevel && World.Scenes.ActiveSceneName == LevelName(currentLevel))
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Flow;
 
@@ -47,7 +48,7 @@ public sealed class LevelSelect : Behaviour
 
     private SettingsStore Settings => World.Settings;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         levelManager ??= GetComponentInParent<LevelManager>() ?? World.FindObjectOfType<LevelManager>();
         screen?.SetActive(false);

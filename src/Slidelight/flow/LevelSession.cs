@@ -1,8 +1,9 @@
 using System.Globalization;
 using Slidelight.Circuit;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Flow;
 
@@ -71,7 +72,7 @@ public sealed class LevelSession : Behaviour
     /// <summary>The level's touch controller, for the keyboard and the hints.</summary>
     public Game_Manager? Game => _game is { IsDestroyed: false } g ? g : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         levelManager ??= World.FindObjectOfType<LevelManager>();
         World.SceneLoaded += OnSceneLoaded;

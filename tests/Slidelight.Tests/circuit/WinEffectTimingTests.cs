@@ -1,7 +1,8 @@
 using Slidelight.Circuit;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Circuit;
 

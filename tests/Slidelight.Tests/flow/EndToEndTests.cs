@@ -3,8 +3,9 @@ using System.Text;
 using System.Text.Json;
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 using Slidelight.Tests.Platform;
 
 namespace Slidelight.Tests.Flow;

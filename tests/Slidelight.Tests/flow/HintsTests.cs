@@ -1,8 +1,9 @@
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 using static Slidelight.Tests.Flow.DeskLevels;
 
 namespace Slidelight.Tests.Flow;

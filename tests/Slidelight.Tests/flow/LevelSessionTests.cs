@@ -1,9 +1,10 @@
 using System.Text.Json;
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 using Slidelight.Tests.Platform;
 
 namespace Slidelight.Tests.Flow;

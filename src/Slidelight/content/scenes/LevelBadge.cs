@@ -1,5 +1,6 @@
+using Slidelight.Engine;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Content;
 
@@ -15,7 +16,7 @@ public sealed class LevelBadge : Behaviour
 
     private int? _shown;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (levelManager is null) return;
         int level = levelManager.currentLevel;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Content;
 
@@ -45,7 +45,7 @@ public sealed class PlayBar : Behaviour
     private string? _message;
     private Label? _hintLabel;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Layout();
         Follow();

@@ -1,6 +1,6 @@
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Engine;
 using Slidelight.Publisher;
 using static Slidelight.Content.UiKit;
 

@@ -1,4 +1,4 @@
-using Slidelight.Content;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Content;
 
@@ -69,7 +69,7 @@ public sealed class OffGridLevelsTests
         var model = new Slidelight.Solving.Model(level);
         // Down 3 takes the peg to the row of the stop, left then stops 2 units on at the stop's back: P at 1,0.
         var s = model.Start();
-        foreach (var m in new[] { Slidelight.Board.Direction.Down, Slidelight.Board.Direction.Left })
+        foreach (var m in new[] { Direction.Down, Direction.Left })
             Assert.True(model.Apply(s, Slidelight.Solving.Move.Swipe(0, m)));
         Assert.Equal((1, 0), (s.X[0], s.Y[0]));
         // Every state the level can reach, none of them off the grid (the model would say so), and none won: the
