@@ -142,23 +142,51 @@ public sealed class LevelManager : Behaviour
         Fade(0f, 0.3f, delay: 0.1f, then: LoadingEnded);
     }
 
-    public void LoadAfterWin()
+    /// <summary>
+    /// Stores the progress of the win that has just happened, at once: the writes that <see cref="LoadAfterWin"/>
+    /// would make when the next level starts to load, some 1.7 seconds later. A crash, a kill or a power cut in
+    /// between must not cost the player the win. The level on screen stays the current one until then.
+    /// </summary>
+    public void RecordWin()
     {
-        float fadeIn;
-        if (World.Scenes.CanLoad(LevelName(currentLevel + 1)))
+        StoreProgressAfterWin(currentLevel);
+        _winRecordedFor = currentLevel;
+    }
+
+    // The level whose win is already stored, so that the move on after it does not store it a second time.
+    private int? _winRecordedFor;
+
+    private void StoreProgressAfterWin(int won)
+    {
+        if (World.Scenes.CanLoad(LevelName(won + 1)))
         {
-            currentLevel += 1;
-            Settings.SetInt("currentLevel", currentLevel);
-            if (Settings.GetInt("reachedLevel", 0) < currentLevel) Settings.SetInt("reachedLevel", currentLevel);
-            if (currentLevel >= 4) Ads?.InterstitialAd();
-            fadeIn = 0.5f;
+            Settings.SetInt("currentLevel", won + 1);
+            if (Settings.GetInt("reachedLevel", 0) < won + 1) Settings.SetInt("reachedLevel", won + 1);
         }
         else
         {
             Settings.SetInt("finished", 1);
             if (Settings.GetInt("rate", 0) == 0) Settings.SetInt("rate", 1);
+            Settings.SetInt("howManyLevels", won);
+        }
+    }
+
+    public void LoadAfterWin()
+    {
+        // After a win the progress was stored at the win; the rewarded video's skip comes here without one.
+        bool stored = _winRecordedFor == currentLevel;
+        _winRecordedFor = null;
+        if (!stored) StoreProgressAfterWin(currentLevel);
+        float fadeIn;
+        if (World.Scenes.CanLoad(LevelName(currentLevel + 1)))
+        {
+            currentLevel += 1;
+            if (currentLevel >= 4) Ads?.InterstitialAd();
+            fadeIn = 0.5f;
+        }
+        else
+        {
             gameFinished = true;
-            Settings.SetInt("howManyLevels", currentLevel);
             howManyLevels = Settings.GetInt("howManyLevels", 0);
             currentLevel = 1;
             fadeIn = 2.5f;
