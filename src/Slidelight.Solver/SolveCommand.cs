@@ -25,7 +25,7 @@ public static class SolveCommand
 
     public static int Run(LaunchOptions options, TextWriter stdout) => Run(Load(options), stdout);
 
-    /// <summary>Solves one level already read and prints what was found; the exit status says what.</summary>
+    /// <summary>Solves a level already read (one opened from a share code) and prints the answer.</summary>
     public static int Run(LevelData level, TextWriter stdout)
     {
         if (Model.Unmodelled(level) is { } reason)
