@@ -23,9 +23,11 @@ public static class SolveCommand
     /// <summary>The level uses pieces the model does not play yet (switches and wall movers).</summary>
     public const int Unmodelled = 5;
 
-    public static int Run(LaunchOptions options, TextWriter stdout)
+    public static int Run(LaunchOptions options, TextWriter stdout) => Run(Load(options), stdout);
+
+    /// <summary>Solves a level already read (one opened from a share code) and prints the answer.</summary>
+    public static int Run(LevelData level, TextWriter stdout)
     {
-        var level = Load(options);
         if (Model.Unmodelled(level) is { } reason)
         {
             stdout.WriteLine($"level {level.Number} \"{level.Title}\" ({level.File})");

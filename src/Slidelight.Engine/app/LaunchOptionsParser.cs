@@ -21,16 +21,20 @@ public static class LaunchOptionsParser
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
         var noAds = new Option<bool>("--no-ads") { Description = "Decline the publisher's adverts: it is never initialised." };
         var demo = new Option<bool>("--demo") { Description = "Open the engine demo scene instead of the game." };
-        var level = new Option<string?>("--level") { Description = "Open level N directly.", HelpName = "N" };
+        var level = new Option<string?>("--level") { Description = "Open level N directly, or the level in a .level FILE.", HelpName = "N|FILE" };
+        var play = new Option<string?>("--play") { Description = "Open the level of a share CODE.", HelpName = "CODE" };
+        var edit = new Option<string?>("--edit") { Description = "Open the level editor, on FILE if given.", HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne };
+        var share = new Option<string?>("--share") { Description = "Print the share code of level N (or of a .level FILE) and exit.", HelpName = "N|FILE" };
         var levels = new Option<string?>("--levels") { Description = "Read level files from DIR instead of the shipped ones.", HelpName = "DIR" };
         var input = new Option<string?>("--input") { Description = "Play the input script in FILE.", HelpName = "FILE" };
         var trace = new Option<string?>("--trace") { Description = "Write what happens to FILE as JSON lines.", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Write every log line to the terminal, not only warnings and errors." };
-        var solve = new Option<string?>("--solve") { Description = "Print a shortest solution of level N (or of a .level FILE) and exit.", HelpName = "N|FILE" };
+        var solve = new Option<string?>("--solve") { Description = "Print a shortest solution of level N (or of a .level FILE, or a share CODE) and exit.", HelpName = "N|FILE|CODE" };
 
         var root = new RootCommand("Slidelight: a sliding-block circuit puzzle.")
         {
             headless, frames, seconds, screenshot, size, configDir, mute, noAds, demo, level, levels, input, trace, verbose, solve,
+            play, edit, share,
         };
         var result = root.Parse(args);
 
@@ -51,11 +55,20 @@ public static class LaunchOptionsParser
             long? frameCount = PositiveLong(result.GetValue(frames), "--frames");
             double? secondCount = PositiveSeconds(result.GetValue(seconds));
             var (w, h) = Size(result.GetValue(size));
-            int? levelNumber = PositiveInt(result.GetValue(level), "--level");
+            var (levelNumber, levelFile, _) = LevelTarget(result.GetValue(level), "--level", allowCode: false);
             bool isDemo = result.GetValue(demo);
-            if (isDemo && levelNumber is not null) throw new LaunchUsageException("--demo and --level cannot be used together");
-            var (solveLevel, solveFile) = SolveTarget(result.GetValue(solve));
-            if (isDemo && (solveLevel is not null || solveFile is not null)) throw new LaunchUsageException("--demo and --solve cannot be used together");
+            if (isDemo && (levelNumber is not null || levelFile is not null)) throw new LaunchUsageException("--demo and --level cannot be used together");
+            var (solveLevel, solveFile, solveCode) = LevelTarget(result.GetValue(solve), "--solve", allowCode: true);
+            if (isDemo && (solveLevel is not null || solveFile is not null || solveCode is not null)) throw new LaunchUsageException("--demo and --solve cannot be used together");
+            var (shareLevel, shareFile, _) = LevelTarget(result.GetValue(share), "--share", allowCode: false);
+            string? playCode = result.GetValue(play);
+            if (playCode is not null && playCode.Trim().Length == 0) throw new LaunchUsageException("--play needs a share code, such as SL1...");
+            bool isEdit = result.GetResult(edit) is not null;
+            string? editFile = result.GetValue(edit);
+            if (editFile is not null && Directory.Exists(editFile)) throw new LaunchUsageException($"--edit needs a level file, and '{editFile}' is a folder");
+            string[] opening = [.. new[] { (levelNumber is not null || levelFile is not null, "--level"), (playCode is not null, "--play"), (isEdit, "--edit"), (isDemo, "--demo") }
+                .Where(o => o.Item1).Select(o => o.Item2)];
+            if (opening.Length > 1) throw new LaunchUsageException($"{opening[0]} and {opening[1]} cannot be used together");
 
             return LaunchParse.Run(new LaunchOptions
             {
@@ -70,6 +83,13 @@ public static class LaunchOptionsParser
                 NoAds = result.GetValue(noAds),
                 Demo = isDemo,
                 Level = levelNumber,
+                LevelFile = levelFile,
+                PlayCode = playCode,
+                Edit = isEdit,
+                EditFile = editFile is null ? null : Path.GetFullPath(editFile),
+                ShareLevel = shareLevel,
+                ShareFile = shareFile,
+                SolveCode = solveCode,
                 LevelsDir = ExistingDirectory(result.GetValue(levels), "--levels"),
                 InputFile = ExistingFile(result.GetValue(input), "--input"),
                 TraceFile = OutputFile(result.GetValue(trace), "--trace"),
@@ -98,17 +118,21 @@ public static class LaunchOptionsParser
         throw new LaunchUsageException($"{flag} needs a whole number above 0, got '{text}'");
     }
 
-    // A level number, or the path of a level file: "--solve 9", "--solve my-levels/3.level".
-    private static (int?, string?) SolveTarget(string? text)
+    // A level number, the path of a level file or, where the flag takes one, a share code: "--solve 9",
+    // "--solve my-levels/3.level", "--solve SL1...". A code is told from a file by its "SL" and by there being no
+    // such file; whether it is a good code is for the game to say.
+    private static (int?, string?, string?) LevelTarget(string? text, string flag, bool allowCode)
     {
-        if (text is null) return (null, null);
+        if (text is null) return (null, null, null);
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
         {
-            if (n > 0) return (n, null);
-            throw new LaunchUsageException($"--solve needs a level number above 0 or a level file, got '{text}'");
+            if (n > 0) return (n, null, null);
+            throw new LaunchUsageException($"{flag} needs a level number above 0 or a level file{(allowCode ? " (or a share code)" : "")}, got '{text}'");
         }
-        if (File.Exists(text)) return (null, Path.GetFullPath(text));
-        throw new LaunchUsageException($"--solve needs a level number or a level file; there is no file '{text}'");
+        if (File.Exists(text)) return (null, Path.GetFullPath(text), null);
+        if (allowCode && text.TrimStart().StartsWith("SL", StringComparison.OrdinalIgnoreCase) && !text.Contains('/') && !text.Contains('\\'))
+            return (null, null, text);
+        throw new LaunchUsageException($"{flag} needs a level number or a level file; there is no file '{text}'" + (allowCode ? ", and a share code starts with SL" : ""));
     }
 
     private static double? PositiveSeconds(string? text)

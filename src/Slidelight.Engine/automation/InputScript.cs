@@ -18,6 +18,12 @@ public sealed class InputScript
     /// <summary>The longest <c>wait</c>: an hour of game time, far past the longest timer of the game (a minute).</summary>
     public const float MaxWaitSeconds = 3600f;
 
+    /// <summary>
+    /// The longest a whole script may run, in game time: an hour, as one wait. Waits that add up to more are refused
+    /// when the script is read; a script that runs longer all the same (idles, many commands) is stopped then.
+    /// </summary>
+    public const double MaxRunSeconds = 3600.0;
+
     private InputScript(string source, IReadOnlyList<ScriptCommand> commands)
     {
         Source = source;
@@ -52,6 +58,8 @@ public sealed class InputScript
         var commands = new List<ScriptCommand>();
         var errors = new List<string>();
         var lines = text.Split('\n');
+        double waited = 0;
+        bool overLong = false;
         for (int i = 0; i < lines.Length; i++)
         {
             var raw = lines[i];
@@ -59,6 +67,11 @@ public sealed class InputScript
             var body = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (body.Length == 0) continue;
             var problem = ParseLine(i + 1, body, out var command);
+            if (problem is null && command!.Kind == ScriptCommandKind.Wait && !overLong && (waited += command.Seconds) > MaxRunSeconds)
+            {
+                overLong = true;
+                problem = $"'{body}': the waits add up to more than {MaxRunSeconds:0} seconds of game time, the most a script may run";
+            }
             if (problem is null) commands.Add(command!);
             else errors.Add($"{PlainText.Escape(source)}:{i + 1}: {PlainText.ForMessage(problem)}");
         }

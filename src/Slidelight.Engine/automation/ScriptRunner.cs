@@ -27,6 +27,8 @@ public sealed class ScriptRunner : IInputSource
     private Vector2 _position;
     private bool _back;
     private readonly List<KeyPress> _keys = new();
+    private double? _startedAt;
+    private ScriptCommand? _running;
 
     public ScriptRunner(World world, InputScript script)
     {
@@ -81,6 +83,9 @@ public sealed class ScriptRunner : IInputSource
         }
         _back = false;
         _keys.Clear();
+        _startedAt ??= FrameStart;
+        if (!Finished && FrameStart - _startedAt > InputScript.MaxRunSeconds + Epsilon && _running is { } late)
+            Fail(late, $"the script has run for {InputScript.MaxRunSeconds:0} seconds of game time, the most a script may run");
         while (!Finished)
         {
             if (_current is null)
@@ -91,6 +96,7 @@ public sealed class ScriptRunner : IInputSource
                     break;
                 }
                 var command = _script.Commands[_next++];
+                _running = command;
                 CommandStarted?.Invoke(command);
                 _current = Run(command).GetEnumerator();
             }
@@ -237,6 +243,12 @@ public sealed class ScriptRunner : IInputSource
         if (!button.CanClick)
         {
             Fail(c, $"the button '{c.Argument}' is not usable now");
+            return false;
+        }
+        // A click goes to what lies on top: behind a panel that covers the game, the player's click is swallowed.
+        if (!_world.Ui.TakesClickAtItsMiddle(button))
+        {
+            Fail(c, $"the button '{c.Argument}' is covered, so a click would not reach it{ModalHint()}");
             return false;
         }
         // The click runs with the frame's other main-thread work, not in the middle of reading input.

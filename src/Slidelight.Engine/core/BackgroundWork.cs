@@ -3,7 +3,8 @@ namespace Slidelight.Engine;
 /// <summary>
 /// Work that takes a while (a search for a hint) runs on a worker thread, so the window never stops drawing, and
 /// its result comes back on the main loop. A world that waits for its work (one on a manual clock: headless runs
-/// and tests) holds the next frame until the work is done, so the result lands on the same frame every run.
+/// and tests) holds the next frame until the work is done, so the result lands on the same frame every run; the
+/// frame that quits waits for nothing.
 /// </summary>
 public sealed class BackgroundWork
 {
@@ -63,7 +64,9 @@ public sealed class BackgroundWork
     /// <summary>At the start of a frame, before posted work runs: waits for the work begun so far, when asked to.</summary>
     internal void Settle()
     {
-        if (!WaitForWork) return;
+        // The frame that quits ends the run: nothing that comes back now would be seen, so nothing is waited for, as
+        // the window does not wait (a hint search on a large level may take seconds).
+        if (!WaitForWork || _world.App.QuitRequested) return;
         Task[] all;
         lock (_gate)
         {

@@ -23,6 +23,13 @@ public sealed class RoutineScheduler
 
     public void Stop(Routine r) { r.IsRunning = false; _routines.Remove(r); }
 
+    /// <summary>Moves the waits of the routines <paramref name="which"/> picks by <paramref name="seconds"/>.</summary>
+    internal void Shift(double seconds, Func<Routine, bool> which)
+    {
+        foreach (var r in _routines)
+            if (r.IsRunning && which(r)) r.WakeAt += seconds;
+    }
+
     public void StopAll(Behaviour owner)
     {
         foreach (var r in _routines.ToArray())

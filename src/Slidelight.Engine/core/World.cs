@@ -155,6 +155,8 @@ public sealed class World
             return;
         }
         bool wasMuted = Audio.IsMuted;
+        double before = Time.Time;
+        float delta = Time.DeltaTime;
         IsFastForwarding = true;
         Audio.Mute();
         try
@@ -165,14 +167,32 @@ public sealed class World
         {
             IsFastForwarding = false;
             if (!wasMuted) Audio.Unmute();
+            TakeBackQuietTime(before, delta);
         }
+    }
+
+    /// <summary>
+    /// The quiet frames' time is the replay's own, not the player's: the game clock goes back to where it stood, so a
+    /// long replay (a resume of thousands of moves) takes no game time, in a window or headless, and a timer of the
+    /// interface or the adverts neither jumps ahead nor fires at once. The active scene's routines were timed on the
+    /// replay's clock and move back with it.
+    /// </summary>
+    private void TakeBackQuietTime(double before, float delta)
+    {
+        double quiet = Time.Time - before;
+        Time.DeltaTime = delta;
+        if (quiet <= 0) return;
+        var scene = Scenes.ActiveScene;
+        Routines.Shift(-quiet, r => r.Owner.GameObject.Scene == scene);
+        Time.Time = before;
     }
 
     /// <summary>
     /// One frame of <paramref name="dt"/> seconds for the active scene alone, inside <see cref="FastForward"/>:
     /// its starts, fixed steps, per-frame steps, tweens and routines run as in <see cref="Step"/>, while the
     /// objects kept across loads (the interface, the adverts) stand still, no input is read and no posted work
-    /// runs. Game time moves on; the frame count does not, since nothing of it is ever shown.
+    /// runs. Game time moves on while the replay runs and is taken back when it ends; the frame count does not move,
+    /// since nothing of it is ever shown.
     /// </summary>
     public void StepQuietly(float dt)
     {

@@ -88,6 +88,28 @@ public sealed class SaveFiles
         }
     }
 
+    /// <summary>The names of the files whose names end with <paramref name="suffix"/> (".level"), sorted.</summary>
+    public IReadOnlyList<string> Names(string suffix)
+    {
+        IEnumerable<string> names;
+        if (_folder is null) names = _memory.Keys;
+        else
+        {
+            try
+            {
+                names = Directory.Exists(_folder) ? Directory.EnumerateFiles(_folder).Select(Path.GetFileName).OfType<string>() : [];
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"saves: the folder {_folder} could not be read ({e.Message})");
+                names = [];
+            }
+        }
+        var list = names.Where(n => n.EndsWith(suffix, StringComparison.Ordinal) && !n.Contains(TempMarker)).ToList();
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
     public void Delete(string name)
     {
         if (PathOf(name) is not { } path)

@@ -117,6 +117,29 @@ public sealed class UiSystem
         return found;
     }
 
+    /// <summary>
+    /// Whether a click at the middle of <paramref name="button"/> would reach it: false when another element that
+    /// takes clicks lies over it there (a publisher's panel that covers the game).
+    /// </summary>
+    public bool TakesClickAtItsMiddle(Button button)
+    {
+        if (button.GameObject.GetComponent<UiRect>() is not { } rect) return true;
+        var (x, y, w, h) = rect.CanvasRect;
+        var middle = new Vector2(x + w / 2f, y + h / 2f);
+        _world.CollectObjectsOfType(_rects);
+        Button? found = null;
+        bool hit = false;
+        for (int i = _rects.Count - 1; i >= 0 && !hit; i--)
+            if (IsHit(_rects[i], middle))
+            {
+                hit = true;
+                found = _rects[i].GameObject.GetComponent<Button>();
+            }
+        _rects.Clear();
+        // A button that takes no ray itself (its children do) is judged as a click on it would be: by what is on top.
+        return !hit || found == button;
+    }
+
     /// <summary>The usable button under the pointer this frame (it shows that it can be clicked), or null.</summary>
     public Button? Hovered { get; private set; }
 

@@ -89,6 +89,8 @@ public sealed class SolutionManager : Behaviour
         if (numberOfConnectorsSolved != corridorManagers.Length) return false;
         levelManager?.SetLevelEnding(true);
         Won?.Invoke();
+        // The win's progress is on the disk before anyone hears of the win.
+        levelManager?.RecordWin();
         World.Automation.Report("win", new Dictionary<string, object?>
         {
             ["level"] = World.Scenes.ActiveSceneName,

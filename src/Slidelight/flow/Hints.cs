@@ -29,7 +29,7 @@ public sealed class Hints : Behaviour
     public Func<LevelData, bool> covers = HintSearch.Covers;
 
     /// <summary>Whether hints can be had on the level being played.</summary>
-    public bool Available => session is not null && World.GetInstance<LevelCatalog>()?.Get(session.Level) is { } level && covers(level);
+    public bool Available => session?.Data is { } level && covers(level);
 
     /// <summary>The move shown on the board, or null.</summary>
     public PlayerMove? shown;
@@ -55,7 +55,7 @@ public sealed class Hints : Behaviour
     public bool Request()
     {
         if (session is null || !session.CanAct || thinking || shown is not null) return false;
-        var level = World.GetInstance<LevelCatalog>()?.Get(session.Level);
+        var level = session.Data;
         if (level is null || session.History is not { } history) return false;
         if (!covers(level))
         {

@@ -143,6 +143,20 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_script_that_runs_past_an_hour_of_game_time_is_stopped_naming_the_line()
+    {
+        // The waits stay within the hour; the idle after them runs past it (its own limit would come 20 s later).
+        _world.Automation.IsInputAccepted = () => false;
+        var runner = Start("wait 3590\nidle\ntap 0 0");
+
+        new HeadlessHost().Run(_world, new HostSettings { MaxSeconds = 7200 });
+
+        Assert.StartsWith("play.txt:2: 'idle': ", runner.Error);
+        Assert.Contains("3600 seconds", runner.Error);
+        Assert.InRange(_world.Time.Time, 3600.0, 3600.1);
+    }
+
+    [Fact]
     public void Ui_clicks_a_usable_button_and_fails_on_a_hidden_or_unusable_one()
     {
         var clicks = 0;
