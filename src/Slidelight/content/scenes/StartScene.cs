@@ -48,6 +48,7 @@ public static class StartScene
         var lm = lmObject.AddComponent<LevelManager>();
         lm.startLevel = startLevel;
         lm.startCustom = startCustom;
+        lm.buildLevel = LevelBuilder.Build;
         session.levelManager = lm;
 
         // Beside the board in a landscape window: drawn first, so the title and the buttons stand on them.
