@@ -96,4 +96,37 @@ public sealed class DesktopWindowTests
         Assert.Equal((false, 600, 800), (keys2.seen[^1].Fullscreen, keys2.seen[^1].Width, keys2.seen[^1].Height));
         Assert.Equal(0, settings.GetInt("fullscreen"));
     }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    public void A_long_address_on_the_link_card_stays_inside_the_card(int width, int height)
+    {
+        var g = new DeskGame([DeskLevels.Roomy]);
+        g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
+        g.Sdk.ShowAddress("market://details?id=com.slidelight.collection");
+        var shot = Path.Combine(WindowTests.TempFolder(), $"link-{width}.png");
+
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = width, Height = height, MaxFrames = 20, FinalScreenshot = shot });
+
+        var png = new PngPixels(shot);
+        var card = g.Object(PublisherOverlay.LinkPanel + ".Card").GetComponent<UiRect>()!.CanvasRect;
+        var rows = g.Object(PublisherOverlay.LinkPanel).GetComponentsInChildren<Label>()
+            .Where(l => l.GameObject.Name.Contains(".Address.")).Select(l => l.GetComponent<UiRect>()!.CanvasRect).ToList();
+        Assert.NotEmpty(rows);
+        var c = PanelKit.Card.ToColor32();
+        var paper = (c.R, c.G, c.B);
+        // The card's own margins, left and right, stay paper wherever an address line runs.
+        foreach (var row in rows)
+            for (float y = row.Y + 4; y < row.Y + row.H - 4; y += 3)
+                foreach (float x in new[] { card.X + 6, card.X + 16, card.X + card.W - 16, card.X + card.W - 6 })
+                    PngPixels.Near(paper, Px(x, y), tolerance: 6, where: $"in the card's margin at canvas {x},{y}");
+
+        (byte, byte, byte) Px(float cx, float cy)
+        {
+            var p = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(cx, cy));
+            return png.At((int)p.X, height - 1 - (int)p.Y);
+        }
+    }
 }
