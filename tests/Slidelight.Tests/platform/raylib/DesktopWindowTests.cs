@@ -129,4 +129,56 @@ public sealed class DesktopWindowTests
             return png.At((int)p.X, height - 1 - (int)p.Y);
         }
     }
+
+    [WindowFact]
+    public void The_landscape_panels_round_buttons_show_no_seam_down_their_middle()
+    {
+        // At 700 pixels high the canvas is scaled a hair unevenly, so a round button is drawn a hair off square.
+        const int width = 1244, height = 700;
+        var g = new DeskGame([DeskLevels.Roomy]);
+        g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
+        var shot = Path.Combine(WindowTests.TempFolder(), "landscape-700.png");
+
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = width, Height = height, MaxFrames = 90, FinalScreenshot = shot });
+
+        var png = new PngPixels(shot);
+        float viewX = MathF.Floor((width - height * 9f / 16f) / 2f);
+        foreach (var name in new[] { "UndoButton", "RedoButton", "RestartButton", "HintButton", "LevelSelectButton" })
+        {
+            var r = g.Object(name).GetComponent<UiRect>()!.CanvasRect;
+            var top = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X + r.W / 2, r.Y));
+            var bottom = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X + r.W / 2, r.Y + r.H));
+            int cx = (int)(top.X + viewX), y0 = height - (int)top.Y, y1 = height - (int)bottom.Y;
+            // Rows between the rim and the icon, above and below it: the middle column matches its neighbours.
+            int quarter = (y1 - y0) / 4;
+            foreach (int y in Enumerable.Range(y0 + 4, quarter - 6).Concat(Enumerable.Range(y1 - quarter + 2, quarter - 6)))
+                for (int x = cx - 2; x <= cx + 2; x++)
+                    PngPixels.Near(png.At(cx - 4, y), png.At(x, y), tolerance: 2, where: $"{name} at {x},{y}");
+        }
+    }
+
+    [WindowFact]
+    public void The_banners_close_button_shows_no_seam_across_its_middle_at_700_by_900()
+    {
+        const int width = 700, height = 900;
+        var g = new DeskGame([DeskLevels.Roomy], publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero });
+        g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
+        var shot = Path.Combine(WindowTests.TempFolder(), "banner-700.png");
+
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = width, Height = height, MaxFrames = 120, FinalScreenshot = shot });
+
+        var png = new PngPixels(shot);
+        float viewX = MathF.Floor((width - height * 9f / 16f) / 2f);
+        var r = g.Object("Publisher.Banner.Close").GetComponent<UiRect>()!.CanvasRect;
+        var left = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X, r.Y + r.H / 2));
+        var right = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X + r.W, r.Y + r.H / 2));
+        int cy = height - (int)left.Y, x0 = (int)(left.X + viewX), x1 = (int)(right.X + viewX);
+        // Columns between the rim and the cross, left and right of it: the middle row matches its neighbours.
+        int quarter = (x1 - x0) / 4;
+        foreach (int x in Enumerable.Range(x0 + 4, quarter - 6).Concat(Enumerable.Range(x1 - quarter + 2, quarter - 6)))
+            for (int y = cy - 2; y <= cy + 2; y++)
+                PngPixels.Near(png.At(x, cy - 4), png.At(x, y), tolerance: 2, where: $"the close button at {x},{y}");
+    }
 }
