@@ -181,4 +181,30 @@ public sealed class DesktopWindowTests
             for (int y = cy - 2; y <= cy + 2; y++)
                 PngPixels.Near(png.At(x, cy - 4), png.At(x, y), tolerance: 2, where: $"the close button at {x},{y}");
     }
+
+    [WindowFact]
+    public void A_hovered_menu_row_darkens_behind_its_icon_as_well_as_beside_it()
+    {
+        var g = new DeskGame([DeskLevels.Roomy]);
+        g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
+        // Once the level has faded in, the menu opens; the pointer follows the row while the card slides in.
+        g.World.FrameEnded += () =>
+        {
+            if (g.World.Time.FrameCount < 60) return;
+            if (!g.Lm.IsMenuOn()) g.Lm.TurnMenu(true);
+            var r = g.Object("PrivacyPolicyButton").GetComponent<UiRect>()!.CanvasRect;
+            g.Input.Position = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X + r.W / 2, r.Y + r.H / 2));
+        };
+        var shot = Path.Combine(WindowTests.TempFolder(), "hovered-row.png");
+
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = 540, Height = 960, MaxFrames = 240, FinalScreenshot = shot });
+
+        Assert.Equal("PrivacyPolicyButton", g.World.Ui.Hovered?.GameObject.Name);
+        var png = new PngPixels(shot);
+        var icon = g.Object("PrivacyPolicyButton.Icon").GetComponent<UiRect>()!.CanvasRect;
+        (byte, byte, byte) Px(float cx, float cy) => png.At((int)cx, (int)cy);
+        // The icon box's corner, clear of the icon's strokes, against the row just beside the box.
+        PngPixels.Near(Px(icon.X + icon.W + 4, icon.Y + 3), Px(icon.X + 3, icon.Y + 3), tolerance: 3, where: "behind the icon");
+    }
 }
