@@ -207,4 +207,39 @@ public sealed class DesktopWindowTests
         // The icon box's corner, clear of the icon's strokes, against the row just beside the box.
         PngPixels.Near(Px(icon.X + icon.W + 4, icon.Y + 3), Px(icon.X + 3, icon.Y + 3), tolerance: 3, where: "behind the icon");
     }
+
+    [WindowFact]
+    public void The_hover_frame_shows_all_round_a_blocks_face_over_the_white_and_the_floor_alike()
+    {
+        // Two blocks alike; the pointer rests on A, so B shows what A would look like without the frame.
+        const string twins = """
+            title "Twins"
+            board 6 4
+            block A 0 1 2 2
+            block B 4 1 2 2
+              corridor 1,1 1,2
+            """;
+        var g = new DeskGame([twins]);
+        g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
+        g.World.FrameEnded += () => g.Input.Position = g.Screen(3f, 6f);
+        var shot = Path.Combine(WindowTests.TempFolder(), "hover-frame.png");
+
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = 540, Height = 960, MaxFrames = 120, FinalScreenshot = shot });
+
+        Assert.Equal("A", g.Focus.hoveredName);
+        var png = new PngPixels(shot);
+        var camera = g.World.MainCamera!;
+        float z = Slidelight.Content.BoardGeometry.BlockZ - Slidelight.Content.BoardGeometry.BlockDepth / 2f - 0.03f;
+        (byte R, byte G, byte B) At(float x, float y) =>
+            png.AtViewPoint(camera.WorldToScreenPoint(new System.Numerics.Vector3(x, y, z)), 0, 0, png.Height);
+        static int Luma((byte R, byte G, byte B) c) => (299 * c.R + 587 * c.G + 114 * c.B) / 1000;
+        // The middle of each side of A's face, against the same place on B.
+        foreach (var (dx, dy, side) in new[] { (3f, 6f, "top"), (3f, 0f, "bottom"), (0f, 3f, "left"), (6f, 3f, "right") })
+        {
+            var a = At(dx, 3f + dy);
+            var b = At(12f + dx, 3f + dy);
+            Assert.True(Math.Abs(Luma(a) - Luma(b)) > 25, $"the frame's {side} side should show: {a} against {b} unframed");
+        }
+    }
 }
