@@ -197,10 +197,10 @@ public static class StartScene
         ring.SetActive(false);
         keys.ring = ring.GetComponent<UiRect>();
 
-        // Adverts wait while the player is choosing in the menu or the level select; a link the desktop cannot
-        // open shows its address instead.
+        // An interstitial never covers a puzzle in progress: one asked for then waits for the next level, or for the
+        // player to open the menu or the level select. A link the desktop cannot open shows its address instead.
         var sdk = PublisherSdk.Of(world);
-        sdk.HoldInterstitials = () => lm.iSMenuOn || select.IsOpen;
+        sdk.HoldInterstitials = () => session.InPlay && !lm.iSMenuOn && !select.IsOpen;
         world.App.LinkFailed += ShowAddress;
 
         // Over everything, and never in the way of a touch.

@@ -79,6 +79,7 @@ public sealed class InputState
     // What the UI sees: the pointer as it is, covered or not.
     internal bool UiPointerDown { get; private set; }
     internal bool UiPointerUp { get; private set; }
+    internal bool UiPointerHeld { get; private set; }
 
     internal void BeginFrame()
     {
@@ -97,6 +98,7 @@ public sealed class InputState
         }
         UiPointerDown = down && !_wasDown;
         UiPointerUp = !down && _wasDown;
+        UiPointerHeld = down;
         PointerPosition = _frame.PointerPosition;
         _wasDown = down;
 
@@ -128,6 +130,7 @@ public sealed class InputState
         PointerDown = false;
         PointerUp = false;
         PointerHeld = false;
+        UiPointerHeld = false;
         BackPressed = false;
         RawBackPressed = false;
         _rawKeys.Clear();
