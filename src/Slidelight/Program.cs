@@ -1,5 +1,9 @@
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Editor;
+using Slidelight.Flow;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
+using Slidelight.Levels;
 
 namespace Slidelight;
 
@@ -42,6 +46,8 @@ public static class Program
         stdout = TerminalWriter.Guard(stdout);
         stderr = TerminalWriter.Guard(stderr);
         crash ??= new CrashReporter(stderr);
+        // Every file the game reads or appends to goes through the system's own calls where it has them.
+        if (OperatingSystem.IsLinux()) SafeFile.SystemFiles ??= new UnixFiles();
         var parse = LaunchOptionsParser.Parse(args);
         if (parse.HelpText is { } help)
         {
@@ -58,13 +64,39 @@ public static class Program
         {
             try
             {
-                return Slidelight.Solving.SolveCommand.Run(options, stdout);
+                return options.SolveCode is { } code
+                    ? Slidelight.Solving.SolveCommand.Run(ShareCode.Open(code, out _), stdout)
+                    : Slidelight.Solving.SolveCommand.Run(options, stdout);
             }
-            catch (LevelFileException e)
+            catch (Exception e) when (e is LevelFileException or ShareCodeException)
             {
                 stderr.WriteLine($"Slidelight: {e.Message}");
                 return LaunchParse.UsageError;
             }
+        }
+        if (options.Share) return ShareCommand.Run(options, stdout, stderr);
+
+        // A level to open from a code or a file is read first: a bad one gets its line and nothing else happens.
+        CustomLevel? startCustom = null;
+        string? keepText = null;
+        try
+        {
+            if (options.PlayCode is { } code)
+            {
+                var level = ShareCode.Open(code, out var text);
+                startCustom = new CustomLevel(level, "FROM A CODE", LevelIdentity.Of(text));
+                keepText = text;
+            }
+            else if (options.LevelFile is { } file)
+            {
+                var text = LevelLibrary.ReadFile(file);
+                startCustom = new CustomLevel(LevelParser.Read(file, 0, text), Path.GetFileName(file).ToUpperInvariant(), LevelIdentity.Of(text));
+            }
+        }
+        catch (Exception e) when (e is LevelFileException or ShareCodeException)
+        {
+            stderr.WriteLine($"Slidelight: {e.Message}");
+            return LaunchParse.UsageError;
         }
         if (!options.Headless && !DisplayCheck.HasDisplay(environment))
         {
@@ -134,7 +166,8 @@ public static class Program
         {
             var sinks = new List<ILogSink>();
             if (fileLog is not null) sinks.Add(fileLog);
-            sinks.Add(new StderrLogSink(stderr));
+            // Without a log file the terminal is the only place the lines can go, so it takes them all.
+            sinks.Add(new StderrLogSink(stderr, options.Verbose || fileLog is null));
             var log = new GameLog(sinks);
 
             if (options.TraceFile is { } traceFile)
@@ -160,7 +193,8 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            int status = Play(options, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            var start = new StartChoice(startCustom, keepText, DataFolder.Levels(environment, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
+            int status = Play(options, start, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
             trace?.Dispose();
             if (trace?.Failure is { } failure)
             {
@@ -204,7 +238,10 @@ public static class Program
     private static bool ScreenshotOnly(LaunchOptions o, InputScript? script) =>
         o.Screenshot is not null && o.Frames is null && o.Seconds is null && script is null;
 
-    private static int Play(LaunchOptions options, InputScript? script, Task<ContentFiles> files, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
+    /// <summary>What the content opens with, as the command line chose it.</summary>
+    private sealed record StartChoice(CustomLevel? Custom, string? KeepText, string MyLevelsDir);
+
+    private static int Play(LaunchOptions options, StartChoice start, InputScript? script, Task<ContentFiles> files, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
         Action<World>? afterBoot, Action<string> windowFailed)
     {
         var hostSettings = new HostSettings
@@ -241,11 +278,17 @@ public static class Program
                 LevelsDir = options.LevelsDir,
                 Files = files,
                 Demo = options.Demo,
+                StartCustom = start.Custom,
+                Edit = options.Edit,
+                EditFile = options.EditFile,
+                MyLevelsDir = start.MyLevelsDir,
                 Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
             };
             // Before the content boots: the start scene's sound button unmutes by the stored setting, and --mute must hold.
             if (options.Mute) made.Audio.Silence();
             GameContent.Install(made, content);
+            // A level opened from a code is kept among the player's own, to be found again in the level select.
+            if (start.KeepText is { } kept) made.GetInstance<MyLevels>()?.Keep(kept);
             GameContent.Boot(made, content);
             return made;
         }
@@ -285,7 +328,7 @@ public static class Program
         }
 
         if (options.Headless && script is null && options.Frames is null && options.Seconds is null && options.Screenshot is null)
-            log.Debug("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
+            log.Warning("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
 
         IGameHost host = window ?? (IGameHost)new HeadlessHost();
         int status = host.Run(world, hostSettings);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
@@ -27,9 +27,9 @@ public sealed class BoardFrame : Behaviour
 
     private float _fitFor = float.NaN;
 
-    protected internal override void Start() => Fit();
+    protected override void Start() => Fit();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Moved only when the room changes, so a scene at rest stays at rest.
         if (World.Ui.LayoutBottom != _fitFor) Fit();

@@ -1,5 +1,6 @@
 using Slidelight.Content;
 using Slidelight.Input;
+using Slidelight.Levels;
 using Slidelight.Solving;
 
 namespace Slidelight.Flow;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Flow;
 
@@ -48,7 +49,7 @@ public sealed class LevelSelect : Behaviour
 
     private SettingsStore Settings => World.Settings;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         levelManager ??= GetComponentInParent<LevelManager>() ?? World.FindObjectOfType<LevelManager>();
         screen?.SetActive(false);
@@ -143,7 +144,7 @@ public sealed class LevelSelect : Behaviour
             summary.Text = $"{solved} of {count} solved" + (reached > 0 ? $" · reached level {Math.Min(reached, count)}" : "");
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // The window may change shape, or the publisher's banner take its strip, while the select is open.
         if (IsOpen) Layout();

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Input;
 
@@ -22,7 +23,11 @@ public sealed class BoardFocus : Behaviour
     public const float FrameWidth = 0.26f;
     public const float HoverWidth = 0.14f;
 
-    public static readonly Color FocusColor = new(1f, 0.80f, 0.30f, 1f);
+    /// <summary>
+    /// The keyboard's ring: a deep ink blue, dark against the white blocks, the pale floors of every scheme and the
+    /// light cards of the menu, and apart from the hint's warm yellow mark so the two never read as one.
+    /// </summary>
+    public static readonly Color FocusColor = ColorText.hexToColor("1F2B4DFF");
     public static readonly Color HoverColor = new(1f, 1f, 1f, 0.55f);
 
     /// <summary>The name of the focused piece, or null.</summary>
@@ -144,7 +149,7 @@ public sealed class BoardFocus : Behaviour
         else game.PressOutsideButton(piece);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = World.Input;
         if (input.PointerDown) focusShown = false;
@@ -224,8 +229,9 @@ public sealed class BoardFocus : Behaviour
         {
             (new(0, hh), new(s.X + width, width)),
             (new(0, -hh), new(s.X + width, width)),
-            (new(-hw, 0), new(width, s.Y + width)),
-            (new(hw, 0), new(width, s.Y + width)),
+            // The sides run between the top and bottom bars: a frame drawn half-clear must not darken its corners.
+            (new(-hw, 0), new(width, s.Y - width)),
+            (new(hw, 0), new(width, s.Y - width)),
         };
         // A gentle pulse, so the frame reads as a focus rather than as part of the board.
         float pulse = 0.82f + 0.18f * MathF.Sin((float)World.Time.Time * 5f);

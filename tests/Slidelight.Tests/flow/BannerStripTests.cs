@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slidelight.Content;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
 using static Slidelight.Tests.Flow.DeskLevels;
 
 namespace Slidelight.Tests.Flow;

@@ -1,5 +1,6 @@
 using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 using Slidelight.Tests.Flow;
 using static Slidelight.Tests.Flow.DeskLevels;
 
@@ -137,5 +138,20 @@ public sealed class BoardFocusTests
         g.Step();
         Assert.Null(g.Focus.hoveredName);
         Assert.Equal(PointerCursor.Default, g.World.App.Cursor);
+    }
+
+    [Fact]
+    public void The_keyboards_ring_and_the_hints_mark_on_one_block_are_drawn_far_apart_in_lightness()
+    {
+        var g = new DeskGame([OneMove]).Boot();
+        g.Key(Key.H);
+        g.Key(Key.Tab);
+        g.Step();
+
+        var mark = g.Object("hint-marker").GetComponent<SpriteRenderer>()!.Color;
+        var ring = g.Object("focus-frame.0").GetComponent<SpriteRenderer>()!.Color;
+        // Relative luminance, gamma left aside: ample to tell a dark ring from a light mark.
+        static float Light(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        Assert.True(MathF.Abs(Light(mark) - Light(ring)) > 0.4f, $"the ring {ring} should not pass for the hint's mark {mark}");
     }
 }

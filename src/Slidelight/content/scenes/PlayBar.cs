@@ -1,6 +1,6 @@
 using System.Globalization;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Content;
 
@@ -45,7 +45,7 @@ public sealed class PlayBar : Behaviour
     private string? _message;
     private Label? _hintLabel;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Layout();
         Follow();
@@ -54,7 +54,7 @@ public sealed class PlayBar : Behaviour
     /// <summary>The count, the hint line, what can be pressed, and whether the bar shows at all.</summary>
     public void Follow()
     {
-        bool inLevel = session is { Level: > 0 };
+        bool inLevel = session is { InLevel: true };
         bool covered = levelManager is { iSMenuOn: true } || levelSelect is { IsOpen: true };
         if (GetComponent<CanvasGroup>() is { } group)
         {

@@ -1,6 +1,6 @@
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Engine;
 using Slidelight.Publisher;
 using static Slidelight.Content.UiKit;
 
@@ -22,10 +22,11 @@ public static class StartScene
     private const float CardX = 20f, CardY = 20f, CardW = 500f, CardH = 722f;
 
     /// <param name="startLevel">A level to open instead of the stored one, for this run only.</param>
-    public static void Register(World world, int? startLevel = null) =>
-        world.Scenes.Register(new SceneDefinition(Name, BuildIndex, w => Build(w, startLevel)));
+    /// <param name="startCustom">A level outside the numbered set to open first, for this run only.</param>
+    public static void Register(World world, int? startLevel = null, CustomLevel? startCustom = null) =>
+        world.Scenes.Register(new SceneDefinition(Name, BuildIndex, w => Build(w, startLevel, startCustom)));
 
-    public static void Build(World world, int? startLevel)
+    public static void Build(World world, int? startLevel, CustomLevel? startCustom = null)
     {
         var camera = new GameObject(world, "StartCamera") { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -10f);
@@ -46,6 +47,7 @@ public static class StartScene
         var lmObject = Box(world, root.Transform, "LevelManager", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         var lm = lmObject.AddComponent<LevelManager>();
         lm.startLevel = startLevel;
+        lm.startCustom = startCustom;
         session.levelManager = lm;
 
         // Beside the board in a landscape window: drawn first, so the title and the buttons stand on them.
@@ -193,7 +195,7 @@ public static class StartScene
         var ring = Box(world, root.Transform, "FocusRing", 0, 0, 10, 10, Color.Clear, 20f);
         var ringImage = ring.GetComponent<Image>()!;
         ringImage.BorderWidth = 4f;
-        ringImage.BorderColor = new Color(1f, 0.72f, 0.20f, 1f);
+        ringImage.BorderColor = BoardFocus.FocusColor;
         ring.SetActive(false);
         keys.ring = ring.GetComponent<UiRect>();
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Platform;
 
