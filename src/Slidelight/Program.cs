@@ -1,5 +1,9 @@
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Editor;
+using Slidelight.Flow;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
+using Slidelight.Levels;
 
 namespace Slidelight;
 
@@ -42,6 +46,8 @@ public static class Program
         stdout = TerminalWriter.Guard(stdout);
         stderr = TerminalWriter.Guard(stderr);
         crash ??= new CrashReporter(stderr);
+        // Every file the game reads or appends to goes through the system's own calls where it has them.
+        if (OperatingSystem.IsLinux()) SafeFile.SystemFiles ??= new UnixFiles();
         var parse = LaunchOptionsParser.Parse(args);
         if (parse.HelpText is { } help)
         {
@@ -58,13 +64,39 @@ public static class Program
         {
             try
             {
-                return Slidelight.Solving.SolveCommand.Run(options, stdout);
+                return options.SolveCode is { } code
+                    ? Slidelight.Solving.SolveCommand.Run(ShareCode.Open(code, out _), stdout)
+                    : Slidelight.Solving.SolveCommand.Run(options, stdout);
             }
-            catch (LevelFileException e)
+            catch (Exception e) when (e is LevelFileException or ShareCodeException)
             {
                 stderr.WriteLine($"Slidelight: {e.Message}");
                 return LaunchParse.UsageError;
             }
+        }
+        if (options.Share) return ShareCommand.Run(options, stdout, stderr);
+
+        // A level to open from a code or a file is read first: a bad one gets its line and nothing else happens.
+        CustomLevel? startCustom = null;
+        string? keepText = null;
+        try
+        {
+            if (options.PlayCode is { } code)
+            {
+                var level = ShareCode.Open(code, out var text);
+                startCustom = new CustomLevel(level, "FROM A CODE", LevelIdentity.Of(text));
+                keepText = text;
+            }
+            else if (options.LevelFile is { } file)
+            {
+                var text = LevelLibrary.ReadFile(file);
+                startCustom = new CustomLevel(LevelParser.Read(file, 0, text), Path.GetFileName(file).ToUpperInvariant(), LevelIdentity.Of(text));
+            }
+        }
+        catch (Exception e) when (e is LevelFileException or ShareCodeException)
+        {
+            stderr.WriteLine($"Slidelight: {e.Message}");
+            return LaunchParse.UsageError;
         }
         if (!options.Headless && !DisplayCheck.HasDisplay(environment))
         {
@@ -72,7 +104,9 @@ public static class Program
             return LaunchParse.UsageError;
         }
 
-        if (ownProcess) StartupProfile.Begin(options.Headless, environment);
+        // Headless runs keep no record of their start: they are run many at a time (tests, tools), and a record
+        // that all of them write as they end and read as they start is the one thing such runs would share.
+        if (ownProcess && !options.Headless) StartupProfile.Begin(headless: false, environment);
 
         // Reading and checking every level file is a good part of the start: it goes on on another thread while
         // the settings are read and the window opens, and the content waits for it (a bad file still stops the
@@ -93,7 +127,52 @@ public static class Program
             }
         }
 
-        var configDir = ConfigFolder.Resolve(options.ConfigDir, environment, OperatingSystem.IsWindows());
+        // A headless run names its folder, or gets a fresh one of its own that goes when it ends: the same script
+        // then plays the same every time, and the player's own progress is never read or written by it.
+        string? temporary = null;
+        if (options.Headless && options.ConfigDir is null && string.IsNullOrWhiteSpace(environment(ConfigFolder.EnvironmentVariable)))
+        {
+            try
+            {
+                temporary = Directory.CreateTempSubdirectory("slidelight-headless-").FullName;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"Slidelight: no temporary folder can be made for this headless run ({PlainText.Escape(e.Message)}); give it one with --config-dir");
+                return LaunchParse.UsageError;
+            }
+        }
+        // The player's own levels stay out of such a run too, unless a folder for them is named.
+        var myLevels = temporary is not null && string.IsNullOrWhiteSpace(environment(DataFolder.EnvironmentVariable))
+            ? Path.Combine(temporary, "data", DataFolder.LevelsFolderName)
+            : DataFolder.Levels(environment, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
+        try
+        {
+            return RunIn(temporary ?? ConfigFolder.Resolve(options.ConfigDir, environment, OperatingSystem.IsWindows()),
+                options, new StartChoice(startCustom, keepText, myLevels), script, files, stderr, afterBoot, crash);
+        }
+        finally
+        {
+            // Kept after an unexpected error: the message points at the log inside it.
+            if (temporary is not null && !crash.Reported) RemoveTemporary(temporary);
+        }
+    }
+
+    private static void RemoveTemporary(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder left behind is the system's to tidy.
+        }
+    }
+
+    private static int RunIn(string configDir, LaunchOptions options, StartChoice start, InputScript? script, Task<ContentFiles> files, TextWriter stderr,
+        Action<World>? afterBoot, CrashReporter crash)
+    {
         try
         {
             Directory.CreateDirectory(configDir);
@@ -161,7 +240,7 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            int status = Play(options, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            int status = Play(options, start, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
             trace?.Dispose();
             if (trace?.Failure is { } failure)
             {
@@ -205,7 +284,10 @@ public static class Program
     private static bool ScreenshotOnly(LaunchOptions o, InputScript? script) =>
         o.Screenshot is not null && o.Frames is null && o.Seconds is null && script is null;
 
-    private static int Play(LaunchOptions options, InputScript? script, Task<ContentFiles> files, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
+    /// <summary>What the content opens with, as the command line chose it.</summary>
+    private sealed record StartChoice(CustomLevel? Custom, string? KeepText, string MyLevelsDir);
+
+    private static int Play(LaunchOptions options, StartChoice start, InputScript? script, Task<ContentFiles> files, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
         Action<World>? afterBoot, Action<string> windowFailed)
     {
         var hostSettings = new HostSettings
@@ -242,11 +324,17 @@ public static class Program
                 LevelsDir = options.LevelsDir,
                 Files = files,
                 Demo = options.Demo,
+                StartCustom = start.Custom,
+                Edit = options.Edit,
+                EditFile = options.EditFile,
+                MyLevelsDir = start.MyLevelsDir,
                 Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
             };
             // Before the content boots: the start scene's sound button unmutes by the stored setting, and --mute must hold.
             if (options.Mute) made.Audio.Silence();
             GameContent.Install(made, content);
+            // A level opened from a code is kept among the player's own, to be found again in the level select.
+            if (start.KeepText is { } kept) made.GetInstance<MyLevels>()?.Keep(kept);
             GameContent.Boot(made, content);
             return made;
         }

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests;
 
@@ -114,6 +114,23 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_ui_click_behind_an_open_publisher_panel_is_refused_as_the_players_click_is()
+    {
+        Script("idle\nui MenuToggle\nidle\nui PrivacyPolicyButton\nwait 0.2\nui MenuClose\nquit\n");
+
+        Assert.Equal(1, Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt"));
+
+        var said = _err.ToString();
+        Assert.Contains("play.txt:6: 'ui MenuClose'", said);
+        Assert.Contains("ui Publisher.PrivacyPolicy.Close", said);
+
+        // Closed first, the menu's own button is reached again.
+        _err.GetStringBuilder().Clear();
+        Script("idle\nui MenuToggle\nidle\nui PrivacyPolicyButton\nwait 0.2\nui Publisher.PrivacyPolicy.Close\nwait 0.2\nui MenuClose\nquit\n");
+        Assert.Equal(0, Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt"));
+    }
+
+    [Fact]
     public void No_ads_declines_the_publisher_so_no_banner_is_ever_asked_for()
     {
         int status = Run("--headless --no-ads --level 1 --seconds 40 --config-dir {dir}/cfg --trace {dir}/trace.jsonl");
@@ -182,7 +199,7 @@ public sealed class ProgramTests : IDisposable
     public void The_version_is_the_builds_one_and_the_about_row_shows_it()
     {
         // The one place the version is set; every assembly and the packages take it from there.
-        var props = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "Directory.Build.props");
+        var props = RepositoryFiles.File("Directory.Build.props");
         var set = System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value;
         Assert.Equal(set, AppVersion.Text);
 

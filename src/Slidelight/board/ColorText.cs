@@ -1,5 +1,5 @@
 using System.Globalization;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Board;
 

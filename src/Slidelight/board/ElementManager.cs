@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Slidelight.Circuit;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Board;
 
@@ -44,7 +45,7 @@ public sealed class ElementManager : Behaviour
     private bool pressAfterTurn;
     private int livePinsBeforeShake;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         connectors = GetComponentsInChildren<Connector>();
         if (noLines)
@@ -67,7 +68,7 @@ public sealed class ElementManager : Behaviour
         Transform.Position = new Vector3(p.X, p.Y, 0.12f);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var button = GetComponentInChildren<SwitchButton>();
         if (button is null) return;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Board;
 
@@ -24,7 +24,7 @@ public sealed class HoleLook : Behaviour
     /// <summary>Pegs that have dropped into this hole.</summary>
     public int swallowed;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var walls = World.Materials.Load(MaterialPaths.Walls);
         if (plug is not null) plug.Enabled = false;

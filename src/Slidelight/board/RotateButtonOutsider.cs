@@ -1,7 +1,7 @@
 using System.Collections;
 using Slidelight.Circuit;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Board;
 
@@ -24,7 +24,7 @@ public sealed class RotateButtonOutsider : Behaviour
     public ElementManager[] elementManagers = Array.Empty<ElementManager>();
     internal SolutionManager? solutionManager;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         elementManagers = World.FindObjectsOfType<ElementManager>();
         buttonTransform = GetButtonTransform();

@@ -1,5 +1,5 @@
 #pragma warning disable CS8981 // the marker keeps the lower-case name the level pieces look for
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Board;
 

@@ -1,5 +1,5 @@
 using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Circuit;
 
@@ -31,7 +31,7 @@ public sealed class CorridorManager : Behaviour
     /// <summary>Switched on through the no-lines path: it ignores highlight requests from then on.</summary>
     public bool noLines;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         pinManagers = GameObject.GetComponentsInChildren<PinManager>();
         linesManagers = GameObject.GetComponentsInChildren<LinesManager>();

@@ -1,5 +1,6 @@
 using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Circuit;
 
@@ -46,7 +47,7 @@ public sealed class LinesManager : Behaviour
     public bool wasHighlined;
     public SolutionManager? solutionManager;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         solutionManager = World.FindObjectOfType<SolutionManager>();
         basicMaterial = World.Materials.Load("Materials/White_Box");

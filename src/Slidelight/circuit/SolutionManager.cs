@@ -1,7 +1,7 @@
 using System.Collections;
 using Slidelight.Board;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Circuit;
 
@@ -30,7 +30,7 @@ public sealed class SolutionManager : Behaviour
     /// <summary>Raised once the win test has found the level won, before the win effect starts.</summary>
     public event Action? Won;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         corridorManagers = World.FindObjectsOfType<CorridorManager>();
         elementManagers = World.FindObjectsOfType<ElementManager>();
@@ -39,7 +39,7 @@ public sealed class SolutionManager : Behaviour
         levelManager = World.FindObjectOfType<LevelManager>();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         elements = new GameObject?[elementManagers.Length];
         for (int i = 0; i < elementManagers.Length; i++) elements[i] = elementManagers[i].GameObject;
@@ -89,6 +89,8 @@ public sealed class SolutionManager : Behaviour
         if (numberOfConnectorsSolved != corridorManagers.Length) return false;
         levelManager?.SetLevelEnding(true);
         Won?.Invoke();
+        // The win's progress is on the disk before anyone hears of the win.
+        levelManager?.RecordWin();
         World.Automation.Report("win", new Dictionary<string, object?>
         {
             ["level"] = World.Scenes.ActiveSceneName,

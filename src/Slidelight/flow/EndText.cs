@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
@@ -7,7 +7,7 @@ public sealed class EndText : Behaviour
 {
     public Material? basicMaterial;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         basicMaterial = World.Materials.Load("Materials/textshader");
         basicMaterial?.SetColor("_Color", hexToColor("FFFFFF00"));

@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
@@ -11,7 +11,7 @@ public sealed class SoundButton : Behaviour
     public Button? button;
     public Image? img;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         button = GetComponent<Button>();
         img = GetComponent<Image>();

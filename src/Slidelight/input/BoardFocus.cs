@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Input;
 
@@ -152,7 +153,7 @@ public sealed class BoardFocus : Behaviour
         else game.PressOutsideButton(piece);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = World.Input;
         if (input.PointerDown) focusShown = false;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Input;
 
@@ -44,7 +45,7 @@ public sealed class Game_Manager : Behaviour
     /// </summary>
     public event Action<PlayerMove>? Moved;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         mainCam = World.MainCamera;
         levelManager = World.FindObjectOfType<LevelManager>();
@@ -130,7 +131,7 @@ public sealed class Game_Manager : Behaviour
         return move.IsTap && PressOutsideButton(go);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (CheckIsLevelEnding() || paused) return;
         var input = World.Input;

@@ -1,5 +1,5 @@
 using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Input;
 
@@ -17,7 +17,7 @@ public sealed class SwitchButton : Behaviour
     public bool left;
     internal Transform? buttonTransform;
 
-    protected internal override void Awake() => buttonTransform = GetComponentInChildren<button>()?.Transform;
+    protected override void Awake() => buttonTransform = GetComponentInChildren<button>()?.Transform;
 
     /// <summary>Runs the probes and starts the switchers reached; true if any probe reached one.</summary>
     public bool Press()

@@ -1,5 +1,5 @@
 using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Input;
 
@@ -25,7 +25,7 @@ public sealed class SwitchButtonOutsider : Behaviour
     // paused for the rest of the level, since no switcher would ever release it.
     private bool reachedSwitcher;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         gameManager = World.FindObjectOfType<Game_Manager>();
         buttonTransform = GetComponentInChildren<button>()?.Transform;

@@ -2,7 +2,7 @@ using System.Collections;
 using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Input;
 
@@ -35,7 +35,7 @@ public sealed class WallSwitcher : Behaviour
     private int running;
     private bool watchedThisPress;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         gameManager = World.FindObjectOfType<Game_Manager>();
         solutionManager = World.FindObjectOfType<SolutionManager>();
@@ -44,7 +44,7 @@ public sealed class WallSwitcher : Behaviour
         levelManager = World.FindObjectOfType<LevelManager>();
     }
 
-    protected internal override void Start() => switchers = World.FindObjectsOfType<WallSwitcher>();
+    protected override void Start() => switchers = World.FindObjectsOfType<WallSwitcher>();
 
     /// <summary>True from a start until its wait is over.</summary>
     public bool IsBusy() => running > 0;
@@ -118,7 +118,7 @@ public sealed class WallSwitcher : Behaviour
         if (gameManager is not null) gameManager.paused = false;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (AreWeChecking) solutionManager?.Check();
     }

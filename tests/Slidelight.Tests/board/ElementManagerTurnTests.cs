@@ -3,6 +3,7 @@ using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Content;
 using Slidelight.Input;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Board;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Circuit;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slidelight.Board;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Input;
 

@@ -1,8 +1,9 @@
 using Slidelight.Board;
 using Slidelight.Circuit;
+using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Input;
 

@@ -1,7 +1,7 @@
 using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Content;
 

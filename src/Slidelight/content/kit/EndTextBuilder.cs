@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slidelight.Board;
+using Slidelight.Engine;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Content;
 

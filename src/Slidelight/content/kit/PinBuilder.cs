@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Content;
 
@@ -116,7 +117,7 @@ public static class PinBuilder
     private static void MakeStop(World world, Transform cuts, Transform block, BlockData b, StopData stop, int index, Vector2 half)
     {
         var n = CorridorBuilder.Normal(stop.Side);
-        float reach = PinManager.WallClearance + BoardGeometry.StopThickness / 2;
+        float reach = BoardGeometry.PinWallClearance + BoardGeometry.StopThickness / 2;
         var centre = stop.Point - half + n * reach;
         var go = new GameObject(world, $"{b.Name}.stop.{index}", cuts) { Tag = Tags.InsideWall };
         go.Transform.LocalPosition = new Vector3(centre, BoardGeometry.PieceColliderZ);
@@ -139,7 +140,7 @@ public static class PinBuilder
     private static void MakeFrame(World world, Transform cuts, BlockData b)
     {
         float hw = b.Width / 2f, hh = b.Height / 2f;
-        float inset = LevelChecker.PinEdgeClearance - PinManager.WallClearance - BoardGeometry.StopThickness / 2;
+        float inset = LevelChecker.PinEdgeClearance - BoardGeometry.PinWallClearance - BoardGeometry.StopThickness / 2;
         float t = BoardGeometry.StopThickness, d = BoardGeometry.PieceColliderDepth;
         var plates = new (string Side, Vector2 At, Vector3 Size)[]
         {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slidelight.Board;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Content;
 
@@ -27,9 +28,6 @@ public static class SwitchBuilder
 
     /// <summary>Thickness of a mover's wall in the physics: well inside the 0.05 a block's sweep keeps from its edge.</summary>
     public const float MoverThickness = 0.06f;
-
-    /// <summary>A cable's collider is this wide, centred on its path, and reaches this far past its ends.</summary>
-    public const float CableWidth = 0.2f;
 
     /// <summary>Depth of a cable's colliders, centred on the blocks' plane, so probes from any button meet them.</summary>
     public const float CableDepth = 1f;
@@ -151,7 +149,7 @@ public static class SwitchBuilder
                 var box = go.AddComponent<BoxCollider>();
                 var mid = (a + c) / 2;
                 box.Center = new Vector3(mid.X - s.X, mid.Y - s.Y, 0);
-                box.Size = new Vector3(MathF.Abs(c.X - a.X) + CableWidth, MathF.Abs(c.Y - a.Y) + CableWidth, CableDepth);
+                box.Size = new Vector3(MathF.Abs(c.X - a.X) + BoardGeometry.CableWidth, MathF.Abs(c.Y - a.Y) + BoardGeometry.CableWidth, CableDepth);
             }
             // A wire, not a wall: a thin dark casing carrying a dashed core in the switcher's colour, rounded at its
             // bends, so a cable laid along the border never passes for part of it.
@@ -230,7 +228,7 @@ public static class SwitchBuilder
         wall.AddComponent<BoxCollider>().Size = new Vector3(m.Length, MoverThickness, BoardGeometry.BlockDepth);
 
         // Probe points 2.5 units inside each end; a wall of 4 or 5 units looks out from its middle (its wall).
-        float inset = m.Length / 2f - WallMover.ProbeSetBack;
+        float inset = m.Length / 2f - BoardGeometry.MoverProbeSetBack;
         if (inset > 0)
         {
             new GameObject(world, $"{name}.probe.1", go.Transform).Transform.LocalPosition = new Vector3(-inset, 0, 0);

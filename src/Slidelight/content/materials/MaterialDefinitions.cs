@@ -1,5 +1,5 @@
 using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Content;
 

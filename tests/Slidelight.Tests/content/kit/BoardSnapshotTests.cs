@@ -1,5 +1,6 @@
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Levels;
 using Slidelight.Tests.Circuit;
 
 namespace Slidelight.Tests.Content;

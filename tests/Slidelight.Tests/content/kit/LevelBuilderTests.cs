@@ -2,8 +2,9 @@ using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Content;
 

@@ -1,6 +1,8 @@
 using Slidelight.Board;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
+using Slidelight.Levels;
 using Slidelight.Tests.Platform.Raylib;
 
 namespace Slidelight.Tests.Content;

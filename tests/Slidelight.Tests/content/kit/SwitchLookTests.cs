@@ -1,8 +1,10 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 using Slidelight.Tests.Platform.Raylib;
 
 namespace Slidelight.Tests.Content.Kit;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Platform;
 
@@ -128,7 +128,7 @@ public sealed class TraceWriterTests
     public static TheoryData<object?> PlainValues() => new()
     {
         null, "A>", "caf\u00e9 \"quoted\"", true, 7, -3L, 0.5, 3.0, 270.0, -0.0, 1e-7, 0.1f, 12.5m, (byte)4,
-        Slidelight.Board.Direction.Left,
+        Slidelight.Levels.Direction.Left,
         new[] { "open", "close" },
         new List<int> { 12, 345 },
         new Dictionary<string, object?> { ["name"] = "B", ["blocked"] = false, ["pattern"] = 42, ["at"] = new[] { 1.5, 2.25 } },

@@ -1,4 +1,5 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
 using Slidelight.Tests.Flow;
 
 namespace Slidelight.Tests.Platform.Raylib;

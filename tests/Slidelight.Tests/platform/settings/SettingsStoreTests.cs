@@ -1,5 +1,5 @@
 using System.Text;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Platform;
 
