@@ -231,7 +231,7 @@ public sealed class DesktopWindowTests
         Assert.Equal("A", g.Focus.hoveredName);
         var png = new PngPixels(shot);
         var camera = g.World.MainCamera!;
-        float z = Slidelight.Content.BoardGeometry.BlockZ - Slidelight.Content.BoardGeometry.BlockDepth / 2f - 0.03f;
+        float z = Slidelight.Levels.BoardGeometry.BlockZ - Slidelight.Levels.BoardGeometry.BlockDepth / 2f - 0.03f;
         (byte R, byte G, byte B) At(float x, float y) =>
             png.AtViewPoint(camera.WorldToScreenPoint(new System.Numerics.Vector3(x, y, z)), 0, 0, png.Height);
         static int Luma((byte R, byte G, byte B) c) => (299 * c.R + 587 * c.G + 114 * c.B) / 1000;
