@@ -1,3 +1,5 @@
+using Slidelight.Levels;
+
 namespace Slidelight.Solving;
 
 /// <summary>

@@ -55,6 +55,12 @@ public sealed class LevelSession : Behaviour
     public LevelData? Data => Custom?.Data ?? (Level > 0 ? World.GetInstance<LevelCatalog>()?.Get(Level) : null);
 
     public MoveHistory? History => _history;
+
+    /// <summary>
+    /// Whether the level on screen is a puzzle in progress: the player has moved on it (an undo or a restart still
+    /// counts), and it stays so through its win until the next level opens.
+    /// </summary>
+    public bool InPlay => _history is { Entries.Count: > 0 };
     public int MoveCount => _history?.MoveCount ?? 0;
     public int? Par => Custom is { } c ? (c.Data.Solution.Count > 0 ? c.Data.Solution.Count : null) : World.GetInstance<LevelCatalog>()?.Par(Level);
 
