@@ -1,6 +1,4 @@
-using Slidelight.Levels;
-
-namespace Slidelight.Solving;
+namespace Slidelight.Levels;
 
 /// <summary>
 /// What a pin's two rays meet, in whole tenths of a unit: the inside walls that stop it (its block's frame and
@@ -75,9 +73,17 @@ public static class PinGeometry
     /// The distance in tenths from (x, y) along the unit direction (vx, vy) to the nearest box of
     /// <paramref name="boxes"/>[first, first + count) the ray enters, or -1 when it enters none.
     /// </summary>
-    public static int Nearest(Box[] boxes, int first, int count, int x, int y, int vx, int vy)
+    public static int Nearest(Box[] boxes, int first, int count, int x, int y, int vx, int vy) =>
+        Nearest(boxes, first, count, x, y, vx, vy, out _);
+
+    /// <summary>
+    /// <see cref="Nearest(Box[], int, int, int, int, int, int)"/>, and which box it is (-1 for none): of two at one
+    /// distance, the first.
+    /// </summary>
+    public static int Nearest(Box[] boxes, int first, int count, int x, int y, int vx, int vy, out int which)
     {
         int best = -1;
+        which = -1;
         for (int i = first; i < first + count; i++)
         {
             var b = boxes[i];
@@ -95,7 +101,11 @@ public static class PinGeometry
                 t = vy > 0 ? b.Y0 - y : y - b.Y1;
             }
             if (t < 0) continue;
-            if (best < 0 || t < best) best = t;
+            if (best < 0 || t < best)
+            {
+                best = t;
+                which = i;
+            }
         }
         return best;
     }
@@ -119,4 +129,22 @@ public static class PinGeometry
 
     /// <summary>Whether a point stands on the pit (faces included), as a turn's settling tests it.</summary>
     public static bool On(Box b, int x, int y) => x >= b.X0 && x <= b.X1 && y >= b.Y0 && y <= b.Y1;
+
+    /// <summary>A vector turned <paramref name="quarters"/> quarters clockwise.</summary>
+    public static (int X, int Y) Turn(int x, int y, int quarters) => (quarters & 3) switch
+    {
+        0 => (x, y),
+        1 => (y, -x),
+        2 => (-x, -y),
+        _ => (-y, x),
+    };
+
+    /// <summary>A world vector seen from a block turned that many quarters clockwise.</summary>
+    public static (int X, int Y) Unturn(int x, int y, int quarters) => Turn(x, y, 4 - (quarters & 3));
+
+    /// <summary>
+    /// Where a pin that stays put in the world stands in its square block (side <paramref name="side"/> tenths)
+    /// after the block turns a quarter clockwise under it: (x, y) goes to (side - y, x).
+    /// </summary>
+    public static (int X, int Y) TurnedUnder(int x, int y, int side) => (side - y, x);
 }
