@@ -1,7 +1,9 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
+using Slidelight.Levels;
 
 namespace Slidelight.Benchmarks;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Benchmarks;
 

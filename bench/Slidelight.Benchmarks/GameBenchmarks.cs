@@ -2,7 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
+using Slidelight.Levels;
 
 namespace Slidelight.Benchmarks;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Benchmarks;
 

@@ -1,5 +1,9 @@
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Editor;
+using Slidelight.Flow;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
+using Slidelight.Levels;
 
 namespace Slidelight;
 
@@ -15,7 +19,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var crash = new CrashReporter(Console.Error);
+        var stdout = TerminalWriter.Guard(Console.Out);
+        var stderr = TerminalWriter.Guard(Console.Error);
+        var crash = new CrashReporter(stderr);
         // An error on another thread (a publisher callback, a worker) would end the process with a stack trace
         // on the screen; it gets the same one-line farewell as an error on the main thread.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -24,7 +30,7 @@ public static class Program
             crash.LogFile?.Dispose();
             Environment.Exit(Failed);
         };
-        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, afterBoot: null, crash, ownProcess: true);
+        return Run(args, stdout, stderr, Environment.GetEnvironmentVariable, afterBoot: null, crash, ownProcess: true);
     }
 
     /// <summary>The whole program with its outside world passed in, so tests can run it in-process.</summary>
@@ -36,7 +42,12 @@ public static class Program
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
         Action<World>? afterBoot, CrashReporter? crash = null, bool ownProcess = false)
     {
+        // Whatever a message quotes from outside (a title, a path, a flag's value) reaches the terminal escaped.
+        stdout = TerminalWriter.Guard(stdout);
+        stderr = TerminalWriter.Guard(stderr);
         crash ??= new CrashReporter(stderr);
+        // Every file the game reads or appends to goes through the system's own calls where it has them.
+        if (OperatingSystem.IsLinux()) SafeFile.SystemFiles ??= new UnixFiles();
         var parse = LaunchOptionsParser.Parse(args);
         if (parse.HelpText is { } help)
         {
@@ -45,7 +56,7 @@ public static class Program
         }
         if (parse.Options is not { } options)
         {
-            stderr.WriteLine($"Slidelight: {parse.Error} (see --help)");
+            stderr.WriteLine($"Slidelight: {PlainText.Escape(parse.Error ?? "")} (see --help)");
             return LaunchParse.UsageError;
         }
         // The solver needs no window, no settings and no log: it reads the level, answers and exits.
@@ -53,13 +64,39 @@ public static class Program
         {
             try
             {
-                return Slidelight.Solving.SolveCommand.Run(options, stdout);
+                return options.SolveCode is { } code
+                    ? Slidelight.Solving.SolveCommand.Run(ShareCode.Open(code, out _), stdout)
+                    : Slidelight.Solving.SolveCommand.Run(options, stdout);
             }
-            catch (LevelFileException e)
+            catch (Exception e) when (e is LevelFileException or ShareCodeException)
             {
                 stderr.WriteLine($"Slidelight: {e.Message}");
                 return LaunchParse.UsageError;
             }
+        }
+        if (options.Share) return ShareCommand.Run(options, stdout, stderr);
+
+        // A level to open from a code or a file is read first: a bad one gets its line and nothing else happens.
+        CustomLevel? startCustom = null;
+        string? keepText = null;
+        try
+        {
+            if (options.PlayCode is { } code)
+            {
+                var level = ShareCode.Open(code, out var text);
+                startCustom = new CustomLevel(level, "FROM A CODE", LevelIdentity.Of(text));
+                keepText = text;
+            }
+            else if (options.LevelFile is { } file)
+            {
+                var text = LevelLibrary.ReadFile(file);
+                startCustom = new CustomLevel(LevelParser.Read(file, 0, text), Path.GetFileName(file).ToUpperInvariant(), LevelIdentity.Of(text));
+            }
+        }
+        catch (Exception e) when (e is LevelFileException or ShareCodeException)
+        {
+            stderr.WriteLine($"Slidelight: {e.Message}");
+            return LaunchParse.UsageError;
         }
         if (!options.Headless && !DisplayCheck.HasDisplay(environment))
         {
@@ -67,7 +104,9 @@ public static class Program
             return LaunchParse.UsageError;
         }
 
-        if (ownProcess) StartupProfile.Begin(options.Headless, environment);
+        // Headless runs keep no record of their start: they are run many at a time (tests, tools), and a record
+        // that all of them write as they end and read as they start is the one thing such runs would share.
+        if (ownProcess && !options.Headless) StartupProfile.Begin(headless: false, environment);
 
         // Reading and checking every level file is a good part of the start: it goes on on another thread while
         // the settings are read and the window opens, and the content waits for it (a bad file still stops the
@@ -88,21 +127,72 @@ public static class Program
             }
         }
 
-        var configDir = ConfigFolder.Resolve(options.ConfigDir, environment, OperatingSystem.IsWindows());
+        // A headless run names its folder, or gets a fresh one of its own that goes when it ends: the same script
+        // then plays the same every time, and the player's own progress is never read or written by it.
+        string? temporary = null;
+        if (options.Headless && options.ConfigDir is null && string.IsNullOrWhiteSpace(environment(ConfigFolder.EnvironmentVariable)))
+        {
+            try
+            {
+                temporary = Directory.CreateTempSubdirectory("slidelight-headless-").FullName;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"Slidelight: no temporary folder can be made for this headless run ({PlainText.Escape(e.Message)}); give it one with --config-dir");
+                return LaunchParse.UsageError;
+            }
+        }
+        // The player's own levels stay out of such a run too, unless a folder for them is named.
+        var myLevels = temporary is not null && string.IsNullOrWhiteSpace(environment(DataFolder.EnvironmentVariable))
+            ? Path.Combine(temporary, "data", DataFolder.LevelsFolderName)
+            : DataFolder.Levels(environment, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
+        try
+        {
+            return RunIn(temporary ?? ConfigFolder.Resolve(options.ConfigDir, environment, OperatingSystem.IsWindows()),
+                options, new StartChoice(startCustom, keepText, myLevels), script, files, stderr, afterBoot, crash);
+        }
+        finally
+        {
+            // Kept after an unexpected error: the message points at the log inside it.
+            if (temporary is not null && !crash.Reported) RemoveTemporary(temporary);
+        }
+    }
+
+    private static void RemoveTemporary(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder left behind is the system's to tidy.
+        }
+    }
+
+    private static int RunIn(string configDir, LaunchOptions options, StartChoice start, InputScript? script, Task<ContentFiles> files, TextWriter stderr,
+        Action<World>? afterBoot, CrashReporter crash)
+    {
         try
         {
             Directory.CreateDirectory(configDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"Slidelight: cannot use {configDir} for settings and the log: {e.Message} (choose another with --config-dir)");
+            stderr.WriteLine($"Slidelight: cannot use {PlainText.Escape(configDir)} for settings and the log: {PlainText.Escape(e.Message)} (choose another with --config-dir)");
             return LaunchParse.UsageError;
         }
 
         // One game to a config folder: a second one would save its progress over the first one's.
-        if (!InstanceLock.TryAcquire(configDir, out var instanceLock))
+        var instanceLock = InstanceLock.Acquire(configDir, out var refusal, out bool heldElsewhere);
+        if (heldElsewhere)
         {
-            stderr.WriteLine($"Slidelight is already running with the settings in {configDir}; close it first, or give this one another --config-dir");
+            stderr.WriteLine($"Slidelight is already running with the settings in {PlainText.Escape(configDir)}; close it first, or give this one another --config-dir");
+            return LaunchParse.UsageError;
+        }
+        if (refusal is not null)
+        {
+            stderr.WriteLine($"Slidelight: the settings in {PlainText.Escape(configDir)} cannot be locked for this game: {refusal}");
             return LaunchParse.UsageError;
         }
         using var heldLock = instanceLock;
@@ -114,7 +204,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"Slidelight: the log file cannot be written ({e.Message}); logging to standard error only");
+            stderr.WriteLine($"Slidelight: the log file cannot be written ({PlainText.Escape(e.Message)}); logging to standard error only");
         }
         crash.LogFile = fileLog;
 
@@ -123,12 +213,21 @@ public static class Program
         {
             var sinks = new List<ILogSink>();
             if (fileLog is not null) sinks.Add(fileLog);
-            sinks.Add(new StderrLogSink(stderr));
+            // Without a log file the terminal is the only place the lines can go, so it takes them all.
+            sinks.Add(new StderrLogSink(stderr, options.Verbose || fileLog is null));
             var log = new GameLog(sinks);
 
             if (options.TraceFile is { } traceFile)
             {
-                trace = new TraceWriter(traceFile);
+                try
+                {
+                    trace = new TraceWriter(traceFile);
+                }
+                catch (UnreadableFileException e)
+                {
+                    stderr.WriteLine($"Slidelight: --trace cannot write {PlainText.Escape(traceFile)}: {e.Reason}");
+                    return LaunchParse.UsageError;
+                }
                 trace.AttachLog(log);
             }
             // Raylib cannot be stopped half-way into a window it failed to make: the line goes out and the process ends.
@@ -141,7 +240,17 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            return Play(options, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            int status = Play(options, start, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            trace?.Dispose();
+            if (trace?.Failure is { } failure)
+            {
+                // A trace that stops short is no record of the run: the run does not end as if it were.
+                var line = $"the trace {PlainText.Escape(trace.FilePath ?? "")} could not be written to the end ({PlainText.Escape(failure)})";
+                fileLog?.Write(LogLevel.Error, line);
+                stderr.WriteLine($"Slidelight: {line}");
+                if (status == Ok) status = Failed;
+            }
+            return status;
         }
         catch (NoDisplayException e)
         {
@@ -175,7 +284,10 @@ public static class Program
     private static bool ScreenshotOnly(LaunchOptions o, InputScript? script) =>
         o.Screenshot is not null && o.Frames is null && o.Seconds is null && script is null;
 
-    private static int Play(LaunchOptions options, InputScript? script, Task<ContentFiles> files, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
+    /// <summary>What the content opens with, as the command line chose it.</summary>
+    private sealed record StartChoice(CustomLevel? Custom, string? KeepText, string MyLevelsDir);
+
+    private static int Play(LaunchOptions options, StartChoice start, InputScript? script, Task<ContentFiles> files, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
         Action<World>? afterBoot, Action<string> windowFailed)
     {
         var hostSettings = new HostSettings
@@ -193,7 +305,7 @@ public static class Program
         // first frame), and the level files are still being checked meanwhile. Headless they are made here.
         World Prepare()
         {
-            var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log);
+            var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log, Flow.ProgressKeys.Accepts);
             var made = new World(new WorldOptions
             {
                 Clock = options.Headless ? new ManualClock(HeadlessHost.FrameSeconds) : new RealClock(),
@@ -212,11 +324,17 @@ public static class Program
                 LevelsDir = options.LevelsDir,
                 Files = files,
                 Demo = options.Demo,
+                StartCustom = start.Custom,
+                Edit = options.Edit,
+                EditFile = options.EditFile,
+                MyLevelsDir = start.MyLevelsDir,
                 Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
             };
             // Before the content boots: the start scene's sound button unmutes by the stored setting, and --mute must hold.
             if (options.Mute) made.Audio.Silence();
             GameContent.Install(made, content);
+            // A level opened from a code is kept among the player's own, to be found again in the level select.
+            if (start.KeepText is { } kept) made.GetInstance<MyLevels>()?.Keep(kept);
             GameContent.Boot(made, content);
             return made;
         }
@@ -256,7 +374,7 @@ public static class Program
         }
 
         if (options.Headless && script is null && options.Frames is null && options.Seconds is null && options.Screenshot is null)
-            log.Debug("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
+            log.Warning("a headless run without --frames, --seconds or --input goes on until the game quits (Ctrl+C stops it)");
 
         IGameHost host = window ?? (IGameHost)new HeadlessHost();
         int status = host.Run(world, hostSettings);

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests;
 
@@ -114,6 +114,23 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_ui_click_behind_an_open_publisher_panel_is_refused_as_the_players_click_is()
+    {
+        Script("idle\nui MenuToggle\nidle\nui PrivacyPolicyButton\nwait 0.2\nui MenuClose\nquit\n");
+
+        Assert.Equal(1, Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt"));
+
+        var said = _err.ToString();
+        Assert.Contains("play.txt:6: 'ui MenuClose'", said);
+        Assert.Contains("ui Publisher.PrivacyPolicy.Close", said);
+
+        // Closed first, the menu's own button is reached again.
+        _err.GetStringBuilder().Clear();
+        Script("idle\nui MenuToggle\nidle\nui PrivacyPolicyButton\nwait 0.2\nui Publisher.PrivacyPolicy.Close\nwait 0.2\nui MenuClose\nquit\n");
+        Assert.Equal(0, Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt"));
+    }
+
+    [Fact]
     public void No_ads_declines_the_publisher_so_no_banner_is_ever_asked_for()
     {
         int status = Run("--headless --no-ads --level 1 --seconds 40 --config-dir {dir}/cfg --trace {dir}/trace.jsonl");
@@ -164,6 +181,32 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("--headless", _err.ToString());
         Assert.Contains("xvfb-run -a dotnet run --project src/Slidelight", _err.ToString());
         Assert.Empty(_dir.Names());
+    }
+
+    [Fact]
+    public void Version_answers_without_a_display_and_touches_no_folder()
+    {
+        _env.Remove("DISPLAY");
+
+        Assert.Equal(0, Run("--version"));
+
+        Assert.Equal($"Slidelight {AppVersion.Text}{Environment.NewLine}", _out.ToString());
+        Assert.Equal("", _err.ToString());
+        Assert.Empty(_dir.Names());
+    }
+
+    [Fact]
+    public void The_version_is_the_builds_one_and_the_about_row_shows_it()
+    {
+        // The one place the version is set; every assembly and the packages take it from there.
+        var props = RepositoryFiles.File("Directory.Build.props");
+        var set = System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value;
+        Assert.Equal(set, AppVersion.Text);
+
+        Script("idle\nui MenuToggle\nwait 0.5\n");
+        World? played = null;
+        Assert.Equal(0, Run("--headless --mute --config-dir {dir}/cfg --input {dir}/play.txt", world => played = world));
+        Assert.Equal($"Version {set}", played!.FindByName("InfoButton.Version")?.GetComponent<Label>()?.Text);
     }
 
     [Fact]
@@ -240,5 +283,22 @@ public sealed class ProgramTests : IDisposable
         var shown = _err.ToString().TrimEnd();
         Assert.Contains("1.level:3", shown);
         Assert.DoesNotContain('\n', shown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_only_warnings_and_errors_unless_asked_while_the_log_file_keeps_every_line(bool verbose)
+    {
+        // Half a minute brings the banner's line; a headless screenshot is skipped with a warning.
+        int status = Run("--headless --mute --seconds 35 --screenshot {dir}/shot.png --config-dir {dir}/cfg" + (verbose ? " --verbose" : ""));
+
+        Assert.Equal(0, status);
+        var log = File.ReadAllLines(_dir.File("cfg/slidelight.log"));
+        Assert.Contains("[debug] BannerAd", log);
+        var warning = Assert.Single(log, l => l.StartsWith("[warning] no pixels in a headless run"));
+        var shown = _err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (verbose) Assert.Equal(log, shown);
+        else Assert.Equal(new[] { warning }, shown);
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests;
 

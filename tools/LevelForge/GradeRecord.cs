@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Slidelight.Content;
+using Slidelight.Levels;
 
 namespace Slidelight.Forge;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidelight.Content;
+using Slidelight.Levels;
 using Slidelight.Solving;
 
 namespace Slidelight.Forge;

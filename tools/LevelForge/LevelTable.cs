@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Slidelight.Content;
+using Slidelight.Levels;
 using Slidelight.Solving;
 
 namespace Slidelight.Forge;

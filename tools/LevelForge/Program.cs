@@ -1,4 +1,5 @@
 using Slidelight.Content;
+using Slidelight.Levels;
 
 namespace Slidelight.Forge;
 

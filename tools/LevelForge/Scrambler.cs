@@ -1,4 +1,5 @@
 using Slidelight.Board;
+using Slidelight.Levels;
 
 namespace Slidelight.Forge;
 

@@ -1,5 +1,6 @@
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Levels;
 
 namespace Slidelight.Forge;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Slidelight.Content;
+using Slidelight.Levels;
 
 namespace Slidelight.Forge;
 
@@ -79,9 +80,9 @@ public static class Symmetry
 
     private static Vector2 CutPoint(BlockData b, CutData cut) => cut.Side switch
     {
-        Slidelight.Board.Direction.Left => new Vector2(0, cut.Offset),
-        Slidelight.Board.Direction.Right => new Vector2(b.Width, cut.Offset),
-        Slidelight.Board.Direction.Down => new Vector2(cut.Offset, 0),
+        Slidelight.Levels.Direction.Left => new Vector2(0, cut.Offset),
+        Slidelight.Levels.Direction.Right => new Vector2(b.Width, cut.Offset),
+        Slidelight.Levels.Direction.Down => new Vector2(cut.Offset, 0),
         _ => new Vector2(cut.Offset, b.Height),
     };
 

@@ -1,5 +1,6 @@
 using Slidelight.Circuit;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 
@@ -17,7 +18,7 @@ public sealed class HeldGroove : Behaviour
     private Color _light;
     private bool _held;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (corridor is null || corridor.IsTurnedOn()) return;
         _grooves = GameObject.GetComponentsInChildren<Renderer>();
@@ -33,7 +34,7 @@ public sealed class HeldGroove : Behaviour
         _held = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_held || corridor is null || !corridor.IsTurnedOn()) return;
         _held = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 
@@ -9,7 +10,7 @@ namespace Slidelight.Board;
 /// </summary>
 public sealed class InsidePin : Behaviour
 {
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Slidelight.Circuit;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 
@@ -13,18 +15,12 @@ namespace Slidelight.Board;
 /// "Mesh". Inside walls are the objects tagged "Inside_Wall" whose grandparent is the block, holes the objects
 /// tagged "Hole" whose great-grandparent is the block.</para>
 /// </summary>
-public sealed class PinManager : Behaviour
+public sealed class PinManager : Behaviour, IPin
 {
     private const int NoObstacle = 999;
 
     /// <summary>How far the probes look back along the slide, in world units: past any block.</summary>
     private const float ProbeLength = 100f;
-
-    /// <summary>
-    /// The gap a pin keeps from the inside wall that stops it: a wall whose face stands this far beyond the last
-    /// point the pin may reach lets the block move exactly the distance between them.
-    /// </summary>
-    public const float WallClearance = 0.4f;
 
     /// <summary>Seconds between the drop and the pin going out: long enough for the burst to start over it.</summary>
     public const float DropDelay = 0.06f;
@@ -47,7 +43,7 @@ public sealed class PinManager : Behaviour
     /// <summary>The hole that armed the watch; it shows the peg sinking in when the pin drops.</summary>
     internal Transform? armingHole;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         walls = World.Materials.Load(MaterialPaths.Walls);
         particleSystem = GetComponentInChildren<ParticleBurst>();
@@ -76,7 +72,7 @@ public sealed class PinManager : Behaviour
             if (hit.Distance < d) d = hit.Distance;
         }
 
-        float r = float.IsPositiveInfinity(d) ? NoObstacle : SnapToHalf(d - WallClearance);
+        float r = float.IsPositiveInfinity(d) ? NoObstacle : SnapToHalf(d - BoardGeometry.PinWallClearance);
         int allowed = (int)MathF.Round(r, MidpointRounding.ToEven);
         if (allowed == 0) ShakePin(direction);
         return allowed;
@@ -119,7 +115,7 @@ public sealed class PinManager : Behaviour
         return p is not null && p == elementParent;
     }
 
-    protected internal override void FixedUpdate() => WatchHole();
+    protected override void FixedUpdate() => WatchHole();
 
     /// <summary>
     /// The hole watch: once the block has travelled the hole's distance since the watch was armed, the pin drops.

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Slidelight.Circuit;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Board;
 
@@ -15,7 +15,7 @@ public sealed class RotateAll : Behaviour
     internal WallManager[] wallManagers = Array.Empty<WallManager>();
     internal PinManager[] pinManagers = Array.Empty<PinManager>();
 
-    protected internal override void Awake() => Gather();
+    protected override void Awake() => Gather();
 
     private void Gather()
     {

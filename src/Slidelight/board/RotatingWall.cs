@@ -1,5 +1,5 @@
 using Slidelight.Circuit;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Board;
 

@@ -1,4 +1,5 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 
@@ -13,7 +14,7 @@ public sealed class SchemeTint : Behaviour
     /// <summary>Multiplies the colour: below 1 darker.</summary>
     public float shade = 1f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var walls = World.Materials.Load(MaterialPaths.Walls);
         if (walls is null) return;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 
@@ -13,14 +15,14 @@ public sealed class WallManager : Behaviour
     internal Vector3 checkingDirection;
     internal float wallSize;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         wallSize = Transform.LocalScale.X;
         var box = GetComponent<BoxCollider>();
         if (box is not null) box.Size = new Vector3(0.95f, 0.9f, 1f);
     }
 
-    protected internal override void Start() => SetCheckingDirection();
+    protected override void Start() => SetCheckingDirection();
 
     private void SetCheckingDirection()
     {

@@ -1,5 +1,5 @@
-using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Circuit;
 
@@ -27,7 +27,7 @@ public sealed class BlockerManager : Behaviour
     internal SolutionManager? solutionManager;
     internal bool wasBlocked = true;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         patternManager = World.FindObjectOfType<PatternManager>();
         solutionManager = World.FindObjectOfType<SolutionManager>();
@@ -40,7 +40,7 @@ public sealed class BlockerManager : Behaviour
         blockColliders = GameObject.GetComponents<BoxCollider>();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         foreach (var c in blockColliders) c.Enabled = false;
         GetBlockedColors();

@@ -1,5 +1,5 @@
-using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Circuit;
 
@@ -23,7 +23,7 @@ public sealed class BlockerPlate : Behaviour
 
     private float _open;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         blocker ??= GetComponentInParent<BlockerManager>();
         Paint();
@@ -32,7 +32,7 @@ public sealed class BlockerPlate : Behaviour
     /// <summary>How far the plate shows the blocker open, 0 (blocked) to 1 (free).</summary>
     public float Open => _open;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (blocker is null) return;
         float dt = World.Time.DeltaTime;

@@ -1,5 +1,5 @@
-using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Circuit;
 
@@ -9,7 +9,7 @@ namespace Slidelight.Circuit;
 /// </summary>
 public sealed class CorridorManager : Behaviour
 {
-    public PinManager[] pinManagers = Array.Empty<PinManager>();
+    public IPin[] pinManagers = Array.Empty<IPin>();
     public LinesManager[] linesManagers = Array.Empty<LinesManager>();
     public Connector[] connectors = Array.Empty<Connector>();
 
@@ -31,9 +31,9 @@ public sealed class CorridorManager : Behaviour
     /// <summary>Switched on through the no-lines path: it ignores highlight requests from then on.</summary>
     public bool noLines;
 
-    protected internal override void Start()
+    protected override void Start()
     {
-        pinManagers = GameObject.GetComponentsInChildren<PinManager>();
+        pinManagers = GameObject.GetComponentsInChildren<IPin>();
         linesManagers = GameObject.GetComponentsInChildren<LinesManager>();
         connectors = GameObject.GetComponentsInChildren<Connector>();
         numberOfConnectors = connectors.Length;
@@ -82,7 +82,7 @@ public sealed class CorridorManager : Behaviour
     {
         int n = 0;
         foreach (var pin in pinManagers)
-            if (!pin.isDead) n++;
+            if (!pin.IsDead()) n++;
         return n;
     }
 

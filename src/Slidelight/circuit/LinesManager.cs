@@ -1,12 +1,14 @@
-using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Circuit;
 
 /// <summary>
 /// The drawn face of a corridor: the renderers on this object and beneath it. Unlit lines are invisible (the
-/// groove beneath them stays), lit lines are a medium light red, and highlighted lines brighten, thicken and glow,
-/// so the three states read apart by brightness and width, not by hue alone.
+/// groove beneath them stays), lit lines are a medium light red, and highlighted lines turn a bright amber, thicken
+/// and glow: brighter and more saturated than a lit line, so a closed circuit reads as lit up, by brightness and
+/// width, not by hue alone.
 /// </summary>
 public sealed class LinesManager : Behaviour
 {
@@ -45,17 +47,17 @@ public sealed class LinesManager : Behaviour
     public bool wasHighlined;
     public SolutionManager? solutionManager;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         solutionManager = World.FindObjectOfType<SolutionManager>();
         basicMaterial = World.Materials.Load("Materials/White_Box");
         higlightMaterial = World.Materials.Load("Materials/White_Box_Pressed");
         transparentBasicMaterial = World.Materials.Load("Materials/White_Box_Transparent");
         var block = Transform.Parent?.Parent?.GameObject;
-        noLine = !isWallLine && (block?.GetComponent<ElementManager>()?.noLines ?? false);
+        noLine = !isWallLine && (block?.GetComponent<IBlock>()?.isNoLine() ?? false);
         lineRenderers = GameObject.GetComponentsInChildren<Renderer>();
         blueLineColor = hexToColor("FF8787FF").ToColor32();
-        highlightColor = hexToColor("FFD0D0FF").ToColor32();
+        highlightColor = hexToColor("FFC23AFF").ToColor32();
         blueLineColorTransparent = hexToColor("FF878700").ToColor32();
 
         // A blocker's lines keep the look the level gave them.

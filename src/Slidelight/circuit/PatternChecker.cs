@@ -1,4 +1,5 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Circuit;
 
@@ -16,7 +17,7 @@ public sealed class PatternChecker : Behaviour
     public CorridorManager? corridorManager;
     public PatternManager? patternManager;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         patternManager = World.FindObjectOfType<PatternManager>();
         patternConnectors = GameObject.GetComponentsInChildren<PatternConnector>();
@@ -43,24 +44,9 @@ public sealed class PatternChecker : Behaviour
     public void EndOfPattern() => patternManager?.EndOfPattern();
 
     /// <summary>One quarter turn clockwise. Only a whole single digit changes; any other text stays.</summary>
-    public void ChangePatternAfterRotation() => patternNumber = Rotated(patternNumber);
+    public void ChangePatternAfterRotation() => patternNumber = PatternGeometry.Rotated(patternNumber);
 
-    public void ChangePatternAfterRotationEditor() => patternNumber = Rotated(patternNumber);
-
-    internal static string Rotated(string digits) => digits switch
-    {
-        "1" => "2",
-        "2" => "3",
-        "3" => "4",
-        "4" => "1",
-        "5" => "6",
-        "6" => "7",
-        "7" => "8",
-        "8" => "5",
-        "9" => "0",
-        "0" => "9",
-        _ => digits,
-    };
+    public void ChangePatternAfterRotationEditor() => patternNumber = PatternGeometry.Rotated(patternNumber);
 
     public void ResetCheck()
     {

@@ -1,5 +1,5 @@
-using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Circuit;
 
@@ -43,7 +43,7 @@ public sealed class PatternGlyph : Behaviour
     private string _shown = "";
     private float _digitFade = 1f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         piece ??= Transform.Parent?.GameObject.GetComponent<PatternChecker>();
         _linkLit = new float[links.Length];
@@ -52,7 +52,7 @@ public sealed class PatternGlyph : Behaviour
         Paint();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (piece is null) return;
         float dt = World.Time.DeltaTime;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Circuit;
 
@@ -15,7 +15,7 @@ public sealed class PatternManager : Behaviour
     public string tempNumber = "";
     public BlockerManager[] blockerManagers = Array.Empty<BlockerManager>();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         patternCheckers = World.FindObjectsOfType<PatternChecker>();
         blockerManagers = World.FindObjectsOfType<BlockerManager>();

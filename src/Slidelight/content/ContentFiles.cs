@@ -1,4 +1,5 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Content;
 

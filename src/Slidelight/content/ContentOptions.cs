@@ -15,9 +15,21 @@ public sealed class ContentOptions
     /// </summary>
     public Task<ContentFiles>? Files { get; init; }
 
+    /// <summary>A level outside the numbered set to open first (<c>--play CODE</c>, <c>--level FILE</c>).</summary>
+    public Slidelight.Flow.CustomLevel? StartCustom { get; init; }
+
+    /// <summary>Open the level editor first (<c>--edit [FILE]</c>).</summary>
+    public bool Edit { get; init; }
+
+    /// <summary>The level file the editor works on, or null for the player's own levels.</summary>
+    public string? EditFile { get; init; }
+
+    /// <summary>The folder of the player's own levels; null keeps them in memory (tests).</summary>
+    public string? MyLevelsDir { get; init; }
+
     /// <summary>Open the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
     /// <summary>How the publisher's stand-in behaves; when not given, it is read from the environment.</summary>
-    public Slidelight.Platform.PublisherOptions? Publisher { get; init; }
+    public Slidelight.Engine.PublisherOptions? Publisher { get; init; }
 }

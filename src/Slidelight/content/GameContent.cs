@@ -1,5 +1,6 @@
 using System.Globalization;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Content;
 
@@ -29,6 +30,7 @@ public static class GameContent
                 w => LevelBuilder.Build(w, data)));
         }
         world.SetInstance(new LevelTitles(titles));
+        world.SetInstance(new Slidelight.Editor.MyLevels(options.MyLevelsDir is { } mine ? SaveFiles.In(mine, world.Log) : SaveFiles.InMemory(world.Log)));
         PublisherSdk.Configure(world, options.Publisher ?? PublisherOptions.FromEnvironment());
         SplashScene.Register(world);
         StartScene.Register(world);
@@ -54,6 +56,12 @@ public static class GameContent
         if (options.Demo)
         {
             world.Scenes.LoadNow(DemoScene.Name);
+            return;
+        }
+        if (options.StartCustom is { } custom)
+        {
+            StartScene.Register(world, startCustom: custom);
+            world.Scenes.LoadNow(StartScene.Name);
             return;
         }
         if (options.Level is not int level)

@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
@@ -10,9 +10,9 @@ public sealed class CameraRatioScript : Behaviour
     /// <summary>The last camera fit created in this world.</summary>
     public static CameraRatioScript? instance(World world) => world.GetInstance<CameraRatioScript>();
 
-    protected internal override void Awake() => World.SetInstance(this);
+    protected override void Awake() => World.SetInstance(this);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         targetaspect = 0.5625f;
         float aspect = (float)World.Screen.Width / World.Screen.Height;

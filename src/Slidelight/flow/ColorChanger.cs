@@ -1,5 +1,5 @@
-using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Flow;
 
@@ -25,7 +25,7 @@ public sealed class ColorChanger : Behaviour
     public Material? walls;
     public Material? blocked_Line;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         colorSheme = World.Scenes.ActiveSceneName == "1" ? 2 : World.Random.Next(1, 4);
         shadows = World.FindGameObjectsWithTag("Shadow");

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Slidelight.Board;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Flow;
 
@@ -38,7 +38,7 @@ public sealed class DesktopKeys : Behaviour
     /// <summary>Whether the ring is shown (the keyboard is in use in the menu or the level select).</summary>
     public bool ringShown;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = World.Input;
         if (input.PointerDown) ringShown = false;

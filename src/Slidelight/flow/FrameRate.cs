@@ -1,9 +1,9 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
 /// <summary>Asks for 60 frames a second.</summary>
 public sealed class FrameRate : Behaviour
 {
-    protected internal override void Start() => World.App.TargetFrameRate = 60;
+    protected override void Start() => World.App.TargetFrameRate = 60;
 }

@@ -1,5 +1,5 @@
-using Slidelight.Content;
 using Slidelight.Input;
+using Slidelight.Levels;
 using Slidelight.Solving;
 
 namespace Slidelight.Flow;
@@ -42,7 +42,15 @@ public static class HintSearch
         token.ThrowIfCancellationRequested();
         if (model.IsWon(state)) return HintAnswer.Unavailable("Solved");
 
-        var result = new Solver(model) { MaxStates = MaxStates }.Solve(state);
+        SolveResult result;
+        try
+        {
+            result = new Solver(model) { MaxStates = MaxStates }.Solve(state);
+        }
+        catch (ModelLimitException)
+        {
+            return HintAnswer.Unavailable(NoHints);
+        }
         token.ThrowIfCancellationRequested();
         return result.Outcome switch
         {

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Slidelight.Board;
-using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Flow;
 
@@ -28,7 +27,7 @@ public sealed class Hints : Behaviour
     public Func<LevelData, bool> covers = HintSearch.Covers;
 
     /// <summary>Whether hints can be had on the level being played.</summary>
-    public bool Available => session is not null && World.GetInstance<LevelCatalog>()?.Get(session.Level) is { } level && covers(level);
+    public bool Available => session?.Data is { } level && covers(level);
 
     /// <summary>The move shown on the board, or null.</summary>
     public PlayerMove? shown;
@@ -44,7 +43,7 @@ public sealed class Hints : Behaviour
 
     public static string HintsKey(int level) => "hints." + level.ToString(CultureInfo.InvariantCulture);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         session ??= World.FindObjectOfType<LevelSession>();
         if (session is not null) session.Changed += Clear;
@@ -54,7 +53,7 @@ public sealed class Hints : Behaviour
     public bool Request()
     {
         if (session is null || !session.CanAct || thinking || shown is not null) return false;
-        var level = World.GetInstance<LevelCatalog>()?.Get(session.Level);
+        var level = session.Data;
         if (level is null || session.History is not { } history) return false;
         if (!covers(level))
         {
@@ -121,7 +120,7 @@ public sealed class Hints : Behaviour
         message = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var piece = shown is null ? null : World.FindByName(shown.Name);
         bool ending = session?.Game is not { } g || (g.levelManager is { } lm && lm.IsLevelEnding());

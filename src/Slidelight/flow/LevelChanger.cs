@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
@@ -12,7 +12,7 @@ public sealed class LevelChanger : Behaviour
     public LevelManager? levelManager;
     public Button? button;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         levelManager = GetComponentInParent<LevelManager>();
         button = GetComponent<Button>();

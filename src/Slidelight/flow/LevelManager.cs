@@ -1,5 +1,7 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 using Slidelight.Publisher;
+using Slidelight.Rules;
 
 namespace Slidelight.Flow;
 
@@ -10,7 +12,7 @@ namespace Slidelight.Flow;
 /// level reached by winning, only grows), "finished" and "howManyLevels" (the last level has been won, and its
 /// number), "rate" (0, then 1 when the game is first finished, then 2 once the loading after it has ended).</para>
 /// </summary>
-public sealed class LevelManager : Behaviour
+public sealed class LevelManager : Behaviour, ILevelFlow
 {
     public int currentLevel;
     public bool iSMenuOn;
@@ -38,6 +40,21 @@ public sealed class LevelManager : Behaviour
     /// </summary>
     public int? startLevel;
 
+    /// <summary>The scene a level outside the numbered set is played in.</summary>
+    public const string CustomScene = "custom";
+
+    /// <summary>The level outside the numbered set on screen (or about to be), or null while a numbered one plays.</summary>
+    public CustomLevel? custom;
+
+    /// <summary>A level outside the set to open first, for this run only (<c>--play CODE</c>, <c>--level FILE</c>).</summary>
+    public CustomLevel? startCustom;
+
+    /// <summary>Builds the scene of a level outside the numbered set from its data; the start scene gives the level builder.</summary>
+    public Action<World, LevelData>? buildLevel;
+
+    /// <summary>Raised when a level outside the set has been chosen, just before its scene loads.</summary>
+    public event Action<CustomLevel>? CustomOpening;
+
     public int GetCurrentLevel() => currentLevel;
     public bool IsLevelEnding() => levelEnding;
     public bool IsMenuOn() => iSMenuOn;
@@ -49,11 +66,12 @@ public sealed class LevelManager : Behaviour
     // The start scene carries the advert object; a bare level manager (a test of another piece) moves on without.
     private ads? Ads => ads.instance(World);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (DELETE_PREFS) Settings.DeleteAll();
         currentLevel = Settings.GetInt("currentLevel", 1);
         if (startLevel is int forced) currentLevel = forced;
+        if (startCustom is not null) Register(startCustom);
         if (Settings.GetInt("finished", 0) == 1) gameFinished = true;
         if (gameFinished) howManyLevels = Settings.GetInt("howManyLevels", 0);
         levelEnding = true;
@@ -66,7 +84,7 @@ public sealed class LevelManager : Behaviour
         World.Automation.Gate = () => new Dictionary<string, bool> { ["levelEnding"] = levelEnding };
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Show(nextButton, false);
         Show(prievButton, false);
@@ -89,9 +107,9 @@ public sealed class LevelManager : Behaviour
 
     private bool _faderAwaitsLevel;
 
-    protected internal override void Update()
+    protected override void Update()
     {
-        if (_faderAwaitsLevel && World.Scenes.ActiveSceneName == LevelName(currentLevel))
+        if (_faderAwaitsLevel && World.Scenes.ActiveSceneName == (custom is null ? LevelName(currentLevel) : CustomScene))
         {
             _faderAwaitsLevel = false;
             if (fader is not null && colorChanger is not null)
@@ -117,8 +135,56 @@ public sealed class LevelManager : Behaviour
         Step(level - currentLevel, wrapTo: () => currentLevel);
     }
 
+    /// <summary>
+    /// Moves to a level outside the numbered set behind the fader, as the level select moves to a numbered one. The
+    /// stored current level stays what it was: the numbered set goes on from there afterwards.
+    /// </summary>
+    public bool PlayCustom(CustomLevel level)
+    {
+        if (levelEnding) return false;
+        if (iSMenuOn) TurnMenu(false);
+        levelEnding = true;
+        Ads?.ResetInterstitialShowTime();
+        PaintFader();
+        Fade(1f, 0.3f, then: () =>
+        {
+            Register(level);
+            Load();
+        });
+        return true;
+    }
+
+    /// <summary>Leaves a level outside the set the way its opener asked, or back to the numbered level.</summary>
+    public void LeaveCustom()
+    {
+        if (custom is null || levelEnding) return;
+        if (custom.Leave is { } leave) leave();
+        else LoadLevel(currentLevel);
+    }
+
+    private void Register(CustomLevel level)
+    {
+        custom = level;
+        var data = level.Data;
+        World.Scenes.Register(new SceneDefinition(CustomScene, -1, w => buildLevel?.Invoke(w, data)));
+        CustomOpening?.Invoke(level);
+    }
+
     private void Step(int by, Func<int> wrapTo)
     {
+        // Any move by number leaves a level outside the set: the step counts from the numbered level kept.
+        if (custom is not null)
+        {
+            custom = null;
+            if (by == 0)
+            {
+                levelEnding = true;
+                Ads?.ResetInterstitialShowTime();
+                PaintFader();
+                Fade(1f, 0.3f, then: Load);
+                return;
+            }
+        }
         if (World.Scenes.CanLoad(LevelName(currentLevel + by)))
         {
             levelEnding = true;
@@ -142,23 +208,62 @@ public sealed class LevelManager : Behaviour
         Fade(0f, 0.3f, delay: 0.1f, then: LoadingEnded);
     }
 
-    public void LoadAfterWin()
+    /// <summary>
+    /// Stores the progress of the win that has just happened, at once: the writes that <see cref="LoadAfterWin"/>
+    /// would make when the next level starts to load, some 1.7 seconds later. A crash, a kill or a power cut in
+    /// between must not cost the player the win. The level on screen stays the current one until then.
+    /// </summary>
+    public void RecordWin()
     {
-        float fadeIn;
-        if (World.Scenes.CanLoad(LevelName(currentLevel + 1)))
+        // A level outside the numbered set moves no progress of the set.
+        if (custom is not null) return;
+        StoreProgressAfterWin(currentLevel);
+        _winRecordedFor = currentLevel;
+    }
+
+    // The level whose win is already stored, so that the move on after it does not store it a second time.
+    private int? _winRecordedFor;
+
+    private void StoreProgressAfterWin(int won)
+    {
+        if (World.Scenes.CanLoad(LevelName(won + 1)))
         {
-            currentLevel += 1;
-            Settings.SetInt("currentLevel", currentLevel);
-            if (Settings.GetInt("reachedLevel", 0) < currentLevel) Settings.SetInt("reachedLevel", currentLevel);
-            if (currentLevel >= 4) Ads?.InterstitialAd();
-            fadeIn = 0.5f;
+            Settings.SetInt("currentLevel", won + 1);
+            if (Settings.GetInt("reachedLevel", 0) < won + 1) Settings.SetInt("reachedLevel", won + 1);
         }
         else
         {
             Settings.SetInt("finished", 1);
             if (Settings.GetInt("rate", 0) == 0) Settings.SetInt("rate", 1);
+            Settings.SetInt("howManyLevels", won);
+        }
+    }
+
+    public void LoadAfterWin()
+    {
+        if (custom is { } won)
+        {
+            // A level of the player's own leads where its opener said, or back to the numbered level.
+            levelEnding = false;
+            _winRecordedFor = null;
+            if (won.AfterWin is { } then) then();
+            else LoadLevel(currentLevel);
+            return;
+        }
+        // After a win the progress was stored at the win; the rewarded video's skip comes here without one.
+        bool stored = _winRecordedFor == currentLevel;
+        _winRecordedFor = null;
+        if (!stored) StoreProgressAfterWin(currentLevel);
+        float fadeIn;
+        if (World.Scenes.CanLoad(LevelName(currentLevel + 1)))
+        {
+            currentLevel += 1;
+            if (currentLevel >= 4) Ads?.InterstitialAd();
+            fadeIn = 0.5f;
+        }
+        else
+        {
             gameFinished = true;
-            Settings.SetInt("howManyLevels", currentLevel);
             howManyLevels = Settings.GetInt("howManyLevels", 0);
             currentLevel = 1;
             fadeIn = 2.5f;
@@ -214,6 +319,11 @@ public sealed class LevelManager : Behaviour
     // Only a store edited by hand (or a level folder that lost levels) can name a level that is not there.
     private void LoadLevelScene()
     {
+        if (custom is not null)
+        {
+            World.Scenes.Load(CustomScene);
+            return;
+        }
         if (!World.Scenes.CanLoad(LevelName(currentLevel)))
         {
             World.Log.Error($"there is no level {currentLevel}: opening level 1");

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Slidelight.Circuit;
-using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Flow;
 
@@ -33,6 +33,7 @@ public sealed class LevelSession : Behaviour
     private bool _wonInReplay;
     private bool _resumeOffered;
     private bool _rebuildPending;
+    private CustomLevel? _custom;
 
     public LevelManager? levelManager;
 
@@ -41,25 +42,45 @@ public sealed class LevelSession : Behaviour
 
     public static string BestKey(int level) => "best." + level.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The level being played, or 0 while no level scene is loaded.</summary>
+    /// <summary>The numbered level being played, or 0 while none is (no level scene, or a level outside the set).</summary>
     public int Level => _history?.Level ?? 0;
 
+    /// <summary>Whether a level is being played, numbered or not.</summary>
+    public bool InLevel => _history is not null;
+
+    /// <summary>The level outside the numbered set being played, or null.</summary>
+    public CustomLevel? Custom => _history is null ? null : _custom;
+
+    /// <summary>What the level being played was read from, or null while none is.</summary>
+    public LevelData? Data => Custom?.Data ?? (Level > 0 ? World.GetInstance<LevelCatalog>()?.Get(Level) : null);
+
     public MoveHistory? History => _history;
+
+    /// <summary>
+    /// Whether the level on screen is a puzzle in progress: the player has moved on it (an undo or a restart still
+    /// counts), and it stays so through its win until the next level opens.
+    /// </summary>
+    public bool InPlay => _history is { Entries.Count: > 0 };
     public int MoveCount => _history?.MoveCount ?? 0;
-    public int? Par => World.GetInstance<LevelCatalog>()?.Par(Level);
+    public int? Par => Custom is { } c ? (c.Data.Solution.Count > 0 ? c.Data.Solution.Count : null) : World.GetInstance<LevelCatalog>()?.Par(Level);
 
     /// <summary>The fewest moves the level has been won in, or null while it has never been won.</summary>
-    public int? Best => Level > 0 && World.Settings.HasKey(OwnBestKey()) ? World.Settings.GetInt(OwnBestKey()) : null;
+    public int? Best => InLevel && World.Settings.HasKey(OwnBestKey()) ? World.Settings.GetInt(OwnBestKey()) : null;
+
+    /// <summary>The settings key of the best count of a level outside the numbered set.</summary>
+    public static string CustomBestKey(string id) => "best." + id;
 
     // The play bar asks for the best every frame: the key is made once per level.
     private string OwnBestKey()
     {
-        if (_bestKey is null || _bestKeyLevel != Level) (_bestKey, _bestKeyLevel) = (BestKey(Level), Level);
+        if (_bestKey is null || _bestKeyLevel != Level || !ReferenceEquals(_bestKeyCustom, Custom))
+            (_bestKey, _bestKeyLevel, _bestKeyCustom) = (Custom is { } c ? CustomBestKey(c.BestId) : BestKey(Level), Level, Custom);
         return _bestKey;
     }
 
     private string? _bestKey;
     private int _bestKeyLevel;
+    private CustomLevel? _bestKeyCustom;
 
     /// <summary>Whether a move, an undo or a redo would be taken now.</summary>
     public bool CanAct => _game is { IsDestroyed: false } g && g.AcceptsMoves && !_rebuildPending && !World.IsFastForwarding;
@@ -71,7 +92,7 @@ public sealed class LevelSession : Behaviour
     /// <summary>The level's touch controller, for the keyboard and the hints.</summary>
     public Game_Manager? Game => _game is { IsDestroyed: false } g ? g : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         levelManager ??= World.FindObjectOfType<LevelManager>();
         World.SceneLoaded += OnSceneLoaded;
@@ -104,6 +125,16 @@ public sealed class LevelSession : Behaviour
     private void OnSceneLoaded(Scene scene)
     {
         if (_rebuilding) return;
+        if (scene.Name == LevelManager.CustomScene && levelManager?.custom is { } custom)
+        {
+            // A level outside the set keeps no resume: the numbered level's moves stay kept as they were.
+            Attach();
+            _custom = custom;
+            _history = new MoveHistory(0);
+            Changed?.Invoke();
+            return;
+        }
+        _custom = null;
         if (!int.TryParse(scene.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int level))
         {
             Detach();
@@ -123,8 +154,23 @@ public sealed class LevelSession : Behaviour
         // A level opened for one run (--level N) leaves the moves kept for another level alone until it is played;
         // any other move to a level starts it afresh.
         bool oneRun = firstLevel && levelManager?.startLevel is not null;
-        if (!oneRun) World.Saves.Delete(ResumeFile);
+        if (!oneRun)
+        {
+            if (saved is { Entries.Count: > 0 }) LogSetAside(saved, level);
+            World.Saves.Delete(ResumeFile);
+        }
         Changed?.Invoke();
+    }
+
+    // The moves kept by the last run are for another level than the one that opened: a settings file changed by
+    // hand, or a level folder that lost levels. They cannot be played here and go, with a line that says so.
+    private void LogSetAside(MoveHistory saved, int opened)
+    {
+        var file = PlainText.Escape(World.Saves.PathOf(ResumeFile) ?? ResumeFile);
+        bool exists = World.Scenes.CanLoad(saved.Level.ToString(CultureInfo.InvariantCulture));
+        World.Log.Error(exists
+            ? $"the moves kept in {file} are for level {saved.Level}, not level {opened} that opened; starting level {opened} afresh"
+            : $"the moves kept in {file} are for level {saved.Level}, which no longer exists; starting level {opened} afresh");
     }
 
     private void Attach()
@@ -154,10 +200,10 @@ public sealed class LevelSession : Behaviour
         if (_history is null) return;
         if (_replaying) _wonInReplay = true;
         int moves = _history.MoveCount;
-        var key = BestKey(_history.Level);
+        var key = OwnBestKey();
         if (!World.Settings.HasKey(key) || World.Settings.GetInt(key) > moves) World.Settings.SetInt(key, moves);
         // A won level starts afresh next time; the next level's load writes its own empty log.
-        World.Saves.Delete(ResumeFile);
+        if (Custom is null) World.Saves.Delete(ResumeFile);
     }
 
     /// <summary>Loads the level scene again at once and replays the moves that make the board, out of sight.</summary>
@@ -165,7 +211,7 @@ public sealed class LevelSession : Behaviour
     {
         if (_history is null || _game is null) return;
         var history = _history;
-        string name = history.Level.ToString(CultureInfo.InvariantCulture);
+        string name = Custom is not null ? LevelManager.CustomScene : history.Level.ToString(CultureInfo.InvariantCulture);
         if (!World.Scenes.CanLoad(name)) return;
         int scheme = World.FindObjectOfType<ColorChanger>()?.colorSheme ?? 0;
         var moves = history.CurrentMoves;
@@ -199,7 +245,7 @@ public sealed class LevelSession : Behaviour
                     played++;
                     int frames = 0, limit = (int)(ReplayMoveLimit / ReplayFrame);
                     do World.StepQuietly(ReplayFrame);
-                    while (_game.paused && !_wonInReplay && ++frames < limit);
+                    while (_game.IsPaused() && !_wonInReplay && ++frames < limit);
                     if (_wonInReplay) break;
                 }
             }
@@ -225,7 +271,7 @@ public sealed class LevelSession : Behaviour
 
     private void Save()
     {
-        if (_history is null) return;
+        if (_history is null || Custom is not null) return;
         World.Saves.Write(ResumeFile, _history.ToJson());
     }
 
@@ -235,7 +281,7 @@ public sealed class LevelSession : Behaviour
         var text = World.Saves.Read(ResumeFile);
         if (text is null) return null;
         var saved = MoveHistory.FromJson(text, out var problem);
-        if (saved is null) World.Log.Error($"the moves kept in {World.Saves.PathOf(ResumeFile) ?? ResumeFile} are unusable ({problem}); starting the level afresh");
+        if (saved is null) World.Log.Error($"the moves kept in {PlainText.Escape(World.Saves.PathOf(ResumeFile) ?? ResumeFile)} are unusable ({PlainText.ForMessage(problem ?? "")}); starting the level afresh");
         return saved;
     }
 }

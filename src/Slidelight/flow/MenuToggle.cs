@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
@@ -7,7 +7,7 @@ public sealed class MenuToggle : Behaviour
 {
     public LevelManager? levelManager;
 
-    protected internal override void Awake() => levelManager = GetComponentInParent<LevelManager>();
+    protected override void Awake() => levelManager = GetComponentInParent<LevelManager>();
 
     public void TurnMenuOn()
     {

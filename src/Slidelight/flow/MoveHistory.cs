@@ -105,10 +105,7 @@ public sealed class MoveHistory
     }
 
     /// <summary>As kept beside the settings: <c>{"level":3,"entries":["A&gt;","restart","Bv"],"cursor":3}</c>.</summary>
-    public string ToJson() => JsonSerializer.Serialize(new Saved(Level, _entries.ToArray(), Cursor), Readable);
-
-    // The moves' marks stay as they are written ("A>", not "A\u003E"): the file is for people to read too.
-    private static readonly JsonSerializerOptions Readable = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    public string ToJson() => JsonSerializer.Serialize(new Saved(Level, _entries.ToArray(), Cursor), MoveHistoryJson.Readable.Saved);
 
     /// <summary>Reads <see cref="ToJson"/>; null with the reason when the text is not such a history.</summary>
     public static MoveHistory? FromJson(string text, out string? problem)
@@ -117,7 +114,7 @@ public sealed class MoveHistory
         Saved? saved;
         try
         {
-            saved = JsonSerializer.Deserialize<Saved>(text);
+            saved = JsonSerializer.Deserialize(text, MoveHistoryJson.Default.Saved);
         }
         catch (JsonException e)
         {
@@ -149,6 +146,6 @@ public sealed class MoveHistory
     }
 
 #pragma warning disable IDE1006 // the file's field names
-    private sealed record Saved(int level, string?[]? entries, int cursor);
+    internal sealed record Saved(int level, string?[]? entries, int cursor);
 #pragma warning restore IDE1006
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
@@ -8,9 +8,9 @@ public sealed class Rotate : Behaviour
 {
     public Vector3 angle;
 
-    protected internal override void Start() => angle = Transform.EulerAngles;
+    protected override void Start() => angle = Transform.EulerAngles;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         angle.Y += Time.DeltaTime * 100f;
         Transform.EulerAngles = angle;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
@@ -9,5 +9,5 @@ public sealed class SimpleRotator : Behaviour
     /// <summary>Degrees per second.</summary>
     public float speed = 10f;
 
-    protected internal override void Update() => Transform.RotateWorld(Vector3.UnitY, speed * Time.DeltaTime);
+    protected override void Update() => Transform.RotateWorld(Vector3.UnitY, speed * Time.DeltaTime);
 }

@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
@@ -11,7 +11,7 @@ public sealed class SoundButton : Behaviour
     public Button? button;
     public Image? img;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         button = GetComponent<Button>();
         img = GetComponent<Image>();
@@ -49,5 +49,5 @@ public sealed class SoundButton : Behaviour
         }
     }
 
-    public static Color hexToColor(string hex) => Slidelight.Board.ColorText.hexToColor(hex);
+    public static Color hexToColor(string hex) => Slidelight.Rules.ColorText.hexToColor(hex);
 }

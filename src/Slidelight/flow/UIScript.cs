@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
@@ -19,7 +19,7 @@ public sealed class UIScript : Behaviour
         return instance;
     }
 
-    protected internal override void Start() => World.Scenes.KeepAcrossLoads(GameObject);
+    protected override void Start() => World.Scenes.KeepAcrossLoads(GameObject);
 
     public bool IsMenuOpened() => isMenuVisible;
 

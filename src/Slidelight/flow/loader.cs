@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
@@ -9,14 +9,14 @@ public sealed class loader : Behaviour
 {
     public SpriteRenderer? logo;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         World.Tweens.Fade(logo!, 0f, 0f);
         // Nothing can be played on the splash: scripts wait for the level behind it.
         World.Automation.IsInputAccepted = () => false;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         World.Tweens.Fade(logo!, 1f, 0.1f);
         World.Tweens.Fade(logo!, 0f, 0.1f).SetDelay(2f).OnComplete(load);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slidelight.Board;
-using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Input;
 
@@ -22,8 +23,16 @@ public sealed class BoardFocus : Behaviour
     public const float FrameWidth = 0.26f;
     public const float HoverWidth = 0.14f;
 
-    public static readonly Color FocusColor = new(1f, 0.80f, 0.30f, 1f);
-    public static readonly Color HoverColor = new(1f, 1f, 1f, 0.55f);
+    /// <summary>
+    /// The keyboard's ring: a deep ink blue, dark against the white blocks, the pale floors of every scheme and the
+    /// light cards of the menu, and apart from the hint's warm yellow mark so the two never read as one.
+    /// </summary>
+    public static readonly Color FocusColor = ColorText.hexToColor("1F2B4DFF");
+    /// <summary>
+    /// The pointer's frame: the ring's ink, thin and faint, and steady where the ring pulses. A light frame would vanish
+    /// against the white face and its bevels and show only where it crosses the floor, as if it stood off the block.
+    /// </summary>
+    public static readonly Color HoverColor = FocusColor.WithAlpha(0.42f);
 
     /// <summary>The name of the focused piece, or null.</summary>
     public string? focusedName;
@@ -144,7 +153,7 @@ public sealed class BoardFocus : Behaviour
         else game.PressOutsideButton(piece);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = World.Input;
         if (input.PointerDown) focusShown = false;
@@ -152,7 +161,7 @@ public sealed class BoardFocus : Behaviour
         bool playing = game is { AcceptsMoves: true };
 
         hoveredName = null;
-        if (game is not null && playing && input.PointerOverGame && World.Ui.Hovered is null &&
+        if (game is not null && playing && input.PointerInWindow && input.PointerOverGame && World.Ui.Hovered is null &&
             !World.Ui.AnyHit(input.PointerPosition))
             hoveredName = PieceAt(input.PointerPosition)?.Name;
 
@@ -162,10 +171,10 @@ public sealed class BoardFocus : Behaviour
         var focused = Focused;
         if (focused is null) focusedName = null;
         bool ending = game is null || (game.levelManager is { } lm && lm.IsLevelEnding());
-        Frame(ref _focusFrame, "focus-frame", focusShown && !ending ? focused : null, FrameWidth, FocusColor);
+        Frame(ref _focusFrame, "focus-frame", focusShown && !ending ? focused : null, FrameWidth, FocusColor, pulses: true);
         var hovered = hoveredName is null ? null : Find(hoveredName);
         Frame(ref _hoverFrame, "hover-frame", hovered is not null && hovered != (focusShown ? focused : null) ? hovered : null,
-            HoverWidth, HoverColor);
+            HoverWidth, HoverColor, pulses: false);
     }
 
     /// <summary>The usable piece under a screen position, found the way a press finds it.</summary>
@@ -202,7 +211,7 @@ public sealed class BoardFocus : Behaviour
     }
 
     /// <summary>Four bars round the piece's cell, just in front of the blocks' faces; hidden without a piece.</summary>
-    private void Frame(ref GameObject? frame, string name, GameObject? piece, float width, Color color)
+    private void Frame(ref GameObject? frame, string name, GameObject? piece, float width, Color color, bool pulses)
     {
         if (piece is null)
         {
@@ -224,11 +233,12 @@ public sealed class BoardFocus : Behaviour
         {
             (new(0, hh), new(s.X + width, width)),
             (new(0, -hh), new(s.X + width, width)),
-            (new(-hw, 0), new(width, s.Y + width)),
-            (new(hw, 0), new(width, s.Y + width)),
+            // The sides run between the top and bottom bars: a frame drawn half-clear must not darken its corners.
+            (new(-hw, 0), new(width, s.Y - width)),
+            (new(hw, 0), new(width, s.Y - width)),
         };
         // A gentle pulse, so the frame reads as a focus rather than as part of the board.
-        float pulse = 0.82f + 0.18f * MathF.Sin((float)World.Time.Time * 5f);
+        float pulse = pulses ? 0.82f + 0.18f * MathF.Sin((float)World.Time.Time * 5f) : 1f;
         int i2 = 0;
         foreach (var child in frame.Transform.Children)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Input;
 
@@ -11,9 +11,6 @@ namespace Slidelight.Input;
 /// </summary>
 internal static class CableProbe
 {
-    /// <summary>How far a probe reaches, in world units.</summary>
-    public const float Reach = 3f;
-
     /// <summary>
     /// Runs the probes and returns the switchers they reached, each once, in the order first reached. A press is
     /// one switch: two probes that meet the same cable start its switcher once, not twice (started twice, its walls
@@ -31,7 +28,7 @@ internal static class CableProbe
             if (!set) continue;
             // Levels keep every collider on the cables' layer on an object that carries its switcher; a hit on
             // anything else reaches nothing.
-            var switcher = world.Physics.Linecast(from, from + Vector3.Normalize(axis) * Reach, out var hit, mask)
+            var switcher = world.Physics.Linecast(from, from + Vector3.Normalize(axis) * BoardGeometry.SwitchReach, out var hit, mask)
                 ? hit.GameObject.GetComponent<WallSwitcher>()
                 : null;
             if (switcher is null) misses++;

@@ -1,4 +1,4 @@
-using Slidelight.Board;
+using Slidelight.Levels;
 
 namespace Slidelight.Input;
 

@@ -1,5 +1,7 @@
 using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Input;
 
@@ -12,9 +14,6 @@ namespace Slidelight.Input;
 public sealed class WallMover : Behaviour
 {
     private const float ProbeLength = 200f;
-
-    /// <summary>How far the probes start behind the end they look out of, less the block wall's depth.</summary>
-    public const float ProbeSetBack = 2.5f;
 
     private const float NothingInFront = 999f;
 
@@ -39,7 +38,7 @@ public sealed class WallMover : Behaviour
             nearest = MathF.Min(nearest, hit.Distance);
         }
 
-        float r = float.IsPositiveInfinity(nearest) ? NothingInFront : nearest - ProbeSetBack;
+        float r = float.IsPositiveInfinity(nearest) ? NothingInFront : nearest - BoardGeometry.MoverProbeSetBack;
         float c = MathF.Round(r, MidpointRounding.ToEven);
         if (c < moveSteps)
         {

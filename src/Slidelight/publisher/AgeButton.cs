@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Publisher;
 
@@ -11,13 +11,13 @@ public sealed class AgeButton : Behaviour
 {
     public Tween? _tweener;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         GameObject.SetActive(true);
         GetComponent<Button>()?.AddListener(Click);
     }
 
-    protected internal override void OnEnable() => Hide();
+    protected override void OnEnable() => Hide();
 
     public void Click() => PublisherSdk.Of(World).ShowAgeNotice();
 

@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Publisher;
 
@@ -7,7 +7,7 @@ public sealed class More : Behaviour
 {
     private const string Link = Edition.StoreLinkPrefix + Edition.PlayStoreMoreId;
 
-    protected internal override void Awake() => World.App.AllowLink(Link);
+    protected override void Awake() => World.App.AllowLink(Link);
 
     public void Open() => World.App.OpenLink(Link);
 }

@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Publisher;
 
@@ -10,8 +10,8 @@ public sealed class Rate : Behaviour
     private string Link => Edition.StoreLinkPrefix + PlayStoreRateId;
 
     // Declared when created and again when started, so an identifier the scene sets after adding us is known too.
-    protected internal override void Awake() => World.App.AllowLink(Link);
-    protected internal override void Start() => World.App.AllowLink(Link);
+    protected override void Awake() => World.App.AllowLink(Link);
+    protected override void Start() => World.App.AllowLink(Link);
 
     public void Open() => World.App.OpenLink(Link);
 }

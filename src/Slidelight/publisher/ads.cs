@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Publisher;
 
@@ -22,7 +22,7 @@ public sealed class ads : Behaviour
 
     private PublisherSdk Sdk => PublisherSdk.Of(World);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         World.SetInstance(this);
         var main = World.MainThread;
@@ -36,7 +36,7 @@ public sealed class ads : Behaviour
         interTimer = 60f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Time.DeltaTime;
         bannertimer -= dt;

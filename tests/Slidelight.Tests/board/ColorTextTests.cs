@@ -1,5 +1,6 @@
 using Slidelight.Board;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Tests.Board;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Input;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Board;
 

@@ -1,6 +1,8 @@
 using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
+using Slidelight.Rules;
 using static Slidelight.Tests.Circuit.PatternRows;
 
 namespace Slidelight.Tests.Circuit;

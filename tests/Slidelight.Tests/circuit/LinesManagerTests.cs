@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Circuit;
 
@@ -54,7 +55,7 @@ public class LinesManagerTests
         Assert.True(f.Solution.doWePlayHighlightSound);
         f.Solution.PlayHiglightSound();
         Assert.Equal(new[] { "line-connected" }, f.Audio.Names);
-        Assert.Equal(C("FFD0D0FF"), line.Material!.Color);
+        Assert.Equal(C("FFC23AFF"), line.Material!.Color);
         Assert.Equal(lines.highlightWidth, line.Width, 4);
         Assert.True(line.Width > lines.litWidth * 1.4f);
         Assert.True(line.Material.GetFloat("_Glow") > 0.5f);
@@ -105,10 +106,10 @@ public class LinesManagerTests
         var material = lines.lineRenderers[0].Material!;
         lines.HighlightConnected(true);
         f.World.Step(0.035f);
-        Assert.NotEqual(C("FFD0D0FF"), material.Color);
+        Assert.NotEqual(C("FFC23AFF"), material.Color);
         Assert.NotEqual(C("FF8787FF"), material.Color);
         f.World.Step(0.04f);
-        Assert.Equal(C("FFD0D0FF"), material.Color);
+        Assert.Equal(C("FFC23AFF"), material.Color);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slidelight.Circuit;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
 using static Slidelight.Tests.Circuit.PatternRows;
 
 namespace Slidelight.Tests.Circuit;
@@ -78,7 +78,7 @@ public class PatternGlyphTests
         Assert.Equal(PatternGlyph.IdleThreadAlpha, Glyph(game, "L.1.piece.1").links[0]!.Current!.Color.A, 3);
 
         // Sliding a piece of the chain away darkens it at once, before the slide's own evaluation.
-        game.Swipe("P2", Slidelight.Board.Direction.Down);
+        game.Swipe("P2", Slidelight.Levels.Direction.Down);
         game.Frames(3);
         game.RunFor(PatternGlyph.LightSeconds);
         Assert.Equal(0f, Glyph(game, "P1.1.piece.1").Lit);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
+using Slidelight.Rules;
 using Slidelight.Tests.Platform;
 using Slidelight.Tests.Platform.Raylib;
 

@@ -1,6 +1,7 @@
 using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 using static Slidelight.Tests.Circuit.PatternRows;
 
 namespace Slidelight.Tests.Circuit;

@@ -1,7 +1,8 @@
 using Slidelight.Circuit;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Circuit;
 
@@ -38,15 +39,16 @@ public class WinEffectTimingTests
         ui.AddComponent<LevelManager>();
         world.Scenes.KeepAcrossLoads(ui);
         double loadAsked = -1;
-        world.Settings.Written += (_, _) => { if (loadAsked < 0) loadAsked = world.Time.Time; };
         for (int i = 0; i < 400; i++) world.Step(Dt);
+        // Without a fader the level manager loads the next level as soon as it is asked to move on.
+        world.SceneLoaded += _ => { if (loadAsked < 0) loadAsked = world.Time.Time; };
         Assert.Equal("1", world.Scenes.ActiveSceneName);
         Assert.False(world.FindObjectOfType<LevelManager>()!.IsLevelEnding());
 
         var blocks = "ABCDEFG".Select(c => world.FindByName(c.ToString())!).ToArray();
         var hops = new Dictionary<string, double>();
         double wonAt = world.Time.Time;
-        Assert.True(world.FindObjectOfType<SolutionManager>()!.IsWin());
+        Assert.True(world.FindObjectOfType<ActionRunner>()!.End());
         Assert.True(world.FindObjectOfType<LevelManager>()!.IsLevelEnding());
         for (int i = 0; i < 1200 && loadAsked < 0; i++)
         {

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Levels;
 using Slidelight.Tests.Platform;
 
 namespace Slidelight.Tests.Content;
@@ -33,7 +34,7 @@ public sealed class ShippedScriptsTests : IDisposable
     [MemberData(nameof(LevelsWithPinsOrTurns))]
     public void A_script_of_the_stored_solution_wins_and_the_trace_shows_drops_and_turns_in_order(int number)
     {
-        var text = File.ReadAllText(Path.Combine(Slidelight.Platform.GameFiles.Shipped(LevelLibrary.ShippedFolder), $"{number}.level"));
+        var text = File.ReadAllText(Path.Combine(Slidelight.Engine.GameFiles.Shipped(LevelLibrary.ShippedFolder), $"{number}.level"));
         var (script, expected) = WriteScript(text, number);
         File.WriteAllText(_dir.File("play.txt"), script);
         var err = new StringWriter();

@@ -1,5 +1,6 @@
 using Slidelight.Content;
 using Slidelight.Flow;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Content;
 
@@ -18,7 +19,7 @@ public class ShippedSolutionsTests
     }
 
     private static string Text(int number) =>
-        File.ReadAllText(Path.Combine(Slidelight.Platform.GameFiles.Shipped(LevelLibrary.ShippedFolder), $"{number}.level"));
+        File.ReadAllText(Path.Combine(Slidelight.Engine.GameFiles.Shipped(LevelLibrary.ShippedFolder), $"{number}.level"));
 
     private static string State(TestGame game) =>
         System.Text.Json.JsonSerializer.Serialize(game.World.Automation.State!());
@@ -51,7 +52,7 @@ public class ShippedSolutionsTests
         Assert.DoesNotContain("block-blocked", game.Sounds);
         // A switch pressed in vain clicks; a stored solution does that only where the tap is there to turn a rotator,
         // or on a switch that probes more than one way, whose other probes may find nothing.
-        static int Ways(Slidelight.Content.SwitchData w) => (w.Up ? 1 : 0) + (w.Down ? 1 : 0) + (w.Left ? 1 : 0) + (w.Right ? 1 : 0);
+        static int Ways(Slidelight.Levels.SwitchData w) => (w.Up ? 1 : 0) + (w.Down ? 1 : 0) + (w.Left ? 1 : 0) + (w.Right ? 1 : 0);
         if (!game.Level.Blocks.Any(b => b.Rotator || (b.Switch is { } w && Ways(w) > 1)))
             Assert.DoesNotContain("block-wall-mover-empty-click", game.Sounds);
     }

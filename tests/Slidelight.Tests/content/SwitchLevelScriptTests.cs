@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Slidelight.Content;
+using Slidelight.Levels;
 using Slidelight.Tests.Platform;
 
 namespace Slidelight.Tests.Content;
@@ -27,7 +28,7 @@ public sealed class SwitchLevelScriptTests : IDisposable
     }
 
     private static string Text(int number) =>
-        File.ReadAllText(Path.Combine(Slidelight.Platform.GameFiles.Shipped(LevelLibrary.ShippedFolder), $"{number}.level"));
+        File.ReadAllText(Path.Combine(Slidelight.Engine.GameFiles.Shipped(LevelLibrary.ShippedFolder), $"{number}.level"));
 
     private static string Movers(object? state) => JsonSerializer.Serialize(((Dictionary<string, object?>)state!)["movers"]);
 

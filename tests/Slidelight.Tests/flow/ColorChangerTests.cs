@@ -1,5 +1,5 @@
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Flow;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Flow;
 

@@ -1,5 +1,5 @@
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
 using Slidelight.Tests.Platform;
 using Slidelight.Tests.Platform.Raylib;
 

@@ -1,5 +1,6 @@
+using Slidelight.Circuit;
+using Slidelight.Engine;
 using Slidelight.Flow;
-using Slidelight.Platform;
 
 namespace Slidelight.Tests.Flow;
 

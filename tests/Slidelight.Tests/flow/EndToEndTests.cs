@@ -3,8 +3,9 @@ using System.Text;
 using System.Text.Json;
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 using Slidelight.Tests.Platform;
 
 namespace Slidelight.Tests.Flow;
@@ -38,7 +39,7 @@ public sealed class EndToEndTests : IDisposable
             script.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"idle\nswipe {at.X} {at.Y} {step.Direction.ToString().ToLowerInvariant()}"));
             block.GetComponent<ElementManager>()!.Check(step.Direction);
-            for (int i = 0; i < 200 && controller.paused; i++) world.Step(0.02f);
+            for (int i = 0; i < 200 && controller.IsPaused(); i++) world.Step(0.02f);
             if (won) return script.ToString();
         }
         throw new InvalidOperationException("level 1's solution does not win it");
@@ -65,16 +66,18 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(["Splash", "Start", "1", "2"], trace.Where(e => Event(e) == "scene").Select(e => e.GetProperty("name").GetString()));
         var win = trace.Single(e => Event(e) == "win");
         var writes = trace.Where(e => Event(e) == "settings").ToList();
-        // The best count of the won level is kept first, as the win is found.
+        // The best count of the won level is kept first, as the win is found; the progress it earns follows in the
+        // same frame, before the win is told, so that a kill after the win cannot lose it.
         Assert.Equal(["best.1=1", "currentLevel=2", "reachedLevel=2"],
             writes.Select(e => $"{e.GetProperty("key").GetString()}={e.GetProperty("value").GetInt32()}"));
+        Assert.All(writes, w => Assert.Equal(win.GetProperty("frame").GetInt64(), w.GetProperty("frame").GetInt64()));
+        Assert.True(trace.IndexOf(writes[^1]) < trace.IndexOf(win));
         int blocks = win.GetProperty("blocks").GetInt32();
-        double moved = T(writes[1]);
         double loaded = T(trace.Last(e => Event(e) == "scene"));
         double open = T(trace.Last(e => Event(e) == "gate" && !e.GetProperty("levelEnding").GetBoolean()));
         const double frame = 1.0 / 60, slack = 2 * frame;
-        Assert.InRange(moved - T(win), 0.05 * blocks + 1.6 - slack, 0.05 * blocks + 1.6 + slack);
-        Assert.InRange(loaded - moved, 0.5 - slack, 0.5 + slack);
+        // The hops' slots and 1.6 s, then the fade to opaque over 0.5 s.
+        Assert.InRange(loaded - T(win), 0.05 * blocks + 1.6 + 0.5 - slack, 0.05 * blocks + 1.6 + 0.5 + slack);
         Assert.InRange(open - loaded, 0.4 - slack, 0.4 + slack);
         // The publisher answers on the game's clock, 30 ms after the question: the first banner is asked for two
         // frames after the initialisation.
@@ -118,11 +121,12 @@ public sealed class EndToEndTests : IDisposable
             .Select(e => $"{e.GetProperty("key").GetString()}={e.GetProperty("value").GetInt32()}").ToList();
         // The game is finished with two levels; the stored level stays the last one, and the rating state moves on.
         Assert.Equal(["best.2=1", "finished=1", "rate=1", "howManyLevels=2", "rate=2"], writes);
-        // With an ending text the win waits 4.0 s (not 1.6) after the two hops' slots, then fades out over 2.5 s.
+        // The finished game is stored at the win; with an ending text the move on waits 4.0 s (not 1.6) after the two
+        // hops' slots, then fades out over 2.5 s.
         double finished = T(trace.First(e => Event(e) == "settings" && e.GetProperty("key").GetString() == "finished"));
         double loaded = T(trace.Last(e => Event(e) == "scene"));
         const double frame = 1.0 / 60, slack = 2 * frame;
-        Assert.InRange(finished - T(win), 0.05 * 2 + 4.0 - slack, 0.05 * 2 + 4.0 + slack);
-        Assert.InRange(loaded - finished, 2.5 - slack, 2.5 + slack);
+        Assert.Equal(T(win), finished);
+        Assert.InRange(loaded - T(win), 0.05 * 2 + 4.0 + 2.5 - slack, 0.05 * 2 + 4.0 + 2.5 + slack);
     }
 }

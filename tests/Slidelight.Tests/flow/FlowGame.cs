@@ -1,6 +1,6 @@
 using Slidelight.Content;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
 using Slidelight.Publisher;
 
 namespace Slidelight.Tests.Flow;

@@ -1,8 +1,9 @@
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 using static Slidelight.Tests.Flow.DeskLevels;
 
 namespace Slidelight.Tests.Flow;
@@ -84,6 +85,29 @@ public sealed class HintsTests
         Assert.False(g.Hints.thinking);
         Assert.Equal("No hint this time", g.Hints.message);
         Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("out of luck"));
+    }
+
+    [Fact]
+    public async Task The_frame_that_quits_does_not_wait_for_a_search_under_way()
+    {
+        var g = new DeskGame([Roomy]).Boot();
+        using var release = new ManualResetEventSlim();
+        g.Hints.source = (_, _, _) =>
+        {
+            release.Wait(TimeSpan.FromSeconds(60));
+            return HintAnswer.Of(new PlayerMove("A", Direction.Up));
+        };
+        Assert.True(g.World.Background.WaitForWork);
+        Assert.True(g.Hints.Request());
+
+        g.World.App.Quit();
+        // A watchdog, not a timing: before, the frame waited for the search to the end.
+        var step = Task.Run(() => g.Step());
+        bool stepped = await Task.WhenAny(step, Task.Delay(TimeSpan.FromSeconds(20))) == step;
+        release.Set();
+
+        Assert.True(stepped, "the quitting frame waited for the hint search");
+        Assert.Null(g.Hints.shown);
     }
 
     [Fact]

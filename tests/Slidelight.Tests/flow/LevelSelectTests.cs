@@ -1,6 +1,7 @@
 using Slidelight.Board;
+using Slidelight.Engine;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Levels;
 using static Slidelight.Tests.Flow.DeskLevels;
 
 namespace Slidelight.Tests.Flow;

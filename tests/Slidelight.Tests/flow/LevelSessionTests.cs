@@ -1,9 +1,10 @@
 using System.Text.Json;
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
 using Slidelight.Tests.Platform;
 
 namespace Slidelight.Tests.Flow;
@@ -149,7 +150,7 @@ public sealed class LevelSessionTests : IDisposable
         var g = Start(Roomy);
         Play(g, "A", Direction.Right);
         g.Swipe("B", Direction.Left);
-        Assert.True(g.World.FindObjectOfType<Game_Manager>()!.paused);
+        Assert.True(g.World.FindObjectOfType<Game_Manager>()!.IsPaused());
         Assert.False(Session(g).Undo());
 
         var won = Start(OneMove, levelManager: true);
@@ -202,6 +203,56 @@ public sealed class LevelSessionTests : IDisposable
         Assert.Null(saves.Read(LevelSession.ResumeFile));
     }
 
+    [Fact]
+    public void A_long_resume_takes_no_game_time_and_the_level_plays_on_as_usual()
+    {
+        var moves = string.Join(",", Enumerable.Range(0, 400).Select(i => i % 2 == 0 ? "\"A>\"" : "\"A<\""));
+        File.WriteAllText(_dir.File(LevelSession.ResumeFile), $$"""{"level":1,"entries":[{{moves}}],"cursor":400}""");
+        var resumed = new DeskGame([Roomy], saves: SaveFiles.In(_dir.Path, new GameLog())).Boot();
+        var fresh = new DeskGame([Roomy], saves: SaveFiles.In(_dir.File("other"), new GameLog())).Boot();
+
+        Assert.Equal(400, resumed.Session.MoveCount);
+        Assert.Equal((fresh.World.Time.FrameCount, fresh.World.Time.Time), (resumed.World.Time.FrameCount, resumed.World.Time.Time));
+        // The board's own timers (a slide's end, the pause after it) keep time after the resume as before it.
+        resumed.Swipe("A", Direction.Right);
+        fresh.Swipe("A", Direction.Right);
+        resumed.Idle();
+        fresh.Idle();
+        Assert.Equal(fresh.World.Time.Time, resumed.World.Time.Time);
+        Assert.Equal((15f, 0f), resumed.Corner("A"));
+    }
+
+    [Fact]
+    public void A_move_file_that_starts_with_a_byte_order_mark_is_resumed()
+    {
+        File.WriteAllBytes(_dir.File(LevelSession.ResumeFile),
+            [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{"level":1,"entries":["A>"],"cursor":1}""")]);
+        var log = new MemoryLogSink();
+
+        var g = Start(Roomy, SaveFiles.In(_dir.Path, new GameLog()), log: new GameLog([log]));
+        g.Frames();
+        g.Idle();
+
+        Assert.Equal(1, Session(g).MoveCount);
+        Assert.Equal((15f, 0f), g.Corner("A"));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(2, "for level 2, not level 1 that opened")]
+    [InlineData(7, "for level 7, which no longer exists")]
+    public void Moves_kept_for_another_level_go_with_one_line_that_says_so(int keptFor, string said)
+    {
+        var saves = SaveFiles.In(_dir.Path, new GameLog());
+        saves.Write(LevelSession.ResumeFile, $$"""{"level":{{keptFor}},"entries":["A>"],"cursor":1}""");
+
+        var g = new DeskGame([Roomy, Roomy], saves: saves).Boot();
+
+        Assert.Equal("1", g.Scene);
+        Assert.Contains(said, Assert.Single(g.Log.Lines, l => l.Level == LogLevel.Error).Message);
+        Assert.Null(saves.Read(LevelSession.ResumeFile));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("""{"level":1,"entries":["A>","fly"],"cursor":2}""")]
@@ -238,6 +289,32 @@ public sealed class LevelSessionTests : IDisposable
 
         Assert.Equal(0, Session(g).MoveCount);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_progress_of_a_win_is_on_the_disk_when_the_win_is_told_and_is_not_written_again_on_the_way_on()
+    {
+        var path = _dir.File("settings.json");
+        var settings = SettingsStore.Open(path, new GameLog());
+        var writes = new List<string?>();
+        settings.Written += (key, _) => writes.Add(key);
+        var g = new DeskGame([OneMove, Roomy], settings, SaveFiles.In(_dir.Path, new GameLog())).Boot();
+        string? onDiskAtWin = null;
+        g.World.Automation.Reported += (name, _) =>
+        {
+            if (name == "win") onDiskAtWin = string.Join(" ", SettingsStore.Open(path, new GameLog()).All.OrderBy(kv => kv.Key).Select(kv => $"{kv.Key}={kv.Value}"));
+        };
+        writes.Clear();
+
+        g.Swipe("A", Direction.Right);
+        g.Idle();
+
+        // What a kill at the win would leave: the best count and the next level, open and current.
+        Assert.Equal("best.1=1 currentLevel=2 reachedLevel=2", onDiskAtWin);
+        Assert.False(File.Exists(_dir.File(LevelSession.ResumeFile)));
+        Assert.Equal("2", g.Scene);
+        Assert.Equal(["best.1", "currentLevel", "reachedLevel"], writes.Take(3));
+        Assert.Single(writes, k => k == "currentLevel");
     }
 
     [Fact]

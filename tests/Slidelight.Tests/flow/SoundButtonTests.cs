@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 using Slidelight.Tests.Platform;
 
 namespace Slidelight.Tests.Flow;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Flow;
 

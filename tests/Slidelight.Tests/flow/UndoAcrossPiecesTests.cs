@@ -2,7 +2,7 @@ using System.Text.Json;
 using Slidelight.Content;
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Flow;
 

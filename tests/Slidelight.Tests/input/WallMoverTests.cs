@@ -1,7 +1,9 @@
 using System.Numerics;
 using Slidelight.Board;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Tests.Input;
 

@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 using Slidelight.Tests.Flow;
 
 namespace Slidelight.Tests.Publisher;

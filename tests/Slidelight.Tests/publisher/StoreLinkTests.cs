@@ -16,6 +16,6 @@ public class StoreLinkTests
         g.Button(button).Click();
 
         Assert.Equal([link], g.Links.Opened);
-        Assert.DoesNotContain(g.Log.Lines, l => l.Level == Slidelight.Platform.LogLevel.Error);
+        Assert.DoesNotContain(g.Log.Lines, l => l.Level == Slidelight.Engine.LogLevel.Error);
     }
 }

@@ -1,4 +1,5 @@
 using Slidelight.Content;
+using Slidelight.Levels;
 using Slidelight.Solving;
 
 namespace Slidelight.Tests.Solving;

@@ -1,5 +1,6 @@
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Levels;
 using Slidelight.Solving;
 
 namespace Slidelight.Tests.Solving;

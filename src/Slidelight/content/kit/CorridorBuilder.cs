@@ -1,7 +1,8 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
@@ -25,7 +26,7 @@ public static class CorridorBuilder
     public const float HighlightWidth = 0.68f;
 
     private const string LitColor = "FF8787FF";
-    private const string GlowColor = "FF4D5EFF";
+    private const string GlowColor = "FF8A1FFF";
 
     public static GameObject Build(World world, Transform block, BlockData b, CorridorData c, int index)
     {
@@ -40,7 +41,7 @@ public static class CorridorBuilder
         {
             used[end.Facing] = used.GetValueOrDefault(end.Facing) + 1;
             string suffix = used[end.Facing] == 1 ? "" : used[end.Facing].ToString();
-            var con = new GameObject(world, $"{b.Name}.{index}>{SideName(end.Facing)}{suffix}", go.Transform)
+            var con = new GameObject(world, $"{b.Name}.{index}>{Directions.SideName(end.Facing)}{suffix}", go.Transform)
             {
                 Layer = Layers.Connector,
             };
@@ -76,7 +77,7 @@ public static class CorridorBuilder
 
     /// <summary>
     /// A line's own material. Its colour comes from the line set; its halo, shown while highlighted, is a deeper
-    /// red than the pale highlight itself, so a closed line glows like a lit tube even on the white block.
+    /// orange than the amber highlight itself, so a closed line glows like a lit tube even on the white block.
     /// </summary>
     private static Material LineMaterial(string name)
     {
@@ -130,7 +131,7 @@ public static class CorridorBuilder
                 _ => new Vector2(cut.Offset, 0),
             };
             var p = edgePoint - half - Normal(cut.Side) * BoardGeometry.CutInset;
-            var go = new GameObject(world, $"{b.Name}.cut.{SideName(cut.Side)}.{count[cut.Side]}", cuts.Transform)
+            var go = new GameObject(world, $"{b.Name}.cut.{Directions.SideName(cut.Side)}.{count[cut.Side]}", cuts.Transform)
             {
                 Tag = Tags.InsideWall,
                 Layer = Layers.InsideWall,
@@ -164,6 +165,4 @@ public static class CorridorBuilder
         Direction.Left => MathF.PI / 2,
         _ => 0f,
     });
-
-    internal static string SideName(Direction d) => d.ToString().ToLowerInvariant();
 }

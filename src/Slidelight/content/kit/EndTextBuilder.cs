@@ -1,7 +1,8 @@
 using System.Numerics;
-using Slidelight.Board;
-using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Circuit;
+using Slidelight.Engine;
+using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
@@ -39,7 +40,7 @@ public static class PatternBuilder
             foreach (var side in data.Sides)
             {
                 var at = PatternGeometry.ConnectorPoint(b, data.Point, side);
-                var con = new GameObject(world, $"{name}>{CorridorBuilder.SideName(side)}", go.Transform)
+                var con = new GameObject(world, $"{name}>{Directions.SideName(side)}", go.Transform)
                 {
                     Layer = Layers.PatternConnector,
                 };

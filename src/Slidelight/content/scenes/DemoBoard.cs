@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Content;
 
@@ -19,7 +19,7 @@ public sealed class DemoBoard : Behaviour
 
     public List<Transform> Blocks { get; } = new();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = World.Input;
         var camera = World.MainCamera;

@@ -1,5 +1,6 @@
+using Slidelight.Engine;
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Levels;
 
 namespace Slidelight.Content;
 
@@ -14,17 +15,19 @@ public sealed class LevelBadge : Behaviour
     public Label? title;
 
     private int? _shown;
+    private CustomLevel? _shownCustom;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (levelManager is null) return;
         int level = levelManager.currentLevel;
+        var custom = levelManager.custom;
         // Every frame: the texts are made anew only when the level changes.
-        if (level != _shown)
+        if (level != _shown || !ReferenceEquals(custom, _shownCustom))
         {
-            _shown = level;
-            if (number is not null) number.Text = $"LEVEL {level}";
-            if (title is not null) title.Text = World.GetInstance<LevelTitles>()?.For(level) ?? "";
+            (_shown, _shownCustom) = (level, custom);
+            if (number is not null) number.Text = custom?.Heading ?? $"LEVEL {level}";
+            if (title is not null) title.Text = custom?.Data.Title ?? World.GetInstance<LevelTitles>()?.For(level) ?? "";
         }
         if (GetComponent<CanvasGroup>() is { } group) group.Alpha = levelManager.iSMenuOn ? 0f : 1f;
     }

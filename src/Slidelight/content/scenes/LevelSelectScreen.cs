@@ -1,5 +1,5 @@
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
 using static Slidelight.Content.UiKit;
 
 namespace Slidelight.Content;
@@ -72,6 +72,7 @@ internal static class LevelSelectScreen
         select.footer = footer.GetComponent<UiRect>();
         select.gridTop = top;
         select.rowStep = CellH + Gap;
+        select.cellHeight = CellH;
         return select;
     }
 

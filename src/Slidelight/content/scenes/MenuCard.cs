@@ -1,5 +1,5 @@
 using Slidelight.Flow;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Content;
 
@@ -25,7 +25,7 @@ public sealed class MenuCard : Behaviour
 
     private int? _labelLevel;
 
-    protected internal override void Update() => Follow();
+    protected override void Update() => Follow();
 
     /// <summary>Matches the card to the menu state at once.</summary>
     public void Follow()

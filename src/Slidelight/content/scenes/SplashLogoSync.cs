@@ -1,4 +1,4 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Content;
 
@@ -11,13 +11,13 @@ public sealed class SplashLogoSync : Behaviour
     public SpriteRenderer? source;
     public CanvasGroup? target;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World.FrameEnded += Sync;
         Sync();
     }
 
-    protected internal override void OnDisable() => World.FrameEnded -= Sync;
+    protected override void OnDisable() => World.FrameEnded -= Sync;
 
     private void Sync()
     {

@@ -1,6 +1,6 @@
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Engine;
 using Slidelight.Publisher;
 using static Slidelight.Content.UiKit;
 
@@ -22,10 +22,11 @@ public static class StartScene
     private const float CardX = 20f, CardY = 20f, CardW = 500f, CardH = 722f;
 
     /// <param name="startLevel">A level to open instead of the stored one, for this run only.</param>
-    public static void Register(World world, int? startLevel = null) =>
-        world.Scenes.Register(new SceneDefinition(Name, BuildIndex, w => Build(w, startLevel)));
+    /// <param name="startCustom">A level outside the numbered set to open first, for this run only.</param>
+    public static void Register(World world, int? startLevel = null, CustomLevel? startCustom = null) =>
+        world.Scenes.Register(new SceneDefinition(Name, BuildIndex, w => Build(w, startLevel, startCustom)));
 
-    public static void Build(World world, int? startLevel)
+    public static void Build(World world, int? startLevel, CustomLevel? startCustom = null)
     {
         var camera = new GameObject(world, "StartCamera") { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -10f);
@@ -46,6 +47,8 @@ public static class StartScene
         var lmObject = Box(world, root.Transform, "LevelManager", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         var lm = lmObject.AddComponent<LevelManager>();
         lm.startLevel = startLevel;
+        lm.startCustom = startCustom;
+        lm.buildLevel = LevelBuilder.Build;
         session.levelManager = lm;
 
         // Beside the board in a landscape window: drawn first, so the title and the buttons stand on them.
@@ -135,13 +138,16 @@ public static class StartScene
         moreRow.AddListener(more.Open);
         var infoRow = RowButton(lmObject, "InfoButton", "info", "About the maker", rowX, firstRow + 4 * rowStep, rowW,
             rowH);
+        // The game's version, where a player looks for what they are running.
+        Text(infoRow.GameObject, "InfoButton.Version", $"Version {AppVersion.Text}", 70f, 0f, rowW - 92f, rowH, 18f,
+            SoftInk, align: TextAlign.Right);
         var info = infoRow.GameObject.AddComponent<Info>();
         infoRow.AddListener(info.OpenPage);
 
         // The age rating: a badge that shows as the menu opens and fades away; a touch opens the notice.
         var age = Box(world, lmObject.Transform, "AgeButton", CardX + CardW - 232f, CardY + 28f, 140f, 44f, Ink, 22f,
             raycast: true);
-        var ageIcon = Box(world, age.Transform, "AgeButton.Icon", 10f, 6f, 32f, 32f, Ink).GetComponent<Image>()!;
+        var ageIcon = Box(world, age.Transform, "AgeButton.Icon", 10f, 6f, 32f, 32f, Color.Clear).GetComponent<Image>()!;
         ageIcon.Icon = "age";
         ageIcon.IconColor = Color.White;
         Text(age, "AgeButton.Caption", "Age rating", 46f, 0f, 86f, 44f, 17f, Color.White, bold: true,
@@ -190,14 +196,14 @@ public static class StartScene
         var ring = Box(world, root.Transform, "FocusRing", 0, 0, 10, 10, Color.Clear, 20f);
         var ringImage = ring.GetComponent<Image>()!;
         ringImage.BorderWidth = 4f;
-        ringImage.BorderColor = new Color(1f, 0.72f, 0.20f, 1f);
+        ringImage.BorderColor = BoardFocus.FocusColor;
         ring.SetActive(false);
         keys.ring = ring.GetComponent<UiRect>();
 
-        // Adverts wait while the player is choosing in the menu or the level select; a link the desktop cannot
-        // open shows its address instead.
+        // An interstitial never covers a puzzle in progress: one asked for then waits for the next level, or for the
+        // player to open the menu or the level select. A link the desktop cannot open shows its address instead.
         var sdk = PublisherSdk.Of(world);
-        sdk.HoldInterstitials = () => lm.iSMenuOn || select.IsOpen;
+        sdk.HoldInterstitials = () => session.InPlay && !lm.iSMenuOn && !select.IsOpen;
         world.App.LinkFailed += ShowAddress;
 
         // Over everything, and never in the way of a touch.

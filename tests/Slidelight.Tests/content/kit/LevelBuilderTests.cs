@@ -2,8 +2,10 @@ using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Input;
-using Slidelight.Platform;
+using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Tests.Content;
 

@@ -1,5 +1,6 @@
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
 using Slidelight.Tests.Platform;
 
 namespace Slidelight.Tests.Content;

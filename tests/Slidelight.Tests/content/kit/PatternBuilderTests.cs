@@ -2,7 +2,9 @@ using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Levels;
+using Slidelight.Rules;
 using Slidelight.Tests.Circuit;
 
 namespace Slidelight.Tests.Content;
@@ -18,13 +20,13 @@ public class PatternBuilderTests
     {
         var v = towards.ToVector();
         int bx = 3 + (int)v.X * (3 + gap), by = 3 + (int)v.Y * (3 + gap);
-        string back = CorridorBuilder.SideName(towards.TurnClockwise().TurnClockwise());
+        string back = Directions.SideName(towards.TurnClockwise().TurnClockwise());
         return $"""
             tile 1
             board 15 15
             block A 3 3 3 3
               corridor 1,1.5 2,1.5
-              piece 1 1.5,1.5 {CorridorBuilder.SideName(towards)}
+              piece 1 1.5,1.5 {Directions.SideName(towards)}
             block B {bx} {by} 3 3
               corridor 1,1.5 2,1.5
               piece 2 1.5,1.5 {back}

@@ -1,6 +1,7 @@
 using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Input;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Content.Kit;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Content;
 

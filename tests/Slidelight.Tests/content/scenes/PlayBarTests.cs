@@ -1,5 +1,5 @@
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
 using Slidelight.Tests.Flow;
 using static Slidelight.Tests.Flow.DeskLevels;
 
@@ -40,7 +40,7 @@ public sealed class PlayBarTests
         Assert.NotNull(g.World.FindByName("SidePanel.Left"));
         Assert.NotNull(g.World.FindByName("SidePanel.Right"));
         // They work there as anywhere: a click beside the board undoes.
-        g.Swipe("A", Slidelight.Board.Direction.Right);
+        g.Swipe("A", Slidelight.Levels.Direction.Right);
         g.ClickUi("UndoButton");
         g.Idle();
         Assert.Equal(0, g.Session.MoveCount);

@@ -1,5 +1,5 @@
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Content.Sounds;
 

@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Platform;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Platform;
 
@@ -77,6 +77,16 @@ public sealed class InputScriptTests
     {
         var script = InputScript.Parse($"wait {InputScript.MaxWaitSeconds}");
         Assert.Equal(InputScript.MaxWaitSeconds, script.Commands[0].Seconds);
+    }
+
+    [Fact]
+    public void Waits_that_add_up_to_more_than_a_scripts_longest_run_are_refused_at_the_line_that_passes_it()
+    {
+        Assert.Equal(2, InputScript.Parse("wait 1800\nwait 1800").Commands.Count);
+
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("wait 1800\nidle\nwait 1800\nwait 0.5\nwait 9", "play.txt"));
+
+        Assert.Equal("play.txt:4: 'wait 0.5': the waits add up to more than 3600 seconds of game time, the most a script may run", e.Message);
     }
 
     [Theory]

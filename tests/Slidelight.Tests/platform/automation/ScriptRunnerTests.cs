@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Platform;
 
@@ -140,6 +140,20 @@ public sealed class ScriptRunnerTests
         Assert.Contains("30 s", runner.Error);
         Assert.InRange(_world.Time.Time, 30.9, 31.1);
         Assert.Contains(_lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("play.txt:2"));
+    }
+
+    [Fact]
+    public void A_script_that_runs_past_an_hour_of_game_time_is_stopped_naming_the_line()
+    {
+        // The waits stay within the hour; the idle after them runs past it (its own limit would come 20 s later).
+        _world.Automation.IsInputAccepted = () => false;
+        var runner = Start("wait 3590\nidle\ntap 0 0");
+
+        new HeadlessHost().Run(_world, new HostSettings { MaxSeconds = 7200 });
+
+        Assert.StartsWith("play.txt:2: 'idle': ", runner.Error);
+        Assert.Contains("3600 seconds", runner.Error);
+        Assert.InRange(_world.Time.Time, 3600.0, 3600.1);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Platform;
 
@@ -15,7 +15,14 @@ public sealed class TraceWriterTests
         _trace = new TraceWriter(_text);
         _trace.Attach(_world);
         _world.Automation.Gate = () => _gate;
-        _world.Automation.State = () => new { blocks = new[] { new { name = "A", x = 1.5, y = 3.0, w = 3, h = 3, rotation = 270.0 } } };
+        // Shaped as the game's board snapshot is: string-keyed tables and lists of plain values.
+        _world.Automation.State = () => new Dictionary<string, object?>
+        {
+            ["blocks"] = new List<Dictionary<string, object?>>
+            {
+                new() { ["name"] = "A", ["x"] = 1.5, ["y"] = 3.0, ["w"] = 3, ["h"] = 3, ["rotation"] = 270.0 },
+            },
+        };
         _world.Scenes.Register(new SceneDefinition("1", -1, w => new GameObject(w, "Board")));
     }
 
@@ -116,5 +123,32 @@ public sealed class TraceWriterTests
         using var read = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         var line = new StreamReader(read).ReadToEnd().Trim();
         Assert.Equal("block-blocked", JsonDocument.Parse(line).RootElement.GetProperty("name").GetString());
+    }
+
+    public static TheoryData<object?> PlainValues() => new()
+    {
+        null, "A>", "caf\u00e9 \"quoted\"", true, 7, -3L, 0.5, 3.0, 270.0, -0.0, 1e-7, 0.1f, 12.5m, (byte)4,
+        Slidelight.Levels.Direction.Left,
+        new[] { "open", "close" },
+        new List<int> { 12, 345 },
+        new Dictionary<string, object?> { ["name"] = "B", ["blocked"] = false, ["pattern"] = 42, ["at"] = new[] { 1.5, 2.25 } },
+        new List<Dictionary<string, object?>> { new() { ["name"] = "A.1", ["isTurnedOn"] = true }, new() },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainValues))]
+    public void Plain_values_are_written_as_the_json_serializer_writes_them(object? value)
+    {
+        // The trace is read by tools outside the game: its values keep the shape they always had.
+        Assert.Equal(JsonSerializer.Serialize(value), TraceWriter.ToNode(value)?.ToJsonString() ?? "null");
+    }
+
+    [Theory]
+    [InlineData(double.NaN, "\"NaN\"")]
+    [InlineData(double.PositiveInfinity, "\"Infinity\"")]
+    public void A_number_json_cannot_hold_is_written_as_its_text(double value, string json)
+    {
+        Assert.Equal(json, TraceWriter.ToNode(value)!.ToJsonString());
+        Assert.Equal(json, TraceWriter.ToNode(new[] { value })![0]!.ToJsonString());
     }
 }

@@ -1,5 +1,5 @@
 using System.Collections;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Platform.Core;
 

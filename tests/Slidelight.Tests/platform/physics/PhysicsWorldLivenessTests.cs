@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
 using static Slidelight.Tests.Platform.Physics.PhysicsScene;
 
 namespace Slidelight.Tests.Platform.Physics;

@@ -1,4 +1,5 @@
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
 
 namespace Slidelight.Tests.Platform.Raylib;
 

@@ -1,7 +1,8 @@
 using Raylib_cs;
 using Slidelight.Board;
 using Slidelight.Content;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
 using Slidelight.Tests.Flow;
 
 namespace Slidelight.Tests.Platform.Raylib;

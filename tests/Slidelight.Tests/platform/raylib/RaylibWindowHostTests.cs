@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
 
 namespace Slidelight.Tests.Platform.Raylib;
 

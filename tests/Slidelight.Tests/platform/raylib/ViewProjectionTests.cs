@@ -1,5 +1,6 @@
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
 
 namespace Slidelight.Tests.Platform.Raylib;
 

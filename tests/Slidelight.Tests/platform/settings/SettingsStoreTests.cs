@@ -1,5 +1,5 @@
 using System.Text;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Platform;
 
@@ -12,7 +12,7 @@ public sealed class SettingsStoreTests : IDisposable
     public SettingsStoreTests() => _log = new GameLog(new[] { _lines });
 
     private string SettingsPath => _dir.File("settings.json");
-    private SettingsStore Open() => SettingsStore.Open(SettingsPath, _log);
+    private SettingsStore Open() => SettingsStore.Open(SettingsPath, _log, Slidelight.Flow.ProgressKeys.Accepts);
     private string[] Errors => _lines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
 
     public void Dispose() => _dir.Dispose();
@@ -24,13 +24,13 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("currentLevel", 3);
         store.SetInt("reachedLevel", 5);
         store.SetInt("currentLevel", 4);
-        store.SetInt("sound", -1);
+        store.SetInt("sound", 0);
 
         Assert.Equal(new[] { "settings.json" }, _dir.Names());
         var again = Open();
         Assert.Equal(4, again.GetInt("currentLevel"));
         Assert.Equal(5, again.GetInt("reachedLevel"));
-        Assert.Equal(-1, again.GetInt("sound", 1));
+        Assert.Equal(0, again.GetInt("sound", 1));
         Assert.Equal(7, again.GetInt("missing", 7));
 
         again.DeleteAll();
@@ -70,18 +70,17 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(3, store.GetInt("a"));
     }
 
+    /// <summary>Files of which nothing can be used.</summary>
     public static TheoryData<byte[]> Corrupt => new()
     {
-        Encoding.UTF8.GetBytes("{\"currentLevel\": 3,"),
         Encoding.UTF8.GetBytes("[1, 2, 3]"),
         Encoding.UTF8.GetBytes("\"currentLevel\""),
         Array.Empty<byte>(),
         new byte[] { 0xff, 0xfe, 0x00, 0x7b, 0x80 },
         // Keys that are no text: bytes that are not UTF-8, and an escaped half of a surrogate pair.
         new byte[] { (byte)'{', (byte)'"', 0xc3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' },
-        Encoding.UTF8.GetBytes("{\"currentLevel\": 3, \"\\ud800\": 1}"),
-        // A byte-order mark in the middle is no mark.
-        Encoding.UTF8.GetBytes("{\"a\": 1}\uFEFF"),
+        Encoding.UTF8.GetBytes("{\"\\ud800\": 1}"),
+        Encoding.UTF8.GetBytes("{\"currentLevel\": 0, \"best.1\": -1}"),
     };
 
     [Theory]
@@ -154,18 +153,62 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(2, Open().GetInt("currentLevel"));
     }
 
-    [Fact]
-    public void Values_that_are_not_32_bit_integers_are_skipped_and_logged_once()
+    /// <summary>
+    /// Files of which some values read and some do not, with what must be kept: one bad value, one key that is no
+    /// text, a file cut off half-way, out-of-range values, a byte-order mark in the middle (no mark) after the object.
+    /// </summary>
+    public static TheoryData<string, byte[], string> PartlyReadable => new()
     {
-        File.WriteAllText(SettingsPath,
-            "{\"currentLevel\": 4, \"sound\": \"on\", \"rate\": 1.5, \"finished\": 3000000000, \"howManyLevels\": true, \"reachedLevel\": -2}");
+        { "values that are no 32-bit integers",
+            Encoding.UTF8.GetBytes("{\"currentLevel\": 4, \"sound\": \"on\", \"rate\": 1.5, \"finished\": 3000000000, \"howManyLevels\": true, \"x\": {\"y\": [1]}, \"reachedLevel\": 2}"),
+            "currentLevel=4 reachedLevel=2" },
+        { "a key of bytes that are not UTF-8",
+            [.. Encoding.UTF8.GetBytes("{\"currentLevel\": 4, \""), 0xc3, 0x28, .. Encoding.UTF8.GetBytes("\": 1, \"reachedLevel\": 6}")],
+            "currentLevel=4 reachedLevel=6" },
+        { "an escaped half of a surrogate pair",
+            Encoding.UTF8.GetBytes("{\"currentLevel\": 3, \"\\ud800\": 1, \"best.2\": 5}"),
+            "currentLevel=3 best.2=5" },
+        // The value at the cut may itself be cut ("12" of "123"): it is not taken.
+        { "a file cut off half-way",
+            Encoding.UTF8.GetBytes("{\"currentLevel\": 3, \"reachedLevel\": 5, \"best.1\": 12"),
+            "currentLevel=3 reachedLevel=5" },
+        { "values outside their meaning",
+            Encoding.UTF8.GetBytes("{\"best.1\": -1, \"best.4\": -2147483648, \"best.2\": 3, \"currentLevel\": 0, \"rate\": 7, \"sound\": 0}"),
+            "best.2=3 sound=0" },
+        { "something after the object",
+            Encoding.UTF8.GetBytes("{\"a\": 1}\uFEFF"),
+            "a=1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadable))]
+    public void What_reads_is_kept_what_does_not_is_set_aside_in_one_line_and_the_original_is_copied(string what, byte[] contents, string kept)
+    {
+        File.WriteAllBytes(SettingsPath, contents);
 
         var store = Open();
 
-        Assert.Equal(new Dictionary<string, int> { ["currentLevel"] = 4, ["reachedLevel"] = -2 }, store.All);
+        Assert.Equal((what, kept), (what, string.Join(" ", store.All.Select(kv => $"{kv.Key}={kv.Value}"))));
         var error = Assert.Single(Errors);
-        foreach (var key in new[] { "sound", "rate", "finished", "howManyLevels" }) Assert.Contains(key, error);
-        Assert.Equal(new[] { "settings.json" }, _dir.Names());
+        Assert.Contains("settings.json.corrupt-1", error);
+        Assert.Equal(contents, File.ReadAllBytes(SettingsPath + ".corrupt-1"));
+        // The file now holds what was kept, so the next start finds nothing wrong and copies nothing again.
+        var again = Open();
+        Assert.Equal(store.All, again.All);
+        Assert.Single(Errors);
+        Assert.Equal(new[] { "settings.json", "settings.json.corrupt-1" }, _dir.Names());
+    }
+
+    [Fact]
+    public void A_key_set_aside_is_named_escaped_so_the_log_line_cannot_act_on_a_terminal()
+    {
+        File.WriteAllText(SettingsPath, "{\"currentLevel\": 2, \"\\u001b[2J\\u0000\\u202e\": \"x\"}");
+
+        Open();
+
+        var error = Assert.Single(Errors);
+        Assert.Contains("\\u001b[2J\\u0000\\u202e", error);
+        Assert.DoesNotContain(error, c => c is '\u001b' or '\0' or '\u202e');
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Slidelight.Platform;
+using Slidelight.Engine;
 
 namespace Slidelight.Tests.Platform.Tweens;
 

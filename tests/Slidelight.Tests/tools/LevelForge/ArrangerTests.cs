@@ -1,5 +1,6 @@
 using Slidelight.Content;
 using Slidelight.Forge;
+using Slidelight.Levels;
 using Slidelight.Solving;
 
 namespace Slidelight.Tests.Forge;

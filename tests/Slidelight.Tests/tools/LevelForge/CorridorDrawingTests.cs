@@ -1,5 +1,6 @@
 using Slidelight.Board;
 using Slidelight.Forge;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Forge;
 

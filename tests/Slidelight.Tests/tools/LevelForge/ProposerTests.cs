@@ -49,10 +49,10 @@ public class ProposerTests
                 var before = board.With(i, x, y);
                 var back = (board.Pieces[i].X - x, board.Pieces[i].Y - y) switch
                 {
-                    ( > 0, 0) => Slidelight.Board.Direction.Right,
-                    ( < 0, 0) => Slidelight.Board.Direction.Left,
-                    (0, > 0) => Slidelight.Board.Direction.Up,
-                    _ => Slidelight.Board.Direction.Down,
+                    ( > 0, 0) => Slidelight.Levels.Direction.Right,
+                    ( < 0, 0) => Slidelight.Levels.Direction.Left,
+                    (0, > 0) => Slidelight.Levels.Direction.Up,
+                    _ => Slidelight.Levels.Direction.Down,
                 };
                 int d = Scrambler.Slide(before, i, back);
                 Assert.Equal(Math.Abs(board.Pieces[i].X - x) + Math.Abs(board.Pieces[i].Y - y), d);

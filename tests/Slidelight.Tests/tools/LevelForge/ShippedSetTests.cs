@@ -1,5 +1,6 @@
 using Slidelight.Content;
 using Slidelight.Forge;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Forge;
 

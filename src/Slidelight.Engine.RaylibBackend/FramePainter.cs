@@ -1,0 +1,189 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Slidelight.Engine.RaylibBackend;
+
+/// <summary>
+/// One frame's drawing, in two steps. <see cref="Paint"/> makes the frame on the CPU into a <see cref="FrameList"/>:
+/// the view in the camera's background colour (its alpha is not used), the world with a depth test, then the UI on
+/// top without one; a world hidden under an opaque panel is left out. <see cref="Submit"/> sends a frame to raylib:
+/// bars first, the world clipped to the view, then the UI clipped to the window only (the canvas reaches into the
+/// bars, where the game may put panels of its own). The window host compares frames in between and submits only
+/// those that differ from what the window shows.
+/// </summary>
+internal sealed class FramePainter
+{
+    private readonly WorldPainter _world;
+    private readonly UiPainter _ui;
+    private readonly Forward _sink;
+    private readonly VectorArtPainter _art;
+
+    public FramePainter(IGlyphMeasure glyphs)
+    {
+        _sink = new Forward();
+        var painter = new ScreenPainter(_sink);
+        var art = _art = new VectorArtPainter(painter, new StrokePainter(painter));
+        _world = new WorldPainter(art, glyphs);
+        _ui = new UiPainter(art, glyphs);
+    }
+
+    /// <summary>Whether the last frame painted left the world out because the UI hid all of it.</summary>
+    public bool WorldHidden { get; private set; }
+
+    public void Paint(World game, ViewRect view, SpriteBook sprites, FrameList into)
+    {
+        var camera = game.MainCamera;
+        var bg = camera is null ? RaylibWindowHost.EmptyColor : camera.BackgroundColor.WithAlpha(1f).ToColor32();
+        into.Begin(view, bg);
+        _sink.Target = into;
+        _art.BeginFrame();
+
+        int cover = _ui.Collect(game, view);
+        WorldHidden = cover >= 0;
+        if (!WorldHidden && camera is not null && camera.OrthographicSize > 0)
+        {
+            into.DepthTest = true;
+            _world.Draw(game, new ViewProjection(camera, view), sprites);
+            into.DepthTest = false;
+            _world.PaintTexts(into);
+        }
+        _ui.Paint(into, cover, sprites);
+        _sink.Target = null;
+    }
+
+    /// <summary>
+    /// Draws a painted frame, or the part of it inside <paramref name="area"/> (window pixels), between raylib's
+    /// BeginDrawing and EndDrawing: the pixels outside the area are left as they are. Only triangles and text that
+    /// can touch the area are sent, clipped to it, in the same order as for the whole frame, so the area comes out
+    /// exactly as a whole frame would paint it. Bars first, the world clipped to the view, then the UI clipped to
+    /// the window only (the canvas reaches into the bars, where the game may put panels of its own). The world's
+    /// triangles go to the window's own buffer in one draw; the UI's go to raylib's batch, which flushes itself
+    /// when full, and its text goes into the same batch (a triangle mode is never left open and empty before text,
+    /// or raylib would draw the first glyph without its texture). The depth test is switched only between the
+    /// world and the UI.
+    /// </summary>
+    public static unsafe void Submit(FrameList frame, FontCache fonts, TriangleBuffer world, PixelBox area)
+    {
+        if (area.IsEmpty) return;
+        fonts.BeginFrame();
+        var view = frame.View;
+        var viewArea = area.Intersect(new PixelBox(view.X, view.Y, view.X + view.Width, view.Y + view.Height));
+        var bar = RaylibWindowHost.BarColor;
+        var bg = frame.Background;
+        // The bars need clearing only where the area reaches past the view.
+        if (viewArea != area)
+        {
+            Clip(area);
+            Raylib.ClearBackground(new Raylib_cs.Color(bar.R, bar.G, bar.B, (byte)255));
+        }
+        // The view is cleared to its background inside the scissor: a clear is no draw, so raylib's one vertex
+        // buffer is filled and drawn once less a frame.
+        Clip(viewArea);
+        if (!viewArea.IsEmpty) Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, (byte)255));
+        Rlgl.DisableBackfaceCulling();
+
+        bool depth = false, inWorld = true;
+        var clip = viewArea;
+        var vertices = frame.Vertices;
+        foreach (var run in frame.Runs)
+        {
+            if (inWorld && !run.DepthTest)
+            {
+                // The world is done: the UI is drawn without the depth test, over the whole window.
+                Rlgl.DrawRenderBatchActive();
+                if (depth) Rlgl.DisableDepthTest();
+                depth = false;
+                Clip(area);
+                clip = area;
+                inWorld = false;
+            }
+            if (clip.IsEmpty) continue;
+            if (run.Text is { } line)
+            {
+                if (FrameList.TextBox(run).Intersect(clip).IsEmpty) continue;
+                var p = run.Placement;
+                var tint = new Raylib_cs.Color(p.Tint.R, p.Tint.G, p.Tint.B, p.Tint.A);
+                fixed (byte* text = line.Utf8)
+                    Raylib.DrawTextEx(fonts.Get(line.PixelSize, line.Bold), (sbyte*)text, new System.Numerics.Vector2(p.X, p.Y),
+                        line.PixelSize, 0, tint);
+                continue;
+            }
+            if (run.DepthTest)
+            {
+                if (!depth)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableDepthTest();
+                    depth = true;
+                }
+                world.Draw(vertices.Slice(run.Start, run.Count), clip);
+            }
+            else Triangles(vertices.Slice(run.Start, run.Count), clip);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        if (depth) Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Clips what follows to a box of the window (nothing at all for an empty one).</summary>
+    private static void Clip(PixelBox box)
+    {
+        if (box.IsEmpty) Raylib.BeginScissorMode(0, 0, 0, 0);
+        else Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
+    }
+
+    /// <summary>Whether a triangle can touch a pixel of <paramref name="clip"/>.</summary>
+    internal static bool Touches(in PaintVertex a, in PaintVertex b, in PaintVertex c, PixelBox clip) =>
+        clip.Touches(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
+            MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
+
+    /// <summary>
+    /// Raylib's 2D projection maps vertex z in -1..0 to depth 1..0, so depth is passed negated. The colour is set
+    /// only where it changes: it is raylib's state for every vertex that follows. Triangles that cannot touch the
+    /// clip are not sent.
+    /// </summary>
+    private static void Triangles(ReadOnlySpan<PaintVertex> vertices, PixelBox clip)
+    {
+        bool open = false;
+        var color = vertices[0].Color;
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            if (!Touches(vertices[i], vertices[i + 1], vertices[i + 2], clip)) continue;
+            if (!open)
+            {
+                // Opened only for a triangle it will hold: see above for an empty triangle mode before text.
+                Rlgl.SetTexture(0);
+                Rlgl.Begin(DrawMode.Triangles);
+                color = vertices[i].Color;
+                RlglVertices.Color(color.R, color.G, color.B, color.A);
+                open = true;
+            }
+            for (int k = i; k < i + 3; k++)
+            {
+                ref readonly var v = ref vertices[k];
+                if (v.Color != color)
+                {
+                    color = v.Color;
+                    RlglVertices.Color(color.R, color.G, color.B, color.A);
+                }
+                RlglVertices.Vertex(v.X, v.Y, -v.Depth);
+            }
+        }
+        if (open) Rlgl.End();
+    }
+
+    /// <summary>The painters' sink, pointed at the frame being painted.</summary>
+    private sealed class Forward : ITriangleSink, ITriangleRecorder
+    {
+        public FrameList? Target;
+
+        public void Triangle(in PaintVertex a, in PaintVertex b, in PaintVertex c) => Target!.Triangle(a, b, c);
+
+        public int Mark => Target!.VertexCount;
+
+        public ReadOnlySpan<PaintVertex> Since(int mark) => Target!.Vertices[mark..];
+
+        public void Append(ReadOnlySpan<PaintVertex> vertices, Vector2 offset) => Target!.Append(vertices, offset);
+    }
+}

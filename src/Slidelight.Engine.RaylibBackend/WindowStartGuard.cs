@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Slidelight.Engine.RaylibBackend;
+
+/// <summary>
+/// Watches raylib's messages while it opens the window. When its platform start fails (the display refuses the
+/// connection, no OpenGL context can be made), raylib's InitWindow carries on as if it had not, and dies inside on
+/// a null pointer: a segmentation fault that nothing after InitWindow could catch. Its messages come first, though,
+/// and this watcher reads them as they come: at the first one that means the start has failed, it hands the reason
+/// to <see cref="Open"/>'s failure action, which must end the process (it must not return into raylib). Other
+/// messages are kept and handed back once the window is open.
+/// </summary>
+internal static unsafe class WindowStartGuard
+{
+    // GLFW's error codes that leave no window: no such API or version of OpenGL, a platform error, a pixel format
+    // the display lacks, no usable platform (the display refused the connection).
+    private static readonly int[] FatalGlfwErrors = [65542, 65543, 65544, 65545, 65550];
+
+    private static readonly string[] FatalMessages =
+    [
+        "GLFW: Failed to initialize GLFW",
+        "GLFW: Failed to initialize Window",
+        "PLATFORM: Failed to initialize graphics device",
+        "PLATFORM: Failed to initialize graphic device",
+    ];
+
+    private static Action<string>? _failed;
+    private static List<string>? _kept;
+
+    /// <summary>Whether raylib's message means the window's platform start has failed.</summary>
+    public static bool IsFatal(string message)
+    {
+        foreach (var m in FatalMessages)
+            if (message.StartsWith(m, StringComparison.Ordinal)) return true;
+        const string error = "GLFW: Error: ";
+        if (!message.StartsWith(error, StringComparison.Ordinal)) return false;
+        int end = message.IndexOf(' ', error.Length);
+        var code = end < 0 ? message[error.Length..] : message[error.Length..end];
+        return int.TryParse(code, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && FatalGlfwErrors.Contains(n);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="initWindow"/> with the watcher in place; returns raylib's other messages. Calls
+    /// <paramref name="failed"/> with the reason at a fatal one: it must not return.
+    /// </summary>
+    public static List<string> Open(Action initWindow, Action<string> failed)
+    {
+        _failed = failed;
+        _kept = new List<string>();
+        Raylib.SetTraceLogCallback(&OnMessage);
+        try
+        {
+            initWindow();
+        }
+        finally
+        {
+            Raylib.SetTraceLogCallback((delegate* unmanaged[Cdecl]<int, sbyte*, sbyte*, void>)null);
+            _failed = null;
+        }
+        var kept = _kept;
+        _kept = null;
+        return kept;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMessage(int level, sbyte* format, sbyte* args)
+    {
+        var text = Format(format, args);
+        if (IsFatal(text) && _failed is { } failed)
+        {
+            _failed = null;
+            failed(text);
+            // The action must end the process; if it did not, raylib would go on into its crash.
+            Environment.Exit(LaunchParse.UsageError);
+        }
+        _kept?.Add(text);
+    }
+
+    [DllImport("libc", EntryPoint = "vsnprintf")]
+    private static extern int VsnPrintF(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    /// <summary>
+    /// The message with its arguments filled in. Where raylib hands the arguments as a plain pointer (64-bit Linux on
+    /// x86) the C library does it; elsewhere the bare format is shown, which still names the failure.
+    /// </summary>
+    private static string Format(sbyte* format, sbyte* args)
+    {
+        if (format is null) return "";
+        if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64)
+        {
+            const int size = 1024;
+            var buffer = stackalloc byte[size];
+            int n = VsnPrintF(buffer, size, format, args);
+            if (n >= 0) return Marshal.PtrToStringUTF8((IntPtr)buffer, Math.Min(n, size - 1));
+        }
+        return Marshal.PtrToStringUTF8((IntPtr)format) ?? "";
+    }
+}

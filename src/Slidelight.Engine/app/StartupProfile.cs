@@ -1,0 +1,54 @@
+using System.Runtime;
+
+namespace Slidelight.Engine;
+
+/// <summary>
+/// The runtime's record of the code a start of the game compiles (its "multi-core JIT" profile), kept in the
+/// desktop's cache folder: the next start reads it and compiles that code on another core before it is needed,
+/// instead of on the way to the first frame. The record is only a hint: a missing, stale or unreadable one costs
+/// nothing but the gain. Only the game's own process keeps one (a test running the game in its process does not),
+/// one record for window starts and one for headless runs, which run different code.
+/// </summary>
+public static class StartupProfile
+{
+    public const string AppFolderName = "slidelight";
+
+    /// <summary>
+    /// The cache folder: $XDG_CACHE_HOME/slidelight, ~/.cache/slidelight when it is unset or not absolute (as the XDG
+    /// rules ask), %LOCALAPPDATA%\slidelight on Windows; null when there is no home to put it in.
+    /// </summary>
+    public static string? Folder(Func<string, string?> environment, bool isWindows)
+    {
+        if (isWindows)
+        {
+            var local = environment("LOCALAPPDATA");
+            return string.IsNullOrWhiteSpace(local) ? null : Path.Combine(local, AppFolderName);
+        }
+        var xdg = environment("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
+        var home = environment("HOME");
+        return string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) ? null : Path.Combine(home, ".cache", AppFolderName);
+    }
+
+    /// <summary>The record's file name for a window start or a headless run.</summary>
+    public static string FileName(bool headless) => headless ? "headless.jitprofile" : "window.jitprofile";
+
+    /// <summary>
+    /// Plays back the last record, if any, and records this start's for the next one (the runtime writes it as the
+    /// process ends). A folder that cannot be made leaves the start as it would have been.
+    /// </summary>
+    public static void Begin(bool headless, Func<string, string?> environment)
+    {
+        if (Folder(environment, OperatingSystem.IsWindows()) is not { } folder) return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(FileName(headless));
+    }
+}

@@ -1,0 +1,18 @@
+namespace Slidelight.Engine;
+
+/// <summary>The commands an input script knows.</summary>
+public enum ScriptCommandKind
+{
+    Wait,
+    Idle,
+    Down,
+    Move,
+    Up,
+    Tap,
+    Swipe,
+    KeyEscape,
+    Key,
+    Ui,
+    Screenshot,
+    Quit,
+}

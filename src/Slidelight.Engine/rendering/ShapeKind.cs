@@ -1,0 +1,9 @@
+namespace Slidelight.Engine;
+
+public enum ShapeKind
+{
+    Quad,
+    RoundedQuad,
+    Disc,
+    Ring,
+}

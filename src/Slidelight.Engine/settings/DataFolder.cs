@@ -1,0 +1,36 @@
+namespace Slidelight.Engine;
+
+/// <summary>
+/// Where the player's own files live (the levels made in the editor): SLIDELIGHT_DATA_DIR when set, else the
+/// desktop's data folder: $XDG_DATA_HOME/slidelight, ~/.local/share/slidelight when it is unset or not absolute
+/// (as the XDG rules ask), %LOCALAPPDATA%\Slidelight on Windows, ~/Library/Application Support/Slidelight on macOS.
+/// Unlike the settings, these are files a player may copy, share and keep.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "SLIDELIGHT_DATA_DIR";
+
+    /// <summary>The folder of the levels the player made, inside the data folder.</summary>
+    public const string LevelsFolderName = "levels";
+
+    public static string Resolve(Func<string, string?> environment, bool isWindows, bool isMac)
+    {
+        var fromEnv = environment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
+        if (isWindows)
+        {
+            var local = environment("LOCALAPPDATA");
+            if (!string.IsNullOrWhiteSpace(local)) return Path.Combine(local, "Slidelight");
+        }
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (isMac) return Path.Combine(home, "Library", "Application Support", "Slidelight");
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, ConfigFolder.AppFolderName);
+        return Path.Combine(home, ".local", "share", ConfigFolder.AppFolderName);
+    }
+
+    /// <summary>The folder of the player's own levels.</summary>
+    public static string Levels(Func<string, string?> environment, bool isWindows, bool isMac) =>
+        Path.Combine(Resolve(environment, isWindows, isMac), LevelsFolderName);
+}

@@ -1,0 +1,62 @@
+namespace Slidelight.Engine;
+
+/// <summary>
+/// Where a UI element stands, in canvas units: the canvas is 540 wide and 960 high with the origin at the top left,
+/// scaled to the game view. A child's rectangle is given relative to its parent's top left.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public float X { get; set; }
+    public float Y { get; set; }
+    public float Width { get; set; } = 100;
+    public float Height { get; set; } = 100;
+
+    /// <summary>Whether a UI ray cast can hit this element.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>
+    /// Whether the element covers the whole window, bars included, whatever its own rectangle says: the fader and the
+    /// dimming layers behind modal pages, so nothing beside the view stays bright or clickable.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
+    /// <summary>The rectangle in canvas units, parents' offsets added.</summary>
+    public (float X, float Y, float W, float H) CanvasRect
+    {
+        get
+        {
+            if (FillsWindow) return World.Ui.VisibleCanvas;
+            float x = X, y = Y;
+            for (var p = Transform.Parent; p is not null; p = p.Parent)
+            {
+                var r = p.GameObject.GetComponent<UiRect>();
+                if (r is null) continue;
+                x += r.X;
+                y += r.Y;
+            }
+            return (x, y, Width, Height);
+        }
+    }
+
+    /// <summary>Product of the alphas of every canvas group on this object and above it.</summary>
+    public float GroupAlpha
+    {
+        get
+        {
+            float a = 1f;
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<CanvasGroup>() is { } g) a *= g.Alpha;
+            return a;
+        }
+    }
+
+    public bool BlocksRaycasts
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<CanvasGroup>() is { BlocksRaycasts: false }) return false;
+            return true;
+        }
+    }
+}

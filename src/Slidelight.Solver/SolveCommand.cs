@@ -1,0 +1,115 @@
+using System.Globalization;
+using Slidelight.Engine;
+using Slidelight.Levels;
+
+namespace Slidelight.Solving;
+
+/// <summary>
+/// <c>--solve N</c> (or <c>--solve FILE</c>): reads the level, finds a shortest solution and prints it in the
+/// level file's own notation, with the states explored, the time and the difficulty figures. The exit status says
+/// what it found.
+/// </summary>
+public static class SolveCommand
+{
+    /// <summary>A shortest solution was printed.</summary>
+    public const int Solved = 0;
+
+    /// <summary>Every state the level can reach was explored, and none wins.</summary>
+    public const int NoSolution = 3;
+
+    /// <summary>The search reached its state limit without an answer either way.</summary>
+    public const int Undecided = 4;
+
+    /// <summary>The level uses pieces the model does not play yet, or leads it where it cannot follow exactly.</summary>
+    public const int Unmodelled = 5;
+
+    public static int Run(LaunchOptions options, TextWriter stdout) => Run(Load(options), stdout);
+
+    /// <summary>Solves a level already read (one opened from a share code) and prints the answer.</summary>
+    public static int Run(LevelData level, TextWriter stdout)
+    {
+        if (Model.Unmodelled(level) is { } reason)
+        {
+            stdout.WriteLine($"level {level.Number} \"{level.Title}\" ({level.File})");
+            stdout.WriteLine($"not solved: {reason}");
+            return Unmodelled;
+        }
+        try
+        {
+            return Solve(level, stdout);
+        }
+        catch (ModelLimitException e)
+        {
+            stdout.WriteLine($"not solved: the solver cannot follow this level exactly: {e.Message}");
+            return Unmodelled;
+        }
+    }
+
+    private static int Solve(LevelData level, TextWriter stdout)
+    {
+        var model = new Model(level);
+        var solver = new Solver(model);
+        var result = solver.Solve();
+        var inv = CultureInfo.InvariantCulture;
+
+        stdout.WriteLine($"level {level.Number} \"{level.Title}\" ({level.File})");
+        string searched = result.Method == "A*" && solver.Heuristic is { } h
+            ? $"A* over {h.Count} winning placement{(h.Count == 1 ? "" : "s")}"
+            : result.Method;
+        string seconds = result.Elapsed.TotalSeconds.ToString("0.000", inv);
+        switch (result.Outcome)
+        {
+            case SolveOutcome.Solved:
+                stdout.WriteLine($"moves {result.Moves.Count}");
+                stdout.WriteLine($"solution {model.Describe(result.Moves)}");
+                stdout.WriteLine($"states {result.Explored} ({searched})");
+                stdout.WriteLine($"time {seconds} s");
+                WriteDifficulty(solver, result.Moves.Count, stdout);
+                return Solved;
+            case SolveOutcome.NoSolution:
+                stdout.WriteLine("no solution");
+                stdout.WriteLine(result.Method == Solver.AStarMethod && solver.Heuristic?.Count == 0
+                    ? $"states {result.Explored} ({searched}): no placement of the blocks joins every corridor end"
+                    : $"states {result.Explored} ({searched}): every state the level can reach, and none wins");
+                stdout.WriteLine($"time {seconds} s");
+                return NoSolution;
+            default:
+                stdout.WriteLine("undecided");
+                stdout.WriteLine($"states {result.Explored} ({searched}): the limit, with no win found and states left to explore");
+                stdout.WriteLine($"time {seconds} s");
+                return Undecided;
+        }
+    }
+
+    private static void WriteDifficulty(Solver solver, int par, TextWriter stdout)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var d = Difficulty.Measure(solver, par);
+        if (d is null)
+        {
+            stdout.WriteLine("difficulty unknown: too many states within par moves");
+            return;
+        }
+        string ways = d.ShortestSolutions.ToString(d.ShortestSolutions < 1e15 ? "0" : "0.##e0", inv);
+        string detours = d.Detours is int x ? $"; {Plural(x, "move")} beyond the bound of {d.Bound}" : "";
+        stdout.WriteLine($"difficulty {d.Score.ToString("0.0", inv)}: a random player wins within {Plural(par, "move")} with chance " +
+                         $"{d.RandomWinChance.ToString("0.0e0", inv)}; {ways} shortest solution{(d.ShortestSolutions == 1 ? "" : "s")}{detours} " +
+                         $"({Plural(d.States, "state")}, {d.Elapsed.TotalSeconds.ToString("0.000", inv)} s)");
+    }
+
+    private static string Plural(long n, string word) => $"{n} {word}{(n == 1 ? "" : "s")}";
+
+    private static LevelData Load(LaunchOptions options)
+    {
+        if (options.SolveFile is { } file)
+        {
+            var stem = Path.GetFileNameWithoutExtension(file);
+            int number = int.TryParse(stem, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 1;
+            return LevelParser.Read(file, number, LevelLibrary.ReadFile(file));
+        }
+        var levels = LevelLibrary.Load(options.LevelsDir);
+        int wanted = options.SolveLevel!.Value;
+        return levels.FirstOrDefault(l => l.Number == wanted)
+               ?? throw new LevelFileException($"there is no level {wanted}: the levels go from 1 to {levels.Count}");
+    }
+}

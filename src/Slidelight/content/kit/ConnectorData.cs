@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Slidelight.Content;
-
-/// <summary>A corridor end on its block's edge: the point (block units) and the side it faces outward.</summary>
-public sealed record ConnectorData(Vector2 Point, Slidelight.Board.Direction Facing);

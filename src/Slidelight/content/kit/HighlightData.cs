@@ -1,4 +1,0 @@
-namespace Slidelight.Content;
-
-/// <summary>A highlight sprite: lower-left corner and size in units.</summary>
-public sealed record HighlightData(float X, float Y, float Width, float Height);

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Slidelight.Levels;
+using Slidelight.Engine;
+
+namespace Slidelight.Editor;
+
+/// <summary>
+/// The levels the player made or opened from a code, as ordinary level files "1.level", "2.level" ... in the
+/// player's data folder (see <see cref="DataFolder"/>), numbered without gaps so that the folder plays with
+/// <c>--levels</c> and grades in the forge like the shipped set. Each write replaces its file atomically; removing
+/// a level moves the ones after it down by one.
+/// </summary>
+public sealed class MyLevels(SaveFiles files)
+{
+    public const string Extension = ".level";
+
+    private static string NameOf(int number) => number.ToString(CultureInfo.InvariantCulture) + Extension;
+
+    /// <summary>Where level <paramref name="number"/>'s file lives; null for a store in memory.</summary>
+    public string? PathOf(int number) => files.PathOf(NameOf(number));
+
+    /// <summary>Every level kept, by number; a file named otherwise is no level of this list and is left alone.</summary>
+    public IReadOnlyList<MyLevel> List()
+    {
+        var levels = new List<MyLevel>();
+        foreach (int n in Numbers())
+        {
+            var text = files.Read(NameOf(n));
+            if (text is null) continue;
+            LevelData? data = null;
+            string? problem = null;
+            try
+            {
+                data = LevelParser.Read(PathOf(n) ?? NameOf(n), n, text);
+            }
+            catch (LevelFileException e)
+            {
+                problem = e.Problem;
+            }
+            levels.Add(new MyLevel(n, text, data, problem, LevelIdentity.Of(text)));
+        }
+        return levels;
+    }
+
+    private List<int> Numbers()
+    {
+        var numbers = new List<int>();
+        foreach (var name in files.Names(Extension))
+        {
+            var stem = name[..^Extension.Length];
+            if (int.TryParse(stem, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 &&
+                n.ToString(CultureInfo.InvariantCulture) == stem)
+                numbers.Add(n);
+        }
+        numbers.Sort();
+        return numbers;
+    }
+
+    /// <summary>Keeps a new level after the others; returns its number.</summary>
+    public int Add(string text)
+    {
+        var numbers = Numbers();
+        int n = numbers.Count == 0 ? 1 : numbers[^1] + 1;
+        files.Write(NameOf(n), text);
+        return n;
+    }
+
+    public void Replace(int number, string text) => files.Write(NameOf(number), text);
+
+    /// <summary>The number of a kept level with the same statements, or null.</summary>
+    public int? Find(string text)
+    {
+        var id = LevelIdentity.Of(text);
+        foreach (int n in Numbers())
+            if (files.Read(NameOf(n)) is { } t && LevelIdentity.Of(t) == id) return n;
+        return null;
+    }
+
+    /// <summary>Keeps a level unless one with the same statements is kept already; returns its number.</summary>
+    public int Keep(string text) => Find(text) ?? Add(text);
+
+    /// <summary>Removes a level; the ones after it move down by one, so the numbers stay without gaps.</summary>
+    public void Remove(int number)
+    {
+        var numbers = Numbers();
+        if (!numbers.Contains(number)) return;
+        foreach (int n in numbers.Where(n => n > number))
+        {
+            if (files.Read(NameOf(n)) is { } text) files.Write(NameOf(n - 1), text);
+        }
+        files.Delete(NameOf(numbers[^1]));
+    }
+}

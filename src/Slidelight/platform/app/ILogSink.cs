@@ -1,6 +1,0 @@
-namespace Slidelight.Platform;
-
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}

@@ -1,3 +1,0 @@
-namespace Slidelight.Platform;
-
-public enum LogLevel { Debug, Error }

@@ -1,8 +1,0 @@
-namespace Slidelight.Platform;
-
-/// <summary>Where a world's time comes from. Nothing in the game reads wall time directly.</summary>
-public interface IClock
-{
-    /// <summary>Seconds to advance for the frame about to run.</summary>
-    float NextDelta();
-}

@@ -1,9 +1,0 @@
-using System.Numerics;
-
-namespace Slidelight.Platform;
-
-/// <summary>A ray: an origin and a unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}

@@ -1,7 +1,0 @@
-namespace Slidelight.Platform;
-
-/// <summary>How wide a text is when drawn at a pixel size and weight: the fonts of the window, or a stand-in.</summary>
-internal interface IGlyphMeasure
-{
-    float Width(int pixelSize, bool bold, string text);
-}

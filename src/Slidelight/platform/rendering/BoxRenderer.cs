@@ -1,6 +1,0 @@
-namespace Slidelight.Platform;
-
-/// <summary>A unit cube centred on its object, scaled, turned and moved by the object's transform.</summary>
-public sealed class BoxRenderer : Renderer
-{
-}

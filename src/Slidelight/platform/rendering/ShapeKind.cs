@@ -1,9 +1,0 @@
-namespace Slidelight.Platform;
-
-public enum ShapeKind
-{
-    Quad,
-    RoundedQuad,
-    Disc,
-    Ring,
-}
