@@ -9,7 +9,7 @@
 #   animations    the same CPU while an input script repeats one animation without a break (a slide, a shake, the
 #                 heaviest level's shake, a turn, a gate, the rotate-all button, a win with the level change after
 #                 it, a level change, the menu opening and closing), on the path that keeps frames in the window's
-#                 back buffer and on the one that keeps them off screen (SLIDELIGHT_OFFSCREEN=1); with each, the
+#                 back buffer and on the one that keeps them off screen (SLIDELIGHT_FRAMES=off-screen); with each, the
 #                 frames that began more than 25 ms after the one before, and the main thread's CPU per frame
 #   allocation    bytes the process allocated per frame from 3 s to 8 s, at rest and while a block slides
 #   peak          peak resident memory (VmHWM) at 8 s on level 10
@@ -159,15 +159,15 @@ rest_pointer() {
 }
 
 # Runs a program for 10 s and prints "cores main-ms-per-frame late-frames bytes-per-frame peak-MiB", measured from
-# 3 s to 8 s. $1 label, $2 pointer, $3 SLIDELIGHT_OFFSCREEN's value, then the game's flags.
+# 3 s to 8 s. $1 label, $2 pointer, $3 SLIDELIGHT_FRAMES's value, then the game's flags.
 measure_window() {
-  local label=$1 pointer=$2 offscreen=$3
+  local label=$1 pointer=$2 keeping=$3
   shift 3
   local cmd times=$work/times.txt
   if [[ $label == blank ]]; then cmd="$(command_for blank) --seconds 10"; else cmd=$(command_for "$label" --seconds 10 "$@"); fi
   [[ $pointer == park ]] && rest_pointer park
   rm -f "$times"
-  SLIDELIGHT_FRAME_TIMES=$times SLIDELIGHT_OFFSCREEN=$offscreen $cmd >/dev/null 2>&1 &
+  SLIDELIGHT_FRAME_TIMES=$times SLIDELIGHT_FRAMES=$keeping $cmd >/dev/null 2>&1 &
   local pid=$!
   running+=("$pid")
   [[ $pointer != park ]] && rest_pointer "$pointer"
@@ -205,7 +205,7 @@ for round in $(seq "$rounds"); do
     add "$label" "start, warm (s)" "$(measure_start "$label" 0)"
     add "$label" "start, cold (s)" "$(measure_start "$label" 1)"
     if [[ $label == blank ]]; then
-      read -r cpu frame late bytes mem <<<"$(measure_window blank park 0)"
+      read -r cpu frame late bytes mem <<<"$(measure_window blank park best)"
       for run in "${rest_runs[@]}"; do add blank "${run%%|*}, at rest (cores)" "$cpu"; done
       for run in "${animation_runs[@]}"; do
         for path in kept off-screen; do
@@ -222,7 +222,7 @@ for round in $(seq "$rounds"); do
     for run in "${rest_runs[@]}"; do
       IFS='|' read -r name flags script pointer <<<"$run"
       # shellcheck disable=SC2086
-      read -r cpu frame late bytes mem <<<"$(measure_window "$label" "$pointer" 0 $flags ${script:+--input "$work/$script"})"
+      read -r cpu frame late bytes mem <<<"$(measure_window "$label" "$pointer" best $flags ${script:+--input "$work/$script"})"
       add "$label" "$name, at rest (cores)" "$cpu"
       if [[ $name == idle ]]; then
         add "$label" "allocation at rest (B/frame)" "$bytes"
@@ -233,7 +233,7 @@ for round in $(seq "$rounds"); do
       IFS='|' read -r name flags script <<<"$run"
       for path in kept off-screen; do
         # shellcheck disable=SC2086
-        read -r cpu frame late bytes mem <<<"$(measure_window "$label" park "$([[ $path == kept ]] && echo 0 || echo 1)" \
+        read -r cpu frame late bytes mem <<<"$(measure_window "$label" park "$([[ $path == kept ]] && echo best || echo off-screen)" \
           $flags --input "$work/$script")"
         add "$label" "$name, $path: CPU (cores)" "$cpu"
         add "$label" "$name, $path: late frames" "$late"
