@@ -87,6 +87,11 @@ public static class Program
                 startCustom = new CustomLevel(level, "FROM A CODE", LevelIdentity.Of(text));
                 keepText = text;
             }
+            else if (options.EditFile is { } edited && File.Exists(edited))
+            {
+                // A file the editor cannot read is told now, before any window; one that is not there yet is a new level.
+                LevelLibrary.ReadFile(edited);
+            }
             else if (options.LevelFile is { } file)
             {
                 var text = LevelLibrary.ReadFile(file);

@@ -58,6 +58,12 @@ public static class GameContent
             world.Scenes.LoadNow(DemoScene.Name);
             return;
         }
+        if (options.Edit)
+        {
+            StartScene.Register(world, startEditor: new Slidelight.Editor.EditorStart(options.EditFile));
+            world.Scenes.LoadNow(StartScene.Name);
+            return;
+        }
         if (options.StartCustom is { } custom)
         {
             StartScene.Register(world, startCustom: custom);

@@ -28,6 +28,14 @@ public sealed class DesktopKeys : Behaviour
     public Hints? hints;
     public MenuToggle? menuToggle;
 
+    /// <summary>The level editor, which takes the keys while it edits (not while its level is played).</summary>
+    public Editor.EditorScreen? editor;
+
+    /// <summary>The player's own levels, whose buttons the keys walk like the menu's.</summary>
+    public Editor.MyLevelsScreen? myLevels;
+
+    public readonly ButtonFocus listFocus = new();
+
     /// <summary>The menu's buttons in the order Tab walks them.</summary>
     public Button[] menuButtons = Array.Empty<Button>();
 
@@ -43,6 +51,22 @@ public sealed class DesktopKeys : Behaviour
     {
         var input = World.Input;
         if (input.PointerDown) ringShown = false;
+
+        if (editor is { IsOpen: true, Phase: not Editor.EditorPhase.Playing })
+        {
+            PlaceRing(null);
+            return;
+        }
+        if (myLevels is { IsOpen: true } mine)
+        {
+            if (mine.Cards) PlaceRing(null);
+            else
+            {
+                ListKeys(mine.Buttons(), input);
+                PlaceRing(listFocus.Current);
+            }
+            return;
+        }
 
         if (levelSelect is { IsOpen: true } select)
         {
@@ -111,6 +135,40 @@ public sealed class DesktopKeys : Behaviour
                 case Key.M when plain:
                     levelManager?.TurnMenu(false);
                     return;
+            }
+        }
+    }
+
+    /// <summary>The arrows, Tab and Enter over a list of buttons (the player's own levels); its own Escape closes it.</summary>
+    private void ListKeys(IReadOnlyList<Button> live, InputState input)
+    {
+        foreach (var k in input.Keys)
+        {
+            bool plain = k.Modifiers == KeyModifiers.None;
+            Action? move = k.Key switch
+            {
+                Key.Left when plain => () => listFocus.Move(live, new Vector2(-1, 0)),
+                Key.Right when plain => () => listFocus.Move(live, new Vector2(1, 0)),
+                Key.Up when plain => () => listFocus.Move(live, new Vector2(0, -1)),
+                Key.Down when plain => () => listFocus.Move(live, new Vector2(0, 1)),
+                Key.Tab => () => listFocus.Step(live, k.Shift ? -1 : 1),
+                _ => null,
+            };
+            if (move is not null)
+            {
+                if (ringShown) move();
+                else listFocus.Keep(live);
+                ringShown = true;
+            }
+            else if (k.Key is Key.Enter or Key.Space && plain)
+            {
+                if (!ringShown)
+                {
+                    listFocus.Keep(live);
+                    ringShown = true;
+                }
+                else listFocus.Activate();
+                return;
             }
         }
     }

@@ -23,6 +23,9 @@ public sealed class MenuCard : Behaviour
     /// <summary>The row that opens the level select; the level manager does not know it, so the card shows it.</summary>
     public GameObject? levelsButton;
 
+    /// <summary>"Make a level": shown with the menu, like the level select's row.</summary>
+    public GameObject? makeButton;
+
     private int? _labelLevel;
 
     protected override void Update() => Follow();
@@ -47,5 +50,6 @@ public sealed class MenuCard : Behaviour
         }
         if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
         if (levelsButton is { IsDestroyed: false } && levelsButton.ActiveSelf != open) levelsButton.SetActive(open);
+        if (makeButton is { IsDestroyed: false } && makeButton.ActiveSelf != open) makeButton.SetActive(open);
     }
 }

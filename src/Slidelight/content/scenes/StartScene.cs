@@ -2,6 +2,7 @@ using Slidelight.Flow;
 using Slidelight.Input;
 using Slidelight.Engine;
 using Slidelight.Publisher;
+using Slidelight.Editor;
 using static Slidelight.Content.UiKit;
 
 namespace Slidelight.Content;
@@ -19,14 +20,15 @@ public static class StartScene
     public const int BuildIndex = 1;
 
     // The menu card, in canvas units.
-    private const float CardX = 20f, CardY = 20f, CardW = 500f, CardH = 722f;
+    private const float CardX = 20f, CardY = 20f, CardW = 500f, CardH = 794f;
 
     /// <param name="startLevel">A level to open instead of the stored one, for this run only.</param>
     /// <param name="startCustom">A level outside the numbered set to open first, for this run only.</param>
-    public static void Register(World world, int? startLevel = null, CustomLevel? startCustom = null) =>
-        world.Scenes.Register(new SceneDefinition(Name, BuildIndex, w => Build(w, startLevel, startCustom)));
+    /// <param name="startEditor">Open the level editor first (on this file, when one is given): <c>--edit [FILE]</c>.</param>
+    public static void Register(World world, int? startLevel = null, CustomLevel? startCustom = null, EditorStart? startEditor = null) =>
+        world.Scenes.Register(new SceneDefinition(Name, BuildIndex, w => Build(w, startLevel, startCustom, startEditor)));
 
-    public static void Build(World world, int? startLevel, CustomLevel? startCustom = null)
+    public static void Build(World world, int? startLevel, CustomLevel? startCustom = null, EditorStart? startEditor = null)
     {
         var camera = new GameObject(world, "StartCamera") { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -10f);
@@ -122,6 +124,10 @@ public static class StartScene
         var levelsRow = RowButton(lmObject, "LevelsButton", "levels", "Choose a level", rowX, firstRow - rowStep, rowW, rowH);
         menuCard.levelsButton = levelsRow.GameObject;
         levelsRow.GameObject.SetActive(false);
+        var makeRow = RowButton(lmObject, "MakeLevelButton", "edit", "Make a level", rowX, firstRow, rowW, rowH);
+        menuCard.makeButton = makeRow.GameObject;
+        makeRow.GameObject.SetActive(false);
+        firstRow += rowStep;
         var privacy = RowButton(lmObject, "PrivacyPolicyButton", "privacy", "Privacy policy", rowX, firstRow, rowW, rowH);
         privacy.AddListener(adverts.yszc);
         var service = RowButton(lmObject, "CustomerServiceButton", "service", "Customer service", rowX,
@@ -181,15 +187,33 @@ public static class StartScene
         bar.levelSelect = select;
         levelsRow.AddListener(select.Open);
 
+        var editor = EditorLayout.Build(world, root.Transform, lm, session);
+        var mine = MyLevelsScreen.Build(world, root.Transform, lm, select, editor);
+        MyLevelsScreen.AddEntry(select, mine);
+        makeRow.AddListener(() =>
+        {
+            // From the menu of a level being tried, back to the editor it came from.
+            if (editor.Phase == EditorPhase.Playing) editor.BackToEditing();
+            else editor.OpenLast();
+        });
+        if (startEditor is { } edit)
+            lm.startEditor = () =>
+            {
+                if (edit.File is { } file) editor.OpenFile(file, covered: true);
+                else editor.OpenLast(covered: true);
+            };
+
         keys.levelManager = lm;
         keys.session = session;
         keys.levelSelect = select;
+        keys.editor = editor;
+        keys.myLevels = mine;
         keys.board = board;
         keys.hints = hints;
         keys.menuToggle = menuToggle;
         keys.menuButtons =
         [
-            prev, sound, next, levelsRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close,
+            prev, sound, next, levelsRow, makeRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close,
         ];
         // The keyboard's ring over the menu's and the level select's buttons: above them, below the fader.
         var ring = Box(world, root.Transform, "FocusRing", 0, 0, 10, 10, Color.Clear, 20f);
@@ -202,7 +226,7 @@ public static class StartScene
         // Adverts wait while the player is choosing in the menu or the level select; a link the desktop cannot
         // open shows its address instead.
         var sdk = PublisherSdk.Of(world);
-        sdk.HoldInterstitials = () => lm.iSMenuOn || select.IsOpen;
+        sdk.HoldInterstitials = () => lm.iSMenuOn || select.IsOpen || mine.IsOpen || editor.IsOpen && editor.Phase != EditorPhase.Playing;
         world.App.LinkFailed += ShowAddress;
 
         // Over everything, and never in the way of a touch.
