@@ -74,12 +74,11 @@ public static class EditorInspector
         var list = new List<(string, string, bool)>();
         if (screen.Phase == EditorPhase.Showing) return [("Editor.StopShowing", "Stop showing", false)];
         var s = screen.Board?.SelectedStatement;
-        var (w, h) = screen.Editor is { } e ? DraftEdits.Board(e.Draft) : (0m, 0m);
         switch (s?.Keyword)
         {
             case null:
                 list.Add(("Editor.Board.Narrower", "− Width", false));
-                list.Add(("Editor.Board.Wider", $"+ {DraftWords.Number(w)} × {DraftWords.Number(h)}", false));
+                list.Add(("Editor.Board.Wider", "+ Width", false));
                 list.Add(("Editor.Board.Shorter", "− Height", false));
                 list.Add(("Editor.Board.Taller", "+ Height", false));
                 list.Add(("Editor.Caption", "Caption", screen.Editor is { } c && DraftEdits.Top(c.Draft, "caption") is not null));
@@ -128,7 +127,7 @@ public static class EditorInspector
         foreach (var (name, caption, on) in now)
         {
             if (!screen.chips.TryGetValue(name, out var button)) continue;
-            float width = MathF.Max(64f, 18f + caption.Length * 9.2f);
+            float width = MathF.Max(56f, 16f + caption.Length * 8.6f);
             if (x + width > right) break;
             shown.Add(name);
             var rect = button.GetComponent<UiRect>()!;

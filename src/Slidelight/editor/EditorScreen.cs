@@ -193,6 +193,28 @@ public sealed class EditorScreen : Behaviour
     {
         _dirty = true;
         Keep();
+        Report(_undoing ?? "step");
+    }
+
+    private string? _undoing;
+
+    /// <summary>
+    /// Tells the trace what the editor did: every step (with the level's text and what the checker says of it),
+    /// undo and redo, a proof's answer, a save, a share, and an action turned down with the reason.
+    /// </summary>
+    private void Report(string action, string? note = null, params (string Key, object? Value)[] more)
+    {
+        if (Editor is null) return;
+        var fields = new Dictionary<string, object?>
+        {
+            ["action"] = action,
+            ["level"] = Editor.Text,
+            ["problems"] = Editor.Check.Problems.Select(p => p.Words).ToArray(),
+            ["par"] = DraftEdits.Solution(Editor.Draft) is { Count: > 0 } moves ? moves.Count : null,
+            ["note"] = note,
+        };
+        foreach (var (key, value) in more) fields[key] = value;
+        World.Automation.Report("editor", fields);
     }
 
     /// <summary>Saves the level being edited beside the settings, as it stands.</summary>
@@ -457,18 +479,33 @@ public sealed class EditorScreen : Behaviour
         Say(null);
     }
 
-    public void Undo()
-    {
-        if (CanAct && Editor!.Undo()) Board!.Selected = null;
-    }
+    public void Undo() => Back("undo", () => Editor!.Undo());
 
-    public void Redo()
+    public void Redo() => Back("redo", () => Editor!.Redo());
+
+    private void Back(string what, Func<bool> step)
     {
-        if (CanAct && Editor!.Redo()) Board!.Selected = null;
+        if (!CanAct) return;
+        _undoing = what;
+        try
+        {
+            if (step()) Board!.Selected = null;
+        }
+        finally
+        {
+            _undoing = null;
+        }
     }
 
     /// <summary>Shows a line in the note under the status, until the next gesture says something else.</summary>
     public void Say(string? words) => _said = words;
+
+    /// <summary>Turns an action down with the reason, where the player reads it and in the trace.</summary>
+    private void Refuse(string why)
+    {
+        Say(why);
+        Report("refused", why);
+    }
 
     private string? FirstProblem => Editor?.Check.Problems.FirstOrDefault()?.Words;
 
@@ -499,6 +536,7 @@ public sealed class EditorScreen : Behaviour
         }
         _savedText = text;
         Keep();
+        Report("saved", _said, ("target", Target));
     }
 
     public void Share()
@@ -506,15 +544,17 @@ public sealed class EditorScreen : Behaviour
         if (!CanAct || Editor is null) return;
         if (FirstProblem is { } problem)
         {
-            Say("Fix the level before sharing it: " + problem);
+            Refuse("Fix the level before sharing it: " + problem);
             return;
         }
         if (DraftEdits.Solution(Editor.Draft).Count == 0)
         {
-            Say("Prove the level first: a shared level comes with its par.");
+            Refuse("Prove the level first: a shared level comes with its par.");
             return;
         }
-        codeCard?.Show(Editor.Check.Level!.Title, ShareCode.Encode(Editor.Text));
+        var code = ShareCode.Encode(Editor.Text);
+        codeCard?.Show(Editor.Check.Level!.Title, code);
+        Report("shared", null, ("code", code));
     }
 
     public void Prove()
@@ -527,7 +567,7 @@ public sealed class EditorScreen : Behaviour
         if (!CanAct || Editor is null) return;
         if (Editor.Check.Level is not { } level)
         {
-            Say("Fix the level before proving it: " + FirstProblem);
+            Refuse("Fix the level before proving it: " + FirstProblem);
             return;
         }
         var text = Editor.Text;
@@ -551,6 +591,12 @@ public sealed class EditorScreen : Behaviour
         if (stamp != _stamp || Editor is null || Editor.Text != text) return;
         _proving = null;
         Phase = EditorPhase.Editing;
+        Report("proved", null, ("outcome", result.Outcome switch
+        {
+            ProofOutcome.Solved => "solved",
+            ProofOutcome.NoSolution => "no solution",
+            _ => "too big",
+        }), ("solution", string.Join(' ', result.Moves)), ("states", result.States));
         switch (result.Outcome)
         {
             case ProofOutcome.Solved:
@@ -614,7 +660,7 @@ public sealed class EditorScreen : Behaviour
         if (!CanAct || Editor is null || levelManager is null) return;
         if (Editor.Check.Level is not { } level)
         {
-            Say("Fix the level before playing it: " + FirstProblem);
+            Refuse("Fix the level before playing it: " + FirstProblem);
             return;
         }
         _playing = new CustomLevel(level, "TRYING OUT", LevelIdentity.Of(Editor.Text))
@@ -745,7 +791,11 @@ public sealed class EditorScreen : Behaviour
             var t = DraftEdits.Top(editor.Draft, "title");
             titleLabel.Text = (t is { Count: > 1 } ? DraftWords.Unquote(t[1]) : "Untitled") + (Unsaved ? " •" : "");
         }
-        if (status is not null) status.Text = StatusText(check);
+        if (status is not null)
+        {
+            var (bw, bh) = DraftEdits.Board(editor.Draft);
+            status.Text = StatusText(check) + $" · {DraftWords.Number(bw)} × {DraftWords.Number(bh)}";
+        }
         if (progressBar is not null)
         {
             bool busy = Phase == EditorPhase.Proving;
