@@ -92,6 +92,7 @@ public static class LevelChecker
             }
 
         foreach (var b in blocks) CheckGrid(level, b);
+        PinReach.Check(level, ConnectorReach.Lattice(level));
         CheckGrazes(level);
         CheckMoverEnds(level);
         CheckMovers(level);

@@ -20,7 +20,7 @@ public static class SolveCommand
     /// <summary>The search reached its state limit without an answer either way.</summary>
     public const int Undecided = 4;
 
-    /// <summary>The level uses pieces the model does not play yet (switches and wall movers).</summary>
+    /// <summary>The level uses pieces the model does not play yet, or leads it where it cannot follow exactly.</summary>
     public const int Unmodelled = 5;
 
     public static int Run(LaunchOptions options, TextWriter stdout) => Run(Load(options), stdout);
@@ -34,6 +34,19 @@ public static class SolveCommand
             stdout.WriteLine($"not solved: {reason}");
             return Unmodelled;
         }
+        try
+        {
+            return Solve(level, stdout);
+        }
+        catch (ModelLimitException e)
+        {
+            stdout.WriteLine($"not solved: the solver cannot follow this level exactly: {e.Message}");
+            return Unmodelled;
+        }
+    }
+
+    private static int Solve(LevelData level, TextWriter stdout)
+    {
         var model = new Model(level);
         var solver = new Solver(model);
         var result = solver.Solve();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidelight.Levels;
 
 namespace Slidelight.Solving;
 
@@ -76,6 +77,8 @@ public sealed class StateCodec
         var w = new BitWriter(key);
         for (int i = 0; i < _bits.Length; i++)
         {
+            if (s.X[i] % _model.LatticeX != 0 || s.Y[i] % _model.LatticeY != 0)
+                throw new ModelLimitException($"block {_model.Names[i]} stands off its {_model.LatticeX}-unit grid at {s.X[i]},{s.Y[i]}");
             ulong cell = (ulong)(s.X[i] / _model.LatticeX * _rows[i] + s.Y[i] / _model.LatticeY);
             w.Write(cell, _bits[i]);
         }
@@ -87,7 +90,7 @@ public sealed class StateCodec
             {
                 int cx = (s.PinX[k] - _pinOrigin) / _pinStep, cy = (s.PinY[k] - _pinOrigin) / _pinStep;
                 if ((s.PinX[k] - _pinOrigin) % _pinStep != 0 || (s.PinY[k] - _pinOrigin) % _pinStep != 0)
-                    throw new InvalidOperationException($"pin {_model.PinNames[k]} stands off its grid at {s.PinX[k]},{s.PinY[k]} tenths");
+                    throw new ModelLimitException($"pin {_model.PinNames[k]} stands off its grid at {s.PinX[k]},{s.PinY[k]} tenths of its block");
                 v = (ulong)(cx * _pinRows[k] + cy + 1);
             }
             w.Write(v, _pinBits[k]);

@@ -199,7 +199,7 @@ public sealed class ProgramTests : IDisposable
     public void The_version_is_the_builds_one_and_the_about_row_shows_it()
     {
         // The one place the version is set; every assembly and the packages take it from there.
-        var props = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "Directory.Build.props");
+        var props = RepositoryFiles.File("Directory.Build.props");
         var set = System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value;
         Assert.Equal(set, AppVersion.Text);
 

@@ -32,6 +32,7 @@ public static partial class CheckWords
         (new(@"^there is already a pin at"), "Two pegs stand on one spot."),
         (new(@"^there is already a hole at"), "Two holes stand on one spot."),
         (new(@"^the (pin|stop|hole) at \S+ does not lie inside block (\S+)"), "A $1 lies outside block $2."),
+        (new(@"^the pin at \S+ of block (\S+) stops a swipe"), "A peg would stop block $1 between tiles: put a stop where its groove ends."),
         (new(@"^the pin at \S+ stands on a whole unit"), "A peg must stand in the middle of a tile."),
         (new(@"^the stop at \S+ holds pins at"), "A stop must stand in the middle of a tile."),
         (new(@"^switch point \S+ must lie inside block (\S+)"), "The switch of block $1 must stand inside it."),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slidelight.Content;
 using Slidelight.Engine;
+using Slidelight.Flow;
 using Slidelight.Input;
 using Slidelight.Levels;
 
@@ -32,6 +33,8 @@ public static class EditorScene
     {
         LevelBuilder.Build(world, level);
         if (world.FindObjectOfType<Game_Manager>() is { } game) game.Enabled = false;
+        // The editor frames the board itself, with the room beside it, between its own bars.
+        if (world.FindObjectOfType<BoardFrame>() is { } frame) frame.Enabled = false;
         Frame(world, level);
     }
 

@@ -635,7 +635,7 @@ public sealed class EditorScreen : Behaviour
             {
                 yield return null;
                 waited += World.Time.DeltaTime;
-            } while (game is { IsDestroyed: false, paused: true } && waited < LevelSession.ReplayMoveLimit);
+            } while (game is { IsDestroyed: false } && game.IsPaused() && waited < LevelSession.ReplayMoveLimit);
             yield return Wait.Seconds(0.35f);
         }
         // A win hands over to ShowingDone once the blocks have hopped; without one the board comes back now.

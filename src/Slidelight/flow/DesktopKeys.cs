@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;
@@ -28,11 +27,11 @@ public sealed class DesktopKeys : Behaviour
     public Hints? hints;
     public MenuToggle? menuToggle;
 
-    /// <summary>The level editor, which takes the keys while it edits (not while its level is played).</summary>
-    public Editor.EditorScreen? editor;
+    /// <summary>Whether a screen of its own (the level editor) takes the keys now: these keys then leave them alone.</summary>
+    public Func<bool>? keysTaken;
 
-    /// <summary>The player's own levels, whose buttons the keys walk like the menu's.</summary>
-    public Editor.MyLevelsScreen? myLevels;
+    /// <summary>The buttons of a list screen that is open (the player's own levels), walked like the menu's; null while none is.</summary>
+    public Func<IReadOnlyList<Button>?>? openList;
 
     public readonly ButtonFocus listFocus = new();
 
@@ -52,19 +51,15 @@ public sealed class DesktopKeys : Behaviour
         var input = World.Input;
         if (input.PointerDown) ringShown = false;
 
-        if (editor is { IsOpen: true, Phase: not Editor.EditorPhase.Playing })
+        if (keysTaken?.Invoke() ?? false)
         {
             PlaceRing(null);
             return;
         }
-        if (myLevels is { IsOpen: true } mine)
+        if (openList?.Invoke() is { } list)
         {
-            if (mine.Cards) PlaceRing(null);
-            else
-            {
-                ListKeys(mine.Buttons(), input);
-                PlaceRing(listFocus.Current);
-            }
+            ListKeys(list, input);
+            PlaceRing(listFocus.Current);
             return;
         }
 

@@ -1,4 +1,3 @@
-using Slidelight.Content;
 using Slidelight.Input;
 using Slidelight.Levels;
 using Slidelight.Solving;
@@ -43,7 +42,15 @@ public static class HintSearch
         token.ThrowIfCancellationRequested();
         if (model.IsWon(state)) return HintAnswer.Unavailable("Solved");
 
-        var result = new Solver(model) { MaxStates = MaxStates }.Solve(state);
+        SolveResult result;
+        try
+        {
+            result = new Solver(model) { MaxStates = MaxStates }.Solve(state);
+        }
+        catch (ModelLimitException)
+        {
+            return HintAnswer.Unavailable(NoHints);
+        }
         token.ThrowIfCancellationRequested();
         return result.Outcome switch
         {

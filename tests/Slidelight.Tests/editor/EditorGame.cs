@@ -19,6 +19,7 @@ internal sealed class EditorGame
         Desk = new DeskGame(levels ?? [DeskLevels.OneMove, DeskLevels.Roomy], saves: saves ?? SaveFiles.InMemory());
         Mine = mine ?? new MyLevels(SaveFiles.InMemory());
         Desk.World.SetInstance(Mine);
+        Slidelight.Content.StartScene.Register(Desk.World, extras: parts => EditorInstaller.Install(parts, null));
         Desk.Boot();
     }
 

@@ -99,7 +99,7 @@ public sealed class EditorScriptTests
             ui Editor.Tool.Hole
             tap 7.5 1.5
             ui Editor.Tool.Stop
-            tap 2.5 1.5
+            tap 8.5 1.5
             ui Editor.Tool.Cut
             tap 9 1.5
             ui Editor.Tool.Digit
@@ -162,7 +162,7 @@ public sealed class EditorScriptTests
               corridor 0,0.5 3,0.5
               pin 1.5,0.5
               hole 2.5,0.5
-              stop 0.5,0.5 right
+              stop 2.5,0.5 right
               cut right 0.5
             block B 0 2 1 1 rotator
               corridor 1,0.5 0.5,0.5
@@ -179,7 +179,7 @@ public sealed class EditorScriptTests
             end-text "Well done!" 2.5 5.6
 
             """.Replace("\r", ""), g.Text);
-        Assert.True(g.Editor.Editor!.Check.Passes);
+        Assert.True(g.Editor.Editor!.Check.Passes, string.Join("; ", g.Editor.Editor!.Check.Problems.Select(p => p.Problem)));
     }
 
     [Fact]

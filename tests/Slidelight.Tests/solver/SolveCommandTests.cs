@@ -1,4 +1,5 @@
 using Slidelight.Content;
+using Slidelight.Levels;
 using Slidelight.Solving;
 
 namespace Slidelight.Tests.Solving;
@@ -76,6 +77,19 @@ public sealed class SolveCommandTests : IDisposable
         File.WriteAllText(_dir.File("bad.level"), "board 1 1\nblock A 0 0 2 1\n");
         Assert.Equal(2, Run(line));
         Assert.Contains(message.Replace("{dir}", _dir.Path), _err.ToString());
+    }
+
+    /// <summary>
+    /// A layout the checker refuses, read past it: the model meets a block off its grid and the solver says so with
+    /// the status of a level it cannot play, instead of answering wrongly or failing.
+    /// </summary>
+    [Fact]
+    public void A_level_that_leads_the_model_off_its_grid_is_not_solved_rather_than_solved_wrongly()
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "fixtures", "off-grid", "stop-met-from-behind-along.level");
+        var level = LevelParser.Parse(file, 1, File.ReadAllText(file));
+        Assert.Equal(SolveCommand.Unmodelled, SolveCommand.Run(level, _out));
+        Assert.Contains("not solved: the solver cannot follow this level exactly: block P stands off its 3-unit grid at 3,1", _out.ToString());
     }
 
     [Fact]

@@ -23,8 +23,8 @@ public sealed class MenuCard : Behaviour
     /// <summary>The row that opens the level select; the level manager does not know it, so the card shows it.</summary>
     public GameObject? levelsButton;
 
-    /// <summary>"Make a level": shown with the menu, like the level select's row.</summary>
-    public GameObject? makeButton;
+    /// <summary>Rows added to the menu by what builds on the start scene, shown with the menu like the level select's.</summary>
+    public GameObject[] extraRows = [];
 
     private int? _labelLevel;
 
@@ -50,6 +50,7 @@ public sealed class MenuCard : Behaviour
         }
         if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
         if (levelsButton is { IsDestroyed: false } && levelsButton.ActiveSelf != open) levelsButton.SetActive(open);
-        if (makeButton is { IsDestroyed: false } && makeButton.ActiveSelf != open) makeButton.SetActive(open);
+        foreach (var row in extraRows)
+            if (!row.IsDestroyed && row.ActiveSelf != open) row.SetActive(open);
     }
 }

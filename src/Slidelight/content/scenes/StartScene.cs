@@ -2,7 +2,6 @@ using Slidelight.Flow;
 using Slidelight.Input;
 using Slidelight.Engine;
 using Slidelight.Publisher;
-using Slidelight.Editor;
 using static Slidelight.Content.UiKit;
 
 namespace Slidelight.Content;
@@ -24,11 +23,11 @@ public static class StartScene
 
     /// <param name="startLevel">A level to open instead of the stored one, for this run only.</param>
     /// <param name="startCustom">A level outside the numbered set to open first, for this run only.</param>
-    /// <param name="startEditor">Open the level editor first (on this file, when one is given): <c>--edit [FILE]</c>.</param>
-    public static void Register(World world, int? startLevel = null, CustomLevel? startCustom = null, EditorStart? startEditor = null) =>
-        world.Scenes.Register(new SceneDefinition(Name, BuildIndex, w => Build(w, startLevel, startCustom, startEditor)));
+    /// <param name="extras">Builds on the scene once its pieces stand (the level editor adds its screens).</param>
+    public static void Register(World world, int? startLevel = null, CustomLevel? startCustom = null, Action<StartSceneParts>? extras = null) =>
+        world.Scenes.Register(new SceneDefinition(Name, BuildIndex, w => Build(w, startLevel, startCustom, extras)));
 
-    public static void Build(World world, int? startLevel, CustomLevel? startCustom = null, EditorStart? startEditor = null)
+    public static void Build(World world, int? startLevel, CustomLevel? startCustom = null, Action<StartSceneParts>? extras = null)
     {
         var camera = new GameObject(world, "StartCamera") { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -10f);
@@ -50,6 +49,7 @@ public static class StartScene
         var lm = lmObject.AddComponent<LevelManager>();
         lm.startLevel = startLevel;
         lm.startCustom = startCustom;
+        lm.buildLevel = LevelBuilder.Build;
         session.levelManager = lm;
 
         // Beside the board in a landscape window: drawn first, so the title and the buttons stand on them.
@@ -124,9 +124,8 @@ public static class StartScene
         var levelsRow = RowButton(lmObject, "LevelsButton", "levels", "Choose a level", rowX, firstRow - rowStep, rowW, rowH);
         menuCard.levelsButton = levelsRow.GameObject;
         levelsRow.GameObject.SetActive(false);
-        var makeRow = RowButton(lmObject, "MakeLevelButton", "edit", "Make a level", rowX, firstRow, rowW, rowH);
-        menuCard.makeButton = makeRow.GameObject;
-        makeRow.GameObject.SetActive(false);
+        // One row kept free, under the level select's, for what builds on the scene.
+        var freeRow = (rowX, firstRow, rowW, rowH);
         firstRow += rowStep;
         var privacy = RowButton(lmObject, "PrivacyPolicyButton", "privacy", "Privacy policy", rowX, firstRow, rowW, rowH);
         privacy.AddListener(adverts.yszc);
@@ -152,7 +151,7 @@ public static class StartScene
         // The age rating: a badge that shows as the menu opens and fades away; a touch opens the notice.
         var age = Box(world, lmObject.Transform, "AgeButton", CardX + CardW - 232f, CardY + 28f, 140f, 44f, Ink, 22f,
             raycast: true);
-        var ageIcon = Box(world, age.Transform, "AgeButton.Icon", 10f, 6f, 32f, 32f, Ink).GetComponent<Image>()!;
+        var ageIcon = Box(world, age.Transform, "AgeButton.Icon", 10f, 6f, 32f, 32f, Color.Clear).GetComponent<Image>()!;
         ageIcon.Icon = "age";
         ageIcon.IconColor = Color.White;
         Text(age, "AgeButton.Caption", "Age rating", 46f, 0f, 86f, 44f, 17f, Color.White, bold: true,
@@ -187,34 +186,19 @@ public static class StartScene
         bar.levelSelect = select;
         levelsRow.AddListener(select.Open);
 
-        var editor = EditorLayout.Build(world, root.Transform, lm, session);
-        var mine = MyLevelsScreen.Build(world, root.Transform, lm, select, editor);
-        MyLevelsScreen.AddEntry(select, mine);
-        makeRow.AddListener(() =>
-        {
-            // From the menu of a level being tried, back to the editor it came from.
-            if (editor.Phase == EditorPhase.Playing) editor.BackToEditing();
-            else editor.OpenLast();
-        });
-        if (startEditor is { } edit)
-            lm.startEditor = () =>
-            {
-                if (edit.File is { } file) editor.OpenFile(file, covered: true);
-                else editor.OpenLast(covered: true);
-            };
 
         keys.levelManager = lm;
         keys.session = session;
         keys.levelSelect = select;
-        keys.editor = editor;
-        keys.myLevels = mine;
         keys.board = board;
         keys.hints = hints;
         keys.menuToggle = menuToggle;
         keys.menuButtons =
         [
-            prev, sound, next, levelsRow, makeRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close,
+            prev, sound, next, levelsRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close,
         ];
+        extras?.Invoke(new StartSceneParts(world, root.Transform, lm, session, select, keys, menuCard, lmObject, freeRow));
+
         // The keyboard's ring over the menu's and the level select's buttons: above them, below the fader.
         var ring = Box(world, root.Transform, "FocusRing", 0, 0, 10, 10, Color.Clear, 20f);
         var ringImage = ring.GetComponent<Image>()!;
@@ -223,10 +207,10 @@ public static class StartScene
         ring.SetActive(false);
         keys.ring = ring.GetComponent<UiRect>();
 
-        // Adverts wait while the player is choosing in the menu or the level select; a link the desktop cannot
-        // open shows its address instead.
+        // An interstitial never covers a puzzle in progress: one asked for then waits for the next level, or for the
+        // player to open the menu or the level select. A link the desktop cannot open shows its address instead.
         var sdk = PublisherSdk.Of(world);
-        sdk.HoldInterstitials = () => lm.iSMenuOn || select.IsOpen || mine.IsOpen || editor.IsOpen && editor.Phase != EditorPhase.Playing;
+        sdk.HoldInterstitials = () => session.InPlay && !lm.iSMenuOn && !select.IsOpen;
         world.App.LinkFailed += ShowAddress;
 
         // Over everything, and never in the way of a touch.

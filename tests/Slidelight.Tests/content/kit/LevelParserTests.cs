@@ -126,11 +126,7 @@ public class LevelParserTests
         { "board 4 6\nblock A 0 0 1 1 rotate-with-pin", 2, "rotate-with-pin only matters on a block that turns with the rotate-all button" },
         { "board 4 6\nblock A 0 0 1 1\n  pin 0.5,0.5", 3, "a pin rides in a corridor: put it under a corridor line of block A" },
         { "tile 1\nboard 9 9\nblock A 0 0 6 6\n  corridor 0,1.5 6,1.5\n  pin 3,2", 5, "the pin at 3,2 units does not lie on its corridor (line 4)" },
-        { "tile 1\nboard 9 9\nblock A 0 0 6 3\n  corridor 0,1.5 6,1.5\n  pin 1,1.5", 5, "the pin at 1,1.5 units stands less than 1.5 units inside an edge of block A" },
         { "board 4 6\nblock A 0 0 2 1\n  corridor 0,0.5 2,0.5\n  pin 1.1,0.5", 4, "it must stand on whole or half units (tile 3)" },
-        // On a whole unit a slide's rounding could carry the pin half a unit into its frame or a stop, and through it.
-        { "tile 1\nboard 9 9\nblock A 0 0 6 3\n  corridor 0,1.5 6,1.5\n  pin 3,1.5", 5, "the pin at 3,1.5 units stands on a whole unit; a pin must stand on odd half units (1.5, 2.5 ...)" },
-        { "tile 1\nboard 9 9\nblock A 0 0 6 3\n  corridor 0,1.5 6,1.5\n  pin 2.5,1.5\n  stop 4,1.5 right", 6, "the stop at 4,1.5 units holds pins at x 4, a whole unit" },
         // A at x 3 (or 7) puts its end at x 4 (or 8), right at an end of the gate on its top edge's line.
         { "tile 1\nboard 12 9\nblock A 0 0 3 3\n  corridor 1,1.5 1,3\nswitcher G 6 -2\ncable G 6,-2 6,3\nmover G 4,3 4 4", 4,
             "the corridor end 1,3 of block A can stand right at an end of a mover of switcher G (line 7), at x = 4 on its line" },
