@@ -65,7 +65,7 @@ public static class Program
             try
             {
                 return options.SolveCode is { } code
-                    ? Slidelight.Solving.SolveCommand.Run(ShareCode.Open(code, out _), stdout)
+                    ? Slidelight.Solving.SolveCommand.Run(ShareCode.Open(code, out _), stdout, Slidelight.Solving.SolveCommand.Settings.Of(options))
                     : Slidelight.Solving.SolveCommand.Run(options, stdout);
             }
             catch (Exception e) when (e is LevelFileException or ShareCodeException)
