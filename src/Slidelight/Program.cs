@@ -104,7 +104,9 @@ public static class Program
             return LaunchParse.UsageError;
         }
 
-        if (ownProcess) StartupProfile.Begin(options.Headless, environment);
+        // Headless runs keep no record of their start: they are run many at a time (tests, tools), and a record
+        // that all of them write as they end and read as they start is the one thing such runs would share.
+        if (ownProcess && !options.Headless) StartupProfile.Begin(headless: false, environment);
 
         // Reading and checking every level file is a good part of the start: it goes on on another thread while
         // the settings are read and the window opens, and the content waits for it (a bad file still stops the
@@ -125,7 +127,52 @@ public static class Program
             }
         }
 
-        var configDir = ConfigFolder.Resolve(options.ConfigDir, environment, OperatingSystem.IsWindows());
+        // A headless run names its folder, or gets a fresh one of its own that goes when it ends: the same script
+        // then plays the same every time, and the player's own progress is never read or written by it.
+        string? temporary = null;
+        if (options.Headless && options.ConfigDir is null && string.IsNullOrWhiteSpace(environment(ConfigFolder.EnvironmentVariable)))
+        {
+            try
+            {
+                temporary = Directory.CreateTempSubdirectory("slidelight-headless-").FullName;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"Slidelight: no temporary folder can be made for this headless run ({PlainText.Escape(e.Message)}); give it one with --config-dir");
+                return LaunchParse.UsageError;
+            }
+        }
+        // The player's own levels stay out of such a run too, unless a folder for them is named.
+        var myLevels = temporary is not null && string.IsNullOrWhiteSpace(environment(DataFolder.EnvironmentVariable))
+            ? Path.Combine(temporary, "data", DataFolder.LevelsFolderName)
+            : DataFolder.Levels(environment, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
+        try
+        {
+            return RunIn(temporary ?? ConfigFolder.Resolve(options.ConfigDir, environment, OperatingSystem.IsWindows()),
+                options, new StartChoice(startCustom, keepText, myLevels), script, files, stderr, afterBoot, crash);
+        }
+        finally
+        {
+            // Kept after an unexpected error: the message points at the log inside it.
+            if (temporary is not null && !crash.Reported) RemoveTemporary(temporary);
+        }
+    }
+
+    private static void RemoveTemporary(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder left behind is the system's to tidy.
+        }
+    }
+
+    private static int RunIn(string configDir, LaunchOptions options, StartChoice start, InputScript? script, Task<ContentFiles> files, TextWriter stderr,
+        Action<World>? afterBoot, CrashReporter crash)
+    {
         try
         {
             Directory.CreateDirectory(configDir);
@@ -193,7 +240,6 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            var start = new StartChoice(startCustom, keepText, DataFolder.Levels(environment, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
             int status = Play(options, start, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
             trace?.Dispose();
             if (trace?.Failure is { } failure)

@@ -12,12 +12,12 @@ public static class LaunchOptionsParser
 {
     public static LaunchParse Parse(IReadOnlyList<string> args)
     {
-        var headless = new Option<bool>("--headless") { Description = "Run without a window, on a manual clock at 60 frames a second." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, on a manual clock at 60 frames a second, with a fresh temporary config folder (removed afterwards) unless --config-dir or " + ConfigFolder.EnvironmentVariable + " names one." };
         var frames = new Option<string?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
         var seconds = new Option<string?>("--seconds") { Description = "Stop after S seconds of game time.", HelpName = "S" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to FILE, then exit.", HelpName = "FILE" };
         var size = new Option<string?>("--size") { Description = "Window size in pixels (default 540x960).", HelpName = "WxH" };
-        var configDir = new Option<string?>("--config-dir") { Description = $"Keep settings and the log in DIR (also {ConfigFolder.EnvironmentVariable}).", HelpName = "DIR" };
+        var configDir = new Option<string?>("--config-dir") { Description = $"Keep settings and the log in DIR (also {ConfigFolder.EnvironmentVariable}); a headless run without it uses a temporary one.", HelpName = "DIR" };
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
         var noAds = new Option<bool>("--no-ads") { Description = "Decline the publisher's adverts: it is never initialised." };
         var demo = new Option<bool>("--demo") { Description = "Open the engine demo scene instead of the game." };

@@ -56,6 +56,12 @@ public sealed class InputState
     /// </summary>
     public Func<bool>? KeysCovered { get; set; }
 
+    /// <summary>
+    /// Whether the pointer is inside the window this frame. Outside it, its last position still stands (a drag goes
+    /// on), but nothing should show as under it.
+    /// </summary>
+    public bool PointerInWindow { get; private set; } = true;
+
     /// <summary>Whether the pointer is over the game this frame rather than a page of the platform covering it.</summary>
     public bool PointerOverGame { get; private set; } = true;
 
@@ -79,6 +85,7 @@ public sealed class InputState
     // What the UI sees: the pointer as it is, covered or not.
     internal bool UiPointerDown { get; private set; }
     internal bool UiPointerUp { get; private set; }
+    internal bool UiPointerHeld { get; private set; }
 
     internal void BeginFrame()
     {
@@ -86,7 +93,9 @@ public sealed class InputState
         _frame.TapBetweenFrames = false;
         _frame.Keys.Clear();
         _frame.PointerIsDown = _releaseNext ? false : _wasDown;
+        _frame.PointerInWindow = true;
         Source?.Poll(_frame);
+        PointerInWindow = _frame.PointerInWindow;
 
         bool down = _frame.PointerIsDown;
         if (_releaseNext) { down = false; _releaseNext = false; }
@@ -97,6 +106,7 @@ public sealed class InputState
         }
         UiPointerDown = down && !_wasDown;
         UiPointerUp = !down && _wasDown;
+        UiPointerHeld = down;
         PointerPosition = _frame.PointerPosition;
         _wasDown = down;
 
@@ -128,6 +138,7 @@ public sealed class InputState
         PointerDown = false;
         PointerUp = false;
         PointerHeld = false;
+        UiPointerHeld = false;
         BackPressed = false;
         RawBackPressed = false;
         _rawKeys.Clear();

@@ -4,8 +4,15 @@ namespace Slidelight.Engine;
 
 /// <summary>
 /// Where the desktop publisher draws: a UI root kept across scene loads and kept last among those roots, so its
-/// adverts and pages cover the game's interface tree and its fader the way the phone's full-screen pages do. Modal panels dim the game and take
-/// every click; the banner is a strip at the bottom that leaves the game playable.
+/// adverts and pages cover the game's interface tree and its fader the way the phone's full-screen pages do. Modal
+/// panels dim the game and take every click; the banner is a strip of its own along the bottom of the window, under
+/// the view's column, which the game's layout leaves free (<see cref="UiSystem.BottomStrip"/>).
+/// <para>Interstitials are paced the way a real SDK's placements and frequency caps pace them: one asked for while
+/// the game holds adverts back (a puzzle in progress on screen) waits, at most one at a time, for the game to let it
+/// through; none opens within <see cref="FrequencyCapSeconds"/> of another full-screen advert or a rewarded video
+/// (such a request goes unfilled); and none opens while the player is pressing keys or the pointer. It fades in, and
+/// a key or a press during that fade goes to the game and sends the advert back to wait, so no key meant for the
+/// game is taken by an advert the player had not yet seen.</para>
 /// </summary>
 public sealed class PublisherOverlay : Behaviour
 {
@@ -24,6 +31,18 @@ public sealed class PublisherOverlay : Behaviour
     /// <summary>How long the notice that a second Back press leaves the game stays up.</summary>
     public const float ExitNoticeSeconds = 3f;
 
+    /// <summary>No interstitial opens within this long of the end of another full-screen advert or a rewarded video.</summary>
+    public const float FrequencyCapSeconds = 60f;
+
+    /// <summary>An interstitial waits until neither a key nor the pointer has been pressed for this long.</summary>
+    public const float QuietSeconds = 0.75f;
+
+    /// <summary>An interstitial fades in over this long; a press meanwhile goes to the game and sends it back to wait.</summary>
+    public const float OpeningSeconds = 0.3f;
+
+    /// <summary>The banner strip's height in canvas units.</summary>
+    public const float BannerHeight = 80f;
+
     private const float CardX = 40f, CardW = 460f, Inner = CardW - 48f;
 
     private readonly List<GameObject> _panels = new();
@@ -32,10 +51,24 @@ public sealed class PublisherOverlay : Behaviour
     private Label? _interstitialCountdown;
     private float _exitNoticeLeft;
 
-    /// <summary>An interstitial asked for while the game held adverts back; it opens once they are let through.</summary>
+    // The pacing of interstitials, on the game's clock.
+    private double _lastPress = double.NegativeInfinity;
+    private double _fullScreenEnded = double.NegativeInfinity;
+    private float _openingLeft;
+    private GameObject? _opening;
+
+    // Cards stand centred in the part of the canvas the banner's strip leaves; the exit notice just above it.
+    private readonly List<UiRect> _centred = new();
+    private UiRect? _exitNotice;
+    private UiRect? _bannerStrip;
+
+    /// <summary>An interstitial asked for and not yet shown (at most one): it opens once the game lets it through.</summary>
     public bool InterstitialWaiting { get; private set; }
 
-    /// <summary>While true, interstitials wait (the game's menu or level select is open).</summary>
+    /// <summary>An interstitial is fading in: not yet in the way of keys or the pointer.</summary>
+    public bool InterstitialOpening => _opening is { IsDestroyed: false };
+
+    /// <summary>While true, interstitials wait (a puzzle is in progress on screen).</summary>
     public Func<bool>? HoldInterstitials { get; set; }
 
     private sealed class RewardedRun(float total, Action done, Label countdown, UiRect fill)
@@ -89,14 +122,17 @@ public sealed class PublisherOverlay : Behaviour
         }
     }
 
-    /// <summary>Whether a panel that covers the game is open (everything but the banner and the exit notice).</summary>
+    /// <summary>
+    /// Whether a panel that covers the game is open (everything but the banner, the exit notice and an interstitial
+    /// still fading in).
+    /// </summary>
     public bool IsModalOpen
     {
         get
         {
             // Asked by the input every frame: a look at the list, with nothing made.
             foreach (var p in _panels)
-                if (!p.IsDestroyed && p.Name != BannerPanel && p.Name != ExitFlowPanel) return true;
+                if (IsModal(p)) return true;
             return false;
         }
     }
@@ -108,9 +144,26 @@ public sealed class PublisherOverlay : Behaviour
         {
             // Asked by the keys every frame: a look at the list, with nothing made.
             for (int i = _panels.Count - 1; i >= 0; i--)
-                if (_panels[i] is { IsDestroyed: false, Name: var n } && n != BannerPanel && n != ExitFlowPanel) return n;
+                if (IsModal(_panels[i])) return _panels[i].Name;
             return null;
         }
+    }
+
+    private bool IsModal(GameObject p) =>
+        !p.IsDestroyed && p.Name != BannerPanel && p.Name != ExitFlowPanel && p != _opening;
+
+    /// <summary>
+    /// Whether an interstitial asked for now would go unfilled: a full-screen advert (an interstitial or a rewarded
+    /// video) is up, or ended less than <see cref="FrequencyCapSeconds"/> ago.
+    /// </summary>
+    public bool InterstitialCapped =>
+        IsOpen(InterstitialPanel) || IsOpen(RewardedVideoPanel) || World.Time.Time - _fullScreenEnded < FrequencyCapSeconds;
+
+    private bool IsOpen(string panel)
+    {
+        foreach (var p in _panels)
+            if (!p.IsDestroyed && p.Name == panel) return true;
+        return false;
     }
 
     protected internal override void Update()
@@ -119,13 +172,13 @@ public sealed class PublisherOverlay : Behaviour
         var roots = GameObject.Scene.RootObjects;
         if (roots.Count > 0 && roots[^1] != GameObject) World.Scenes.KeepAcrossLoads(GameObject);
 
+        Place();
+        bool pressed = PressedNow();
+        if (pressed) _lastPress = World.Time.Time;
         ReadKeys();
-        if (InterstitialWaiting && !(HoldInterstitials?.Invoke() ?? false))
-        {
-            InterstitialWaiting = false;
-            OpenInterstitial();
-        }
-        if (_interstitialCountdown is not null && OpenPanels.Contains(InterstitialPanel))
+        if (InterstitialOpening) Opening(pressed);
+        else if (InterstitialWaiting) TryOpenWaiting();
+        if (_interstitialCountdown is not null && !InterstitialOpening && OpenPanels.Contains(InterstitialPanel))
         {
             _interstitialLeft -= Time.DeltaTime;
             _interstitialCountdown.Text = $"Closes in {Math.Max(1, (int)MathF.Ceiling(_interstitialLeft))} s · click or press any key";
@@ -174,14 +227,41 @@ public sealed class PublisherOverlay : Behaviour
 
     public void Close(string panel)
     {
+        bool closed = false;
         foreach (var p in _panels.ToArray())
             if (p.Name == panel)
             {
                 _panels.Remove(p);
                 p.Destroy();
+                closed = true;
             }
         if (panel == RewardedVideoPanel) _reward = null;
+        // The frequency cap runs from the end of a full-screen advert that was seen (one withdrawn while it faded in
+        // was not).
+        if (closed && panel is InterstitialPanel or RewardedVideoPanel && !(panel == InterstitialPanel && _opening is not null))
+            _fullScreenEnded = World.Time.Time;
+        if (panel == InterstitialPanel) _opening = null;
     }
+
+    /// <summary>Whether the player pressed a key or the pointer this frame, or holds the pointer down.</summary>
+    private bool PressedNow()
+    {
+        var input = World.Input;
+        return input.RawKeys.Count > 0 || input.RawBackPressed || input.UiPointerDown || input.UiPointerHeld;
+    }
+
+    /// <summary>Follows the window: the banner along its bottom, the cards centred above the banner's strip.</summary>
+    private void Place()
+    {
+        var ui = World.Ui;
+        if (_bannerStrip is { IsDestroyed: false } strip) strip.Y = ui.BottomStripTop;
+        float bottom = ui.LayoutBottom;
+        _centred.RemoveAll(r => r.IsDestroyed);
+        foreach (var card in _centred) card.Y = CentredY(card.Height);
+        if (_exitNotice is { IsDestroyed: false } notice) notice.Y = bottom - notice.Height - 16f;
+    }
+
+    private float CentredY(float height) => MathF.Max(12f, (World.Ui.LayoutBottom - height) / 2f);
 
     private GameObject Open(string name, bool modal)
     {
@@ -194,9 +274,10 @@ public sealed class PublisherOverlay : Behaviour
     }
 
     /// <summary>A white card with its tags and title; returns the card for its body.</summary>
-    private static GameObject CardWithTitle(GameObject panel, float y, float h, string title, params (string Text, Color Fill)[] tags)
+    private GameObject CardWithTitle(GameObject panel, float h, string title, params (string Text, Color Fill)[] tags)
     {
-        var card = Box(panel, panel.Name + ".Card", CardX, y, CardW, h, Card, 28f, raycast: true);
+        var card = Box(panel, panel.Name + ".Card", CardX, CentredY(h), CardW, h, Card, 28f, raycast: true);
+        _centred.Add(card.GetComponent<UiRect>()!);
         float x = 24f;
         foreach (var (text, fill) in tags)
         {
@@ -212,11 +293,17 @@ public sealed class PublisherOverlay : Behaviour
         PanelKit.Button(card, panelName + ".Close", caption, (CardW - 200f) / 2f, y, 200f, 60f, Primary, Color.White,
             () => Close(panelName), icon: "close");
 
+    /// <summary>
+    /// The banner, in a strip of its own: from the first banner on, the strip stays the banner's for the rest of the
+    /// run, shown or closed, so the board never shifts under the player's hand when a banner comes or goes.
+    /// </summary>
     internal void ShowBanner()
     {
         var panel = Open(BannerPanel, modal: false);
-        var strip = Box(panel, BannerPanel + ".Strip", 0, UiSystem.CanvasHeight - 80f, UiSystem.CanvasWidth, 80f, Ink,
+        World.Ui.BottomStrip = BannerHeight;
+        var strip = Box(panel, BannerPanel + ".Strip", 0, World.Ui.BottomStripTop, UiSystem.CanvasWidth, BannerHeight, Ink,
             raycast: true);
+        _bannerStrip = strip.GetComponent<UiRect>();
         Pill(strip, BannerPanel + ".Tag", "AD", 16f, 25f, 46f, Accent);
         Text(strip, BannerPanel + ".Line1", "Slidelight banner advert", 74f, 12f, 390f, 30f, 21f, Color.White,
             bold: true, align: TextAlign.Left);
@@ -226,15 +313,49 @@ public sealed class PublisherOverlay : Behaviour
             () => Close(BannerPanel));
     }
 
-    /// <summary>Shows a full-screen advert now, or once the game lets adverts through again.</summary>
+    /// <summary>
+    /// A full-screen advert: now if the moment allows, else once it does; unfilled within the frequency cap. A second
+    /// request while one waits is the same advert.
+    /// </summary>
     internal void ShowInterstitial()
     {
-        if (HoldInterstitials?.Invoke() ?? false)
+        if (InterstitialCapped) return;
+        InterstitialWaiting = true;
+        TryOpenWaiting();
+    }
+
+    /// <summary>Opens the waiting interstitial if the moment allows; drops it if the cap has come into force meanwhile.</summary>
+    private void TryOpenWaiting()
+    {
+        if (InterstitialCapped)
         {
+            InterstitialWaiting = false;
+            return;
+        }
+        if (HoldInterstitials?.Invoke() ?? false) return;
+        // Not over a page of the publisher's the player is reading, nor under a hand at work.
+        if (IsModalOpen || PressedNow() || World.Time.Time - _lastPress < QuietSeconds) return;
+        InterstitialWaiting = false;
+        OpenInterstitial();
+    }
+
+    /// <summary>The fade-in: a press withdraws the advert (the press is the game's); else it becomes modal at the end.</summary>
+    private void Opening(bool pressed)
+    {
+        var panel = _opening!;
+        if (pressed)
+        {
+            Close(InterstitialPanel);
             InterstitialWaiting = true;
             return;
         }
-        OpenInterstitial();
+        _openingLeft -= Time.DeltaTime;
+        var group = panel.GetComponent<CanvasGroup>()!;
+        group.Alpha = Math.Clamp(1f - _openingLeft / OpeningSeconds, 0f, 1f);
+        if (_openingLeft > 0f) return;
+        group.Alpha = 1f;
+        group.BlocksRaycasts = true;
+        _opening = null;
     }
 
     /// <summary>
@@ -244,8 +365,11 @@ public sealed class PublisherOverlay : Behaviour
     private void OpenInterstitial()
     {
         var panel = Open(InterstitialPanel, modal: true);
+        var group = panel.AddComponent<CanvasGroup>();
+        (group.Alpha, group.BlocksRaycasts) = (0f, false);
+        (_opening, _openingLeft) = (panel, OpeningSeconds);
         panel.Transform.Find(InterstitialPanel + ".Backdrop")?.GameObject.GetComponent<Button>()?.AddListener(() => Close(InterstitialPanel));
-        var card = CardWithTitle(panel, 170f, 620f, "A short break", ("ADVERT", Accent), ("OFFLINE", SoftInk));
+        var card = CardWithTitle(panel, 620f, "A short break", ("ADVERT", Accent), ("OFFLINE", SoftInk));
         card.AddComponent<Button>().AddListener(() => Close(InterstitialPanel));
         HouseAdvert(card, InterstitialPanel, 140f, 280f, "Slide the blocks, light the circuit.");
         Lines(card, InterstitialPanel + ".Body", 24f, 430f, Inner, 30f, 20f, SoftInk,
@@ -259,7 +383,7 @@ public sealed class PublisherOverlay : Behaviour
     internal void ShowRewardedVideo(float seconds, Action complete)
     {
         var panel = Open(RewardedVideoPanel, modal: true);
-        var card = CardWithTitle(panel, 170f, 620f, "Skip this level", ("ADVERT", Accent), ("REWARDED VIDEO", SoftInk));
+        var card = CardWithTitle(panel, 620f, "Skip this level", ("ADVERT", Accent), ("REWARDED VIDEO", SoftInk));
         var screen = Box(card, RewardedVideoPanel + ".Screen", 24f, 140f, Inner, 260f, PanelKit.Screen, 18f);
         var countdown = Text(screen, RewardedVideoPanel + ".Countdown", ((int)MathF.Ceiling(seconds)).ToString(),
             0f, 50f, Inner, 110f, 88f, Color.White, bold: true);
@@ -277,7 +401,7 @@ public sealed class PublisherOverlay : Behaviour
     internal void ShowPrivacyPolicy()
     {
         var panel = Open(PrivacyPolicyPanel, modal: true);
-        var card = CardWithTitle(panel, 140f, 680f, "Privacy policy", ("PUBLISHER", Primary));
+        var card = CardWithTitle(panel, 680f, "Privacy policy", ("PUBLISHER", Primary));
         Lines(card, PrivacyPolicyPanel + ".Body", 24f, 136f, Inner, 32f, 21f, Ink,
             "Slidelight's desktop edition works",
             "entirely offline.",
@@ -299,7 +423,7 @@ public sealed class PublisherOverlay : Behaviour
         var body = string.IsNullOrWhiteSpace(message) ? contact : message;
         var lines = Wrap(body, 32);
         float h = 260f + lines.Length * 32f;
-        var card = CardWithTitle(panel, (UiSystem.CanvasHeight - h) / 2f, h, heading, ("PUBLISHER", Primary));
+        var card = CardWithTitle(panel, h, heading, ("PUBLISHER", Primary));
         Lines(card, CustomerServicePanel + ".Body", 24f, 136f, Inner, 32f, 21f, Ink, lines);
         CloseButton(card, CustomerServicePanel, h - 90f);
     }
@@ -307,7 +431,7 @@ public sealed class PublisherOverlay : Behaviour
     internal void ShowAgeNotice()
     {
         var panel = Open(AgeNoticePanel, modal: true);
-        var card = CardWithTitle(panel, 220f, 520f, "Age rating", ("PUBLISHER", Primary));
+        var card = CardWithTitle(panel, 520f, "Age rating", ("PUBLISHER", Primary));
         var badge = Box(card, AgeNoticePanel + ".Badge", (CardW - 110f) / 2f, 132f, 110f, 110f, Accent, 55f);
         Text(badge, AgeNoticePanel + ".Rating", "12+", 0f, 0f, 110f, 110f, 42f, Color.White, bold: true);
         Lines(card, AgeNoticePanel + ".Body", 24f, 262f, Inner, 32f, 21f, Ink,
@@ -332,7 +456,8 @@ public sealed class PublisherOverlay : Behaviour
             return;
         }
         var panel = Open(ExitFlowPanel, modal: false);
-        var card = Box(panel, ExitFlowPanel + ".Card", 40f, 780f, 460f, 84f, Ink, 24f, raycast: true);
+        var card = Box(panel, ExitFlowPanel + ".Card", 40f, World.Ui.LayoutBottom - 100f, 460f, 84f, Ink, 24f, raycast: true);
+        _exitNotice = card.GetComponent<UiRect>();
         Text(card, ExitFlowPanel + ".Title", "Press Esc again to leave", 24f, 10f, 300f, 36f, 22f, Color.White, bold: true,
             align: TextAlign.Left);
         Text(card, ExitFlowPanel + ".Body", "Your progress is saved.", 24f, 44f, 300f, 28f, 18f,
@@ -346,13 +471,16 @@ public sealed class PublisherOverlay : Behaviour
         _exitNoticeLeft = ExitNoticeSeconds;
     }
 
+    /// <summary>Characters of an address a line of the link card holds in its bold type, with room to spare.</summary>
+    internal const int AddressWidth = 30;
+
     /// <summary>A link the desktop could not open: its address, to type into a browser.</summary>
     internal void ShowAddress(string url)
     {
         var panel = Open(LinkPanel, modal: true);
-        var lines = Wrap(url, 30);
+        var lines = WrapAddress(url, AddressWidth);
         float h = 330f + lines.Length * 34f;
-        var card = CardWithTitle(panel, (UiSystem.CanvasHeight - h) / 2f, h, "Open in your browser", ("LINK", Primary));
+        var card = CardWithTitle(panel, h, "Open in your browser", ("LINK", Primary));
         Lines(card, LinkPanel + ".Body", 24f, 132f, Inner, 30f, 20f, SoftInk,
             "This computer could not open the page", "itself. Its address is:");
         for (int i = 0; i < lines.Length; i++)

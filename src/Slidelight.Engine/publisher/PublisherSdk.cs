@@ -112,7 +112,10 @@ public sealed class PublisherSdk
         if (IsInitialised) Overlay().ShowBanner();
     }
 
-    /// <summary>Shows a full-screen advert until the player closes it (an uninitialised publisher shows nothing).</summary>
+    /// <summary>
+    /// Shows a full-screen advert until the player closes it, when the game's placement and the stand-in's pacing
+    /// allow (an uninitialised publisher shows nothing).
+    /// </summary>
     public void ShowInterstitial()
     {
         Record(PublisherOperation.Interstitial);
@@ -161,8 +164,10 @@ public sealed class PublisherSdk
     }
 
     /// <summary>
-    /// While this says so, interstitials wait and open once it no longer does (the game's menu or level select is
-    /// open). The call to show one is still made and recorded at once.
+    /// The game's placement of interstitials: while this says so (a puzzle in progress on screen), an interstitial
+    /// asked for waits, and opens once it no longer does. The call to show one is still made and recorded at once;
+    /// the stand-in's own pacing (one waiting at most, the frequency cap, a quiet moment) is
+    /// <see cref="PublisherOverlay"/>'s.
     /// </summary>
     public Func<bool>? HoldInterstitials
     {

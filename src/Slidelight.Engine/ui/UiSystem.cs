@@ -38,6 +38,36 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// The height, in canvas units, of a strip along the bottom of the window under the view's column that a page of
+    /// the platform keeps for itself (the publisher's banner), or 0. What the game lays out stays above
+    /// <see cref="LayoutBottom"/>, so the strip never covers it.
+    /// </summary>
+    public float BottomStrip { get; set; }
+
+    /// <summary>
+    /// The lowest canvas line the game's layout may use: the view's bottom edge, or the top of the bottom strip where
+    /// the strip reaches into the view (a window taller than 9:16 has room for it in the bar under the view).
+    /// </summary>
+    public float LayoutBottom
+    {
+        get
+        {
+            var (_, y, _, h) = VisibleCanvas;
+            return MathF.Min(CanvasHeight, y + h - BottomStrip);
+        }
+    }
+
+    /// <summary>The bottom strip's top edge, in canvas units: the window's bottom less the strip.</summary>
+    public float BottomStripTop
+    {
+        get
+        {
+            var (_, y, _, h) = VisibleCanvas;
+            return y + h - BottomStrip;
+        }
+    }
+
     /// <summary>Screen position of a canvas position.</summary>
     public Vector2 CanvasToScreen(Vector2 canvas)
     {
@@ -147,7 +177,7 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
         var input = _world.Input;
-        Hovered = ButtonAt(input.PointerPosition) is { CanClick: true, HasListeners: true } b ? b : null;
+        Hovered = input.PointerInWindow && ButtonAt(input.PointerPosition) is { CanClick: true, HasListeners: true } b ? b : null;
         if (input.UiPointerDown) _pressed = ButtonAt(input.PointerPosition);
         if (input.UiPointerUp)
         {

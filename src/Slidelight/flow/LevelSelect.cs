@@ -1,5 +1,4 @@
 using System.Globalization;
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Levels;
 
@@ -31,9 +30,10 @@ public sealed class LevelSelect : Behaviour
     public UiRect? footer;
     public UiRect? legend;
 
-    /// <summary>Where the grid starts in the card, and the height of one row with its gap.</summary>
+    /// <summary>Where the grid starts in the card, the height of one row with its gap, and of a cell.</summary>
     public float gridTop = 116f;
     public float rowStep = 122f;
+    public float cellHeight = 108f;
 
     /// <summary>The page shown, from 0.</summary>
     public int page;
@@ -138,20 +138,45 @@ public sealed class LevelSelect : Behaviour
         if (previousPage is not null) previousPage.Interactable = page > 0;
         if (nextPage is not null) nextPage.Interactable = page < PageCount - 1;
         if (pageLabel is not null) pageLabel.Text = PageCount > 1 ? $"{page + 1} / {PageCount}" : "";
-        // Few levels make a short card, centred; a full page fills the screen.
-        int rows = Math.Min(Rows, (Math.Min(count, PerPage) + Columns - 1) / Columns);
-        if (card is not null && footer is not null)
-        {
-            // Without pages the legend takes the place of the page buttons.
-            float legendY = PageCount > 1 ? 72f : 8f;
-            if (legend is not null) legend.Y = legendY;
-            footer.Height = legendY + (legend?.Height ?? 64f) + 14f;
-            footer.Y = gridTop + rows * rowStep;
-            card.Height = footer.Y + footer.Height;
-            card.Y = MathF.Max(20f, (UiSystem.CanvasHeight - card.Height) / 2f);
-        }
+        Layout();
         if (summary is not null)
             summary.Text = $"{solved} of {count} solved" + (reached > 0 ? $" · reached level {Math.Min(reached, count)}" : "");
+    }
+
+    protected override void Update()
+    {
+        // The window may change shape, or the publisher's banner take its strip, while the select is open.
+        if (IsOpen) Layout();
+    }
+
+    /// <summary>The least room between the card and the window's edge, or the banner's strip, in canvas units.</summary>
+    public const float Margin = 12f;
+
+    /// <summary>The least gap between two rows of cells, when the rows are drawn closer to fit.</summary>
+    public const float TightestGap = 6f;
+
+    /// <summary>
+    /// Few levels make a short card, centred; a full page fills the screen above the banner's strip, its rows drawn
+    /// closer where they would not fit as they are.
+    /// </summary>
+    private void Layout()
+    {
+        if (card is null || footer is null) return;
+        int rows = Math.Min(Rows, (Math.Min(LevelCount, PerPage) + Columns - 1) / Columns);
+        // Without pages the legend takes the place of the page buttons.
+        float legendY = PageCount > 1 ? 72f : 8f;
+        if (legend is not null) legend.Y = legendY;
+        footer.Height = legendY + (legend?.Height ?? 64f) + 14f;
+        float bottom = World.Ui.LayoutBottom;
+        float room = bottom - 2f * Margin - gridTop - footer.Height;
+        float step = rows == 0 ? rowStep : Math.Clamp(room / rows, TightestGap + 1f, rowStep);
+        float height = MathF.Min(cellHeight, step - TightestGap);
+        for (int i = 0; i < cells.Length; i++)
+            if (cells[i].Button.GetComponent<UiRect>() is { } rect)
+                (rect.Y, rect.Height) = (gridTop + i / Columns * step, height);
+        footer.Y = gridTop + rows * step;
+        card.Height = footer.Y + footer.Height;
+        card.Y = MathF.Max(Margin, (bottom - card.Height) / 2f);
     }
 
     public static readonly Color OpenFace = new(0.94f, 0.95f, 0.98f, 1f);

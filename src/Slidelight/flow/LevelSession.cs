@@ -1,6 +1,5 @@
 using System.Globalization;
 using Slidelight.Circuit;
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;
@@ -56,6 +55,12 @@ public sealed class LevelSession : Behaviour
     public LevelData? Data => Custom?.Data ?? (Level > 0 ? World.GetInstance<LevelCatalog>()?.Get(Level) : null);
 
     public MoveHistory? History => _history;
+
+    /// <summary>
+    /// Whether the level on screen is a puzzle in progress: the player has moved on it (an undo or a restart still
+    /// counts), and it stays so through its win until the next level opens.
+    /// </summary>
+    public bool InPlay => _history is { Entries.Count: > 0 };
     public int MoveCount => _history?.MoveCount ?? 0;
     public int? Par => Custom is { } c ? (c.Data.Solution.Count > 0 ? c.Data.Solution.Count : null) : World.GetInstance<LevelCatalog>()?.Par(Level);
 
@@ -240,7 +245,7 @@ public sealed class LevelSession : Behaviour
                     played++;
                     int frames = 0, limit = (int)(ReplayMoveLimit / ReplayFrame);
                     do World.StepQuietly(ReplayFrame);
-                    while (_game.paused && !_wonInReplay && ++frames < limit);
+                    while (_game.IsPaused() && !_wonInReplay && ++frames < limit);
                     if (_wonInReplay) break;
                 }
             }

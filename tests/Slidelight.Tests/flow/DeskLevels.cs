@@ -34,4 +34,24 @@ internal static class DeskLevels
           corridor 0.5,0.5 0.5,1
         block E 2 0 1 1
         """;
+
+    /// <summary>Two moves win: B down, then A right to meet it; B's move alone leaves the level in progress.</summary>
+    public const string TwoMoves = """
+        title "Two moves"
+        board 4 4
+        block A 0 0 1 1
+          corridor 0.5,0.5 1,0.5
+        block B 3 3 1 1
+          corridor 0,0.5 0.5,0.5
+        solution Bv A>
+        """;
+
+    /// <summary>A board twice as tall as it is wide, so its height decides how large it is drawn.</summary>
+    public const string Tall = """
+        title "Tall"
+        board 3 6
+        block A 0 0 1 1
+        block B 2 5 1 1
+          corridor 0.5,0.5 0.5,1
+        """;
 }

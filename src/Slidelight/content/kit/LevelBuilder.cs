@@ -5,6 +5,7 @@ using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
@@ -15,15 +16,6 @@ namespace Slidelight.Content;
 /// </summary>
 public static class LevelBuilder
 {
-    /// <summary>
-    /// Share of the view's height the board may take; the rest is room for the level's title and count above it and
-    /// its row of buttons below.
-    /// </summary>
-    private const float BoardShareOfHeight = 0.62f;
-
-    /// <summary>Units of free floor kept beside the board on the left and the right.</summary>
-    private const float SideMargin = 1.2f;
-
     internal const float CameraDistance = 10f;
     public static readonly Vector2 Oblique = new(0.18f, 0.28f);
 
@@ -42,7 +34,10 @@ public static class LevelBuilder
     public static void Build(World world, LevelData level)
     {
         MakeCamera(world, level);
-        new GameObject(world, "Game_Manager").AddComponent<Game_Manager>();
+        var controller = new GameObject(world, "Game_Manager");
+        controller.AddComponent<Game_Manager>();
+        // The input gate and the end of every action stand beside the controller that the gate holds back.
+        controller.AddComponent<ActionRunner>();
         // The pattern reader stands beside the solution manager, which finds it on its own object.
         var solution = new GameObject(world, "SolutionManager");
         solution.AddComponent<SolutionManager>();
@@ -100,20 +95,17 @@ public static class LevelBuilder
             bottom = MathF.Min(bottom, ty - half);
             top = MathF.Max(top, ty + half);
         }
-        float aspect = 9f / 16f;
-        float byWidth = ((right - left) / 2f + SideMargin) / aspect;
-        float byHeight = (top - bottom) / 2f / BoardShareOfHeight;
-        cam.OrthographicSize = MathF.Max(byWidth, byHeight);
         cam.Oblique = Oblique;
         cam.BackgroundColor = MaterialDefinitions.C(MaterialDefinitions.WallsFront);
         // Paints the level's colour scheme on the shared materials, the sprites and this camera when the scene loads.
         go.AddComponent<ColorChanger>();
 
-        // The oblique view shifts every point by its depth; the camera stands where the board's plane (z = 0)
-        // comes out centred.
-        var centre = new Vector2((left + right) / 2f, (bottom + top) / 2f);
-        go.Transform.Position = new Vector3(centre.X + Oblique.X * CameraDistance, centre.Y + Oblique.Y * CameraDistance,
-            -CameraDistance);
+        // Framed for the whole view at first, the smallest the board's surroundings can be, which is what the ending
+        // text is fitted to; once it starts, the frame keeps the board above the publisher's banner strip.
+        var frame = go.AddComponent<BoardFrame>();
+        (frame.left, frame.right, frame.bottom, frame.top) = (left, right, bottom, top);
+        (frame.oblique, frame.distance) = (Oblique, CameraDistance);
+        frame.Fit(1f);
     }
 
     private static void MakeFloor(World world, LevelData level)

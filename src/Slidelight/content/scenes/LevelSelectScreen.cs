@@ -72,6 +72,7 @@ internal static class LevelSelectScreen
         select.footer = footer.GetComponent<UiRect>();
         select.gridTop = top;
         select.rowStep = CellH + Gap;
+        select.cellHeight = CellH;
         return select;
     }
 

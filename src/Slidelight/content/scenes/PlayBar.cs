@@ -91,9 +91,14 @@ public sealed class PlayBar : Behaviour
         return string.Join("  ·  ", parts);
     }
 
+    /// <summary>How far the row's top stands above the layout's bottom: the buttons, their captions and a margin.</summary>
+    public const float RowRise = 110f;
+
     public void Layout()
     {
         var (vx, vy, vw, vh) = World.Ui.VisibleCanvas;
+        // Nothing of the bar goes under the publisher's banner strip.
+        float bottom = World.Ui.LayoutBottom;
         float leftBar = -vx, rightBar = vx + vw - UiSystem.CanvasWidth;
         sideLayout = leftBar >= SidePanelFrom;
         // Every frame: the row's array is made once and refilled.
@@ -104,18 +109,18 @@ public sealed class PlayBar : Behaviour
             Place(badge, 28f, 30f);
             Place(counter?.GetComponent<UiRect>(), 28f, 96f, 484f);
             Place(hintLine?.GetComponent<UiRect>(), 28f, 122f, 484f);
-            // The row stands high enough that the publisher's banner strip (the bottom 80 units) never covers its labels.
-            const float y = 782f, step = UiSystem.CanvasWidth / 5f;
+            float y = bottom - RowRise;
+            const float step = UiSystem.CanvasWidth / 5f;
             for (int i = 0; i < buttons.Length; i++) Place(buttons[i]?.GetComponent<UiRect>(), step * i + (step - ButtonSize) / 2f, y);
             leftPanel?.GameObject.SetActive(false);
             rightPanel?.GameObject.SetActive(false);
             return;
         }
 
-        // Both panels stand centred beside the board, as tall as what they hold.
+        // Both panels stand beside the board, centred on it, as tall as what they hold.
         const float leftHeight = 430f;
         float pw = MathF.Min(leftBar - 48f, 420f), px = -leftBar + (leftBar - pw) / 2f;
-        float top = (UiSystem.CanvasHeight - leftHeight) / 2f;
+        float top = (bottom - leftHeight) / 2f;
         if (leftPanel is not null)
         {
             leftPanel.GameObject.SetActive(true);
@@ -138,7 +143,7 @@ public sealed class PlayBar : Behaviour
             float rw = MathF.Min(rightBar - 48f, 420f);
             float rh = keysBox?.Height ?? 560f;
             (rightPanel!.X, rightPanel.Y, rightPanel.Width, rightPanel.Height) =
-                (UiSystem.CanvasWidth + (rightBar - rw) / 2f, (UiSystem.CanvasHeight - rh) / 2f, rw, rh);
+                (UiSystem.CanvasWidth + (rightBar - rw) / 2f, MathF.Max(12f, (bottom - rh) / 2f), rw, rh);
             // A narrow panel takes a smaller type, so every line still fits beside its keys.
             float keysWidth = MathF.Round((rw - 48f) * 0.42f), size = rw >= 380f ? 18f : 15f;
             for (int i = 0; i < keyLabels.Length; i++)

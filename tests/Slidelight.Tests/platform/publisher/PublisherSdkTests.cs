@@ -112,6 +112,67 @@ public class PublisherSdkTests
         Assert.Empty(sdk.OpenPanels);
     }
 
+    private static (World World, PublisherSdk Sdk) Initialised()
+    {
+        var (world, sdk) = Make();
+        sdk.Initialise(_ => { }, _ => { });
+        world.Step(0.01f);
+        return (world, sdk);
+    }
+
+    private static void CloseInterstitial(World world) =>
+        Assert.True(world.FindByName("Publisher.Interstitial.Close")!.GetComponent<Button>()!.Click());
+
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(59.5f, false)]
+    [InlineData(60.5f, true)]
+    public void An_interstitial_asked_for_within_a_minute_of_the_last_goes_unfilled(float after, bool shows)
+    {
+        var (world, sdk) = Initialised();
+        sdk.ShowInterstitial();
+        Run(world, 1f);
+        CloseInterstitial(world);
+
+        Run(world, after);
+        sdk.ShowInterstitial();
+        Run(world, 1f);
+
+        Assert.Equal(shows, sdk.OpenPanels.Contains(PublisherOverlay.InterstitialPanel));
+        Assert.Equal(2, sdk.Calls.Count(c => c.Operation == PublisherOperation.Interstitial));
+    }
+
+    [Fact]
+    public void Interstitials_held_back_wait_as_one_and_a_later_one_meanwhile_adds_nothing()
+    {
+        var (world, sdk) = Initialised();
+        bool hold = true;
+        sdk.HoldInterstitials = () => hold;
+        for (int i = 0; i < 3; i++)
+        {
+            sdk.ShowInterstitial();
+            Run(world, 5f);
+        }
+        Assert.DoesNotContain(PublisherOverlay.InterstitialPanel, sdk.OpenPanels);
+
+        int shown = 0;
+        bool was = false;
+        world.FrameEnded += () =>
+        {
+            bool open = sdk.OpenPanels.Contains(PublisherOverlay.InterstitialPanel);
+            if (open && !was) shown++;
+            was = open;
+        };
+        hold = false;
+        Run(world, 1f);
+        Assert.Equal(1, shown);
+        CloseInterstitial(world);
+        Run(world, 200f);
+
+        Assert.Equal(1, shown);
+        Assert.Equal(3, sdk.Calls.Count(c => c.Operation == PublisherOperation.Interstitial));
+    }
+
     [Fact]
     public void An_open_page_takes_the_clicks_meant_for_the_game_beneath_it()
     {
@@ -168,15 +229,15 @@ public class PublisherSdkTests
         input.Position = world.Ui.CanvasToScreen(new Vector2(270, 300));
         input.IsDown = true;
         world.Step(0.01f);
-        sdk.ShowInterstitial();
+        sdk.ShowPrivacyPolicy();
         world.Step(0.01f);
         Assert.Equal(["down", "up"], watcher.Seen);
 
         input.IsDown = false;
         world.Step(0.01f);
-        var close = world.FindByName("Publisher.Interstitial.Close")!.GetComponent<UiRect>()!.CanvasRect;
+        var close = world.FindByName("Publisher.PrivacyPolicy.Close")!.GetComponent<UiRect>()!.CanvasRect;
         Tap(world, input, world.Ui.CanvasToScreen(new Vector2(close.X + close.W / 2, close.Y + close.H / 2)));
-        Assert.DoesNotContain(PublisherOverlay.InterstitialPanel, sdk.OpenPanels);
+        Assert.DoesNotContain(PublisherOverlay.PrivacyPolicyPanel, sdk.OpenPanels);
         Assert.Equal(["down", "up"], watcher.Seen);
     }
 

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Slidelight.Content;
+using Slidelight.Flow;
+using Slidelight.Engine;
+using static Slidelight.Tests.Flow.DeskLevels;
+
+namespace Slidelight.Tests.Flow;
+
+/// <summary>
+/// The publisher's banner keeps a strip of its own along the bottom of the window: the board, the play bar, the menu,
+/// the level select and the publisher's own pages all stand above it, whatever the window's shape.
+/// </summary>
+public sealed class BannerStripTests
+{
+    private const string Banner = PublisherOverlay.BannerPanel;
+
+    /// <summary>
+    /// A window's shape as the window host reports it: the 9:16 view's size, the window's, and where the view stands.
+    /// </summary>
+    private static void Shape(World world, string window)
+    {
+        var s = world.Screen;
+        (s.Width, s.Height, s.WindowWidth, s.WindowHeight, s.ViewX, s.ViewY) = window switch
+        {
+            "540x960" => (540, 960, 540, 960, 0, 0),
+            "360x640" => (360, 640, 360, 640, 0, 0),
+            // Landscape, with room for the side panels, and with too little for them.
+            "1280x720" => (405, 720, 1280, 720, 437, 0),
+            "800x720" => (405, 720, 800, 720, 197, 0),
+            // Taller than 9:16: the bar under the view has room for the strip.
+            "540x1200" => (540, 960, 540, 1200, 0, 120),
+            _ => throw new ArgumentException(window),
+        };
+    }
+
+    /// <summary>A full page of tall levels and more, so the level select shows its page buttons and legend.</summary>
+    private static DeskGame Game(string window)
+    {
+        var g = new DeskGame(Enumerable.Repeat(Tall, 21).ToArray(),
+            publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero });
+        Shape(g.World, window);
+        g.Boot();
+        g.Step(2);
+        Assert.Contains(Banner, g.Sdk.OpenPanels);
+        return g;
+    }
+
+    private static (float X, float Y, float W, float H) Strip(DeskGame g) =>
+        g.Object(Banner + ".Strip").GetComponent<UiRect>()!.CanvasRect;
+
+    /// <summary>Every element drawn now that overlaps the banner's strip (the dimming layers aside), by name.</summary>
+    private static List<string> UnderTheStrip(DeskGame g)
+    {
+        var (sx, sy, sw, _) = Strip(g);
+        var found = new List<string>();
+        foreach (var rect in g.World.FindObjectsOfType<UiRect>())
+        {
+            var go = rect.GameObject;
+            if (rect.FillsWindow || rect.GroupAlpha < 0.01f || Within(go, Banner)) continue;
+            bool drawn = go.GetComponent<Image>() is { } image && (image.Color.A > 0.01f || image.Icon is not null || image.BorderWidth > 0f)
+                || go.GetComponent<Label>() is { Text.Length: > 0 };
+            if (!drawn) continue;
+            var (x, y, w, h) = rect.CanvasRect;
+            if (x < sx + sw && x + w > sx && y + h > sy + 0.5f) found.Add($"{go.Name} ({y:0}..{y + h:0})");
+        }
+        return found;
+    }
+
+    private static bool Within(GameObject go, string name)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>The lowest canvas line of the board's floor, as the camera shows it.</summary>
+    private static float FloorBottom(DeskGame g)
+    {
+        var floor = g.Object("Floor").Transform;
+        var (p, s) = (floor.Position, floor.LocalScale);
+        var corner = g.World.MainCamera!.WorldToScreenPoint(new Vector3(p.X, p.Y - s.Y / 2f, p.Z));
+        return g.World.Ui.ScreenToCanvas(corner).Y;
+    }
+
+    [Theory]
+    [InlineData("540x960")]
+    [InlineData("360x640")]
+    [InlineData("1280x720")]
+    [InlineData("800x720")]
+    [InlineData("540x1200")]
+    public void Nothing_the_game_or_the_publisher_shows_goes_under_the_banner(string window)
+    {
+        var g = Game(window);
+        var visible = g.World.Ui.VisibleCanvas;
+        var (sx, sy, sw, sh) = Strip(g);
+        // The strip lies along the window's bottom under the view's column.
+        Assert.Equal((0f, UiSystem.CanvasWidth), (sx, sw));
+        Assert.Equal(visible.Y + visible.H, sy + sh, 2);
+
+        var seen = new Dictionary<string, List<string>>();
+        void Look(string what) => seen[what] = UnderTheStrip(g);
+
+        Look("the level");
+        Assert.True(FloorBottom(g) < sy, $"the board reaches {FloorBottom(g):0}, the strip starts at {sy:0}");
+        var bar = g.World.FindObjectOfType<PlayBar>()!;
+        if (!bar.sideLayout)
+        {
+            float row = g.Object("UndoButton").GetComponent<UiRect>()!.CanvasRect.Y;
+            Assert.True(FloorBottom(g) < row, $"the board reaches {FloorBottom(g):0}, the bar starts at {row:0}");
+        }
+
+        g.Key(Key.M);
+        g.Run(0.5f);
+        Look("the menu");
+        g.Key(Key.M);
+
+        g.Key(Key.L);
+        Look("the level select");
+        g.Key(Key.L);
+
+        var overlay = g.World.FindObjectOfType<PublisherOverlay>()!;
+        g.Sdk.ShowInterstitial();
+        g.Run(PublisherOverlay.QuietSeconds + PublisherOverlay.OpeningSeconds + 0.1f);
+        Assert.Contains(PublisherOverlay.InterstitialPanel, g.Sdk.OpenPanels);
+        Look(PublisherOverlay.InterstitialPanel);
+        overlay.Close(PublisherOverlay.InterstitialPanel);
+        (string Panel, Action Show)[] pages =
+        [
+            (PublisherOverlay.PrivacyPolicyPanel, g.Sdk.ShowPrivacyPolicy),
+            (PublisherOverlay.CustomerServicePanel, () => g.Sdk.ShowCustomerServiceDialog("", "")),
+            (PublisherOverlay.AgeNoticePanel, g.Sdk.ShowAgeNotice),
+            (PublisherOverlay.LinkPanel, () => g.Sdk.ShowAddress("https://slidelight.example/a/page/with/a/long/address")),
+            (PublisherOverlay.RewardedVideoPanel, () => g.Sdk.ShowRewardedVideo(() => { }, () => { })),
+            (PublisherOverlay.ExitFlowPanel, g.Sdk.RunExitFlow),
+        ];
+        foreach (var (panel, show) in pages)
+        {
+            show();
+            g.Step();
+            Look(panel);
+            overlay.Close(panel);
+        }
+
+        Assert.All(seen, s => Assert.True(s.Value.Count == 0, $"{s.Key} at {window}: {string.Join(", ", s.Value)} under the strip at {sy:0}"));
+    }
+
+    [Fact]
+    public void The_strip_stays_the_banners_when_the_player_closes_it_so_the_board_stands_still()
+    {
+        var g = Game("540x960");
+        var camera = g.World.MainCamera!;
+        var framed = (camera.Transform.Position, camera.OrthographicSize);
+
+        g.ClickUi(PublisherOverlay.CloseButtonOf(Banner));
+        g.Run(5f);
+
+        Assert.DoesNotContain(Banner, g.Sdk.OpenPanels);
+        Assert.Equal(framed, (camera.Transform.Position, camera.OrthographicSize));
+        Assert.Equal(UiSystem.CanvasHeight - PublisherOverlay.BannerHeight, g.World.Ui.LayoutBottom);
+    }
+
+    [Fact]
+    public void Without_adverts_the_game_keeps_the_whole_view()
+    {
+        var withAds = Game("540x960");
+        var without = new DeskGame(Enumerable.Repeat(Tall, 21).ToArray(),
+            publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero, FailInitialisation = true }).Boot();
+        without.Run(1f);
+
+        Assert.Equal(UiSystem.CanvasHeight, without.World.Ui.LayoutBottom);
+        Assert.True(FloorBottom(without) > FloorBottom(withAds) + 40f,
+            $"the board reaches {FloorBottom(without):0} without adverts and {FloorBottom(withAds):0} with them");
+    }
+}
