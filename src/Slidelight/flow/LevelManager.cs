@@ -1,7 +1,7 @@
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Levels;
 using Slidelight.Publisher;
+using Slidelight.Rules;
 
 namespace Slidelight.Flow;
 
@@ -12,7 +12,7 @@ namespace Slidelight.Flow;
 /// level reached by winning, only grows), "finished" and "howManyLevels" (the last level has been won, and its
 /// number), "rate" (0, then 1 when the game is first finished, then 2 once the loading after it has ended).</para>
 /// </summary>
-public sealed class LevelManager : Behaviour
+public sealed class LevelManager : Behaviour, ILevelFlow
 {
     public int currentLevel;
     public bool iSMenuOn;
@@ -48,6 +48,15 @@ public sealed class LevelManager : Behaviour
 
     /// <summary>A level outside the set to open first, for this run only (<c>--play CODE</c>, <c>--level FILE</c>).</summary>
     public CustomLevel? startCustom;
+
+    /// <summary>Whether the level editor is open: the Back key and the keys are the editor's then, not the menu's.</summary>
+    public bool editing;
+
+    /// <summary>Opens the level editor instead of the first level, for this run (<c>--edit</c>); it runs covered by the fader.</summary>
+    public Action? startEditor;
+
+    /// <summary>Builds the scene of a level outside the numbered set from its data; the start scene gives the level builder.</summary>
+    public Action<World, LevelData>? buildLevel;
 
     /// <summary>Raised when a level outside the set has been chosen, just before its scene loads.</summary>
     public event Action<CustomLevel>? CustomOpening;
@@ -93,6 +102,13 @@ public sealed class LevelManager : Behaviour
         Show(rateButton, false);
         Show(moreButton, false);
 
+        if (startEditor is { } edit)
+        {
+            edit();
+            Fade(1f, 0f);
+            Fade(0f, 0.3f, delay: 0.3f, then: LoadingEnded);
+            return;
+        }
         LoadLevelScene();
         // The level opens at the next frame, and only then do its colours exist: the colour last painted now is the
         // start scene's own, a scheme of its own choosing, which would cover the screen in a colour the level does
@@ -112,7 +128,7 @@ public sealed class LevelManager : Behaviour
             if (fader is not null && colorChanger is not null)
                 fader.Color = colorChanger.GetFaderColor().WithAlpha(fader.Alpha);
         }
-        if (!World.Input.BackPressed) return;
+        if (editing || !World.Input.BackPressed) return;
         if (iSMenuOn) World.App.Quit();
         else TurnMenu(true);
     }
@@ -151,6 +167,32 @@ public sealed class LevelManager : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Fades out, runs <paramref name="middle"/> (which loads what comes next), and fades back in; no input is taken
+    /// meanwhile. The editor moves between its board, a level being tried and the numbered levels this way.
+    /// </summary>
+    public bool FadeThrough(Action middle)
+    {
+        if (levelEnding) return false;
+        if (iSMenuOn) TurnMenu(false);
+        levelEnding = true;
+        PaintFader();
+        Fade(1f, 0.3f, then: () =>
+        {
+            middle();
+            Fade(0f, 0.3f, delay: 0.1f, then: LoadingEnded);
+        });
+        return true;
+    }
+
+    /// <summary>Loads the numbered level kept as the current one (the editor's way back, behind its own fade).</summary>
+    public void ShowNumberedLevel()
+    {
+        custom = null;
+        World.Scenes.ReclaimUnusedMemory();
+        LoadLevelScene();
+    }
+
     /// <summary>Leaves a level outside the set the way its opener asked, or back to the numbered level.</summary>
     public void LeaveCustom()
     {
@@ -163,7 +205,7 @@ public sealed class LevelManager : Behaviour
     {
         custom = level;
         var data = level.Data;
-        World.Scenes.Register(new SceneDefinition(CustomScene, -1, w => LevelBuilder.Build(w, data)));
+        World.Scenes.Register(new SceneDefinition(CustomScene, -1, w => buildLevel?.Invoke(w, data)));
         CustomOpening?.Invoke(level);
     }
 

@@ -91,7 +91,7 @@ public sealed class BoardFocusTests
 
         g.Key(Key.Enter);
         Assert.Equal(["R*"], g.Moves);
-        var x = ((List<Dictionary<string, object?>>)Slidelight.Content.BoardSnapshot.Capture(g.World)["blocks"]!)
+        var x = ((List<Dictionary<string, object?>>)Slidelight.Input.BoardSnapshot.Capture(g.World)["blocks"]!)
             .Single(b => (string?)b["name"] == "X");
         Assert.Equal(270.0, (double)x["rotation"]!, 1);
 

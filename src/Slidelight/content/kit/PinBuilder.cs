@@ -3,6 +3,7 @@ using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 

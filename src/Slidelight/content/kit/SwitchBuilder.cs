@@ -1,8 +1,8 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
@@ -210,7 +210,7 @@ public static class SwitchBuilder
         var line = groove.AddComponent<LineRenderer>();
         line.Points = [new Vector3(0, 0, floor - 0.01f), new Vector3(to - from, 0, floor - 0.01f)];
         line.Width = 0.34f;
-        line.SharedMaterial = Flat($"{name}.groove", Darker(color, 0.5f) [..6] + "B0");
+        line.SharedMaterial = Flat($"{name}.groove", Darker(color, 0.5f)[..6] + "B0");
         var lit = new GameObject(world, $"{name}.groove.lit", groove.Transform);
         var litLine = lit.AddComponent<LineRenderer>();
         litLine.Points = [new Vector3(0.2f, 0, floor - 0.015f), new Vector3(to - from - 0.2f, 0, floor - 0.015f)];

@@ -5,6 +5,7 @@ using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 using Slidelight.Tests.Platform.Raylib;
 
 namespace Slidelight.Tests.Content.Kit;

@@ -1,4 +1,4 @@
-namespace Slidelight.Board;
+namespace Slidelight.Rules;
 
 /// <summary>Resource paths of the shared materials, and the colour properties set on them.</summary>
 public static class MaterialPaths
