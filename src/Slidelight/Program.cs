@@ -108,7 +108,7 @@ public static class Program
         }
         if (!options.Headless && !Host.HasDisplay(environment))
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage(Environment.ProcessPath));
             return LaunchParse.UsageError;
         }
 
@@ -265,7 +265,7 @@ public static class Program
         catch (NoDisplayException e)
         {
             fileLog?.Write(LogLevel.Error, e.Message);
-            stderr.WriteLine($"Slidelight: {e.Message}. Play without a window with --headless, or under xvfb-run -a dotnet run --project src/Slidelight");
+            stderr.WriteLine($"Slidelight: {e.Message}. Play without a window with --headless, or under xvfb-run -a {DisplayCheck.StartCommand(Environment.ProcessPath)}");
             return LaunchParse.UsageError;
         }
         catch (LevelFileException e)
