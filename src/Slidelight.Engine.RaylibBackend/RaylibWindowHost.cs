@@ -135,6 +135,9 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 ourInput = new RaylibInput(() => View, taps);
                 world.Input.Source = ourInput;
             }
+            // The desktop's clipboard, for as long as the window is there to reach it.
+            world.App.Clipboard.Read = Raylib.GetClipboardText_;
+            world.App.Clipboard.Write = Raylib.SetClipboardText;
             // Shown where it belongs (the placement is in), right before its first frame.
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
@@ -238,6 +241,8 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             placement.Close();
             HasStopped = true;
             if (ourInput is not null && world.Input.Source == ourInput) world.Input.Source = null;
+            world.App.Clipboard.Read = null;
+            world.App.Clipboard.Write = null;
             fonts?.Dispose();
             triangles?.Dispose();
             canvas?.Dispose();

@@ -65,7 +65,7 @@ public static class Program
             try
             {
                 return options.SolveCode is { } code
-                    ? Slidelight.Solving.SolveCommand.Run(ShareCode.Open(code, out _), stdout)
+                    ? Slidelight.Solving.SolveCommand.Run(ShareCode.Open(code, out _), stdout, Slidelight.Solving.SolveCommand.Settings.Of(options))
                     : Slidelight.Solving.SolveCommand.Run(options, stdout);
             }
             catch (Exception e) when (e is LevelFileException or ShareCodeException)
@@ -86,6 +86,11 @@ public static class Program
                 var level = ShareCode.Open(code, out var text);
                 startCustom = new CustomLevel(level, "FROM A CODE", LevelIdentity.Of(text));
                 keepText = text;
+            }
+            else if (options.EditFile is { } edited && File.Exists(edited))
+            {
+                // A file the editor cannot read is told now, before any window; one that is not there yet is a new level.
+                LevelLibrary.ReadFile(edited);
             }
             else if (options.LevelFile is { } file)
             {
@@ -326,13 +331,13 @@ public static class Program
                 Demo = options.Demo,
                 StartCustom = start.Custom,
                 Edit = options.Edit,
-                EditFile = options.EditFile,
-                MyLevelsDir = start.MyLevelsDir,
+                StartExtras = parts => EditorInstaller.Install(parts, options.Edit ? new EditorStart(options.EditFile) : null),
                 Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
             };
             // Before the content boots: the start scene's sound button unmutes by the stored setting, and --mute must hold.
             if (options.Mute) made.Audio.Silence();
             GameContent.Install(made, content);
+            made.SetInstance(new MyLevels(SaveFiles.In(start.MyLevelsDir, log)));
             // A level opened from a code is kept among the player's own, to be found again in the level select.
             if (start.KeepText is { } kept) made.GetInstance<MyLevels>()?.Keep(kept);
             GameContent.Boot(made, content);

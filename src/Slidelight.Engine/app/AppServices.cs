@@ -21,6 +21,9 @@ public sealed class AppServices
     /// </summary>
     public event Action<string>? LinkFailed;
 
+    /// <summary>The clipboard: the desktop's in a window, the world's own otherwise.</summary>
+    public Clipboard Clipboard { get; } = new();
+
     public int TargetFrameRate { get; set; } = 60;
     public bool QuitRequested { get; private set; }
 

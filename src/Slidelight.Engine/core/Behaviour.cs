@@ -56,6 +56,8 @@ public abstract class Behaviour : Component
 
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
 
     protected GameTime Time => World.Time;
 }

@@ -44,4 +44,12 @@ public sealed class Camera : Component
         float y = world.Y + Oblique.Y * depth - p.Y;
         return ViewportToScreenPoint(new Vector2((x / HalfWidth + 1f) * 0.5f, (y / OrthographicSize + 1f) * 0.5f));
     }
+
+    /// <summary>The point at depth <paramref name="z"/> that shows at a screen position.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen, float z)
+    {
+        var ray = ScreenPointToRay(screen);
+        float t = (z - ray.Origin.Z) / ray.Direction.Z;
+        return ray.GetPoint(t);
+    }
 }

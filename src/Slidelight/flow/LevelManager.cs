@@ -49,6 +49,12 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     /// <summary>A level outside the set to open first, for this run only (<c>--play CODE</c>, <c>--level FILE</c>).</summary>
     public CustomLevel? startCustom;
 
+    /// <summary>Whether the level editor is open: the Back key and the keys are the editor's then, not the menu's.</summary>
+    public bool editing;
+
+    /// <summary>Opens the level editor instead of the first level, for this run (<c>--edit</c>); it runs covered by the fader.</summary>
+    public Action? startEditor;
+
     /// <summary>Builds the scene of a level outside the numbered set from its data; the start scene gives the level builder.</summary>
     public Action<World, LevelData>? buildLevel;
 
@@ -94,6 +100,13 @@ public sealed class LevelManager : Behaviour, ILevelFlow
         Show(rateButton, false);
         Show(moreButton, false);
 
+        if (startEditor is { } edit)
+        {
+            edit();
+            Fade(1f, 0f);
+            Fade(0f, 0.3f, delay: 0.3f, then: LoadingEnded);
+            return;
+        }
         LoadLevelScene();
         // The level opens at the next frame, and only then do its colours exist: the colour last painted now is the
         // start scene's own, a scheme of its own choosing, which would cover the screen in a colour the level does
@@ -113,7 +126,7 @@ public sealed class LevelManager : Behaviour, ILevelFlow
             if (fader is not null && colorChanger is not null)
                 fader.Color = colorChanger.GetFaderColor().WithAlpha(fader.Alpha);
         }
-        if (!World.Input.BackPressed) return;
+        if (editing || !World.Input.BackPressed) return;
         if (isMenuOn) World.App.Quit();
         else TurnMenu(true);
     }
@@ -150,6 +163,32 @@ public sealed class LevelManager : Behaviour, ILevelFlow
             Load();
         });
         return true;
+    }
+
+    /// <summary>
+    /// Fades out, runs <paramref name="middle"/> (which loads what comes next), and fades back in; no input is taken
+    /// meanwhile. The editor moves between its board, a level being tried and the numbered levels this way.
+    /// </summary>
+    public bool FadeThrough(Action middle)
+    {
+        if (levelEnding) return false;
+        if (isMenuOn) TurnMenu(false);
+        levelEnding = true;
+        PaintFader();
+        Fade(1f, 0.3f, then: () =>
+        {
+            middle();
+            Fade(0f, 0.3f, delay: 0.1f, then: LoadingEnded);
+        });
+        return true;
+    }
+
+    /// <summary>Loads the numbered level kept as the current one (the editor's way back, behind its own fade).</summary>
+    public void ShowNumberedLevel()
+    {
+        custom = null;
+        World.Scenes.ReclaimUnusedMemory();
+        LoadLevelScene();
     }
 
     /// <summary>Leaves a level outside the set the way its opener asked, or back to the numbered level.</summary>

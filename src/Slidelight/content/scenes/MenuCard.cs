@@ -23,6 +23,9 @@ public sealed class MenuCard : Behaviour
     /// <summary>The row that opens the level select; the level manager does not know it, so the card shows it.</summary>
     public GameObject? levelsButton;
 
+    /// <summary>Rows added to the menu by what builds on the start scene, shown with the menu like the level select's.</summary>
+    public GameObject[] extraRows = [];
+
     private int? _labelLevel;
 
     protected override void Update() => Follow();
@@ -47,5 +50,7 @@ public sealed class MenuCard : Behaviour
         }
         if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
         if (levelsButton is { IsDestroyed: false } && levelsButton.ActiveSelf != open) levelsButton.SetActive(open);
+        foreach (var row in extraRows)
+            if (!row.IsDestroyed && row.ActiveSelf != open) row.SetActive(open);
     }
 }
