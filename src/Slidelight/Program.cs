@@ -105,7 +105,7 @@ public static class Program
         }
         if (!options.Headless && !DisplayCheck.HasDisplay(environment))
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage(Environment.ProcessPath));
             return LaunchParse.UsageError;
         }
 
@@ -262,7 +262,7 @@ public static class Program
         catch (NoDisplayException e)
         {
             fileLog?.Write(LogLevel.Error, e.Message);
-            stderr.WriteLine($"Slidelight: {e.Message}. Play without a window with --headless, or under xvfb-run -a dotnet run --project src/Slidelight");
+            stderr.WriteLine($"Slidelight: {e.Message}. Play without a window with --headless, or under xvfb-run -a {DisplayCheck.StartCommand(Environment.ProcessPath)}");
             return LaunchParse.UsageError;
         }
         catch (LevelFileException e)
