@@ -1,8 +1,8 @@
 using Slidelight.Content;
 using Slidelight.Editor;
-using Slidelight.Flow;
 using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;
+using Slidelight.Flow;
 using Slidelight.Levels;
 
 namespace Slidelight;
