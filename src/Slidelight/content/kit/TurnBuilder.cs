@@ -67,20 +67,9 @@ public static class TurnBuilder
             if (b.RotateWithPin)
             {
                 // A peg drawn as the pegs are, a light bead in a dark ring, inside the arrow's turn: its pegs turn too.
-                var peg = new GameObject(world, "pin", badge.Transform);
-                peg.Transform.LocalPosition = new Vector3(0, 0, -0.002f);
-                peg.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-                var dot = peg.AddComponent<ShapeRenderer>();
-                dot.Shape = ShapeKind.Disc;
-                dot.SharedMaterial = world.Materials.Load(MaterialPaths.Pin);
-                dot.SortingOrder = 4;
-                var face = new GameObject(world, "face", peg.Transform);
-                face.Transform.LocalPosition = new Vector3(0, 0, -0.001f);
-                face.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-                var light = face.AddComponent<ShapeRenderer>();
-                light.Shape = ShapeKind.Disc;
-                light.SharedMaterial = world.Materials.Load(MaterialPaths.PinFace);
-                light.SortingOrder = 5;
+                var peg = Shape(world, "pin", badge.Transform, new Vector3(0, 0, -0.002f), 0.4f, MaterialPaths.Pin);
+                peg.SortingOrder = 4;
+                Shape(world, "face", peg.Transform, new Vector3(0, 0, -0.001f), 0.5f, MaterialPaths.PinFace).SortingOrder = 5;
             }
         }
     }
