@@ -206,10 +206,16 @@ internal sealed class Synth
             }
             return y;
         }
-        double A = Math.Pow(10, 3.99984 / 40), w = Math.Tau * 1681.97 / SampleRate, cos = Math.Cos(w);
-        double alpha = Math.Sin(w) / (2 * 0.7072), s = 2 * Math.Sqrt(A) * alpha, a0 = (A + 1) - (A - 1) * cos + s;
-        var shelf = Biquad(x, A * ((A + 1) + (A - 1) * cos + s) / a0, -2 * A * ((A - 1) + (A + 1) * cos) / a0,
-            A * ((A + 1) + (A - 1) * cos - s) / a0, 2 * ((A - 1) - (A + 1) * cos) / a0, ((A + 1) - (A - 1) * cos - s) / a0);
+        // A high shelf (the cookbook's form; amp is its square-root gain), then a high-pass.
+        double amp = Math.Pow(10, 3.99984 / 40), w = Math.Tau * 1681.97 / SampleRate, cos = Math.Cos(w);
+        double alpha = Math.Sin(w) / (2 * 0.7072), s = 2 * Math.Sqrt(amp) * alpha;
+        double a0 = (amp + 1) - (amp - 1) * cos + s;
+        var shelf = Biquad(x,
+            amp * ((amp + 1) + (amp - 1) * cos + s) / a0,
+            -2 * amp * ((amp - 1) + (amp + 1) * cos) / a0,
+            amp * ((amp + 1) + (amp - 1) * cos - s) / a0,
+            2 * ((amp - 1) - (amp + 1) * cos) / a0,
+            ((amp + 1) - (amp - 1) * cos - s) / a0);
         double wh = Math.Tau * 38.135 / SampleRate, ch = Math.Cos(wh), ah = Math.Sin(wh) / (2 * 0.5003), h0 = 1 + ah;
         return Biquad(shelf, (1 + ch) / 2 / h0, -(1 + ch) / h0, (1 + ch) / 2 / h0, -2 * ch / h0, (1 - ah) / h0);
     }

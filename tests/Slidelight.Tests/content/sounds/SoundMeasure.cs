@@ -1,5 +1,3 @@
-using Slidelight.Engine;
-
 namespace Slidelight.Tests.Content.Sounds;
 
 /// <summary>
