@@ -93,6 +93,8 @@ public static class EditorLayout
         foreach (var (name, caption) in EditorInspector.All)
         {
             var chip = Chip(panels, name, caption, 0, 0, 80f, EditorInspector.For(screen, name), EditorInspector.Height);
+            // Its key (1 to 9, by its place in the row), small in the corner.
+            Text(chip.GameObject, name + ".Key", "", 5f, 2f, 14f, 14f, 11f, SoftInk, bold: true, align: TextAlign.Left);
             chip.GameObject.SetActive(false);
             screen.chips[name] = chip;
         }
