@@ -48,7 +48,8 @@ public static class EditorInspector
         "Editor.Caption" => () => screen.Ask("caption"),
         "Editor.Ending" => () => screen.Ask("ending"),
         "Editor.StopShowing" => screen.StopShowing,
-        _ => () => { },
+        _ => () => { }
+        ,
     };
 
     private static void Toggle(EditorScreen screen, string flag)

@@ -56,10 +56,20 @@ public sealed class EditorScreen : Behaviour
 
     public static readonly Dictionary<Key, EditorTool> ToolKeys = new()
     {
-        [Key.V] = EditorTool.Select, [Key.B] = EditorTool.Block, [Key.L] = EditorTool.Line, [Key.X] = EditorTool.Cut,
-        [Key.P] = EditorTool.Peg, [Key.O] = EditorTool.Hole, [Key.T] = EditorTool.Stop, [Key.W] = EditorTool.Switch,
-        [Key.D] = EditorTool.Digit, [Key.U] = EditorTool.Button, [Key.K] = EditorTool.SwitchButton,
-        [Key.C] = EditorTool.Cable, [Key.G] = EditorTool.Gate, [Key.E] = EditorTool.Erase,
+        [Key.V] = EditorTool.Select,
+        [Key.B] = EditorTool.Block,
+        [Key.L] = EditorTool.Line,
+        [Key.X] = EditorTool.Cut,
+        [Key.P] = EditorTool.Peg,
+        [Key.O] = EditorTool.Hole,
+        [Key.T] = EditorTool.Stop,
+        [Key.W] = EditorTool.Switch,
+        [Key.D] = EditorTool.Digit,
+        [Key.U] = EditorTool.Button,
+        [Key.K] = EditorTool.SwitchButton,
+        [Key.C] = EditorTool.Cable,
+        [Key.G] = EditorTool.Gate,
+        [Key.E] = EditorTool.Erase,
     };
 
     public LevelEditor? Editor { get; private set; }
@@ -250,8 +260,8 @@ public sealed class EditorScreen : Behaviour
         // One colour scheme for the whole sitting: a new one at every step would flicker.
         if (World.FindObjectOfType<ColorChanger>() is { } colours)
         {
-            if (_colours == 0) _colours = colours.colorSheme;
-            colours.colorSheme = _colours;
+            if (_colours == 0) _colours = colours.colorScheme;
+            colours.colorScheme = _colours;
             colours.ChangeColors(_colours);
         }
         World.Automation.IsInputAccepted = () => levelManager is { levelEnding: false } && Phase is EditorPhase.Editing

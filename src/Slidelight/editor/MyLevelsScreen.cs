@@ -1,5 +1,3 @@
-using System.Globalization;
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Flow;
 using static Slidelight.Content.UiKit;

@@ -81,7 +81,7 @@ public sealed class DesktopKeys : Behaviour
             PlaceRing(select.FocusedButton);
             return;
         }
-        if (levelManager is { iSMenuOn: true })
+        if (levelManager is { isMenuOn: true })
         {
             MenuKeys(input);
             PlaceRing(menuFocus.Current);
@@ -185,7 +185,7 @@ public sealed class DesktopKeys : Behaviour
     {
         if (ringShown) move();
         ringShown = true;
-        if (levelManager is { iSMenuOn: true } && levelSelect is not { IsOpen: true })
+        if (levelManager is { isMenuOn: true } && levelSelect is not { IsOpen: true })
             menuFocus.Keep(menuButtons.Where(b => b.CanClick).ToList());
     }
 

@@ -1,6 +1,5 @@
 using Slidelight.Editor;
 using Slidelight.Engine;
-using Slidelight.Levels;
 
 namespace Slidelight.Tests.Editor;
 
