@@ -1,5 +1,3 @@
-using Slidelight.Editor;
-using Slidelight.Engine;
 
 namespace Slidelight.Tests.Editor;
 
