@@ -28,7 +28,7 @@ internal sealed class FrameTimes
     {
         if (_count == _starts.Length) return;
         _starts[_count] = Stopwatch.GetTimestamp();
-        _allocated[_count++] = GC.GetTotalAllocatedBytes();
+        _allocated[_count++] = GC.GetTotalAllocatedBytes(precise: true);
     }
 
     /// <summary>Writes what was recorded; a file that cannot be written is left out with a line in the log.</summary>

@@ -148,6 +148,14 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             // Shown where it belongs (the placement is in), right before its first frame.
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
+            // Made once: a lambda over the frame's own list would cost an object every frame, shots or not.
+            IReadOnlyList<string> shots = [];
+            void CaptureShots()
+            {
+                foreach (var path in shots) Capture(world, path);
+            }
+            Action captureShots = CaptureShots;
+
             IClock clock = world.Options.Clock ?? new RealClock();
             FramesRun = 0;
             FramesDrawn = 0;
@@ -166,7 +174,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 // came to the front, and every few seconds, in case the system lost what it showed (a window that
                 // covered it went away).
                 painter.Paint(world, View, Sprites(world), next);
-                var shots = world.App.TakeScreenshotRequests();
+                shots = world.App.TakeScreenshotRequests();
                 bool focusNow = Raylib.IsWindowFocused();
                 bool active = ourInput?.TakeActivity() ?? false;
                 (int W, int H) sizeNow = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -176,11 +184,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 bool mayBeLost = !drawn || focusNow != focused || sizeNow != size || sinceDrawn.Elapsed >= RedrawAtLeastEvery;
                 if (mayBeLost || active || shots.Count > 0 || !area.IsEmpty)
                 {
-                    Action? capture = shots.Count == 0 ? null : () =>
-                    {
-                        foreach (var path in shots) Capture(world, path);
-                    };
-                    if (presenter.Show(next, area, mayBeLost, capture)) ourInput?.CollectKeys();
+                    if (presenter.Show(next, area, mayBeLost, shots.Count == 0 ? null : captureShots)) ourInput?.CollectKeys();
                     (shown, next) = (next, shown);
                     drawn = true;
                     focused = focusNow;

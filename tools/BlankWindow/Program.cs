@@ -33,7 +33,7 @@ var starts = new List<(long At, long Allocated)>(60 * 60 * 10);
 long frames = 0;
 while (!Raylib.WindowShouldClose())
 {
-    if (!string.IsNullOrEmpty(timesFile)) starts.Add((System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetTotalAllocatedBytes()));
+    if (!string.IsNullOrEmpty(timesFile)) starts.Add((System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetTotalAllocatedBytes(precise: true)));
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(28, 30, 42, 255));
     for (int i = 0; i < 12; i++)
