@@ -56,16 +56,15 @@ internal sealed class FramePainter
     /// BeginDrawing and EndDrawing: the pixels outside the area are left as they are. Only triangles and text that
     /// can touch the area are sent, clipped to it, in the same order as for the whole frame, so the area comes out
     /// exactly as a whole frame would paint it. Bars first, the world clipped to the view, then the UI clipped to
-    /// the window only (the canvas reaches into the bars, where the game may put panels of its own). The world's
-    /// triangles go to the window's own buffer in one draw; the UI's go to raylib's batch, which flushes itself
-    /// when full, and its text goes into the same batch (a triangle mode is never left open and empty before text,
-    /// or raylib would draw the first glyph without its texture). The depth test is switched only between the
-    /// world and the UI.
+    /// the window only (the canvas reaches into the bars, where the game may put panels of its own). Each run of
+    /// triangles goes to the window's own buffers in one draw; the text goes to raylib's batch, drawn before the
+    /// run that follows it. The depth test is switched only between the world and the UI.
     /// </summary>
-    public static unsafe void Submit(FrameList frame, FontCache fonts, TriangleBuffer world, PixelBox area)
+    public static unsafe void Submit(FrameList frame, FontCache fonts, TriangleBuffer triangles, PixelBox area)
     {
         if (area.IsEmpty) return;
         fonts.BeginFrame();
+        triangles.BeginFrame();
         var view = frame.View;
         var viewArea = area.Intersect(new PixelBox(view.X, view.Y, view.X + view.Width, view.Y + view.Height));
         var bar = RaylibWindowHost.BarColor;
@@ -108,17 +107,13 @@ internal sealed class FramePainter
                         line.PixelSize, 0, tint);
                 continue;
             }
-            if (run.DepthTest)
+            if (run.DepthTest && !depth)
             {
-                if (!depth)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.EnableDepthTest();
-                    depth = true;
-                }
-                world.Draw(vertices.Slice(run.Start, run.Count), clip);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthTest();
+                depth = true;
             }
-            else Triangles(vertices.Slice(run.Start, run.Count), clip);
+            triangles.Draw(vertices.Slice(run.Start, run.Count), clip);
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
@@ -137,41 +132,6 @@ internal sealed class FramePainter
     internal static bool Touches(in PaintVertex a, in PaintVertex b, in PaintVertex c, PixelBox clip) =>
         clip.Touches(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
             MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
-
-    /// <summary>
-    /// Raylib's 2D projection maps vertex z in -1..0 to depth 1..0, so depth is passed negated. The colour is set
-    /// only where it changes: it is raylib's state for every vertex that follows. Triangles that cannot touch the
-    /// clip are not sent.
-    /// </summary>
-    private static void Triangles(ReadOnlySpan<PaintVertex> vertices, PixelBox clip)
-    {
-        bool open = false;
-        var color = vertices[0].Color;
-        for (int i = 0; i + 2 < vertices.Length; i += 3)
-        {
-            if (!Touches(vertices[i], vertices[i + 1], vertices[i + 2], clip)) continue;
-            if (!open)
-            {
-                // Opened only for a triangle it will hold: see above for an empty triangle mode before text.
-                Rlgl.SetTexture(0);
-                Rlgl.Begin(DrawMode.Triangles);
-                color = vertices[i].Color;
-                RlglVertices.Color(color.R, color.G, color.B, color.A);
-                open = true;
-            }
-            for (int k = i; k < i + 3; k++)
-            {
-                ref readonly var v = ref vertices[k];
-                if (v.Color != color)
-                {
-                    color = v.Color;
-                    RlglVertices.Color(color.R, color.G, color.B, color.A);
-                }
-                RlglVertices.Vertex(v.X, v.Y, -v.Depth);
-            }
-        }
-        if (open) Rlgl.End();
-    }
 
     /// <summary>The painters' sink, pointed at the frame being painted.</summary>
     private sealed class Forward : ITriangleSink, ITriangleRecorder

@@ -197,9 +197,14 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 if (world.App.QuitRequested) break;
                 if (settings.MaxFrames is long maxFrames && FramesRun >= maxFrames) break;
                 if (settings.MaxSeconds is double maxSeconds && world.Time.Time >= maxSeconds) break;
-                // The sound device opens once the first frame shows, for it is a good part of the start (later calls
-                // do nothing); a run whose first frame was its last has no use for it.
-                if (FramesDrawn > 0 && world.Audio.Backend is RaylibAudioBackend audio) audio.Open();
+                // The sound device opens once the first frame shows, and the triangles' own shader is made, for both
+                // are a good part of the start (later calls do nothing); a run whose first frame was its last has no
+                // use for them.
+                if (FramesDrawn > 0)
+                {
+                    triangles.Prepare();
+                    if (world.Audio.Backend is RaylibAudioBackend audio) audio.Open();
+                }
 
                 // Input is read after the wait, so the next frame answers what happened during it, as it would if
                 // raylib waited inside EndDrawing.
