@@ -60,32 +60,54 @@ internal sealed class FramePainter
     /// triangles goes to the window's own buffers in one draw; the text goes to raylib's batch, drawn before the
     /// run that follows it. The depth test is switched only between the world and the UI.
     /// </summary>
-    public static unsafe void Submit(FrameList frame, FontCache fonts, TriangleBuffer triangles, PixelBox area)
+    public static unsafe void Submit(FrameList frame, FontCache fonts, TriangleBuffer triangles, PixelBox area,
+        Backdrop? backdrop = null, FrameList? shown = null)
     {
         if (area.IsEmpty) return;
         fonts.BeginFrame();
         triangles.BeginFrame();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var window = PixelBox.Window(width, height);
+        int first = 0, keepAt = -1;
+        if (backdrop is not null)
+        {
+            // Over a kept backdrop only the runs after it are painted; a frame that changes over all of the window
+            // above a settled part keeps that part for the frames after it.
+            first = (long)area.Width * area.Height * 2 >= (long)width * height ? backdrop.Holds(frame, width, height) : 0;
+            if (first == 0 && shown is not null && area.Contains(window)) keepAt = Backdrop.Worth(frame, shown);
+        }
         var view = frame.View;
         var viewArea = area.Intersect(new PixelBox(view.X, view.Y, view.X + view.Width, view.Y + view.Height));
-        var bar = RaylibWindowHost.BarColor;
-        var bg = frame.Background;
-        // The bars need clearing only where the area reaches past the view.
-        if (viewArea != area)
+        bool depth = false, inWorld = first == 0;
+        var clip = viewArea;
+        if (first > 0)
         {
             Clip(area);
-            Raylib.ClearBackground(new Raylib_cs.Color(bar.R, bar.G, bar.B, (byte)255));
+            clip = area;
+            backdrop!.Draw();
         }
-        // The view is cleared to its background inside the scissor: a clear is no draw, so raylib's one vertex
-        // buffer is filled and drawn once less a frame.
-        Clip(viewArea);
-        if (!viewArea.IsEmpty) Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, (byte)255));
+        else
+        {
+            var bar = RaylibWindowHost.BarColor;
+            var bg = frame.Background;
+            // The bars need clearing only where the area reaches past the view.
+            if (viewArea != area)
+            {
+                Clip(area);
+                Raylib.ClearBackground(new Raylib_cs.Color(bar.R, bar.G, bar.B, (byte)255));
+            }
+            // The view is cleared to its background inside the scissor: a clear is no draw, so raylib's one vertex
+            // buffer is filled and drawn once less a frame.
+            Clip(viewArea);
+            if (!viewArea.IsEmpty) Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, (byte)255));
+        }
         Rlgl.DisableBackfaceCulling();
 
-        bool depth = false, inWorld = true;
-        var clip = viewArea;
         var vertices = frame.Vertices;
-        foreach (var run in frame.Runs)
+        var runs = frame.Runs;
+        for (int i = first; i < runs.Length; i++)
         {
+            ref readonly var run = ref runs[i];
             if (inWorld && !run.DepthTest)
             {
                 // The world is done: the UI is drawn without the depth test, over the whole window.
@@ -96,6 +118,7 @@ internal sealed class FramePainter
                 clip = area;
                 inWorld = false;
             }
+            if (i == keepAt) backdrop!.Take(frame, keepAt, width, height);
             if (clip.IsEmpty) continue;
             if (run.Text is { } line)
             {

@@ -111,6 +111,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
 
         FontCache? fonts = null;
         TriangleBuffer? triangles = null;
+        Backdrop? backdrop = null;
         IFramePresenter? presenter = null;
         X11TapWatcher? taps = null;
         RaylibInput? ourInput = null;
@@ -125,14 +126,15 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             placement.Open();
             fonts = new FontCache();
             triangles = new TriangleBuffer();
-            void Submit(FrameList frame, PixelBox area) => FramePainter.Submit(frame, fonts, triangles, area);
+            backdrop = KeepsBackdrop ? new Backdrop() : null;
+            var shown = new FrameList();
+            var next = new FrameList();
+            void Submit(FrameList frame, PixelBox area) => FramePainter.Submit(frame, fonts, triangles, area, backdrop, shown);
             presenter = Presenter?.Invoke(Submit) ?? OpenPresenter(settings.Frames, _system, Submit);
             world.Log.Debug($"window: {presenter.Description}");
             taps = _system.WatchTaps();
             var painter = new FramePainter(fonts);
             var pacer = FramePacer.System();
-            var shown = new FrameList();
-            var next = new FrameList();
             var sinceDrawn = System.Diagnostics.Stopwatch.StartNew();
             bool drawn = false, focused = false;
             (int W, int H) size = default;
@@ -212,6 +214,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 Raylib.PollInputEvents();
             }
 
+            world.Log.Debug($"window: {FramesDrawn} of {FramesRun} frames drawn, {backdrop?.Served ?? 0} of them over a kept backdrop");
             if (settings.FinalScreenshot is { } final)
             {
                 UpdateView(world);
@@ -230,6 +233,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             world.App.Clipboard.Write = null;
             fonts?.Dispose();
             triangles?.Dispose();
+            backdrop?.Dispose();
             presenter?.Dispose();
             taps?.Dispose();
             Dispose();
@@ -255,6 +259,9 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
     /// ask for (tests hold a way against another).
     /// </summary>
     internal Func<Action<FrameList, PixelBox>, IFramePresenter>? Presenter { get; init; }
+
+    /// <summary>Whether a fade paints over a kept backdrop (see <see cref="Backdrop"/>); tests turn it off to paint frames whole.</summary>
+    internal bool KeepsBackdrop { get; init; } = true;
 
     private SpriteBook Sprites(World world) => world.GetInstance<SpriteBook>() ?? _sprites ?? EmptyBook;
 
