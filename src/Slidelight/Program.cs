@@ -1,8 +1,8 @@
 using Slidelight.Content;
 using Slidelight.Editor;
-using Slidelight.Flow;
 using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;
+using Slidelight.Flow;
 using Slidelight.Levels;
 
 namespace Slidelight;
@@ -105,7 +105,7 @@ public static class Program
         }
         if (!options.Headless && !DisplayCheck.HasDisplay(environment))
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage(Environment.ProcessPath));
             return LaunchParse.UsageError;
         }
 
@@ -154,7 +154,8 @@ public static class Program
         try
         {
             return RunIn(temporary ?? ConfigFolder.Resolve(options.ConfigDir, environment, OperatingSystem.IsWindows()),
-                options, new StartChoice(startCustom, keepText, myLevels), script, files, stderr, afterBoot, crash);
+                options, new StartChoice(startCustom, keepText, myLevels), script, files, stderr, afterBoot, crash,
+                environment(FrameKeepingSetting.EnvironmentVariable));
         }
         finally
         {
@@ -176,7 +177,7 @@ public static class Program
     }
 
     private static int RunIn(string configDir, LaunchOptions options, StartChoice start, InputScript? script, Task<ContentFiles> files, TextWriter stderr,
-        Action<World>? afterBoot, CrashReporter crash)
+        Action<World>? afterBoot, CrashReporter crash, string? framesSetting)
     {
         try
         {
@@ -245,7 +246,8 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            int status = Play(options, start, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            int status = Play(options, start, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed,
+                FrameKeepingSetting.Read(framesSetting, log));
             trace?.Dispose();
             if (trace?.Failure is { } failure)
             {
@@ -260,7 +262,7 @@ public static class Program
         catch (NoDisplayException e)
         {
             fileLog?.Write(LogLevel.Error, e.Message);
-            stderr.WriteLine($"Slidelight: {e.Message}. Play without a window with --headless, or under xvfb-run -a dotnet run --project src/Slidelight");
+            stderr.WriteLine($"Slidelight: {e.Message}. Play without a window with --headless, or under xvfb-run -a {DisplayCheck.StartCommand(Environment.ProcessPath)}");
             return LaunchParse.UsageError;
         }
         catch (LevelFileException e)
@@ -293,7 +295,7 @@ public static class Program
     private sealed record StartChoice(CustomLevel? Custom, string? KeepText, string MyLevelsDir);
 
     private static int Play(LaunchOptions options, StartChoice start, InputScript? script, Task<ContentFiles> files, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
-        Action<World>? afterBoot, Action<string> windowFailed)
+        Action<World>? afterBoot, Action<string> windowFailed, FrameKeeping frames)
     {
         var hostSettings = new HostSettings
         {
@@ -303,6 +305,7 @@ public static class Program
             Width = options.Width ?? 540,
             Height = options.Height ?? 960,
             RememberWindow = options.Width is null && !ScreenshotOnly(options, script),
+            Frames = frames,
         };
 
         // The settings, the world and its content need nothing of the window: in the window they are made on a pool

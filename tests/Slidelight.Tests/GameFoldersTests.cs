@@ -45,6 +45,14 @@ public sealed class GameFoldersTests
     }
 
     [Fact]
+    public void Every_folder_of_the_game_is_one_this_check_knows()
+    {
+        var folders = Directory.GetDirectories(Game).Select(d => System.IO.Path.GetFileName(d)!)
+            .Where(f => f is not ("bin" or "obj")).Order().ToList();
+        Assert.Equal(Namespaces.Keys.Order().ToList(), folders);
+    }
+
+    [Fact]
     public void Every_file_lives_in_its_folders_namespace()
     {
         var wrong = Sources()

@@ -35,11 +35,6 @@ public sealed class AppServices
     /// <summary>Whether the window covers the whole screen (the window host keeps this up to date).</summary>
     public bool Fullscreen { get; internal set; }
 
-    internal bool FullscreenToggleRequested { get; set; }
-
-    /// <summary>Asks the window to go to or leave fullscreen after this frame; without a window nothing happens.</summary>
-    public void ToggleFullscreen() => FullscreenToggleRequested = true;
-
     private readonly Queue<string> _screenshots = new();
 
     /// <summary>Asks the host for a PNG of the next drawn frame; a headless host logs that it has none.</summary>

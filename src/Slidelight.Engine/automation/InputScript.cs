@@ -117,7 +117,8 @@ public sealed class InputScript
                     "down" => ScriptCommandKind.Down,
                     "move" => ScriptCommandKind.Move,
                     _ => ScriptCommandKind.Tap,
-                }) { Point = p };
+                })
+                { Point = p };
                 return null;
             case "swipe":
                 return ParseSwipe(line, body, args, out command);

@@ -9,14 +9,14 @@ namespace Slidelight.Editor;
 /// </summary>
 public sealed record EditorSave(string Text, string? Target, string? Saved)
 {
-    public string ToJson() => JsonSerializer.Serialize(this);
+    public string ToJson() => JsonSerializer.Serialize(this, EditorSaveJson.Default.EditorSave);
 
     /// <summary>The save a text holds, or null for one that is not (a file half written by another program, say).</summary>
     public static EditorSave? FromJson(string json)
     {
         try
         {
-            var save = JsonSerializer.Deserialize<EditorSave>(json);
+            var save = JsonSerializer.Deserialize(json, EditorSaveJson.Default.EditorSave);
             return save is { Text: not null } ? save : null;
         }
         catch (JsonException)

@@ -1,5 +1,3 @@
-using Slidelight.Levels;
-
 namespace Slidelight.Editor;
 
 /// <summary>

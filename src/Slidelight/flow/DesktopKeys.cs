@@ -33,6 +33,12 @@ public sealed class DesktopKeys : Behaviour
     /// <summary>The buttons of a list screen that is open (the player's own levels), walked like the menu's; null while none is.</summary>
     public Func<IReadOnlyList<Button>?>? openList;
 
+    /// <summary>
+    /// What the Back key does while such a screen takes the keys or such a list is open: taken here, first, so that
+    /// neither the menu nor the publisher's exit question reads it as well.
+    /// </summary>
+    public Action? back;
+
     public readonly ButtonFocus listFocus = new();
 
     /// <summary>The menu's buttons in the order Tab walks them.</summary>
@@ -54,10 +60,16 @@ public sealed class DesktopKeys : Behaviour
         if (keysTaken?.Invoke() ?? false)
         {
             PlaceRing(null);
+            if (input.TakeBack()) back?.Invoke();
             return;
         }
         if (openList?.Invoke() is { } list)
         {
+            if (input.TakeBack())
+            {
+                back?.Invoke();
+                return;
+            }
             ListKeys(list, input);
             PlaceRing(listFocus.Current);
             return;
@@ -69,7 +81,7 @@ public sealed class DesktopKeys : Behaviour
             PlaceRing(select.FocusedButton);
             return;
         }
-        if (levelManager is { iSMenuOn: true })
+        if (levelManager is { isMenuOn: true })
         {
             MenuKeys(input);
             PlaceRing(menuFocus.Current);
@@ -173,7 +185,7 @@ public sealed class DesktopKeys : Behaviour
     {
         if (ringShown) move();
         ringShown = true;
-        if (levelManager is { iSMenuOn: true } && levelSelect is not { IsOpen: true })
+        if (levelManager is { isMenuOn: true } && levelSelect is not { IsOpen: true })
             menuFocus.Keep(menuButtons.Where(b => b.CanClick).ToList());
     }
 

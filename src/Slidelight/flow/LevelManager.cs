@@ -15,12 +15,12 @@ namespace Slidelight.Flow;
 public sealed class LevelManager : Behaviour, ILevelFlow
 {
     public int currentLevel;
-    public bool iSMenuOn;
+    public bool isMenuOn;
     public GameObject? nextButton;
-    public GameObject? prievButton;
+    public GameObject? previousButton;
     public GameObject? soundButton;
-    public GameObject? PrivacyPolicyButton;
-    public GameObject? CustomerServiceButton;
+    public GameObject? privacyPolicyButton;
+    public GameObject? customerServiceButton;
     public GameObject? menuToggle;
     public GameObject? ageButton;
     public GameObject? infoButton;
@@ -32,7 +32,7 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     public LevelChanger[] levelChangers = Array.Empty<LevelChanger>();
     public bool gameFinished;
     public int howManyLevels;
-    public bool DELETE_PREFS;
+    public bool deletePrefs;
 
     /// <summary>
     /// A level to open instead of the stored one, for this run only (the command line's <c>--level N</c>). The store
@@ -61,20 +61,18 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     /// <summary>Raised when a level outside the set has been chosen, just before its scene loads.</summary>
     public event Action<CustomLevel>? CustomOpening;
 
-    public int GetCurrentLevel() => currentLevel;
     public bool IsLevelEnding() => levelEnding;
-    public bool IsMenuOn() => iSMenuOn;
-    public bool IsGameFinished() => gameFinished;
+    public bool IsMenuOn() => isMenuOn;
     public void SetLevelEnding(bool isEnding) => levelEnding = isEnding;
 
     private SettingsStore Settings => World.Settings;
 
     // The start scene carries the advert object; a bare level manager (a test of another piece) moves on without.
-    private ads? Ads => ads.instance(World);
+    private Ads? Ads => Publisher.Ads.Instance(World);
 
     protected override void Awake()
     {
-        if (DELETE_PREFS) Settings.DeleteAll();
+        if (deletePrefs) Settings.DeleteAll();
         currentLevel = Settings.GetInt("currentLevel", 1);
         if (startLevel is int forced) currentLevel = forced;
         if (startCustom is not null) Register(startCustom);
@@ -93,11 +91,11 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     protected override void Start()
     {
         Show(nextButton, false);
-        Show(prievButton, false);
+        Show(previousButton, false);
         Show(soundButton, false);
-        Show(PrivacyPolicyButton, false);
+        Show(privacyPolicyButton, false);
         Show(ageButton, false);
-        Show(CustomerServiceButton, false);
+        Show(customerServiceButton, false);
         Show(infoButton, false);
         Show(rateButton, false);
         Show(moreButton, false);
@@ -129,7 +127,7 @@ public sealed class LevelManager : Behaviour, ILevelFlow
                 fader.Color = colorChanger.GetFaderColor().WithAlpha(fader.Alpha);
         }
         if (editing || !World.Input.BackPressed) return;
-        if (!iSMenuOn) TurnMenu(true);
+        if (!isMenuOn) TurnMenu(true);
         // With the menu open Back leaves the game, but through the publisher's exit flow, which hears the same press:
         // whatever opened the menu, the first press that would leave says so and only the next one leaves. Without
         // the advert object there is no exit flow to say it, and Back leaves at once.
@@ -138,7 +136,7 @@ public sealed class LevelManager : Behaviour, ILevelFlow
 
     public void LoadNext() => Step(+1, wrapTo: () => 1);
 
-    public void LoadPriev() => Step(-1, wrapTo: () => Settings.GetInt("howManyLevels", 0));
+    public void LoadPrevious() => Step(-1, wrapTo: () => Settings.GetInt("howManyLevels", 0));
 
     /// <summary>
     /// Moves to level <paramref name="level"/> (the level select), the way a next or previous move does: the level
@@ -158,7 +156,7 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     public bool PlayCustom(CustomLevel level)
     {
         if (levelEnding) return false;
-        if (iSMenuOn) TurnMenu(false);
+        if (isMenuOn) TurnMenu(false);
         levelEnding = true;
         Ads?.ResetInterstitialShowTime();
         PaintFader();
@@ -177,7 +175,7 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     public bool FadeThrough(Action middle)
     {
         if (levelEnding) return false;
-        if (iSMenuOn) TurnMenu(false);
+        if (isMenuOn) TurnMenu(false);
         levelEnding = true;
         PaintFader();
         Fade(1f, 0.3f, then: () =>
@@ -232,7 +230,7 @@ public sealed class LevelManager : Behaviour, ILevelFlow
             levelEnding = true;
             currentLevel += by;
             Settings.SetInt("currentLevel", currentLevel);
-            UpdateLeveChangerButtons();
+            UpdateLevelChangerButtons();
         }
         else
         {
@@ -329,33 +327,33 @@ public sealed class LevelManager : Behaviour, ILevelFlow
         if (Settings.GetInt("rate", 0) == 1) Settings.SetInt("rate", 2);
     }
 
-    private void UpdateLeveChangerButtons()
+    private void UpdateLevelChangerButtons()
     {
         foreach (var changer in levelChangers) changer.UpdateButtonState();
     }
 
     public void TurnMenu(bool turnOn)
     {
-        iSMenuOn = turnOn;
+        isMenuOn = turnOn;
         Show(menuToggle, !turnOn);
         Show(nextButton, turnOn);
-        Show(prievButton, turnOn);
+        Show(previousButton, turnOn);
         Show(soundButton, turnOn);
-        Show(PrivacyPolicyButton, turnOn);
+        Show(privacyPolicyButton, turnOn);
         if (turnOn)
         {
             Show(ageButton, true);
-            Show(CustomerServiceButton, true);
+            Show(customerServiceButton, true);
         }
         else
         {
-            Show(CustomerServiceButton, false);
+            Show(customerServiceButton, false);
             Show(ageButton, false);
         }
         Show(infoButton, turnOn);
         Show(rateButton, turnOn);
         Show(moreButton, turnOn);
-        if (turnOn) UpdateLeveChangerButtons();
+        if (turnOn) UpdateLevelChangerButtons();
     }
 
     // Only a store edited by hand (or a level folder that lost levels) can name a level that is not there.

@@ -5,7 +5,6 @@ using Slidelight.Flow;
 using Slidelight.Input;
 using Slidelight.Levels;
 using Slidelight.Rules;
-using static Slidelight.Tests.Flow.DeskLevels;
 
 namespace Slidelight.Tests.Flow;
 

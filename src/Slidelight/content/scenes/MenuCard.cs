@@ -1,5 +1,5 @@
-using Slidelight.Flow;
 using Slidelight.Engine;
+using Slidelight.Flow;
 
 namespace Slidelight.Content;
 
@@ -34,7 +34,7 @@ public sealed class MenuCard : Behaviour
     public void Follow()
     {
         if (levelManager is null) return;
-        bool open = levelManager.iSMenuOn;
+        bool open = levelManager.isMenuOn;
         if (GetComponent<CanvasGroup>() is { } group)
         {
             group.Alpha = open ? 1f : 0f;

@@ -1,6 +1,6 @@
+using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Engine;
 using Slidelight.Publisher;
 using static Slidelight.Content.UiKit;
 
@@ -43,7 +43,7 @@ public static class StartScene
         hints.session = session;
         var board = play.AddComponent<BoardFocus>();
 
-        var adverts = new GameObject(world, "Adverts", root.Transform).AddComponent<ads>();
+        var adverts = new GameObject(world, "Adverts", root.Transform).AddComponent<Ads>();
 
         var lmObject = Box(world, root.Transform, "LevelManager", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         var lm = lmObject.AddComponent<LevelManager>();
@@ -128,10 +128,10 @@ public static class StartScene
         var freeRow = (rowX, firstRow, rowW, rowH);
         firstRow += rowStep;
         var privacy = RowButton(lmObject, "PrivacyPolicyButton", "privacy", "Privacy policy", rowX, firstRow, rowW, rowH);
-        privacy.AddListener(adverts.yszc);
+        privacy.AddListener(adverts.ShowPrivacyPolicy);
         var service = RowButton(lmObject, "CustomerServiceButton", "service", "Customer service", rowX,
             firstRow + rowStep, rowW, rowH);
-        service.AddListener(adverts.kfxx);
+        service.AddListener(adverts.ShowCustomerService);
         var rateRow = RowButton(lmObject, "RateButton", "rate", "Rate Slidelight", rowX, firstRow + 2 * rowStep, rowW,
             rowH);
         var rate = rateRow.GameObject.AddComponent<Rate>();
@@ -160,13 +160,13 @@ public static class StartScene
         age.AddComponent<Button>();
         age.AddComponent<AgeButton>();
 
-        adverts.kfxxbtn = service.GameObject;
+        adverts.customerServiceButton = service.GameObject;
 
         lm.nextButton = next.GameObject;
-        lm.prievButton = prev.GameObject;
+        lm.previousButton = prev.GameObject;
         lm.soundButton = sound.GameObject;
-        lm.PrivacyPolicyButton = privacy.GameObject;
-        lm.CustomerServiceButton = service.GameObject;
+        lm.privacyPolicyButton = privacy.GameObject;
+        lm.customerServiceButton = service.GameObject;
         lm.menuToggle = toggle.GameObject;
         lm.ageButton = age;
         lm.infoButton = infoRow.GameObject;
@@ -210,7 +210,7 @@ public static class StartScene
         // An interstitial never covers a puzzle in progress: one asked for then waits for the next level, or for the
         // player to open the menu or the level select. A link the desktop cannot open shows its address instead.
         var sdk = PublisherSdk.Of(world);
-        sdk.HoldInterstitials = () => session.InPlay && !lm.iSMenuOn && !select.IsOpen;
+        sdk.HoldInterstitials = () => session.InPlay && !lm.isMenuOn && !select.IsOpen;
         world.App.LinkFailed += ShowAddress;
 
         // Over everything, and never in the way of a touch.

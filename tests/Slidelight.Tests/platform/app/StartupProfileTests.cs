@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Slidelight.Engine;
 
 namespace Slidelight.Tests.Platform;

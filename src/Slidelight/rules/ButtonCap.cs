@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // the marker keeps the lower-case name the level pieces look for
 using Slidelight.Engine;
 
 namespace Slidelight.Rules;
@@ -7,6 +6,6 @@ namespace Slidelight.Rules;
 /// Marks the moving part (the cap) of a switch button or of the rotate-all button: the buttons look for the first
 /// object carrying this marker on themselves or beneath them. It has no fields and no steps.
 /// </summary>
-public sealed class button : Behaviour
+public sealed class ButtonCap : Behaviour
 {
 }

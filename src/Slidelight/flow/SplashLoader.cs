@@ -2,10 +2,8 @@ using Slidelight.Engine;
 
 namespace Slidelight.Flow;
 
-#pragma warning disable CS8981 // the splash loader keeps the lower-case name the game has always given it
-
 /// <summary>The splash: the logo fades in, stays two seconds, fades out, and the start scene opens.</summary>
-public sealed class loader : Behaviour
+public sealed class SplashLoader : Behaviour
 {
     public SpriteRenderer? logo;
 
@@ -19,8 +17,8 @@ public sealed class loader : Behaviour
     protected override void Start()
     {
         World.Tweens.Fade(logo!, 1f, 0.1f);
-        World.Tweens.Fade(logo!, 0f, 0.1f).SetDelay(2f).OnComplete(load);
+        World.Tweens.Fade(logo!, 0f, 0.1f).SetDelay(2f).OnComplete(Load);
     }
 
-    public void load() => World.Scenes.Load(1);
+    public void Load() => World.Scenes.Load(1);
 }

@@ -2,23 +2,21 @@ using Slidelight.Engine;
 
 namespace Slidelight.Publisher;
 
-#pragma warning disable CS8981 // the advert object keeps the lower-case name the game has always given it
-
 /// <summary>
 /// The advert object: initialises the publisher, asks for a banner every 30 seconds and an interstitial every 60,
 /// lets the level manager show an interstitial at once or restart the wait, and hands the Back key to the
 /// publisher's exit flow. The publisher answers on its own thread; every answer is posted to the main loop before it
 /// touches the game.
 /// </summary>
-public sealed class ads : Behaviour
+public sealed class Ads : Behaviour
 {
-    public GameObject? kfxxbtn;
-    public float bannertimer;
+    public GameObject? customerServiceButton;
+    public float bannerTimer;
     public float interTimer = 60f;
     public bool isInit;
 
     /// <summary>The running advert object of this world (empty until it starts).</summary>
-    public static ads? instance(World world) => world.GetInstance<ads>();
+    public static Ads? Instance(World world) => world.GetInstance<Ads>();
 
     private PublisherSdk Sdk => PublisherSdk.Of(World);
 
@@ -32,19 +30,19 @@ public sealed class ads : Behaviour
             onFailure: message => main.Post(() => log.Debug(message)));
         Sdk.QueryCustomerServiceContact(
             onSuccess: _ => { },
-            onFailure: () => main.Post(() => kfxxbtn?.Destroy()));
+            onFailure: () => main.Post(() => customerServiceButton?.Destroy()));
         interTimer = 60f;
     }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        bannertimer -= dt;
+        bannerTimer -= dt;
         interTimer -= dt;
-        if (bannertimer <= 0f && isInit)
+        if (bannerTimer <= 0f && isInit)
         {
             Sdk.ShowBanner();
-            bannertimer = 30f;
+            bannerTimer = 30f;
             World.Log.Debug("BannerAd");
         }
         if (interTimer <= 0f && isInit)
@@ -62,8 +60,8 @@ public sealed class ads : Behaviour
     public void InterstitialAd() => Sdk.ShowInterstitial();
 
     /// <summary>The privacy policy.</summary>
-    public void yszc() => Sdk.ShowPrivacyPolicy();
+    public void ShowPrivacyPolicy() => Sdk.ShowPrivacyPolicy();
 
     /// <summary>The customer-service contact dialog; the empty title and message leave both to the publisher.</summary>
-    public void kfxx() => Sdk.ShowCustomerServiceDialog("", "");
+    public void ShowCustomerService() => Sdk.ShowCustomerServiceDialog("", "");
 }
