@@ -11,7 +11,7 @@ namespace Slidelight.Editor;
 /// </summary>
 public static class EditorInspector
 {
-    public const float Height = 40f, Gap = 6f;
+    public const float Height = 40f, Gap = 5f;
 
     /// <summary>Every button the row can show: its name, and its caption before the selection fills it in.</summary>
     public static readonly (string Name, string Caption)[] All =
@@ -119,25 +119,33 @@ public static class EditorInspector
         _ => "← Left",
     };
 
-    /// <summary>Shows the buttons that apply, in a row from the left, each as wide as its caption needs.</summary>
+    /// <summary>The buttons of the row as they stand now, from the left (the keys 1 to 9 press them).</summary>
+    public static IEnumerable<Button> Shown(EditorScreen screen) =>
+        Now(screen).Select(c => screen.chips.GetValueOrDefault(c.Name)).OfType<Button>().Where(b => b.CanClick);
+
+    /// <summary>Shows the buttons that apply, in a row from the left, each as wide as its caption needs, with its key.</summary>
     public static void Lay(EditorScreen screen)
     {
         var now = Now(screen);
         float x = screen.chipsX, y = screen.chipsY, right = screen.chipsX + screen.chipsWidth;
         var shown = new HashSet<string>();
+        int place = 0;
         foreach (var (name, caption, on) in now)
         {
+            place++;
             if (!screen.chips.TryGetValue(name, out var button)) continue;
-            float width = MathF.Max(56f, 16f + caption.Length * 8.6f);
+            float width = MathF.Max(56f, 20f + caption.Length * 8.2f);
             if (x + width > right) break;
             shown.Add(name);
             var rect = button.GetComponent<UiRect>()!;
             (rect.X, rect.Y, rect.Width, rect.Height) = (x, y, width, Height);
-            if (button.GameObject.GetComponentInChildren<Label>() is { } label)
+            var labels = button.GameObject.GetComponentsInChildren<Label>();
+            if (labels.Length > 0)
             {
-                label.Text = caption;
-                if (label.GetComponent<UiRect>() is { } lr) (lr.Width, lr.Height) = (width, Height);
+                labels[0].Text = caption;
+                if (labels[0].GetComponent<UiRect>() is { } lr) (lr.X, lr.Width, lr.Height) = (10f, width - 10f, Height);
             }
+            if (labels.Length > 1) labels[1].Text = place <= 9 ? place.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
             if (button.GetComponent<Image>() is { } img) img.Color = on ? UiKit.Glow : UiKit.Tile;
             if (!button.GameObject.ActiveSelf) button.GameObject.SetActive(true);
             x += width + Gap;

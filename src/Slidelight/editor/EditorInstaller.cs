@@ -27,6 +27,11 @@ public static class EditorInstaller
 
         parts.Keys.keysTaken = () => editor.IsOpen && editor.Phase != EditorPhase.Playing || mine.IsOpen && mine.Cards;
         parts.Keys.openList = () => mine.IsOpen ? mine.Buttons() : null;
+        parts.Keys.back = () =>
+        {
+            if (mine.IsOpen) mine.Back();
+            else editor.Back();
+        };
 
         // No advert covers a level being made, nor the list of the player's own.
         var sdk = PublisherSdk.Of(world);

@@ -92,6 +92,8 @@ public static class EditorLayout
         foreach (var (name, caption) in EditorInspector.All)
         {
             var chip = Chip(panels, name, caption, 0, 0, 80f, EditorInspector.For(screen, name), EditorInspector.Height);
+            // Its key (1 to 9, by its place in the row), small in the corner.
+            Text(chip.GameObject, name + ".Key", "", 5f, 2f, 14f, 14f, 11f, SoftInk, bold: true, align: TextAlign.Left);
             chip.GameObject.SetActive(false);
             screen.chips[name] = chip;
         }
@@ -181,6 +183,7 @@ public static class EditorLayout
         var card = Box(world, shade.Transform, prefix + ".Card", 20f, 250f, 500f, 250f, Paper, 28f, raycast: true);
         entry.prompt = Text(card, prefix + ".Prompt", "", 24f, 20f, 452f, 34f, 21f, Ink, bold: true, align: TextAlign.Left);
         var field = Box(world, card.Transform, prefix + ".Field", 24f, 66f, 452f, 56f, Tile, 14f);
+        entry.fieldImage = field.GetComponent<Image>();
         entry.field = Text(field, prefix + ".Field.Text", "", 14f, 0f, 424f, 56f, 22f, Ink, align: TextAlign.Left);
         entry.hint = Text(card, prefix + ".Hint", "", 24f, 128f, 452f, 28f, 15f, SoftInk, align: TextAlign.Left);
         Button Make(string name, string caption, float x, float w, Color color, Action click)

@@ -19,9 +19,10 @@ namespace Slidelight.Editor;
 /// on the clipboard.</para>
 /// <para>Keys: the arrows move the cursor, Space or Enter presses and lets go there (a tap, or the ends of a drag),
 /// Shift+arrow moves the piece selected, Ctrl+arrow makes a block wider, narrower, taller or shorter, Tab walks the
-/// pieces, Delete removes, R turns, a letter picks a tool (see <see cref="ToolKeys"/>), Ctrl+Z and Ctrl+Y undo and
-/// redo, Ctrl+S saves, Ctrl+C shares, F5 proves, F6 plays, F2 walks the buttons, Escape lets go of what is held,
-/// then of the selection, then closes the editor.</para>
+/// pieces, Delete removes, R turns, a letter picks a tool (see <see cref="ToolKeys"/>), 1 to 9 press the buttons of
+/// the row under the tools by their place, F3 names the level, Ctrl+Z and Ctrl+Y undo and redo, Ctrl+S saves,
+/// Ctrl+C shares, F5 proves, F6 plays, F2 walks every button, Escape lets go of what is held, then of the
+/// selection, then closes the editor.</para>
 /// </summary>
 public sealed class EditorScreen : Behaviour
 {
@@ -341,18 +342,33 @@ public sealed class EditorScreen : Behaviour
         return World.Ui.ScreenToCanvas(screen);
     }
 
+    /// <summary>
+    /// The Back key (Escape): a card closes first, then a proof or the solution being shown stops, then what is held
+    /// is let go, then the selection, and last the editor closes.
+    /// </summary>
+    public void Back()
+    {
+        if (!IsOpen || Board is null || Phase == EditorPhase.Playing) return;
+        if (entry is { IsOpen: true }) entry.Cancel();
+        else if (codeCard is { IsOpen: true }) codeCard.Close();
+        else if (focusShown) focusShown = false;
+        else if (Phase == EditorPhase.Showing) StopShowing();
+        else if (Phase == EditorPhase.Proving) CancelProof();
+        else if (Board.Pressing)
+        {
+            Board.Cancel();
+            _keyHeld = false;
+        }
+        else if (Board.Selected is not null) Board.Selected = null;
+        else Close();
+    }
+
     private void Keys(InputState input)
     {
         var board = Board!;
         if (input.TakeBack())
         {
-            if (board.Pressing)
-            {
-                board.Cancel();
-                _keyHeld = false;
-            }
-            else if (board.Selected is not null) board.Selected = null;
-            else Close();
+            Back();
             return;
         }
         foreach (var k in input.Keys)
@@ -398,6 +414,11 @@ public sealed class EditorScreen : Behaviour
                     break;
                 case Key.Delete or Key.Backspace: board.RemoveSelected(); break;
                 case Key.R when !ctrl: board.TurnSelected(); break;
+                case Key.F3: Ask("title"); return;
+                case >= Key.Digit1 and <= Key.Digit9 when !ctrl && !k.Alt:
+                    // The row under the tools, by its place: 1 for its first button.
+                    if (EditorInspector.Shown(this).ElementAtOrDefault(k.Key - Key.Digit1) is { } chip) chip.Click();
+                    return;
                 default:
                     if (!ctrl && !k.Alt && ToolKeys.TryGetValue(k.Key, out var tool)) Pick(tool);
                     break;

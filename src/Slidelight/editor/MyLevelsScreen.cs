@@ -49,6 +49,14 @@ public sealed class MyLevelsScreen : Behaviour
 
     public void Close() => screen?.SetActive(false);
 
+    /// <summary>The Back key: a card of its own closes first, then the list.</summary>
+    public void Back()
+    {
+        if (entry is { IsOpen: true }) entry.Cancel();
+        else if (codeCard is { IsOpen: true }) codeCard.Close();
+        else Close();
+    }
+
     /// <summary>Whether a card of its own (the code's, the text's) stands over the list and takes the keys.</summary>
     public bool Cards => entry is { IsOpen: true } || codeCard is { IsOpen: true };
 
@@ -192,12 +200,20 @@ public sealed class MyLevelsScreen : Behaviour
         if (entry is { IsOpen: true } || codeCard is { IsOpen: true }) return;
         var input = World.Input;
         foreach (var k in input.Keys)
+        {
             if (k.Key == Key.V && k.Ctrl)
             {
                 OpenCode(World.App.Clipboard.Text);
                 return;
             }
-        if (IsOpen && input.TakeBack()) Close();
+            // From the level select, M opens the player's own levels, as its button beside the title does.
+            if (k.Key == Key.M && k.Modifiers == KeyModifiers.None && selectOpen && !IsOpen)
+            {
+                Open();
+                return;
+            }
+        }
+        if (IsOpen && input.TakeBack()) Back();
     }
 
     public static MyLevelsScreen Build(World world, Transform parent, LevelManager lm, LevelSelect select, EditorScreen editor)

@@ -21,6 +21,14 @@ public sealed class TextEntry : Behaviour
     private Action? _cancelled;
     private float _blink;
 
+    // The text it opened with stands selected, as in any text field: the first key typed replaces it, Backspace
+    // clears it. Once anything is typed it is text like any other.
+    private bool _fresh;
+
+    public Image? fieldImage;
+    public static readonly Color Selected = new(1f, 0.87f, 0.55f, 1f);
+    public static readonly Color Plain = new(0.94f, 0.95f, 0.98f, 1f);
+
     public bool IsOpen => card is { IsDestroyed: false } c && c.ActiveSelf;
 
     public string Text => _text;
@@ -36,6 +44,7 @@ public sealed class TextEntry : Behaviour
         _digits = digits;
         _done = done;
         _cancelled = cancelled;
+        _fresh = _text.Length > 0;
         if (prompt is not null) prompt.Text = question;
         if (hint is not null) hint.Text = help ?? "Enter to keep it, Esc to leave it as it was";
         card?.SetActive(true);
@@ -64,6 +73,8 @@ public sealed class TextEntry : Behaviour
 
     private void Type(string typed)
     {
+        if (_fresh && typed.Length > 0) _text = "";
+        _fresh = false;
         foreach (char c in typed)
         {
             if (_text.Length >= _max) break;
@@ -89,7 +100,13 @@ public sealed class TextEntry : Behaviour
             switch (k.Key)
             {
                 case Key.Backspace when _text.Length > 0:
-                    _text = k.Ctrl ? "" : _text[..^1];
+                    _text = k.Ctrl || _fresh ? "" : _text[..^1];
+                    _fresh = false;
+                    Show();
+                    break;
+                case Key.Left or Key.Right or Key.End or Key.Home:
+                    // Moving along it keeps the text: the next key types after it.
+                    _fresh = false;
                     Show();
                     break;
                 case Key.Enter:
@@ -106,6 +123,7 @@ public sealed class TextEntry : Behaviour
 
     private void Show()
     {
+        if (fieldImage is not null) fieldImage.Color = _fresh ? Selected : Plain;
         if (field is null) return;
         bool caret = (int)(_blink * 2f) % 2 == 0;
         // The end of a long text, which is where it is being typed.

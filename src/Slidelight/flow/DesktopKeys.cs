@@ -33,6 +33,12 @@ public sealed class DesktopKeys : Behaviour
     /// <summary>The buttons of a list screen that is open (the player's own levels), walked like the menu's; null while none is.</summary>
     public Func<IReadOnlyList<Button>?>? openList;
 
+    /// <summary>
+    /// What the Back key does while such a screen takes the keys or such a list is open: taken here, first, so that
+    /// neither the menu nor the publisher's exit question reads it as well.
+    /// </summary>
+    public Action? back;
+
     public readonly ButtonFocus listFocus = new();
 
     /// <summary>The menu's buttons in the order Tab walks them.</summary>
@@ -54,10 +60,16 @@ public sealed class DesktopKeys : Behaviour
         if (keysTaken?.Invoke() ?? false)
         {
             PlaceRing(null);
+            if (input.TakeBack()) back?.Invoke();
             return;
         }
         if (openList?.Invoke() is { } list)
         {
+            if (input.TakeBack())
+            {
+                back?.Invoke();
+                return;
+            }
             ListKeys(list, input);
             PlaceRing(listFocus.Current);
             return;

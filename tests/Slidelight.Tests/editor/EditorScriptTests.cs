@@ -279,4 +279,14 @@ public sealed class EditorScriptTests
         Assert.DoesNotContain("solution", g.Text);
         Assert.Equal(ProofOutcome.NoSolution, g.Editor.Proof!.Outcome);
     }
+
+    private static string Fixture(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "fixtures", "editor", name));
+
+    [Fact]
+    public void Keys_alone_build_a_level_with_every_kind_of_piece_and_prove_it()
+    {
+        var g = new EditorGame().Play(Fixture("every-piece-by-keys.txt"));
+        Assert.Equal(Fixture("every-piece.level"), g.Text);
+        Assert.Contains(g.Events, e => (string?)e["action"] == "proved" && (string?)e["outcome"] == "solved");
+    }
 }
