@@ -70,7 +70,7 @@ internal sealed class Contacts
     }
 
     /// <summary>
-    /// Every hit of <paramref name="probe"/> (block <paramref name="p"/> at quarter <paramref name="rp"/>) on
+    /// Every hit of <paramref name="probe"/> (of block <paramref name="p"/>, already turned to its quarter) on
     /// <paramref name="box"/> (of block <paramref name="q"/> at quarter <paramref name="rq"/>) over the displacements
     /// the level's lattice allows; a box of the probe's own block is met only where it stands.
     /// </summary>
