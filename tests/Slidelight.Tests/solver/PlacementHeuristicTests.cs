@@ -1,4 +1,3 @@
-using Slidelight.Levels;
 using Slidelight.Solving;
 
 namespace Slidelight.Tests.Solving;
