@@ -28,7 +28,7 @@ public sealed class SolveCommandTests : IDisposable
         var s = model.Start();
         foreach (var word in Line("solution").Split(' ')) model.Apply(s, model.Moves.Single(m => model.Describe(m) == word));
         Assert.True(model.IsWon(s));
-        Assert.Matches(@"^\d+ \(A\* over \d+ winning placements\)$", Line("states"));
+        Assert.Matches(@"^\d+ \(A\* over \d+ winning clusters\)$", Line("states"));
         Assert.Matches(@"^\d+\.\d{3} s$", Line("time"));
         Assert.Matches(@"^5\.\d: a random player wins within 5 moves with chance \d\.\de-6; \d+ shortest solutions; 2 moves beyond the bound of 3 \(", Line("difficulty"));
         Assert.Empty(_err.ToString());
@@ -144,7 +144,7 @@ public sealed class SolveCommandTests : IDisposable
         foreach (var word in words) model.Apply(s, model.Moves.Single(m => model.Describe(m) == word));
         Assert.True(model.IsWon(s));
         Assert.Contains("R*", words);
-        Assert.Matches(@"^\d+ \(A\* over \d+ winning placements\)$", Line("states"));
+        Assert.Matches(@"^\d+ \(A\* over \d+ winning clusters\)$", Line("states"));
         Assert.Matches(@"^\d+\.\d: a random player wins within 6 moves with chance ", Line("difficulty"));
         Assert.Empty(_err.ToString());
     }
