@@ -877,7 +877,11 @@ public sealed class EditorScreen : Behaviour
     {
         var inv = CultureInfo.InvariantCulture;
         if (Phase == EditorPhase.Proving)
-            return $"Proving… {(World.Time.Time - _provingSince).ToString("0.0", inv)} s, {Interlocked.Read(ref _provedStates):N0} positions (Prove again to stop)";
+        {
+            long states = Interlocked.Read(ref _provedStates);
+            return $"Proving… {(World.Time.Time - _provingSince).ToString("0.0", inv)} s" +
+                (states > 0 ? $", {states.ToString("N0", inv)} positions" : "") + " (Prove again to stop)";
+        }
         if (Phase == EditorPhase.Showing) return "Showing the shortest solution";
         if (!check.Passes)
             return check.Problems.Count == 1 ? "1 thing to fix before it can be played" : $"{check.Problems.Count} things to fix before it can be played";
