@@ -38,7 +38,7 @@ public class LevelProverTests
         Assert.All(seen, p => Assert.Equal(16 << 20, p.Budget));
 
         using var off = new CancellationTokenSource();
-        Assert.ThrowsAny<OperationCanceledException>(() => LevelProver.Prove(Crowd(), off.Token, _ => off.Cancel(), budget: 16 << 20));
+        Assert.ThrowsAny<OperationCanceledException>(() => LevelProver.Prove(Crowd(), off.Token, _ => off.Cancel()));
     }
 
     [Fact]
