@@ -47,6 +47,7 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
 
         frame.PointerIsDown = down;
         frame.PointerPosition = rect.WindowToView(mouse.X, mouse.Y);
+        frame.PointerInWindow = Raylib.IsCursorOnScreen();
 
         if (taps is not null)
         {

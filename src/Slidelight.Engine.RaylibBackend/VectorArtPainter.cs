@@ -333,11 +333,22 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
     private static Color32 Fade(Color32 c, float k) => c with { A = (byte)Math.Clamp(MathF.Round(c.A * k), 0, 255) };
 
     /// <summary>The outline of a w × h rectangle centred on 0 with corner radius r, counter-clockwise, y up.</summary>
+    /// <summary>Half a straight side of a rounded outline shorter than this, in pixels, is dropped.</summary>
+    private const float MinSide = 0.25f;
+
     private static void Outline(float w, float h, float r, int stepsPerCorner, List<Vector2> points, List<Vector2>? normals = null)
     {
         points.Clear();
         normals?.Clear();
         float hx = w * 0.5f - r, hy = h * 0.5f - r;
+        // A box a hair off square (a canvas scaled a little unevenly) would leave a round outline two straight sides
+        // of a hundredth of a pixel: the fill's fringe, pushed inward along them, folds over itself and the fold
+        // shows as a bright seam down the middle. Sides that short are no sides at all.
+        if (normals is null)
+        {
+            if (hx < MinSide) hx = 0f;
+            if (hy < MinSide) hy = 0f;
+        }
         ReadOnlySpan<Vector2> centres = [new(hx, hy), new(-hx, hy), new(-hx, -hy), new(hx, -hy)];
         int steps = r <= 1e-3f && normals is null ? 0 : stepsPerCorner;
         for (int q = 0; q < 4; q++)

@@ -11,6 +11,9 @@ public sealed class InputFrame
     /// <summary>Pointer position in pixels of the game view, origin bottom left.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Whether the pointer is inside the window; a source that cannot tell leaves it true.</summary>
+    public bool PointerInWindow { get; set; } = true;
+
     /// <summary>Whether the Back key (Escape) went down since the last frame.</summary>
     public bool BackPressed { get; set; }
 

@@ -56,6 +56,12 @@ public sealed class InputState
     /// </summary>
     public Func<bool>? KeysCovered { get; set; }
 
+    /// <summary>
+    /// Whether the pointer is inside the window this frame. Outside it, its last position still stands (a drag goes
+    /// on), but nothing should show as under it.
+    /// </summary>
+    public bool PointerInWindow { get; private set; } = true;
+
     /// <summary>Whether the pointer is over the game this frame rather than a page of the platform covering it.</summary>
     public bool PointerOverGame { get; private set; } = true;
 
@@ -87,7 +93,9 @@ public sealed class InputState
         _frame.TapBetweenFrames = false;
         _frame.Keys.Clear();
         _frame.PointerIsDown = _releaseNext ? false : _wasDown;
+        _frame.PointerInWindow = true;
         Source?.Poll(_frame);
+        PointerInWindow = _frame.PointerInWindow;
 
         bool down = _frame.PointerIsDown;
         if (_releaseNext) { down = false; _releaseNext = false; }

@@ -11,6 +11,9 @@ public sealed class ManualInput : IInputSource
     public bool IsDown { get; set; }
     public Vector2 Position { get; set; }
 
+    /// <summary>Whether the pointer is inside the window (false: it has left it).</summary>
+    public bool InWindow { get; set; } = true;
+
     public void PressBack() => PressKey(Key.Escape);
 
     /// <summary>A key going down before the next frame; Escape is the Back key as well.</summary>
@@ -24,6 +27,7 @@ public sealed class ManualInput : IInputSource
     {
         frame.PointerIsDown = IsDown;
         frame.PointerPosition = Position;
+        frame.PointerInWindow = InWindow;
         frame.BackPressed = _back;
         frame.Keys.AddRange(_keys);
         _back = false;

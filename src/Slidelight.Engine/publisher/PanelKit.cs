@@ -99,4 +99,34 @@ internal static class PanelKit
         }
         return lines.ToArray();
     }
+
+    /// <summary>
+    /// A web address in lines of at most <paramref name="width"/> characters. An address has no spaces to break at,
+    /// so it breaks where a reader expects it to: after a slash, or before the "?", "&amp;", "=", "." or "-" that
+    /// starts the next part; a part longer than a whole line is cut where the line is full.
+    /// </summary>
+    public static string[] WrapAddress(string address, int width)
+    {
+        var lines = new List<string>();
+        string rest = address;
+        while (rest.Length > width)
+        {
+            int cut = -1;
+            for (int i = width; i > 0; i--)
+            {
+                char before = rest[i - 1], after = rest[i];
+                if (before == '/' && after != '/' || after is '?' or '&' or '=' or '.' or '-')
+                {
+                    cut = i;
+                    break;
+                }
+            }
+            // A break in the first few characters would leave a stub of a line; cut where the line is full instead.
+            if (cut < width / 3) cut = width;
+            lines.Add(rest[..cut]);
+            rest = rest[cut..];
+        }
+        if (rest.Length > 0 || lines.Count == 0) lines.Add(rest);
+        return lines.ToArray();
+    }
 }

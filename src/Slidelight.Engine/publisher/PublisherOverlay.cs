@@ -471,11 +471,14 @@ public sealed class PublisherOverlay : Behaviour
         _exitNoticeLeft = ExitNoticeSeconds;
     }
 
+    /// <summary>Characters of an address a line of the link card holds in its bold type, with room to spare.</summary>
+    internal const int AddressWidth = 30;
+
     /// <summary>A link the desktop could not open: its address, to type into a browser.</summary>
     internal void ShowAddress(string url)
     {
         var panel = Open(LinkPanel, modal: true);
-        var lines = Wrap(url, 30);
+        var lines = WrapAddress(url, AddressWidth);
         float h = 330f + lines.Length * 34f;
         var card = CardWithTitle(panel, h, "Open in your browser", ("LINK", Primary));
         Lines(card, LinkPanel + ".Body", 24f, 132f, Inner, 30f, 20f, SoftInk,

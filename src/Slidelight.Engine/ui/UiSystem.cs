@@ -177,7 +177,7 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
         var input = _world.Input;
-        Hovered = ButtonAt(input.PointerPosition) is { CanClick: true, HasListeners: true } b ? b : null;
+        Hovered = input.PointerInWindow && ButtonAt(input.PointerPosition) is { CanClick: true, HasListeners: true } b ? b : null;
         if (input.UiPointerDown) _pressed = ButtonAt(input.PointerPosition);
         if (input.UiPointerUp)
         {

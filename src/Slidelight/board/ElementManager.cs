@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Slidelight.Circuit;
 using Slidelight.Engine;
-using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 
@@ -12,9 +12,13 @@ namespace Slidelight.Board;
 /// block may go, the smallest answer wins, and the block tweens straight there. Nothing collides on the way.
 /// Before it leaves, the closed network it belonged to goes dark; when it arrives, the board is evaluated again.
 /// </summary>
-public sealed class ElementManager : Behaviour
+public sealed class ElementManager : Behaviour, IBlock
 {
     private const int NoObstacle = 999;
+
+    /// <summary>How fast a block slides, in units a second.</summary>
+    public const float SlideSpeed = 60f;
+
     private const float ShakeReach = 0.7f;
     private const float SwitchPressDepth = 1.9f;
 
@@ -25,7 +29,7 @@ public sealed class ElementManager : Behaviour
     public WallManager[] wallManagers = Array.Empty<WallManager>();
     public PinManager[] pinManagers = Array.Empty<PinManager>();
     public CorridorManager[] corridorManagers = Array.Empty<CorridorManager>();
-    public Game_Manager? gameManager;
+    public ActionRunner? actionRunner;
     public LinesManager[] linesManagers = Array.Empty<LinesManager>();
     internal SolutionManager? solutionManager;
     internal PatternChecker[] patternCheckers = Array.Empty<PatternChecker>();
@@ -34,7 +38,7 @@ public sealed class ElementManager : Behaviour
     public Material? higlightMaterial;
     internal Renderer? renderer;
     internal Connector[] connectors = Array.Empty<Connector>();
-    internal SwitchButton? switchButton;
+    internal IBlockSwitch? switchButton;
     internal float switchButtonZ;
     internal float moveSpeed;
     internal Transform? switchButtonTransform;
@@ -54,10 +58,10 @@ public sealed class ElementManager : Behaviour
         basicMaterial = World.Materials.Load(MaterialPaths.WhiteBox);
         higlightMaterial = World.Materials.Load(MaterialPaths.WhiteBoxPressed);
         lookMesh = Transform.Find(ChildNames.LookMesh);
-        gameManager = World.FindObjectOfType<Game_Manager>();
+        actionRunner = World.FindObjectOfType<ActionRunner>();
         wallManagers = GetComponentsInChildren<WallManager>();
         pinManagers = GetComponentsInChildren<PinManager>();
-        moveSpeed = gameManager?.GetMoveSpeed() ?? 60f;
+        moveSpeed = SlideSpeed;
         corridorManagers = GetComponentsInChildren<CorridorManager>();
         linesManagers = GetComponentsInChildren<LinesManager>();
         solutionManager = World.FindObjectOfType<SolutionManager>();
@@ -70,7 +74,7 @@ public sealed class ElementManager : Behaviour
 
     protected override void Start()
     {
-        var button = GetComponentInChildren<SwitchButton>();
+        var button = GetComponentInChildren<IBlockSwitch>();
         if (button is null) return;
         switchButton = button;
         iSswitchButton = true;
@@ -80,7 +84,7 @@ public sealed class ElementManager : Behaviour
     /// <summary>The move check of a swipe: slides the block as far as it may go, or shakes it. True if it slides.</summary>
     public bool Check(Direction direction)
     {
-        if (gameManager is not null) gameManager.paused = true;
+        actionRunner?.Begin();
 
         // Gathered again: a pin that dropped into a hole is inactive and no longer holds the block.
         pinManagers = GetComponentsInChildren<PinManager>();
@@ -146,12 +150,7 @@ public sealed class ElementManager : Behaviour
         foreach (var p in pinManagers) p.WatchHole();
         foreach (var p in pinManagers) p.GoBackToParent();
         foreach (var p in pinManagers) p.TryDestroySelf();
-        if (solutionManager is not null)
-        {
-            solutionManager.Check();
-            solutionManager.IsWin();
-        }
-        if (gameManager is not null) gameManager.paused = false;
+        actionRunner?.End();
     }
 
     // Only the visible body (and what lies beneath it) bumps; the block and its colliders stay where they are.
@@ -192,12 +191,8 @@ public sealed class ElementManager : Behaviour
     private void AfterShake()
     {
         foreach (var p in pinManagers) p.WatchHole();
-        if (LivePins() < livePinsBeforeShake && solutionManager is not null)
-        {
-            solutionManager.Check();
-            solutionManager.IsWin();
-        }
-        Unpouse();
+        if (LivePins() < livePinsBeforeShake) actionRunner?.End();
+        else Unpouse();
     }
 
     private void ShakeLines(Direction direction)
@@ -205,10 +200,7 @@ public sealed class ElementManager : Behaviour
         foreach (var l in linesManagers) l.ShakeLines(direction);
     }
 
-    private void Unpouse()
-    {
-        if (gameManager is not null) gameManager.paused = false;
-    }
+    private void Unpouse() => actionRunner?.Release();
 
     /// <summary>The pressed look while a finger holds the block, the plain look otherwise.</summary>
     public void Highlight(bool highlight)
@@ -263,7 +255,7 @@ public sealed class ElementManager : Behaviour
     public void Rotate()
     {
         World.Audio.Play("block-rotate");
-        if (gameManager is not null) gameManager.paused = true;
+        actionRunner?.Begin();
         foreach (var p in patternCheckers) p.ChangePatternAfterRotation();
         foreach (var w in wallManagers) w.ChangeSidesAfterRotation();
         foreach (var p in pinManagers) p.UnParent();
@@ -277,14 +269,8 @@ public sealed class ElementManager : Behaviour
     {
         SnapToQuarter();
         SettlePins();
-        bool won = false;
-        if (solutionManager is not null)
-        {
-            solutionManager.Check();
-            won = solutionManager.IsWin();
-        }
+        bool won = actionRunner?.End() ?? false;
         foreach (var p in pinManagers) p.GoBackToParent();
-        if (gameManager is not null) gameManager.paused = false;
         turning = false;
         // The tap on a rotator that carries a switch presses it now, on the block as it stands after its turn.
         if (pressAfterTurn)
@@ -408,7 +394,7 @@ public sealed class ElementManager : Behaviour
             pressAfterTurn = true;
             return;
         }
-        if (gameManager is not null) gameManager.paused = true;
+        actionRunner?.Begin();
         if (switchButtonTransform is not null) switchButtonZ = switchButtonTransform.LocalPosition.Z;
         bool switched = switchButton?.Press() ?? false;
         if (switchButtonTransform is null)

@@ -1,5 +1,6 @@
 using Slidelight.Circuit;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 

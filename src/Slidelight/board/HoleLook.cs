@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 
@@ -34,7 +35,6 @@ public sealed class HoleLook : Behaviour
         Tint(lip, Color.Lerp(rim, Color.White, 0.45f));
         Tint(recess, Shade(right, 0.42f));
         Tint(floor, Shade(right, 0.26f));
-        Tint(plug, Shade(right, 0.62f));
     }
 
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, 1f);

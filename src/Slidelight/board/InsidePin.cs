@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 

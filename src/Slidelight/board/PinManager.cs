@@ -2,6 +2,7 @@ using System.Numerics;
 using Slidelight.Circuit;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 
@@ -14,7 +15,7 @@ namespace Slidelight.Board;
 /// "Mesh". Inside walls are the objects tagged "Inside_Wall" whose grandparent is the block, holes the objects
 /// tagged "Hole" whose great-grandparent is the block.</para>
 /// </summary>
-public sealed class PinManager : Behaviour
+public sealed class PinManager : Behaviour, IPin
 {
     private const int NoObstacle = 999;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Slidelight.Circuit;
-using Slidelight.Input;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 
@@ -18,7 +18,7 @@ public sealed class RotateButtonOutsider : Behaviour
     /// <summary>The wait before the board is evaluated: just past the blocks' 0.34 s turn.</summary>
     public const float EvaluateAfter = 0.35f;
 
-    internal Game_Manager? gameManager;
+    internal ActionRunner? actionRunner;
     internal Transform? buttonTransform;
     internal float switchButtonZ;
     public ElementManager[] elementManagers = Array.Empty<ElementManager>();
@@ -28,7 +28,7 @@ public sealed class RotateButtonOutsider : Behaviour
     {
         elementManagers = World.FindObjectsOfType<ElementManager>();
         buttonTransform = GetButtonTransform();
-        gameManager = World.FindObjectOfType<Game_Manager>();
+        actionRunner = World.FindObjectOfType<ActionRunner>();
         solutionManager = World.FindObjectOfType<SolutionManager>();
     }
 
@@ -36,7 +36,7 @@ public sealed class RotateButtonOutsider : Behaviour
 
     public void Press()
     {
-        if (gameManager is not null) gameManager.paused = true;
+        actionRunner?.Begin();
         if (buttonTransform is not null)
         {
             switchButtonZ = buttonTransform.LocalPosition.Z;
@@ -64,12 +64,6 @@ public sealed class RotateButtonOutsider : Behaviour
         yield return Wait.Seconds(t);
         solutionManager?.PatternCheck();
         if (buttonTransform is not null) World.Tweens.LocalMoveZ(buttonTransform, switchButtonZ, 0.05f);
-        bool won = false;
-        if (solutionManager is not null)
-        {
-            solutionManager.Check();
-            won = solutionManager.IsWin();
-        }
-        if (!won && gameManager is not null) gameManager.paused = false;
+        actionRunner?.End(holdWhenWon: true);
     }
 }

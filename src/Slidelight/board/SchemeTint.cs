@@ -1,4 +1,5 @@
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Board;
 

@@ -1,5 +1,5 @@
-using Slidelight.Board;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Circuit;
 
@@ -9,7 +9,7 @@ namespace Slidelight.Circuit;
 /// </summary>
 public sealed class CorridorManager : Behaviour
 {
-    public PinManager[] pinManagers = Array.Empty<PinManager>();
+    public IPin[] pinManagers = Array.Empty<IPin>();
     public LinesManager[] linesManagers = Array.Empty<LinesManager>();
     public Connector[] connectors = Array.Empty<Connector>();
 
@@ -33,7 +33,7 @@ public sealed class CorridorManager : Behaviour
 
     protected override void Start()
     {
-        pinManagers = GameObject.GetComponentsInChildren<PinManager>();
+        pinManagers = GameObject.GetComponentsInChildren<IPin>();
         linesManagers = GameObject.GetComponentsInChildren<LinesManager>();
         connectors = GameObject.GetComponentsInChildren<Connector>();
         numberOfConnectors = connectors.Length;
@@ -82,7 +82,7 @@ public sealed class CorridorManager : Behaviour
     {
         int n = 0;
         foreach (var pin in pinManagers)
-            if (!pin.isDead) n++;
+            if (!pin.IsDead()) n++;
         return n;
     }
 

@@ -1,6 +1,6 @@
-using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Circuit;
 
@@ -54,7 +54,7 @@ public sealed class LinesManager : Behaviour
         higlightMaterial = World.Materials.Load("Materials/White_Box_Pressed");
         transparentBasicMaterial = World.Materials.Load("Materials/White_Box_Transparent");
         var block = Transform.Parent?.Parent?.GameObject;
-        noLine = !isWallLine && (block?.GetComponent<ElementManager>()?.noLines ?? false);
+        noLine = !isWallLine && (block?.GetComponent<IBlock>()?.isNoLine() ?? false);
         lineRenderers = GameObject.GetComponentsInChildren<Renderer>();
         blueLineColor = hexToColor("FF8787FF").ToColor32();
         highlightColor = hexToColor("FFC23AFF").ToColor32();

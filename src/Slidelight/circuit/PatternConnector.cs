@@ -1,5 +1,5 @@
-using Slidelight.Board;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Circuit;
 

@@ -1,14 +1,14 @@
 using System.Collections;
-using Slidelight.Board;
-using Slidelight.Flow;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Circuit;
 
 /// <summary>
 /// Evaluates the board after every change: which corridors lie in a fully joined network, which lines glow, which
-/// pattern numbers stand; then at most one connect and one disconnect sound. Its win test ends the level with the
-/// ending sounds and the blocks hopping from left to right.
+/// pattern numbers stand; then at most one connect and one disconnect sound. When the win test finds every corridor
+/// closed, the end of the player's action (<see cref="ActionRunner"/>) ends the level here, with the ending sounds and
+/// the blocks hopping from left to right.
 /// </summary>
 public sealed class SolutionManager : Behaviour
 {
@@ -17,26 +17,25 @@ public sealed class SolutionManager : Behaviour
 
     public CorridorManager[] corridorManagers = Array.Empty<CorridorManager>();
     public PatternManager? patternManager;
-    public int numberOfConnectorsSolved;
-    public ElementManager[] elementManagers = Array.Empty<ElementManager>();
+    public IBlock[] elementManagers = Array.Empty<IBlock>();
     public GameObject?[] elements = Array.Empty<GameObject?>();
-    public LevelManager? levelManager;
+    public ILevelFlow? levelManager;
     public GameObject[] shadows = Array.Empty<GameObject>();
     public bool doWePlayHighlightSound;
     public bool doWePlayUnHighlightSound;
     public bool doWePlayActivatedSound;
     public bool doWePlayDeActivatedSound;
 
-    /// <summary>Raised once the win test has found the level won, before the win effect starts.</summary>
+    /// <summary>Raised once the level has been found won, before the win effect starts.</summary>
     public event Action? Won;
 
     protected override void Awake()
     {
         corridorManagers = World.FindObjectsOfType<CorridorManager>();
-        elementManagers = World.FindObjectsOfType<ElementManager>();
+        elementManagers = World.FindObjectsOfType<IBlock>();
         patternManager = GameObject.GetComponent<PatternManager>();
         shadows = World.FindGameObjectsWithTag("Shadow");
-        levelManager = World.FindObjectOfType<LevelManager>();
+        levelManager = World.FindObjectOfType<ILevelFlow>();
     }
 
     protected override void Start()
@@ -80,13 +79,17 @@ public sealed class SolutionManager : Behaviour
         foreach (var c in corridorManagers) c.HighlightConnected(c.inClosedPattern);
     }
 
-    /// <summary>Won when every corridor of the level has its closed flag set, switched on or not.</summary>
+    /// <summary>The win test: every corridor of the level has its closed flag set, switched on or not.</summary>
     public bool IsWin()
     {
-        numberOfConnectorsSolved = 0;
         foreach (var c in corridorManagers)
-            if (c.inClosedPattern) numberOfConnectorsSolved++;
-        if (numberOfConnectorsSolved != corridorManagers.Length) return false;
+            if (!c.inClosedPattern) return false;
+        return true;
+    }
+
+    /// <summary>Ends the won level: input stops, the progress is stored, the win is told and its effect starts.</summary>
+    public void EndLevel()
+    {
         levelManager?.SetLevelEnding(true);
         Won?.Invoke();
         // The win's progress is on the disk before anyone hears of the win.
@@ -97,7 +100,6 @@ public sealed class SolutionManager : Behaviour
             ["blocks"] = elements.Length,
         });
         WinEffect();
-        return true;
     }
 
     public void WinEffect()
@@ -118,7 +120,7 @@ public sealed class SolutionManager : Behaviour
         float delay = 0f;
         foreach (var element in elements)
         {
-            element?.GetComponent<ElementManager>()?.EndAnimation(delay);
+            element?.GetComponent<IBlock>()?.EndAnimation(delay);
             delay += HopSlot;
         }
         StartRoutine(LoadNext(delay + (endText is not null ? 4.0f : 1.6f)));

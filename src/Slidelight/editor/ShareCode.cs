@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Slidelight.Content;
 using Slidelight.Levels;
 
 namespace Slidelight.Editor;
@@ -267,30 +266,30 @@ public static class ShareCode
                 else if (b >= FirstLetter && b < FirstLetter + 26) text.Append((char)('A' + (b - FirstLetter)));
                 else if (b > 0 && b < Flags.Length) text.Append(Flags[b]);
                 else switch (b)
-                {
-                    case NumberWord:
-                        at--;
-                        text.Append(ReadNumber(bytes, ref at));
-                        break;
-                    case PointWord:
-                        text.Append(ReadNumber(bytes, ref at)).Append(',').Append(ReadNumber(bytes, ref at));
-                        break;
-                    case PlainWord: text.Append(ReadChars(bytes, ref at)); break;
-                    case TextWord: text.Append('"').Append(ReadChars(bytes, ref at, text: true)).Append('"'); break;
-                    case SmallPoint:
-                        int p = bytes[at++];
-                        text.Append(Half(p >> 4)).Append(',').Append(Half(p & 15));
-                        break;
-                    case LetterMove:
-                        int move = bytes[at++];
-                        if (move >= 26 * 5) throw new FormatException();
-                        text.Append((char)('A' + move / 5)).Append(MoveMarks[move % 5]);
-                        break;
-                    case NamedMove:
-                        text.Append(ReadChars(bytes, ref at)).Append(MoveMarks[bytes[at++]]);
-                        break;
-                    default: throw new FormatException();
-                }
+                    {
+                        case NumberWord:
+                            at--;
+                            text.Append(ReadNumber(bytes, ref at));
+                            break;
+                        case PointWord:
+                            text.Append(ReadNumber(bytes, ref at)).Append(',').Append(ReadNumber(bytes, ref at));
+                            break;
+                        case PlainWord: text.Append(ReadChars(bytes, ref at)); break;
+                        case TextWord: text.Append('"').Append(ReadChars(bytes, ref at, text: true)).Append('"'); break;
+                        case SmallPoint:
+                            int p = bytes[at++];
+                            text.Append(Half(p >> 4)).Append(',').Append(Half(p & 15));
+                            break;
+                        case LetterMove:
+                            int move = bytes[at++];
+                            if (move >= 26 * 5) throw new FormatException();
+                            text.Append((char)('A' + move / 5)).Append(MoveMarks[move % 5]);
+                            break;
+                        case NamedMove:
+                            text.Append(ReadChars(bytes, ref at)).Append(MoveMarks[bytes[at++]]);
+                            break;
+                        default: throw new FormatException();
+                    }
                 if (text.Length > LevelLimits.MaxFileBytes)
                     throw new ShareCodeException($"the level in this code is too big: over {LevelLimits.MaxFileBytes / 1024} KiB, the most a level file may hold");
             }

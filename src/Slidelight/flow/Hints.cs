@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Slidelight.Board;
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;

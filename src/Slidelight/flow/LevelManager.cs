@@ -1,7 +1,7 @@
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Levels;
 using Slidelight.Publisher;
+using Slidelight.Rules;
 
 namespace Slidelight.Flow;
 
@@ -12,7 +12,7 @@ namespace Slidelight.Flow;
 /// level reached by winning, only grows), "finished" and "howManyLevels" (the last level has been won, and its
 /// number), "rate" (0, then 1 when the game is first finished, then 2 once the loading after it has ended).</para>
 /// </summary>
-public sealed class LevelManager : Behaviour
+public sealed class LevelManager : Behaviour, ILevelFlow
 {
     public int currentLevel;
     public bool iSMenuOn;
@@ -48,6 +48,9 @@ public sealed class LevelManager : Behaviour
 
     /// <summary>A level outside the set to open first, for this run only (<c>--play CODE</c>, <c>--level FILE</c>).</summary>
     public CustomLevel? startCustom;
+
+    /// <summary>Builds the scene of a level outside the numbered set from its data; the start scene gives the level builder.</summary>
+    public Action<World, LevelData>? buildLevel;
 
     /// <summary>Raised when a level outside the set has been chosen, just before its scene loads.</summary>
     public event Action<CustomLevel>? CustomOpening;
@@ -163,7 +166,7 @@ public sealed class LevelManager : Behaviour
     {
         custom = level;
         var data = level.Data;
-        World.Scenes.Register(new SceneDefinition(CustomScene, -1, w => LevelBuilder.Build(w, data)));
+        World.Scenes.Register(new SceneDefinition(CustomScene, -1, w => buildLevel?.Invoke(w, data)));
         CustomOpening?.Invoke(level);
     }
 

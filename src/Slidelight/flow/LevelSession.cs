@@ -1,6 +1,5 @@
 using System.Globalization;
 using Slidelight.Circuit;
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;
@@ -246,7 +245,7 @@ public sealed class LevelSession : Behaviour
                     played++;
                     int frames = 0, limit = (int)(ReplayMoveLimit / ReplayFrame);
                     do World.StepQuietly(ReplayFrame);
-                    while (_game.paused && !_wonInReplay && ++frames < limit);
+                    while (_game.IsPaused() && !_wonInReplay && ++frames < limit);
                     if (_wonInReplay) break;
                 }
             }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Slidelight.Board;
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Input;
 
@@ -28,7 +28,11 @@ public sealed class BoardFocus : Behaviour
     /// light cards of the menu, and apart from the hint's warm yellow mark so the two never read as one.
     /// </summary>
     public static readonly Color FocusColor = ColorText.hexToColor("1F2B4DFF");
-    public static readonly Color HoverColor = new(1f, 1f, 1f, 0.55f);
+    /// <summary>
+    /// The pointer's frame: the ring's ink, thin and faint, and steady where the ring pulses. A light frame would vanish
+    /// against the white face and its bevels and show only where it crosses the floor, as if it stood off the block.
+    /// </summary>
+    public static readonly Color HoverColor = FocusColor.WithAlpha(0.42f);
 
     /// <summary>The name of the focused piece, or null.</summary>
     public string? focusedName;
@@ -157,7 +161,7 @@ public sealed class BoardFocus : Behaviour
         bool playing = game is { AcceptsMoves: true };
 
         hoveredName = null;
-        if (game is not null && playing && input.PointerOverGame && World.Ui.Hovered is null &&
+        if (game is not null && playing && input.PointerInWindow && input.PointerOverGame && World.Ui.Hovered is null &&
             !World.Ui.AnyHit(input.PointerPosition))
             hoveredName = PieceAt(input.PointerPosition)?.Name;
 
@@ -167,10 +171,10 @@ public sealed class BoardFocus : Behaviour
         var focused = Focused;
         if (focused is null) focusedName = null;
         bool ending = game is null || (game.levelManager is { } lm && lm.IsLevelEnding());
-        Frame(ref _focusFrame, "focus-frame", focusShown && !ending ? focused : null, FrameWidth, FocusColor);
+        Frame(ref _focusFrame, "focus-frame", focusShown && !ending ? focused : null, FrameWidth, FocusColor, pulses: true);
         var hovered = hoveredName is null ? null : Find(hoveredName);
         Frame(ref _hoverFrame, "hover-frame", hovered is not null && hovered != (focusShown ? focused : null) ? hovered : null,
-            HoverWidth, HoverColor);
+            HoverWidth, HoverColor, pulses: false);
     }
 
     /// <summary>The usable piece under a screen position, found the way a press finds it.</summary>
@@ -207,7 +211,7 @@ public sealed class BoardFocus : Behaviour
     }
 
     /// <summary>Four bars round the piece's cell, just in front of the blocks' faces; hidden without a piece.</summary>
-    private void Frame(ref GameObject? frame, string name, GameObject? piece, float width, Color color)
+    private void Frame(ref GameObject? frame, string name, GameObject? piece, float width, Color color, bool pulses)
     {
         if (piece is null)
         {
@@ -234,7 +238,7 @@ public sealed class BoardFocus : Behaviour
             (new(hw, 0), new(width, s.Y - width)),
         };
         // A gentle pulse, so the frame reads as a focus rather than as part of the board.
-        float pulse = 0.82f + 0.18f * MathF.Sin((float)World.Time.Time * 5f);
+        float pulse = pulses ? 0.82f + 0.18f * MathF.Sin((float)World.Time.Time * 5f) : 1f;
         int i2 = 0;
         foreach (var child in frame.Transform.Children)
         {

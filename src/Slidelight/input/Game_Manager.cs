@@ -1,17 +1,18 @@
 using System.Numerics;
 using Slidelight.Board;
-using Slidelight.Content;
+using Slidelight.Circuit;
 using Slidelight.Engine;
-using Slidelight.Flow;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Input;
 
 /// <summary>
 /// The touch controller of a level. Once a frame it reads the pointer: a press picks what is under the finger (a
 /// block directly, an outside button, or an enlarged touch area), a drag past the threshold swipes the held block
-/// at once, and a release taps it or presses the outside button. While an animation runs (<see cref="paused"/>) or
-/// the level is ending, every touch is ignored, including one that began during the gate and is still down.
+/// at once, and a release taps it or presses the outside button. While an action runs (<see cref="IsPaused"/>: the
+/// gate that <see cref="ActionRunner"/> raises and lowers) or the level is ending, every touch is ignored, including
+/// one that began during the gate and is still down.
 /// </summary>
 public sealed class Game_Manager : Behaviour
 {
@@ -19,8 +20,6 @@ public sealed class Game_Manager : Behaviour
     internal int layerMaskElement = Layers.ElementMask;
     internal int layerMaskBigCollider = Layers.BigColliderMask;
     public ElementManager? pickedElementManager;
-    public bool paused;
-    internal float moveSpeed = 60f;
     internal float minSwipeLength;
     internal RaycastHit hit;
     internal Direction currentDirection = Direction.Right;
@@ -32,7 +31,8 @@ public sealed class Game_Manager : Behaviour
     internal float radAngle;
     internal float degAngle;
     internal bool tooShortSwipe;
-    internal LevelManager? levelManager;
+    internal ILevelFlow? levelManager;
+    internal ActionRunner? actionRunner;
     internal SwitchButtonOutsider? switchButtonOutsider;
     internal RotateButtonOutsider? rotateButtonOutsider;
     public float swipeValueA;
@@ -48,24 +48,24 @@ public sealed class Game_Manager : Behaviour
     protected override void Awake()
     {
         mainCam = World.MainCamera;
-        levelManager = World.FindObjectOfType<LevelManager>();
+        levelManager = World.FindObjectOfType<ILevelFlow>();
+        actionRunner = World.FindObjectOfType<ActionRunner>();
         minSwipeLength = 0.045f;
         swipeValueA = 35f;
         swipeValueB = 145f;
 
         var automation = World.Automation;
-        automation.IsInputAccepted = () => !paused && !CheckIsLevelEnding();
+        automation.IsInputAccepted = () => !IsPaused() && !CheckIsLevelEnding();
         automation.Gate = () => new Dictionary<string, bool>
         {
-            ["paused"] = paused,
+            ["paused"] = IsPaused(),
             ["levelEnding"] = CheckIsLevelEnding(),
         };
         automation.State = () => BoardSnapshot.Capture(World);
     }
 
-    public float GetMoveSpeed() => moveSpeed;
-    public bool IsPaused() => paused;
-    public void Pause(bool p) => paused = p;
+    /// <summary>The input gate: an action on the board is under way.</summary>
+    public bool IsPaused() => actionRunner is not null && actionRunner.IsRunning;
 
     /// <summary>Whether the pointer is over any element of the screen UI.</summary>
     public bool IsPointerOverUIObject() => World.Ui.RaycastAll(World.Input.PointerPosition).Count > 0;
@@ -73,7 +73,7 @@ public sealed class Game_Manager : Behaviour
     private bool CheckIsLevelEnding() => levelManager is not null && levelManager.IsLevelEnding();
 
     /// <summary>Whether a move would be taken now: no animation is running and the level is not ending.</summary>
-    public bool AcceptsMoves => !paused && !CheckIsLevelEnding();
+    public bool AcceptsMoves => !IsPaused() && !CheckIsLevelEnding();
 
     /// <summary>The move check of a swipe (the block slides or shakes); a slide is a move of the player's.</summary>
     public bool SwipeBlock(ElementManager block, Direction direction)
@@ -133,7 +133,7 @@ public sealed class Game_Manager : Behaviour
 
     protected override void Update()
     {
-        if (CheckIsLevelEnding() || paused) return;
+        if (CheckIsLevelEnding() || IsPaused()) return;
         var input = World.Input;
 
         if (input.PointerDown) Press(input.PointerPosition);

@@ -1,5 +1,5 @@
-using Slidelight.Board;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Input;
 
@@ -8,7 +8,7 @@ namespace Slidelight.Input;
 /// the cap): its probes look for cables along the axes it is wired for, and every switcher they reach starts.
 /// A probe that finds no cable clicks, so a player hears that the switch is not yet where it must be.
 /// </summary>
-public sealed class SwitchButton : Behaviour
+public sealed class SwitchButton : Behaviour, IBlockSwitch
 {
     internal int layerCable = Layers.CableMask;
     public bool up;

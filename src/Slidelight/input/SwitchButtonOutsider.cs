@@ -1,5 +1,6 @@
-using Slidelight.Board;
+using Slidelight.Circuit;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Input;
 
@@ -17,7 +18,7 @@ public sealed class SwitchButtonOutsider : Behaviour
     public bool down;
     public bool right;
     public bool left;
-    internal Game_Manager? gameManager;
+    internal ActionRunner? actionRunner;
     internal Transform? buttonTransform;
     internal float switchButtonZ;
 
@@ -27,14 +28,14 @@ public sealed class SwitchButtonOutsider : Behaviour
 
     protected override void Awake()
     {
-        gameManager = World.FindObjectOfType<Game_Manager>();
+        actionRunner = World.FindObjectOfType<ActionRunner>();
         buttonTransform = GetComponentInChildren<button>()?.Transform;
     }
 
     /// <summary>The outside press: pause, move the cap in, and start the switchers the probes reach.</summary>
     public void Press()
     {
-        if (gameManager is not null) gameManager.paused = true;
+        actionRunner?.Begin();
         reachedSwitcher = false;
         if (buttonTransform is not null)
         {
@@ -59,8 +60,5 @@ public sealed class SwitchButtonOutsider : Behaviour
 
     public Transform? GetButtonTransform() => buttonTransform;
 
-    private void Release()
-    {
-        if (gameManager is not null) gameManager.paused = false;
-    }
+    private void Release() => actionRunner?.Release();
 }

@@ -1,6 +1,7 @@
 using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Input;
 

@@ -1,8 +1,7 @@
 using System.Collections;
-using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Flow;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Input;
 
@@ -19,11 +18,11 @@ public sealed class WallSwitcher : Behaviour
 
     public WallMover[] wallMovers = Array.Empty<WallMover>();
     internal float moveRatio;
-    internal Game_Manager? gameManager;
+    internal ActionRunner? actionRunner;
     internal SolutionManager? solutionManager;
     internal Transform? button;
     internal float buttonZ;
-    internal LevelManager? levelManager;
+    internal ILevelFlow? levelManager;
     internal bool AreWeChecking;
 
     // One press can start several switchers, whose waits differ (a slide is over after 0.21 s, a bump after
@@ -37,11 +36,11 @@ public sealed class WallSwitcher : Behaviour
 
     protected override void Awake()
     {
-        gameManager = World.FindObjectOfType<Game_Manager>();
+        actionRunner = World.FindObjectOfType<ActionRunner>();
         solutionManager = World.FindObjectOfType<SolutionManager>();
         button = Transform.Find(ChildNames.Button);
         if (button is not null) buttonZ = button.LocalPosition.Z;
-        levelManager = World.FindObjectOfType<LevelManager>();
+        levelManager = World.FindObjectOfType<ILevelFlow>();
     }
 
     protected override void Start() => switchers = World.FindObjectsOfType<WallSwitcher>();
@@ -104,18 +103,13 @@ public sealed class WallSwitcher : Behaviour
         running--;
         bool last = !switchers.Any(s => s.IsBusy());
 
-        if (last)
-        {
-            // The per-step evaluations may have seen the walls just short of where they stopped.
-            if (switchers.Any(s => s.watchedThisPress)) solutionManager?.Check();
-            solutionManager?.IsWin();
-        }
+        // The per-step evaluations may have seen the walls just short of where they stopped.
+        if (last) actionRunner?.End(evaluate: switchers.Any(s => s.watchedThisPress));
         AreWeChecking = false;
         if (button is not null) World.Tweens.LocalMoveZ(button, buttonZ, 0.1f);
         if (!last) yield break;
 
         foreach (var s in switchers) s.watchedThisPress = false;
-        if (gameManager is not null) gameManager.paused = false;
     }
 
     protected override void FixedUpdate()

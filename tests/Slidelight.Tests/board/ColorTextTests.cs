@@ -1,5 +1,6 @@
 using Slidelight.Board;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Tests.Board;
 

@@ -27,8 +27,8 @@ public class ElementManagerTests
         double start = game.World.Time.Time;
 
         Assert.True(game.Block(name).Check(d));
-        Assert.True(gm.paused);
-        while (gm.paused) game.Frames();
+        Assert.True(gm.IsPaused());
+        while (gm.IsPaused()) game.Frames();
 
         Assert.Equal(seconds, game.World.Time.Time - start, 0.017);
         var (x, y) = game.Corner(name);

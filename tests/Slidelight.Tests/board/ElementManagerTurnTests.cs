@@ -42,9 +42,9 @@ public class ElementManagerTurnTests
         game.World.Automation.Reported += (name, _) => wins += name == "win" ? 1 : 0;
 
         game.Tap("R");
-        Assert.True(gm.paused);
+        Assert.True(gm.IsPaused());
         game.RunFor(0.08f);
-        Assert.False(gm.paused);
+        Assert.False(gm.IsPaused());
         Assert.Equal(270, Rotation(game, "R"));
         Assert.Equal(new[] { Direction.Right, Direction.Left, Direction.Up, Direction.Down }, Sides(game, "R"));
         Assert.Equal(new[] { "block-tap", "block-rotate" }, game.Sounds);

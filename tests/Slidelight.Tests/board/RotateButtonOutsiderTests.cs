@@ -49,7 +49,7 @@ public class RotateButtonOutsiderTests
 
         game.Tap("T");
         double pressedAt = game.World.Time.Time;
-        Assert.True(Gm(game).paused);
+        Assert.True(Gm(game).IsPaused());
         Assert.Contains("block-mass-rotate", game.Sounds);
         game.RunFor(0.1f);
         Assert.Equal(z + 1.9f, cap.LocalPosition.Z, 0.001f);
@@ -61,7 +61,7 @@ public class RotateButtonOutsiderTests
         Assert.NotNull(wonAt);
         Assert.InRange(wonAt!.Value - pressedAt, 0.35 - 1e-6, 0.35 + 1.0 / 60);
         Assert.Equal(z, cap.LocalPosition.Z, 0.001f);
-        Assert.True(Gm(game).paused);
+        Assert.True(Gm(game).IsPaused());
     }
 
     [Fact]
@@ -76,10 +76,10 @@ public class RotateButtonOutsiderTests
         float halfway = Degrees(m.LocalRotation);
         Assert.InRange(halfway, -89f, -1f);
         game.Frames(9);
-        Assert.True(Gm(game).paused);
+        Assert.True(Gm(game).IsPaused());
         game.Frames(4);
 
-        Assert.False(Gm(game).paused);
+        Assert.False(Gm(game).IsPaused());
         Assert.Equal(-90f, Degrees(m.LocalRotation), 0.001f);
         Assert.Equal(Quaternion.Identity, n.LocalRotation);
         // M's stub now points right at N: joined, but O's stub points at nothing, so no win.

@@ -2,6 +2,7 @@ using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 using static Slidelight.Tests.Circuit.PatternRows;
 
 namespace Slidelight.Tests.Circuit;

@@ -57,7 +57,7 @@ public class CorridorManagerTests
         Assert.False(f.Corridor("L.1").inClosedPattern);
 
         // Once the pin is dead the corridor turns on, once, and the pair closes.
-        r.pinManagers[0].isDead = true;
+        ((PinManager)r.pinManagers[0]).isDead = true;
         r.CheckIfEmtyAndTurnLinesOn();
         Assert.True(r.IsTurnedOn());
         Assert.True(f.Lines("R.1").isTurnedOn);
@@ -70,11 +70,11 @@ public class CorridorManagerTests
     {
         var f = new CircuitFixture(b => b.Corridor(b.Block("P", 0, 0), "P.1", pins: 2));
         var c = f.Corridor("P.1");
-        c.pinManagers[0].isDead = true;
+        ((PinManager)c.pinManagers[0]).isDead = true;
         c.CheckIfEmtyAndTurnLinesOn();
         Assert.False(c.IsTurnedOn());
         Assert.Equal(1, c.NumberOfWorkingPins());
-        c.pinManagers[1].isDead = true;
+        ((PinManager)c.pinManagers[1]).isDead = true;
         c.CheckIfEmtyAndTurnLinesOn();
         Assert.True(c.IsTurnedOn());
     }
@@ -141,7 +141,7 @@ public class CorridorManagerTests
         var renderer = lines.lineRenderers[0];
         Assert.Same(lines.transparentBasicMaterial, renderer.SharedMaterial);
 
-        c.pinManagers[0].isDead = true;
+        ((PinManager)c.pinManagers[0]).isDead = true;
         c.CheckIfEmtyAndTurnNoLinesOn();
         Assert.True(c.IsTurnedOn());
         Assert.True(c.noLines);

@@ -3,6 +3,7 @@ using Slidelight.Board;
 using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 using Slidelight.Tests.Platform;
 using Slidelight.Tests.Platform.Raylib;
 

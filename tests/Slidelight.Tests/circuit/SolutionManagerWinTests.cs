@@ -27,7 +27,9 @@ public class SolutionManagerWinTests
             }
             World.Scenes.Register(new SceneDefinition("3", -1, w =>
             {
-                new GameObject(w, "Solution").AddComponent<SolutionManager>();
+                var solution = new GameObject(w, "Solution");
+                solution.AddComponent<SolutionManager>();
+                solution.AddComponent<ActionRunner>();
                 for (int i = 0; i < blocks; i++)
                 {
                     var b = new GameObject(w, "B" + i) { Layer = 8 };
@@ -41,6 +43,7 @@ public class SolutionManagerWinTests
         }
 
         public SolutionManager Solution => World.FindObjectOfType<SolutionManager>()!;
+        public ActionRunner Runner => World.FindObjectOfType<ActionRunner>()!;
     }
 
     [Theory]
@@ -53,7 +56,7 @@ public class SolutionManagerWinTests
     public void A_level_without_corridors_is_won_at_its_first_test_with_the_hit_and_the_count_sound(int blocks, string sounds)
     {
         var level = new Level(blocks);
-        Assert.True(level.Solution.IsWin());
+        Assert.True(level.Runner.End());
         Assert.Equal(sounds, string.Join(" ", level.Audio.Names));
         Assert.True(level.World.FindObjectOfType<LevelManager>()!.IsLevelEnding());
         var win = Assert.Single(level.Reports);
@@ -66,7 +69,7 @@ public class SolutionManagerWinTests
     public void Without_a_level_manager_the_win_still_plays_and_the_load_finds_nobody()
     {
         var level = new Level(2, levelManager: false);
-        Assert.True(level.Solution.IsWin());
+        Assert.True(level.Runner.End());
         for (int i = 0; i < 150; i++) level.World.Step(0.02f);
         Assert.Equal("end-level-hit end-level-2-blocks", string.Join(" ", level.Audio.Names));
     }
@@ -92,7 +95,6 @@ public class SolutionManagerWinTests
 
         solution.Check();
         Assert.False(solution.IsWin());
-        Assert.Equal(1, solution.numberOfConnectorsSolved);
         Assert.Empty(level.Audio.Names);
         Assert.False(level.World.FindObjectOfType<LevelManager>()!.IsLevelEnding());
 
@@ -113,7 +115,7 @@ public class SolutionManagerWinTests
         var shadow = level.World.FindByName("shadow")!;
         var before = shadow.Transform.Position;
 
-        level.Solution.IsWin();
+        level.Runner.End();
         Assert.Null(shadow.Transform.Parent);
         Assert.True(Vector3.Distance(before, shadow.Transform.Position) < 1e-5f);
     }
@@ -129,7 +131,7 @@ public class SolutionManagerWinTests
             for (int i = 0; i < 4; i++) w.FindByName("B" + i)!.Transform.Position = new Vector3(xs[i], ys[i], 0.12f);
         }
         var level = new Level(4, Shuffle);
-        level.Solution.IsWin();
+        level.Runner.End();
         Assert.Equal(new[] { "B1", "B2", "B0", "B3" }, level.Solution.elements.Select(e => e!.Name));
     }
 
@@ -140,7 +142,7 @@ public class SolutionManagerWinTests
         var gone = level.World.FindByName("B2")!;
         gone.Destroy();
 
-        level.Solution.IsWin();
+        level.Runner.End();
         Assert.Same(gone, level.Solution.elements[0]);
         Assert.Equal(new[] { "B0", "B1" }, level.Solution.elements.Skip(1).Select(e => e!.Name));
 
@@ -150,5 +152,53 @@ public class SolutionManagerWinTests
         Assert.Equal(0.12f, b0.Transform.Position.Z, 4);
         for (int i = 0; i < 4; i++) level.World.Step(0.01f);
         Assert.True(b0.Transform.Position.Z < 0.12f - 1e-3f);
+    }
+
+    // The end of a player's action: the win test only asks; the action's end ends the level, once.
+
+    [Fact]
+    public void The_win_test_asks_and_ends_nothing_until_the_action_ends()
+    {
+        var level = new Level(2);
+        Assert.True(level.Solution.IsWin());
+        Assert.True(level.Solution.IsWin());
+        Assert.Empty(level.Audio.Names);
+        Assert.Empty(level.Reports);
+        Assert.False(level.World.FindObjectOfType<LevelManager>()!.IsLevelEnding());
+
+        Assert.True(level.Runner.End());
+        Assert.Equal("end-level-hit end-level-2-blocks", string.Join(" ", level.Audio.Names));
+        Assert.Equal("win", Assert.Single(level.Reports).Name);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_end_of_a_won_action_lowers_the_gate_unless_told_to_hold_it(bool holdWhenWon, bool stillRunning)
+    {
+        var level = new Level(1);
+        level.Runner.Begin();
+        Assert.True(level.Runner.End(holdWhenWon: holdWhenWon));
+        Assert.Equal(stillRunning, level.Runner.IsRunning);
+    }
+
+    [Fact]
+    public void The_end_of_an_action_that_wins_nothing_lowers_the_gate_even_when_told_to_hold_it_after_a_win()
+    {
+        void Open(World w) => new GameObject(w, "B0.1", w.FindByName("B0")!.Transform).AddComponent<CorridorManager>();
+        var level = new Level(1, Open);
+        var corridor = level.World.FindByName("B0.1")!.GetComponent<CorridorManager>()!;
+        level.Runner.Begin();
+        corridor.inClosedPattern = false;
+        // Told the last evaluation stands, the flag is read as it is: not won.
+        Assert.False(level.Runner.End(evaluate: false, holdWhenWon: true));
+        Assert.False(level.Runner.IsRunning);
+        Assert.Empty(level.Reports);
+
+        // Evaluated, the corridor (on, with no connectors to join) is closed, and the level is won.
+        level.Runner.Begin();
+        Assert.True(level.Runner.End());
+        Assert.True(corridor.inClosedPattern);
+        Assert.Equal("win", Assert.Single(level.Reports).Name);
     }
 }

@@ -48,7 +48,7 @@ public class WinEffectTimingTests
         var blocks = "ABCDEFG".Select(c => world.FindByName(c.ToString())!).ToArray();
         var hops = new Dictionary<string, double>();
         double wonAt = world.Time.Time;
-        Assert.True(world.FindObjectOfType<SolutionManager>()!.IsWin());
+        Assert.True(world.FindObjectOfType<ActionRunner>()!.End());
         Assert.True(world.FindObjectOfType<LevelManager>()!.IsLevelEnding());
         for (int i = 0; i < 1200 && loadAsked < 0; i++)
         {

@@ -226,9 +226,10 @@ public sealed class DesktopAdvertsTests
         g.Step();
 
         Assert.Contains(PublisherOverlay.LinkPanel, g.Sdk.OpenPanels);
-        var text = string.Join("", g.Object(PublisherOverlay.LinkPanel).GetComponentsInChildren<Label>()
-            .Where(l => l.GameObject.Name.Contains(".Address.")).Select(l => l.Text));
-        Assert.Equal(address, text);
+        var lines = g.Object(PublisherOverlay.LinkPanel).GetComponentsInChildren<Label>()
+            .Where(l => l.GameObject.Name.Contains(".Address.")).Select(l => l.Text).ToList();
+        Assert.Equal(address, string.Join("", lines));
+        Assert.All(lines, l => Assert.InRange(l.Length, 1, PublisherOverlay.AddressWidth));
         g.Back();
         Assert.DoesNotContain(PublisherOverlay.LinkPanel, g.Sdk.OpenPanels);
         Assert.True(g.Lm.IsMenuOn());

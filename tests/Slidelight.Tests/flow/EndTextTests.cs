@@ -1,5 +1,6 @@
-using Slidelight.Flow;
+using Slidelight.Circuit;
 using Slidelight.Engine;
+using Slidelight.Flow;
 
 namespace Slidelight.Tests.Flow;
 

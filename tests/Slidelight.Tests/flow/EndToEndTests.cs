@@ -39,7 +39,7 @@ public sealed class EndToEndTests : IDisposable
             script.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"idle\nswipe {at.X} {at.Y} {step.Direction.ToString().ToLowerInvariant()}"));
             block.GetComponent<ElementManager>()!.Check(step.Direction);
-            for (int i = 0; i < 200 && controller.paused; i++) world.Step(0.02f);
+            for (int i = 0; i < 200 && controller.IsPaused(); i++) world.Step(0.02f);
             if (won) return script.ToString();
         }
         throw new InvalidOperationException("level 1's solution does not win it");

@@ -150,7 +150,7 @@ public sealed class LevelSessionTests : IDisposable
         var g = Start(Roomy);
         Play(g, "A", Direction.Right);
         g.Swipe("B", Direction.Left);
-        Assert.True(g.World.FindObjectOfType<Game_Manager>()!.paused);
+        Assert.True(g.World.FindObjectOfType<Game_Manager>()!.IsPaused());
         Assert.False(Session(g).Undo());
 
         var won = Start(OneMove, levelManager: true);

@@ -91,7 +91,7 @@ public sealed class BoardFocusTests
 
         g.Key(Key.Enter);
         Assert.Equal(["R*"], g.Moves);
-        var x = ((List<Dictionary<string, object?>>)Slidelight.Content.BoardSnapshot.Capture(g.World)["blocks"]!)
+        var x = ((List<Dictionary<string, object?>>)Slidelight.Input.BoardSnapshot.Capture(g.World)["blocks"]!)
             .Single(b => (string?)b["name"] == "X");
         Assert.Equal(270.0, (double)x["rotation"]!, 1);
 
@@ -153,5 +153,31 @@ public sealed class BoardFocusTests
         // Relative luminance, gamma left aside: ample to tell a dark ring from a light mark.
         static float Light(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
         Assert.True(MathF.Abs(Light(mark) - Light(ring)) > 0.4f, $"the ring {ring} should not pass for the hint's mark {mark}");
+    }
+
+    [Fact]
+    public void A_pointer_that_leaves_the_window_leaves_no_hover_on_a_block_or_a_button()
+    {
+        var g = new DeskGame([Roomy]).Boot();
+        g.Input.Position = g.Screen(1.5f, 1.5f);
+        g.Step();
+        Assert.Equal("A", g.Focus.hoveredName);
+        Assert.True(g.World.FindByName("hover-frame")?.ActiveSelf);
+
+        g.Input.InWindow = false;
+        g.Step();
+        Assert.Null(g.Focus.hoveredName);
+        Assert.False(g.World.FindByName("hover-frame")?.ActiveSelf ?? false);
+        Assert.Equal(PointerCursor.Default, g.World.App.Cursor);
+
+        // The same for a button of the play bar, left through its own edge.
+        var hint = g.Object("HintButton").GetComponent<UiRect>()!.CanvasRect;
+        g.Input.InWindow = true;
+        g.Input.Position = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(hint.X + hint.W / 2, hint.Y + hint.H / 2));
+        g.Step();
+        Assert.Equal("HintButton", g.World.Ui.Hovered?.GameObject.Name);
+        g.Input.InWindow = false;
+        g.Step();
+        Assert.Null(g.World.Ui.Hovered);
     }
 }

@@ -96,9 +96,9 @@ public class Game_ManagerTests
 
         game.Down(new Vector2(0, a.Y));
         game.MoveTo(new Vector2(exact, a.Y));
-        Assert.False(game.World.FindObjectOfType<Game_Manager>()!.paused);
+        Assert.False(game.World.FindObjectOfType<Game_Manager>()!.IsPaused());
         game.MoveTo(new Vector2(MathF.BitIncrement(exact), a.Y));
-        Assert.True(game.World.FindObjectOfType<Game_Manager>()!.paused);
+        Assert.True(game.World.FindObjectOfType<Game_Manager>()!.IsPaused());
         game.Up();
         game.Idle();
         Assert.Equal((12f, 0f), game.Corner("A"));
@@ -153,7 +153,7 @@ public class Game_ManagerTests
         double furthestAt = 0;
         bool backOnce = false;
         float bounce = 0;
-        while (gm.paused)
+        while (gm.IsPaused())
         {
             game.Frames();
             float off = rest.X - look.Position.X;

@@ -44,7 +44,7 @@ public class SwitchButtonTests
     private static double SecondsUntilReleased(TestGame game)
     {
         double start = game.World.Time.Time;
-        while (Gm(game).paused) game.Frames();
+        while (Gm(game).IsPaused()) game.Frames();
         return game.World.Time.Time - start;
     }
 
@@ -62,7 +62,7 @@ public class SwitchButtonTests
 
         game.Tap(block);
 
-        Assert.True(Gm(game).paused);
+        Assert.True(Gm(game).IsPaused());
         Assert.Equal(clicks, game.Sounds.Count(s => s == "block-wall-mover-empty-click"));
         Assert.Equal(switched ? 1 : 0, game.Sounds.Count(s => s == "wall-switch"));
         Assert.Equal(switched, Mover(game, "G.mover.1").isOpened);
@@ -138,10 +138,10 @@ public class SwitchButtonTests
         game.Tap("D");
         double start = game.World.Time.Time;
         game.RunFor(0.12f);
-        Assert.True(Gm(game).paused);
+        Assert.True(Gm(game).IsPaused());
         Assert.DoesNotContain("block-wall-mover-empty-click", game.Sounds);
         Assert.True(Mover(game, "G.mover.1").isOpened);
-        while (Gm(game).paused) game.Frames();
+        while (Gm(game).IsPaused()) game.Frames();
 
         Assert.Equal(TurnSeconds + 0.21, game.World.Time.Time - start, 0.034);
         var d = ((List<Dictionary<string, object?>>)state()["blocks"]!)[0];
@@ -175,7 +175,7 @@ public class SwitchButtonTests
 
         game.Tap("N");
 
-        Assert.True(Gm(game).paused);
+        Assert.True(Gm(game).IsPaused());
         Assert.DoesNotContain(game.Sounds, s => s is "wall-switch" or "block-wall-mover-empty-click");
         Assert.Equal(0.15, SecondsUntilReleased(game), 0.017);
         game.Tap("A");

@@ -3,6 +3,7 @@ using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Tests.Input;
 

@@ -70,10 +70,10 @@ public class WallSwitcherTests
         game.RunFor(0.15f);
         Assert.True(a.inClosedPattern);   // evaluated during the slide
         Assert.Empty(wins);                // the win test waits for the end
-        Assert.True(Gm(game).paused);
+        Assert.True(Gm(game).IsPaused());
 
         double start = game.World.Time.Time - 0.15;
-        while (Gm(game).paused) game.Frames();
+        while (Gm(game).IsPaused()) game.Frames();
         Assert.Equal(0.21, game.World.Time.Time - start, 0.017);
         Assert.Single(wins);
         Assert.False(Switcher(game, "G").AreWeChecking);
@@ -92,7 +92,7 @@ public class WallSwitcherTests
         game.Tap("O");
         game.World.Step(0.3f);
 
-        Assert.False(Gm(game).paused);
+        Assert.False(Gm(game).IsPaused());
         Assert.True(Corridor(game, "A.1").inClosedPattern);
         Assert.Single(wins);
     }
@@ -116,7 +116,7 @@ public class WallSwitcherTests
 
         float highest = y1;
         double start = game.World.Time.Time;
-        while (Gm(game).paused)
+        while (Gm(game).IsPaused())
         {
             game.Frames();
             highest = MathF.Max(highest, first.Transform.Position.Y);
@@ -141,7 +141,7 @@ public class WallSwitcherTests
         game.Tap("O");
         Assert.Equal(evaluated, Switcher(game, "G").AreWeChecking);
         double start = game.World.Time.Time;
-        while (Gm(game).paused) game.Frames();
+        while (Gm(game).IsPaused()) game.Frames();
 
         Assert.Equal(seconds, game.World.Time.Time - start, 0.017);
         Assert.Equal(evaluated, r.inClosedPattern);
@@ -170,12 +170,12 @@ public class WallSwitcherTests
         Assert.True(Mover(game, "F.mover.1").isOpened);
         Assert.False(Switcher(game, "F").AreWeChecking);
         Assert.True(Switcher(game, "G").AreWeChecking);
-        Assert.True(Gm(game).paused);
+        Assert.True(Gm(game).IsPaused());
         game.Swipe("Q", Direction.Left);
         Assert.Equal((9f, 5f), game.Corner("Q"));
 
         game.RunFor(0.41f);
-        Assert.False(Gm(game).paused);
+        Assert.False(Gm(game).IsPaused());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Reflection;
 using Xunit.Sdk;
 using Slidelight.Board;
 using Slidelight.Content;
+using Slidelight.Input;
 using Slidelight.Solving;
 
 namespace Slidelight.Tests.Solving;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 

@@ -5,6 +5,7 @@ using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
@@ -33,7 +34,10 @@ public static class LevelBuilder
     public static void Build(World world, LevelData level)
     {
         MakeCamera(world, level);
-        new GameObject(world, "Game_Manager").AddComponent<Game_Manager>();
+        var controller = new GameObject(world, "Game_Manager");
+        controller.AddComponent<Game_Manager>();
+        // The input gate and the end of every action stand beside the controller that the gate holds back.
+        controller.AddComponent<ActionRunner>();
         // The pattern reader stands beside the solution manager, which finds it on its own object.
         var solution = new GameObject(world, "SolutionManager");
         solution.AddComponent<SolutionManager>();

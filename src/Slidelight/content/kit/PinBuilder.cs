@@ -3,6 +3,7 @@ using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
@@ -21,10 +22,15 @@ namespace Slidelight.Content;
 /// </summary>
 public static class PinBuilder
 {
-    private const float PegDiameter = 0.52f;
+    private const float PegDiameter = 0.62f;
+
+    /// <summary>The light face of a peg, in peg diameters: the dark ring round it is a fifth of the peg on each side.</summary>
+    private const float PegFace = 0.6f;
     private const float PegHeight = 0.22f;
     private const float HoleZ = -0.635f;
     private const float StopLookZ = -0.72f;
+    private const float StopLookThickness = 0.26f;
+    private const float StopLookLength = 0.9f;
 
     public static void Build(World world, Transform block, BlockData b)
     {
@@ -65,9 +71,10 @@ public static class PinBuilder
         own.SharedMaterial = world.Materials.Load(MaterialPaths.Pin);
         go.AddComponent<PinManager>();
 
-        // The peg is scaled to its diameter; its parts below are given in peg diameters. It stands out of the
-        // block towards the viewer, so its foot, deeper, shows up and to the right of its cap, and it casts a small
-        // soft shadow down and to the right.
+        // The peg is scaled to its diameter; its parts below are given in peg diameters: a light bead in a thick
+        // dark ring (the ring is the peg's own renderer, which takes the walls' colour on a block without lines). It
+        // stands out of the block towards the viewer, so its foot, deeper, shows up and to the right of its cap, and
+        // it casts a small soft shadow down and to the right.
         var peg = new GameObject(world, ChildNames.Mesh, go.Transform);
         peg.Transform.LocalScale = new Vector3(PegDiameter, PegDiameter, 1f);
         var cap = peg.AddComponent<ShapeRenderer>();
@@ -75,15 +82,16 @@ public static class PinBuilder
         cap.SharedMaterial = world.Materials.Load(MaterialPaths.Pin);
         cap.SortingOrder = 5;
         float k = PegHeight / PegDiameter;
-        Disc(world, "shadow", peg.Transform, new Vector3(0.14f, -0.18f, 0.02f), 1.1f, MaterialPaths.PinShadow).SortingOrder = 3;
+        Disc(world, "shadow", peg.Transform, new Vector3(0.14f, -0.18f, 0.02f), 1.15f, MaterialPaths.PinShadow).SortingOrder = 3;
         Disc(world, "side", peg.Transform, new Vector3(LevelBuilder.Oblique.X * k, LevelBuilder.Oblique.Y * k, 0.01f), 1f,
             MaterialPaths.PinSide).SortingOrder = 4;
+        Disc(world, "face", peg.Transform, new Vector3(0, 0, -0.0005f), PegFace, MaterialPaths.PinFace).SortingOrder = 6;
         var gloss = new GameObject(world, "gloss", peg.Transform);
-        gloss.Transform.LocalPosition = new Vector3(-0.14f, 0.16f, -0.001f);
+        gloss.Transform.LocalPosition = new Vector3(-0.1f, 0.11f, -0.001f);
         var glossSprite = gloss.AddComponent<SpriteRenderer>();
         glossSprite.Sprite = "glow";
-        glossSprite.Size = new Vector2(0.6f, 0.48f);
-        glossSprite.SortingOrder = 6;
+        glossSprite.Size = new Vector2(0.36f, 0.3f);
+        glossSprite.SortingOrder = 7;
         peg.AddComponent<InsidePin>();
 
         var burst = new GameObject(world, $"{b.Name}.pin.{index}.burst", go.Transform);
@@ -119,11 +127,14 @@ public static class PinBuilder
             ? new Vector3(BoardGeometry.StopThickness, BoardGeometry.StopWidth, BoardGeometry.PieceColliderDepth)
             : new Vector3(BoardGeometry.StopWidth, BoardGeometry.StopThickness, BoardGeometry.PieceColliderDepth);
 
-        // A short white bar across the groove, like a bridge of the block's own body, where the peg comes to rest.
+        // A bold bar across the groove in the walls' colours, wider than the groove: a piece of the block's frame
+        // standing inside it, where the peg comes to rest against it.
         var look = new GameObject(world, $"{b.Name}.stop.{index}.look", Marks(world, block, b));
         look.Transform.LocalPosition = new Vector3(centre, StopLookZ);
-        look.Transform.LocalScale = across ? new Vector3(0.2f, 0.78f, 0.22f) : new Vector3(0.78f, 0.2f, 0.22f);
-        look.AddComponent<BoxRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.WhiteBox);
+        look.Transform.LocalScale = across
+            ? new Vector3(StopLookThickness, StopLookLength, 0.22f)
+            : new Vector3(StopLookLength, StopLookThickness, 0.22f);
+        look.AddComponent<BoxRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.Walls);
     }
 
     /// <summary>Four plates whose faces stand 1.1 inside the block's edges: a pin comes no nearer than 1.5 to an edge.</summary>
@@ -162,7 +173,8 @@ public static class PinBuilder
         look.lip = Disc(world, "lip", face.Transform, Vector3.Zero, 0.86f, MaterialPaths.Hole);
         look.recess = Disc(world, "recess", face.Transform, new Vector3(0, 0, -0.001f), 0.72f, MaterialPaths.Hole);
         look.floor = Disc(world, "floor", face.Transform, new Vector3(HoleLook.FloorOffset, -0.002f), 0.46f, MaterialPaths.Hole);
-        look.plug = Disc(world, "plug", face.Transform, new Vector3(0, 0, -0.003f), PegDiameter * 0.86f, MaterialPaths.Hole);
+        // A peg that has dropped in shows its light face in the dark recess: a filled hole.
+        look.plug = Disc(world, "plug", face.Transform, new Vector3(0, 0, -0.003f), PegDiameter * PegFace * 1.2f, MaterialPaths.PinFace);
     }
 
     /// <summary>

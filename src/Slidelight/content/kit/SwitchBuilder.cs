@@ -1,8 +1,8 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
@@ -32,6 +32,12 @@ public static class SwitchBuilder
     /// <summary>Depth of a cable's colliders, centred on the blocks' plane, so probes from any button meet them.</summary>
     public const float CableDepth = 1f;
 
+    /// <summary>A cable's casing and its dashed core: dashes and gaps measured along the path, in units.</summary>
+    private const float CasingWidth = 0.3f;
+    private const float CoreWidth = 0.14f;
+    private const float DashLength = 0.5f;
+    private const float DashGap = 0.32f;
+
     /// <summary>Side of the floor pad under a switcher's lamp, which hides it while it is down.</summary>
     private const float LampPad = 2.2f;
 
@@ -39,7 +45,11 @@ public static class SwitchBuilder
     private const float OutsideCapRadius = 0.58f;
     private const float CapDepth = 0.35f;
     private const float CableLineZ = BoardGeometry.FloorZ - 0.02f;
-    private const float MoverVisualWidth = 0.42f;
+    private const float MoverVisualWidth = 0.5f;
+
+    /// <summary>The hatched band across a gate's face, and the ink of its stripes.</summary>
+    private const float HatchWidth = 0.44f;
+    private const string HatchColor = "1E2A3AC8";
     private const float MoverFrontZ = -0.56f;
 
     public static void Build(World world, LevelData level)
@@ -128,7 +138,7 @@ public static class SwitchBuilder
         var switcher = go.AddComponent<WallSwitcher>();
 
         var wire = Flat($"{s.Name}.cable", color);
-        var shade = Flat($"{s.Name}.cable.shade", Darker(color, 0.55f));
+        var shade = Flat($"{s.Name}.cable.shade", Darker(color, 0.42f));
         for (int i = 0; i < s.Cables.Count; i++)
         {
             var path = s.Cables[i];
@@ -141,18 +151,24 @@ public static class SwitchBuilder
                 box.Center = new Vector3(mid.X - s.X, mid.Y - s.Y, 0);
                 box.Size = new Vector3(MathF.Abs(c.X - a.X) + BoardGeometry.CableWidth, MathF.Abs(c.Y - a.Y) + BoardGeometry.CableWidth, CableDepth);
             }
+            // A wire, not a wall: a thin dark casing carrying a dashed core in the switcher's colour, rounded at its
+            // bends, so a cable laid along the border never passes for part of it.
             var points = path.Select(p => new Vector3(p.X - s.X, p.Y - s.Y, CableLineZ - BoardGeometry.BlockZ)).ToArray();
             var under = new GameObject(world, i == 0 ? $"{s.Name}.cable" : $"{s.Name}.cable.{i + 1}", go.Transform);
             var line = under.AddComponent<LineRenderer>();
             line.Points = points;
-            line.Width = 0.34f;
+            line.Width = CasingWidth;
             line.SharedMaterial = shade;
-            var top = new GameObject(world, $"{under.Name}.wire", under.Transform);
-            var core = top.AddComponent<LineRenderer>();
-            core.Points = points.Select(p => p with { Z = p.Z - 0.005f }).ToArray();
-            core.Width = 0.18f;
-            core.SharedMaterial = wire;
-            core.SortingOrder = 1;
+            var dashes = Dashes(path.Select(p => new Vector2(p.X - s.X, p.Y - s.Y)).ToArray(), DashLength, DashGap);
+            for (int d = 0; d < dashes.Count; d++)
+            {
+                var top = new GameObject(world, d == 0 ? $"{under.Name}.wire" : $"{under.Name}.wire.{d + 1}", under.Transform);
+                var core = top.AddComponent<LineRenderer>();
+                core.Points = dashes[d].Select(p => new Vector3(p, CableLineZ - BoardGeometry.BlockZ - 0.005f)).ToArray();
+                core.Width = CoreWidth;
+                core.SharedMaterial = wire;
+                core.SortingOrder = 1;
+            }
         }
 
         // The lamp: the switcher's push button, on a pad of floor that hides it while it is down.
@@ -194,7 +210,7 @@ public static class SwitchBuilder
         var line = groove.AddComponent<LineRenderer>();
         line.Points = [new Vector3(0, 0, floor - 0.01f), new Vector3(to - from, 0, floor - 0.01f)];
         line.Width = 0.34f;
-        line.SharedMaterial = Flat($"{name}.groove", Darker(color, 0.5f) [..6] + "B0");
+        line.SharedMaterial = Flat($"{name}.groove", Darker(color, 0.5f)[..6] + "B0");
         var lit = new GameObject(world, $"{name}.groove.lit", groove.Transform);
         var litLine = lit.AddComponent<LineRenderer>();
         litLine.Points = [new Vector3(0.2f, 0, floor - 0.015f), new Vector3(to - from - 0.2f, 0, floor - 0.015f)];
@@ -219,18 +235,28 @@ public static class SwitchBuilder
             new GameObject(world, $"{name}.probe.2", go.Transform).Transform.LocalPosition = new Vector3(inset, 0, 0);
         }
 
-        // The look: a bar in the walls' colours standing a little proud of the blocks, with the switcher's colour
-        // along its face.
+        // The look: a barrier, not a wall. A bar in the switcher's own colour, standing a little proud of the blocks
+        // and wider than the seam it stands in, its face hatched with dark slanted stripes, so it reads apart from
+        // the blocks' frames and the border by its pattern as well as by its colour.
         var look = new GameObject(world, $"{name}.look", go.Transform);
         float depth = BoardGeometry.FloorZ - BoardGeometry.BlockZ - MoverFrontZ;
         var bar = new GameObject(world, $"{name}.bar", look.Transform);
         bar.Transform.LocalPosition = new Vector3(0, 0, MoverFrontZ + depth / 2);
         bar.Transform.LocalScale = new Vector3(m.Length - 0.1f, MoverVisualWidth, depth);
-        bar.AddComponent<BoxRenderer>().SharedMaterial = world.Materials.Load(MaterialPaths.Walls);
-        var stripe = new GameObject(world, $"{name}.stripe", look.Transform);
-        stripe.Transform.LocalPosition = new Vector3(0, 0, MoverFrontZ - 0.006f);
-        stripe.Transform.LocalScale = new Vector3(m.Length - 0.5f, 0.14f, 1);
-        stripe.AddComponent<ShapeRenderer>().SharedMaterial = Flat($"{name}.stripe", color);
+        bar.AddComponent<BoxRenderer>().SharedMaterial = Faces($"{name}.bar", color);
+        float hatched = m.Length - 0.3f;
+        int count = Math.Max(1, (int)MathF.Round(hatched / (2 * HatchWidth)));
+        float each = hatched / count;
+        for (int i = 0; i < count; i++)
+        {
+            var hatch = new GameObject(world, $"{name}.hatch.{i + 1}", look.Transform);
+            hatch.Transform.LocalPosition = new Vector3(-hatched / 2 + each * (i + 0.5f), 0, MoverFrontZ - 0.006f);
+            var stripes = hatch.AddComponent<SpriteRenderer>();
+            stripes.Sprite = "hatch";
+            stripes.Size = new Vector2(each, HatchWidth);
+            stripes.Color = ColorText.hexToColor(HatchColor);
+            stripes.SortingOrder = 1;
+        }
         return mover;
     }
 
@@ -304,11 +330,58 @@ public static class SwitchBuilder
         }
     }
 
+    /// <summary>
+    /// The dashes along a path: runs of <paramref name="dash"/> units with <paramref name="gap"/> between them, each
+    /// keeping the path's bends inside it, the pattern centred so both ends of the path get the same part of a dash.
+    /// </summary>
+    internal static List<Vector2[]> Dashes(Vector2[] path, float dash, float gap)
+    {
+        var result = new List<Vector2[]>();
+        if (path.Length < 2) return result;
+        var at = new float[path.Length];
+        for (int i = 1; i < path.Length; i++) at[i] = at[i - 1] + Vector2.Distance(path[i - 1], path[i]);
+        float total = at[^1];
+        if (total <= 0) return result;
+        float period = dash + gap;
+        int whole = Math.Max(1, (int)MathF.Floor((total + gap) / period));
+        float start = (total - (whole * period - gap)) / 2;
+        Vector2 Point(float d)
+        {
+            int k = 1;
+            while (k < path.Length - 1 && at[k] < d) k++;
+            float span = at[k] - at[k - 1];
+            return span <= 0 ? path[k] : Vector2.Lerp(path[k - 1], path[k], (d - at[k - 1]) / span);
+        }
+        for (int n = 0; n < whole; n++)
+        {
+            float from = Math.Max(0, start + n * period), to = Math.Min(total, from + dash);
+            var points = new List<Vector2> { Point(from) };
+            for (int i = 1; i < path.Length - 1; i++)
+                if (at[i] > from && at[i] < to) points.Add(path[i]);
+            points.Add(Point(to));
+            result.Add([.. points]);
+        }
+        return result;
+    }
+
     private static void Disc(GameObject go, Material material)
     {
         var shape = go.AddComponent<ShapeRenderer>();
         shape.Shape = ShapeKind.Disc;
         shape.SharedMaterial = material;
+    }
+
+    /// <summary>A raised piece in one colour: its top a little lighter, its side darker, as the blocks are lit.</summary>
+    private static Material Faces(string name, string hex)
+    {
+        var m = new Material(name, ShaderKind.Faces);
+        var c = ColorText.hexToColor(hex);
+        m.SetColor(MaterialPaths.FrontColor, c);
+        m.SetColor(MaterialPaths.TopColor, Color.Lerp(c, Color.White, 0.35f));
+        m.SetColor(MaterialPaths.RightColor, ColorText.hexToColor(Darker(hex, 0.7f)));
+        m.SetColor(MaterialPaths.RimColor, ColorText.hexToColor(Darker(hex, 0.55f)));
+        m.SetColor(MaterialPaths.Color, c);
+        return m;
     }
 
     private static Material Flat(string name, string hex)

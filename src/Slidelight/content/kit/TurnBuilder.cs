@@ -2,14 +2,15 @@ using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
 /// <summary>
 /// Builds what turns and shows that it turns: the mark of a rotator (a bold clockwise arrow in its top-left corner,
-/// in the walls' rim colour), the badge of a block that answers the rotate-all button (a disc in the button's own warm
-/// colour with the same arrow, in its top-right corner; a dark peg in the middle when its pins turn with it), and
-/// the rotate-all button itself.
+/// a shade under the walls' rim colour), the badge of a block that answers the rotate-all button (a disc in the
+/// button's own warm colour with the same arrow, in its top-right corner; a peg drawn as the pegs are in the middle
+/// when its pins turn with it), and the rotate-all button itself.
 /// <para>The button "R" stands beside the board at the blocks' depth: RotateButtonOutsider and a 2.4 x 2.4 collider
 /// on the default layer on "R" itself, so a touch that misses the blocks finds it with the second ray; its housing
 /// ("R.housing", "R.well"), the fixed foot of its cap ("R.foot"), and the cap ("R.cap", the button marker) under a
@@ -18,8 +19,11 @@ namespace Slidelight.Content;
 /// </summary>
 public static class TurnBuilder
 {
+    // Both marks stay inside their corner's quarter of a one-tile block, clear of a line through its middle.
     private const float MarkInset = 0.72f;
     private const float MarkSize = 0.84f;
+    private const float BadgeInset = 0.68f;
+    private const float BadgeSize = 0.98f;
     private const float MarkZ = -0.515f;
 
     /// <summary>How far the cap stands out of its housing, and the holder's flattening.</summary>
@@ -38,15 +42,18 @@ public static class TurnBuilder
             mark.Transform.LocalPosition = new Vector3(-hw + MarkInset, hh - MarkInset, MarkZ);
             var sprite = mark.AddComponent<SpriteRenderer>();
             sprite.Sprite = "turn";
-            sprite.Size = new Vector2(MarkSize * 1.25f);
+            sprite.Size = new Vector2(MarkSize * 1.36f);
             sprite.SortingOrder = 2;
-            mark.AddComponent<SchemeTint>().colorProperty = MaterialPaths.RimColor;
+            // A shade under the rim colour: the darkest thing on the block's face after its lines, so it reads.
+            var tint = mark.AddComponent<SchemeTint>();
+            tint.colorProperty = MaterialPaths.RimColor;
+            tint.shade = 0.72f;
         }
         if (b.RotateAll)
         {
             var badge = new GameObject(world, $"{b.Name}.rotate-all-mark", marks);
-            badge.Transform.LocalPosition = new Vector3(hw - MarkInset, hh - MarkInset, MarkZ);
-            badge.Transform.LocalScale = new Vector3(MarkSize, MarkSize, 1f);
+            badge.Transform.LocalPosition = new Vector3(hw - BadgeInset, hh - BadgeInset, MarkZ);
+            badge.Transform.LocalScale = new Vector3(BadgeSize, BadgeSize, 1f);
             var disc = badge.AddComponent<ShapeRenderer>();
             disc.Shape = ShapeKind.Disc;
             disc.SharedMaterial = world.Materials.Load(MaterialPaths.Accent);
@@ -59,13 +66,21 @@ public static class TurnBuilder
             arrow.SortingOrder = 3;
             if (b.RotateWithPin)
             {
+                // A peg drawn as the pegs are, a light bead in a dark ring, inside the arrow's turn: its pegs turn too.
                 var peg = new GameObject(world, "pin", badge.Transform);
                 peg.Transform.LocalPosition = new Vector3(0, 0, -0.002f);
-                peg.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+                peg.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
                 var dot = peg.AddComponent<ShapeRenderer>();
                 dot.Shape = ShapeKind.Disc;
                 dot.SharedMaterial = world.Materials.Load(MaterialPaths.Pin);
                 dot.SortingOrder = 4;
+                var face = new GameObject(world, "face", peg.Transform);
+                face.Transform.LocalPosition = new Vector3(0, 0, -0.001f);
+                face.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+                var light = face.AddComponent<ShapeRenderer>();
+                light.Shape = ShapeKind.Disc;
+                light.SharedMaterial = world.Materials.Load(MaterialPaths.PinFace);
+                light.SortingOrder = 5;
             }
         }
     }

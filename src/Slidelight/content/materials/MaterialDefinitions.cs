@@ -1,5 +1,5 @@
-using Slidelight.Board;
 using Slidelight.Engine;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
@@ -25,9 +25,11 @@ public static class MaterialDefinitions
     public const string BlockRight = "DFDFDFFF";
     public const string BlockPressed = "FFF1D9FF";
 
-    // A pin is a dark slate peg in every scheme, so it reads as a thing in the groove rather than a part of it; its
-    // side shows a shade darker, and it casts a small soft shadow on the block.
+    // A pin is a light bead in a thick dark slate ring, the same in every scheme: light where a hole is dark and dark
+    // where a hole is light, so the two never pass for each other, and it reads on a dark held groove and on a lit one
+    // alike. Its side shows a shade darker than its ring, and it casts a small soft shadow on the block.
     public const string PinCap = "474C70FF";
+    public const string PinFace = "F1F2F8FF";
     public const string PinSide = "2B2E47FF";
     public const string PinShadow = "1A1C3040";
 
@@ -55,6 +57,7 @@ public static class MaterialDefinitions
         materials.Define(MaterialPaths.TextShader, () => Flat(MaterialPaths.TextShader, "FFFFFF00"));
         materials.Define(MaterialPaths.Pin, () => Flat(MaterialPaths.Pin, PinCap));
         materials.Define(MaterialPaths.PinSide, () => Flat(MaterialPaths.PinSide, PinSide));
+        materials.Define(MaterialPaths.PinFace, () => Flat(MaterialPaths.PinFace, PinFace));
         materials.Define(MaterialPaths.PinShadow, () => Flat(MaterialPaths.PinShadow, PinShadow));
         materials.Define(MaterialPaths.Hole, () => Flat(MaterialPaths.Hole, "30334DFF"));
         materials.Define(MaterialPaths.Accent, () => Flat(MaterialPaths.Accent, Accent));

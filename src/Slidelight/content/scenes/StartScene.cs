@@ -48,6 +48,7 @@ public static class StartScene
         var lm = lmObject.AddComponent<LevelManager>();
         lm.startLevel = startLevel;
         lm.startCustom = startCustom;
+        lm.buildLevel = LevelBuilder.Build;
         session.levelManager = lm;
 
         // Beside the board in a landscape window: drawn first, so the title and the buttons stand on them.
@@ -146,7 +147,7 @@ public static class StartScene
         // The age rating: a badge that shows as the menu opens and fades away; a touch opens the notice.
         var age = Box(world, lmObject.Transform, "AgeButton", CardX + CardW - 232f, CardY + 28f, 140f, 44f, Ink, 22f,
             raycast: true);
-        var ageIcon = Box(world, age.Transform, "AgeButton.Icon", 10f, 6f, 32f, 32f, Ink).GetComponent<Image>()!;
+        var ageIcon = Box(world, age.Transform, "AgeButton.Icon", 10f, 6f, 32f, 32f, Color.Clear).GetComponent<Image>()!;
         ageIcon.Icon = "age";
         ageIcon.IconColor = Color.White;
         Text(age, "AgeButton.Caption", "Age rating", 46f, 0f, 86f, 44f, 17f, Color.White, bold: true,

@@ -36,7 +36,8 @@ internal static class UiKit
         float h)
     {
         var go = Box(parent.World, parent.Transform, name, x, y, w, h, Tile, 18f, raycast: true);
-        var iconBox = Box(parent.World, go.Transform, name + ".Icon", 14f, (h - 40f) / 2f, 40f, 40f, Tile);
+        // The icon stands on the row itself, with no fill of its own, so a hovered row darkens behind it too.
+        var iconBox = Box(parent.World, go.Transform, name + ".Icon", 14f, (h - 40f) / 2f, 40f, 40f, Color.Clear);
         var img = iconBox.GetComponent<Image>()!;
         img.Icon = icon;
         img.IconColor = Ink;

@@ -7,13 +7,14 @@ namespace Slidelight.Content;
 /// The game's drawn sprites, as vector shapes in a unit box (-0.5..0.5, y up) that the window draws crisp at any
 /// size: "square", "rounded", "disc", "ring", "dot", "shadow" (a soft-edged rounded rectangle), "soft" (the same,
 /// barely softened), "glow" (a radial glow), "turn" (a bold clockwise arrow, the mark of a block that turns), "arrow"
-/// (a bold arrow pointing right, for hints) and "logo" (the maker's mark). Sprites are white or light so that a
+/// (a bold arrow pointing right, for hints), "hatch" (two slanted stripes, the face of a gate, drawn twice as long as
+/// it is wide and set end to end) and "logo" (the maker's mark). Sprites are white or light so that a
 /// renderer's colour tints them; the logo carries its own colours. The UI icons come from <see cref="IconSet"/>.
 /// </summary>
 public static class SpriteSet
 {
     public static readonly IReadOnlyList<string> SpriteNames =
-        ["square", "rounded", "disc", "ring", "dot", "shadow", "soft", "glow", "turn", "arrow", "logo"];
+        ["square", "rounded", "disc", "ring", "dot", "shadow", "soft", "glow", "turn", "arrow", "hatch", "logo"];
 
     /// <summary>A new book holding every sprite and every icon.</summary>
     public static SpriteBook Create()
@@ -32,6 +33,7 @@ public static class SpriteSet
         Add(book, "arrow",
             VectorPart.Rect(new Vector2(-0.17f, 0f), new Vector2(0.56f, 0.3f), 0.3f, white),
             VectorPart.Polygon(white, new Vector2(0.02f, 0.42f), new Vector2(0.48f, 0f), new Vector2(0.02f, -0.42f)));
+        Add(book, "hatch", Hatch());
         book.Add(Logo());
         IconSet.AddTo(book);
         DigitSet.AddTo(book);
@@ -71,7 +73,7 @@ public static class SpriteSet
     /// </summary>
     private static VectorPart[] Turn()
     {
-        const float r = 0.3f, weight = 0.13f, from = 150f, to = -95f;
+        const float r = 0.29f, weight = 0.16f, from = 150f, to = -95f;
         int steps = 28;
         var arc = new Vector2[steps + 1];
         for (int i = 0; i <= steps; i++)
@@ -84,8 +86,54 @@ public static class SpriteSet
         // Clockwise along the circle at the end, and outward from the centre.
         var along = new Vector2(MathF.Sin(e), -MathF.Cos(e));
         var outward = new Vector2(MathF.Cos(e), MathF.Sin(e));
-        var head = new[] { end + along * 0.17f, end + outward * 0.15f, end - outward * 0.15f };
+        var head = new[] { end + along * 0.19f, end + outward * 0.17f, end - outward * 0.17f };
         return [VectorPart.Stroke(weight, Color.White, arc), VectorPart.Polygon(Color.White, head)];
+    }
+
+    /// <summary>
+    /// Two stripes a unit apart, slanted so that at the size they are drawn at (twice as long as wide) they lean at
+    /// 45 degrees; pieces of stripes cut by the box's ends continue in the next hatch laid beside it.
+    /// </summary>
+    private static VectorPart[] Hatch()
+    {
+        var parts = new List<VectorPart>();
+        const float width = 0.2f, lean = 0.5f;
+        for (float x0 = -1f; x0 < 0.5f; x0 += 0.5f)
+        {
+            var stripe = new[]
+            {
+                new Vector2(x0, -0.5f), new Vector2(x0 + width, -0.5f),
+                new Vector2(x0 + width + lean, 0.5f), new Vector2(x0 + lean, 0.5f),
+            };
+            var inside = ClipToBox(stripe);
+            if (inside.Length >= 3) parts.Add(VectorPart.Polygon(Color.White, inside));
+        }
+        return [.. parts];
+    }
+
+    /// <summary>A convex polygon cut to the unit box, one side of the box at a time.</summary>
+    private static Vector2[] ClipToBox(Vector2[] polygon)
+    {
+        var points = polygon.ToList();
+        foreach (var (axis, limit) in new[] { (0, -0.5f), (0, 0.5f), (1, -0.5f), (1, 0.5f) })
+        {
+            bool In(Vector2 p) => limit < 0 ? (axis == 0 ? p.X : p.Y) >= limit : (axis == 0 ? p.X : p.Y) <= limit;
+            var kept = new List<Vector2>();
+            for (int i = 0; i < points.Count; i++)
+            {
+                var a = points[i];
+                var b = points[(i + 1) % points.Count];
+                if (In(a)) kept.Add(a);
+                if (In(a) != In(b))
+                {
+                    float ca = axis == 0 ? a.X : a.Y, cb = axis == 0 ? b.X : b.Y;
+                    kept.Add(Vector2.Lerp(a, b, (limit - ca) / (cb - ca)));
+                }
+            }
+            points = kept;
+            if (points.Count == 0) break;
+        }
+        return [.. points];
     }
 
     private static void Add(SpriteBook book, string name, params VectorPart[] parts) => book.Add(new VectorSprite(name, parts));

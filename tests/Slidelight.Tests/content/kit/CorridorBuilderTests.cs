@@ -127,7 +127,7 @@ public class CorridorBuilderTests
     {
         var g = TestGame.Load(Pair(0));
         g.World.FindObjectOfType<SolutionManager>()!.Check();
-        var state = Slidelight.Content.BoardSnapshot.Capture(g.World);
+        var state = Slidelight.Input.BoardSnapshot.Capture(g.World);
         var corridors = Assert.IsType<List<Dictionary<string, object?>>>(state["corridors"]);
         Assert.Equal(new[] { "L.1", "R.1" }, corridors.Select(c => c["name"]));
         Assert.All(corridors, c => Assert.Equal(true, c["isTurnedOn"]));

@@ -5,6 +5,7 @@ using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Tests.Content;
 

@@ -4,6 +4,7 @@ using Slidelight.Circuit;
 using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 using Slidelight.Tests.Circuit;
 
 namespace Slidelight.Tests.Content;

@@ -5,6 +5,7 @@ using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 using Slidelight.Tests.Platform.Raylib;
 
 namespace Slidelight.Tests.Content.Kit;
@@ -40,20 +41,25 @@ public class SwitchLookTests
         };
 
         var shot = Path.Combine(WindowTests.TempFolder(), "gate.png");
-        Assert.Equal(0, new RaylibWindowHost().Run(world, new HostSettings { MaxFrames = pressAt + shotAfter, FinalScreenshot = shot }));
+        Assert.Equal(0, new RaylibWindowHost(SpriteSet.Create()).Run(world, new HostSettings { MaxFrames = pressAt + shotAfter, FinalScreenshot = shot }));
 
         var png = new PngPixels(shot);
         var camera = world.MainCamera!;
         var mover = world.FindByName("G.mover.1")!.Transform;
         float y = mover.Position.Y;
         Assert.InRange(y, 2.5f, 4.9f);   // on its way from 2 to 5
-        var stripe = Rgb(SwitchBuilder.SwitcherColors[0]);
+        var colour = Rgb(SwitchBuilder.SwitcherColors[0]);
         (byte, byte, byte) OnFace(float x, float wy) =>
             png.AtViewPoint(camera.WorldToScreenPoint(new Vector3(x, wy, -0.446f)), 0, 0, 960);
+        // Down the middle of its hatched face: the switcher's colour between dark stripes.
+        List<(byte R, byte G, byte B)> Along(float from, float to) =>
+            Enumerable.Range(0, 24).Select(i => OnFace(3, from + (to - from) * i / 23f)).ToList();
 
-        PngPixels.Near(stripe, OnFace(3, y), tolerance: 6, where: "on the gate's stripe where it is now");
-        PngPixels.Near(stripe, OnFace(3, y + 1.5f), tolerance: 6, where: "on its stripe near its upper end");
-        Assert.False(Near(stripe, OnFace(3, 0.5f), 40), "the gate's stripe still shows where it has left");
+        var face = Along(y - 1.2f, y + 1.2f);
+        Assert.Contains(face, p => Near(colour, p, 8));
+        Assert.Contains(face, p => p.R + p.G + p.B < 3 * 110);
+        Assert.Contains(Along(y + 0.9f, y + 1.7f), p => Near(colour, p, 8));
+        Assert.DoesNotContain(Along(0.2f, 0.8f), p => Near(colour, p, 40));
 
         var cap = Rgb(SwitchBuilder.CapColor);
         var socket = world.FindByName("O.socket")!.Transform.Position;

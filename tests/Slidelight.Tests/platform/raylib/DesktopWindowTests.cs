@@ -127,4 +127,150 @@ public sealed class DesktopWindowTests
         Assert.Equal((false, 600, 800), (keys2.seen[^1].Fullscreen, keys2.seen[^1].Width, keys2.seen[^1].Height));
         Assert.Equal(0, settings.GetInt("fullscreen"));
     }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    public void A_long_address_on_the_link_card_stays_inside_the_card(int width, int height)
+    {
+        var g = new DeskGame([DeskLevels.Roomy]);
+        g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
+        g.Sdk.ShowAddress("market://details?id=com.slidelight.collection");
+        var shot = Path.Combine(WindowTests.TempFolder(), $"link-{width}.png");
+
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = width, Height = height, MaxFrames = 20, FinalScreenshot = shot });
+
+        var png = new PngPixels(shot);
+        var card = g.Object(PublisherOverlay.LinkPanel + ".Card").GetComponent<UiRect>()!.CanvasRect;
+        var rows = g.Object(PublisherOverlay.LinkPanel).GetComponentsInChildren<Label>()
+            .Where(l => l.GameObject.Name.Contains(".Address.")).Select(l => l.GetComponent<UiRect>()!.CanvasRect).ToList();
+        Assert.NotEmpty(rows);
+        var c = PanelKit.Card.ToColor32();
+        var paper = (c.R, c.G, c.B);
+        // The card's own margins, left and right, stay paper wherever an address line runs.
+        foreach (var row in rows)
+            for (float y = row.Y + 4; y < row.Y + row.H - 4; y += 3)
+                foreach (float x in new[] { card.X + 6, card.X + 16, card.X + card.W - 16, card.X + card.W - 6 })
+                    PngPixels.Near(paper, Px(x, y), tolerance: 6, where: $"in the card's margin at canvas {x},{y}");
+
+        (byte, byte, byte) Px(float cx, float cy)
+        {
+            var p = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(cx, cy));
+            return png.At((int)p.X, height - 1 - (int)p.Y);
+        }
+    }
+
+    [WindowFact]
+    public void The_landscape_panels_round_buttons_show_no_seam_down_their_middle()
+    {
+        // At 700 pixels high the canvas is scaled a hair unevenly, so a round button is drawn a hair off square.
+        const int width = 1244, height = 700;
+        var g = new DeskGame([DeskLevels.Roomy]);
+        g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
+        var shot = Path.Combine(WindowTests.TempFolder(), "landscape-700.png");
+
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = width, Height = height, MaxFrames = 90, FinalScreenshot = shot });
+
+        var png = new PngPixels(shot);
+        float viewX = MathF.Floor((width - height * 9f / 16f) / 2f);
+        foreach (var name in new[] { "UndoButton", "RedoButton", "RestartButton", "HintButton", "LevelSelectButton" })
+        {
+            var r = g.Object(name).GetComponent<UiRect>()!.CanvasRect;
+            var top = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X + r.W / 2, r.Y));
+            var bottom = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X + r.W / 2, r.Y + r.H));
+            int cx = (int)(top.X + viewX), y0 = height - (int)top.Y, y1 = height - (int)bottom.Y;
+            // Rows between the rim and the icon, above and below it: the middle column matches its neighbours.
+            int quarter = (y1 - y0) / 4;
+            foreach (int y in Enumerable.Range(y0 + 4, quarter - 6).Concat(Enumerable.Range(y1 - quarter + 2, quarter - 6)))
+                for (int x = cx - 2; x <= cx + 2; x++)
+                    PngPixels.Near(png.At(cx - 4, y), png.At(x, y), tolerance: 2, where: $"{name} at {x},{y}");
+        }
+    }
+
+    [WindowFact]
+    public void The_banners_close_button_shows_no_seam_across_its_middle_at_700_by_900()
+    {
+        const int width = 700, height = 900;
+        var g = new DeskGame([DeskLevels.Roomy], publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero });
+        g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
+        var shot = Path.Combine(WindowTests.TempFolder(), "banner-700.png");
+
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = width, Height = height, MaxFrames = 120, FinalScreenshot = shot });
+
+        var png = new PngPixels(shot);
+        float viewX = MathF.Floor((width - height * 9f / 16f) / 2f);
+        var r = g.Object("Publisher.Banner.Close").GetComponent<UiRect>()!.CanvasRect;
+        var left = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X, r.Y + r.H / 2));
+        var right = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X + r.W, r.Y + r.H / 2));
+        int cy = height - (int)left.Y, x0 = (int)(left.X + viewX), x1 = (int)(right.X + viewX);
+        // Columns between the rim and the cross, left and right of it: the middle row matches its neighbours.
+        int quarter = (x1 - x0) / 4;
+        foreach (int x in Enumerable.Range(x0 + 4, quarter - 6).Concat(Enumerable.Range(x1 - quarter + 2, quarter - 6)))
+            for (int y = cy - 2; y <= cy + 2; y++)
+                PngPixels.Near(png.At(x, cy - 4), png.At(x, y), tolerance: 2, where: $"the close button at {x},{y}");
+    }
+
+    [WindowFact]
+    public void A_hovered_menu_row_darkens_behind_its_icon_as_well_as_beside_it()
+    {
+        var g = new DeskGame([DeskLevels.Roomy]);
+        g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
+        // Once the level has faded in, the menu opens; the pointer follows the row while the card slides in.
+        g.World.FrameEnded += () =>
+        {
+            if (g.World.Time.FrameCount < 60) return;
+            if (!g.Lm.IsMenuOn()) g.Lm.TurnMenu(true);
+            var r = g.Object("PrivacyPolicyButton").GetComponent<UiRect>()!.CanvasRect;
+            g.Input.Position = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X + r.W / 2, r.Y + r.H / 2));
+        };
+        var shot = Path.Combine(WindowTests.TempFolder(), "hovered-row.png");
+
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = 540, Height = 960, MaxFrames = 240, FinalScreenshot = shot });
+
+        Assert.Equal("PrivacyPolicyButton", g.World.Ui.Hovered?.GameObject.Name);
+        var png = new PngPixels(shot);
+        var icon = g.Object("PrivacyPolicyButton.Icon").GetComponent<UiRect>()!.CanvasRect;
+        (byte, byte, byte) Px(float cx, float cy) => png.At((int)cx, (int)cy);
+        // The icon box's corner, clear of the icon's strokes, against the row just beside the box.
+        PngPixels.Near(Px(icon.X + icon.W + 4, icon.Y + 3), Px(icon.X + 3, icon.Y + 3), tolerance: 3, where: "behind the icon");
+    }
+
+    [WindowFact]
+    public void The_hover_frame_shows_all_round_a_blocks_face_over_the_white_and_the_floor_alike()
+    {
+        // Two blocks alike; the pointer rests on A, so B shows what A would look like without the frame.
+        const string twins = """
+            title "Twins"
+            board 6 4
+            block A 0 1 2 2
+            block B 4 1 2 2
+              corridor 1,1 1,2
+            """;
+        var g = new DeskGame([twins]);
+        g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
+        g.World.FrameEnded += () => g.Input.Position = g.Screen(3f, 6f);
+        var shot = Path.Combine(WindowTests.TempFolder(), "hover-frame.png");
+
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = 540, Height = 960, MaxFrames = 120, FinalScreenshot = shot });
+
+        Assert.Equal("A", g.Focus.hoveredName);
+        var png = new PngPixels(shot);
+        var camera = g.World.MainCamera!;
+        float z = Slidelight.Levels.BoardGeometry.BlockZ - Slidelight.Levels.BoardGeometry.BlockDepth / 2f - 0.03f;
+        (byte R, byte G, byte B) At(float x, float y) =>
+            png.AtViewPoint(camera.WorldToScreenPoint(new System.Numerics.Vector3(x, y, z)), 0, 0, png.Height);
+        static int Luma((byte R, byte G, byte B) c) => (299 * c.R + 587 * c.G + 114 * c.B) / 1000;
+        // The middle of each side of A's face, against the same place on B.
+        foreach (var (dx, dy, side) in new[] { (3f, 6f, "top"), (3f, 0f, "bottom"), (0f, 3f, "left"), (6f, 3f, "right") })
+        {
+            var a = At(dx, 3f + dy);
+            var b = At(12f + dx, 3f + dy);
+            Assert.True(Math.Abs(Luma(a) - Luma(b)) > 25, $"the frame's {side} side should show: {a} against {b} unframed");
+        }
+    }
 }

@@ -1,4 +1,4 @@
-namespace Slidelight.Board;
+namespace Slidelight.Rules;
 
 /// <summary>Resource paths of the shared materials, and the colour properties set on them.</summary>
 public static class MaterialPaths
@@ -12,6 +12,7 @@ public static class MaterialPaths
     public const string TextShader = "Materials/textshader";
     public const string Pin = "Materials/Pin";
     public const string PinSide = "Materials/Pin_Side";
+    public const string PinFace = "Materials/Pin_Face";
     public const string PinShadow = "Materials/Pin_Shadow";
     public const string Hole = "Materials/Hole";
     public const string Accent = "Materials/Rotate_Accent";

@@ -1,4 +1,4 @@
-namespace Slidelight.Board;
+namespace Slidelight.Rules;
 
 /// <summary>The tags the game compares or searches for.</summary>
 public static class Tags

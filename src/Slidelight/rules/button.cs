@@ -1,7 +1,7 @@
 #pragma warning disable CS8981 // the marker keeps the lower-case name the level pieces look for
 using Slidelight.Engine;
 
-namespace Slidelight.Board;
+namespace Slidelight.Rules;
 
 /// <summary>
 /// Marks the moving part (the cap) of a switch button or of the rotate-all button: the buttons look for the first

@@ -1,6 +1,6 @@
 using Slidelight.Engine;
 
-namespace Slidelight.Flow;
+namespace Slidelight.Circuit;
 
 /// <summary>The ending text of a level: invisible until the level is won, then lit white.</summary>
 public sealed class EndText : Behaviour
@@ -20,5 +20,5 @@ public sealed class EndText : Behaviour
         World.Tweens.Color(basicMaterial, "_Color", hexToColor("FFFFFFFF"), 1f).SetDelay(0.5f);
     }
 
-    public static Color hexToColor(string hex) => Slidelight.Board.ColorText.hexToColor(hex);
+    public static Color hexToColor(string hex) => Slidelight.Rules.ColorText.hexToColor(hex);
 }

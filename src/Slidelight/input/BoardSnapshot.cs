@@ -1,9 +1,8 @@
 using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Input;
 using Slidelight.Engine;
 
-namespace Slidelight.Content;
+namespace Slidelight.Input;
 
 /// <summary>
 /// The board at rest as plain data for the trace and for scripts: every block's name, the world x and y of its

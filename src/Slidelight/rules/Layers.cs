@@ -1,4 +1,4 @@
-namespace Slidelight.Board;
+namespace Slidelight.Rules;
 
 /// <summary>
 /// The physics layers the board's pieces stand on, and their masks (one bit per layer). Every cast names the layer

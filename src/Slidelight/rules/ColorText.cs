@@ -1,7 +1,7 @@
 using System.Globalization;
 using Slidelight.Engine;
 
-namespace Slidelight.Board;
+namespace Slidelight.Rules;
 
 /// <summary>
 /// Colours written as text: six or eight hexadecimal digits (red, green, blue and, with eight, alpha), either case,

@@ -1,4 +1,4 @@
-namespace Slidelight.Board;
+namespace Slidelight.Rules;
 
 /// <summary>Direct children the game looks up by name under its own object.</summary>
 public static class ChildNames
