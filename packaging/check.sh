@@ -2,14 +2,14 @@
 # Checks the packages package.sh made, as a player would meet them:
 #   - the Linux package for this machine, unpacked into a folder whose name has spaces and non-ASCII letters, made
 #     read-only and run by another user with nothing on PATH (so no .NET either): --version, a level played headless
-#     to its win with everything it writes in that user's own folders, and nothing changed in the game's folder;
-#     then a real window under Xvfb, and install.sh and uninstall.sh in that user's XDG folders;
+#     to its win, a real window under Xvfb whose progress and log go to that user's own folders, and nothing changed
+#     in the game's folder; then install.sh and uninstall.sh in that user's XDG folders;
 #   - the other packages: their executable for the right system and processor, the native raylib beside it, and
 #     the icon (in the Windows executable; in the macOS bundle with its Info.plist).
 #
 #   packaging/check.sh [PACKAGES-FOLDER]    (default out/packages)
-# Runs as root (it takes the nobody user's identity for the read-only run) and needs python3, tar, unzip and, for
-# the window, xvfb-run.
+# Runs as root (it takes the nobody user's identity for the read-only runs) and needs python3, tar, unzip and, for
+# the window, Xvfb.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -59,19 +59,31 @@ if as_player "$game/Slidelight" --headless --mute --level 1 --input "$home/win.t
 else
   fail "the headless run did not win level 1:"; cat "$work/headless.out" >&2
 fi
-[[ -f $home/.config/slidelight/settings.json ]] && pass "the progress went to ~/.config/slidelight" \
-  || fail "no settings.json in the player's ~/.config/slidelight"
 after=$(cd "$game" && find . -printf '%p %s %T@\n' | sort)
 [[ $before == "$after" ]] && pass "nothing in the game's folder changed" || fail "the game's folder changed: $(diff <(echo "$before") <(echo "$after") | head -5)"
 
-if command -v xvfb-run >/dev/null; then
-  if (cd "$work" && HOME="$work/window home" xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
-        "$game/Slidelight" --mute --level 1 --frames 3 --screenshot "$work/window.png" >"$work/window.out" 2>&1) \
-     && [[ -s $work/window.png ]]; then
-    pass "a window opened and drew a frame ($(wc -c <"$work/window.png") bytes of screenshot)"
+# A real window, by the same user from the same read-only folder, on a virtual display of its own that lets any
+# local client in (the player has no key to xvfb-run's): the progress goes to the player's ~/.config/slidelight.
+if command -v Xvfb >/dev/null; then
+  display=90
+  while [[ -e /tmp/.X11-unix/X$display || -e /tmp/.X$display-lock ]]; do display=$((display + 1)); done
+  Xvfb ":$display" -screen 0 1280x1024x24 -nolisten tcp -ac -noreset >/dev/null 2>&1 &
+  xvfb=$!
+  for _ in $(seq 50); do [[ -e /tmp/.X11-unix/X$display ]] && break; sleep 0.1; done
+  if (cd "$home" && setpriv --reuid=65534 --regid=65534 --clear-groups env -i HOME="$home" PATH=/nonexistent \
+        DISPLAY=":$display" LANG=C.UTF-8 "$game/Slidelight" --mute --level 1 --frames 3 --screenshot "$home/window.png" \
+        >"$work/window.out" 2>&1) && [[ -s $home/window.png ]]; then
+    pass "a window opened and drew a frame ($(wc -c <"$home/window.png") bytes of screenshot)"
   else
     fail "the window did not open:"; cat "$work/window.out" >&2
   fi
+  kill "$xvfb" 2>/dev/null || true
+  wait "$xvfb" 2>/dev/null || true
+  [[ -f $home/.config/slidelight/slidelight.log && -f $home/.config/slidelight/slidelight.lock ]] \
+    && pass "the window's log and lock went to the player's ~/.config/slidelight" \
+    || fail "no slidelight.log and slidelight.lock in the player's ~/.config/slidelight"
+  after=$(cd "$game" && find . -printf '%p %s %T@\n' | sort)
+  [[ $before == "$after" ]] && pass "nothing in the game's folder changed in the window either" || fail "the window changed the game's folder"
 fi
 
 chmod -R u+w "$place"
@@ -93,8 +105,8 @@ if player_path=/usr/bin:/bin as_player "$game/install.sh" >"$work/install.out" 2
   if player_path=/usr/bin:/bin as_player "$home/.local/lib/slidelight/uninstall.sh" >"$work/uninstall.out" 2>&1 \
      && [[ ! -e $home/.local/lib/slidelight && ! -e $entry && ! -L $home/.local/bin/slidelight ]] \
      && [[ -z $(find "$home/.local/share/icons" -name slidelight.png) ]] \
-     && [[ -f $home/.config/slidelight/settings.json ]]; then
-    pass "uninstall.sh took it all away and kept the progress"
+     && [[ -f $home/.config/slidelight/slidelight.log ]]; then
+    pass "uninstall.sh took it all away and kept the player's folder"
   else
     fail "uninstall.sh left something behind or took the progress:"; cat "$work/uninstall.out" >&2
   fi
