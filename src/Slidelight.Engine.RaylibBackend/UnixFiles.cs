@@ -44,10 +44,16 @@ public sealed unsafe class UnixFiles : ISystemFiles
     {
         int fd = open(path, ReadOnly | NonBlocking | CloseOnExec);
         if (fd < 0) throw new UnreadableFileException(path, $"it cannot be opened ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())})");
+        return KeepIfRegular(fd, path, "not a regular file");
+    }
+
+    /// <summary>The open descriptor as a handle when it is a regular file; closed and refused, saying what it is, otherwise.</summary>
+    private static SafeFileHandle KeepIfRegular(int fd, string path, string notWhat)
+    {
         try
         {
             ushort type = KindOf(fd, path);
-            if (type != 0x8000) throw new UnreadableFileException(path, $"it is {Kind(type)}, not a regular file");
+            if (type != 0x8000) throw new UnreadableFileException(path, $"it is {Kind(type)}, {notWhat}");
             return new SafeFileHandle(fd, ownsHandle: true);
         }
         catch
@@ -93,17 +99,7 @@ public sealed unsafe class UnixFiles : ISystemFiles
             if (errno is 1 or 13 or 30) throw new UnauthorizedAccessException($"{path}: {message}");
             throw new IOException($"{path}: {message}");
         }
-        try
-        {
-            ushort type = KindOf(fd, path);
-            if (type != 0x8000) throw new UnreadableFileException(path, $"it is {Kind(type)}, not the game's lock file");
-            return new SafeFileHandle(fd, ownsHandle: true);
-        }
-        catch
-        {
-            close(fd);
-            throw;
-        }
+        return KeepIfRegular(fd, path, "not the game's lock file");
     }
 
     /// <summary>
@@ -120,19 +116,11 @@ public sealed unsafe class UnixFiles : ISystemFiles
             if (errno == NoReader) throw new UnreadableFileException(path, "it is a named pipe, not a regular file");
             throw new UnreadableFileException(path, $"it cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)})");
         }
-        try
-        {
-            ushort type = KindOf(fd, path);
-            if (type != 0x8000) throw new UnreadableFileException(path, $"it is {Kind(type)}, not a regular file");
-            if (ftruncate(fd, 0) != 0)
-                throw new UnreadableFileException(path, $"it cannot be emptied ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())})");
-            return new SafeFileHandle(fd, ownsHandle: true);
-        }
-        catch
-        {
-            close(fd);
-            throw;
-        }
+        var file = KeepIfRegular(fd, path, "not a regular file");
+        if (ftruncate(fd, 0) == 0) return file;
+        var problem = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
+        file.Dispose();
+        throw new UnreadableFileException(path, $"it cannot be emptied ({problem})");
     }
 
     /// <summary>Takes the file's exclusive lock without waiting: false when another process holds it.</summary>

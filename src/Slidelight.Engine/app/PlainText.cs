@@ -18,19 +18,7 @@ public static class PlainText
     public const int LineShown = 300;
 
     /// <summary>Escapes what must be escaped and nothing more: for names that must be shown whole, such as paths.</summary>
-    public static string Escape(string text)
-    {
-        if (!text.Any(MustEscape)) return text;
-        var escaped = new StringBuilder(text.Length + 16);
-        for (int i = 0; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) escaped.Append(c).Append(text[++i]);
-            else if (MustEscape(c)) AppendEscape(escaped, c);
-            else escaped.Append(c);
-        }
-        return escaped.ToString();
-    }
+    public static string Escape(string text) => EscapeWhere(text, MustEscape);
 
     /// <summary>Escaped, with long words cut and the whole kept to one short line.</summary>
     public static string ForMessage(string text)
@@ -84,15 +72,18 @@ public static class PlainText
     /// Escaped as <see cref="Escape"/> does, except line breaks and tabs: for text of several lines whose every line
     /// is already the game's own (a log entry with the detail of an error).
     /// </summary>
-    public static string EscapeKeepingLines(string text)
+    public static string EscapeKeepingLines(string text) => EscapeWhere(text, MustEscapeInLines);
+
+    // A whole surrogate pair is one character and is kept; a lone half is escaped as the test says.
+    private static string EscapeWhere(string text, Func<char, bool> mustEscape)
     {
-        if (!text.Any(c => MustEscapeInLines(c))) return text;
+        if (!text.Any(mustEscape)) return text;
         var escaped = new StringBuilder(text.Length + 16);
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) escaped.Append(c).Append(text[++i]);
-            else if (MustEscapeInLines(c)) AppendEscape(escaped, c);
+            else if (mustEscape(c)) AppendEscape(escaped, c);
             else escaped.Append(c);
         }
         return escaped.ToString();
