@@ -106,7 +106,7 @@ public static class Program
 
         // Headless runs keep no record of their start: they are run many at a time (tests, tools), and a record
         // that all of them write as they end and read as they start is the one thing such runs would share.
-        if (ownProcess && !options.Headless) StartupProfile.Begin(headless: false, environment);
+        if (ownProcess && !options.Headless) StartupProfile.Begin(environment);
 
         // Reading and checking every level file is a good part of the start: it goes on on another thread while
         // the settings are read and the window opens, and the content waits for it (a bad file still stops the

@@ -6,8 +6,9 @@ namespace Slidelight.Engine;
 /// The runtime's record of the code a start of the game compiles (its "multi-core JIT" profile), kept in the
 /// desktop's cache folder: the next start reads it and compiles that code on another core before it is needed,
 /// instead of on the way to the first frame. The record is only a hint: a missing, stale or unreadable one costs
-/// nothing but the gain. Only the game's own process keeps one (a test running the game in its process does not),
-/// one record for window starts and one for headless runs, which run different code.
+/// nothing but the gain. Only a window start of the game's own process keeps one (a test running the game in its
+/// process does not). Headless runs keep none: they are started many at a time, the runtime writes the record in
+/// place as each process ends, and such a record would be the one file all of them read and write at once.
 /// </summary>
 public static class StartupProfile
 {
@@ -30,14 +31,14 @@ public static class StartupProfile
         return string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) ? null : Path.Combine(home, ".cache", AppFolderName);
     }
 
-    /// <summary>The record's file name for a window start or a headless run.</summary>
-    public static string FileName(bool headless) => headless ? "headless.jitprofile" : "window.jitprofile";
+    /// <summary>The record's file name.</summary>
+    public const string FileName = "window.jitprofile";
 
     /// <summary>
     /// Plays back the last record, if any, and records this start's for the next one (the runtime writes it as the
     /// process ends). A folder that cannot be made leaves the start as it would have been.
     /// </summary>
-    public static void Begin(bool headless, Func<string, string?> environment)
+    public static void Begin(Func<string, string?> environment)
     {
         if (Folder(environment, OperatingSystem.IsWindows()) is not { } folder) return;
         try
@@ -49,6 +50,6 @@ public static class StartupProfile
             return;
         }
         ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(FileName(headless));
+        ProfileOptimization.StartProfile(FileName);
     }
 }
