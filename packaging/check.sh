@@ -86,6 +86,20 @@ if command -v Xvfb >/dev/null; then
   [[ $before == "$after" ]] && pass "nothing in the game's folder changed in the window either" || fail "the window changed the game's folder"
 fi
 
+# Where the game carries no raylib of its own (linux-arm64), it takes the system's under its versioned name.
+if command -v xvfb-run >/dev/null; then
+  versioned=$work/versioned
+  cp -R "$game" "$versioned"
+  mv "$versioned/libraylib.so" "$versioned/libraylib.so.550"
+  if (cd "$work" && HOME="$work/versioned home" xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
+        "$versioned/Slidelight" --mute --level 1 --frames 2 --screenshot "$work/versioned.png" >"$work/versioned.out" 2>&1) \
+     && [[ -s $work/versioned.png ]]; then
+    pass "with raylib only as libraylib.so.550 the window still opens"
+  else
+    fail "the game did not find raylib as libraylib.so.550:"; cat "$work/versioned.out" >&2
+  fi
+fi
+
 chmod -R u+w "$place"
 chown -R 65534:65534 "$place"
 # The scripts need the system's commands; the game they install still runs with nothing on PATH.

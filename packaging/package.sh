@@ -29,8 +29,8 @@ out=$(cd "$out" && pwd)
 say() { echo "package.sh: $*"; }
 
 # The native raylib the game draws with, by runtime. Raylib-cs 7.0.2 carries it for every runtime here but
-# linux-arm64: give one (raylib 5.5, built for arm64) with RAYLIB_LINUX_ARM64=PATH, or the game looks for the
-# system's libraylib.so where it runs.
+# linux-arm64: give one (raylib 5.5, built for arm64) with RAYLIB_LINUX_ARM64=PATH, or the game takes the system's
+# raylib 5.5 where it runs (libraylib.so, or libraylib.so.550 as distributions install it).
 native_library() {
   case $1 in
     linux-*) echo libraylib.so ;;
@@ -52,7 +52,7 @@ publish() {
     cp "$RAYLIB_LINUX_ARM64" "$build/$lib"
   fi
   if [[ ! -e $build/$lib ]]; then
-    say "warning: $rid has no $lib of its own (Raylib-cs carries none); the game will use the system's"
+    say "warning: $rid has no $lib of its own (Raylib-cs carries none); the game will take the system's raylib 5.5"
   fi
 }
 
@@ -74,8 +74,8 @@ Install for your user, with a menu entry and icon: ./install.sh (remove again wi
 TEXT
       [[ -e $out/build/$rid/libraylib.so ]] || cat <<TEXT
 
-This build carries no libraylib.so: install raylib 5.5 for your system (or put its libraylib.so beside
-the program) before you play.
+This build carries no libraylib.so: install raylib 5.5 from your system's packages (the game finds it
+as libraylib.so or libraylib.so.550), or put a libraylib.so beside the program, before you play.
 TEXT
       ;;
     win-*) printf '\nPlay: Slidelight.exe\n' ;;

@@ -16,7 +16,7 @@ internal static unsafe class RlglVertices
     static RlglVertices()
     {
         // The same library the Raylib-cs bindings load: the loader hands back the copy already in the process.
-        var raylib = NativeLibrary.Load(Raylib.NativeLibName, typeof(Raylib).Assembly, null);
+        var raylib = RaylibLibrary.Load();
         VertexFn = (delegate* unmanaged[Cdecl, SuppressGCTransition]<float, float, float, void>)NativeLibrary.GetExport(raylib, "rlVertex3f");
         ColorFn = (delegate* unmanaged[Cdecl, SuppressGCTransition]<byte, byte, byte, byte, void>)NativeLibrary.GetExport(raylib, "rlColor4ub");
     }
