@@ -7,15 +7,20 @@
 #   - the other packages: their executable for the right system and processor, the native raylib beside it, and
 #     the icon (in the Windows executable; in the macOS bundle with its Info.plist).
 #
-#   packaging/check.sh [PACKAGES-FOLDER]    (default out/packages)
+#   packaging/check.sh [--all] [PACKAGES-FOLDER]    (default out/packages)
+# --all fails when one of the five packages is missing; without it a missing one is only named.
 # Runs as root (it takes the nobody user's identity for the read-only runs) and needs python3, tar, unzip and, for
 # the window, Xvfb.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
+all=0
+[[ ${1:-} == --all ]] && { all=1; shift; }
 packages=$(cd "${1:-$root/out/packages}" && pwd)
-version=$(ls "$packages" | sed -n 's/^slidelight-\([0-9][^-]*\)-linux-x64\.tar\.gz$/\1/p' | head -n 1)
-[[ -n $version ]] || { echo "check.sh: no slidelight-VERSION-linux-x64.tar.gz in $packages" >&2; exit 1; }
+# The packages of the version this checkout builds.
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$root/Directory.Build.props" | head -n 1)
+[[ -f $packages/slidelight-$version-linux-x64.tar.gz ]] \
+  || { echo "check.sh: no slidelight-$version-linux-x64.tar.gz in $packages" >&2; exit 1; }
 
 failures=0
 fail() { echo "check.sh: FAILED: $*" >&2; failures=$((failures + 1)); }
@@ -192,10 +197,15 @@ check_mac() {
     && pass "$rid: the icon and an Info.plist of version $version" || fail "$rid: the icon or Info.plist is wrong"
 }
 
-[[ -f $packages/slidelight-$version-linux-arm64.tar.gz ]] && check_linux_arm64
-[[ -f $packages/slidelight-$version-win-x64.zip ]] && check_windows
-[[ -f $packages/slidelight-$version-osx-arm64.zip ]] && check_mac osx-arm64 arm64
-[[ -f $packages/slidelight-$version-osx-x64.zip ]] && check_mac osx-x64 x86_64
+present() {
+  [[ -f $packages/$1 ]] && return 0
+  if ((all)); then fail "there is no $1"; else echo "check.sh: note: no $1 here, not checked"; fi
+  return 1
+}
+if present "slidelight-$version-linux-arm64.tar.gz"; then check_linux_arm64; fi
+if present "slidelight-$version-win-x64.zip"; then check_windows; fi
+if present "slidelight-$version-osx-arm64.zip"; then check_mac osx-arm64 arm64; fi
+if present "slidelight-$version-osx-x64.zip"; then check_mac osx-x64 x86_64; fi
 
 if ((failures)); then
   echo "check.sh: $failures checks failed" >&2

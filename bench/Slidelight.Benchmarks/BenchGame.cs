@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;

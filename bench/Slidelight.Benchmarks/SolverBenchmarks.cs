@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Slidelight.Board;
-using Slidelight.Content;
 using Slidelight.Levels;
 using Slidelight.Solving;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Slidelight.Engine.RaylibBackend;
 
 /// <summary>

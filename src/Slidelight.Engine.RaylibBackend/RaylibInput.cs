@@ -26,6 +26,22 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
     public void CollectKeys()
     {
         if (ReadKeys(_early)) _active = true;
+        if (ReadText(_earlyText)) _active = true;
+    }
+
+    private readonly System.Text.StringBuilder _earlyText = new();
+
+    /// <summary>Drains raylib's queue of typed characters; returns whether it held any.</summary>
+    private static bool ReadText(System.Text.StringBuilder into)
+    {
+        bool any = false;
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x20 || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF) continue;
+            into.Append(char.ConvertFromUtf32(c));
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>Whether the player did anything (moved the pointer, pressed or let go, typed) since the last call.</summary>
@@ -69,6 +85,9 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
 
         frame.Keys.AddRange(_early);
         _early.Clear();
+        frame.Text.Append(_earlyText);
+        _earlyText.Clear();
+        if (ReadText(frame.Text)) _active = true;
         if (ReadKeys(frame.Keys)) _active = true;
         _seen = KeyModifiers.None;
         foreach (var k in frame.Keys)

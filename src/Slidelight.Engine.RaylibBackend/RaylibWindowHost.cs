@@ -22,9 +22,15 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
     public static readonly Color32 EmptyColor = new(28, 30, 42, 255);
 
     private readonly SpriteBook? _sprites;
+    private readonly RaylibSystem _system;
 
     /// <param name="sprites">The sprites and icons to draw by name; the world's own book (see <see cref="SpriteBook"/>) wins.</param>
-    public RaylibWindowHost(SpriteBook? sprites = null) => _sprites = sprites;
+    /// <param name="system">The operating system the window opens on; the one the game runs on when not given.</param>
+    public RaylibWindowHost(SpriteBook? sprites = null, RaylibSystem? system = null)
+    {
+        _sprites = sprites;
+        _system = system ?? RaylibSystem.ForThisMachine();
+    }
 
     /// <summary>The game view inside the window as of the last frame.</summary>
     public ViewRect View { get; private set; }
@@ -66,7 +72,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
     public void Open(HostSettings settings, GameLog log)
     {
         if (_open) return;
-        _display = DisplayHold.ConnectX11();
+        _display = _system.HoldDisplay();
         try
         {
             if (_display is { Tries: > 1 } held) log.Debug($"the display answered at try {held.Tries}");
@@ -105,10 +111,11 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
 
         FontCache? fonts = null;
         TriangleBuffer? triangles = null;
-        WindowCanvas? canvas = null;
+        IFramePresenter? presenter = null;
         X11TapWatcher? taps = null;
         RaylibInput? ourInput = null;
         var placement = new WindowPlacement(world, settings.RememberWindow);
+        var times = FrameTimes.FromEnvironment();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -118,10 +125,10 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             placement.Open();
             fonts = new FontCache();
             triangles = new TriangleBuffer();
-            var kept = KeptBackBuffer.TryOpen();
-            if (kept is null) canvas = new WindowCanvas();
-            world.Log.Debug(kept is not null ? "window: frames are kept in its back buffer" : "window: frames are kept off screen");
-            taps = OpenTapWatcher();
+            void Submit(FrameList frame, PixelBox area) => FramePainter.Submit(frame, fonts, triangles, area);
+            presenter = Presenter?.Invoke(Submit) ?? OpenPresenter(settings.Frames, _system, Submit);
+            world.Log.Debug($"window: {presenter.Description}");
+            taps = _system.WatchTaps();
             var painter = new FramePainter(fonts);
             var pacer = FramePacer.System();
             var shown = new FrameList();
@@ -135,6 +142,9 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 ourInput = new RaylibInput(() => View, taps);
                 world.Input.Source = ourInput;
             }
+            // The desktop's clipboard, for as long as the window is there to reach it.
+            world.App.Clipboard.Read = Raylib.GetClipboardText_;
+            world.App.Clipboard.Write = Raylib.SetClipboardText;
             // Shown where it belongs (the placement is in), right before its first frame.
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
@@ -144,57 +154,33 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             HasStopped = false;
             while (!Raylib.WindowShouldClose())
             {
+                times?.FrameBegins();
                 UpdateView(world);
                 world.Step(clock.NextDelta());
                 FramesRun++;
 
                 // Every frame is painted on the CPU, but reaches the window only when it would change what the window
-                // shows: an idle game costs a walk of its scene, not a frame of drawing. Even then only the pixels
-                // around what changed are painted anew, into the picture that keeps the frame: the window's back
-                // buffer, of which just those pixels are then copied to the window, or else an off-screen canvas,
-                // copied whole into the window and swapped. The window is drawn all the same whenever the player does
-                // something, and shown whole when it was resized or came to the front, and every few seconds, in case
-                // the system lost what it showed (a window that covered it went away).
+                // shows: an idle game costs a walk of its scene, not a frame of drawing. Even then the presenter
+                // paints anew only the pixels around what changed, into the picture it keeps the frame in. The window
+                // is drawn all the same whenever the player does something, and shown whole when it was resized or
+                // came to the front, and every few seconds, in case the system lost what it showed (a window that
+                // covered it went away).
                 painter.Paint(world, View, Sprites(world), next);
                 var shots = world.App.TakeScreenshotRequests();
                 bool focusNow = Raylib.IsWindowFocused();
                 bool active = ourInput?.TakeActivity() ?? false;
                 (int W, int H) sizeNow = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                var window = PixelBox.Window(sizeNow.W, sizeNow.H);
-                bool keep = kept?.Fits(sizeNow.W, sizeNow.H) ?? false;
-                bool fresh = kept is not null ? !kept.HoldsFrame(sizeNow.W, sizeNow.H) : canvas!.Fit(sizeNow.W, sizeNow.H);
-                PixelBox area;
-                if (kept is null && !canvas!.Ready) area = drawn && next.SameAs(shown) ? PixelBox.Empty : window;
-                else area = !drawn || fresh ? window : next.ChangedSince(shown).Intersect(window);
+                var area = presenter.ToPaint(next, shown, sizeNow.W, sizeNow.H);
                 // What the window shows may be lost (it was resized, came to the front, or a while has passed): it
                 // is shown whole. A frame the player acted in, or one asked to be written out, is drawn whatever changed.
                 bool mayBeLost = !drawn || focusNow != focused || sizeNow != size || sinceDrawn.Elapsed >= RedrawAtLeastEvery;
                 if (mayBeLost || active || shots.Count > 0 || !area.IsEmpty)
                 {
-                    Raylib.BeginDrawing();
-                    if (keep)
+                    Action? capture = shots.Count == 0 ? null : () =>
                     {
-                        // No EndDrawing: its swap would leave the back buffer to the driver. The host paces the
-                        // frames and reads the input itself anyway (below).
-                        FramePainter.Submit(next, fonts, triangles, area);
                         foreach (var path in shots) Capture(world, path);
-                        kept!.Show(mayBeLost ? window : area);
-                    }
-                    else
-                    {
-                        if (canvas?.Ready == true)
-                        {
-                            canvas.Begin();
-                            FramePainter.Submit(next, fonts, triangles, area);
-                            canvas.End();
-                            canvas.Show();
-                        }
-                        else FramePainter.Submit(next, fonts, triangles, window);
-                        foreach (var path in shots) Capture(world, path);
-                        Raylib.EndDrawing();
-                        ourInput?.CollectKeys();
-                        kept?.Swapped(sizeNow.W, sizeNow.H);
-                    }
+                    };
+                    if (presenter.Show(next, area, mayBeLost, capture)) ourInput?.CollectKeys();
                     (shown, next) = (next, shown);
                     drawn = true;
                     focused = focusNow;
@@ -221,32 +207,45 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             {
                 UpdateView(world);
                 painter.Paint(world, View, Sprites(world), next);
-                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                var window = PixelBox.Window(w, h);
-                canvas?.Fit(w, h);
-                Raylib.BeginDrawing();
-                canvas?.Begin();
-                FramePainter.Submit(next, fonts, triangles, window);
-                canvas?.End();
-                canvas?.Show();
-                Capture(world, final);
-                Raylib.EndDrawing();
+                presenter.Show(next, PixelBox.Window(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), true,
+                    () => Capture(world, final));
             }
         }
         finally
         {
             placement.Close();
+            times?.Write(world.Log);
             HasStopped = true;
             if (ourInput is not null && world.Input.Source == ourInput) world.Input.Source = null;
+            world.App.Clipboard.Read = null;
+            world.App.Clipboard.Write = null;
             fonts?.Dispose();
             triangles?.Dispose();
-            canvas?.Dispose();
+            presenter?.Dispose();
             taps?.Dispose();
             Dispose();
             if (world.Audio.Backend is RaylibAudioBackend audio) audio.Dispose();
         }
         return 0;
     }
+
+    /// <summary>
+    /// The way of showing frames that costs least here: the window's own back buffer where it can be kept, else an
+    /// off-screen picture (or, for measuring and testing, the way the settings ask for).
+    /// </summary>
+    private static IFramePresenter OpenPresenter(FrameKeeping keeping, RaylibSystem system, Action<FrameList, PixelBox> submit) =>
+        keeping switch
+        {
+            FrameKeeping.OffScreen => new CanvasPresenter(submit),
+            FrameKeeping.Nowhere => new WholeFramePresenter(submit),
+            _ => system.KeepBackBuffer() is { } kept ? new BackBufferPresenter(kept, submit) : new CanvasPresenter(submit),
+        };
+
+    /// <summary>
+    /// Makes the way frames are shown from the call that paints a part of a frame, in place of the one the settings
+    /// ask for (tests hold a way against another).
+    /// </summary>
+    internal Func<Action<FrameList, PixelBox>, IFramePresenter>? Presenter { get; init; }
 
     private SpriteBook Sprites(World world) => world.GetInstance<SpriteBook>() ?? _sprites ?? EmptyBook;
 
@@ -276,11 +275,5 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (!ok) world.Log.Error($"could not write the screenshot {full}");
-    }
-
-    private static X11TapWatcher? OpenTapWatcher()
-    {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        return X11TapWatcher.TryOpen();
     }
 }

@@ -53,16 +53,15 @@ internal sealed class WindowPlacement(World world, bool remember)
 
     private bool _fullscreenPending;
 
-    /// <summary>After every frame: the fullscreen keys and requests, the pointer's look, and the placement to keep.</summary>
+    /// <summary>After every frame: the fullscreen keys, the pointer's look, and the placement to keep.</summary>
     public void AfterFrame()
     {
-        bool toggle = world.App.FullscreenToggleRequested;
+        bool toggle = false;
         if (_fullscreenPending)
         {
             _fullscreenPending = false;
             if (!IsFullscreen) Raylib.ToggleBorderlessWindowed();
         }
-        world.App.FullscreenToggleRequested = false;
         var keys = world.Input.RawKeys;
         for (int i = 0; i < keys.Count; i++)
         {

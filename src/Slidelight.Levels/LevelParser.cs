@@ -716,7 +716,8 @@ public static partial class LevelParser
             var b = _block;
             _blocks.Add(new BlockData(b.Name, b.Line, b.X, b.Y, b.Width, b.Height, b.Rotator, b.RotateAll, b.RotateWithPin,
                 b.NoLines, b.TouchMargin, b.Corridors.ToArray(), b.Cuts.ToArray(), b.Pins.ToArray(), b.Stops.ToArray(),
-                b.Holes.ToArray(), b.BlockerPattern) { Switch = b.Switch });
+                b.Holes.ToArray(), b.BlockerPattern)
+            { Switch = b.Switch });
             _block = null;
         }
 

@@ -2,7 +2,7 @@ namespace Slidelight.Levels;
 
 /// <summary>
 /// One move of a solution, written in the file as one word: a swipe of a block ("A>", "Bv" ...: the name, then
-/// > < ^ or v), or a tap ("A*": a tap of block A, or a press of the outside button named A), whose direction is None.
+/// &gt; &lt; ^ or v), or a tap ("A*": a tap of block A, or a press of the outside button named A), whose direction is None.
 /// </summary>
 public sealed record SolutionStep(string Block, Direction Direction)
 {

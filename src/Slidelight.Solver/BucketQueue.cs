@@ -14,6 +14,9 @@ public sealed class BucketQueue
     private int _free = -1;
     private int _lowest;
 
+    /// <summary>The bytes the queue holds.</summary>
+    public long Bytes => 4L * (_head.Length + _id.Length + _next.Length);
+
     public void Push(int priority, int id)
     {
         if (priority >= _head.Length)

@@ -4,7 +4,7 @@ namespace Slidelight.Solving;
 
 /// <summary>
 /// A model state written as the trace's <c>state</c> event writes the real board (see
-/// <see cref="Slidelight.Input.BoardSnapshot"/>): the same lists, names, fields and rounding, so the two can be
+/// <c>Slidelight.Input.BoardSnapshot</c>): the same lists, names, fields and rounding, so the two can be
 /// compared field by field.
 /// </summary>
 public static class ModelSnapshot

@@ -8,6 +8,6 @@ public enum SolveOutcome
     /// <summary>Every state the level can reach was explored and none wins.</summary>
     NoSolution,
 
-    /// <summary>The search met its state limit before it could say either.</summary>
-    GaveUp,
+    /// <summary>The search ran out of its memory budget (or its limit of states) before it could say either.</summary>
+    OverBudget,
 }

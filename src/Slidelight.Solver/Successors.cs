@@ -137,7 +137,7 @@ internal sealed class Successors
         return true;
     }
 
-    /// <summary>The bound of the child <see cref="Try"/> made last.</summary>
+    /// <summary>The bound of the child <see cref="Try(int, Span{ulong})"/> made last.</summary>
     public int Bound()
     {
         if (_heuristic is null) return 0;

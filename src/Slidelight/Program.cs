@@ -1,8 +1,8 @@
 using Slidelight.Content;
 using Slidelight.Editor;
-using Slidelight.Flow;
 using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;
+using Slidelight.Flow;
 using Slidelight.Levels;
 
 namespace Slidelight;
@@ -16,6 +16,9 @@ public static class Program
 {
     public const int Ok = 0;
     public const int Failed = 1;
+
+    /// <summary>The operating system the game runs on: what differs between them is asked of it alone.</summary>
+    private static readonly RaylibSystem Host = RaylibSystem.ForThisMachine();
 
     public static int Main(string[] args)
     {
@@ -47,7 +50,7 @@ public static class Program
         stderr = TerminalWriter.Guard(stderr);
         crash ??= new CrashReporter(stderr);
         // Every file the game reads or appends to goes through the system's own calls where it has them.
-        if (OperatingSystem.IsLinux()) SafeFile.SystemFiles ??= new UnixFiles();
+        SafeFile.SystemFiles ??= Host.Files;
         var parse = LaunchOptionsParser.Parse(args);
         if (parse.HelpText is { } help)
         {
@@ -65,7 +68,7 @@ public static class Program
             try
             {
                 return options.SolveCode is { } code
-                    ? Slidelight.Solving.SolveCommand.Run(ShareCode.Open(code, out _), stdout)
+                    ? Slidelight.Solving.SolveCommand.Run(ShareCode.Open(code, out _), stdout, Slidelight.Solving.SolveCommand.Settings.Of(options))
                     : Slidelight.Solving.SolveCommand.Run(options, stdout);
             }
             catch (Exception e) when (e is LevelFileException or ShareCodeException)
@@ -87,6 +90,11 @@ public static class Program
                 startCustom = new CustomLevel(level, "FROM A CODE", LevelIdentity.Of(text));
                 keepText = text;
             }
+            else if (options.EditFile is { } edited && File.Exists(edited))
+            {
+                // A file the editor cannot read is told now, before any window; one that is not there yet is a new level.
+                LevelLibrary.ReadFile(edited);
+            }
             else if (options.LevelFile is { } file)
             {
                 var text = LevelLibrary.ReadFile(file);
@@ -98,15 +106,15 @@ public static class Program
             stderr.WriteLine($"Slidelight: {e.Message}");
             return LaunchParse.UsageError;
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay(environment))
+        if (!options.Headless && !Host.HasDisplay(environment))
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage(Environment.ProcessPath));
             return LaunchParse.UsageError;
         }
 
         // Headless runs keep no record of their start: they are run many at a time (tests, tools), and a record
         // that all of them write as they end and read as they start is the one thing such runs would share.
-        if (ownProcess && !options.Headless) StartupProfile.Begin(environment);
+        if (ownProcess && !options.Headless) StartupProfile.Begin(environment, Host);
 
         // Reading and checking every level file is a good part of the start: it goes on on another thread while
         // the settings are read and the window opens, and the content waits for it (a bad file still stops the
@@ -145,11 +153,12 @@ public static class Program
         // The player's own levels stay out of such a run too, unless a folder for them is named.
         var myLevels = temporary is not null && string.IsNullOrWhiteSpace(environment(DataFolder.EnvironmentVariable))
             ? Path.Combine(temporary, "data", DataFolder.LevelsFolderName)
-            : DataFolder.Levels(environment, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
+            : DataFolder.Levels(environment, Host);
         try
         {
-            return RunIn(temporary ?? ConfigFolder.Resolve(options.ConfigDir, environment, OperatingSystem.IsWindows()),
-                options, new StartChoice(startCustom, keepText, myLevels), script, files, stderr, afterBoot, crash);
+            return RunIn(temporary ?? ConfigFolder.Resolve(options.ConfigDir, environment, Host),
+                options, new StartChoice(startCustom, keepText, myLevels), script, files, stderr, afterBoot, crash,
+                environment(FrameKeepingSetting.EnvironmentVariable));
         }
         finally
         {
@@ -171,7 +180,7 @@ public static class Program
     }
 
     private static int RunIn(string configDir, LaunchOptions options, StartChoice start, InputScript? script, Task<ContentFiles> files, TextWriter stderr,
-        Action<World>? afterBoot, CrashReporter crash)
+        Action<World>? afterBoot, CrashReporter crash, string? framesSetting)
     {
         try
         {
@@ -184,7 +193,7 @@ public static class Program
         }
 
         // One game to a config folder: a second one would save its progress over the first one's.
-        var instanceLock = InstanceLock.Acquire(configDir, out var refusal, out bool heldElsewhere);
+        var instanceLock = InstanceLock.Acquire(configDir, Host, out var refusal, out bool heldElsewhere);
         if (heldElsewhere)
         {
             stderr.WriteLine($"Slidelight is already running with the settings in {PlainText.Escape(configDir)}; close it first, or give this one another --config-dir");
@@ -240,7 +249,8 @@ public static class Program
                 fileLog?.Dispose();
                 Environment.Exit(LaunchParse.UsageError);
             }
-            int status = Play(options, start, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed);
+            int status = Play(options, start, script, files, configDir, log, trace, stderr, afterBoot, WindowFailed,
+                FrameKeepingSetting.Read(framesSetting, log));
             trace?.Dispose();
             if (trace?.Failure is { } failure)
             {
@@ -255,7 +265,7 @@ public static class Program
         catch (NoDisplayException e)
         {
             fileLog?.Write(LogLevel.Error, e.Message);
-            stderr.WriteLine($"Slidelight: {e.Message}. Play without a window with --headless, or under xvfb-run -a dotnet run --project src/Slidelight");
+            stderr.WriteLine($"Slidelight: {e.Message}. Play without a window with --headless, or under xvfb-run -a {DisplayCheck.StartCommand(Environment.ProcessPath)}");
             return LaunchParse.UsageError;
         }
         catch (LevelFileException e)
@@ -288,7 +298,7 @@ public static class Program
     private sealed record StartChoice(CustomLevel? Custom, string? KeepText, string MyLevelsDir);
 
     private static int Play(LaunchOptions options, StartChoice start, InputScript? script, Task<ContentFiles> files, string configDir, GameLog log, TraceWriter? trace, TextWriter stderr,
-        Action<World>? afterBoot, Action<string> windowFailed)
+        Action<World>? afterBoot, Action<string> windowFailed, FrameKeeping frames)
     {
         var hostSettings = new HostSettings
         {
@@ -298,6 +308,7 @@ public static class Program
             Width = options.Width ?? 540,
             Height = options.Height ?? 960,
             RememberWindow = options.Width is null && !ScreenshotOnly(options, script),
+            Frames = frames,
         };
 
         // The settings, the world and its content need nothing of the window: in the window they are made on a pool
@@ -309,11 +320,11 @@ public static class Program
             var made = new World(new WorldOptions
             {
                 Clock = options.Headless ? new ManualClock(HeadlessHost.FrameSeconds) : new RealClock(),
-                Audio = options.Headless || options.Mute ? new SilentAudioBackend() : new RaylibAudioBackend(),
+                Audio = options.Headless || options.Mute ? new SilentAudioBackend() : new RaylibAudioBackend(Host),
                 Settings = settings,
                 Saves = SaveFiles.In(configDir, log),
                 Log = log,
-                LinkOpener = new DesktopLinkOpener { Log = log },
+                LinkOpener = new DesktopLinkOpener(Host) { Log = log },
                 ScreenWidth = options.Width ?? 540,
                 ScreenHeight = options.Height ?? 960,
             });
@@ -326,20 +337,20 @@ public static class Program
                 Demo = options.Demo,
                 StartCustom = start.Custom,
                 Edit = options.Edit,
-                EditFile = options.EditFile,
-                MyLevelsDir = start.MyLevelsDir,
+                StartExtras = parts => EditorInstaller.Install(parts, options.Edit ? new EditorStart(options.EditFile) : null),
                 Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
             };
             // Before the content boots: the start scene's sound button unmutes by the stored setting, and --mute must hold.
             if (options.Mute) made.Audio.Silence();
             GameContent.Install(made, content);
+            made.SetInstance(new MyLevels(SaveFiles.In(start.MyLevelsDir, log)));
             // A level opened from a code is kept among the player's own, to be found again in the level select.
             if (start.KeepText is { } kept) made.GetInstance<MyLevels>()?.Keep(kept);
             GameContent.Boot(made, content);
             return made;
         }
 
-        using var window = options.Headless ? null : new RaylibWindowHost { WindowFailed = windowFailed };
+        using var window = options.Headless ? null : new RaylibWindowHost(system: Host) { WindowFailed = windowFailed };
         World world;
         if (window is null) world = Prepare();
         else

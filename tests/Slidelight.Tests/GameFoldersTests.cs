@@ -4,8 +4,8 @@ namespace Slidelight.Tests;
 
 /// <summary>
 /// The game's folders lean on each other one way, so each can be read knowing only those below it: the shared rules
-/// at the bottom, then the circuit, the board, the input, the level flow, and the content that builds them all; the
-/// publisher's buttons stand on the rules alone. A reference that closed a circle would fail here, naming the files
+/// at the bottom, then the circuit, the board, the input, the level flow, the content that builds them all, and the
+/// level editor on top; the publisher's buttons stand on the rules alone. A reference that closed a circle would fail here, naming the files
 /// that make it. Read from the sources: a folder's code reaches another's only through its namespace.
 /// </summary>
 public sealed class GameFoldersTests
@@ -22,9 +22,10 @@ public sealed class GameFoldersTests
         ["flow"] = "Slidelight.Flow",
         ["publisher"] = "Slidelight.Publisher",
         ["content"] = "Slidelight.Content",
+        ["editor"] = "Slidelight.Editor",
     };
 
-    private static readonly Regex Reference = new(@"\bSlidelight\.(Rules|Circuit|Board|Input|Flow|Publisher|Content|Engine\.RaylibBackend)\b");
+    private static readonly Regex Reference = new(@"\bSlidelight\.(Rules|Circuit|Board|Input|Flow|Publisher|Content|Editor|Engine\.RaylibBackend)\b");
     private static readonly Regex Declared = new(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline);
 
     private sealed record Source(string Folder, string Path, string Code);
@@ -41,6 +42,14 @@ public sealed class GameFoldersTests
         text = Regex.Replace(text, @"/\*.*?\*/", "", RegexOptions.Singleline);
         text = Regex.Replace(text, @"//[^\n]*", "");
         return Regex.Replace(text, @"@?\$?""(?:[^""\\\n]|\\.)*""", "\"\"");
+    }
+
+    [Fact]
+    public void Every_folder_of_the_game_is_one_this_check_knows()
+    {
+        var folders = Directory.GetDirectories(Game).Select(d => System.IO.Path.GetFileName(d)!)
+            .Where(f => f is not ("bin" or "obj")).Order().ToList();
+        Assert.Equal(Namespaces.Keys.Order().ToList(), folders);
     }
 
     [Fact]

@@ -34,23 +34,13 @@ internal sealed class TestGame
         SaveFiles? saves = null, SettingsStore? settings = null, GameLog? log = null)
     {
         var audio = new RecordingAudioBackend();
-        var world = new World(new WorldOptions
-        {
-            Audio = audio,
-            ScreenWidth = screenWidth,
-            ScreenHeight = screenHeight,
-            Seed = 1,
-            Saves = saves,
-            Settings = settings,
-            Log = log,
-        });
-        audio.Clock = () => world.Time.Time;
         var input = new ManualInput();
-        world.Input.Source = input;
+        var world = HeadlessWorld.Make(audio, input, seed: 1, settings: settings, saves: saves, log: log,
+            screenWidth: screenWidth, screenHeight: screenHeight);
         MaterialDefinitions.Define(world.Materials);
         before?.Invoke(world);
         var level = LevelParser.Read("test.level", 1, levelText);
-        world.Scenes.Register(new SceneDefinition("1", -1, w => LevelBuilder.Build(w, level)));
+        HeadlessWorld.RegisterLevel(world, level);
         world.Scenes.LoadNow("1");
         world.Step(Frame);
         return new TestGame(world, input, audio, level);

@@ -1,4 +1,3 @@
-using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;
 
 namespace Slidelight.Tools;
@@ -22,27 +21,27 @@ public static class IconRaster
 
         var pixels = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (int sy = 0; sy < Grid; sy++)
-            for (int sx = 0; sx < Grid; sx++)
+            for (int x = 0; x < width; x++)
             {
-                int s = ((y * Grid + sy) * sw + x * Grid + sx) * 4;
-                r += samples[s];
-                g += samples[s + 1];
-                b += samples[s + 2];
-                a += samples[s + 3];
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int sy = 0; sy < Grid; sy++)
+                    for (int sx = 0; sx < Grid; sx++)
+                    {
+                        int s = ((y * Grid + sy) * sw + x * Grid + sx) * 4;
+                        r += samples[s];
+                        g += samples[s + 1];
+                        b += samples[s + 2];
+                        a += samples[s + 3];
+                    }
+                int p = (y * width + x) * 4;
+                const float n = Grid * Grid;
+                a /= n;
+                if (a <= 0f) continue;
+                pixels[p] = Byte(r / n / a);
+                pixels[p + 1] = Byte(g / n / a);
+                pixels[p + 2] = Byte(b / n / a);
+                pixels[p + 3] = Byte(a);
             }
-            int p = (y * width + x) * 4;
-            const float n = Grid * Grid;
-            a /= n;
-            if (a <= 0f) continue;
-            pixels[p] = Byte(r / n / a);
-            pixels[p + 1] = Byte(g / n / a);
-            pixels[p + 2] = Byte(b / n / a);
-            pixels[p + 3] = Byte(a);
-        }
         return pixels;
     }
 
@@ -62,26 +61,26 @@ public static class IconRaster
         int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(ay, MathF.Min(by, cy))));
         int y1 = Math.Min(sh - 1, (int)MathF.Ceiling(MathF.Max(ay, MathF.Max(by, cy))));
         for (int y = y0; y <= y1; y++)
-        for (int x = x0; x <= x1; x++)
-        {
-            float px = x + 0.5f, py = y + 0.5f;
-            float wa = ((bx - px) * (cy - py) - (cx - px) * (by - py)) / area;
-            float wb = ((cx - px) * (ay - py) - (ax - px) * (cy - py)) / area;
-            float wc = 1f - wa - wb;
-            // A sample on a shared edge belongs to one of the two triangles only, as on the GPU.
-            if (!Inside(wa, bx - cx, by - cy) || !Inside(wb, cx - ax, cy - ay) || !Inside(wc, ax - bx, ay - by)) continue;
-            float alpha = (wa * a.Color.A + wb * b.Color.A + wc * c.Color.A) / 255f;
-            if (alpha <= 0f) continue;
-            float r = (wa * a.Color.R + wb * b.Color.R + wc * c.Color.R) / 255f;
-            float g = (wa * a.Color.G + wb * b.Color.G + wc * c.Color.G) / 255f;
-            float bl = (wa * a.Color.B + wb * b.Color.B + wc * c.Color.B) / 255f;
-            int s = (y * sw + x) * 4;
-            float keep = 1f - alpha;
-            samples[s] = r * alpha + samples[s] * keep;
-            samples[s + 1] = g * alpha + samples[s + 1] * keep;
-            samples[s + 2] = bl * alpha + samples[s + 2] * keep;
-            samples[s + 3] = alpha + samples[s + 3] * keep;
-        }
+            for (int x = x0; x <= x1; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float wa = ((bx - px) * (cy - py) - (cx - px) * (by - py)) / area;
+                float wb = ((cx - px) * (ay - py) - (ax - px) * (cy - py)) / area;
+                float wc = 1f - wa - wb;
+                // A sample on a shared edge belongs to one of the two triangles only, as on the GPU.
+                if (!Inside(wa, bx - cx, by - cy) || !Inside(wb, cx - ax, cy - ay) || !Inside(wc, ax - bx, ay - by)) continue;
+                float alpha = (wa * a.Color.A + wb * b.Color.A + wc * c.Color.A) / 255f;
+                if (alpha <= 0f) continue;
+                float r = (wa * a.Color.R + wb * b.Color.R + wc * c.Color.R) / 255f;
+                float g = (wa * a.Color.G + wb * b.Color.G + wc * c.Color.G) / 255f;
+                float bl = (wa * a.Color.B + wb * b.Color.B + wc * c.Color.B) / 255f;
+                int s = (y * sw + x) * 4;
+                float keep = 1f - alpha;
+                samples[s] = r * alpha + samples[s] * keep;
+                samples[s + 1] = g * alpha + samples[s + 1] * keep;
+                samples[s + 2] = bl * alpha + samples[s + 2] * keep;
+                samples[s + 3] = alpha + samples[s + 3] * keep;
+            }
     }
 
     // The top-left rule: a weight of exactly 0 counts only on an edge that is a top or a left edge, whichever way

@@ -1,4 +1,3 @@
-using Slidelight.Board;
 using Slidelight.Levels;
 
 namespace Slidelight.Forge;

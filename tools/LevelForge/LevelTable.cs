@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Slidelight.Content;
 using Slidelight.Levels;
 using Slidelight.Solving;
 

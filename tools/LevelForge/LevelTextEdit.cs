@@ -62,16 +62,16 @@ public sealed class LevelTextEdit
         switch (w[0])
         {
             case "cut" when w.Length == 3:
-                {
-                    double o = double.Parse(w[2], Inv);
-                    // The point on the edge turns with the block; read it back along its new edge.
-                    var (x, y) = w[1] switch { "up" => (o, side), "down" => (o, 0.0), "left" => (0.0, o), _ => (side, o) };
-                    var (tx, ty) = (y, side - x);
-                    string s = BlockLine.Clockwise(w[1]);
-                    w[2] = N(s is "up" or "down" ? tx : ty);
-                    w[1] = s;
-                    break;
-                }
+            {
+                double o = double.Parse(w[2], Inv);
+                // The point on the edge turns with the block; read it back along its new edge.
+                var (x, y) = w[1] switch { "up" => (o, side), "down" => (o, 0.0), "left" => (0.0, o), _ => (side, o) };
+                var (tx, ty) = (y, side - x);
+                string s = BlockLine.Clockwise(w[1]);
+                w[2] = N(s is "up" or "down" ? tx : ty);
+                w[1] = s;
+                break;
+            }
             case "piece":
                 if (w[1].Length == 1) w[1] = TurnedDigit(w[1][0]).ToString();
                 for (int k = 2; k < w.Length; k++) w[k] = TurnWord(w[k], side);
@@ -95,9 +95,16 @@ public sealed class LevelTextEdit
 
     private static char TurnedDigit(char d) => d switch
     {
-        '1' => '2', '2' => '3', '3' => '4', '4' => '1',
-        '5' => '6', '6' => '7', '7' => '8', '8' => '5',
-        '9' => '0', '0' => '9',
+        '1' => '2',
+        '2' => '3',
+        '3' => '4',
+        '4' => '1',
+        '5' => '6',
+        '6' => '7',
+        '7' => '8',
+        '8' => '5',
+        '9' => '0',
+        '0' => '9',
         _ => d,
     };
 

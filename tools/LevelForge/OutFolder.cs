@@ -1,4 +1,3 @@
-using Slidelight.Content;
 using Slidelight.Levels;
 
 namespace Slidelight.Forge;

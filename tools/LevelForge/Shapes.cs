@@ -1,5 +1,3 @@
-using Slidelight.Board;
-using Slidelight.Content;
 using Slidelight.Levels;
 
 namespace Slidelight.Forge;

@@ -5,7 +5,7 @@ namespace Slidelight.Forge;
 /// <summary>
 /// Every shortest solution of a level at once: all states within par moves of the start, breadth first, and the
 /// moves between them that lie on some shortest way to a win. It plays moves through the solver's model only
-/// (<see cref="Model.Apply"/>), so it holds for every mechanism the model learns, dead ends included.
+/// (<see cref="Model.Apply(BoardState, Move)"/>), so it holds for every mechanism the model learns, dead ends included.
 /// <para>A block that no shortest solution moves is "still": a fixed part of the circuit, an obstacle, or a
 /// block that does nothing (<see cref="Grader"/> tells which).</para>
 /// </summary>

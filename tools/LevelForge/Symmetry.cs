@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Slidelight.Content;
 using Slidelight.Levels;
 
 namespace Slidelight.Forge;

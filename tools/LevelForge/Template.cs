@@ -1,5 +1,4 @@
 using System.Globalization;
-using Slidelight.Content;
 using Slidelight.Levels;
 
 namespace Slidelight.Forge;

@@ -21,6 +21,9 @@ public sealed class AppServices
     /// </summary>
     public event Action<string>? LinkFailed;
 
+    /// <summary>The clipboard: the desktop's in a window, the world's own otherwise.</summary>
+    public Clipboard Clipboard { get; } = new();
+
     public int TargetFrameRate { get; set; } = 60;
     public bool QuitRequested { get; private set; }
 
@@ -31,11 +34,6 @@ public sealed class AppServices
 
     /// <summary>Whether the window covers the whole screen (the window host keeps this up to date).</summary>
     public bool Fullscreen { get; internal set; }
-
-    internal bool FullscreenToggleRequested { get; set; }
-
-    /// <summary>Asks the window to go to or leave fullscreen after this frame; without a window nothing happens.</summary>
-    public void ToggleFullscreen() => FullscreenToggleRequested = true;
 
     private readonly Queue<string> _screenshots = new();
 

@@ -53,4 +53,10 @@ public sealed class LaunchOptions
     public string? SolveFile { get; init; }
 
     public bool Solve => SolveLevel is not null || SolveFile is not null || SolveCode is not null;
+
+    /// <summary>The most bytes the solver's search may hold (<c>--budget</c>), or null for its default.</summary>
+    public long? SolveBudget { get; init; }
+
+    /// <summary>Measure the difficulty figures in full, however many states within par they cost (<c>--difficulty</c>).</summary>
+    public bool FullDifficulty { get; init; }
 }

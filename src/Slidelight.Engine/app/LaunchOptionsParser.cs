@@ -30,11 +30,13 @@ public static class LaunchOptionsParser
         var trace = new Option<string?>("--trace") { Description = "Write what happens to FILE as JSON lines.", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Write every log line to the terminal, not only warnings and errors." };
         var solve = new Option<string?>("--solve") { Description = "Print a shortest solution of level N (or of a .level FILE, or a share CODE) and exit.", HelpName = "N|FILE|CODE" };
+        var budget = new Option<string?>("--budget") { Description = "With --solve: the most memory the search may take, such as 256M or 2G (default 512M).", HelpName = "SIZE" };
+        var difficulty = new Option<bool>("--difficulty") { Description = "With --solve: measure the difficulty figures in full, however long they take." };
 
         var root = new RootCommand("Slidelight: a sliding-block circuit puzzle.")
         {
             headless, frames, seconds, screenshot, size, configDir, mute, noAds, demo, level, levels, input, trace, verbose, solve,
-            play, edit, share,
+            budget, difficulty, play, edit, share,
         };
         var result = root.Parse(args);
 
@@ -60,6 +62,11 @@ public static class LaunchOptionsParser
             if (isDemo && (levelNumber is not null || levelFile is not null)) throw new LaunchUsageException("--demo and --level cannot be used together");
             var (solveLevel, solveFile, solveCode) = LevelTarget(result.GetValue(solve), "--solve", allowCode: true);
             if (isDemo && (solveLevel is not null || solveFile is not null || solveCode is not null)) throw new LaunchUsageException("--demo and --solve cannot be used together");
+            bool solving = solveLevel is not null || solveFile is not null || solveCode is not null;
+            long? solveBudget = Bytes(result.GetValue(budget), "--budget");
+            if (solveBudget is not null && !solving) throw new LaunchUsageException("--budget goes with --solve");
+            bool fullDifficulty = result.GetValue(difficulty);
+            if (fullDifficulty && !solving) throw new LaunchUsageException("--difficulty goes with --solve");
             var (shareLevel, shareFile, _) = LevelTarget(result.GetValue(share), "--share", allowCode: false);
             string? playCode = result.GetValue(play);
             if (playCode is not null && playCode.Trim().Length == 0) throw new LaunchUsageException("--play needs a share code, such as SL1...");
@@ -96,6 +103,8 @@ public static class LaunchOptionsParser
                 Verbose = result.GetValue(verbose),
                 SolveLevel = solveLevel,
                 SolveFile = solveFile,
+                SolveBudget = solveBudget,
+                FullDifficulty = fullDifficulty,
             });
         }
         catch (LaunchUsageException e)
@@ -109,6 +118,26 @@ public static class LaunchOptionsParser
         if (text is null) return null;
         if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0) return n;
         throw new LaunchUsageException($"{flag} needs a whole number above 0, got '{text}'");
+    }
+
+    /// <summary>The smallest budget a search can do anything in.</summary>
+    public const long SmallestBudget = 1L << 20;
+
+    // A size in bytes: a whole number with K, M or G after it (powers of 1024), or bytes alone: "512M", "2G".
+    private static long? Bytes(string? text, string flag)
+    {
+        if (text is null) return null;
+        string t = text.Trim();
+        long unit = 1;
+        string digits = t;
+        if (t.Length > 0 && char.ToUpperInvariant(t[^1]) is 'K' or 'M' or 'G')
+        {
+            unit = char.ToUpperInvariant(t[^1]) switch { 'K' => 1L << 10, 'M' => 1L << 20, _ => 1L << 30 };
+            digits = t[..^1];
+        }
+        if (long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0 && n <= long.MaxValue / unit && n * unit >= SmallestBudget)
+            return n * unit;
+        throw new LaunchUsageException($"{flag} needs a size of at least 1M, such as 256M or 2G, got '{text}'");
     }
 
     private static int? PositiveInt(string? text, string flag)

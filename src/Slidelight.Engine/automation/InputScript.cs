@@ -117,7 +117,8 @@ public sealed class InputScript
                     "down" => ScriptCommandKind.Down,
                     "move" => ScriptCommandKind.Move,
                     _ => ScriptCommandKind.Tap,
-                }) { Point = p };
+                })
+                { Point = p };
                 return null;
             case "swipe":
                 return ParseSwipe(line, body, args, out command);
@@ -127,13 +128,20 @@ public sealed class InputScript
                 if (rest.Length == 0) return $"'{body}': ui needs the name of a button's object";
                 command = new ScriptCommand(line, body, ScriptCommandKind.Ui) { Argument = rest };
                 return null;
+            case "type":
+                // Everything after the word, as it stands: the text typed, spaces inside it included.
+                var typed = body.Length > words[0].Length ? body[(words[0].Length + 1)..] : "";
+                if (typed.Length == 0) return $"'{body}': type needs the text to type";
+                if (typed.Any(char.IsControl)) return $"'{body}': the text to type holds a control character";
+                command = new ScriptCommand(line, body, ScriptCommandKind.Type) { Argument = typed };
+                return null;
             case "screenshot":
                 if (rest.Length == 0) return $"'{body}': screenshot needs a file name";
                 if (FileNameProblem(rest) is { } bad) return $"'{body}': {bad}";
                 command = new ScriptCommand(line, body, ScriptCommandKind.Screenshot) { Argument = rest };
                 return null;
             default:
-                return $"'{body}': unknown command '{words[0]}' (known: wait, idle, down, move, up, tap, swipe, key, ui, screenshot, quit)";
+                return $"'{body}': unknown command '{words[0]}' (known: wait, idle, down, move, up, tap, swipe, key, type, ui, screenshot, quit)";
         }
     }
 

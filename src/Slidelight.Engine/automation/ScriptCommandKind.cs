@@ -13,6 +13,7 @@ public enum ScriptCommandKind
     KeyEscape,
     Key,
     Ui,
+    Type,
     Screenshot,
     Quit,
 }

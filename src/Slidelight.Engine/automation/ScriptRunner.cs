@@ -27,6 +27,7 @@ public sealed class ScriptRunner : IInputSource
     private Vector2 _position;
     private bool _back;
     private readonly List<KeyPress> _keys = new();
+    private string _text = "";
     private double? _startedAt;
     private ScriptCommand? _running;
 
@@ -83,6 +84,7 @@ public sealed class ScriptRunner : IInputSource
         }
         _back = false;
         _keys.Clear();
+        _text = "";
         _startedAt ??= FrameStart;
         if (!Finished && FrameStart - _startedAt > InputScript.MaxRunSeconds + Epsilon && _running is { } late)
             Fail(late, $"the script has run for {InputScript.MaxRunSeconds:0} seconds of game time, the most a script may run");
@@ -112,6 +114,7 @@ public sealed class ScriptRunner : IInputSource
         frame.PointerPosition = _position;
         frame.BackPressed = _back;
         frame.Keys.AddRange(_keys);
+        frame.Text.Append(_text);
     }
 
     /// <summary>Game time at which the frame being polled began.</summary>
@@ -182,6 +185,10 @@ public sealed class ScriptRunner : IInputSource
             case ScriptCommandKind.Key:
                 _keys.Add(c.Key);
                 if (c.Key.Key == Key.Escape) _back = true;
+                yield return true;
+                break;
+            case ScriptCommandKind.Type:
+                _text = c.Argument;
                 yield return true;
                 break;
             case ScriptCommandKind.Ui:

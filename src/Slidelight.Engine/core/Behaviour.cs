@@ -58,5 +58,6 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
+
     protected GameTime Time => World.Time;
 }

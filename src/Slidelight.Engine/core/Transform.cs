@@ -26,7 +26,6 @@ public sealed class Transform
     /// <summary>The children as a list, for walks of every frame that must not allocate an enumerator.</summary>
     internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
     public Transform Root => _parent?.Root ?? this;
 
     public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
@@ -81,15 +80,10 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     /// <summary>Adds a rotation about this object's own local axis.</summary>
     public void RotateLocal(Vector3 axis, float degrees) =>
         LocalRotation = _localRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
-
-    /// <summary>Rotates about an axis given in world space, through the object's own position.</summary>
-    public void RotateWorld(Vector3 axis, float degrees) =>
-        Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f) * Rotation;
 
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)

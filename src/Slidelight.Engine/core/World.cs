@@ -3,7 +3,7 @@ namespace Slidelight.Engine;
 /// <summary>
 /// Everything one running game owns: its scenes, clock, physics, tweens, audio, settings, input, UI and log.
 /// Worlds share nothing, so several can run side by side (parallel tests, a solver on a worker thread).
-/// A world is driven by calling <see cref="Step"/> once a frame from one thread.
+/// A world is driven by calling <see cref="Step()"/> once a frame from one thread.
 /// </summary>
 public sealed class World
 {
@@ -189,7 +189,7 @@ public sealed class World
 
     /// <summary>
     /// One frame of <paramref name="dt"/> seconds for the active scene alone, inside <see cref="FastForward"/>:
-    /// its starts, fixed steps, per-frame steps, tweens and routines run as in <see cref="Step"/>, while the
+    /// its starts, fixed steps, per-frame steps, tweens and routines run as in <see cref="Step()"/>, while the
     /// objects kept across loads (the interface, the adverts) stand still, no input is read and no posted work
     /// runs. Game time moves on while the replay runs and is taken back when it ends; the frame count does not move,
     /// since nothing of it is ever shown.

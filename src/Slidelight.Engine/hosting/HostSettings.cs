@@ -18,6 +18,9 @@ public sealed class HostSettings
     /// </summary>
     public bool RememberWindow { get; init; }
 
+    /// <summary>Where the window keeps the frame it shows (see <see cref="FrameKeepingSetting"/>).</summary>
+    public FrameKeeping Frames { get; init; }
+
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 }

@@ -22,4 +22,7 @@ public sealed class InputFrame
 
     /// <summary>Keys that went down since the last frame, in order. Escape is also reported as <see cref="BackPressed"/>.</summary>
     public List<KeyPress> Keys { get; } = new();
+
+    /// <summary>The characters typed since the last frame, in order, as the keyboard's layout makes them.</summary>
+    public System.Text.StringBuilder Text { get; } = new();
 }

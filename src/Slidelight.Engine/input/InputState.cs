@@ -31,6 +31,9 @@ public sealed class InputState
     /// </summary>
     public KeyList Keys => new(_gameKeys);
 
+    /// <summary>The characters typed this frame ("" while a page of the platform takes the keyboard).</summary>
+    public string Text { get; private set; } = "";
+
     /// <summary>Whether <paramref name="key"/> went down this frame with exactly these modifiers.</summary>
     public bool Pressed(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
@@ -92,6 +95,7 @@ public sealed class InputState
         _frame.BackPressed = false;
         _frame.TapBetweenFrames = false;
         _frame.Keys.Clear();
+        _frame.Text.Clear();
         _frame.PointerIsDown = _releaseNext ? false : _wasDown;
         _frame.PointerInWindow = true;
         Source?.Poll(_frame);
@@ -116,6 +120,7 @@ public sealed class InputState
         bool keysCovered = KeysCovered?.Invoke() ?? false;
         _gameKeys.Clear();
         if (!keysCovered) _gameKeys.AddRange(_rawKeys);
+        Text = keysCovered || _frame.Text.Length == 0 ? "" : _frame.Text.ToString();
         BackPressed = RawBackPressed && !keysCovered;
 
         bool covered = Covered?.Invoke(PointerPosition) ?? false;
@@ -143,5 +148,6 @@ public sealed class InputState
         RawBackPressed = false;
         _rawKeys.Clear();
         _gameKeys.Clear();
+        Text = "";
     }
 }

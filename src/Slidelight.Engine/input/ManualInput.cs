@@ -23,8 +23,15 @@ public sealed class ManualInput : IInputSource
         if (key == Key.Escape) _back = true;
     }
 
+    private readonly System.Text.StringBuilder _text = new();
+
+    /// <summary>Characters typed before the next frame.</summary>
+    public void Type(string text) => _text.Append(text);
+
     public void Poll(InputFrame frame)
     {
+        frame.Text.Append(_text);
+        _text.Clear();
         frame.PointerIsDown = IsDown;
         frame.PointerPosition = Position;
         frame.PointerInWindow = InWindow;

@@ -123,12 +123,12 @@ internal readonly struct OrientedBox
             if (!Narrow(target.Axis(i), offset, dir, in target, ref enter, ref exit)) { t = 0; return false; }
         }
         for (int i = 0; i < 3; i++)
-        for (int j = 0; j < 3; j++)
-        {
-            var axis = Vec3d.Cross(Axis(i), target.Axis(j));
-            if (axis.LengthSquared < ParallelEdges * ParallelEdges) continue;
-            if (!Narrow(axis, offset, dir, in target, ref enter, ref exit)) { t = 0; return false; }
-        }
+            for (int j = 0; j < 3; j++)
+            {
+                var axis = Vec3d.Cross(Axis(i), target.Axis(j));
+                if (axis.LengthSquared < ParallelEdges * ParallelEdges) continue;
+                if (!Narrow(axis, offset, dir, in target, ref enter, ref exit)) { t = 0; return false; }
+            }
         t = Math.Max(enter, 0);
         return exit >= 0 && t <= maxT;
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Slidelight.Engine;
 
 /// <summary>
-/// The tween engine of one world, advanced by <see cref="Update"/> once a frame, after the per-frame steps and
+/// The tween engine of one world, advanced by <see cref="Update(float)"/> once a frame, after the per-frame steps and
 /// before the delayed routines; it never reads a clock. A tween made during a frame's per-frame steps is advanced
 /// by that same frame; one made by a completion while the engine runs waits for the next frame.
 /// A tween's start value is read when it starts (after its delay). A tween of duration 0 without delay applies

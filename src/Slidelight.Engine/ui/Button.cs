@@ -9,7 +9,6 @@ public sealed class Button : Component
     public bool Interactable { get; set; } = true;
 
     public void AddListener(Action listener) => _listeners.Add(listener);
-    public void RemoveAllListeners() => _listeners.Clear();
 
     public bool CanClick => Interactable && !IsDestroyed && GameObject.ActiveInHierarchy;
 

@@ -14,7 +14,7 @@ namespace Slidelight.Board;
 /// </summary>
 public sealed class ElementManager : Behaviour, IBlock
 {
-    private const int NoObstacle = 999;
+    private const int NoObstacle = Distances.NoObstacle;
 
     /// <summary>How fast a block slides, in units a second.</summary>
     public const float SlideSpeed = 60f;
@@ -35,14 +35,14 @@ public sealed class ElementManager : Behaviour, IBlock
     internal PatternChecker[] patternCheckers = Array.Empty<PatternChecker>();
     public bool isRotator;
     public Material? basicMaterial;
-    public Material? higlightMaterial;
+    public Material? highlightMaterial;
     internal Renderer? renderer;
     internal Connector[] connectors = Array.Empty<Connector>();
     internal IBlockSwitch? switchButton;
     internal float switchButtonZ;
     internal float moveSpeed;
     internal Transform? switchButtonTransform;
-    internal bool iSswitchButton;
+    internal bool hasSwitchButton;
 
     // A tap turn is running, and a switch press waits for its end.
     private bool turning;
@@ -56,7 +56,7 @@ public sealed class ElementManager : Behaviour, IBlock
             foreach (var c in connectors) c.GameObject.SetActive(false);
 
         basicMaterial = World.Materials.Load(MaterialPaths.WhiteBox);
-        higlightMaterial = World.Materials.Load(MaterialPaths.WhiteBoxPressed);
+        highlightMaterial = World.Materials.Load(MaterialPaths.WhiteBoxPressed);
         lookMesh = Transform.Find(ChildNames.LookMesh);
         actionRunner = World.FindObjectOfType<ActionRunner>();
         wallManagers = GetComponentsInChildren<WallManager>();
@@ -77,7 +77,7 @@ public sealed class ElementManager : Behaviour, IBlock
         var button = GetComponentInChildren<IBlockSwitch>();
         if (button is null) return;
         switchButton = button;
-        iSswitchButton = true;
+        hasSwitchButton = true;
         switchButtonTransform = button.GetButtonTransform();
     }
 
@@ -115,7 +115,7 @@ public sealed class ElementManager : Behaviour, IBlock
         return n;
     }
 
-    // Walls that do not face the direction answer 999, so only the side the block moves towards counts.
+    // Walls that do not face the direction answer "no obstacle", so only the side the block moves towards counts.
     private int CheckWalls(Direction direction)
     {
         float m = NoObstacle;
@@ -192,7 +192,7 @@ public sealed class ElementManager : Behaviour, IBlock
     {
         foreach (var p in pinManagers) p.WatchHole();
         if (LivePins() < livePinsBeforeShake) actionRunner?.End();
-        else Unpouse();
+        else Unpause();
     }
 
     private void ShakeLines(Direction direction)
@@ -200,12 +200,12 @@ public sealed class ElementManager : Behaviour, IBlock
         foreach (var l in linesManagers) l.ShakeLines(direction);
     }
 
-    private void Unpouse() => actionRunner?.Release();
+    private void Unpause() => actionRunner?.Release();
 
     /// <summary>The pressed look while a finger holds the block, the plain look otherwise.</summary>
     public void Highlight(bool highlight)
     {
-        if (renderer is not null) renderer.Material = highlight ? higlightMaterial : basicMaterial;
+        if (renderer is not null) renderer.Material = highlight ? highlightMaterial : basicMaterial;
         if (noLines)
             foreach (var l in linesManagers) l.HighlightNoLines(highlight);
     }
@@ -219,7 +219,7 @@ public sealed class ElementManager : Behaviour, IBlock
             c.ConnectionsCantBeClosed();
             c.inClosedPattern = false;
         }
-        solutionManager?.UnHiglightUnconnected();
+        solutionManager?.HighlightByClosedFlags();
         FirstCheckAndUnpattern();
     }
 
@@ -307,12 +307,6 @@ public sealed class ElementManager : Behaviour, IBlock
         return true;
     }
 
-    public void SnapRotateAll()
-    {
-        SnapToQuarter();
-        SettleAfterRotateAll();
-    }
-
     /// <summary>
     /// The end of this block's rotate-all turn, once every block of the press stands on its quarter: a pin the turn
     /// set on a hole drops, the corridors are evaluated, and pins that stayed in the world ride in their corridors
@@ -322,7 +316,7 @@ public sealed class ElementManager : Behaviour, IBlock
     public void SettleAfterRotateAll()
     {
         SettlePins();
-        solutionManager?.Check2();
+        solutionManager?.CheckCorridors();
         if (!rotateWithPin)
             foreach (var p in pinManagers) p.GoBackToParent();
     }
@@ -331,20 +325,6 @@ public sealed class ElementManager : Behaviour, IBlock
     private void SettlePins()
     {
         foreach (var p in pinManagers) p.DropIfOverHole();
-    }
-
-    /// <summary>The authoring turn: the block and its data turn a quarter at once; its pins keep their place.</summary>
-    public void RotateEditor()
-    {
-        patternCheckers = GetComponentsInChildren<PatternChecker>();
-        wallManagers = GetComponentsInChildren<WallManager>();
-        pinManagers = GetComponentsInChildren<PinManager>();
-        foreach (var p in patternCheckers) p.ChangePatternAfterRotationEditor();
-        foreach (var w in wallManagers) w.ChangeSidesAfterRotationEditor();
-        foreach (var p in pinManagers) p.UnParentEditor();
-        var e = Transform.LocalEulerAngles;
-        Transform.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z - 90f);
-        foreach (var p in pinManagers) p.GoBackToParent();
     }
 
     /// <summary>Seconds of a rotator's own turn and of a turn under the rotate-all button.</summary>
@@ -399,7 +379,7 @@ public sealed class ElementManager : Behaviour, IBlock
         bool switched = switchButton?.Press() ?? false;
         if (switchButtonTransform is null)
         {
-            if (!switched) Unpouse();
+            if (!switched) Unpause();
             return;
         }
         World.Tweens.LocalMoveZ(switchButtonTransform, switchButtonZ + SwitchPressDepth, 0.1f)
@@ -407,19 +387,19 @@ public sealed class ElementManager : Behaviour, IBlock
     }
 
     /// <summary>The cap comes back up; the block releases the input only when no switcher will.</summary>
-    public void PressSwitchButtonComplete(bool areWeUnpousing)
+    public void PressSwitchButtonComplete(bool releaseInput)
     {
         if (switchButtonTransform is null)
         {
-            if (areWeUnpousing) Unpouse();
+            if (releaseInput) Unpause();
             return;
         }
         var back = World.Tweens.LocalMoveZ(switchButtonTransform, switchButtonZ, 0.05f);
-        if (areWeUnpousing) back.OnComplete(Unpouse);
+        if (releaseInput) back.OnComplete(Unpause);
     }
 
-    public bool IsSwitchButton() => iSswitchButton;
-    public bool isNoLine() => noLines;
+    public bool IsSwitchButton() => hasSwitchButton;
+    public bool IsNoLine() => noLines;
     public bool IsRotator() => isRotator;
     public PatternChecker[] GetPatternCheckers() => GetComponentsInChildren<PatternChecker>();
     public WallManager[] GetWallManagers() => GetComponentsInChildren<WallManager>();

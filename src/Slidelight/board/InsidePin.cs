@@ -15,8 +15,8 @@ public sealed class InsidePin : Behaviour
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
         var sprite = GetComponentInChildren<SpriteRenderer>();
-        if (sprite is not null) sprite.Color = hexToColor("FFFFFF85");
+        if (sprite is not null) sprite.Color = HexToColor("FFFFFF85");
     }
 
-    public static Color hexToColor(string text) => ColorText.hexToColor(text);
+    public static Color HexToColor(string text) => ColorText.HexToColor(text);
 }

@@ -17,7 +17,7 @@ namespace Slidelight.Board;
 /// </summary>
 public sealed class PinManager : Behaviour, IPin
 {
-    private const int NoObstacle = 999;
+    private const int NoObstacle = Distances.NoObstacle;
 
     /// <summary>How far the probes look back along the slide, in world units: past any block.</summary>
     private const float ProbeLength = 100f;
@@ -176,8 +176,8 @@ public sealed class PinManager : Behaviour, IPin
     public void CheckLines()
     {
         if (corridorManager is null) return;
-        if (elementManager is not null && elementManager.noLines) corridorManager.CheckIfEmtyAndTurnNoLinesOn();
-        else corridorManager.CheckIfEmtyAndTurnLinesOn();
+        if (elementManager is not null && elementManager.noLines) corridorManager.TurnNoLinesOnIfEmpty();
+        else corridorManager.TurnLinesOnIfEmpty();
     }
 
     public void TryDestroySelf()
@@ -217,21 +217,6 @@ public sealed class PinManager : Behaviour, IPin
         if (mesh is not null) World.Tweens.LocalRotateAdd(mesh, Vector3.UnitZ, -90f, 0.37f);
     }
 
-    /// <summary>The authoring turn of a block: the pin takes its current parent as its corridor and detaches.</summary>
-    public void UnParentEditor()
-    {
-        corridorParent = Transform.Parent;
-        UnParent();
-    }
-
-    /// <summary>The authoring turn of the whole level: the peg turns a quarter at once.</summary>
-    public void RotateAllEditor()
-    {
-        mesh = Transform.Find(ChildNames.Mesh);
-        if (mesh is null) return;
-        var e = mesh.LocalEulerAngles;
-        mesh.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z - 90f);
-    }
 
     /// <summary>The peg wobbles towards the swipe when it is what holds the block.</summary>
     private void ShakePin(Direction direction)

@@ -32,7 +32,7 @@ public sealed class RotateButtonOutsider : Behaviour
         solutionManager = World.FindObjectOfType<SolutionManager>();
     }
 
-    public Transform? GetButtonTransform() => GetComponentInChildren<button>()?.Transform;
+    public Transform? GetButtonTransform() => GetComponentInChildren<ButtonCap>()?.Transform;
 
     public void Press()
     {
@@ -54,12 +54,12 @@ public sealed class RotateButtonOutsider : Behaviour
                 if (--left > 0) return;
                 foreach (var t in turning) t.SettleAfterRotateAll();
             });
-        StartRoutine(UnpouseDelay(EvaluateAfter));
+        StartRoutine(EndAfter(EvaluateAfter));
     }
 
     // Timed rather than called back: every block's turn ends 0.01 s before this wakes, and a tween that completes in
     // the same frame as a routine runs its completion first, so the board is whole when it is evaluated.
-    private IEnumerator UnpouseDelay(float t)
+    private IEnumerator EndAfter(float t)
     {
         yield return Wait.Seconds(t);
         solutionManager?.PatternCheck();

@@ -36,10 +36,10 @@ public sealed class WallManager : Behaviour
         }
     }
 
-    /// <summary>Whole units free towards <paramref name="direction"/>, or 999 when it is not this wall's side.</summary>
+    /// <summary>Whole units free towards <paramref name="direction"/>, or <see cref="Distances.NoObstacle"/> when it is not this wall's side.</summary>
     public int CheckWalls(Direction direction)
     {
-        if (direction != side) return 999;
+        if (direction != side) return Distances.NoObstacle;
 
         var halfExtents = new Vector3(wallSize * 0.5f - 0.05f, 0.01f, 2.3f);
         var hits = World.Physics.BoxCastAll(Transform.Position, halfExtents, checkingDirection, Transform.Rotation,
@@ -48,7 +48,7 @@ public sealed class WallManager : Behaviour
         // The box starts inside this wall's own collider; that hit, and every other wall of the same block,
         // shares this wall's parent and is skipped. Border walls have no parent and always count.
         var ownParent = Transform.Parent;
-        float best = 999f;
+        float best = Distances.NoObstacle;
         foreach (var hit in hits)
         {
             if (hit.Tag != Tags.Wall) continue;
@@ -65,16 +65,5 @@ public sealed class WallManager : Behaviour
         if (side == Direction.None) World.Log.Error("no side");
         else side = side.TurnClockwise();
         SetCheckingDirection();
-    }
-
-    /// <summary>The authoring quarter turn: only the side turns; the sweep direction is set when the game starts.</summary>
-    public void ChangeSidesAfterRotationEditor()
-    {
-        if (side == Direction.None)
-        {
-            World.Log.Error("no side");
-            return;
-        }
-        side = side.TurnClockwise();
     }
 }

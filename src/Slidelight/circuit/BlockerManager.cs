@@ -20,7 +20,7 @@ public sealed class BlockerManager : Behaviour
     public Material? walls;
     public Renderer? renderer;
     public Transform? lookMesh;
-    public Color32 Blocked_Front, Blocked_Top, Blocked_Right, Blocked_Rim;
+    public Color32 blockedFront, Blocked_Top, Blocked_Right, Blocked_Rim;
     public Color32 Unblocked_Front, Unblocked_Top, Unblocked_Right, Unblocked_Rim;
     internal BoxCollider[] blockColliders = Array.Empty<BoxCollider>();
     internal bool isBlocked;
@@ -33,10 +33,10 @@ public sealed class BlockerManager : Behaviour
         solutionManager = World.FindObjectOfType<SolutionManager>();
         lookMesh = Transform.Find(ChildNames.LookMesh);
         renderer = lookMesh?.GameObject.GetComponent<Renderer>();
-        Unblocked_Front = hexToColor("F4F4F400").ToColor32();
-        Unblocked_Top = hexToColor("FFFFFF00").ToColor32();
-        Unblocked_Right = hexToColor("DFDFDF00").ToColor32();
-        Unblocked_Rim = hexToColor("FFFFFF00").ToColor32();
+        Unblocked_Front = HexToColor("F4F4F400").ToColor32();
+        Unblocked_Top = HexToColor("FFFFFF00").ToColor32();
+        Unblocked_Right = HexToColor("DFDFDF00").ToColor32();
+        Unblocked_Rim = HexToColor("FFFFFF00").ToColor32();
         blockColliders = GameObject.GetComponents<BoxCollider>();
     }
 
@@ -54,7 +54,7 @@ public sealed class BlockerManager : Behaviour
         walls = World.Materials.Load(MaterialPaths.Walls);
         if (walls is not null)
         {
-            Blocked_Front = walls.GetColor(MaterialPaths.FrontColor).ToColor32();
+            blockedFront = walls.GetColor(MaterialPaths.FrontColor).ToColor32();
             Blocked_Top = walls.GetColor(MaterialPaths.TopColor).ToColor32();
             Blocked_Right = walls.GetColor(MaterialPaths.RightColor).ToColor32();
             Blocked_Rim = walls.GetColor(MaterialPaths.TopColor).ToColor32();
@@ -79,7 +79,7 @@ public sealed class BlockerManager : Behaviour
         }
         else
         {
-            TweenLook(Blocked_Front, Blocked_Top, Blocked_Right, Blocked_Rim);
+            TweenLook(blockedFront, Blocked_Top, Blocked_Right, Blocked_Rim);
             isBlocked = true;
             if (!wasBlocked) solutionManager?.WillPlayDeActivatedSound();
             wasBlocked = true;
@@ -101,5 +101,5 @@ public sealed class BlockerManager : Behaviour
     }
 
     /// <summary>The game's colour-text parser, offered here as on every piece that reads colour text.</summary>
-    public static Color hexToColor(string hex) => ColorText.hexToColor(hex);
+    public static Color HexToColor(string hex) => ColorText.HexToColor(hex);
 }

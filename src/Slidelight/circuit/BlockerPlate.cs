@@ -13,8 +13,8 @@ public sealed class BlockerPlate : Behaviour
     /// <summary>Seconds of the plate's change.</summary>
     public const float ChangeSeconds = 0.2f;
 
-    public static readonly Color DarkPlate = ColorText.hexToColor("2C3650E6");
-    public static readonly Color LightDigits = ColorText.hexToColor("F4F6FAFF");
+    public static readonly Color DarkPlate = ColorText.HexToColor("2C3650E6");
+    public static readonly Color LightDigits = ColorText.HexToColor("F4F6FAFF");
 
     public BlockerManager? blocker;
     public SpriteRenderer? plate;

@@ -86,14 +86,14 @@ public sealed class CorridorManager : Behaviour
         return n;
     }
 
-    public void CheckIfEmtyAndTurnLinesOn()
+    public void TurnLinesOnIfEmpty()
     {
         if (NumberOfWorkingPins() != 0 || isTurnedOn) return;
         foreach (var lines in linesManagers) lines.TurnOn(true);
         isTurnedOn = true;
     }
 
-    public void CheckIfEmtyAndTurnNoLinesOn()
+    public void TurnNoLinesOnIfEmpty()
     {
         if (NumberOfWorkingPins() != 0 || isTurnedOn) return;
         foreach (var lines in linesManagers) lines.NoLinesOn();

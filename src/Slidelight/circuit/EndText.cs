@@ -10,15 +10,15 @@ public sealed class EndText : Behaviour
     protected override void Awake()
     {
         basicMaterial = World.Materials.Load("Materials/textshader");
-        basicMaterial?.SetColor("_Color", hexToColor("FFFFFF00"));
+        basicMaterial?.SetColor("_Color", HexToColor("FFFFFF00"));
     }
 
     /// <summary>The text material is shared, so everything drawn with it lights up together.</summary>
     public void LightUp()
     {
         if (basicMaterial is null) return;
-        World.Tweens.Color(basicMaterial, "_Color", hexToColor("FFFFFFFF"), 1f).SetDelay(0.5f);
+        World.Tweens.Color(basicMaterial, "_Color", HexToColor("FFFFFFFF"), 1f).SetDelay(0.5f);
     }
 
-    public static Color hexToColor(string hex) => Slidelight.Rules.ColorText.hexToColor(hex);
+    public static Color HexToColor(string hex) => Slidelight.Rules.ColorText.HexToColor(hex);
 }

@@ -32,7 +32,7 @@ public sealed class LinesManager : Behaviour
     public Color32 highlightColor;
     public Color32 blueLineColorTransparent;
     public Material? basicMaterial;
-    public Material? higlightMaterial;
+    public Material? highlightMaterial;
     public Material? transparentBasicMaterial;
 
     /// <summary>Width of a lit line and of a highlighted one, in world units; the level builder sets them.</summary>
@@ -44,21 +44,21 @@ public sealed class LinesManager : Behaviour
 
     public bool isTurnedOn;
     public bool noLine;
-    public bool wasHighlined;
+    public bool wasHighlighted;
     public SolutionManager? solutionManager;
 
     protected override void Awake()
     {
         solutionManager = World.FindObjectOfType<SolutionManager>();
         basicMaterial = World.Materials.Load("Materials/White_Box");
-        higlightMaterial = World.Materials.Load("Materials/White_Box_Pressed");
+        highlightMaterial = World.Materials.Load("Materials/White_Box_Pressed");
         transparentBasicMaterial = World.Materials.Load("Materials/White_Box_Transparent");
         var block = Transform.Parent?.Parent?.GameObject;
-        noLine = !isWallLine && (block?.GetComponent<IBlock>()?.isNoLine() ?? false);
+        noLine = !isWallLine && (block?.GetComponent<IBlock>()?.IsNoLine() ?? false);
         lineRenderers = GameObject.GetComponentsInChildren<Renderer>();
-        blueLineColor = hexToColor("FF8787FF").ToColor32();
-        highlightColor = hexToColor("FFC23AFF").ToColor32();
-        blueLineColorTransparent = hexToColor("FF878700").ToColor32();
+        blueLineColor = HexToColor("FF8787FF").ToColor32();
+        highlightColor = HexToColor("FFC23AFF").ToColor32();
+        blueLineColorTransparent = HexToColor("FF878700").ToColor32();
 
         // A blocker's lines keep the look the level gave them.
         if (block?.GetComponent<BlockerManager>() is not null) return;
@@ -105,7 +105,7 @@ public sealed class LinesManager : Behaviour
     public void HighlightNoLines(bool doHighlight)
     {
         if (!isTurnedOn) return;
-        foreach (var r in lineRenderers) r.SharedMaterial = doHighlight ? higlightMaterial : basicMaterial;
+        foreach (var r in lineRenderers) r.SharedMaterial = doHighlight ? highlightMaterial : basicMaterial;
     }
 
     public void HighlightConnected(bool turn)
@@ -113,15 +113,15 @@ public sealed class LinesManager : Behaviour
         if (!isTurnedOn) return;
         if (turn)
         {
-            if (!wasHighlined) solutionManager?.WillPlayHighlightSound();
+            if (!wasHighlighted) solutionManager?.WillPlayHighlightSound();
             foreach (var r in lineRenderers) TweenLook(r, highlightColor, highlightWidth, highlightGlow);
-            wasHighlined = true;
+            wasHighlighted = true;
         }
         else
         {
-            if (wasHighlined) solutionManager?.WillPlayUnHighlightSound();
+            if (wasHighlighted) solutionManager?.WillPlayUnHighlightSound();
             foreach (var r in lineRenderers) TweenLook(r, blueLineColor, litWidth, 0f);
-            wasHighlined = false;
+            wasHighlighted = false;
         }
     }
 
@@ -164,5 +164,5 @@ public sealed class LinesManager : Behaviour
     }
 
     /// <summary>Colour text: six or eight hex digits (red, green, blue, alpha), "#" or "0x" allowed.</summary>
-    public static Color hexToColor(string hex) => ColorText.hexToColor(hex);
+    public static Color HexToColor(string hex) => ColorText.HexToColor(hex);
 }

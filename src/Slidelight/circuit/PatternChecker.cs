@@ -46,21 +46,15 @@ public sealed class PatternChecker : Behaviour
     /// <summary>One quarter turn clockwise. Only a whole single digit changes; any other text stays.</summary>
     public void ChangePatternAfterRotation() => patternNumber = PatternGeometry.Rotated(patternNumber);
 
-    public void ChangePatternAfterRotationEditor() => patternNumber = PatternGeometry.Rotated(patternNumber);
-
     public void ResetCheck()
     {
         isChecked = false;
         isInClosedPattern = false;
     }
 
-    public void CheckIfInClosedPattern() => isInClosedPattern = IsInClosedPattern();
-
     /// <summary>The corridor's closed flag, read from the corridor itself.</summary>
     public bool IsInClosedPattern() => corridorManager?.inClosedPattern ?? false;
 
-    public string GetPatternNumber() => patternNumber;
-    public void SetChecked() => isChecked = true;
     public bool IsChecked() => isChecked;
     public int GetNumberOfPatternConnectors() => patternConnectors.Length;
 }

@@ -18,11 +18,11 @@ public sealed class PatternGlyph : Behaviour
     public const float LightSeconds = 0.18f;
     public const float DigitSeconds = 0.3f;
 
-    public static readonly Color Ink = ColorText.hexToColor("33405CFF");
-    public static readonly Color Paper = ColorText.hexToColor("FBFAF5FF");
-    public static readonly Color Gold = ColorText.hexToColor("FFCF4AFF");
-    public static readonly Color GoldInk = ColorText.hexToColor("5A3D00FF");
-    public static readonly Color GoldRim = ColorText.hexToColor("C98A12FF");
+    public static readonly Color Ink = ColorText.HexToColor("33405CFF");
+    public static readonly Color Paper = ColorText.HexToColor("FBFAF5FF");
+    public static readonly Color Gold = ColorText.HexToColor("FFCF4AFF");
+    public static readonly Color GoldInk = ColorText.HexToColor("5A3D00FF");
+    public static readonly Color GoldRim = ColorText.HexToColor("C98A12FF");
 
     /// <summary>A thread at rest is a faint thin line in the badge's ink; linked, a wider gold one.</summary>
     public const float IdleThreadAlpha = 0.3f;

@@ -52,12 +52,12 @@ public sealed class SolutionManager : Behaviour
     {
         EvaluateCorridors();
         patternManager?.PatternCheck();
-        PlayHiglightSound();
-        PlayUnHiglightSound();
+        PlayHighlightSound();
+        PlayUnhighlightSound();
     }
 
     /// <summary>The corridor passes alone: no pattern pass, and the sound requests wait for the next full check.</summary>
-    public void Check2() => EvaluateCorridors();
+    public void CheckCorridors() => EvaluateCorridors();
 
     private void EvaluateCorridors()
     {
@@ -74,7 +74,7 @@ public sealed class SolutionManager : Behaviour
     public void PatternCheck() => patternManager?.PatternCheck();
 
     /// <summary>Every corridor, on or not, shows its light as its closed flag says (lines that are off ignore it).</summary>
-    public void UnHiglightUnconnected()
+    public void HighlightByClosedFlags()
     {
         foreach (var c in corridorManagers) c.HighlightConnected(c.inClosedPattern);
     }
@@ -164,7 +164,7 @@ public sealed class SolutionManager : Behaviour
     public void WillPlayDeActivatedSound() => doWePlayDeActivatedSound = true;
 
     /// <summary>A blocker coming free outranks a line lighting up: one sound, and both requests are spent.</summary>
-    public void PlayHiglightSound()
+    public void PlayHighlightSound()
     {
         if (doWePlayActivatedSound) World.Audio.Play("block-activated");
         else if (doWePlayHighlightSound) World.Audio.Play("line-connected");
@@ -172,7 +172,7 @@ public sealed class SolutionManager : Behaviour
         doWePlayActivatedSound = false;
     }
 
-    public void PlayUnHiglightSound()
+    public void PlayUnhighlightSound()
     {
         if (doWePlayDeActivatedSound) World.Audio.Play("block-deactivated");
         else if (doWePlayUnHighlightSound) World.Audio.Play("line-disconnected");

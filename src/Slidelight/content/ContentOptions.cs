@@ -18,14 +18,11 @@ public sealed class ContentOptions
     /// <summary>A level outside the numbered set to open first (<c>--play CODE</c>, <c>--level FILE</c>).</summary>
     public Slidelight.Flow.CustomLevel? StartCustom { get; init; }
 
-    /// <summary>Open the level editor first (<c>--edit [FILE]</c>).</summary>
+    /// <summary>Open the start scene at once, without the splash, for its extras to open what they open first (<c>--edit</c>).</summary>
     public bool Edit { get; init; }
 
-    /// <summary>The level file the editor works on, or null for the player's own levels.</summary>
-    public string? EditFile { get; init; }
-
-    /// <summary>The folder of the player's own levels; null keeps them in memory (tests).</summary>
-    public string? MyLevelsDir { get; init; }
+    /// <summary>What builds on the start scene once it stands (the level editor).</summary>
+    public Action<StartSceneParts>? StartExtras { get; init; }
 
     /// <summary>Open the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }

@@ -30,7 +30,6 @@ public static class GameContent
                 w => LevelBuilder.Build(w, data)));
         }
         world.SetInstance(new LevelTitles(titles));
-        world.SetInstance(new Slidelight.Editor.MyLevels(options.MyLevelsDir is { } mine ? SaveFiles.In(mine, world.Log) : SaveFiles.InMemory(world.Log)));
         PublisherSdk.Configure(world, options.Publisher ?? PublisherOptions.FromEnvironment());
         SplashScene.Register(world);
         StartScene.Register(world);
@@ -58,9 +57,16 @@ public static class GameContent
             world.Scenes.LoadNow(DemoScene.Name);
             return;
         }
+        // What builds on the start scene comes along however it is opened.
+        StartScene.Register(world, extras: options.StartExtras);
+        if (options.Edit)
+        {
+            world.Scenes.LoadNow(StartScene.Name);
+            return;
+        }
         if (options.StartCustom is { } custom)
         {
-            StartScene.Register(world, startCustom: custom);
+            StartScene.Register(world, startCustom: custom, extras: options.StartExtras);
             world.Scenes.LoadNow(StartScene.Name);
             return;
         }
@@ -72,7 +78,7 @@ public static class GameContent
         string name = level.ToString(CultureInfo.InvariantCulture);
         if (!world.Scenes.CanLoad(name))
             throw new LevelFileException($"there is no level {level}: the level files are numbered from 1 without gaps");
-        StartScene.Register(world, startLevel: level);
+        StartScene.Register(world, startLevel: level, extras: options.StartExtras);
         world.Scenes.LoadNow(StartScene.Name);
     }
 }

@@ -6,7 +6,7 @@ namespace Slidelight.Editor;
 /// A level being edited, line by line as its file holds it: the top-level statements in file order, each block with
 /// its indented lines, comment lines and blank lines where they stood. Reading never refuses anything (a level
 /// half made is still a draft); what the game would refuse is the checker's to say, on the text
-/// <see cref="Write"/> gives. A draft read from a file and written untouched gives the file back byte for byte.
+/// <see cref="Write()"/> gives. A draft read from a file and written untouched gives the file back byte for byte.
 /// </summary>
 public sealed class LevelDraft
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Slidelight.Levels;
 using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Editor;
 

@@ -10,7 +10,7 @@ namespace Slidelight.Flow;
 /// </summary>
 public sealed class ColorChanger : Behaviour
 {
-    public int colorSheme;
+    public int colorScheme;
 
     public Color32 Walls_Front_1, Walls_Top_1, Walls_Right_1, Walls_Rim_1, Shadows_1, Floor_1, Highlight_1, Blocked_Line_1;
     public Color32 Walls_Front_2, Walls_Top_2, Walls_Right_2, Walls_Rim_2, Shadows_2, Floor_2, Highlight_2, Blocked_Line_2;
@@ -27,7 +27,7 @@ public sealed class ColorChanger : Behaviour
 
     protected override void Awake()
     {
-        colorSheme = World.Scenes.ActiveSceneName == "1" ? 2 : World.Random.Next(1, 4);
+        colorScheme = World.Scenes.ActiveSceneName == "1" ? 2 : World.Random.Next(1, 4);
         shadows = World.FindGameObjectsWithTag("Shadow");
         shadowsRenderers = shadows.Select(s => s.GetComponent<SpriteRenderer>()).ToArray();
         highlights = World.FindGameObjectsWithTag("Highlight");
@@ -36,7 +36,7 @@ public sealed class ColorChanger : Behaviour
         walls = World.Materials.Load("Materials/Walls");
         blocked_Line = World.Materials.Load("Materials/Blocked_Line");
         FillTable();
-        ChangeColors(colorSheme);
+        ChangeColors(colorScheme);
     }
 
     private void FillTable()
@@ -51,7 +51,7 @@ public sealed class ColorChanger : Behaviour
         Blocked_Line_1 = C("A5A8E1FF"); Blocked_Line_2 = C("96DCDDFF"); Blocked_Line_3 = C("B6EEC1FF"); Blocked_Line_4 = C("DDB296FF");
     }
 
-    private static Color32 C(string hex) => hexToColor(hex).ToColor32();
+    private static Color32 C(string hex) => HexToColor(hex).ToColor32();
 
     /// <summary>The eight colours of a scheme: front, top, right, rim, shadows, floor, highlight, blocked line.</summary>
     private Color32[]? Scheme(int number) => number switch
@@ -83,16 +83,13 @@ public sealed class ColorChanger : Behaviour
         blocked_Line?.SetColor("_Color", s[7].ToColor());
     }
 
-    public Color32 GetFront() => Scheme(colorSheme)?[0] ?? default;
-    public Color32 GetTop() => Scheme(colorSheme)?[1] ?? default;
-    public Color32 GetRight() => Scheme(colorSheme)?[2] ?? default;
-    public Color32 GetRim() => Scheme(colorSheme)?[3] ?? default;
+    public Color32 GetFront() => Scheme(colorScheme)?[0] ?? default;
 
     /// <summary>The front colour last painted on the shared walls material, by whichever colour changer painted it.</summary>
     public Color GetFaderColor() => walls?.GetColor("_FrontColor") ?? Color.Clear;
 
-    public int GetColorNumber() => colorSheme;
+    public int GetColorNumber() => colorScheme;
 
     /// <summary>Colour text: six or eight hex digits (red, green, blue, alpha), "#" or "0x" allowed.</summary>
-    public static Color hexToColor(string hex) => ColorText.hexToColor(hex);
+    public static Color HexToColor(string hex) => ColorText.HexToColor(hex);
 }

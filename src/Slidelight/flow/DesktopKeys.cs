@@ -27,6 +27,20 @@ public sealed class DesktopKeys : Behaviour
     public Hints? hints;
     public MenuToggle? menuToggle;
 
+    /// <summary>Whether a screen of its own (the level editor) takes the keys now: these keys then leave them alone.</summary>
+    public Func<bool>? keysTaken;
+
+    /// <summary>The buttons of a list screen that is open (the player's own levels), walked like the menu's; null while none is.</summary>
+    public Func<IReadOnlyList<Button>?>? openList;
+
+    /// <summary>
+    /// What the Back key does while such a screen takes the keys or such a list is open: taken here, first, so that
+    /// neither the menu nor the publisher's exit question reads it as well.
+    /// </summary>
+    public Action? back;
+
+    public readonly ButtonFocus listFocus = new();
+
     /// <summary>The menu's buttons in the order Tab walks them.</summary>
     public Button[] menuButtons = Array.Empty<Button>();
 
@@ -43,13 +57,31 @@ public sealed class DesktopKeys : Behaviour
         var input = World.Input;
         if (input.PointerDown) ringShown = false;
 
+        if (keysTaken?.Invoke() ?? false)
+        {
+            PlaceRing(null);
+            if (input.TakeBack()) back?.Invoke();
+            return;
+        }
+        if (openList?.Invoke() is { } list)
+        {
+            if (input.TakeBack())
+            {
+                back?.Invoke();
+                return;
+            }
+            ListKeys(list, input);
+            PlaceRing(listFocus.Current);
+            return;
+        }
+
         if (levelSelect is { IsOpen: true } select)
         {
             SelectKeys(select, input);
             PlaceRing(select.FocusedButton);
             return;
         }
-        if (levelManager is { iSMenuOn: true })
+        if (levelManager is { isMenuOn: true })
         {
             MenuKeys(input);
             PlaceRing(menuFocus.Current);
@@ -114,12 +146,46 @@ public sealed class DesktopKeys : Behaviour
         }
     }
 
+    /// <summary>The arrows, Tab and Enter over a list of buttons (the player's own levels); its own Escape closes it.</summary>
+    private void ListKeys(IReadOnlyList<Button> live, InputState input)
+    {
+        foreach (var k in input.Keys)
+        {
+            bool plain = k.Modifiers == KeyModifiers.None;
+            Action? move = k.Key switch
+            {
+                Key.Left when plain => () => listFocus.Move(live, new Vector2(-1, 0)),
+                Key.Right when plain => () => listFocus.Move(live, new Vector2(1, 0)),
+                Key.Up when plain => () => listFocus.Move(live, new Vector2(0, -1)),
+                Key.Down when plain => () => listFocus.Move(live, new Vector2(0, 1)),
+                Key.Tab => () => listFocus.Step(live, k.Shift ? -1 : 1),
+                _ => null,
+            };
+            if (move is not null)
+            {
+                if (ringShown) move();
+                else listFocus.Keep(live);
+                ringShown = true;
+            }
+            else if (k.Key is Key.Enter or Key.Space && plain)
+            {
+                if (!ringShown)
+                {
+                    listFocus.Keep(live);
+                    ringShown = true;
+                }
+                else listFocus.Activate();
+                return;
+            }
+        }
+    }
+
     /// <summary>The first key only shows the ring where it stands; later keys move it.</summary>
     private void Ring(Action move)
     {
         if (ringShown) move();
         ringShown = true;
-        if (levelManager is { iSMenuOn: true } && levelSelect is not { IsOpen: true })
+        if (levelManager is { isMenuOn: true } && levelSelect is not { IsOpen: true })
             menuFocus.Keep(menuButtons.Where(b => b.CanClick).ToList());
     }
 

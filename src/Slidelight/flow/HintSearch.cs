@@ -6,13 +6,21 @@ namespace Slidelight.Flow;
 
 /// <summary>
 /// The hints' search: the solver's model of the level, played forward by the moves that made the board, then its
-/// exact search for a shortest way on; the first move of that way is the hint. The search is bounded so a hint on
-/// a large level comes back in a moment rather than filling the memory; it runs on a worker.
+/// exact search for a shortest way on; the first move of that way is the hint. The search keeps to a budget of
+/// memory far below the solver's own, so a hint on a large level comes back in a moment rather than filling the
+/// memory; it runs on a worker, stops as soon as its answer is no longer wanted, and gives what it took back to the
+/// system when it ends.
 /// </summary>
 public static class HintSearch
 {
-    /// <summary>Distinct board states a hint may look through before it gives up.</summary>
-    public const int MaxStates = 3_000_000;
+    /// <summary>The memory a hint's search may take: 64 MiB.</summary>
+    public const long Budget = 64L << 20;
+
+    /// <summary>
+    /// A search that took more than this gives it back at once: the collector would keep the freed pages for the
+    /// game, which needs a few tens of megabytes, long after the hint.
+    /// </summary>
+    public const long ReleaseAbove = 16L << 20;
 
     public const string NoHints = "No hints for this level yet";
 
@@ -43,21 +51,30 @@ public static class HintSearch
         if (model.IsWon(state)) return HintAnswer.Unavailable("Solved");
 
         SolveResult result;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         try
         {
-            result = new Solver(model) { MaxStates = MaxStates }.Solve(state);
+            result = new Solver(model) { Budget = Budget, Cancel = token }.Solve(state);
         }
         catch (ModelLimitException)
         {
             return HintAnswer.Unavailable(NoHints);
+        }
+        finally
+        {
+            // Answered, cancelled or failed: the tables are garbage now either way.
+            if (GC.GetAllocatedBytesForCurrentThread() - before > ReleaseAbove) GiveBack();
         }
         token.ThrowIfCancellationRequested();
         return result.Outcome switch
         {
             SolveOutcome.Solved when result.Moves.Count > 0 && PlayerMove.Parse(model.Describe(result.Moves[0])) is { } next
                 => HintAnswer.Of(next),
-            SolveOutcome.GaveUp => HintAnswer.Unavailable("Too many ways to look through from here"),
+            SolveOutcome.OverBudget => HintAnswer.Unavailable("Too many ways to look through from here"),
             _ => HintAnswer.Unavailable("No way on from here: undo or restart"),
         };
     }
+
+    /// <summary>Collects the search's tables now and hands the emptied pages back to the system.</summary>
+    private static void GiveBack() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 }

@@ -51,7 +51,7 @@ public sealed class LevelChanger : Behaviour
         }
         else
         {
-            lm.LoadPriev();
+            lm.LoadPrevious();
         }
         World.Audio.Play("block-tap");
     }

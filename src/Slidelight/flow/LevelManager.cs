@@ -15,12 +15,12 @@ namespace Slidelight.Flow;
 public sealed class LevelManager : Behaviour, ILevelFlow
 {
     public int currentLevel;
-    public bool iSMenuOn;
+    public bool isMenuOn;
     public GameObject? nextButton;
-    public GameObject? prievButton;
+    public GameObject? previousButton;
     public GameObject? soundButton;
-    public GameObject? PrivacyPolicyButton;
-    public GameObject? CustomerServiceButton;
+    public GameObject? privacyPolicyButton;
+    public GameObject? customerServiceButton;
     public GameObject? menuToggle;
     public GameObject? ageButton;
     public GameObject? infoButton;
@@ -32,7 +32,7 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     public LevelChanger[] levelChangers = Array.Empty<LevelChanger>();
     public bool gameFinished;
     public int howManyLevels;
-    public bool DELETE_PREFS;
+    public bool deletePrefs;
 
     /// <summary>
     /// A level to open instead of the stored one, for this run only (the command line's <c>--level N</c>). The store
@@ -49,26 +49,30 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     /// <summary>A level outside the set to open first, for this run only (<c>--play CODE</c>, <c>--level FILE</c>).</summary>
     public CustomLevel? startCustom;
 
+    /// <summary>Whether the level editor is open: the Back key and the keys are the editor's then, not the menu's.</summary>
+    public bool editing;
+
+    /// <summary>Opens the level editor instead of the first level, for this run (<c>--edit</c>); it runs covered by the fader.</summary>
+    public Action? startEditor;
+
     /// <summary>Builds the scene of a level outside the numbered set from its data; the start scene gives the level builder.</summary>
     public Action<World, LevelData>? buildLevel;
 
     /// <summary>Raised when a level outside the set has been chosen, just before its scene loads.</summary>
     public event Action<CustomLevel>? CustomOpening;
 
-    public int GetCurrentLevel() => currentLevel;
     public bool IsLevelEnding() => levelEnding;
-    public bool IsMenuOn() => iSMenuOn;
-    public bool IsGameFinished() => gameFinished;
+    public bool IsMenuOn() => isMenuOn;
     public void SetLevelEnding(bool isEnding) => levelEnding = isEnding;
 
     private SettingsStore Settings => World.Settings;
 
     // The start scene carries the advert object; a bare level manager (a test of another piece) moves on without.
-    private ads? Ads => ads.instance(World);
+    private Ads? Ads => Publisher.Ads.Instance(World);
 
     protected override void Awake()
     {
-        if (DELETE_PREFS) Settings.DeleteAll();
+        if (deletePrefs) Settings.DeleteAll();
         currentLevel = Settings.GetInt("currentLevel", 1);
         if (startLevel is int forced) currentLevel = forced;
         if (startCustom is not null) Register(startCustom);
@@ -87,15 +91,22 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     protected override void Start()
     {
         Show(nextButton, false);
-        Show(prievButton, false);
+        Show(previousButton, false);
         Show(soundButton, false);
-        Show(PrivacyPolicyButton, false);
+        Show(privacyPolicyButton, false);
         Show(ageButton, false);
-        Show(CustomerServiceButton, false);
+        Show(customerServiceButton, false);
         Show(infoButton, false);
         Show(rateButton, false);
         Show(moreButton, false);
 
+        if (startEditor is { } edit)
+        {
+            edit();
+            Fade(1f, 0f);
+            Fade(0f, 0.3f, delay: 0.3f, then: LoadingEnded);
+            return;
+        }
         LoadLevelScene();
         // The level opens at the next frame, and only then do its colours exist: the colour last painted now is the
         // start scene's own, a scheme of its own choosing, which would cover the screen in a colour the level does
@@ -115,14 +126,14 @@ public sealed class LevelManager : Behaviour, ILevelFlow
             if (fader is not null && colorChanger is not null)
                 fader.Color = colorChanger.GetFaderColor().WithAlpha(fader.Alpha);
         }
-        if (!World.Input.BackPressed) return;
-        if (iSMenuOn) World.App.Quit();
+        if (editing || !World.Input.BackPressed) return;
+        if (isMenuOn) World.App.Quit();
         else TurnMenu(true);
     }
 
     public void LoadNext() => Step(+1, wrapTo: () => 1);
 
-    public void LoadPriev() => Step(-1, wrapTo: () => Settings.GetInt("howManyLevels", 0));
+    public void LoadPrevious() => Step(-1, wrapTo: () => Settings.GetInt("howManyLevels", 0));
 
     /// <summary>
     /// Moves to level <paramref name="level"/> (the level select), the way a next or previous move does: the level
@@ -142,7 +153,7 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     public bool PlayCustom(CustomLevel level)
     {
         if (levelEnding) return false;
-        if (iSMenuOn) TurnMenu(false);
+        if (isMenuOn) TurnMenu(false);
         levelEnding = true;
         Ads?.ResetInterstitialShowTime();
         PaintFader();
@@ -152,6 +163,32 @@ public sealed class LevelManager : Behaviour, ILevelFlow
             Load();
         });
         return true;
+    }
+
+    /// <summary>
+    /// Fades out, runs <paramref name="middle"/> (which loads what comes next), and fades back in; no input is taken
+    /// meanwhile. The editor moves between its board, a level being tried and the numbered levels this way.
+    /// </summary>
+    public bool FadeThrough(Action middle)
+    {
+        if (levelEnding) return false;
+        if (isMenuOn) TurnMenu(false);
+        levelEnding = true;
+        PaintFader();
+        Fade(1f, 0.3f, then: () =>
+        {
+            middle();
+            Fade(0f, 0.3f, delay: 0.1f, then: LoadingEnded);
+        });
+        return true;
+    }
+
+    /// <summary>Loads the numbered level kept as the current one (the editor's way back, behind its own fade).</summary>
+    public void ShowNumberedLevel()
+    {
+        custom = null;
+        World.Scenes.ReclaimUnusedMemory();
+        LoadLevelScene();
     }
 
     /// <summary>Leaves a level outside the set the way its opener asked, or back to the numbered level.</summary>
@@ -190,7 +227,7 @@ public sealed class LevelManager : Behaviour, ILevelFlow
             levelEnding = true;
             currentLevel += by;
             Settings.SetInt("currentLevel", currentLevel);
-            UpdateLeveChangerButtons();
+            UpdateLevelChangerButtons();
         }
         else
         {
@@ -287,33 +324,33 @@ public sealed class LevelManager : Behaviour, ILevelFlow
         if (Settings.GetInt("rate", 0) == 1) Settings.SetInt("rate", 2);
     }
 
-    private void UpdateLeveChangerButtons()
+    private void UpdateLevelChangerButtons()
     {
         foreach (var changer in levelChangers) changer.UpdateButtonState();
     }
 
     public void TurnMenu(bool turnOn)
     {
-        iSMenuOn = turnOn;
+        isMenuOn = turnOn;
         Show(menuToggle, !turnOn);
         Show(nextButton, turnOn);
-        Show(prievButton, turnOn);
+        Show(previousButton, turnOn);
         Show(soundButton, turnOn);
-        Show(PrivacyPolicyButton, turnOn);
+        Show(privacyPolicyButton, turnOn);
         if (turnOn)
         {
             Show(ageButton, true);
-            Show(CustomerServiceButton, true);
+            Show(customerServiceButton, true);
         }
         else
         {
-            Show(CustomerServiceButton, false);
+            Show(customerServiceButton, false);
             Show(ageButton, false);
         }
         Show(infoButton, turnOn);
         Show(rateButton, turnOn);
         Show(moreButton, turnOn);
-        if (turnOn) UpdateLeveChangerButtons();
+        if (turnOn) UpdateLevelChangerButtons();
     }
 
     // Only a store edited by hand (or a level folder that lost levels) can name a level that is not there.

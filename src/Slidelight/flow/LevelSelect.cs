@@ -69,7 +69,7 @@ public sealed class LevelSelect : Behaviour
     public void Open()
     {
         if (levelManager is null || levelManager.levelEnding || IsOpen) return;
-        if (levelManager.iSMenuOn) levelManager.TurnMenu(false);
+        if (levelManager.isMenuOn) levelManager.TurnMenu(false);
         focused = Math.Clamp(levelManager.currentLevel, 1, Math.Max(1, LevelCount));
         page = (focused - 1) / PerPage;
         screen?.SetActive(true);

@@ -213,7 +213,7 @@ public sealed class LevelSession : Behaviour
         var history = _history;
         string name = Custom is not null ? LevelManager.CustomScene : history.Level.ToString(CultureInfo.InvariantCulture);
         if (!World.Scenes.CanLoad(name)) return;
-        int scheme = World.FindObjectOfType<ColorChanger>()?.colorSheme ?? 0;
+        int scheme = World.FindObjectOfType<ColorChanger>()?.colorScheme ?? 0;
         var moves = history.CurrentMoves;
         int played = 0;
         _wonInReplay = false;
@@ -232,7 +232,7 @@ public sealed class LevelSession : Behaviour
             Attach();
             if (scheme != 0 && World.FindObjectOfType<ColorChanger>() is { } colours)
             {
-                colours.colorSheme = scheme;
+                colours.colorScheme = scheme;
                 colours.ChangeColors(scheme);
             }
             _replaying = true;

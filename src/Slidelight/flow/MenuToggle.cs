@@ -13,7 +13,7 @@ public sealed class MenuToggle : Behaviour
     {
         var lm = levelManager!;
         if (lm.levelEnding) return;
-        lm.TurnMenu(!lm.iSMenuOn);
+        lm.TurnMenu(!lm.isMenuOn);
         World.Audio.Play("block-unlocked");
     }
 }

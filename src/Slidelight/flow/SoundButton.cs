@@ -49,5 +49,5 @@ public sealed class SoundButton : Behaviour
         }
     }
 
-    public static Color hexToColor(string hex) => Slidelight.Rules.ColorText.hexToColor(hex);
+    public static Color HexToColor(string hex) => Slidelight.Rules.ColorText.HexToColor(hex);
 }

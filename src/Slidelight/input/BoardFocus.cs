@@ -27,7 +27,7 @@ public sealed class BoardFocus : Behaviour
     /// The keyboard's ring: a deep ink blue, dark against the white blocks, the pale floors of every scheme and the
     /// light cards of the menu, and apart from the hint's warm yellow mark so the two never read as one.
     /// </summary>
-    public static readonly Color FocusColor = ColorText.hexToColor("1F2B4DFF");
+    public static readonly Color FocusColor = ColorText.HexToColor("1F2B4DFF");
     /// <summary>
     /// The pointer's frame: the ring's ink, thin and faint, and steady where the ring pulses. A light frame would vanish
     /// against the white face and its bevels and show only where it crosses the floor, as if it stood off the block.

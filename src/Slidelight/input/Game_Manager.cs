@@ -21,6 +21,18 @@ public sealed class Game_Manager : Behaviour
     internal int layerMaskBigCollider = Layers.BigColliderMask;
     public ElementManager? pickedElementManager;
     internal float minSwipeLength;
+
+    /// <summary>
+    /// The swipe sectors' bounds in degrees from the right: a swipe up to 35 degrees above or below the horizontal
+    /// is right (or left from 145), between them up or down; see <see cref="SwipeDirection"/>.
+    /// </summary>
+    public const float RightUpBound = 35f;
+    public const float UpLeftBound = 145f;
+
+    /// <summary>How far the pointer must travel, in viewport units, before a press becomes a swipe.</summary>
+    public const float SwipeThreshold = 0.045f;
+
+    private const float DegreesPerRadian = 57.29578f;
     internal RaycastHit hit;
     internal Direction currentDirection = Direction.Right;
     internal Camera? mainCam;
@@ -35,8 +47,6 @@ public sealed class Game_Manager : Behaviour
     internal ActionRunner? actionRunner;
     internal SwitchButtonOutsider? switchButtonOutsider;
     internal RotateButtonOutsider? rotateButtonOutsider;
-    public float swipeValueA;
-    public float swipeValueB;
 
     /// <summary>
     /// Raised for every move the player makes that changes the board: a swipe that slides a block, a tap that turns
@@ -50,9 +60,7 @@ public sealed class Game_Manager : Behaviour
         mainCam = World.MainCamera;
         levelManager = World.FindObjectOfType<ILevelFlow>();
         actionRunner = World.FindObjectOfType<ActionRunner>();
-        minSwipeLength = 0.045f;
-        swipeValueA = 35f;
-        swipeValueB = 145f;
+        minSwipeLength = SwipeThreshold;
 
         var automation = World.Automation;
         automation.IsInputAccepted = () => !IsPaused() && !CheckIsLevelEnding();
@@ -216,8 +224,8 @@ public sealed class Game_Manager : Behaviour
         if (MathF.Sqrt(dx * dx + dy * dy) > minSwipeLength)
         {
             tooShortSwipe = false;
-            degAngle = radAngle * 57.29578f;
-            currentDirection = SwipeDirection(degAngle, swipeValueA, swipeValueB, currentDirection);
+            degAngle = radAngle * DegreesPerRadian;
+            currentDirection = SwipeDirection(degAngle, RightUpBound, UpLeftBound, currentDirection);
             var picked = pickedElementManager;
             if (picked is not null)
             {

@@ -17,7 +17,7 @@ public sealed class SwitchButton : Behaviour, IBlockSwitch
     public bool left;
     internal Transform? buttonTransform;
 
-    protected override void Awake() => buttonTransform = GetComponentInChildren<button>()?.Transform;
+    protected override void Awake() => buttonTransform = GetComponentInChildren<ButtonCap>()?.Transform;
 
     /// <summary>Runs the probes and starts the switchers reached; true if any probe reached one.</summary>
     public bool Press()

@@ -29,7 +29,7 @@ public sealed class SwitchButtonOutsider : Behaviour
     protected override void Awake()
     {
         actionRunner = World.FindObjectOfType<ActionRunner>();
-        buttonTransform = GetComponentInChildren<button>()?.Transform;
+        buttonTransform = GetComponentInChildren<ButtonCap>()?.Transform;
     }
 
     /// <summary>The outside press: pause, move the cap in, and start the switchers the probes reach.</summary>

@@ -15,7 +15,6 @@ public sealed class WallMover : Behaviour
 {
     private const float ProbeLength = 200f;
 
-    private const float NothingInFront = 999f;
 
     public bool isOpened;
     public int moveSteps;
@@ -38,7 +37,7 @@ public sealed class WallMover : Behaviour
             nearest = MathF.Min(nearest, hit.Distance);
         }
 
-        float r = float.IsPositiveInfinity(nearest) ? NothingInFront : nearest - BoardGeometry.MoverProbeSetBack;
+        float r = float.IsPositiveInfinity(nearest) ? Distances.NoObstacle : nearest - BoardGeometry.MoverProbeSetBack;
         float c = MathF.Round(r, MidpointRounding.ToEven);
         if (c < moveSteps)
         {
@@ -82,6 +81,4 @@ public sealed class WallMover : Behaviour
         foreach (var (to, seconds) in moves) bump.Append(tweens.LocalMoveX(Transform, to, seconds));
     }
 
-    public float GetGoingBackDistance() => goingBackDistance;
-    public float GetMoveSteps() => moveSteps;
 }

@@ -14,7 +14,6 @@ namespace Slidelight.Input;
 public sealed class WallSwitcher : Behaviour
 {
     private const float ButtonPress = 2.1f;
-    private const float NoBlock = 999f;
 
     public WallMover[] wallMovers = Array.Empty<WallMover>();
     internal float moveRatio;
@@ -23,7 +22,7 @@ public sealed class WallSwitcher : Behaviour
     internal Transform? button;
     internal float buttonZ;
     internal ILevelFlow? levelManager;
-    internal bool AreWeChecking;
+    internal bool checkingEachStep;
 
     // One press can start several switchers, whose waits differ (a slide is over after 0.21 s, a bump after
     // 0.7 s). The input must stay closed until the last of them has finished, and the win test must read the
@@ -53,7 +52,7 @@ public sealed class WallSwitcher : Behaviour
         World.Audio.Play("wall-switch");
         if (levelManager is not null && levelManager.IsMenuOn()) levelManager.TurnMenu(false);
 
-        float smallest = NoBlock;
+        float smallest = Distances.NoObstacle;
         bool blocked = false;
         // Every mover looks, so each blocked one knows its own distance.
         foreach (var mover in wallMovers)
@@ -73,7 +72,7 @@ public sealed class WallSwitcher : Behaviour
         if (!blocked)
         {
             foreach (var mover in wallMovers) mover.Go();
-            AreWeChecking = true;
+            checkingEachStep = true;
             wait = 0.21f;
         }
         else
@@ -81,12 +80,12 @@ public sealed class WallSwitcher : Behaviour
             foreach (var mover in wallMovers) mover.GoingBack(smallest, moveRatio);
             if (smallest != 0)
             {
-                AreWeChecking = true;
+                checkingEachStep = true;
                 wait = 0.7f;
             }
             else wait = 0.47f;
         }
-        if (AreWeChecking) watchedThisPress = true;
+        if (checkingEachStep) watchedThisPress = true;
 
         World.Automation.Report("switcher", new Dictionary<string, object?>
         {
@@ -94,10 +93,10 @@ public sealed class WallSwitcher : Behaviour
             ["blocked"] = blocked,
         });
         running++;
-        StartRoutine(UnpouseDelay(wait));
+        StartRoutine(EndAfter(wait));
     }
 
-    private IEnumerator UnpouseDelay(float t)
+    private IEnumerator EndAfter(float t)
     {
         yield return Wait.Seconds(t);
         running--;
@@ -105,7 +104,7 @@ public sealed class WallSwitcher : Behaviour
 
         // The per-step evaluations may have seen the walls just short of where they stopped.
         if (last) actionRunner?.End(evaluate: switchers.Any(s => s.watchedThisPress));
-        AreWeChecking = false;
+        checkingEachStep = false;
         if (button is not null) World.Tweens.LocalMoveZ(button, buttonZ, 0.1f);
         if (!last) yield break;
 
@@ -114,6 +113,6 @@ public sealed class WallSwitcher : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (AreWeChecking) solutionManager?.Check();
+        if (checkingEachStep) solutionManager?.Check();
     }
 }

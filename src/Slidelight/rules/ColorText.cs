@@ -5,11 +5,11 @@ namespace Slidelight.Rules;
 
 /// <summary>
 /// Colours written as text: six or eight hexadecimal digits (red, green, blue and, with eight, alpha), either case,
-/// optionally led by "#" or "0x". Every class that paints from colour text offers <c>hexToColor</c> and calls this.
+/// optionally led by "#" or "0x". Every class that paints from colour text offers <c>HexToColor</c> and calls this.
 /// </summary>
 public static class ColorText
 {
-    public static Color hexToColor(string text)
+    public static Color HexToColor(string text)
     {
         string hex = text.Replace("0x", "").Replace("#", "");
         byte r = Pair(hex, 0);

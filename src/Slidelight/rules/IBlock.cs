@@ -8,7 +8,7 @@ public interface IBlock
     GameObject GameObject { get; }
 
     /// <summary>The block is drawn without lines (its corridors still count).</summary>
-    bool isNoLine();
+    bool IsNoLine();
 
     /// <summary>The win hop, after <paramref name="delay"/> seconds.</summary>
     void EndAnimation(float delay);

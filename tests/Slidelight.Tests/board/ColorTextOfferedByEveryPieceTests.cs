@@ -8,12 +8,12 @@ public class ColorTextOfferedByEveryPieceTests
     [MemberData(nameof(Texts))]
     public void Every_piece_that_reads_colour_text_reads_it_the_same_way(string text)
     {
-        var expected = Slidelight.Rules.ColorText.hexToColor(text);
-        Assert.Equal(expected, Slidelight.Flow.ColorChanger.hexToColor(text));
-        Assert.Equal(expected, Slidelight.Circuit.EndText.hexToColor(text));
-        Assert.Equal(expected, Slidelight.Flow.SoundButton.hexToColor(text));
-        Assert.Equal(expected, Slidelight.Circuit.LinesManager.hexToColor(text));
-        Assert.Equal(expected, Slidelight.Circuit.BlockerManager.hexToColor(text));
-        Assert.Equal(expected, Slidelight.Board.InsidePin.hexToColor(text));
+        var expected = Slidelight.Rules.ColorText.HexToColor(text);
+        Assert.Equal(expected, Slidelight.Flow.ColorChanger.HexToColor(text));
+        Assert.Equal(expected, Slidelight.Circuit.EndText.HexToColor(text));
+        Assert.Equal(expected, Slidelight.Flow.SoundButton.HexToColor(text));
+        Assert.Equal(expected, Slidelight.Circuit.LinesManager.HexToColor(text));
+        Assert.Equal(expected, Slidelight.Circuit.BlockerManager.HexToColor(text));
+        Assert.Equal(expected, Slidelight.Board.InsidePin.HexToColor(text));
     }
 }

@@ -1,4 +1,3 @@
-using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Rules;
 
@@ -18,7 +17,7 @@ public class ColorTextTests
     [InlineData("#7B 7F BC", 123, 7, 15, 188)] // blanks count towards the eight characters
     public void Reads_each_pair_and_alpha_only_with_eight_digits(string text, int r, int g, int b, int a)
     {
-        var c = ColorText.hexToColor(text);
+        var c = ColorText.HexToColor(text);
         Assert.Equal(new Color(r / 255f, g / 255f, b / 255f, a / 255f), c);
     }
 
@@ -29,7 +28,7 @@ public class ColorTextTests
     [InlineData("01FE80C7")]
     public void A_parsed_colour_converts_back_to_exactly_its_bytes(string text)
     {
-        var c32 = ColorText.hexToColor(text).ToColor32();
+        var c32 = ColorText.HexToColor(text).ToColor32();
         Assert.Equal(text, $"{c32.R:X2}{c32.G:X2}{c32.B:X2}{c32.A:X2}");
     }
 

@@ -1,4 +1,3 @@
-using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Input;
 using Slidelight.Levels;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Content;
 using Slidelight.Input;
 using Slidelight.Levels;
 
@@ -120,22 +119,6 @@ public class ElementManagerTurnTests
         var local = game.Object("R").Transform.InverseTransformPoint(pin.Position);
         Assert.Equal(1.5f, local.X, 0.0001f);
         Assert.Equal(-1.5f, local.Y, 0.0001f);
-    }
-
-    [Fact]
-    public void The_authoring_turn_turns_the_block_and_its_wall_sides_at_once_and_keeps_its_pins_in_place()
-    {
-        var game = TestGame.Load(PinnedRotator);
-        var pin = game.Object("R.pin.1").Transform;
-        var at = pin.Position;
-
-        game.Block("R").RotateEditor();
-
-        Assert.Equal(270, Rotation(game, "R"));
-        Assert.Equal(Direction.Right, game.Object("R.wall.up").GetComponent<WallManager>()!.side);
-        Assert.True(Vector3.Distance(at, pin.Position) < 0.0001f);
-        Assert.Equal(game.Object("R.1").Transform, pin.Parent);
-        Assert.Empty(game.Sounds);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Input;
 using Slidelight.Levels;
 
 namespace Slidelight.Tests.Board;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Input;
 

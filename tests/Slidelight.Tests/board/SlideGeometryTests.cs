@@ -1,5 +1,4 @@
 using System.Globalization;
-using Slidelight.Board;
 using Slidelight.Levels;
 
 namespace Slidelight.Tests.Board;

@@ -103,21 +103,9 @@ public class WallManagerTests
         var wall = Wall("own", Parent("A"), 0, Direction.None);
         _world.Step(0.02f);
         wall.ChangeSidesAfterRotation();
-        wall.ChangeSidesAfterRotationEditor();
 
-        Assert.Equal(new[] { "WALL SIDE NOT SET", "no side", "WALL SIDE NOT SET", "no side" },
+        Assert.Equal(new[] { "WALL SIDE NOT SET", "no side", "WALL SIDE NOT SET" },
             _log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
         Assert.Equal(Direction.None, wall.side);
-    }
-
-    [Fact]
-    public void The_authoring_turn_changes_the_side_only()
-    {
-        var wall = Wall("own", Parent("A"), 0, Direction.Up);
-        _world.Step(0.02f);
-        wall.ChangeSidesAfterRotationEditor();
-
-        Assert.Equal(Direction.Right, wall.side);
-        Assert.Equal(new Vector3(0, 1, 0), wall.checkingDirection);
     }
 }

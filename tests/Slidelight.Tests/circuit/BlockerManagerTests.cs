@@ -1,4 +1,3 @@
-using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Engine;
 using Slidelight.Levels;
@@ -46,16 +45,16 @@ public class BlockerManagerTests
         game.RunFor(0.25f);
         var walls = game.World.Materials.Load(MaterialPaths.Walls)!;
         var x = Blocker(game, "X1");
-        Assert.Equal(walls.GetColor(MaterialPaths.FrontColor).ToColor32(), x.Blocked_Front);
+        Assert.Equal(walls.GetColor(MaterialPaths.FrontColor).ToColor32(), x.blockedFront);
         Assert.Equal(walls.GetColor(MaterialPaths.TopColor).ToColor32(), x.Blocked_Rim);
-        Near(x.Blocked_Front, Front(game, "X1"));
+        Near(x.blockedFront, Front(game, "X1"));
 
         Evaluate(game);
         Assert.False(x.IsBlocked());
         Assert.All(game.Object("X1").GetComponents<BoxCollider>(), c => Assert.True(c.Enabled));
         game.RunFor(0.1f);
         var halfway = Front(game, "X1").ToColor32();
-        Assert.NotEqual(x.Blocked_Front, halfway);
+        Assert.NotEqual(x.blockedFront, halfway);
         Assert.NotEqual(x.Unblocked_Front, halfway);
         game.RunFor(0.15f);
         Near(new Color32(244, 244, 244, 0), Front(game, "X1"));
@@ -64,7 +63,7 @@ public class BlockerManagerTests
         // Its own copy changed; the plain blocks' shared material did not.
         var plain = game.World.Materials.Load(MaterialPaths.WhiteBox)!;
         Assert.NotSame(plain, x.renderer!.Current);
-        Assert.Equal(ColorText.hexToColor("F4F4F4FF"), plain.GetColor(MaterialPaths.Color));
+        Assert.Equal(ColorText.HexToColor("F4F4F4FF"), plain.GetColor(MaterialPaths.Color));
     }
 
     [Fact]

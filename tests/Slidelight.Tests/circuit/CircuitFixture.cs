@@ -17,8 +17,7 @@ internal sealed class CircuitFixture
 
     public CircuitFixture(Action<CircuitFixture> build)
     {
-        World = new World(new WorldOptions { Audio = Audio });
-        Audio.Clock = () => World.Time.Time;
+        World = HeadlessWorld.Make(Audio);
         World.Materials.Define("Materials/Line", () => new Material("Line", ShaderKind.Unlit));
         World.Materials.Define("Materials/White_Box", () => new Material("White_Box", ShaderKind.Shaded));
         World.Materials.Define("Materials/White_Box_Pressed", () => new Material("White_Box_Pressed", ShaderKind.Shaded));

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Slidelight.Board;
-using Slidelight.Circuit;
-using Slidelight.Engine;
 using Slidelight.Levels;
 
 namespace Slidelight.Tests.Circuit;
@@ -58,7 +56,7 @@ public class CorridorManagerTests
 
         // Once the pin is dead the corridor turns on, once, and the pair closes.
         ((PinManager)r.pinManagers[0]).isDead = true;
-        r.CheckIfEmtyAndTurnLinesOn();
+        r.TurnLinesOnIfEmpty();
         Assert.True(r.IsTurnedOn());
         Assert.True(f.Lines("R.1").isTurnedOn);
         f.Solution.Check();
@@ -71,11 +69,11 @@ public class CorridorManagerTests
         var f = new CircuitFixture(b => b.Corridor(b.Block("P", 0, 0), "P.1", pins: 2));
         var c = f.Corridor("P.1");
         ((PinManager)c.pinManagers[0]).isDead = true;
-        c.CheckIfEmtyAndTurnLinesOn();
+        c.TurnLinesOnIfEmpty();
         Assert.False(c.IsTurnedOn());
         Assert.Equal(1, c.NumberOfWorkingPins());
         ((PinManager)c.pinManagers[1]).isDead = true;
-        c.CheckIfEmtyAndTurnLinesOn();
+        c.TurnLinesOnIfEmpty();
         Assert.True(c.IsTurnedOn());
     }
 
@@ -142,14 +140,14 @@ public class CorridorManagerTests
         Assert.Same(lines.transparentBasicMaterial, renderer.SharedMaterial);
 
         ((PinManager)c.pinManagers[0]).isDead = true;
-        c.CheckIfEmtyAndTurnNoLinesOn();
+        c.TurnNoLinesOnIfEmpty();
         Assert.True(c.IsTurnedOn());
         Assert.True(c.noLines);
         Assert.True(c.inClosedPattern);
         Assert.Same(lines.basicMaterial, renderer.SharedMaterial);
 
         c.HighlightConnected(true);
-        Assert.False(lines.wasHighlined);
+        Assert.False(lines.wasHighlighted);
         Assert.False(f.Solution.doWePlayHighlightSound);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Engine;
 using Slidelight.Levels;
@@ -8,7 +7,7 @@ namespace Slidelight.Tests.Circuit;
 
 public class LinesManagerTests
 {
-    private static Color C(string hex) => LinesManager.hexToColor(hex);
+    private static Color C(string hex) => LinesManager.HexToColor(hex);
 
     private static CircuitFixture Single(int pins = 0) =>
         new(f => f.Corridor(f.Block("A", 0, 0), "A.1", pins: pins));
@@ -53,7 +52,7 @@ public class LinesManagerTests
         lines.HighlightConnected(true);
         f.Step(0.1f);
         Assert.True(f.Solution.doWePlayHighlightSound);
-        f.Solution.PlayHiglightSound();
+        f.Solution.PlayHighlightSound();
         Assert.Equal(new[] { "line-connected" }, f.Audio.Names);
         Assert.Equal(C("FFC23AFF"), line.Material!.Color);
         Assert.Equal(lines.highlightWidth, line.Width, 4);
@@ -67,7 +66,7 @@ public class LinesManagerTests
         lines.HighlightConnected(false);
         lines.HighlightConnected(false);
         f.Step(0.1f);
-        f.Solution.PlayUnHiglightSound();
+        f.Solution.PlayUnhighlightSound();
         Assert.Equal(new[] { "line-connected", "line-disconnected" }, f.Audio.Names);
         Assert.Equal(C("FF8787FF"), line.Material.Color);
         Assert.Equal(lines.litWidth, line.Width, 4);
@@ -122,7 +121,7 @@ public class LinesManagerTests
         lines.HighlightNoLines(true);
         f.Step(0.1f);
         Assert.False(f.Solution.doWePlayHighlightSound);
-        Assert.False(lines.wasHighlined);
+        Assert.False(lines.wasHighlighted);
         Assert.Equal(before, lines.lineRenderers[0].Material!.Color);
     }
 
@@ -142,7 +141,7 @@ public class LinesManagerTests
 
         // Switched on at start through the lit path, they still swap the block materials when touched.
         plain.HighlightNoLines(true);
-        Assert.Same(plain.higlightMaterial, plain.lineRenderers[0].SharedMaterial);
+        Assert.Same(plain.highlightMaterial, plain.lineRenderers[0].SharedMaterial);
         plain.HighlightNoLines(false);
         Assert.Same(plain.basicMaterial, plain.lineRenderers[0].SharedMaterial);
     }

@@ -22,10 +22,6 @@ public class PatternCheckerTests
         var piece = new PatternChecker { patternNumber = digits };
         for (int i = 0; i < turns; i++) piece.ChangePatternAfterRotation();
         Assert.Equal(after, piece.patternNumber);
-
-        var editor = new PatternChecker { patternNumber = digits };
-        for (int i = 0; i < turns; i++) editor.ChangePatternAfterRotationEditor();
-        Assert.Equal(after, editor.patternNumber);
     }
 
     [Fact]

@@ -19,8 +19,16 @@ public class PatternGlyphTests
     }
 
     [Theory]
-    [InlineData("1")] [InlineData("2")] [InlineData("3")] [InlineData("4")] [InlineData("5")]
-    [InlineData("6")] [InlineData("7")] [InlineData("8")] [InlineData("9")] [InlineData("0")]
+    [InlineData("1")]
+    [InlineData("2")]
+    [InlineData("3")]
+    [InlineData("4")]
+    [InlineData("5")]
+    [InlineData("6")]
+    [InlineData("7")]
+    [InlineData("8")]
+    [InlineData("9")]
+    [InlineData("0")]
     public void After_every_quarter_turn_the_mark_points_where_the_re_mapped_digit_says(string digit)
     {
         var game = TestGame.Load(Row([digit]));

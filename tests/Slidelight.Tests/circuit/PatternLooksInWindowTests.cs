@@ -1,7 +1,5 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Content;
-using Slidelight.Engine;
 using Slidelight.Levels;
 using Slidelight.Rules;
 using Slidelight.Tests.Platform;
@@ -22,7 +20,7 @@ public sealed class PatternLooksInWindowTests : IDisposable
 
     private static (byte, byte, byte) Rgb(string hex)
     {
-        var c = ColorText.hexToColor(hex).ToColor32();
+        var c = ColorText.HexToColor(hex).ToColor32();
         return (c.R, c.G, c.B);
     }
 

@@ -1,6 +1,4 @@
-using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Engine;
 using Slidelight.Levels;
 using static Slidelight.Tests.Circuit.PatternRows;
 

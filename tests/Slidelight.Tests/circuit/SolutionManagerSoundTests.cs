@@ -34,14 +34,14 @@ public class SolutionManagerSoundTests
         if (activated) solution.WillPlayActivatedSound();
         if (deActivated) solution.WillPlayDeActivatedSound();
 
-        solution.PlayHiglightSound();
-        solution.PlayUnHiglightSound();
+        solution.PlayHighlightSound();
+        solution.PlayUnhighlightSound();
         Assert.Equal(expected, string.Join(" ", audio.Names));
 
         // Spent: a second round plays nothing.
         audio.Clear();
-        solution.PlayHiglightSound();
-        solution.PlayUnHiglightSound();
+        solution.PlayHighlightSound();
+        solution.PlayUnhighlightSound();
         Assert.Empty(audio.Names);
     }
 
@@ -60,7 +60,7 @@ public class SolutionManagerSoundTests
     {
         var (solution, audio) = Manager();
         solution.WillPlayUnHighlightSound();
-        solution.Check2();
+        solution.CheckCorridors();
         Assert.Empty(audio.Names);
         solution.Check();
         Assert.Equal(new[] { "line-disconnected" }, audio.Names);
@@ -82,7 +82,7 @@ public class SolutionManagerSoundTests
         var f = TwoPairs();
         f.Solution.Check();
         Assert.Equal(new[] { "line-connected" }, f.Audio.Names);
-        Assert.True(f.Lines("E.1").wasHighlined && f.Lines("F.1").wasHighlined);
+        Assert.True(f.Lines("E.1").wasHighlighted && f.Lines("F.1").wasHighlighted);
 
         Slide(f, "R", -1f);
         Slide(f, "F", 1f);
@@ -110,7 +110,7 @@ public class SolutionManagerSoundTests
     public void Requests_raised_by_Check2_or_by_re_highlighting_sound_at_the_next_full_check()
     {
         var f = TwoPairs();
-        f.Solution.Check2();
+        f.Solution.CheckCorridors();
         Assert.Empty(f.Audio.Names);
         Assert.True(f.Solution.doWePlayHighlightSound);
         f.Solution.Check();
@@ -121,9 +121,9 @@ public class SolutionManagerSoundTests
         var e = f.Corridor("E.1");
         e.ConnectionsCantBeClosed();
         e.inClosedPattern = false;
-        f.Solution.UnHiglightUnconnected();
+        f.Solution.HighlightByClosedFlags();
         Assert.False(f.Corridor("F.1").inClosedPattern);
-        Assert.False(f.Lines("F.1").wasHighlined);
+        Assert.False(f.Lines("F.1").wasHighlighted);
         Assert.Empty(f.Audio.Names);
         Slide(f, "F", 1f);
         f.Solution.Check();

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Flow;
 using Slidelight.Engine;
+using Slidelight.Flow;
 
 namespace Slidelight.Tests.Circuit;
 
@@ -16,8 +16,7 @@ public class SolutionManagerWinTests
 
         public Level(int blocks, Action<World>? more = null, bool levelManager = true)
         {
-            World = new World(new WorldOptions { Audio = Audio });
-            Audio.Clock = () => World.Time.Time;
+            World = HeadlessWorld.Make(Audio);
             World.Automation.Reported += (n, f) => Reports.Add((n, f));
             if (levelManager)
             {

@@ -29,12 +29,11 @@ public class WinEffectTimingTests
     private static Run Play(bool endText)
     {
         var audio = new RecordingAudioBackend();
-        var world = new World(new WorldOptions { Audio = audio, Seed = 1 });
-        audio.Clock = () => world.Time.Time;
+        var world = HeadlessWorld.Make(audio, seed: 1);
         MaterialDefinitions.Define(world.Materials);
         // The level's own statement builds the ending text, as a level file does.
         var level = LevelParser.Read("seven.level", 1, Seven + (endText ? "\nend-text \"The end\" 10.5 4.5" : ""));
-        world.Scenes.Register(new SceneDefinition("1", -1, w => LevelBuilder.Build(w, level)));
+        HeadlessWorld.RegisterLevel(world, level);
         var ui = new GameObject(world, "UI");
         ui.AddComponent<LevelManager>();
         world.Scenes.KeepAcrossLoads(ui);

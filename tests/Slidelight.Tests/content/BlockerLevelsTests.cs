@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Slidelight.Board;
-using Slidelight.Content;
 using Slidelight.Levels;
 using Slidelight.Tests.Platform;
 

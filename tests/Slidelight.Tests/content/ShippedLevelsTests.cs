@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Slidelight.Board;
-using Slidelight.Content;
-using Slidelight.Engine;
 using Slidelight.Tests.Platform;
 
 namespace Slidelight.Tests.Content;

@@ -1,5 +1,3 @@
-using Slidelight.Content;
-using Slidelight.Flow;
 using Slidelight.Levels;
 
 namespace Slidelight.Tests.Content;

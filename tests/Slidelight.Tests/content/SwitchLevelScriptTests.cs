@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Slidelight.Content;
 using Slidelight.Levels;
 using Slidelight.Tests.Platform;
 

@@ -1,5 +1,5 @@
-using Slidelight.Levels;
 using Slidelight.Editor;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Editor;
 

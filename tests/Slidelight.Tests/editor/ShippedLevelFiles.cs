@@ -1,5 +1,5 @@
-using Slidelight.Levels;
 using Slidelight.Engine;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Editor;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Slidelight.Content;
-using Slidelight.Flow;
 using Slidelight.Engine;
 using static Slidelight.Tests.Flow.DeskLevels;
 

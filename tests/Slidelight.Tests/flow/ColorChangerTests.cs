@@ -1,5 +1,5 @@
-using Slidelight.Flow;
 using Slidelight.Engine;
+using Slidelight.Flow;
 
 namespace Slidelight.Tests.Flow;
 
@@ -38,7 +38,7 @@ public class ColorChangerTests
         return world.FindObjectOfType<ColorChanger>()!;
     }
 
-    private static Color C(string hex) => ColorChanger.hexToColor(hex);
+    private static Color C(string hex) => ColorChanger.HexToColor(hex);
 
     [Fact]
     public void The_first_level_always_paints_scheme_two_and_every_other_level_one_to_three()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Flow;
@@ -27,31 +26,15 @@ internal sealed class DeskGame
     public DeskGame(string[] levels, SettingsStore? settings = null, SaveFiles? saves = null, int? startLevel = null,
         PublisherOptions? publisher = null, int screenWidth = 540, int screenHeight = 960)
     {
-        World = new World(new WorldOptions
-        {
-            // Given, so that a window host runs it on the same 1/60 s frames as the headless tests do.
-            Clock = new ManualClock(Frame),
-            Audio = Audio,
-            Settings = settings,
-            Saves = saves,
-            LinkOpener = Links,
-            LogSinks = [Log],
-            Seed = 3,
-            ScreenWidth = screenWidth,
-            ScreenHeight = screenHeight,
-        });
-        Audio.Clock = () => World.Time.Time;
-        World.Input.Source = Input;
+        // The clock is given, so that a window host runs it on the same 1/60 s frames as the headless tests do.
+        World = HeadlessWorld.Make(Audio, Input, seed: 3, settings: settings, saves: saves, links: Links, logSink: Log,
+            clock: new ManualClock(Frame), screenWidth: screenWidth, screenHeight: screenHeight);
         World.Automation.Reported += (name, fields) => Reports.Add((name, fields));
         MaterialDefinitions.Define(World.Materials);
         var data = levels.Select((text, i) => LevelParser.Read($"{i + 1}.level", i + 1, text)).ToList();
         World.SetInstance(new LevelCatalog(data));
         World.SetInstance(new LevelTitles(data.ToDictionary(l => l.Number, l => l.Title)));
-        foreach (var level in data)
-        {
-            var l = level;
-            World.Scenes.Register(new SceneDefinition(l.Number.ToString(), -1, w => LevelBuilder.Build(w, l)));
-        }
+        foreach (var level in data) HeadlessWorld.RegisterLevel(World, level);
         Sdk = PublisherSdk.Configure(World, publisher ?? new PublisherOptions { AnswerDelay = TimeSpan.Zero, FailInitialisation = true });
         StartScene.Register(World, startLevel);
     }

@@ -1,4 +1,3 @@
-using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Levels;
 using Slidelight.Publisher;
@@ -17,7 +16,7 @@ public sealed class DesktopAdvertsTests
 
     private static PublisherOverlay Overlay(DeskGame g) => g.World.FindObjectOfType<PublisherOverlay>()!;
 
-    private static ads Ads(DeskGame g) => g.World.FindObjectOfType<ads>()!;
+    private static Ads Ads(DeskGame g) => g.World.FindObjectOfType<Ads>()!;
 
     /// <summary>An interstitial fully shown: open, and done fading in.</summary>
     private static bool Shown(DeskGame g) => g.Sdk.OpenPanels.Contains(Interstitial) && !Overlay(g).InterstitialOpening;

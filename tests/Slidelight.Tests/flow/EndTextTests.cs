@@ -1,6 +1,5 @@
 using Slidelight.Circuit;
 using Slidelight.Engine;
-using Slidelight.Flow;
 
 namespace Slidelight.Tests.Flow;
 

@@ -1,6 +1,6 @@
 using Slidelight.Content;
-using Slidelight.Flow;
 using Slidelight.Engine;
+using Slidelight.Flow;
 using Slidelight.Publisher;
 
 namespace Slidelight.Tests.Flow;
@@ -25,18 +25,8 @@ internal sealed class FlowGame
     public FlowGame(int levels = 5, SettingsStore? settings = null, PublisherOptions? publisher = null,
         int? startLevel = null, int screenWidth = 540, int screenHeight = 960, Action<LevelManager>? beforeCreation = null)
     {
-        World = new World(new WorldOptions
-        {
-            Audio = Audio,
-            Settings = settings,
-            LinkOpener = Links,
-            LogSinks = [Log],
-            Seed = 7,
-            ScreenWidth = screenWidth,
-            ScreenHeight = screenHeight,
-        });
-        Audio.Clock = () => World.Time.Time;
-        World.Input.Source = Input;
+        World = HeadlessWorld.Make(Audio, Input, seed: 7, settings: settings, links: Links, logSink: Log,
+            screenWidth: screenWidth, screenHeight: screenHeight);
         World.Settings.Written += (k, v) => Writes.Add((k, v, World.Time.Time));
         World.Materials.Define("Materials/Walls", () => new Material("Walls", ShaderKind.Faces));
         World.Materials.Define("Materials/Floor", () => new Material("Floor", ShaderKind.Shaded));
@@ -75,9 +65,9 @@ internal sealed class FlowGame
     }
 
     public LevelManager Lm => _lm ??= World.FindObjectOfType<LevelManager>()!;
-    public ads Ads => _ads ??= World.FindObjectOfType<ads>()!;
+    public Ads Ads => _ads ??= World.FindObjectOfType<Ads>()!;
     private LevelManager? _lm;
-    private ads? _ads;
+    private Ads? _ads;
     public Image Fader => Lm.fader!;
     public string Scene => World.Scenes.ActiveSceneName;
     public double Now => World.Time.Time;

@@ -1,5 +1,3 @@
-using Slidelight.Board;
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;

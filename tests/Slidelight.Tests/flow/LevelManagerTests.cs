@@ -1,6 +1,6 @@
 using Slidelight.Content;
-using Slidelight.Flow;
 using Slidelight.Engine;
+using Slidelight.Flow;
 
 namespace Slidelight.Tests.Flow;
 
@@ -83,7 +83,7 @@ public class LevelManagerTests
         {
             case "start": g.World.Scenes.Load(StartScene.BuildIndex); break;
             case "next": g.Lm.LoadNext(); break;
-            case "previous": g.Lm.LoadPriev(); break;
+            case "previous": g.Lm.LoadPrevious(); break;
             default: g.Win(); break;
         }
 
@@ -185,12 +185,12 @@ public class LevelManagerTests
         g.World.Settings.SetInt("currentLevel", from);
         g.World.Settings.SetInt("reachedLevel", 4);
         g.Boot();
-        var prev = g.Lm.prievButton!.GetComponent<Button>()!;
+        var prev = g.Lm.previousButton!.GetComponent<Button>()!;
         prev.Interactable = to == 1;
         g.Writes.Clear();
 
         if (next) g.Lm.LoadNext();
-        else g.Lm.LoadPriev();
+        else g.Lm.LoadPrevious();
 
         Assert.True(g.Lm.levelEnding);
         Assert.Equal(to, g.Lm.currentLevel);
@@ -241,7 +241,7 @@ public class LevelManagerTests
         var g = new FlowGame().Boot();
 
         Assert.True(g.Button("MenuToggle").Click());
-        Assert.True(g.Lm.iSMenuOn);
+        Assert.True(g.Lm.isMenuOn);
         Assert.False(g.Visible("MenuToggle"));
         Assert.All(MenuButtons, b => Assert.True(g.Visible(b), b));
         Assert.Equal(1, g.Played("block-unlocked"));
@@ -249,10 +249,10 @@ public class LevelManagerTests
         // The card shows with the menu, and below it a touch is not taken by the interface, so it closes the menu.
         g.Step();
         Assert.Equal(1f, g.Ui("MenuCard").GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Empty(g.World.Ui.RaycastAll(g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(270, 760))));
+        Assert.Empty(g.World.Ui.RaycastAll(g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(270, 850))));
 
         g.Lm.TurnMenu(false);
-        Assert.False(g.Lm.iSMenuOn);
+        Assert.False(g.Lm.isMenuOn);
         Assert.True(g.Visible("MenuToggle"));
         Assert.All(MenuButtons, b => Assert.False(g.Visible(b), b));
     }
@@ -264,7 +264,7 @@ public class LevelManagerTests
         g.Lm.infoButton = null;
         g.Lm.rateButton = null;
         g.Lm.moreButton = null;
-        g.Lm.CustomerServiceButton!.Destroy();
+        g.Lm.customerServiceButton!.Destroy();
 
         g.Lm.TurnMenu(true);
         Assert.True(g.Visible("PrivacyPolicyButton"));
@@ -280,7 +280,7 @@ public class LevelManagerTests
         var g = new FlowGame().Boot();
 
         g.PressBack();
-        Assert.True(g.Lm.iSMenuOn);
+        Assert.True(g.Lm.isMenuOn);
         Assert.False(g.World.App.QuitRequested);
         Assert.Equal(1, g.Count(PublisherOperation.ExitFlow));
 
@@ -292,7 +292,7 @@ public class LevelManagerTests
     [Fact]
     public void DELETE_PREFS_wipes_the_store_and_the_game_starts_as_on_a_first_start()
     {
-        var g = new FlowGame(beforeCreation: lm => lm.DELETE_PREFS = true);
+        var g = new FlowGame(beforeCreation: lm => lm.deletePrefs = true);
         foreach (var key in new[] { "currentLevel", "reachedLevel", "finished", "howManyLevels", "rate" })
             g.World.Settings.SetInt(key, 3);
         g.World.Settings.SetInt("sound", 0);
@@ -313,7 +313,7 @@ public class LevelManagerTests
 
         // While the first level fades in, the toggle is ignored.
         g.Button("MenuToggle").Click();
-        Assert.False(g.Lm.iSMenuOn);
+        Assert.False(g.Lm.isMenuOn);
         Assert.Equal(0, g.Played("block-unlocked"));
 
         g.Answer();

@@ -1,4 +1,3 @@
-using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Levels;

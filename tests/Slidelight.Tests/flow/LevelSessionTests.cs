@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Slidelight.Board;
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;

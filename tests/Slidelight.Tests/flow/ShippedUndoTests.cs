@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;

@@ -1,8 +1,7 @@
 using System.Text.Json;
-using Slidelight.Content;
+using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Engine;
 
 namespace Slidelight.Tests.Flow;
 

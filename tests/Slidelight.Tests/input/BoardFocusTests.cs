@@ -1,4 +1,3 @@
-using Slidelight.Board;
 using Slidelight.Engine;
 using Slidelight.Levels;
 using Slidelight.Tests.Flow;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Engine;
 using Slidelight.Flow;
@@ -253,12 +252,12 @@ public class Game_ManagerTests
                 world.Scenes.KeepAcrossLoads(panel.GameObject);
             }
         });
-        manager!.iSMenuOn = true;
+        manager!.isMenuOn = true;
 
         game.Swipe("A", Direction.Up);
         game.Idle();
 
-        Assert.Equal(onUi, manager.iSMenuOn);
+        Assert.Equal(onUi, manager.isMenuOn);
         Assert.Equal((0f, 9f), game.Corner("A"));
     }
 

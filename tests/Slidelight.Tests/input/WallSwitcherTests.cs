@@ -1,4 +1,3 @@
-using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Engine;
 using Slidelight.Flow;
@@ -64,7 +63,7 @@ public class WallSwitcherTests
 
         game.Tap("O");
         Assert.True(mover.isOpened);
-        Assert.True(Switcher(game, "G").AreWeChecking);
+        Assert.True(Switcher(game, "G").checkingEachStep);
         Assert.Contains("wall-switch", game.Sounds);
 
         game.RunFor(0.15f);
@@ -76,7 +75,7 @@ public class WallSwitcherTests
         while (Gm(game).IsPaused()) game.Frames();
         Assert.Equal(0.21, game.World.Time.Time - start, 0.017);
         Assert.Single(wins);
-        Assert.False(Switcher(game, "G").AreWeChecking);
+        Assert.False(Switcher(game, "G").checkingEachStep);
         Assert.Equal(5, mover.Transform.Position.Y, 0.0001f);
     }
 
@@ -112,7 +111,7 @@ public class WallSwitcherTests
         Assert.Equal(0.5f, switcher.moveRatio);
         Assert.Equal(2, first.goingBackDistance);    // 4 steps x 0.5
         Assert.Equal(1, second.goingBackDistance);   // its own
-        Assert.True(switcher.AreWeChecking);
+        Assert.True(switcher.checkingEachStep);
 
         float highest = y1;
         double start = game.World.Time.Time;
@@ -139,7 +138,7 @@ public class WallSwitcherTests
         r.inClosedPattern = false;   // a closed corridor marked otherwise: only an evaluation puts it right
 
         game.Tap("O");
-        Assert.Equal(evaluated, Switcher(game, "G").AreWeChecking);
+        Assert.Equal(evaluated, Switcher(game, "G").checkingEachStep);
         double start = game.World.Time.Time;
         while (Gm(game).IsPaused()) game.Frames();
 
@@ -168,8 +167,8 @@ public class WallSwitcherTests
         game.RunFor(0.3f);
 
         Assert.True(Mover(game, "F.mover.1").isOpened);
-        Assert.False(Switcher(game, "F").AreWeChecking);
-        Assert.True(Switcher(game, "G").AreWeChecking);
+        Assert.False(Switcher(game, "F").checkingEachStep);
+        Assert.True(Switcher(game, "G").checkingEachStep);
         Assert.True(Gm(game).IsPaused());
         game.Swipe("Q", Direction.Left);
         Assert.Equal((9f, 5f), game.Corner("Q"));
@@ -188,11 +187,11 @@ public class WallSwitcherTests
             manager = go.AddComponent<LevelManager>();
             world.Scenes.KeepAcrossLoads(go);
         });
-        manager!.iSMenuOn = true;
+        manager!.isMenuOn = true;
 
         Switcher(game, "G").Go();
 
-        Assert.False(manager.iSMenuOn);
+        Assert.False(manager.isMenuOn);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class AdsTests
 
         g.Run(130f);
         Assert.False(g.Ads.isInit);
-        Assert.True(g.Ads.bannertimer < -100f);
+        Assert.True(g.Ads.bannerTimer < -100f);
         Assert.Equal(0, g.Count(PublisherOperation.Banner));
         Assert.Equal(0, g.Count(PublisherOperation.Interstitial));
         Assert.Contains(g.Sdk.Options.InitialisationFailureMessage, g.DebugLines);
@@ -72,7 +72,7 @@ public class AdsTests
     {
         var g = new FlowGame(publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero, FailContactQuery = true })
             .Boot(settle: false);
-        var service = g.Lm.CustomerServiceButton!;
+        var service = g.Lm.customerServiceButton!;
         int main = Environment.CurrentManagedThreadId;
         int? answeredOn = null;
         g.Sdk.Initialise(_ => answeredOn = Environment.CurrentManagedThreadId, _ => { });

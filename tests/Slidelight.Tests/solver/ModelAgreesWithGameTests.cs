@@ -1,9 +1,7 @@
 using System.Reflection;
-using Xunit.Sdk;
-using Slidelight.Board;
-using Slidelight.Content;
 using Slidelight.Input;
 using Slidelight.Solving;
+using Xunit.Sdk;
 
 namespace Slidelight.Tests.Solving;
 

@@ -1,4 +1,3 @@
-using Slidelight.Content;
 using Slidelight.Levels;
 using Slidelight.Solving;
 
@@ -64,6 +63,36 @@ public sealed class SolveCommandTests : IDisposable
         Assert.Equal(SolveCommand.Solved, Run("--levels {dir}/levels --solve 1"));
         Assert.Equal("1", Line("moves"));
         Assert.Contains(Line("solution"), new[] { "A>", "B<" });
+    }
+
+    /// <summary>
+    /// A board with more states than any budget holds: the search stops at the budget it was given, says so, and
+    /// exits with the status of its own; a larger budget goes further.
+    /// </summary>
+    [Fact]
+    public void A_search_that_runs_out_of_its_budget_says_so_with_its_own_status()
+    {
+        string crowd = Path.Combine(AppContext.BaseDirectory, "fixtures", "large", "crowd.level");
+        Assert.Equal(SolveCommand.OverBudget, Run($"--solve {crowd} --budget 4M"));
+        Assert.Contains("undecided", _out.ToString());
+        Assert.Matches(@"^\d+ \(breadth first\): the memory budget of 4M ran out with no win found", Line("states"));
+        long small = long.Parse(Line("states").Split(' ')[0]);
+        _out.GetStringBuilder().Clear();
+        Assert.Equal(SolveCommand.OverBudget, Run($"--solve {crowd} --budget 16M"));
+        Assert.True(long.Parse(Line("states").Split(' ')[0]) > 3 * small);
+        Assert.Empty(_err.ToString());
+    }
+
+    /// <summary>
+    /// "Full circuit" meets a few hundred states in its search but 2.5 million within par: unless asked, the figures say they would
+    /// cost too much instead of keeping the answer waiting.
+    /// </summary>
+    [Fact]
+    public void The_difficulty_figures_wait_to_be_asked_for_when_they_would_cost_far_more_than_the_search()
+    {
+        Assert.Equal(SolveCommand.Solved, Run($"--levels {FirstSet.Folder} --solve 10"));
+        Assert.Equal("10", Line("moves"));
+        Assert.Equal("unknown: more than 200000 states within par moves (--difficulty measures them all)", Line("difficulty"));
     }
 
     [Theory]

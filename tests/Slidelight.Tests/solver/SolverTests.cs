@@ -1,5 +1,3 @@
-using Slidelight.Board;
-using Slidelight.Content;
 using Slidelight.Levels;
 using Slidelight.Solving;
 
@@ -120,7 +118,7 @@ public class SolverTests
         var bfs = new Solver(model) { MaxStates = 300_000 }.BreadthFirst();
         Assert.Equal(Solver.AStarMethod, astar.Method);
         // Breadth first takes seconds on the larger levels; there it proves nothing within its limit.
-        if (bfs.Outcome == SolveOutcome.GaveUp) return;
+        if (bfs.Outcome == SolveOutcome.OverBudget) return;
         Assert.Equal(bfs.Outcome, astar.Outcome);
         Assert.Equal(bfs.Moves.Count, astar.Moves.Count);
     }
@@ -151,8 +149,8 @@ public class SolverTests
     public void A_search_that_meets_its_limit_gives_up_rather_than_answering()
     {
         var model = new Model(FirstSet.Level(9));
-        Assert.Equal(SolveOutcome.GaveUp, new Solver(model) { MaxStates = 1000 }.BreadthFirst().Outcome);
-        Assert.Equal(SolveOutcome.GaveUp, new Solver(model) { MaxStates = 1000 }.Solve().Outcome);
+        Assert.Equal(SolveOutcome.OverBudget, new Solver(model) { MaxStates = 1000 }.BreadthFirst().Outcome);
+        Assert.Equal(SolveOutcome.OverBudget, new Solver(model) { MaxStates = 1000 }.Solve().Outcome);
     }
 
     [Fact]

@@ -82,8 +82,8 @@ public static class CorridorBuilder
     private static Material LineMaterial(string name)
     {
         var m = new Material(name, ShaderKind.Unlit);
-        m.SetColor(MaterialPaths.Color, ColorText.hexToColor(LitColor));
-        m.SetColor("_GlowColor", ColorText.hexToColor(GlowColor));
+        m.SetColor(MaterialPaths.Color, ColorText.HexToColor(LitColor));
+        m.SetColor("_GlowColor", ColorText.HexToColor(GlowColor));
         m.SetFloat("_Glow", 0f);
         return m;
     }

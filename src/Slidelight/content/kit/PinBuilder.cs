@@ -82,10 +82,10 @@ public static class PinBuilder
         cap.SharedMaterial = world.Materials.Load(MaterialPaths.Pin);
         cap.SortingOrder = 5;
         float k = PegHeight / PegDiameter;
-        Disc(world, "shadow", peg.Transform, new Vector3(0.14f, -0.18f, 0.02f), 1.15f, MaterialPaths.PinShadow).SortingOrder = 3;
-        Disc(world, "side", peg.Transform, new Vector3(LevelBuilder.Oblique.X * k, LevelBuilder.Oblique.Y * k, 0.01f), 1f,
+        PieceShapes.Disc(world, "shadow", peg.Transform, new Vector3(0.14f, -0.18f, 0.02f), 1.15f, MaterialPaths.PinShadow).SortingOrder = 3;
+        PieceShapes.Disc(world, "side", peg.Transform, new Vector3(LevelBuilder.Oblique.X * k, LevelBuilder.Oblique.Y * k, 0.01f), 1f,
             MaterialPaths.PinSide).SortingOrder = 4;
-        Disc(world, "face", peg.Transform, new Vector3(0, 0, -0.0005f), PegFace, MaterialPaths.PinFace).SortingOrder = 6;
+        PieceShapes.Disc(world, "face", peg.Transform, new Vector3(0, 0, -0.0005f), PegFace, MaterialPaths.PinFace).SortingOrder = 6;
         var gloss = new GameObject(world, "gloss", peg.Transform);
         gloss.Transform.LocalPosition = new Vector3(-0.1f, 0.11f, -0.001f);
         var glossSprite = gloss.AddComponent<SpriteRenderer>();
@@ -102,17 +102,6 @@ public static class PinBuilder
         particles.Lifetime = 0.55f;
         particles.Size = 0.26f;
         particles.Color = MaterialDefinitions.C("FF5C6EFF");
-    }
-
-    private static ShapeRenderer Disc(World world, string name, Transform parent, Vector3 at, float diameter, string material)
-    {
-        var go = new GameObject(world, name, parent);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = new Vector3(diameter, diameter, 1f);
-        var r = go.AddComponent<ShapeRenderer>();
-        r.Shape = ShapeKind.Disc;
-        r.SharedMaterial = world.Materials.Load(material);
-        return r;
     }
 
     private static void MakeStop(World world, Transform cuts, Transform block, BlockData b, StopData stop, int index, Vector2 half)
@@ -170,11 +159,11 @@ public static class PinBuilder
 
         var face = new GameObject(world, $"{b.Name}.hole.{index}.look", Marks(world, block, b));
         face.Transform.LocalPosition = new Vector3(p, HoleZ);
-        look.lip = Disc(world, "lip", face.Transform, Vector3.Zero, 0.86f, MaterialPaths.Hole);
-        look.recess = Disc(world, "recess", face.Transform, new Vector3(0, 0, -0.001f), 0.72f, MaterialPaths.Hole);
-        look.floor = Disc(world, "floor", face.Transform, new Vector3(HoleLook.FloorOffset, -0.002f), 0.46f, MaterialPaths.Hole);
+        look.lip = PieceShapes.Disc(world, "lip", face.Transform, Vector3.Zero, 0.86f, MaterialPaths.Hole);
+        look.recess = PieceShapes.Disc(world, "recess", face.Transform, new Vector3(0, 0, -0.001f), 0.72f, MaterialPaths.Hole);
+        look.floor = PieceShapes.Disc(world, "floor", face.Transform, new Vector3(HoleLook.FloorOffset, -0.002f), 0.46f, MaterialPaths.Hole);
         // A peg that has dropped in shows its light face in the dark recess: a filled hole.
-        look.plug = Disc(world, "plug", face.Transform, new Vector3(0, 0, -0.003f), PegDiameter * PegFace * 1.2f, MaterialPaths.PinFace);
+        look.plug = PieceShapes.Disc(world, "plug", face.Transform, new Vector3(0, 0, -0.003f), PegDiameter * PegFace * 1.2f, MaterialPaths.PinFace);
     }
 
     /// <summary>

@@ -72,7 +72,7 @@ public static class SwitchBuilder
 
     /// <summary>
     /// The switch on a block: "A.switch" (SwitchButton) on the block's body, so it bumps with it, with its cap
-    /// ("A.switch.cap", the button marker) standing proud of the face; pressed, the cap sinks into the block.
+    /// ("A.switch.cap", the ButtonCap marker) standing proud of the face; pressed, the cap sinks into the block.
     /// </summary>
     public static void MakeBlockSwitch(World world, Transform block, BlockData b)
     {
@@ -99,7 +99,7 @@ public static class SwitchBuilder
     /// <summary>
     /// An outside switch button: "S" (SwitchButtonOutsider, a touch collider on the default layer) in a housing like
     /// a small block of its own beside the board, as the rotate-all button has: a white body framed in the walls'
-    /// colour, its shadow on the floor, a dark socket on its face and the cap ("S.cap", the button marker) standing
+    /// colour, its shadow on the floor, a dark socket on its face and the cap ("S.cap", the ButtonCap marker) standing
     /// out of it with the switch's arrows round it; pressed, the cap sinks into the housing.
     /// </summary>
     private static void MakeOutsideButton(World world, SwitchButtonData b)
@@ -254,18 +254,18 @@ public static class SwitchBuilder
             var stripes = hatch.AddComponent<SpriteRenderer>();
             stripes.Sprite = "hatch";
             stripes.Size = new Vector2(each, HatchWidth);
-            stripes.Color = ColorText.hexToColor(HatchColor);
+            stripes.Color = ColorText.HexToColor(HatchColor);
             stripes.SortingOrder = 1;
         }
         return mover;
     }
 
-    /// <summary>The cap: a round button in the switch colour with its side showing, carrying the button marker.</summary>
+    /// <summary>The cap: a round button in the switch colour with its side showing, carrying the ButtonCap marker.</summary>
     private static void MakeCap(World world, Transform parent, string name, float z, float radius = CapRadius)
     {
         var cap = new GameObject(world, name, parent);
         cap.Transform.LocalPosition = new Vector3(0, 0, z);
-        cap.AddComponent<button>();
+        cap.AddComponent<ButtonCap>();
         var side = new GameObject(world, $"{name}.side", cap.Transform);
         side.Transform.LocalPosition = new Vector3(0, 0, CapDepth / 2);
         side.Transform.LocalScale = new Vector3(2 * radius, 2 * radius, 1);
@@ -375,11 +375,11 @@ public static class SwitchBuilder
     private static Material Faces(string name, string hex)
     {
         var m = new Material(name, ShaderKind.Faces);
-        var c = ColorText.hexToColor(hex);
+        var c = ColorText.HexToColor(hex);
         m.SetColor(MaterialPaths.FrontColor, c);
         m.SetColor(MaterialPaths.TopColor, Color.Lerp(c, Color.White, 0.35f));
-        m.SetColor(MaterialPaths.RightColor, ColorText.hexToColor(Darker(hex, 0.7f)));
-        m.SetColor(MaterialPaths.RimColor, ColorText.hexToColor(Darker(hex, 0.55f)));
+        m.SetColor(MaterialPaths.RightColor, ColorText.HexToColor(Darker(hex, 0.7f)));
+        m.SetColor(MaterialPaths.RimColor, ColorText.HexToColor(Darker(hex, 0.55f)));
         m.SetColor(MaterialPaths.Color, c);
         return m;
     }
@@ -387,14 +387,14 @@ public static class SwitchBuilder
     private static Material Flat(string name, string hex)
     {
         var m = new Material(name, ShaderKind.Unlit);
-        m.SetColor(MaterialPaths.Color, ColorText.hexToColor(hex));
+        m.SetColor(MaterialPaths.Color, ColorText.HexToColor(hex));
         return m;
     }
 
     /// <summary>The colour text scaled towards black by <paramref name="f"/> (1 keeps it), alpha kept.</summary>
     private static string Darker(string hex, float f)
     {
-        var c = ColorText.hexToColor(hex);
+        var c = ColorText.HexToColor(hex);
         static string B(float v) => ((int)MathF.Round(Math.Clamp(v, 0, 1) * 255)).ToString("X2");
         return B(c.R * f) + B(c.G * f) + B(c.B * f) + B(c.A);
     }

@@ -13,7 +13,7 @@ namespace Slidelight.Content;
 /// when its pins turn with it), and the rotate-all button itself.
 /// <para>The button "R" stands beside the board at the blocks' depth: RotateButtonOutsider and a 2.4 x 2.4 collider
 /// on the default layer on "R" itself, so a touch that misses the blocks finds it with the second ray; its housing
-/// ("R.housing", "R.well"), the fixed foot of its cap ("R.foot"), and the cap ("R.cap", the button marker) under a
+/// ("R.housing", "R.well"), the fixed foot of its cap ("R.foot"), and the cap ("R.cap", the ButtonCap marker) under a
 /// holder flattened to a quarter of its depth ("R.press"), so the cap's press of 1.9 in its own z is a press of
 /// 0.475 units into the housing; and an enlarged touch area ("R.touch", layer 15) when the level gives one.</para>
 /// </summary>
@@ -51,13 +51,10 @@ public static class TurnBuilder
         }
         if (b.RotateAll)
         {
-            var badge = new GameObject(world, $"{b.Name}.rotate-all-mark", marks);
-            badge.Transform.LocalPosition = new Vector3(hw - BadgeInset, hh - BadgeInset, MarkZ);
-            badge.Transform.LocalScale = new Vector3(BadgeSize, BadgeSize, 1f);
-            var disc = badge.AddComponent<ShapeRenderer>();
-            disc.Shape = ShapeKind.Disc;
-            disc.SharedMaterial = world.Materials.Load(MaterialPaths.Accent);
+            var disc = PieceShapes.Disc(world, $"{b.Name}.rotate-all-mark", marks,
+                new Vector3(hw - BadgeInset, hh - BadgeInset, MarkZ), BadgeSize, MaterialPaths.Accent);
             disc.SortingOrder = 2;
+            var badge = disc.GameObject;
             var icon = new GameObject(world, "icon", badge.Transform);
             icon.Transform.LocalPosition = new Vector3(0, 0, -0.001f);
             var arrow = icon.AddComponent<SpriteRenderer>();
@@ -67,20 +64,9 @@ public static class TurnBuilder
             if (b.RotateWithPin)
             {
                 // A peg drawn as the pegs are, a light bead in a dark ring, inside the arrow's turn: its pegs turn too.
-                var peg = new GameObject(world, "pin", badge.Transform);
-                peg.Transform.LocalPosition = new Vector3(0, 0, -0.002f);
-                peg.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-                var dot = peg.AddComponent<ShapeRenderer>();
-                dot.Shape = ShapeKind.Disc;
-                dot.SharedMaterial = world.Materials.Load(MaterialPaths.Pin);
+                var dot = PieceShapes.Disc(world, "pin", badge.Transform, new Vector3(0, 0, -0.002f), 0.4f, MaterialPaths.Pin);
                 dot.SortingOrder = 4;
-                var face = new GameObject(world, "face", peg.Transform);
-                face.Transform.LocalPosition = new Vector3(0, 0, -0.001f);
-                face.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-                var light = face.AddComponent<ShapeRenderer>();
-                light.Shape = ShapeKind.Disc;
-                light.SharedMaterial = world.Materials.Load(MaterialPaths.PinFace);
-                light.SortingOrder = 5;
+                PieceShapes.Disc(world, "face", dot.Transform, new Vector3(0, 0, -0.001f), 0.5f, MaterialPaths.PinFace).SortingOrder = 5;
             }
         }
     }
@@ -96,17 +82,17 @@ public static class TurnBuilder
         // The cap sits in a dark round well on the housing's face.
         float front = ButtonHousingBuilder.Front;
         ButtonHousingBuilder.Build(world, go.Transform, r.Name);
-        Shape(world, $"{r.Name}.well", go.Transform, new Vector3(0, 0, front - 0.006f), 1.74f, MaterialPaths.PinSide);
+        PieceShapes.Disc(world, $"{r.Name}.well", go.Transform, new Vector3(0, 0, front - 0.006f), 1.74f, MaterialPaths.PinSide);
         // The cap's foot stays where the cap meets the well; the cap itself stands out of it and sinks when pressed.
-        Shape(world, $"{r.Name}.foot", go.Transform, new Vector3(0, 0, front - 0.007f), CapDiameter, MaterialPaths.AccentSide);
+        PieceShapes.Disc(world, $"{r.Name}.foot", go.Transform, new Vector3(0, 0, front - 0.007f), CapDiameter, MaterialPaths.AccentSide);
 
         var press = new GameObject(world, $"{r.Name}.press", go.Transform);
         press.Transform.LocalPosition = new Vector3(0, 0, front);
         press.Transform.LocalScale = new Vector3(1f, 1f, PressScale);
         var cap = new GameObject(world, $"{r.Name}.cap", press.Transform);
         cap.Transform.LocalPosition = new Vector3(0, 0, -CapHeight / PressScale);
-        cap.AddComponent<button>();
-        var top = Shape(world, $"{r.Name}.cap.top", cap.Transform, Vector3.Zero, CapDiameter, MaterialPaths.Accent);
+        cap.AddComponent<ButtonCap>();
+        var top = PieceShapes.Disc(world, $"{r.Name}.cap.top", cap.Transform, Vector3.Zero, CapDiameter, MaterialPaths.Accent);
         top.SortingOrder = 1;
         var icon = new GameObject(world, $"{r.Name}.cap.icon", cap.Transform);
         icon.Transform.LocalPosition = new Vector3(0, 0, -0.004f);
@@ -120,16 +106,5 @@ public static class TurnBuilder
             var area = new GameObject(world, $"{r.Name}.touch", go.Transform) { Layer = Layers.BigCollider };
             area.AddComponent<BoxCollider>().Size = new Vector3(size + 2 * m, size + 2 * m, BoardGeometry.BlockDepth);
         }
-    }
-
-    private static ShapeRenderer Shape(World world, string name, Transform parent, Vector3 at, float diameter, string material)
-    {
-        var go = new GameObject(world, name, parent);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = new Vector3(diameter, diameter, 1f);
-        var r = go.AddComponent<ShapeRenderer>();
-        r.Shape = ShapeKind.Disc;
-        r.SharedMaterial = world.Materials.Load(material);
-        return r;
     }
 }

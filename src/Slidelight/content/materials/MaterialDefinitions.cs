@@ -42,16 +42,8 @@ public static class MaterialDefinitions
         materials.Define(MaterialPaths.WhiteBox, () => Block(MaterialPaths.WhiteBox, BlockFront));
         materials.Define(MaterialPaths.WhiteBoxPressed, () => Block(MaterialPaths.WhiteBoxPressed, BlockPressed));
         materials.Define(MaterialPaths.WhiteBoxTransparent, () => Flat(MaterialPaths.WhiteBoxTransparent, "FFFFFF00"));
-        materials.Define(MaterialPaths.Walls, () =>
-        {
-            var m = new Material(MaterialPaths.Walls, ShaderKind.Faces);
-            m.SetColor(MaterialPaths.FrontColor, C(WallsFront));
-            m.SetColor(MaterialPaths.TopColor, C(WallsTop));
-            m.SetColor(MaterialPaths.RightColor, C(WallsRight));
-            m.SetColor(MaterialPaths.RimColor, C(WallsRim));
-            m.SetColor(MaterialPaths.Color, C(WallsFront));
-            return m;
-        });
+        materials.Define(MaterialPaths.Walls,
+            () => Faced(MaterialPaths.Walls, ShaderKind.Faces, WallsFront, WallsTop, WallsRight, WallsRim));
         materials.Define(MaterialPaths.Floor, () => Flat(MaterialPaths.Floor, Floor));
         materials.Define(MaterialPaths.BlockedLine, () => Flat(MaterialPaths.BlockedLine, BlockedLine));
         materials.Define(MaterialPaths.TextShader, () => Flat(MaterialPaths.TextShader, "FFFFFF00"));
@@ -64,14 +56,17 @@ public static class MaterialDefinitions
         materials.Define(MaterialPaths.AccentSide, () => Flat(MaterialPaths.AccentSide, AccentSide));
     }
 
-    private static Material Block(string path, string front)
+    private static Material Block(string path, string front) => Faced(path, ShaderKind.Shaded, front, BlockTop, BlockRight, BlockTop);
+
+    /// <summary>A material with a colour for each face a box shows, its plain colour that of its front.</summary>
+    private static Material Faced(string path, ShaderKind shader, string front, string top, string right, string rim)
     {
-        var m = new Material(path, ShaderKind.Shaded);
+        var m = new Material(path, shader);
         m.SetColor(MaterialPaths.Color, C(front));
         m.SetColor(MaterialPaths.FrontColor, C(front));
-        m.SetColor(MaterialPaths.TopColor, C(BlockTop));
-        m.SetColor(MaterialPaths.RightColor, C(BlockRight));
-        m.SetColor(MaterialPaths.RimColor, C(BlockTop));
+        m.SetColor(MaterialPaths.TopColor, C(top));
+        m.SetColor(MaterialPaths.RightColor, C(right));
+        m.SetColor(MaterialPaths.RimColor, C(rim));
         return m;
     }
 
@@ -82,5 +77,5 @@ public static class MaterialDefinitions
         return m;
     }
 
-    internal static Color C(string hex) => ColorText.hexToColor(hex);
+    internal static Color C(string hex) => ColorText.HexToColor(hex);
 }

@@ -29,6 +29,6 @@ public sealed class LevelBadge : Behaviour
             if (number is not null) number.Text = custom?.Heading ?? $"LEVEL {level}";
             if (title is not null) title.Text = custom?.Data.Title ?? World.GetInstance<LevelTitles>()?.For(level) ?? "";
         }
-        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = levelManager.iSMenuOn ? 0f : 1f;
+        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = levelManager.isMenuOn || levelManager.editing ? 0f : 1f;
     }
 }

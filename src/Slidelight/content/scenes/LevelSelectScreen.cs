@@ -1,5 +1,5 @@
-using Slidelight.Flow;
 using Slidelight.Engine;
+using Slidelight.Flow;
 using static Slidelight.Content.UiKit;
 
 namespace Slidelight.Content;

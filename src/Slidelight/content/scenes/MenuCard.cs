@@ -1,5 +1,5 @@
-using Slidelight.Flow;
 using Slidelight.Engine;
+using Slidelight.Flow;
 
 namespace Slidelight.Content;
 
@@ -23,6 +23,9 @@ public sealed class MenuCard : Behaviour
     /// <summary>The row that opens the level select; the level manager does not know it, so the card shows it.</summary>
     public GameObject? levelsButton;
 
+    /// <summary>Rows added to the menu by what builds on the start scene, shown with the menu like the level select's.</summary>
+    public GameObject[] extraRows = [];
+
     private int? _labelLevel;
 
     protected override void Update() => Follow();
@@ -31,7 +34,7 @@ public sealed class MenuCard : Behaviour
     public void Follow()
     {
         if (levelManager is null) return;
-        bool open = levelManager.iSMenuOn;
+        bool open = levelManager.isMenuOn;
         if (GetComponent<CanvasGroup>() is { } group)
         {
             group.Alpha = open ? 1f : 0f;
@@ -47,5 +50,7 @@ public sealed class MenuCard : Behaviour
         }
         if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
         if (levelsButton is { IsDestroyed: false } && levelsButton.ActiveSelf != open) levelsButton.SetActive(open);
+        foreach (var row in extraRows)
+            if (!row.IsDestroyed && row.ActiveSelf != open) row.SetActive(open);
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Slidelight.Flow;
 using Slidelight.Engine;
+using Slidelight.Flow;
 
 namespace Slidelight.Content;
 
@@ -55,7 +55,7 @@ public sealed class PlayBar : Behaviour
     public void Follow()
     {
         bool inLevel = session is { InLevel: true };
-        bool covered = levelManager is { iSMenuOn: true } || levelSelect is { IsOpen: true };
+        bool covered = levelManager is { isMenuOn: true } || levelSelect is { IsOpen: true };
         if (GetComponent<CanvasGroup>() is { } group)
         {
             group.Alpha = inLevel && !covered ? 1f : 0f;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Slidelight.Flow;
 using Slidelight.Engine;
+using Slidelight.Flow;
 using static Slidelight.Content.UiKit;
 
 namespace Slidelight.Content;
@@ -52,7 +52,7 @@ public static class SplashScene
         sync.target = group;
 
         var loaderObject = new GameObject(world, "Loader");
-        loaderObject.AddComponent<loader>().logo = logo;
+        loaderObject.AddComponent<SplashLoader>().logo = logo;
     }
 
     /// <summary>Three blocks side by side, a corridor running through all of them, lit.</summary>

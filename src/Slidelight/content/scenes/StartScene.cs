@@ -1,6 +1,6 @@
+using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
-using Slidelight.Engine;
 using Slidelight.Publisher;
 using static Slidelight.Content.UiKit;
 
@@ -19,14 +19,15 @@ public static class StartScene
     public const int BuildIndex = 1;
 
     // The menu card, in canvas units.
-    private const float CardX = 20f, CardY = 20f, CardW = 500f, CardH = 722f;
+    private const float CardX = 20f, CardY = 20f, CardW = 500f, CardH = 794f;
 
     /// <param name="startLevel">A level to open instead of the stored one, for this run only.</param>
     /// <param name="startCustom">A level outside the numbered set to open first, for this run only.</param>
-    public static void Register(World world, int? startLevel = null, CustomLevel? startCustom = null) =>
-        world.Scenes.Register(new SceneDefinition(Name, BuildIndex, w => Build(w, startLevel, startCustom)));
+    /// <param name="extras">Builds on the scene once its pieces stand (the level editor adds its screens).</param>
+    public static void Register(World world, int? startLevel = null, CustomLevel? startCustom = null, Action<StartSceneParts>? extras = null) =>
+        world.Scenes.Register(new SceneDefinition(Name, BuildIndex, w => Build(w, startLevel, startCustom, extras)));
 
-    public static void Build(World world, int? startLevel, CustomLevel? startCustom = null)
+    public static void Build(World world, int? startLevel, CustomLevel? startCustom = null, Action<StartSceneParts>? extras = null)
     {
         var camera = new GameObject(world, "StartCamera") { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -10f);
@@ -42,7 +43,7 @@ public static class StartScene
         hints.session = session;
         var board = play.AddComponent<BoardFocus>();
 
-        var adverts = new GameObject(world, "Adverts", root.Transform).AddComponent<ads>();
+        var adverts = new GameObject(world, "Adverts", root.Transform).AddComponent<Ads>();
 
         var lmObject = Box(world, root.Transform, "LevelManager", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         var lm = lmObject.AddComponent<LevelManager>();
@@ -123,11 +124,14 @@ public static class StartScene
         var levelsRow = RowButton(lmObject, "LevelsButton", "levels", "Choose a level", rowX, firstRow - rowStep, rowW, rowH);
         menuCard.levelsButton = levelsRow.GameObject;
         levelsRow.GameObject.SetActive(false);
+        // One row kept free, under the level select's, for what builds on the scene.
+        var freeRow = (rowX, firstRow, rowW, rowH);
+        firstRow += rowStep;
         var privacy = RowButton(lmObject, "PrivacyPolicyButton", "privacy", "Privacy policy", rowX, firstRow, rowW, rowH);
-        privacy.AddListener(adverts.yszc);
+        privacy.AddListener(adverts.ShowPrivacyPolicy);
         var service = RowButton(lmObject, "CustomerServiceButton", "service", "Customer service", rowX,
             firstRow + rowStep, rowW, rowH);
-        service.AddListener(adverts.kfxx);
+        service.AddListener(adverts.ShowCustomerService);
         var rateRow = RowButton(lmObject, "RateButton", "rate", "Rate Slidelight", rowX, firstRow + 2 * rowStep, rowW,
             rowH);
         var rate = rateRow.GameObject.AddComponent<Rate>();
@@ -156,13 +160,13 @@ public static class StartScene
         age.AddComponent<Button>();
         age.AddComponent<AgeButton>();
 
-        adverts.kfxxbtn = service.GameObject;
+        adverts.customerServiceButton = service.GameObject;
 
         lm.nextButton = next.GameObject;
-        lm.prievButton = prev.GameObject;
+        lm.previousButton = prev.GameObject;
         lm.soundButton = sound.GameObject;
-        lm.PrivacyPolicyButton = privacy.GameObject;
-        lm.CustomerServiceButton = service.GameObject;
+        lm.privacyPolicyButton = privacy.GameObject;
+        lm.customerServiceButton = service.GameObject;
         lm.menuToggle = toggle.GameObject;
         lm.ageButton = age;
         lm.infoButton = infoRow.GameObject;
@@ -182,6 +186,7 @@ public static class StartScene
         bar.levelSelect = select;
         levelsRow.AddListener(select.Open);
 
+
         keys.levelManager = lm;
         keys.session = session;
         keys.levelSelect = select;
@@ -192,6 +197,8 @@ public static class StartScene
         [
             prev, sound, next, levelsRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close,
         ];
+        extras?.Invoke(new StartSceneParts(world, root.Transform, lm, session, select, keys, menuCard, lmObject, freeRow));
+
         // The keyboard's ring over the menu's and the level select's buttons: above them, below the fader.
         var ring = Box(world, root.Transform, "FocusRing", 0, 0, 10, 10, Color.Clear, 20f);
         var ringImage = ring.GetComponent<Image>()!;
@@ -203,7 +210,7 @@ public static class StartScene
         // An interstitial never covers a puzzle in progress: one asked for then waits for the next level, or for the
         // player to open the menu or the level select. A link the desktop cannot open shows its address instead.
         var sdk = PublisherSdk.Of(world);
-        sdk.HoldInterstitials = () => session.InPlay && !lm.iSMenuOn && !select.IsOpen;
+        sdk.HoldInterstitials = () => session.InPlay && !lm.isMenuOn && !select.IsOpen;
         world.App.LinkFailed += ShowAddress;
 
         // Over everything, and never in the way of a touch.

@@ -12,15 +12,26 @@ internal sealed class Synth
     public const int SampleRate = 44100;
 
     private readonly double[] _mix;
+    private readonly double _pitch;
     private uint _noise;
 
-    public Synth(double seconds, uint seed = 1)
+    /// <summary>
+    /// A buffer of <paramref name="seconds"/>; <paramref name="seed"/> starts the noise, and every frequency of the
+    /// voices added (tones, filters) is multiplied by <paramref name="pitch"/>, so one recipe makes a sound a shade
+    /// higher or lower.
+    /// </summary>
+    public Synth(double seconds, uint seed = 1, double pitch = 1)
     {
         _mix = new double[Math.Max(1, (int)Math.Ceiling(seconds * SampleRate))];
         _noise = seed == 0 ? 1u : seed;
+        _pitch = pitch;
     }
 
-    public enum Wave { Sine, Triangle, Soft }
+    /// <summary>
+    /// Sine; triangle (a little hollow); soft (a sine with a trace of its next two partials, warmer); buzz (the first
+    /// five partials falling off, a gentle band-limited saw: a small motor).
+    /// </summary>
+    public enum Wave { Sine, Triangle, Soft, Buzz }
 
     /// <summary>
     /// A tone from <paramref name="start"/> lasting <paramref name="length"/> seconds, gliding from
@@ -28,10 +39,20 @@ internal sealed class Synth
     /// constant <paramref name="decay"/> (0: no fall).
     /// </summary>
     public Synth Glide(double start, double length, double f0, double f1, double gain, double attack = 0.005,
-        double decay = 0, Wave wave = Wave.Sine)
+        double decay = 0, Wave wave = Wave.Sine) =>
+        Whirl(start, length, f0, f1, gain, 0, 0, attack, decay, wave);
+
+    /// <summary>
+    /// A glide whose level wavers <paramref name="rate"/> times a second by <paramref name="depth"/> (0 to 1): the
+    /// flutter of something spinning.
+    /// </summary>
+    public Synth Whirl(double start, double length, double f0, double f1, double gain, double rate, double depth,
+        double attack = 0.005, double decay = 0, Wave wave = Wave.Sine)
     {
         int from = (int)(start * SampleRate);
         int count = (int)(length * SampleRate);
+        f0 *= _pitch;
+        f1 *= _pitch;
         double phase = 0;
         for (int i = 0; i < count && from + i < _mix.Length; i++)
         {
@@ -39,16 +60,23 @@ internal sealed class Synth
             double u = count <= 1 ? 0 : (double)i / (count - 1);
             double f = f0 * Math.Pow(f1 / f0, u);
             phase += f / SampleRate;
+            double p = Math.Tau * phase;
             double s = wave switch
             {
                 Wave.Triangle => 1 - 4 * Math.Abs(phase - Math.Floor(phase + 0.5)),
-                Wave.Soft => Math.Sin(Math.Tau * phase) + 0.18 * Math.Sin(2 * Math.Tau * phase) + 0.06 * Math.Sin(3 * Math.Tau * phase),
-                _ => Math.Sin(Math.Tau * phase),
+                Wave.Soft => Math.Sin(p) + 0.18 * Math.Sin(2 * p) + 0.06 * Math.Sin(3 * p),
+                Wave.Buzz => Math.Sin(p) + 0.5 * Math.Sin(2 * p) + 0.3 * Math.Sin(3 * p) + 0.18 * Math.Sin(4 * p) + 0.1 * Math.Sin(5 * p),
+                _ => Math.Sin(p),
             };
-            _mix[from + i] += s * gain * Envelope(t, length, attack, decay);
+            double flutter = depth <= 0 ? 1 : 1 - depth * 0.5 * (1 - Math.Cos(Math.Tau * rate * t));
+            _mix[from + i] += s * gain * flutter * Envelope(t, length, attack, decay);
         }
         return this;
     }
+
+    /// <summary>A tick: a bright blip of a few milliseconds, the click of a detent.</summary>
+    public Synth Tick(double start, double frequency, double gain) =>
+        Tone(start, 0.03, frequency, gain, 0.0008, 0.005, Wave.Triangle);
 
     public Synth Tone(double start, double length, double frequency, double gain, double attack = 0.005,
         double decay = 0, Wave wave = Wave.Sine) =>
@@ -68,10 +96,14 @@ internal sealed class Synth
     /// Noise through a band-pass whose centre glides from <paramref name="f0"/> up to <paramref name="fPeak"/> and
     /// down to <paramref name="f1"/>, swelling and fading with it: the rush of air of a sliding block.
     /// </summary>
-    public Synth Whoosh(double start, double length, double f0, double fPeak, double f1, double gain, double q = 1.2)
+    public Synth Whoosh(double start, double length, double f0, double fPeak, double f1, double gain, double q = 1.2,
+        double lowPass = 0, double swell = 0.7)
     {
         int from = (int)(start * SampleRate);
         int count = (int)(length * SampleRate);
+        (f0, fPeak, f1) = (f0 * _pitch, fPeak * _pitch, f1 * _pitch);
+        // A gentle one-pole low-pass after the band-pass, where asked: it takes the hiss off the band's upper skirt.
+        double smooth = lowPass <= 0 ? 1 : 1 - Math.Exp(-Math.Tau * lowPass * _pitch / SampleRate), soft = 0;
         double low = 0, band = 0;
         for (int i = 0; i < count && from + i < _mix.Length; i++)
         {
@@ -82,8 +114,10 @@ internal sealed class Synth
             low += k * band;
             double high = input - low - band / q;
             band += k * high;
-            double env = Math.Sin(Math.PI * Math.Pow(u, 0.7));
-            _mix[from + i] += band * gain * env * env;
+            // The swell peaks at 0.5 to the power 1 / swell of the length: early for a small swell.
+            double env = Math.Sin(Math.PI * Math.Pow(u, swell));
+            soft += smooth * (band - soft);
+            _mix[from + i] += soft * gain * env * env;
         }
         return this;
     }
@@ -94,7 +128,7 @@ internal sealed class Synth
         int from = (int)(start * SampleRate);
         int count = (int)(length * SampleRate);
         double y = 0;
-        double a = 1 - Math.Exp(-Math.Tau * cutoff / SampleRate);
+        double a = 1 - Math.Exp(-Math.Tau * cutoff * _pitch / SampleRate);
         for (int i = 0; i < count && from + i < _mix.Length; i++)
         {
             double t = (double)i / SampleRate;
@@ -172,10 +206,16 @@ internal sealed class Synth
             }
             return y;
         }
-        double A = Math.Pow(10, 3.99984 / 40), w = Math.Tau * 1681.97 / SampleRate, cos = Math.Cos(w);
-        double alpha = Math.Sin(w) / (2 * 0.7072), s = 2 * Math.Sqrt(A) * alpha, a0 = (A + 1) - (A - 1) * cos + s;
-        var shelf = Biquad(x, A * ((A + 1) + (A - 1) * cos + s) / a0, -2 * A * ((A - 1) + (A + 1) * cos) / a0,
-            A * ((A + 1) + (A - 1) * cos - s) / a0, 2 * ((A - 1) - (A + 1) * cos) / a0, ((A + 1) - (A - 1) * cos - s) / a0);
+        // A high shelf (the cookbook's form; amp is its square-root gain), then a high-pass.
+        double amp = Math.Pow(10, 3.99984 / 40), w = Math.Tau * 1681.97 / SampleRate, cos = Math.Cos(w);
+        double alpha = Math.Sin(w) / (2 * 0.7072), s = 2 * Math.Sqrt(amp) * alpha;
+        double a0 = (amp + 1) - (amp - 1) * cos + s;
+        var shelf = Biquad(x,
+            amp * ((amp + 1) + (amp - 1) * cos + s) / a0,
+            -2 * amp * ((amp - 1) + (amp + 1) * cos) / a0,
+            amp * ((amp + 1) + (amp - 1) * cos - s) / a0,
+            2 * ((amp - 1) - (amp + 1) * cos) / a0,
+            ((amp + 1) - (amp - 1) * cos - s) / a0);
         double wh = Math.Tau * 38.135 / SampleRate, ch = Math.Cos(wh), ah = Math.Sin(wh) / (2 * 0.5003), h0 = 1 + ah;
         return Biquad(shelf, (1 + ch) / 2 / h0, -(1 + ch) / h0, (1 + ch) / 2 / h0, -2 * ch / h0, (1 - ah) / h0);
     }

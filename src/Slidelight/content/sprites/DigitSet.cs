@@ -21,8 +21,6 @@ public static class DigitSet
 
     private static readonly Color Ink = Color.White;
 
-    public static string DigitSprite(char digit) => $"digit-{digit}";
-
     public static void AddTo(SpriteBook book)
     {
         Add(book, "digit-0", VectorPart.ClosedStroke(Weight, Ink, Oval(Vector2.Zero, 0.25f, 0.42f, 0, 360, 48)));

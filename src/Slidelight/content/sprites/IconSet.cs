@@ -14,7 +14,7 @@ public static class IconSet
     public static readonly IReadOnlyList<string> IconNames =
     [
         "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy", "service", "age", "info", "more",
-        "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock", "fullscreen",
+        "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock", "fullscreen", "edit",
     ];
 
     /// <summary>The stroke weight of every icon.</summary>
@@ -74,6 +74,10 @@ public static class IconSet
         Add(book, "lock",
             VectorPart.Rect(new(0f, -0.07f), new(0.36f, 0.28f), 0.2f, Ink),
             VectorPart.Stroke(Weight, Ink, [new(-0.11f, 0.07f), .. ArcPoints(new(0f, 0.1f), 0.11f, 180, 0), new(0.11f, 0.07f)]));
+        // A pencil, its point at the lower left.
+        Add(book, "edit",
+            VectorPart.ClosedStroke(Weight, Ink, [new(-0.2f, -0.2f), new(-0.17f, -0.07f), new(0.1f, 0.2f), new(0.2f, 0.1f), new(-0.07f, -0.17f)]),
+            Line(new(0.03f, 0.13f), new(0.13f, 0.03f)));
         Add(book, "fullscreen",
             Line(new(-0.22f, 0.08f), new(-0.22f, 0.22f), new(-0.08f, 0.22f)),
             Line(new(0.08f, 0.22f), new(0.22f, 0.22f), new(0.22f, 0.08f)),

@@ -1,5 +1,3 @@
-using Slidelight.Board;
-using Slidelight.Content;
 using Slidelight.Input;
 using Slidelight.Levels;
 using Slidelight.Tests.Circuit;

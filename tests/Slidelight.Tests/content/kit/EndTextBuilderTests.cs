@@ -1,9 +1,7 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Content;
 using Slidelight.Engine;
-using Slidelight.Flow;
 using Slidelight.Levels;
 using Slidelight.Rules;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slidelight.Board;
 using Slidelight.Circuit;
-using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;

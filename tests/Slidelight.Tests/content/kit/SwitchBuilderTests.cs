@@ -1,4 +1,3 @@
-using Slidelight.Board;
 using Slidelight.Circuit;
 using Slidelight.Input;
 using Slidelight.Levels;
@@ -107,4 +106,29 @@ public class SwitchBuilderTests
 
         Assert.Equal(joined, game.Object("A.1").GetComponent<CorridorManager>()!.inClosedPattern);
     }
+
+    [Theory]
+    // 4 units hold four dashes of 0.5 with gaps of 0.5; the pattern is centred, so both ends start with a gap of 0.25.
+    [InlineData(new[] { 0f, 0f, 4f, 0f }, 4, 0.25f)]
+    // Too short for a whole dash and its gap: one dash, shortened to the path.
+    [InlineData(new[] { 0f, 0f, 0.3f, 0f }, 1, 0f)]
+    // Round a bend: 3.25 units across and 1.25 up hold five dashes from end to end, the fourth turning the corner.
+    [InlineData(new[] { 0f, 0f, 3.25f, 0f, 3.25f, 1.25f }, 5, 0f)]
+    public void A_cable_is_dashed_evenly_along_its_path_and_round_its_bends(float[] xy, int count, float firstGap)
+    {
+        var path = Enumerable.Range(0, xy.Length / 2).Select(i => new System.Numerics.Vector2(xy[2 * i], xy[2 * i + 1])).ToArray();
+
+        var dashes = Slidelight.Content.SwitchBuilder.Dashes(path, 0.5f, 0.5f);
+
+        Assert.Equal(count, dashes.Count);
+        Assert.Equal(firstGap, System.Numerics.Vector2.Distance(path[0], dashes[0][0]), 3);
+        Assert.Equal(firstGap, System.Numerics.Vector2.Distance(path[^1], dashes[^1][^1]), 3);
+        // A dash over a bend keeps the bend's point, so it turns with the cable; none is longer than a dash.
+        foreach (var corner in path[1..^1])
+            Assert.Contains(dashes, d => d.Length == 3 && d[1] == corner);
+        Assert.All(dashes, d => Assert.InRange(Length(d), 0.01f, 0.5f + 1e-4f));
+    }
+
+    private static float Length(System.Numerics.Vector2[] points) =>
+        points.Zip(points.Skip(1), System.Numerics.Vector2.Distance).Sum();
 }

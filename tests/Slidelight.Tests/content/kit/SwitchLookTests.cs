@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slidelight.Board;
 using Slidelight.Content;
 using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;
@@ -19,7 +18,7 @@ public class SwitchLookTests
 
     private static (byte, byte, byte) Rgb(string hex)
     {
-        var c = ColorText.hexToColor(hex).ToColor32();
+        var c = ColorText.HexToColor(hex).ToColor32();
         return (c.R, c.G, c.B);
     }
 

@@ -1,11 +1,10 @@
-using Slidelight.Engine;
-
 namespace Slidelight.Tests.Content.Sounds;
 
 /// <summary>
 /// Measures of a clip as a listener hears it: loudness (K-weighted, the loudest 400 ms, in LUFS as broadcast meters
-/// give it), how much of its energy lies below a frequency, what a small speaker leaves of it, and how alike two
-/// clips' spectra are (correlation of their third-octave band energies).
+/// give it), how much of its energy lies below or above a frequency, what a small speaker leaves of it, how alike
+/// two clips sound over time and frequency (the cosine of their third-octave spectrograms), and the true peak of a
+/// mix as a meter reads it.
 /// </summary>
 internal static class SoundMeasure
 {
@@ -40,21 +39,6 @@ internal static class SoundMeasure
     /// <summary>The clip through a laptop-sized speaker: nothing much below 250 Hz (12 dB an octave under it).</summary>
     public static float[] SmallSpeaker(float[] samples, int rate) => Biquad(samples, HighPass(250, 0.707, rate));
 
-    /// <summary>Correlation of two clips' third-octave band energies from 100 Hz to 10 kHz.</summary>
-    public static double SpectralCorrelation(float[] a, float[] b, int rate)
-    {
-        var ba = Bands(a, rate);
-        var bb = Bands(b, rate);
-        double ma = ba.Average(), mb = bb.Average(), sab = 0, saa = 0, sbb = 0;
-        for (int i = 0; i < ba.Length; i++)
-        {
-            sab += (ba[i] - ma) * (bb[i] - mb);
-            saa += (ba[i] - ma) * (ba[i] - ma);
-            sbb += (bb[i] - mb) * (bb[i] - mb);
-        }
-        return sab / Math.Sqrt(saa * sbb);
-    }
-
     /// <summary>Clips started on the same sample, summed as the mixer sums them.</summary>
     public static float[] Together(params float[][] clips)
     {
@@ -66,18 +50,102 @@ internal static class SoundMeasure
 
     public static double PeakDb(float[] samples) => 20 * Math.Log10(samples.Max(MathF.Abs));
 
-    private static double[] Bands(float[] samples, int rate)
+    /// <summary>
+    /// How alike two clips sound over time and frequency: the cosine of their spectrograms (third-octave bands from
+    /// 100 Hz to 10 kHz, 23 ms frames every 11.6 ms, band magnitudes), laid over each other from their first sample.
+    /// 1 is the same sound; two sounds with nothing in the same band at the same moment give 0.
+    /// </summary>
+    public static double Likeness(float[] a, float[] b, int rate) => Likeness(Spectrogram(a, rate), Spectrogram(b, rate));
+
+    /// <summary><see cref="Likeness(float[], float[], int)"/> of two spectrograms made once, for many comparisons.</summary>
+    public static double Likeness(List<double[]> sa, List<double[]> sb)
     {
-        var power = PowerSpectrum(samples, out double binHz);
-        var bands = new List<double>();
-        for (double centre = 100; centre <= 10000; centre *= Math.Pow(2, 1.0 / 3))
+        double dot = 0, na = 0, nb = 0;
+        for (int f = 0; f < Math.Max(sa.Count, sb.Count); f++)
         {
-            double lo = centre / Math.Pow(2, 1.0 / 6), hi = centre * Math.Pow(2, 1.0 / 6), e = 0;
-            for (int i = (int)Math.Ceiling(lo / binHz); i * binHz < hi && i < power.Length; i++) e += power[i];
-            bands.Add(e);
+            var x = f < sa.Count ? sa[f] : null;
+            var y = f < sb.Count ? sb[f] : null;
+            for (int k = 0; k < BandCount; k++)
+            {
+                double u = x?[k] ?? 0, v = y?[k] ?? 0;
+                dot += u * v;
+                na += u * u;
+                nb += v * v;
+            }
         }
-        double total = bands.Sum();
-        return bands.Select(e => e / total).ToArray();
+        return na <= 0 || nb <= 0 ? 0 : dot / Math.Sqrt(na * nb);
+    }
+
+    /// <summary>
+    /// The true peak as a meter following ITU-R BS.1770 reads it, in dBTP: the largest magnitude of the clip
+    /// oversampled four times (windowed-sinc interpolation), so that a peak between two samples is caught too.
+    /// </summary>
+    public static double TruePeakDb(float[] samples)
+    {
+        const int factor = 4, half = 24;
+        double peak = samples.Max(MathF.Abs);
+        for (int phase = 1; phase < factor; phase++)
+        {
+            double t = (double)phase / factor;
+            var taps = new double[2 * half];
+            for (int k = 0; k < taps.Length; k++)
+            {
+                double x = k - half + 1 - t;
+                double window = 0.5 * (1 + Math.Cos(Math.PI * x / half));
+                taps[k] = (Math.Abs(x) < 1e-12 ? 1 : Math.Sin(Math.PI * x) / (Math.PI * x)) * window;
+            }
+            for (int i = 0; i < samples.Length; i++)
+            {
+                double v = 0;
+                for (int k = 0; k < taps.Length; k++)
+                {
+                    int j = i + k - half + 1;
+                    if (j >= 0 && j < samples.Length) v += samples[j] * taps[k];
+                }
+                peak = Math.Max(peak, Math.Abs(v));
+            }
+        }
+        return 20 * Math.Log10(peak);
+    }
+
+    /// <summary>The share of the clip's energy above <paramref name="hz"/>.</summary>
+    public static double ShareAbove(float[] samples, int rate, double hz) => 1 - ShareBelow(samples, rate, hz);
+
+    private const int FrameLength = 1024, FrameHop = 512;
+    private static readonly int BandCount = BandEdges().Count;
+
+    private static List<(double Lo, double Hi)> BandEdges()
+    {
+        var edges = new List<(double, double)>();
+        for (double centre = 100; centre <= 10000; centre *= Math.Pow(2, 1.0 / 3))
+            edges.Add((centre / Math.Pow(2, 1.0 / 6), centre * Math.Pow(2, 1.0 / 6)));
+        return edges;
+    }
+
+    /// <summary>Band magnitudes (third octaves, 100 Hz to 10 kHz) of 23 ms frames every 11.6 ms.</summary>
+    public static List<double[]> Spectrogram(float[] samples, int rate)
+    {
+        var edges = BandEdges();
+        var frames = new List<double[]>();
+        double binHz = (double)rate / FrameLength;
+        for (int start = 0; start < samples.Length; start += FrameHop)
+        {
+            var re = new double[FrameLength];
+            var im = new double[FrameLength];
+            for (int i = 0; i < FrameLength && start + i < samples.Length; i++)
+                re[i] = samples[start + i] * 0.5 * (1 - Math.Cos(2 * Math.PI * i / (FrameLength - 1)));
+            Fft(re, im);
+            var bands = new double[edges.Count];
+            for (int k = 0; k < edges.Count; k++)
+            {
+                double e = 0;
+                for (int i = (int)Math.Ceiling(edges[k].Lo / binHz); i * binHz < edges[k].Hi && i < FrameLength / 2; i++)
+                    e += re[i] * re[i] + im[i] * im[i];
+                bands[k] = Math.Sqrt(e);
+            }
+            frames.Add(bands);
+        }
+        return frames;
     }
 
     private static double[] PowerSpectrum(float[] samples, out double binHz)

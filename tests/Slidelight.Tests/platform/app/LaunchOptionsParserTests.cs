@@ -36,6 +36,22 @@ public sealed class LaunchOptionsParserTests : IDisposable
         Assert.Equal(_dir.File("cfg"), o.ConfigDir);
     }
 
+    [Theory]
+    [InlineData("1M", 1L << 20)]
+    [InlineData("256M", 256L << 20)]
+    [InlineData("2G", 2L << 30)]
+    [InlineData("4096k", 4L << 20)]
+    [InlineData("1048576", 1L << 20)]
+    public void The_solver_s_budget_is_read_in_bytes(string size, long bytes)
+    {
+        var o = Assert.IsType<LaunchOptions>(LaunchOptionsParser.Parse(["--solve", "3", "--budget", size, "--difficulty"]).Options);
+        Assert.Equal(bytes, o.SolveBudget);
+        Assert.True(o.FullDifficulty);
+        var plain = Assert.IsType<LaunchOptions>(LaunchOptionsParser.Parse(["--solve", "3"]).Options);
+        Assert.Null(plain.SolveBudget);
+        Assert.False(plain.FullDifficulty);
+    }
+
     [Fact]
     public void No_flags_is_a_plain_windowed_run_and_help_is_help()
     {
@@ -69,6 +85,11 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--trace {dir}/no/such/folder/trace.jsonl", "--trace")]
     [InlineData("--screenshot {dir}", "--screenshot")]
     [InlineData("--headless stray", "stray")]
+    [InlineData("--solve 3 --budget 512", "--budget")]
+    [InlineData("--solve 3 --budget 0M", "--budget")]
+    [InlineData("--solve 3 --budget 2T", "--budget")]
+    [InlineData("--budget 64M", "--budget goes with --solve")]
+    [InlineData("--difficulty", "--difficulty goes with --solve")]
     public void Unknown_flags_and_bad_values_are_refused_with_a_message_naming_them(string line, string named)
     {
         var args = line.Replace("{dir}", _dir.Path).Split(' ');

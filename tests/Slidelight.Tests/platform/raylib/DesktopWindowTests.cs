@@ -29,12 +29,8 @@ public sealed class DesktopWindowTests
     {
         var g = new DeskGame([DeskLevels.Roomy]);
         g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
-        var shot = Path.Combine(WindowTests.TempFolder(), "landscape.png");
+        var png = Shot(g, 1280, 720, 90, "landscape.png");
 
-        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
-            .Run(g.World, new HostSettings { Width = 1280, Height = 720, MaxFrames = 90, FinalScreenshot = shot });
-
-        var png = new PngPixels(shot);
         // The view is 405 wide in the middle; the left panel stands in the 437 pixels beside it.
         var hint = g.Object("HintButton").GetComponent<UiRect>()!.CanvasRect;
         var centre = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(hint.X + hint.W / 2, hint.Y + hint.H / 2));
@@ -136,12 +132,8 @@ public sealed class DesktopWindowTests
         var g = new DeskGame([DeskLevels.Roomy]);
         g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
         g.Sdk.ShowAddress("market://details?id=com.slidelight.collection");
-        var shot = Path.Combine(WindowTests.TempFolder(), $"link-{width}.png");
+        var png = Shot(g, width, height, 20, $"link-{width}.png");
 
-        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
-            .Run(g.World, new HostSettings { Width = width, Height = height, MaxFrames = 20, FinalScreenshot = shot });
-
-        var png = new PngPixels(shot);
         var card = g.Object(PublisherOverlay.LinkPanel + ".Card").GetComponent<UiRect>()!.CanvasRect;
         var rows = g.Object(PublisherOverlay.LinkPanel).GetComponentsInChildren<Label>()
             .Where(l => l.GameObject.Name.Contains(".Address.")).Select(l => l.GetComponent<UiRect>()!.CanvasRect).ToList();
@@ -168,12 +160,8 @@ public sealed class DesktopWindowTests
         const int width = 1244, height = 700;
         var g = new DeskGame([DeskLevels.Roomy]);
         g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
-        var shot = Path.Combine(WindowTests.TempFolder(), "landscape-700.png");
+        var png = Shot(g, width, height, 90, "landscape-700.png");
 
-        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
-            .Run(g.World, new HostSettings { Width = width, Height = height, MaxFrames = 90, FinalScreenshot = shot });
-
-        var png = new PngPixels(shot);
         float viewX = MathF.Floor((width - height * 9f / 16f) / 2f);
         foreach (var name in new[] { "UndoButton", "RedoButton", "RestartButton", "HintButton", "LevelSelectButton" })
         {
@@ -182,10 +170,7 @@ public sealed class DesktopWindowTests
             var bottom = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X + r.W / 2, r.Y + r.H));
             int cx = (int)(top.X + viewX), y0 = height - (int)top.Y, y1 = height - (int)bottom.Y;
             // Rows between the rim and the icon, above and below it: the middle column matches its neighbours.
-            int quarter = (y1 - y0) / 4;
-            foreach (int y in Enumerable.Range(y0 + 4, quarter - 6).Concat(Enumerable.Range(y1 - quarter + 2, quarter - 6)))
-                for (int x = cx - 2; x <= cx + 2; x++)
-                    PngPixels.Near(png.At(cx - 4, y), png.At(x, y), tolerance: 2, where: $"{name} at {x},{y}");
+            AssertNoSeam(png, cx, y0, y1, column: true, name);
         }
     }
 
@@ -195,22 +180,15 @@ public sealed class DesktopWindowTests
         const int width = 700, height = 900;
         var g = new DeskGame([DeskLevels.Roomy], publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero });
         g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
-        var shot = Path.Combine(WindowTests.TempFolder(), "banner-700.png");
+        var png = Shot(g, width, height, 120, "banner-700.png");
 
-        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
-            .Run(g.World, new HostSettings { Width = width, Height = height, MaxFrames = 120, FinalScreenshot = shot });
-
-        var png = new PngPixels(shot);
         float viewX = MathF.Floor((width - height * 9f / 16f) / 2f);
         var r = g.Object("Publisher.Banner.Close").GetComponent<UiRect>()!.CanvasRect;
         var left = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X, r.Y + r.H / 2));
         var right = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X + r.W, r.Y + r.H / 2));
         int cy = height - (int)left.Y, x0 = (int)(left.X + viewX), x1 = (int)(right.X + viewX);
         // Columns between the rim and the cross, left and right of it: the middle row matches its neighbours.
-        int quarter = (x1 - x0) / 4;
-        foreach (int x in Enumerable.Range(x0 + 4, quarter - 6).Concat(Enumerable.Range(x1 - quarter + 2, quarter - 6)))
-            for (int y = cy - 2; y <= cy + 2; y++)
-                PngPixels.Near(png.At(x, cy - 4), png.At(x, y), tolerance: 2, where: $"the close button at {x},{y}");
+        AssertNoSeam(png, cy, x0, x1, column: false, "the close button");
     }
 
     [WindowFact]
@@ -226,13 +204,9 @@ public sealed class DesktopWindowTests
             var r = g.Object("PrivacyPolicyButton").GetComponent<UiRect>()!.CanvasRect;
             g.Input.Position = g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(r.X + r.W / 2, r.Y + r.H / 2));
         };
-        var shot = Path.Combine(WindowTests.TempFolder(), "hovered-row.png");
-
-        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
-            .Run(g.World, new HostSettings { Width = 540, Height = 960, MaxFrames = 240, FinalScreenshot = shot });
+        var png = Shot(g, 540, 960, 240, "hovered-row.png");
 
         Assert.Equal("PrivacyPolicyButton", g.World.Ui.Hovered?.GameObject.Name);
-        var png = new PngPixels(shot);
         var icon = g.Object("PrivacyPolicyButton.Icon").GetComponent<UiRect>()!.CanvasRect;
         (byte, byte, byte) Px(float cx, float cy) => png.At((int)cx, (int)cy);
         // The icon box's corner, clear of the icon's strokes, against the row just beside the box.
@@ -253,13 +227,9 @@ public sealed class DesktopWindowTests
         var g = new DeskGame([twins]);
         g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
         g.World.FrameEnded += () => g.Input.Position = g.Screen(3f, 6f);
-        var shot = Path.Combine(WindowTests.TempFolder(), "hover-frame.png");
-
-        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
-            .Run(g.World, new HostSettings { Width = 540, Height = 960, MaxFrames = 120, FinalScreenshot = shot });
+        var png = Shot(g, 540, 960, 120, "hover-frame.png");
 
         Assert.Equal("A", g.Focus.hoveredName);
-        var png = new PngPixels(shot);
         var camera = g.World.MainCamera!;
         float z = Slidelight.Levels.BoardGeometry.BlockZ - Slidelight.Levels.BoardGeometry.BlockDepth / 2f - 0.03f;
         (byte R, byte G, byte B) At(float x, float y) =>
@@ -272,5 +242,30 @@ public sealed class DesktopWindowTests
             var b = At(12f + dx, 3f + dy);
             Assert.True(Math.Abs(Luma(a) - Luma(b)) > 25, $"the frame's {side} side should show: {a} against {b} unframed");
         }
+    }
+
+    /// <summary>
+    /// Along a round button's middle line (the column at <paramref name="line"/> when <paramref name="column"/>, else
+    /// the row), from <paramref name="from"/> to <paramref name="to"/>, in the quarters between its rim and its icon:
+    /// the line and the two pixels either side of it match the pixel four off it.
+    /// </summary>
+    private static void AssertNoSeam(PngPixels png, int line, int from, int to, bool column, string what)
+    {
+        int quarter = (to - from) / 4;
+        foreach (int along in Enumerable.Range(from + 4, quarter - 6).Concat(Enumerable.Range(to - quarter + 2, quarter - 6)))
+        {
+            (byte, byte, byte) At(int across) => column ? png.At(across, along) : png.At(along, across);
+            for (int d = -2; d <= 2; d++)
+                PngPixels.Near(At(line - 4), At(line + d), tolerance: 2, where: $"{what} at {along} along, {line + d} across");
+        }
+    }
+
+    /// <summary>Runs the desk game in a window of the size for a number of frames; its last frame's pixels.</summary>
+    private static PngPixels Shot(DeskGame g, int width, int height, int frames, string file)
+    {
+        var shot = Path.Combine(WindowTests.TempFolder(), file);
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = width, Height = height, MaxFrames = frames, FinalScreenshot = shot });
+        return new PngPixels(shot);
     }
 }

@@ -1,4 +1,3 @@
-using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;
 
 namespace Slidelight.Tests.Platform.Raylib;

@@ -1,7 +1,4 @@
-using Raylib_cs;
-using Slidelight.Board;
 using Slidelight.Content;
-using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;
 using Slidelight.Tests.Flow;
 

@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Slidelight.Tests.Platform.Raylib;
 
 /// <summary>The pixels of a PNG file, read through raylib's image loader (no window needed).</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;
 
 namespace Slidelight.Tests.Platform.Raylib;
@@ -12,7 +11,8 @@ namespace Slidelight.Tests.Platform.Raylib;
 internal static unsafe class ScreenPixels
 {
     [DllImport("libX11.so.6")] private static extern int XSync(IntPtr display, int discard);
-    [DllImport("libX11.so.6")] private static extern XImage* XGetImage(IntPtr display, nuint drawable, int x, int y,
+    [DllImport("libX11.so.6")]
+    private static extern XImage* XGetImage(IntPtr display, nuint drawable, int x, int y,
         uint width, uint height, nuint planeMask, int format);
     [DllImport("libX11.so.6")] private static extern int XFree(void* data);
 

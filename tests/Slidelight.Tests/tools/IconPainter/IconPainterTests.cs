@@ -25,11 +25,11 @@ public sealed class IconPainterTests
         var rgba = IconRaster.Render(square, 4, 4);
 
         for (int y = 0; y < 4; y++)
-        for (int x = 0; x < 4; x++)
-        {
-            bool inside = x is 1 or 2 && y is 1 or 2;
-            Assert.Equal(inside ? (255, 0, 0, 128) : (0, 0, 0, 0), At(rgba, 4, x, y));
-        }
+            for (int x = 0; x < 4; x++)
+            {
+                bool inside = x is 1 or 2 && y is 1 or 2;
+                Assert.Equal(inside ? (255, 0, 0, 128) : (0, 0, 0, 0), At(rgba, 4, x, y));
+            }
     }
 
     [Fact]

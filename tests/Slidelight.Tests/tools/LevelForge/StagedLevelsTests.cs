@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Slidelight.Content;
 using Slidelight.Forge;
 using Slidelight.Solving;
 using Slidelight.Tests.Solving;

@@ -1,0 +1,230 @@
+using Slidelight.Engine;
+using Slidelight.Flow;
+using static Slidelight.Content.UiKit;
+
+namespace Slidelight.Editor;
+
+/// <summary>
+/// Builds the editor's interface in canvas units (540 × 960): at the top the close button, the level's title and
+/// undo and redo, the status and a note; the board in the band between; beneath it the checker's messages, the
+/// tools in two rows, the row that follows the selection, and Prove, Play, Save and Share. The text card and the
+/// share code's card stand over everything. Every button is named, so an input script presses it by name.
+/// </summary>
+public static class EditorLayout
+{
+    private const float ChipH = 42f;
+
+    /// <summary>Where the bar under the board starts, in canvas units.</summary>
+    public const float Bottom = EditorScene.BandBottom;
+
+    private static readonly (EditorTool Tool, string Caption)[] ToolRows =
+    [
+        (EditorTool.Select, "Select"), (EditorTool.Block, "Block"), (EditorTool.Line, "Line"), (EditorTool.Cut, "Cut"),
+        (EditorTool.Peg, "Peg"), (EditorTool.Hole, "Hole"), (EditorTool.Stop, "Stop"),
+        (EditorTool.Switch, "Switch"), (EditorTool.Digit, "Digit"), (EditorTool.Button, "Button"), (EditorTool.SwitchButton, "Key"),
+        (EditorTool.Cable, "Cable"), (EditorTool.Gate, "Gate"), (EditorTool.Erase, "Erase"),
+    ];
+
+    public static EditorScreen Build(World world, Transform parent, LevelManager lm, LevelSession session)
+    {
+        var holder = new GameObject(world, "Editor", parent);
+        var screen = holder.AddComponent<EditorScreen>();
+        screen.levelManager = lm;
+        screen.session = session;
+
+        // The overlay first: drawn under the bars, over the board.
+        var overlayRoot = Box(world, holder.Transform, "Editor.Overlay", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
+        var overlay = overlayRoot.AddComponent<EditorOverlay>();
+        overlay.screen = screen;
+        overlay.gridLines = Pool(overlayRoot, "Editor.Grid", 64, EditorOverlay.GridColor, 0f);
+        overlay.pathParts = Pool(overlayRoot, "Editor.Path", 96, new Color(1f, 1f, 1f, 0.85f), 3f);
+        overlay.preview = Frame(overlayRoot, "Editor.Preview", new Color(1f, 1f, 1f, 0.9f), 3f, new Color(1f, 1f, 1f, 0.18f));
+        overlay.selection = Frame(overlayRoot, "Editor.Selection", EditorOverlay.SelectionColor, 4f, Color.Clear);
+        overlay.handle = Frame(overlayRoot, "Editor.Handle", EditorOverlay.SelectionColor, 2f, Color.White);
+        overlay.cursor = Frame(overlayRoot, "Editor.Cursor", EditorOverlay.CursorColor, 4f, Color.Clear);
+        var marks = new List<UiRect>();
+        for (int i = 0; i < LevelCheck.MaxShown; i++)
+        {
+            var mark = Box(world, overlayRoot.Transform, $"Editor.Mark.{i + 1}", 0, 0, 26, 26, EditorOverlay.MarkColor, 13f);
+            Text(mark, $"Editor.Mark.{i + 1}.Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, 26, 26, 16f, Color.White, bold: true);
+            mark.SetActive(false);
+            marks.Add(mark.GetComponent<UiRect>()!);
+        }
+        overlay.marks = marks.ToArray();
+
+        var panels = Box(world, holder.Transform, "Editor.Panels", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
+        screen.panels = panels;
+        var top = Box(world, panels.Transform, "Editor.Top", 0, 0, UiSystem.CanvasWidth, 140f, new Color(0.05f, 0.06f, 0.10f, 0.35f));
+        // Down to the banner's edge: an advert's banner takes the last 80 units of the screen.
+        var bottom = Box(world, panels.Transform, "Editor.Bottom", 0, Bottom, UiSystem.CanvasWidth, 880f - Bottom, new Color(0.05f, 0.06f, 0.10f, 0.35f));
+
+        screen.close = Round(top, "Editor.Close", "close", 16f, 16f, screen.Close);
+        var title = Box(world, top.Transform, "Editor.Title", 82f, 16f, 300f, 56f, Paper, 18f, raycast: true);
+        screen.titleLabel = Text(title, "Editor.Title.Text", "", 16f, 0f, 268f, 56f, 24f, Ink, bold: true, align: TextAlign.Left);
+        title.AddComponent<Button>().AddListener(() => screen.Ask("title"));
+        screen.undo = Round(top, "Editor.Undo", "undo", 396f, 16f, screen.Undo);
+        screen.redo = Round(top, "Editor.Redo", "redo", 462f, 16f, screen.Redo);
+        screen.status = Text(top, "Editor.Status", "", 20f, 78f, 500f, 28f, 19f, Color.White, bold: true, align: TextAlign.Left);
+        screen.note = Text(top, "Editor.Note", "", 20f, 106f, 500f, 26f, 15f, new Color(1f, 0.93f, 0.72f, 1f), align: TextAlign.Left);
+        var bar = Box(world, top.Transform, "Editor.Progress", 24f, 134f, 90f, 5f, Glow, 2.5f);
+        bar.SetActive(false);
+        screen.progressBar = bar.GetComponent<UiRect>();
+
+        var list = new List<Label>();
+        for (int i = 0; i < 3; i++)
+            list.Add(Text(bottom, $"Editor.Message.{i + 1}", "", 20f, 6f + i * 25f, 500f, 25f, 16f, new Color(1f, 0.80f, 0.80f, 1f),
+                bold: true, align: TextAlign.Left));
+        screen.messages = list.ToArray();
+
+        const float chipW = 70f, gap = 4f;
+        float left = (UiSystem.CanvasWidth - (7 * chipW + 6 * gap)) / 2f;
+        for (int i = 0; i < ToolRows.Length; i++)
+        {
+            var (tool, caption) = ToolRows[i];
+            float x = left + (i % 7) * (chipW + gap), y = 82f + (i / 7) * (ChipH + gap);
+            var chip = Chip(bottom, $"Editor.Tool.{tool}", caption, x, y, chipW, () => screen.Pick(tool));
+            screen.tools[tool] = chip;
+        }
+
+        screen.chipsX = left;
+        screen.chipsY = Bottom + 82f + 2 * (ChipH + gap) + 2f;
+        screen.chipsWidth = UiSystem.CanvasWidth - 2 * left;
+        foreach (var (name, caption) in EditorInspector.All)
+        {
+            var chip = Chip(panels, name, caption, 0, 0, 80f, EditorInspector.For(screen, name), EditorInspector.Height);
+            // Its key (1 to 9, by its place in the row), small in the corner.
+            Text(chip.GameObject, name + ".Key", "", 5f, 2f, 14f, 14f, 11f, SoftInk, bold: true, align: TextAlign.Left);
+            chip.GameObject.SetActive(false);
+            screen.chips[name] = chip;
+        }
+
+        float actionsY = screen.chipsY + EditorInspector.Height + 8f;
+        float actionW = (UiSystem.CanvasWidth - 2 * left - 3 * 8f) / 4f;
+        screen.prove = Action(bottom, "Editor.Prove", "Prove", left, actionsY - Bottom, actionW, screen.Prove);
+        screen.play = Action(bottom, "Editor.Play", "Play", left + (actionW + 8f), actionsY - Bottom, actionW, screen.Play);
+        screen.save = Action(bottom, "Editor.Save", "Save", left + 2 * (actionW + 8f), actionsY - Bottom, actionW, screen.Save);
+        screen.share = Action(bottom, "Editor.Share", "Share", left + 3 * (actionW + 8f), actionsY - Bottom, actionW, screen.Share);
+
+        // While the level is played: one way back, beside the menu button.
+        var back = Box(world, holder.Transform, "Editor.BackToEditing", 300f, 36f, 132f, 48f, new Color(1f, 1f, 1f, 0.92f), 24f, raycast: true);
+        Text(back, "Editor.BackToEditing.Caption", "Edit", 0, 0, 132f, 48f, 20f, Ink, bold: true);
+        screen.backToEditing = back.AddComponent<Button>();
+        screen.backToEditing.AddListener(screen.BackToEditing);
+
+        var ring = Box(world, holder.Transform, "Editor.Ring", 0, 0, 10, 10, Color.Clear, 14f);
+        var ringImage = ring.GetComponent<Image>()!;
+        ringImage.BorderWidth = 4f;
+        ringImage.BorderColor = new Color(1f, 0.72f, 0.20f, 1f);
+        ring.SetActive(false);
+        screen.ring = ring.GetComponent<UiRect>();
+
+        screen.entry = BuildEntry(world, holder.Transform);
+        screen.codeCard = BuildCodeCard(world, holder.Transform);
+        return screen;
+    }
+
+    private static UiRect[] Pool(GameObject parent, string name, int count, Color color, float radius)
+    {
+        var list = new UiRect[count];
+        for (int i = 0; i < count; i++)
+        {
+            var go = Box(parent.World, parent.Transform, $"{name}.{i + 1}", 0, 0, 1, 1, color, radius);
+            go.SetActive(false);
+            list[i] = go.GetComponent<UiRect>()!;
+        }
+        return list;
+    }
+
+    private static UiRect Frame(GameObject parent, string name, Color border, float width, Color fill)
+    {
+        var go = Box(parent.World, parent.Transform, name, 0, 0, 10, 10, fill, 6f);
+        var img = go.GetComponent<Image>()!;
+        img.BorderWidth = width;
+        img.BorderColor = border;
+        go.SetActive(false);
+        return go.GetComponent<UiRect>()!;
+    }
+
+    private static Button Round(GameObject parent, string name, string icon, float x, float y, Action click)
+    {
+        var b = RoundButton(parent, name, icon, "", x, y, 56f);
+        b.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.92f);
+        b.AddListener(click);
+        return b;
+    }
+
+    private static Button Chip(GameObject parent, string name, string caption, float x, float y, float w, Action click, float h = ChipH)
+    {
+        var go = Box(parent.World, parent.Transform, name, x, y, w, h, Tile, 12f, raycast: true);
+        Text(go, name + ".Caption", caption, 0, 0, w, h, 16f, Ink, bold: true);
+        var b = go.AddComponent<Button>();
+        b.AddListener(click);
+        return b;
+    }
+
+    private static Button Action(GameObject parent, string name, string caption, float x, float y, float w, Action click)
+    {
+        var go = Box(parent.World, parent.Transform, name, x, y, w, 48f, Glow, 24f, raycast: true);
+        Text(go, name + ".Caption", caption, 0, 0, w, 48f, 21f, Ink, bold: true);
+        var b = go.AddComponent<Button>();
+        b.AddListener(click);
+        return b;
+    }
+
+    /// <summary>The card that asks for a line of text, with Done, Paste and Cancel.</summary>
+    public static TextEntry BuildEntry(World world, Transform parent, string prefix = "TextEntry")
+    {
+        var holder = new GameObject(world, prefix, parent);
+        var entry = holder.AddComponent<TextEntry>();
+        var shade = Box(world, holder.Transform, prefix + ".Shade", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
+            new Color(0.05f, 0.06f, 0.10f, 0.55f), raycast: true);
+        shade.GetComponent<UiRect>()!.FillsWindow = true;
+        shade.AddComponent<Button>();
+        var card = Box(world, shade.Transform, prefix + ".Card", 20f, 250f, 500f, 250f, Paper, 28f, raycast: true);
+        entry.prompt = Text(card, prefix + ".Prompt", "", 24f, 20f, 452f, 34f, 21f, Ink, bold: true, align: TextAlign.Left);
+        var field = Box(world, card.Transform, prefix + ".Field", 24f, 66f, 452f, 56f, Tile, 14f);
+        entry.fieldImage = field.GetComponent<Image>();
+        entry.field = Text(field, prefix + ".Field.Text", "", 14f, 0f, 424f, 56f, 22f, Ink, align: TextAlign.Left);
+        entry.hint = Text(card, prefix + ".Hint", "", 24f, 128f, 452f, 28f, 15f, SoftInk, align: TextAlign.Left);
+        Button Make(string name, string caption, float x, float w, Color color, Action click)
+        {
+            var go = Box(world, card.Transform, prefix + "." + name, x, 172f, w, 52f, color, 26f, raycast: true);
+            Text(go, prefix + "." + name + ".Caption", caption, 0, 0, w, 52f, 20f, Ink, bold: true);
+            var b = go.AddComponent<Button>();
+            b.AddListener(click);
+            return b;
+        }
+        Make("Cancel", "Cancel", 24f, 130f, Tile, entry.Cancel);
+        Make("Paste", "Paste", 166f, 130f, Tile, entry.Paste);
+        Make("Done", "Done", 308f, 168f, Glow, entry.Done);
+        entry.card = shade;
+        return entry;
+    }
+
+    /// <summary>The card that shows a share code, with Copy again and Done.</summary>
+    public static CodeCard BuildCodeCard(World world, Transform parent, string prefix = "CodeCard")
+    {
+        var holder = new GameObject(world, prefix, parent);
+        var codes = holder.AddComponent<CodeCard>();
+        var shade = Box(world, holder.Transform, prefix + ".Shade", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
+            new Color(0.05f, 0.06f, 0.10f, 0.55f), raycast: true);
+        shade.GetComponent<UiRect>()!.FillsWindow = true;
+        shade.AddComponent<Button>();
+        var card = Box(world, shade.Transform, prefix + ".Card", 20f, 200f, 500f, 470f, Paper, 28f, raycast: true);
+        Text(card, prefix + ".Kind", "SHARE CODE", 24f, 18f, 452f, 24f, 15f, SoftInk, bold: true, align: TextAlign.Left);
+        codes.heading = Text(card, prefix + ".Title", "", 24f, 42f, 452f, 36f, 25f, Ink, bold: true, align: TextAlign.Left);
+        var lines = new List<Label>();
+        for (int i = 0; i < 9; i++)
+            lines.Add(Text(card, $"{prefix}.Line.{i + 1}", "", 24f, 92f + i * 28f, 452f, 28f, 20f, Ink, align: TextAlign.Left));
+        codes.lines = lines.ToArray();
+        codes.note = Text(card, prefix + ".Note", "", 24f, 350f, 452f, 26f, 16f, SoftInk, align: TextAlign.Left);
+        var copy = Box(world, card.Transform, prefix + ".Copy", 24f, 392f, 200f, 52f, Tile, 26f, raycast: true);
+        Text(copy, prefix + ".Copy.Caption", "Copy again", 0, 0, 200f, 52f, 20f, Ink, bold: true);
+        copy.AddComponent<Button>().AddListener(codes.Copy);
+        var close = Box(world, card.Transform, prefix + ".Close", 276f, 392f, 200f, 52f, Glow, 26f, raycast: true);
+        Text(close, prefix + ".Close.Caption", "Done", 0, 0, 200f, 52f, 20f, Ink, bold: true);
+        close.AddComponent<Button>().AddListener(codes.Close);
+        codes.card = shade;
+        return codes;
+    }
+}

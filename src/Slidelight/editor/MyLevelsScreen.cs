@@ -1,0 +1,290 @@
+using Slidelight.Engine;
+using Slidelight.Flow;
+using static Slidelight.Content.UiKit;
+
+namespace Slidelight.Editor;
+
+/// <summary>
+/// "My levels", opened from the level select: the levels the player made or opened from a code, each with its par
+/// and the player's best, to play, edit, share or remove; a new level; and "Open a code", which also takes a code
+/// pasted with Ctrl+V anywhere in the level select. A bad code gets one line here and nothing else happens.
+/// </summary>
+public sealed class MyLevelsScreen : Behaviour
+{
+    public const int PerPage = 5;
+
+    public LevelManager? levelManager;
+    public LevelSelect? levelSelect;
+    public EditorScreen? editor;
+    public TextEntry? entry;
+    public CodeCard? codeCard;
+    public GameObject? screen;
+    public Label? summary;
+    public Label[] problem = [];
+    public Row[] rows = [];
+    public Button? previousPage, nextPage;
+
+    public int page;
+
+    /// <summary>One row of the list: the level's title and figures, and its buttons.</summary>
+    public sealed record Row(GameObject Box, Label Title, Label Detail, Button Play, Button Edit, Button Share, Button Remove)
+    {
+        public int Number { get; set; }
+    }
+
+    public bool IsOpen => screen is { IsDestroyed: false } s && s.ActiveSelf;
+
+    private MyLevels? Store => World.GetInstance<MyLevels>();
+
+    protected override void Awake() => screen?.SetActive(false);
+
+    public void Open()
+    {
+        if (levelManager is null || levelManager.levelEnding) return;
+        levelSelect?.Close();
+        foreach (var line in problem) line.Text = "";
+        screen?.SetActive(true);
+        Refresh();
+    }
+
+    public void Close() => screen?.SetActive(false);
+
+    /// <summary>The Back key: a card of its own closes first, then the list.</summary>
+    public void Back()
+    {
+        if (entry is { IsOpen: true }) entry.Cancel();
+        else if (codeCard is { IsOpen: true }) codeCard.Close();
+        else Close();
+    }
+
+    /// <summary>Whether a card of its own (the code's, the text's) stands over the list and takes the keys.</summary>
+    public bool Cards => entry is { IsOpen: true } || codeCard is { IsOpen: true };
+
+    /// <summary>The buttons of the list that can be pressed, for the keyboard's ring.</summary>
+    public List<Button> Buttons() =>
+        screen is null ? [] : screen.GetComponentsInChildren<Button>().Where(b => b.CanClick && b.GameObject != screen && b.GameObject.Name != "MyLevels.Card").ToList();
+
+    /// <summary>The level select's way here: a button beside its title, kept apart from its grid.</summary>
+    public static Button AddEntry(LevelSelect select, MyLevelsScreen mine)
+    {
+        var card = select.card!.GameObject;
+        var go = Box(card.World, card.Transform, "LevelSelect.MyLevels", 500f - 76f - 166f, 28f, 154f, 44f, Glow, 22f, raycast: true);
+        Text(go, "LevelSelect.MyLevels.Caption", "My levels", 0, 0, 154f, 44f, 19f, Ink, bold: true);
+        var button = go.AddComponent<Button>();
+        button.AddListener(mine.Open);
+        return button;
+    }
+
+    public void Refresh()
+    {
+        var levels = Store?.List() ?? [];
+        int pages = Math.Max(1, (levels.Count + PerPage - 1) / PerPage);
+        page = Math.Clamp(page, 0, pages - 1);
+        if (summary is not null)
+            summary.Text = levels.Count == 0 ? "None yet: make one, or open a code" : $"{levels.Count} level{(levels.Count == 1 ? "" : "s")}" + (pages > 1 ? $" · page {page + 1} of {pages}" : "");
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            int at = page * PerPage + i;
+            bool shown = at < levels.Count;
+            row.Box.SetActive(shown);
+            if (!shown) continue;
+            var level = levels[at];
+            row.Number = level.Number;
+            row.Title.Text = $"{level.Number}. {level.Title}";
+            var bestKey = LevelSession.CustomBestKey(level.Id);
+            string best = World.Settings.HasKey(bestKey) ? $" · best {World.Settings.GetInt(bestKey)}" : "";
+            row.Detail.Text = level.Problem is not null ? "cannot be played: " + CheckWords.For(level.Problem)
+                : level.Par is int par ? $"par {par}{best}" : $"not proven{best}";
+            row.Play.Interactable = level.Data is not null;
+            row.Share.Interactable = level.Data is not null && level.Par is not null;
+        }
+        if (previousPage is not null) previousPage.Interactable = page > 0;
+        if (nextPage is not null) nextPage.Interactable = page < pages - 1;
+    }
+
+    public void ShowPage(int by)
+    {
+        page += by;
+        Refresh();
+    }
+
+    public void Play(Row row)
+    {
+        var level = Store?.List().FirstOrDefault(l => l.Number == row.Number);
+        if (level?.Data is null || levelManager is null) return;
+        Close();
+        World.Audio.Play("block-tap");
+        levelManager.PlayCustom(new CustomLevel(level.Data, $"MY LEVEL {level.Number}", level.Id));
+    }
+
+    public void Edit(Row row)
+    {
+        Close();
+        editor?.OpenMine(row.Number);
+    }
+
+    public void Share(Row row)
+    {
+        var level = Store?.List().FirstOrDefault(l => l.Number == row.Number);
+        if (level?.Data is null) return;
+        codeCard?.Show(level.Title, ShareCode.Encode(level.Text));
+    }
+
+    public void Remove(Row row)
+    {
+        Store?.Remove(row.Number);
+        Refresh();
+    }
+
+    public void New()
+    {
+        Close();
+        editor?.OpenNew();
+    }
+
+    public void AskForCode()
+    {
+        entry?.Ask("Paste or type a level code", "", ShareCode.MaxLength, code => OpenCode(code), "Ctrl+V pastes; a code starts with SL");
+    }
+
+    /// <summary>
+    /// Opens the level of a code: kept among the player's levels (once, however often it is opened) and played. A
+    /// code that is no good says why in one line and nothing else happens.
+    /// </summary>
+    public bool OpenCode(string code)
+    {
+        if (levelManager is null || levelManager.levelEnding) return false;
+        try
+        {
+            var data = ShareCode.Open(code, out var text);
+            int number = Store?.Keep(text) ?? 0;
+            Close();
+            levelSelect?.Close();
+            levelManager.PlayCustom(new CustomLevel(data, number > 0 ? $"MY LEVEL {number}" : "FROM A CODE", LevelIdentity.Of(text)));
+            return true;
+        }
+        catch (ShareCodeException e)
+        {
+            if (!IsOpen) Open();
+            var lines = Wrap(char.ToUpperInvariant(e.Message[0]) + e.Message[1..] + ".", 52);
+            for (int i = 0; i < problem.Length; i++) problem[i].Text = i < lines.Count ? lines[i] : "";
+            World.Log.Debug("a code could not be opened: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Breaks a text into lines of at most <paramref name="width"/> characters, at spaces.</summary>
+    public static List<string> Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        if (line.Length > 0) lines.Add(line.ToString());
+        return lines;
+    }
+
+    protected override void Update()
+    {
+        bool selectOpen = levelSelect is { IsOpen: true };
+        if (!IsOpen && !selectOpen) return;
+        if (entry is { IsOpen: true } || codeCard is { IsOpen: true }) return;
+        var input = World.Input;
+        foreach (var k in input.Keys)
+        {
+            if (k.Key == Key.V && k.Ctrl)
+            {
+                OpenCode(World.App.Clipboard.Text);
+                return;
+            }
+            // From the level select, M opens the player's own levels, as its button beside the title does.
+            if (k.Key == Key.M && k.Modifiers == KeyModifiers.None && selectOpen && !IsOpen)
+            {
+                Open();
+                return;
+            }
+        }
+        if (IsOpen && input.TakeBack()) Back();
+    }
+
+    public static MyLevelsScreen Build(World world, Transform parent, LevelManager lm, LevelSelect select, EditorScreen editor)
+    {
+        var holder = new GameObject(world, "MyLevels", parent);
+        var mine = holder.AddComponent<MyLevelsScreen>();
+        mine.levelManager = lm;
+        mine.levelSelect = select;
+        mine.editor = editor;
+
+        var screen = Box(world, holder.Transform, "MyLevels.Screen", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
+            new Color(0.05f, 0.06f, 0.10f, 0.55f), raycast: true);
+        screen.GetComponent<UiRect>()!.FillsWindow = true;
+        screen.AddComponent<Button>().AddListener(mine.Close);
+        const float cardW = 500f;
+        var card = Box(world, screen.Transform, "MyLevels.Card", 20f, 60f, cardW, 840f, Paper, 30f, raycast: true);
+        card.AddComponent<Button>();
+        Text(card, "MyLevels.Title", "My levels", 28f, 22f, 300f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
+        mine.summary = Text(card, "MyLevels.Summary", "", 28f, 62f, 400f, 30f, 19f, SoftInk, align: TextAlign.Left);
+        var close = RoundButton(card, "MyLevels.Close", "close", "", cardW - 76f, 22f, 56f);
+        close.GetComponent<Image>()!.Color = Tile;
+        close.AddListener(mine.Close);
+
+        var rows = new List<Row>();
+        for (int i = 0; i < PerPage; i++)
+        {
+            string name = $"MyLevels.Row.{i + 1}";
+            var box = Box(world, card.Transform, name, 20f, 108f + i * 112f, cardW - 40f, 104f, Tile, 18f);
+            var title = Text(box, name + ".Title", "", 16f, 8f, 428f, 32f, 21f, Ink, bold: true, align: TextAlign.Left);
+            var detail = Text(box, name + ".Detail", "", 16f, 38f, 428f, 24f, 16f, SoftInk, align: TextAlign.Left);
+            Button Small(string what, string caption, float x, Color color)
+            {
+                var go = Box(world, box.Transform, $"{name}.{what}", x, 64f, 100f, 34f, color, 17f, raycast: true);
+                Text(go, $"{name}.{what}.Caption", caption, 0, 0, 100f, 34f, 16f, Ink, bold: true);
+                return go.AddComponent<Button>();
+            }
+            var row = new Row(box, title, detail, Small("Play", "Play", 16f, Glow), Small("Edit", "Edit", 124f, Paper),
+                Small("Share", "Share", 232f, Paper), Small("Remove", "Remove", 340f, Paper));
+            row.Play.AddListener(() => mine.Play(row));
+            row.Edit.AddListener(() => mine.Edit(row));
+            row.Share.AddListener(() => mine.Share(row));
+            row.Remove.AddListener(() => mine.Remove(row));
+            rows.Add(row);
+        }
+        mine.rows = rows.ToArray();
+
+        float y = 108f + PerPage * 112f + 4f;
+        mine.previousPage = RoundButton(card, "MyLevels.PreviousPage", "prev", "", 20f, y, 52f);
+        mine.previousPage.GetComponent<Image>()!.Color = Tile;
+        mine.previousPage.AddListener(() => mine.ShowPage(-1));
+        mine.nextPage = RoundButton(card, "MyLevels.NextPage", "next", "", cardW - 72f, y, 52f);
+        mine.nextPage.GetComponent<Image>()!.Color = Tile;
+        mine.nextPage.AddListener(() => mine.ShowPage(+1));
+        Button Wide(string name, string caption, float x, float w, Color color, Action click)
+        {
+            var go = Box(world, card.Transform, name, x, y, w, 52f, color, 26f, raycast: true);
+            Text(go, name + ".Caption", caption, 0, 0, w, 52f, 20f, Ink, bold: true);
+            var b = go.AddComponent<Button>();
+            b.AddListener(click);
+            return b;
+        }
+        Wide("MyLevels.New", "New level", 84f, 160f, Glow, mine.New);
+        Wide("MyLevels.OpenCode", "Open a code", 256f, 160f, Tile, mine.AskForCode);
+        mine.problem =
+        [
+            Text(card, "MyLevels.Problem.1", "", 28f, y + 58f, cardW - 56f, 24f, 16f, new Color(0.75f, 0.15f, 0.18f, 1f), bold: true, align: TextAlign.Left),
+            Text(card, "MyLevels.Problem.2", "", 28f, y + 82f, cardW - 56f, 24f, 16f, new Color(0.75f, 0.15f, 0.18f, 1f), bold: true, align: TextAlign.Left),
+        ];
+        mine.screen = screen;
+        mine.entry = EditorLayout.BuildEntry(world, holder.Transform, "MyLevels.Entry");
+        mine.codeCard = EditorLayout.BuildCodeCard(world, holder.Transform, "MyLevels.Code");
+        return mine;
+    }
+}

@@ -1,8 +1,0 @@
-using Slidelight.Engine;
-
-namespace Slidelight.Flow;
-
-/// <summary>Marks a shadow object; it has no steps of its own.</summary>
-public sealed class ShadowManager : Behaviour
-{
-}
