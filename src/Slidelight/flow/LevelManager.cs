@@ -127,8 +127,11 @@ public sealed class LevelManager : Behaviour, ILevelFlow
                 fader.Color = colorChanger.GetFaderColor().WithAlpha(fader.Alpha);
         }
         if (editing || !World.Input.BackPressed) return;
-        if (isMenuOn) World.App.Quit();
-        else TurnMenu(true);
+        if (!isMenuOn) TurnMenu(true);
+        // With the menu open Back leaves the game, but through the publisher's exit flow, which hears the same press:
+        // whatever opened the menu, the first press that would leave says so and only the next one leaves. Without
+        // the advert object there is no exit flow to say it, and Back leaves at once.
+        else if (Ads is null) World.App.Quit();
     }
 
     public void LoadNext() => Step(+1, wrapTo: () => 1);
