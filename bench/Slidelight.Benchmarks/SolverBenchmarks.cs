@@ -58,17 +58,17 @@ public class SolverBenchmarks
         _woundUp = Titled("Wound up");
         _roundTheBend = Titled("Round the bend");
         _fullCircle = Titled("Full circle");
-        _uBendWide = Large("u-bend-6x5");
-        _uBendSquare = Large("u-bend-6x6");
-        _crowd = Large("crowd");
+        _uBendWide = Fixture("large", "u-bend-6x5");
+        _uBendSquare = Fixture("large", "u-bend-6x6");
+        _crowd = Fixture("huge", "crowd");
     }
 
-    private static Model Large(string name)
+    private static Model Fixture(string folder, string name)
     {
         // The tests' own fixtures, from the repository beside the benchmarks.
         var dir = AppContext.BaseDirectory;
-        while (dir is not null && !Directory.Exists(Path.Combine(dir, "tests", "Slidelight.Tests", "fixtures", "large"))) dir = Path.GetDirectoryName(dir);
-        string file = Path.Combine(dir ?? throw new DirectoryNotFoundException("the repository's tests folder"), "tests", "Slidelight.Tests", "fixtures", "large", name + ".level");
+        while (dir is not null && !Directory.Exists(Path.Combine(dir, "tests", "Slidelight.Tests", "fixtures"))) dir = Path.GetDirectoryName(dir);
+        string file = Path.Combine(dir ?? throw new DirectoryNotFoundException("the repository's tests folder"), "tests", "Slidelight.Tests", "fixtures", folder, name + ".level");
         return new Model(LevelParser.Read(file, 1, File.ReadAllText(file)));
     }
 
