@@ -9,28 +9,36 @@ public class LevelProverTests
 {
     private static LevelData Shipped(int n) => LevelParser.Read($"{n}.level", n, ShippedLevelFiles.Text(n));
 
+    // A board crowded with blocks: millions of positions, far past a small budget.
+    private static LevelData Crowd()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "fixtures", "large", "crowd.level");
+        return LevelParser.Read(path, 1, File.ReadAllText(path));
+    }
+
     [Fact]
-    public void A_shipped_level_proves_with_the_par_of_its_file_and_its_figures_and_says_how_far_it_has_come()
+    public void A_shipped_level_proves_with_the_par_of_its_file_and_its_figures()
     {
         var level = Shipped(149);
-        var seen = new List<SearchProgress>();
-        var proof = LevelProver.Prove(level, CancellationToken.None, p => seen.Add(p));
+        var proof = LevelProver.Prove(level, CancellationToken.None);
 
         Assert.Equal(ProofOutcome.Solved, proof.Outcome);
         Assert.Equal(level.Solution.Count, proof.Par);
         Assert.StartsWith($"par {level.Solution.Count}, difficulty ", proof.Figures);
-        Assert.NotEmpty(seen);
-        Assert.True(seen[^1].States > seen[0].States);
     }
 
     [Fact]
-    public void A_level_too_big_for_the_budget_says_so_and_a_proof_called_off_stops()
+    public void A_level_too_big_for_the_budget_says_so_as_it_goes_and_a_proof_called_off_stops()
     {
-        var level = Shipped(149);
-        Assert.Equal(ProofOutcome.TooBig, LevelProver.Prove(level, CancellationToken.None, budget: 64 << 10).Outcome);
+        var seen = new List<SearchProgress>();
+        var proof = LevelProver.Prove(Crowd(), CancellationToken.None, seen.Add, budget: 16 << 20);
+        Assert.Equal(ProofOutcome.TooBig, proof.Outcome);
+        // Told as it goes how far it has come against the budget it was given.
+        Assert.NotEmpty(seen);
+        Assert.All(seen, p => Assert.Equal(16 << 20, p.Budget));
 
         using var off = new CancellationTokenSource();
-        Assert.ThrowsAny<OperationCanceledException>(() => LevelProver.Prove(level, off.Token, _ => off.Cancel()));
+        Assert.ThrowsAny<OperationCanceledException>(() => LevelProver.Prove(Crowd(), off.Token, _ => off.Cancel()));
     }
 
     [Fact]
