@@ -60,7 +60,7 @@ public class SolverBenchmarks
         _fullCircle = Titled("Full circle");
         _uBendWide = Fixture("large", "u-bend-6x5");
         _uBendSquare = Fixture("large", "u-bend-6x6");
-        _crowd = Fixture("huge", "crowd");
+        _crowd = Fixture("large", "crowd");
     }
 
     private static Model Fixture(string folder, string name)

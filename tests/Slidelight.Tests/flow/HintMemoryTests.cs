@@ -13,7 +13,7 @@ public sealed class HintMemoryTests
     public const string Name = "Hint memory";
 
     public static LevelData Crowd() =>
-        LevelParser.Read("crowd.level", 1, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "fixtures", "huge", "crowd.level")));
+        LevelParser.Read("crowd.level", 1, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "fixtures", "large", "crowd.level")));
 }
 
 [Collection(HintMemoryTests.Name)]

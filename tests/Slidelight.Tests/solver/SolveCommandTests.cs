@@ -72,7 +72,7 @@ public sealed class SolveCommandTests : IDisposable
     [Fact]
     public void A_search_that_runs_out_of_its_budget_says_so_with_its_own_status()
     {
-        string crowd = Path.Combine(AppContext.BaseDirectory, "fixtures", "huge", "crowd.level");
+        string crowd = Path.Combine(AppContext.BaseDirectory, "fixtures", "large", "crowd.level");
         Assert.Equal(SolveCommand.OverBudget, Run($"--solve {crowd} --budget 4M"));
         Assert.Contains("undecided", _out.ToString());
         Assert.Matches(@"^\d+ \(breadth first\): the memory budget of 4M ran out with no win found", Line("states"));
