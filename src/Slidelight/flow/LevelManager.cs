@@ -58,8 +58,6 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     /// <summary>Builds the scene of a level outside the numbered set from its data; the start scene gives the level builder.</summary>
     public Action<World, LevelData>? buildLevel;
 
-    /// <summary>Raised when a level outside the set has been chosen, just before its scene loads.</summary>
-    public event Action<CustomLevel>? CustomOpening;
 
     public bool IsLevelEnding() => levelEnding;
     public bool IsMenuOn() => isMenuOn;
@@ -127,8 +125,11 @@ public sealed class LevelManager : Behaviour, ILevelFlow
                 fader.Color = colorChanger.GetFaderColor().WithAlpha(fader.Alpha);
         }
         if (editing || !World.Input.BackPressed) return;
-        if (isMenuOn) World.App.Quit();
-        else TurnMenu(true);
+        if (!isMenuOn) TurnMenu(true);
+        // With the menu open Back leaves the game, but through the publisher's exit flow, which hears the same press:
+        // whatever opened the menu, the first press that would leave says so and only the next one leaves. Without
+        // the advert object there is no exit flow to say it, and Back leaves at once.
+        else if (Ads is null) World.App.Quit();
     }
 
     public void LoadNext() => Step(+1, wrapTo: () => 1);
@@ -204,7 +205,6 @@ public sealed class LevelManager : Behaviour, ILevelFlow
         custom = level;
         var data = level.Data;
         World.Scenes.Register(new SceneDefinition(CustomScene, -1, w => buildLevel?.Invoke(w, data)));
-        CustomOpening?.Invoke(level);
     }
 
     private void Step(int by, Func<int> wrapTo)
@@ -304,16 +304,31 @@ public sealed class LevelManager : Behaviour, ILevelFlow
             howManyLevels = Settings.GetInt("howManyLevels", 0);
             currentLevel = 1;
             fadeIn = 2.5f;
+            _finishing = true;
         }
         PaintFader();
         Fade(1f, fadeIn, then: LoadAfterWinN);
     }
+
+    // The move on is the one from the last level: the game has been finished.
+    private bool _finishing;
+
+    /// <summary>
+    /// Raised when the move on from the last level has covered the screen and level 1 has been asked for behind the
+    /// fader: the game is finished, and the closing screen takes the screen from here.
+    /// </summary>
+    public event Action? Finished;
 
     private void LoadAfterWinN()
     {
         World.Scenes.ReclaimUnusedMemory();
         LoadLevelScene();
         Ads?.ResetInterstitialShowTime();
+        if (_finishing)
+        {
+            _finishing = false;
+            Finished?.Invoke();
+        }
         float fadeOut = currentLevel == 1 ? 1.0f : 0.3f;
         Fade(0f, fadeOut, delay: 0.1f, then: LoadingEnded);
     }
