@@ -79,7 +79,7 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--size 0x960", "--size")]
     [InlineData("--size 540x960x2", "--size")]
     [InlineData("--size -540x960", "--size")]
-    [InlineData("--scheme 5", "--scheme")]
+    [InlineData("--scheme 7", "--scheme")]
     [InlineData("--scheme 0", "--scheme")]
     [InlineData("--scheme -1", "--scheme")]
     [InlineData("--scheme two", "--scheme")]
