@@ -14,7 +14,9 @@ namespace Slidelight.Flow;
 /// <item>Board: Tab and Shift+Tab walk the pieces, an arrow (or W A S D) slides the focused block, Shift and an arrow
 /// move the focus, Enter or Space taps or presses; Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts, H asks
 /// for a hint, L opens the level select, M the menu and O the options.</item>
-/// <item>Menu, options and level select: the arrows and Tab move a ring between the buttons, Enter or Space presses.</item>
+/// <item>Menu, options and level select: the arrows and Tab move a ring between the buttons, Enter or Space presses; in
+/// the level select the ring walks the levels (Page Up and Page Down turn the pages, across the sections), and down
+/// from the last row it reaches the way to the first unsolved level.</item>
 /// </list>
 /// With nothing open the Back key is left to the level manager and the adverts (the menu, the exit flow). F11 and
 /// Alt+Enter (fullscreen) belong to the window.
@@ -121,15 +123,15 @@ public sealed class DesktopKeys : Behaviour
             {
                 case Key.Left when plain: Ring(() => select.MoveFocus(-1)); break;
                 case Key.Right when plain: Ring(() => select.MoveFocus(+1)); break;
-                case Key.Up when plain: Ring(() => select.MoveFocus(-LevelSelect.Columns)); break;
-                case Key.Down when plain: Ring(() => select.MoveFocus(+LevelSelect.Columns)); break;
+                case Key.Up when plain: Ring(() => select.MoveFocusRow(-1)); break;
+                case Key.Down when plain: Ring(() => select.MoveFocusRow(+1)); break;
                 case Key.Tab: Ring(() => select.MoveFocus(k.Shift ? -1 : +1)); break;
-                case Key.PageUp: Ring(() => select.MoveFocus(-LevelSelect.PerPage)); break;
-                case Key.PageDown: Ring(() => select.MoveFocus(+LevelSelect.PerPage)); break;
+                case Key.PageUp: Ring(() => select.TurnPage(-1)); break;
+                case Key.PageDown: Ring(() => select.TurnPage(+1)); break;
                 case Key.Home: Ring(() => select.MoveFocus(-select.LevelCount)); break;
                 case Key.End: Ring(() => select.MoveFocus(+select.LevelCount)); break;
                 case Key.Enter or Key.Space when plain:
-                    select.Choose(select.focused);
+                    select.ChooseFocused();
                     return;
                 case Key.L when plain:
                     select.Close();

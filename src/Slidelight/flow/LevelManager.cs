@@ -58,8 +58,6 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     /// <summary>Builds the scene of a level outside the numbered set from its data; the start scene gives the level builder.</summary>
     public Action<World, LevelData>? buildLevel;
 
-    /// <summary>Raised when a level outside the set has been chosen, just before its scene loads.</summary>
-    public event Action<CustomLevel>? CustomOpening;
 
     public bool IsLevelEnding() => levelEnding;
     public bool IsMenuOn() => isMenuOn;
@@ -207,7 +205,6 @@ public sealed class LevelManager : Behaviour, ILevelFlow
         custom = level;
         var data = level.Data;
         World.Scenes.Register(new SceneDefinition(CustomScene, -1, w => buildLevel?.Invoke(w, data)));
-        CustomOpening?.Invoke(level);
     }
 
     private void Step(int by, Func<int> wrapTo)

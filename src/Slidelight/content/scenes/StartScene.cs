@@ -79,6 +79,7 @@ public static class StartScene
         });
         var menuCard = card.AddComponent<MenuCard>();
         menuCard.levelManager = lm;
+        menuCard.session = session;
         menuCard.levelLabel = levelLabel;
         menuCard.title = menuTitle;
         menuCard.closeButton = close;
@@ -89,6 +90,7 @@ public static class StartScene
         badgeBox.AddComponent<CanvasGroup>();
         var badge = badgeBox.AddComponent<LevelBadge>();
         badge.levelManager = lm;
+        badge.session = session;
         badge.number = Text(badgeBox, "LevelBadge.Number", "LEVEL 1", 0f, 0f, 380f, 24f, 17f,
             new Color(1f, 1f, 1f, 0.78f), bold: true, align: TextAlign.Left);
         badge.title = Text(badgeBox, "LevelBadge.Title", "", 0f, 24f, 380f, 40f, 30f, Color.White, bold: true,
@@ -196,6 +198,7 @@ public static class StartScene
         var select = LevelSelectScreen.Build(world, root.Transform, lm);
         bar.levelSelect = select;
         levelsRow.AddListener(select.Open);
+        ResultCardScreen.Build(world, root.Transform, lm, session, select);
 
         // Over the menu it is opened from.
         var options = OptionsScreen.Build(world, root.Transform, lm, session);
