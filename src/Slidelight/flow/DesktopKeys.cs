@@ -101,6 +101,11 @@ public sealed class DesktopKeys : Behaviour
         if (levelManager is { isMenuOn: true })
         {
             MenuKeys(input);
+            if (options is { IsOpen: true })
+            {
+                PlaceRing(optionsFocus.Current);
+                return;
+            }
             if (ringShown) menuReveal?.Invoke(menuFocus.Current);
             PlaceRing(menuFocus.Current);
             return;
@@ -176,6 +181,7 @@ public sealed class DesktopKeys : Behaviour
         ringShown = true;
         optionsFocus.Current = null;
         optionsFocus.Keep(options.Buttons);
+        PlaceRing(optionsFocus.Current);
     }
 
     private void OptionsKeys(OptionsPage page, InputState input)

@@ -254,7 +254,7 @@ public sealed class OptionsPage : Behaviour
         if (row.Plus?.GetComponent<UiRect>() is { } plus) (plus.X, plus.Y) = (width - 12f - plus.Width, buttonsY);
         float middle = sideBySide ? width - 2f * 76f : width - 40f;
         if (row.Steps?.GetComponent<UiRect>() is { } steps)
-            (steps.X, steps.Y, steps.Width, steps.Height) = (sideBySide ? 76f : 20f, 44f, middle, 60f);
+            (steps.X, steps.Y, steps.Width, steps.Height) = (sideBySide ? 76f : 20f, 44f, middle, sideBySide ? 60f : 54f);
         if (row.Value?.GetComponent<UiRect>() is { } value) value.Width = middle;
         const float gap = 4f;
         float dot = (middle - gap * (row.Dots.Length - 1)) / Math.Max(1, row.Dots.Length);

@@ -38,6 +38,12 @@ public sealed class LaunchOptionsParserTests : IDisposable
     }
 
     [Theory]
+    [InlineData("5", 5)]
+    [InlineData("6", 6)]
+    public void The_schemes_for_the_eyes_are_asked_for_by_their_numbers(string n, int scheme) =>
+        Assert.Equal(scheme, Assert.IsType<LaunchOptions>(LaunchOptionsParser.Parse(["--scheme", n]).Options).Scheme);
+
+    [Theory]
     [InlineData("1M", 1L << 20)]
     [InlineData("256M", 256L << 20)]
     [InlineData("2G", 2L << 30)]
