@@ -263,11 +263,7 @@ public sealed class OptionsPage : Behaviour
     }
 
     /// <summary>Brings the row of a focused button into sight; the keys call it before they place their ring.</summary>
-    public void Reveal(Button? button)
-    {
-        var rect = button?.GetComponent<UiRect>();
-        for (int i = 0; i < 8 && column.Reveal(rect); i++) Layout();
-    }
+    public void Reveal(Button? button) => column.Bring(button, Layout);
 
     /// <summary>Scrolls the rows by whole rows (the wheel, the arrows).</summary>
     public void ScrollBy(int rows)

@@ -124,6 +124,13 @@ public sealed class ScrollColumn
         return true;
     }
 
+    /// <summary>Reveals the line of <paramref name="button"/>, laying the card out again after every move.</summary>
+    public void Bring(Button? button, Action layout)
+    {
+        var rect = button?.GetComponent<UiRect>();
+        for (int i = 0; i <= _lines.Count && Reveal(rect); i++) layout();
+    }
+
     private static bool IsBeneath(UiRect rect, UiRect part)
     {
         for (var t = rect.Transform.Parent; t is not null; t = t.Parent)

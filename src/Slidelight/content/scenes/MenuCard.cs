@@ -245,11 +245,7 @@ public sealed class MenuCard : Behaviour
     }
 
     /// <summary>Brings the line of a focused button into sight; the keys call it before they place their ring.</summary>
-    public void Reveal(Button? button)
-    {
-        var rect = button?.GetComponent<UiRect>();
-        for (int i = 0; i < 12 && column.Reveal(rect); i++) Layout();
-    }
+    public void Reveal(Button? button) => column.Bring(button, Layout);
 
     /// <summary>Scrolls the lines under the heading by whole lines (the wheel, the arrows).</summary>
     public void ScrollBy(int lines)
