@@ -41,7 +41,7 @@ public static class Grader
         return new Grade(level.Number, level.File, level.Title, level.Solution.Count, par, difficulty?.Score,
             difficulty?.ShortestSolutions ?? space?.ShortestSolutions, Choices(model, level), difficulty?.Detours, still, idle,
             shapes, Circuits(model, result.Moves), null)
-        { States = space?.States };
+        { States = space?.States, Without = MechanismCheck.Measure(level, par) };
     }
 
     /// <summary>The shortest solution with block <paramref name="index"/> taken off the board; null when there is none.</summary>

@@ -20,10 +20,12 @@ public static class RecordedGrades
         Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = GradeCommand.Jobs }, i =>
         {
             var level = levels[i];
-            var recorded = File.Exists(level.File) ? GradeRecord.Read(level, File.ReadAllText(level.File)) : null;
+            var text = File.Exists(level.File) ? File.ReadAllText(level.File) : null;
+            var recorded = text is null ? null : GradeRecord.Read(level, text);
+            var without = text is null ? null : WithoutRecord.Read(text);
             if (recorded is not null && recorded.States > remeasureAtMost)
             {
-                grades[i] = recorded;
+                grades[i] = recorded with { Without = without ?? [] };
                 return;
             }
             grades[i] = Grader.Measure(level);
@@ -32,6 +34,8 @@ public static class RecordedGrades
             if (recorded is null) notes[i] = $"{SetReview.Fault}{name} records no grade: run grade DIR --write";
             else if (!GradeRecord.Same(recorded, grades[i]))
                 notes[i] = $"{SetReview.Fault}{name} records a grade that is out of date: {GradeRecord.Line(grades[i])}";
+            else if (without is null || !WithoutRecord.Same(without, grades[i].Without))
+                notes[i] = $"{SetReview.Fault}{name} records what it is without its mechanisms out of date: {WithoutRecord.Line(grades[i].Without)}";
         });
         findings.AddRange(notes.OfType<string>());
         return grades;
