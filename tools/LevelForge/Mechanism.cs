@@ -7,9 +7,10 @@ namespace Slidelight.Forge;
 /// plays: a level whose mechanism can go without the level getting any easier teaches nothing with it. Pegs go with
 /// their holes and stops (a stop only ever holds a peg), the button with every block it turns, a switch with its
 /// presses (its gates stay where they start, as walls); a lock comes off its block, which is then free from the
-/// start.
+/// start. A mechanism the player <see cref="Worked"/> (a tap, a press) could be left alone, so a level that teaches it
+/// must not be won without it; the others act whatever the player does.
 /// </summary>
-public sealed record Mechanism(string Name, Func<LevelData, bool> Carried, Func<LevelData, LevelData> Remove)
+public sealed record Mechanism(string Name, Func<LevelData, bool> Carried, Func<LevelData, LevelData> Remove, bool Worked = false)
 {
     public static readonly Mechanism Pegs = new("pegs",
         l => l.Blocks.Any(b => b.Pins.Count > 0),
@@ -21,11 +22,11 @@ public sealed record Mechanism(string Name, Func<LevelData, bool> Carried, Func<
 
     public static readonly Mechanism Rotators = new("rotators",
         l => l.Blocks.Any(b => b.Rotator),
-        l => Blocks(l, b => b with { Rotator = false }));
+        l => Blocks(l, b => b with { Rotator = false }), Worked: true);
 
     public static readonly Mechanism Button = new("rotate-all",
         l => l.RotateButtons.Count > 0 || l.Blocks.Any(b => b.RotateAll),
-        l => Blocks(l, b => b with { RotateAll = false, RotateWithPin = false }) with { RotateButtons = [] });
+        l => Blocks(l, b => b with { RotateAll = false, RotateWithPin = false }) with { RotateButtons = [] }, Worked: true);
 
     public static readonly Mechanism PegsTurnAlong = new("rotate-with-pin",
         l => l.Blocks.Any(b => b.RotateWithPin),
@@ -33,7 +34,7 @@ public sealed record Mechanism(string Name, Func<LevelData, bool> Carried, Func<
 
     public static readonly Mechanism Switches = new("switches",
         l => l.SwitchButtons.Count > 0 || l.Blocks.Any(b => b.Switch is not null),
-        l => Blocks(l, b => b with { Switch = null }) with { SwitchButtons = [] });
+        l => Blocks(l, b => b with { Switch = null }) with { SwitchButtons = [] }, Worked: true);
 
     public static readonly Mechanism Locks = new("locks",
         l => l.Blocks.Any(b => b.IsBlocker),

@@ -28,7 +28,14 @@ public static class RecordedGrades
                 grades[i] = recorded with { Without = without ?? [] };
                 return;
             }
-            grades[i] = Grader.Measure(level);
+            grades[i] = Grader.Measure(level, (int)remeasureAtMost);
+            // A copy without a mechanism can cost far more than the level itself (a lock off opens the board): past
+            // the bound its answer is taken from the record, as a dear level's grade is.
+            if (without is not null && grades[i].Without.Any(w => w.Undecided))
+                grades[i] = grades[i] with
+                {
+                    Without = grades[i].Without.Select(w => w.Undecided ? without.FirstOrDefault(r => r.Mechanism == w.Mechanism) ?? w : w).ToList(),
+                };
             if (grades[i].Unmodelled is not null || grades[i].Par is null || grades[i].Score is null) return;
             string name = $"level {level.Number} \"{level.Title}\"";
             if (recorded is null) notes[i] = $"{SetReview.Fault}{name} records no grade: run grade DIR --write";

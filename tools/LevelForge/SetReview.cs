@@ -26,13 +26,14 @@ public static class SetReview
 
     /// <summary>
     /// The first levels that carry a mechanism teach it, so each must need it: without it the level cannot be won,
-    /// or needs another number of moves (the very first cannot be won at all). Later ones need only be easier
-    /// without it.
+    /// or needs another number of moves; a mechanism the player works (a tap, a press) could simply be left alone,
+    /// so there the level must not be won without it at all. Later ones need only be easier without it.
     /// </summary>
     public const int Teaching = 3;
 
-    /// <summary>How much the <paramref name="before"/>-th level (from 0) that carries a mechanism must need it.</summary>
-    public static Need NeedOf(int before) => before == 0 ? Need.Outright : before < Teaching ? Need.Changed : Need.Easier;
+    /// <summary>How much the <paramref name="before"/>-th level (from 0) that carries <paramref name="mechanism"/> must need it.</summary>
+    public static Need NeedOf(Mechanism mechanism, int before) =>
+        before >= Teaching ? Need.Easier : mechanism.Worked ? Need.Outright : Need.Changed;
 
     /// <summary>The shapes a set of plain levels should show at least once.</summary>
     public static readonly string[] Wanted = ["stub", "straight", "corner", "tee", "cross", "long", "plain", "two circuits"];
@@ -104,7 +105,7 @@ public static class SetReview
                 seen[mechanism.Name] = before + 1;
                 if (g.Unmodelled is not null || g.Par is not int par) continue;
                 var w = g.Without.FirstOrDefault(x => x.Mechanism == mechanism.Name);
-                var need = NeedOf(before);
+                var need = NeedOf(mechanism, before);
                 if (w is null)
                     findings.Add($"{Fault}{name} records nothing of what it is without its {mechanism.Name} (grade DIR --write records it)");
                 else if (w.Undecided)
@@ -112,8 +113,8 @@ public static class SetReview
                 else if (!w.Matters(par, g.ShortestSolutions ?? 0, g.Score ?? 0, need))
                     findings.Add(need switch
                     {
-                        Need.Outright => $"{Fault}{name} brings in {mechanism.Name}, yet wins in {w.Par} moves without them: " +
-                                         "the first level of a mechanism must not be won without it",
+                        Need.Outright => $"{Fault}{name} is among the first levels of {mechanism.Name}, yet wins in {w.Par} moves without them: " +
+                                         "a level that teaches what the player works must not be won without it",
                         Need.Changed => $"{Fault}{name} is among the first levels of {mechanism.Name}, yet wins in {par} moves without them too: " +
                                         "there they must be needed (no win, or another number of moves, without them)",
                         _ => $"{Fault}{name} is no easier without its {mechanism.Name} ({par} moves, " +
