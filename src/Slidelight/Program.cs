@@ -335,6 +335,7 @@ public static class Program
                 LevelsDir = options.LevelsDir,
                 Files = files,
                 Demo = options.Demo,
+                Scheme = options.Scheme,
                 StartCustom = start.Custom,
                 Edit = options.Edit,
                 StartExtras = parts => EditorInstaller.Install(parts, options.Edit ? new EditorStart(options.EditFile) : null),

@@ -78,6 +78,7 @@ public static class StartScene
         });
         var menuCard = card.AddComponent<MenuCard>();
         menuCard.levelManager = lm;
+        menuCard.session = session;
         menuCard.levelLabel = levelLabel;
         menuCard.closeButton = close;
         menuCard.shade = shadeGroup;
@@ -87,6 +88,7 @@ public static class StartScene
         badgeBox.AddComponent<CanvasGroup>();
         var badge = badgeBox.AddComponent<LevelBadge>();
         badge.levelManager = lm;
+        badge.session = session;
         badge.number = Text(badgeBox, "LevelBadge.Number", "LEVEL 1", 0f, 0f, 380f, 24f, 17f,
             new Color(1f, 1f, 1f, 0.78f), bold: true, align: TextAlign.Left);
         badge.title = Text(badgeBox, "LevelBadge.Title", "", 0f, 24f, 380f, 40f, 30f, Color.White, bold: true,
@@ -185,9 +187,18 @@ public static class StartScene
         var select = LevelSelectScreen.Build(world, root.Transform, lm);
         bar.levelSelect = select;
         levelsRow.AddListener(select.Open);
+        ResultCardScreen.Build(world, root.Transform, lm, session, select);
+        // Under the fader, which clears over it as the game's last fade ends; under the ring, which walks its buttons.
+        var ending = EndingScreen.Build(world, root.Transform, lm, select);
 
+        // An interstitial never covers a puzzle in progress: one asked for then waits for the next level, or for the
+        // player to open the menu or the level select; nor the closing screen. What builds on the scene (below) may
+        // hold them for more.
+        var sdk = PublisherSdk.Of(world);
+        sdk.HoldInterstitials = () => session.InPlay && !lm.isMenuOn && !select.IsOpen || ending.IsOpen;
 
         keys.levelManager = lm;
+        keys.ending = ending;
         keys.session = session;
         keys.levelSelect = select;
         keys.board = board;
@@ -207,10 +218,7 @@ public static class StartScene
         ring.SetActive(false);
         keys.ring = ring.GetComponent<UiRect>();
 
-        // An interstitial never covers a puzzle in progress: one asked for then waits for the next level, or for the
-        // player to open the menu or the level select. A link the desktop cannot open shows its address instead.
-        var sdk = PublisherSdk.Of(world);
-        sdk.HoldInterstitials = () => session.InPlay && !lm.isMenuOn && !select.IsOpen;
+        // A link the desktop cannot open shows its address instead.
         world.App.LinkFailed += ShowAddress;
 
         // Over everything, and never in the way of a touch.
