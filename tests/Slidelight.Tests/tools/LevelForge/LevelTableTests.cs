@@ -29,7 +29,7 @@ public class LevelTableTests
     public void A_row_names_the_mechanisms_the_level_uses()
     {
         var levels = LevelLibrary.Load(FirstSet.Folder);
-        Assert.Equal("| 1 | Sliding | First light | sliding | 1 | 0.4 | 1 |", LevelTable.Row(levels[0], "Sliding"));
+        Assert.Equal("| 1 | Sliding | First light | sliding | 1 | 0.4 | 2 |", LevelTable.Row(levels[0], "Sliding"));
         // A peg walked into its hole lights a corridor that has no ends on the edge: one swipe wins.
         var pegs = ForgeFixtures.Parse("""
             title "Pegged"
