@@ -12,7 +12,7 @@ namespace Slidelight.Flow;
 /// <list type="bullet">
 /// <item>Board: Tab and Shift+Tab walk the pieces, an arrow (or W A S D) slides the focused block, Shift and an arrow
 /// move the focus, Enter or Space taps or presses; Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts, H asks
-/// for a hint, L opens the level select and M the menu.</item>
+/// for a hint, F1 shows how to play (the level's caption), L opens the level select and M the menu.</item>
 /// <item>Menu and level select: the arrows and Tab move a ring between the buttons, Enter or Space presses.</item>
 /// </list>
 /// With nothing open the Back key is left to the level manager and the adverts (the menu, the exit flow). F11 and
@@ -25,6 +25,7 @@ public sealed class DesktopKeys : Behaviour
     public LevelSelect? levelSelect;
     public BoardFocus? board;
     public Hints? hints;
+    public Captions? captions;
     public MenuToggle? menuToggle;
 
     /// <summary>Whether a screen of its own (the level editor) takes the keys now: these keys then leave them alone.</summary>
@@ -201,6 +202,7 @@ public sealed class DesktopKeys : Behaviour
                 case Key.Y when k.Modifiers == KeyModifiers.Ctrl: session?.Redo(); return;
                 case Key.R when plain: session?.Restart(); return;
                 case Key.H when plain: hints?.Request(); return;
+                case Key.F1 when plain: captions?.Request(); return;
                 case Key.L when plain:
                     // Opened by a key, it is used by keys: the ring shows at once.
                     levelSelect?.Open();

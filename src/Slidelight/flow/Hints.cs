@@ -32,7 +32,7 @@ public sealed class Hints : Behaviour
     /// <summary>The move shown on the board, or null.</summary>
     public PlayerMove? shown;
 
-    /// <summary>What the hint line says ("Slide B down", "Thinking…", why there is none), or null.</summary>
+    /// <summary>What the hint line says ("Slide the long block down", "Thinking…", why there is none), or null.</summary>
     public string? message;
 
     public bool thinking;
@@ -94,7 +94,7 @@ public sealed class Hints : Behaviour
             return;
         }
         shown = move;
-        message = Describe(move);
+        message = Words(move);
         var key = HintsKey(session.Level);
         World.Settings.SetInt(key, World.Settings.GetInt(key, 0) + 1);
         World.Automation.Report("hint", new Dictionary<string, object?>
@@ -104,10 +104,17 @@ public sealed class Hints : Behaviour
         });
     }
 
-    /// <summary>The hint in words: "Slide B down", "Tap R".</summary>
-    public static string Describe(PlayerMove move) => move.IsTap
-        ? $"Tap {move.Name}"
-        : $"Slide {move.Name} {move.Direction.ToString().ToLowerInvariant()}";
+    /// <summary>The hint in the words of what is on screen: "Slide the long block down", "Press the orange button".</summary>
+    public string Words(PlayerMove move)
+    {
+        if (session?.Data is not { } level) return move.IsTap ? "Tap the marked block" : "Slide the marked block";
+        return HintWords.Describe(move, level, name =>
+        {
+            if (World.FindByName(name) is not { } piece) return null;
+            var (c, size) = BoardFocus.Bounds(piece);
+            return (new Vector2(c.X, c.Y), size);
+        });
+    }
 
     /// <summary>Drops the hint and any search under way: the board it was for has changed.</summary>
     public void Clear()

@@ -16,7 +16,7 @@ public sealed class BannerStripTests
     /// <summary>
     /// A window's shape as the window host reports it: the 9:16 view's size, the window's, and where the view stands.
     /// </summary>
-    private static void Shape(World world, string window)
+    internal static void Shape(World world, string window)
     {
         var s = world.Screen;
         (s.Width, s.Height, s.WindowWidth, s.WindowHeight, s.ViewX, s.ViewY) = window switch
