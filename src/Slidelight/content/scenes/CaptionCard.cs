@@ -16,8 +16,8 @@ namespace Slidelight.Content;
 /// </summary>
 public sealed class CaptionCard : Behaviour
 {
-    public const float Margin = 28f, TextSize = 18f, KeysSize = 14f, HeadingSize = 13f;
-    private const float IconSide = 40f, TextLeft = 70f, PadRight = 18f, Top = 9f;
+    public const float Margin = 28f, TextSize = 18f, KeysSize = 15f, HeadingSize = 13f;
+    private const float IconSide = 40f, TextLeft = 70f, PadRight = 18f, Top = 11f, Bottom = 11f;
 
     public Captions? captions;
     public PlayBar? bar;
@@ -112,9 +112,10 @@ public sealed class CaptionCard : Behaviour
         if (hasHeading) y += 18f;
         Set(text, TextLeft, y, textWidth, textHeight);
         y += textHeight;
+        if (hasKeys) y += 2f;
         Set(keys, TextLeft, y, textWidth, hasKeys ? 18f : 0f);
-        if (hasKeys) y += 19f;
-        _height = MathF.Max(y + 9f, IconSide + 16f);
+        if (hasKeys) y += 18f;
+        _height = MathF.Max(y + Bottom, IconSide + 2 * Top);
         if (icon is not null) (icon.X, icon.Y, icon.Width, icon.Height) = (18f, (_height - IconSide) / 2f, IconSide, IconSide);
 
         static void Set(Label? label, float x, float y, float width, float height)

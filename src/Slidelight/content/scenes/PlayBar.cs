@@ -60,8 +60,8 @@ public sealed class PlayBar : Behaviour
     private (string? Text, float Width, bool Two) _hintFit;
     private Label? _helpCaption;
 
-    /// <summary>The meter's pill, reddened when no win is left.</summary>
-    public static readonly Color MeterFill = new(1f, 1f, 1f, 0.2f), NoWinFill = new(0.86f, 0.22f, 0.2f, 0.85f);
+    /// <summary>The meter's pill, white like the buttons, and red with white words when no win is left.</summary>
+    public static readonly Color MeterFill = new(1f, 1f, 1f, 0.92f), NoWinFill = new(0.84f, 0.24f, 0.22f, 0.95f);
 
     public const float MeterTextSize = 15f;
 
@@ -101,8 +101,9 @@ public sealed class PlayBar : Behaviour
         {
             _meterText = meterText;
             meterLabel.Text = meterText ?? "";
-            if (meterPill?.GetComponent<Image>() is { } fill)
-                fill.Color = meter?.figure is { Kind: WayOnKind.NoWin } ? NoWinFill : MeterFill;
+            bool dead = meter?.figure is { Kind: WayOnKind.NoWin } && meterText is not null && meterText != HelperMeter.Counting;
+            if (meterPill?.GetComponent<Image>() is { } fill) fill.Color = dead ? NoWinFill : MeterFill;
+            meterLabel.Color = dead ? Color.White : UiKit.Ink;
         }
         if (meterPill is not null && meterPill.GameObject.ActiveSelf != (meterText is not null))
             meterPill.GameObject.SetActive(meterText is not null);
@@ -137,11 +138,11 @@ public sealed class PlayBar : Behaviour
         // Every frame: the row's array is made once and refilled.
         var buttons = _row;
         (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]) = (undo, redo, restart, hint, levels);
-        bool helpShown = help is { GameObject.ActiveSelf: true };
         if (!sideLayout)
         {
-            // The "?" stands under the menu button; the lines beside it stop short of it.
-            float lineWidth = helpShown ? 418f : 484f;
+            // The "?" stands under the menu button on a level with a caption; the lines beside it stop short of it
+            // whether it shows or not, so that nothing moves when it comes and goes.
+            float lineWidth = captions is { OwnCaption: not null } ? 418f : 484f;
             Place(badge, 28f, 30f);
             Place(counter?.GetComponent<UiRect>(), 28f, 96f, lineWidth);
             PlaceHint(28f, 122f, lineWidth);

@@ -133,8 +133,9 @@ public static class StartScene
         var freeRow = (rowX, firstRow, rowW, rowH);
         firstRow += rowStep;
         // How to play, and the helper meter's switch beside it.
-        const float meterW = 200f;
+        const float meterW = 228f;
         var howTo = RowButton(lmObject, "HowToPlayButton", "help", "How to play", rowX, firstRow, rowW - meterW - 12f, rowH);
+        Compact(howTo, rowW - meterW - 12f, 10f);
         var meterRow = MeterRow(lmObject, rowX + rowW - meterW, firstRow, meterW, rowH);
         howTo.GameObject.SetActive(false);
         meterRow.GameObject.SetActive(false);
@@ -279,7 +280,7 @@ public static class StartScene
         bar.help.GameObject.SetActive(false);
         var pill = Box(world, box.Transform, "PlayBar.Meter", 0f, 0f, 100f, 24f, PlayBar.MeterFill, 12f);
         bar.meterPill = pill.GetComponent<UiRect>();
-        bar.meterLabel = Text(pill, "PlayBar.Meter.Text", "", 0f, 0f, 100f, 24f, PlayBar.MeterTextSize, Color.White, bold: true);
+        bar.meterLabel = Text(pill, "PlayBar.Meter.Text", "", 0f, 0f, 100f, 24f, PlayBar.MeterTextSize, Ink, bold: true);
         pill.SetActive(false);
         return bar;
     }
@@ -288,8 +289,7 @@ public static class StartScene
     private static Button MeterRow(GameObject parent, float x, float y, float w, float h)
     {
         var row = RowButton(parent, "MeterButton", "meter", "Win meter", x, y, w, h);
-        // The caption leaves room for the switch at the row's end.
-        if (row.GameObject.GetComponentInChildren<Label>()?.GetComponent<UiRect>() is { } caption) caption.Width = w - 70f - 62f;
+        Compact(row, w, 58f);
         var track = Box(parent.World, row.Transform, "MeterButton.Switch", w - 58f, (h - 24f) / 2f, 42f, 24f, MeterSwitch.OffColor, 12f);
         var knob = Box(parent.World, track.Transform, "MeterButton.Knob", 3f, 3f, 18f, 18f, Color.White, 9f);
         var look = row.GameObject.AddComponent<MeterSwitch>();
@@ -297,6 +297,22 @@ public static class StartScene
         look.knob = knob.GetComponent<UiRect>();
         row.AddListener(look.Toggle);
         return row;
+    }
+
+    /// <summary>A row narrower than the others: its icon and caption sit closer in, the caption a little smaller, and
+    /// <paramref name="right"/> units are kept free at its end.</summary>
+    private static void Compact(Button row, float w, float right)
+    {
+        foreach (var child in row.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<UiRect>() is not { } part) continue;
+            if (child.GameObject.GetComponent<Label>() is { } caption)
+            {
+                (part.X, part.Width) = (56f, w - 56f - right);
+                caption.FontSize = 21f;
+            }
+            else if (child.GameObject.GetComponent<Image>() is { Icon: not null }) part.X = 10f;
+        }
     }
 
     /// <summary>The caption's card: over the level, under the menu, never in the way of a touch.</summary>
@@ -337,6 +353,7 @@ public static class StartScene
             ("R", "restart"),
             ("H", "hint"),
             ("L", "levels"),
+            ("F1", "how to play"),
             ("Esc", "menu; twice to leave"),
             ("F11", "fullscreen"),
         ];
