@@ -18,7 +18,6 @@ internal static unsafe class AlsaQuiet
 
     public static void Apply()
     {
-        if (!OperatingSystem.IsLinux()) return;
         try
         {
             delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void> handler = &Ignore;

@@ -48,12 +48,11 @@ internal sealed class DisplayHold : IDisposable
     /// <summary>The pauses of <paramref name="attempts"/> tries added up.</summary>
     public static TimeSpan Total(int attempts) => FirstPause * ((1 << (attempts - 1)) - 1);
 
-    /// <summary>This process's X display, held; null where the window library does not go through X.</summary>
+    /// <summary>This process's X display, held; null under Wayland, where the window library does not go through X.</summary>
     public static DisplayHold? ConnectX11()
     {
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(x))
         {
             if (!string.IsNullOrEmpty(wayland)) return null;

@@ -34,7 +34,6 @@ internal sealed unsafe class KeptBackBuffer
     /// <summary>The back buffer of the window whose OpenGL context is current, or null when it cannot be kept.</summary>
     public static KeptBackBuffer? TryOpen()
     {
-        if (!OperatingSystem.IsLinux()) return null;
         try
         {
             var display = GlxNative.glXGetCurrentDisplay();

@@ -11,8 +11,10 @@ namespace Slidelight.Engine.RaylibBackend;
 /// from then on; a clip reaches raylib when its group first plays, and a group played before its clip is made waits
 /// for it.</para>
 /// </summary>
-public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+public sealed class RaylibAudioBackend(RaylibSystem? system = null) : IAudioBackend, IDisposable
 {
+    private readonly RaylibSystem _system = system ?? RaylibSystem.ForThisMachine();
+
     public const int VoicesPerClip = 4;
 
     private readonly Dictionary<string, List<Clip>> _groups = new();
@@ -27,7 +29,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_ready is not null || _disposed) return;
         // Without a device the game runs silent and its log says so once; raylib's own warning would only repeat it.
-        AlsaQuiet.Apply();
+        _system.QuietSoundLibrary();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

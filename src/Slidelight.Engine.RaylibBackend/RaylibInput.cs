@@ -89,41 +89,39 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
         _earlyText.Clear();
         if (ReadText(frame.Text)) _active = true;
         if (ReadKeys(frame.Keys)) _active = true;
-        _seen = KeyModifiers.None;
         foreach (var k in frame.Keys)
             if (k.Key == Key.Escape) frame.BackPressed = true;
     }
 
     /// <summary>
-    /// Drains raylib's queue of keys that went down; returns whether it held any. A modifier counts for a key when it
-    /// is held now or went down earlier for the same frame: a quick Ctrl+Z typed between two frames has its Ctrl
-    /// already released when the frame looks, but its press stands in the queue before the Z.
+    /// Drains raylib's queue of keys that went down; returns whether it held any. Their modifiers are read whole by
+    /// the <see cref="ChordReader"/>, so that a quick Ctrl+Z or Alt+Enter, whose modifier may be up again by the
+    /// time the frame looks, still comes as the chord it was.
     /// </summary>
     private bool ReadKeys(List<KeyPress> into)
     {
-        bool any = false;
         var held = KeyModifiers.None;
         if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) held |= KeyModifiers.Ctrl;
         if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) held |= KeyModifiers.Shift;
         if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) held |= KeyModifiers.Alt;
+        _presses.Clear();
+        bool any = false;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
+            // A key the game has no name for still counts as the player doing something.
             any = true;
             var raw = (KeyboardKey)code;
-            switch (raw)
-            {
-                case KeyboardKey.LeftControl or KeyboardKey.RightControl: _seen |= KeyModifiers.Ctrl; continue;
-                case KeyboardKey.LeftShift or KeyboardKey.RightShift: _seen |= KeyModifiers.Shift; continue;
-                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: _seen |= KeyModifiers.Alt; continue;
-            }
-            if (Map(raw) is not { } key) continue;
-            into.Add(new KeyPress(key, held | _seen));
+            if (raw is KeyboardKey.LeftControl or KeyboardKey.RightControl) _presses.Add(KeyDown.Of(KeyModifiers.Ctrl));
+            else if (raw is KeyboardKey.LeftShift or KeyboardKey.RightShift) _presses.Add(KeyDown.Of(KeyModifiers.Shift));
+            else if (raw is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) _presses.Add(KeyDown.Of(KeyModifiers.Alt));
+            else if (Map(raw) is { } key) _presses.Add(new KeyDown(key));
         }
+        _chords.Read(_presses, held, into);
         return any;
     }
 
-    // Modifiers that went down among the keys read for the coming frame (over both of the host's reads).
-    private KeyModifiers _seen;
+    private readonly ChordReader _chords = new();
+    private readonly List<KeyDown> _presses = new();
 
     private static Key? Map(KeyboardKey k) => k switch
     {

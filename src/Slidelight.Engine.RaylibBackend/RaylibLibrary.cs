@@ -12,12 +12,6 @@ namespace Slidelight.Engine.RaylibBackend;
 /// </summary>
 internal static class RaylibLibrary
 {
-    /// <summary>The versioned names of raylib 5.5 that systems install, by operating system.</summary>
-    internal static IReadOnlyList<string> VersionedNames(bool linux, bool mac) =>
-        linux ? ["libraylib.so.550", "libraylib.so.5.5.0"]
-        : mac ? ["libraylib.550.dylib", "libraylib.5.5.0.dylib"]
-        : [];
-
 #pragma warning disable CA2255 // the resolver must stand before the first call into raylib, wherever that comes from
     [ModuleInitializer]
 #pragma warning restore CA2255
@@ -37,7 +31,7 @@ internal static class RaylibLibrary
         if (name != Raylib.NativeLibName) return IntPtr.Zero;
         // Loading by the assembly does not come back here: the resolver is the runtime's first step, not this one's.
         if (NativeLibrary.TryLoad(name, assembly, searchPath, out var found)) return found;
-        foreach (var versioned in VersionedNames(OperatingSystem.IsLinux(), OperatingSystem.IsMacOS()))
+        foreach (var versioned in RaylibSystem.ForThisMachine().RaylibVersionedNames)
         {
             if (NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, versioned), out found)) return found;
             if (NativeLibrary.TryLoad(versioned, out found)) return found;

@@ -22,9 +22,15 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
     public static readonly Color32 EmptyColor = new(28, 30, 42, 255);
 
     private readonly SpriteBook? _sprites;
+    private readonly RaylibSystem _system;
 
     /// <param name="sprites">The sprites and icons to draw by name; the world's own book (see <see cref="SpriteBook"/>) wins.</param>
-    public RaylibWindowHost(SpriteBook? sprites = null) => _sprites = sprites;
+    /// <param name="system">The operating system the window opens on; the one the game runs on when not given.</param>
+    public RaylibWindowHost(SpriteBook? sprites = null, RaylibSystem? system = null)
+    {
+        _sprites = sprites;
+        _system = system ?? RaylibSystem.ForThisMachine();
+    }
 
     /// <summary>The game view inside the window as of the last frame.</summary>
     public ViewRect View { get; private set; }
@@ -66,7 +72,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
     public void Open(HostSettings settings, GameLog log)
     {
         if (_open) return;
-        _display = DisplayHold.ConnectX11();
+        _display = _system.HoldDisplay();
         try
         {
             if (_display is { Tries: > 1 } held) log.Debug($"the display answered at try {held.Tries}");
@@ -120,9 +126,9 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             fonts = new FontCache();
             triangles = new TriangleBuffer();
             void Submit(FrameList frame, PixelBox area) => FramePainter.Submit(frame, fonts, triangles, area);
-            presenter = Presenter?.Invoke(Submit) ?? OpenPresenter(settings.Frames, Submit);
+            presenter = Presenter?.Invoke(Submit) ?? OpenPresenter(settings.Frames, _system, Submit);
             world.Log.Debug($"window: {presenter.Description}");
-            taps = OpenTapWatcher();
+            taps = _system.WatchTaps();
             var painter = new FramePainter(fonts);
             var pacer = FramePacer.System();
             var shown = new FrameList();
@@ -227,12 +233,13 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
     /// The way of showing frames that costs least here: the window's own back buffer where it can be kept, else an
     /// off-screen picture (or, for measuring and testing, the way the settings ask for).
     /// </summary>
-    private static IFramePresenter OpenPresenter(FrameKeeping keeping, Action<FrameList, PixelBox> submit) => keeping switch
-    {
-        FrameKeeping.OffScreen => new CanvasPresenter(submit),
-        FrameKeeping.Nowhere => new WholeFramePresenter(submit),
-        _ => KeptBackBuffer.TryOpen() is { } kept ? new BackBufferPresenter(kept, submit) : new CanvasPresenter(submit),
-    };
+    private static IFramePresenter OpenPresenter(FrameKeeping keeping, RaylibSystem system, Action<FrameList, PixelBox> submit) =>
+        keeping switch
+        {
+            FrameKeeping.OffScreen => new CanvasPresenter(submit),
+            FrameKeeping.Nowhere => new WholeFramePresenter(submit),
+            _ => system.KeepBackBuffer() is { } kept ? new BackBufferPresenter(kept, submit) : new CanvasPresenter(submit),
+        };
 
     /// <summary>
     /// Makes the way frames are shown from the call that paints a part of a frame, in place of the one the settings
@@ -268,11 +275,5 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (!ok) world.Log.Error($"could not write the screenshot {full}");
-    }
-
-    private static X11TapWatcher? OpenTapWatcher()
-    {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        return X11TapWatcher.TryOpen();
     }
 }

@@ -79,23 +79,20 @@ internal static unsafe class WindowStartGuard
         _kept?.Add(text);
     }
 
-    [DllImport("libc", EntryPoint = "vsnprintf")]
-    private static extern int VsnPrintF(byte* buffer, nuint size, sbyte* format, sbyte* args);
-
     /// <summary>
-    /// The message with its arguments filled in. Where raylib hands the arguments as a plain pointer (64-bit Linux on
-    /// x86) the C library does it; elsewhere the bare format is shown, which still names the failure.
+    /// The message with its arguments filled in, as Raylib-cs formats raylib's own messages for the platform it runs
+    /// on; should that fail, the bare format, which still names the failure.
     /// </summary>
     private static string Format(sbyte* format, sbyte* args)
     {
         if (format is null) return "";
-        if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64)
+        try
         {
-            const int size = 1024;
-            var buffer = stackalloc byte[size];
-            int n = VsnPrintF(buffer, size, format, args);
-            if (n >= 0) return Marshal.PtrToStringUTF8((IntPtr)buffer, Math.Min(n, size - 1));
+            return Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
         }
-        return Marshal.PtrToStringUTF8((IntPtr)format) ?? "";
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or PlatformNotSupportedException)
+        {
+            return Marshal.PtrToStringUTF8((IntPtr)format) ?? "";
+        }
     }
 }

@@ -183,10 +183,13 @@ internal sealed class Joints
     }
 
     /// <summary>Joined: no cut or wall mover in front, and the corridor of the connector in front is on.</summary>
-    public bool IsJoined(BoardState s, int k)
+    public bool IsJoined(BoardState s, int k) => IsJoined(s, k, movers: true);
+
+    /// <summary>Joined, leaving out the wall movers when <paramref name="movers"/> is false (they can stand elsewhere).</summary>
+    public bool IsJoined(BoardState s, int k, bool movers)
     {
         int f = Facing(s, k);
-        return f >= 0 && s.On[f] && !IsCut(s, k) && !MoverCuts(s, k);
+        return f >= 0 && s.On[f] && !IsCut(s, k) && !(movers && MoverCuts(s, k));
     }
 
     /// <summary>The corridor whose connector the probe of connector <paramref name="k"/> meets first, or -1.</summary>
@@ -241,8 +244,18 @@ internal sealed class Joints
     /// </summary>
     public IEnumerable<(int Block, int Dx, int Dy)> HitsOf(int k)
     {
-        int v = k * Quarters;
+        foreach (var (block, turn, dx, dy) in HitsOf(k, 0))
+            if (turn == 0) yield return (block, dx, dy);
+    }
+
+    /// <summary>
+    /// Where connector <paramref name="k"/>'s probe meets a connector while its block stands at
+    /// <paramref name="quarter"/>: the block it belongs to, that block's quarter and its displacement in units.
+    /// </summary>
+    public IEnumerable<(int Block, int Turn, int Dx, int Dy)> HitsOf(int k, int quarter)
+    {
+        int v = k * Quarters + quarter;
         for (int h = _facing.First[v]; h < _facing.First[v] + _facing.Count[v]; h++)
-            if (_facing.Turn[h] == 0) yield return (_facing.Block[h], _facing.Dx[h], _facing.Dy[h]);
+            yield return (_facing.Block[h], _facing.Turn[h], _facing.Dx[h], _facing.Dy[h]);
     }
 }

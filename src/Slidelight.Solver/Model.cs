@@ -165,16 +165,27 @@ public sealed class Model
     /// <summary>
     /// Every move is a swipe of a block without pins and no flag carries history: a move changes one block's
     /// corner and nothing else the future depends on, and the level is won exactly when every connector is joined.
-    /// The solver's fast path and its placement bound rest on this.
+    /// The solver's fast path rests on this.
     /// </summary>
-    public bool PlainSliding => BoundHolds && PinCount == 0 && PieceCount == 0 && BlockerCount == 0;
+    public bool PlainSliding => !FlagsCarryHistory && MoverCount == 0 && !_turns.Any && Moves.All(m => m.Kind == MoveKind.Swipe)
+                                && PinCount == 0 && PieceCount == 0 && BlockerCount == 0;
 
     /// <summary>
-    /// The win is exactly "every connector joined" and every move slides one block along one axis, or changes no
-    /// block's place: every corridor is on for good, no block turns, no wall mover moves. Pins in lit corridors and
-    /// blocked blockers only take moves away. The placement bound (<see cref="PlacementHeuristic"/>) holds here.
+    /// No win without every connector joined: a corridor with connectors that starts dark starts open too, so it can
+    /// only be closed by an evaluation, once it is on and all its connectors are joined. (A level whose every corridor
+    /// starts closed could be won by the first press that moves no wall.) The placement bound
+    /// (<see cref="PlacementHeuristic"/>) holds here.
     /// </summary>
-    public bool BoundHolds => !FlagsCarryHistory && MoverCount == 0 && !_turns.Any && Moves.All(m => m.Kind == MoveKind.Swipe);
+    public bool BoundHolds
+    {
+        get
+        {
+            if (_startClosed.Length > 0 && _startClosed.All(c => c)) return false;
+            for (int c = 0; c < CorridorCount; c++)
+                if (_joints.ConnectorsOf(c).Count > 0 && !_startOn[c] && _startClosed[c]) return false;
+            return true;
+        }
+    }
 
     /// <summary>Whether moving block <paramref name="i"/> can change any joint: it carries connectors or cuts.</summary>
     public bool MovesJoints(int i) => _joints.MovesJoints(i);
@@ -296,6 +307,25 @@ public sealed class Model
         s.Y[i] += ny * slide;
         _pegs.Shift(s, i, vx, vy, slide);
         Evaluate(s);
+        return true;
+    }
+
+    /// <summary>
+    /// A swipe of block <paramref name="i"/> that stops after <paramref name="slide"/> units, as if something stood
+    /// there, and touches no other block: the bound's model of one block alone. <paramref name="allowed"/> is how far
+    /// its pins let it go; false when that is less than the slide, or when a slide of 0 drops no pin (no move).
+    /// </summary>
+    internal bool SlideAlone(BoardState s, int i, Direction d, int slide, out int allowed)
+    {
+        var (nx, ny) = ConnectorReach.Normal(d);
+        var (vx, vy) = PinGeometry.Unturn(-nx, -ny, s.Turn[i]);
+        allowed = _pegs.Hold(s, i, vx, vy, PinGeometry.Nothing);
+        if (slide > allowed) return false;
+        if (slide == 0) return _pegs.DropShaken(s, i);
+        _pegs.DropReached(s, i, slide);
+        s.X[i] += nx * slide;
+        s.Y[i] += ny * slide;
+        _pegs.Shift(s, i, vx, vy, slide);
         return true;
     }
 
@@ -432,6 +462,27 @@ public sealed class Model
 
     /// <summary>Where connector <paramref name="k"/>'s probe meets a connector while no block is turned, nearest first.</summary>
     public IEnumerable<(int Block, int Dx, int Dy)> HitsOf(int k) => _joints.HitsOf(k);
+
+    /// <summary>Where connector <paramref name="k"/>'s probe meets a connector with its block at a quarter: block, its quarter, displacement.</summary>
+    public IEnumerable<(int Block, int Turn, int Dx, int Dy)> HitsOf(int k, int quarter) => _joints.HitsOf(k, quarter);
+
+    /// <summary>Joined as <see cref="IsJoined"/> says, leaving out the wall movers, which can stand elsewhere.</summary>
+    public bool IsJoinedWithoutMovers(BoardState s, int k) => _joints.IsJoined(s, k, movers: false);
+
+    /// <summary>
+    /// The pins that must drop before the level can be won: those in a corridor that starts dark and not closed, which
+    /// no evaluation closes until it is on.
+    /// </summary>
+    public bool[] RequiredPins()
+    {
+        var required = new bool[PinCount];
+        for (int k = 0; k < PinCount; k++)
+        {
+            int c = _pegs.PinCorridor(k);
+            required[k] = !_startOn[c] && !_startClosed[c];
+        }
+        return required;
+    }
 
     /// <summary>The move in the solution notation: "A>", "Bv", "G*", "R*" ...</summary>
     public string Describe(Move m) => (m.Kind == MoveKind.Press ? ButtonNames[m.Target] : Names[m.Target]) + m.Mark;

@@ -1,233 +1,342 @@
 namespace Slidelight.Solving;
 
 /// <summary>
-/// A lower bound on the moves left, for the A* search: every winning placement of the blocks that carry
-/// connectors is listed once, and a state is scored by its nearest one, each block counting 0 in place, 1 in line
-/// with its target (one slide could do it) and 2 otherwise. A move shifts one block along one axis, so the score
-/// drops by at most 1 a move: the bound is admissible and consistent, and A* with it finds shortest solutions.
-/// <para>It holds where the win is exactly "every connector joined" and blocks only slide
-/// (<see cref="Model.BoundHolds"/>): every corridor on for good, no turns or movers; pins in lit corridors and
-/// blockers only hold blocks back, which can only make the way longer. The placements ignore blocks without connectors, which only makes the list
-/// longer, never the bound wrong. A level with no winning placement at all has no solution.</para>
+/// A lower bound on the moves left, for the A* search, from the ways the blocks with connectors can stand when the
+/// level is won. A won board's joined blocks fall into clusters, each closed on itself (every connector of its
+/// blocks joined to another of them) and each still closed with the others taken away. So every cluster that can
+/// be is listed once, by its blocks' places and quarters relative to its first block, with the places on the board
+/// it fits at; a won board is one way of sharing all the blocks out among clusters, each at one of its places.
+/// The bound is the cheapest such sharing (a small dynamic programme over the blocks not yet shared out), where a
+/// cluster at a place costs what each of its blocks needs on its own to get there:
+/// <list type="bullet">
+/// <item>a block that only slides counts 0 in place, 1 in line with its target (one slide could do it) and 2 otherwise;</item>
+/// <item>a rotator adds the taps that bring it to its quarter; a block the rotate-all button turns adds nothing (one
+/// press turns them all);</item>
+/// <item>a block with pins counts the fewest moves it needs alone on the board to stand there with every pin that
+/// holds a dark corridor dropped (<see cref="AloneDistances"/>), and a block without connectors whose pins must drop
+/// counts the moves to drop them.</item>
+/// </list>
+/// Clusters may overlap each other in the sharing, which can only make it cheaper. A move changes one block's state
+/// (by one of the moves the block has alone) or turns the rotate-all blocks for nothing, so the score drops by at
+/// most one a move: the bound is admissible and consistent, and A* with it finds shortest solutions. It holds
+/// wherever a win needs every connector joined (<see cref="Model.BoundHolds"/>): pins, walls that move, switches
+/// and blockers only hold blocks back or cut joints, which can only make the way longer, so the clusters leave them
+/// out. A level whose blocks cannot be shared out at all has no solution.
 /// </summary>
 public sealed class PlacementHeuristic
 {
-    /// <summary>More placements than this and the bound costs more than it saves; the search goes breadth first.</summary>
-    public const int DefaultLimit = 100_000;
+    /// <summary>More clusters, or more ways of sharing the blocks out, than this and the bound is not worth its cost.</summary>
+    public const int DefaultLimit = 20_000;
 
+    /// <summary>Tries of a block's place while listing clusters before the listing gives up.</summary>
+    public const int DefaultEffort = 5_000_000;
+
+    private const int Unreachable = AloneDistances.Unreachable;
+
+    private readonly Model _model;
     private readonly int[] _blocks;
-    private readonly int[] _targets; // placement-major: X, Y of each block in _blocks
+    private readonly Cluster[] _clusters;
+    private readonly AloneDistances?[] _alone;
+    private readonly int[] _turning; // per block: 0 keeps its quarter, 1 turned by taps alone, 2 turned by the button
+    private readonly AloneDistances[] _needy;
+    private readonly int[] _aloneState;
 
-    private readonly int[] _slot; // block -> its place in _blocks, or -1
+    // The sharing out: nodes are the sets of blocks still to share, the full set first; each node's edges are the
+    // clusters whose first block is the set's first, with the node left after them. Costed from the last node back.
+    private readonly int[] _edgeFirst, _edgeCluster, _edgeNext;
+    private readonly int[] _nodeOrder; // the nodes, fewest blocks first
+    private readonly int _emptyNode;
+    private readonly int[] _nodeCost, _clusterCost;
 
-    private PlacementHeuristic(int[] blocks, List<int> targets, int blockCount)
+    private PlacementHeuristic(Model model, int[] blocks, Cluster[] clusters, int[] edgeFirst, int[] edgeCluster, int[] edgeNext,
+        int[] nodeOrder, int emptyNode)
     {
+        _model = model;
         _blocks = blocks;
-        _targets = targets.ToArray();
-        Count = blocks.Length == 0 ? 1 : _targets.Length / (2 * blocks.Length);
-        _slot = Enumerable.Repeat(-1, blockCount).ToArray();
-        for (int j = 0; j < blocks.Length; j++) _slot[blocks[j]] = j;
+        _clusters = clusters;
+        _edgeFirst = edgeFirst;
+        _edgeCluster = edgeCluster;
+        _edgeNext = edgeNext;
+        _nodeOrder = nodeOrder;
+        _emptyNode = emptyNode;
+        _nodeCost = new int[edgeFirst.Length - 1];
+        _clusterCost = new int[clusters.Length];
+        var required = model.RequiredPins();
+        _alone = Enumerable.Range(0, model.BlockCount).Select(b => AloneDistances.For(model, b, required)).ToArray();
+        _turning = Enumerable.Range(0, model.BlockCount)
+            .Select(b => model.RotateAll[b] ? 2 : model.Rotator[b] ? 1 : 0).ToArray();
+        var placed = new HashSet<int>(blocks);
+        // Blocks outside the clusters whose dark corridors must come on.
+        _needy = Enumerable.Range(0, model.BlockCount)
+            .Where(b => !placed.Contains(b) && _alone[b] is not null && Enumerable.Range(0, model.PinCount).Any(k => model.PinBlock(k) == b && required[k]))
+            .Select(b => _alone[b]!).ToArray();
+        _aloneState = new int[model.BlockCount];
+        Count = clusters.Length;
     }
 
-    /// <summary>How many winning placements there are.</summary>
+    /// <summary>How many clusters the winning boards are made of.</summary>
     public int Count { get; }
 
-    /// <summary>The blocks the placements place: those with connectors.</summary>
+    /// <summary>The blocks the clusters place: those with connectors.</summary>
     public IReadOnlyList<int> Blocks => _blocks;
 
-    /// <summary>The bound for <paramref name="model"/>, or null where it does not hold or would be too long.</summary>
-    public static PlacementHeuristic? TryBuild(Model model, int limit = DefaultLimit)
+    /// <summary>Whether block <paramref name="b"/> counts in the bound at all (a block the clusters place, or one whose pins must drop).</summary>
+    public bool Places(int b) => Array.IndexOf(_blocks, b) >= 0 || _needy.Any(n => n.Block == b);
+
+    /// <summary>The bound for <paramref name="model"/>, or null where it does not hold or would be too costly to work out.</summary>
+    public static PlacementHeuristic? TryBuild(Model model, int limit = DefaultLimit, int effort = DefaultEffort)
     {
         if (!model.BoundHolds) return null;
-        var search = new Enumeration(model, limit);
-        return search.Run() ? new PlacementHeuristic(search.Blocks, search.Targets, model.BlockCount) : null;
+        var blocks = Enumerable.Range(0, model.BlockCount).Where(b => model.CorridorsOf(b).ToArray().Any(c => model.ConnectorsOf(c).Count > 0)).ToArray();
+        if (blocks.Length > 63) return null;
+        var listing = new Listing(model, blocks, limit, effort);
+        if (!listing.Run()) return null;
+        var clusters = listing.Clusters.ToArray();
+
+        // The ways of sharing out, as a graph over the sets of blocks left, found from the full set.
+        var index = new Dictionary<ulong, int>();
+        var sets = new List<ulong>();
+        ulong all = blocks.Length == 64 ? ulong.MaxValue : (1UL << blocks.Length) - 1;
+        index[all] = 0;
+        sets.Add(all);
+        var edges = new List<(int From, int Cluster, ulong Next)>();
+        for (int n = 0; n < sets.Count; n++)
+        {
+            ulong left = sets[n];
+            if (left == 0) continue;
+            int first = System.Numerics.BitOperations.TrailingZeroCount(left);
+            for (int c = 0; c < clusters.Length; c++)
+            {
+                if (clusters[c].First != first || (clusters[c].Members & ~left) != 0) continue;
+                ulong next = left & ~clusters[c].Members;
+                if (!index.ContainsKey(next))
+                {
+                    index[next] = sets.Count;
+                    sets.Add(next);
+                    if (sets.Count > limit) return null;
+                }
+                edges.Add((n, c, next));
+            }
+        }
+        var edgeFirst = new int[sets.Count + 1];
+        foreach (var e in edges) edgeFirst[e.From + 1]++;
+        for (int n = 0; n < sets.Count; n++) edgeFirst[n + 1] += edgeFirst[n];
+        var edgeCluster = new int[edges.Count];
+        var edgeNext = new int[edges.Count];
+        var fill = edgeFirst.ToArray();
+        foreach (var e in edges)
+        {
+            int at = fill[e.From]++;
+            edgeCluster[at] = e.Cluster;
+            edgeNext[at] = index[e.Next];
+        }
+        var order = Enumerable.Range(0, sets.Count).OrderBy(n => System.Numerics.BitOperations.PopCount(sets[n])).ToArray();
+        return new PlacementHeuristic(model, blocks, clusters, edgeFirst, edgeCluster, edgeNext, order, index.GetValueOrDefault(0UL, -1));
     }
 
-    /// <summary>The fewest moves the blocks need to reach a winning placement; int.MaxValue when there is none.</summary>
+    /// <summary>The fewest moves the blocks need to reach a winning board; int.MaxValue when there is none.</summary>
     public int Estimate(BoardState s)
     {
-        int n = _blocks.Length;
-        if (n == 0) return 0;
-        if (_targets.Length == 0) return int.MaxValue;
-        int best = int.MaxValue;
-        var t = _targets;
-        for (int at = 0; at < t.Length; at += 2 * n)
+        int extra = 0;
+        foreach (var needy in _needy)
         {
-            int sum = 0;
-            for (int j = 0; j < n && sum < best; j++)
-            {
-                int b = _blocks[j];
-                if (s.X[b] != t[at + 2 * j]) sum++;
-                if (s.Y[b] != t[at + 2 * j + 1]) sum++;
-            }
-            if (sum < best)
-            {
-                best = sum;
-                if (best == 0) break;
-            }
+            int d = needy.ToAny(needy.StateOf(s));
+            if (d >= Unreachable) return int.MaxValue;
+            extra += d;
         }
+        if (_blocks.Length == 0) return extra;
+        foreach (int b in _blocks)
+            if (_alone[b] is { } alone) _aloneState[b] = alone.StateOf(s);
+        for (int c = 0; c < _clusters.Length; c++) _clusterCost[c] = Cost(s, _clusters[c]);
+
+        // A node leads only to smaller sets: costing the nodes with the fewest blocks first finds each node's
+        // successors done. The empty set costs nothing; any other set with no cluster to take its first block cannot
+        // be won.
+        foreach (int n in _nodeOrder)
+        {
+            int best = n == _emptyNode ? 0 : Unreachable;
+            for (int e = _edgeFirst[n]; e < _edgeFirst[n + 1]; e++)
+            {
+                int cost = _clusterCost[_edgeCluster[e]] + _nodeCost[_edgeNext[e]];
+                if (cost < best) best = cost;
+            }
+            _nodeCost[n] = best;
+        }
+        int h = _nodeCost[0];
+        return h >= Unreachable ? int.MaxValue : h + extra;
+    }
+
+    // The cheapest place of a cluster: over every place it fits at, what its blocks need to get there.
+    private int Cost(BoardState s, Cluster c)
+    {
+        int best = Unreachable;
+        for (int x = c.X0; x <= c.X1; x += _model.LatticeX)
+            for (int y = c.Y0; y <= c.Y1; y += _model.LatticeY)
+            {
+                int sum = 0;
+                for (int j = 0; j < c.Blocks.Length && sum < best; j++)
+                    sum += BlockCost(s, c.Blocks[j], x + c.Dx[j], y + c.Dy[j], c.Quarter[j]);
+                if (sum < best)
+                {
+                    best = sum;
+                    if (best == 0) return 0;
+                }
+            }
         return best;
+    }
+
+    private int BlockCost(BoardState s, int b, int tx, int ty, int tq)
+    {
+        if (_alone[b] is { } alone) return alone.To(_aloneState[b], tx, ty);
+        int cost = (s.X[b] != tx ? 1 : 0) + (s.Y[b] != ty ? 1 : 0);
+        if (_turning[b] == 1) cost += (tq - s.Turn[b] + 4) & 3;
+        return cost;
     }
 
     /// <summary>
-    /// Scores every placement against <paramref name="s"/> into <paramref name="sums"/> (one per placement) and
-    /// returns the bound; <see cref="Moved"/> then scores a state that differs in one block in one pass.
+    /// One closed cluster: its blocks (the first of them is the first in block order), each one's offset in units
+    /// and quarter relative to the first, which stands at (0, 0); the places (X0..X1, Y0..Y1) the first can take with
+    /// every block on the board; and the blocks as bits of the bound's list.
     /// </summary>
-    public int Prepare(BoardState s, int[] sums)
-    {
-        int n = _blocks.Length;
-        if (n == 0) return 0;
-        if (_targets.Length == 0) return int.MaxValue;
-        int best = int.MaxValue;
-        var t = _targets;
-        for (int at = 0, m = 0; at < t.Length; at += 2 * n, m++)
-        {
-            int sum = 0;
-            for (int j = 0; j < n; j++)
-            {
-                int b = _blocks[j];
-                if (s.X[b] != t[at + 2 * j]) sum++;
-                if (s.Y[b] != t[at + 2 * j + 1]) sum++;
-            }
-            sums[m] = sum;
-            if (sum < best) best = sum;
-        }
-        return best;
-    }
-
-    /// <summary>The bound for the prepared state with block <paramref name="block"/> moved to (x, y).</summary>
-    public int Moved(BoardState prepared, int[] sums, int preparedBound, int block, int x, int y)
-    {
-        int j = _slot[block];
-        if (j < 0 || _targets.Length == 0) return preparedBound;
-        int n = _blocks.Length;
-        int ox = prepared.X[block], oy = prepared.Y[block];
-        int best = int.MaxValue;
-        var t = _targets;
-        for (int at = 2 * j, m = 0; at < t.Length; at += 2 * n, m++)
-        {
-            int tx = t[at], ty = t[at + 1];
-            int sum = sums[m] - (ox != tx ? 1 : 0) - (oy != ty ? 1 : 0) + (x != tx ? 1 : 0) + (y != ty ? 1 : 0);
-            if (sum < best)
-            {
-                best = sum;
-                if (best == 0) break;
-            }
-        }
-        return best;
-    }
+    private sealed record Cluster(int First, ulong Members, int[] Blocks, int[] Dx, int[] Dy, int[] Quarter, int X0, int X1, int Y0, int Y1);
 
     /// <summary>
-    /// Backtracking over joints: take the first connector of a placed block that is not yet joined and try each
-    /// connector its probe could meet, which places that connector's block; when every placed connector is
-    /// joined, place the next block anywhere free. Each complete placement is then checked by the model's own
-    /// joint test, so only real wins are kept.
+    /// Lists the clusters by backtracking over joints: each block with connectors, at each of its quarters, starts a
+    /// cluster at (0, 0); then the first connector of a placed block that is not yet joined tries each connector its
+    /// probe could meet (of a later block, at each quarter that block can stand at), which places that block; when
+    /// every placed connector is joined the cluster is closed, checked by the model's own joint test (wall movers left
+    /// out: they can stand elsewhere), and kept if it fits on the board somewhere.
     /// </summary>
-    private sealed class Enumeration
+    private sealed class Listing
     {
         private readonly Model _model;
+        private readonly int[] _blocks;
+        private readonly int[] _bit; // block -> its place in _blocks, or -1
         private readonly int _limit;
-        private readonly (int Block, int Dx, int Dy)[][] _hits;
+        private int _effort;
+        private readonly (int Block, int Turn, int Dx, int Dy)[][] _hits; // per connector and quarter
         private readonly int[][] _connectorsOf;
         private readonly bool[] _placed;
+        private readonly List<int> _order = new();
         private readonly BoardState _s;
         private readonly HashSet<string> _seen = new();
+        private int _root;
         private bool _overflow;
 
-        public Enumeration(Model model, int limit)
+        public Listing(Model model, int[] blocks, int limit, int effort)
         {
             _model = model;
+            _blocks = blocks;
             _limit = limit;
-            _hits = Enumerable.Range(0, model.ConnectorCount).Select(k => model.HitsOf(k).ToArray()).ToArray();
+            _effort = effort;
+            _bit = Enumerable.Repeat(-1, model.BlockCount).ToArray();
+            for (int j = 0; j < blocks.Length; j++) _bit[blocks[j]] = j;
+            _hits = Enumerable.Range(0, model.ConnectorCount * 4)
+                .Select(v => model.HitsOf(v / 4, v % 4).ToArray()).ToArray();
             _connectorsOf = Enumerable.Range(0, model.BlockCount)
                 .Select(b => Enumerable.Range(0, model.ConnectorCount).Where(k => model.ConnectorBlock(k) == b).ToArray()).ToArray();
-            Blocks = Enumerable.Range(0, model.BlockCount).Where(b => _connectorsOf[b].Length > 0).ToArray();
             _placed = new bool[model.BlockCount];
             _s = model.Start();
-            // Blocks left out stand far off the board, where no probe reaches them.
-            for (int b = 0; b < model.BlockCount; b++)
-            {
-                _s.X[b] = -1_000_000 * (b + 1);
-                _s.Y[b] = -1_000_000;
-            }
+            Away();
             Array.Fill(_s.On, true);
         }
 
-        public int[] Blocks { get; }
-        public List<int> Targets { get; } = new();
+        public List<Cluster> Clusters { get; } = new();
 
         public bool Run()
         {
-            if (Blocks.Length == 0) return true;
-            Recurse();
+            for (int j = 0; j < _blocks.Length && !_overflow; j++)
+            {
+                _root = j;
+                for (int q = 0; q < (_model.Turns[_blocks[j]] ? 4 : 1); q++) Place(_blocks[j], 0, 0, q);
+            }
             return !_overflow;
         }
 
-        private void Recurse()
+        // Blocks not in the cluster stand far off, where no probe reaches them, each apart from the others.
+        private void Away()
+        {
+            for (int b = 0; b < _model.BlockCount; b++)
+            {
+                _s.X[b] = -1_000_000 * (b + 1);
+                _s.Y[b] = -1_000_000;
+                _s.Turn[b] = 0;
+            }
+        }
+
+        private void Grow()
         {
             if (_overflow) return;
-            foreach (int b in Blocks)
-            {
-                if (!_placed[b]) continue;
+            foreach (int b in _order)
                 foreach (int k in _connectorsOf[b])
                 {
                     if (Joined(k)) continue;
-                    // Try every partner of this connector; a partner already placed elsewhere cannot move.
-                    foreach (var (q, dx, dy) in _hits[k])
-                        if (!_placed[q]) TryPlace(q, _s.X[b] + dx, _s.Y[b] + dy);
+                    // Try every partner of this connector: a later block not yet in the cluster.
+                    foreach (var (q, turn, dx, dy) in _hits[k * 4 + _s.Turn[b]])
+                        if (!_placed[q] && _bit[q] > _root) Place(q, _s.X[b] + dx, _s.Y[b] + dy, turn);
                     return;
                 }
-            }
-            int next = -1;
-            foreach (int b in Blocks)
-                if (!_placed[b])
-                {
-                    next = b;
-                    break;
-                }
-            if (next < 0)
-            {
-                Record();
-                return;
-            }
-            for (int x = 0; x + _model.Width[next] <= _model.BoardWidth; x += _model.LatticeX)
-                for (int y = 0; y + _model.Height[next] <= _model.BoardHeight; y += _model.LatticeY)
-                    TryPlace(next, x, y);
+            Record();
         }
 
-
-        private void TryPlace(int b, int x, int y)
+        private void Place(int b, int x, int y, int q)
         {
-            if (x < 0 || y < 0 || x + _model.Width[b] > _model.BoardWidth || y + _model.Height[b] > _model.BoardHeight) return;
-            if (x % _model.LatticeX != 0 || y % _model.LatticeY != 0) return;
-            foreach (int o in Blocks)
-                if (_placed[o] && _s.X[o] < x + _model.Width[b] && x < _s.X[o] + _model.Width[o] &&
+            if (--_effort < 0) _overflow = true;
+            if (_overflow) return;
+            foreach (int o in _order)
+                if (_s.X[o] < x + _model.Width[b] && x < _s.X[o] + _model.Width[o] &&
                     _s.Y[o] < y + _model.Height[b] && y < _s.Y[o] + _model.Height[o])
                     return;
-            int oldX = _s.X[b], oldY = _s.Y[b];
+            int oldX = _s.X[b], oldY = _s.Y[b], oldQ = _s.Turn[b];
             _s.X[b] = x;
             _s.Y[b] = y;
+            _s.Turn[b] = q;
             _placed[b] = true;
-            Recurse();
+            _order.Add(b);
+            // A cluster wider or taller than the board fits nowhere: no need to grow it further.
+            if (Fits(out _, out _, out _, out _)) Grow();
+            _order.RemoveAt(_order.Count - 1);
             _placed[b] = false;
             _s.X[b] = oldX;
             _s.Y[b] = oldY;
+            _s.Turn[b] = oldQ;
         }
 
-        private bool Joined(int k) => _model.IsJoined(_s, k);
+        // The places the first block can take with every block of the cluster on the board.
+        private bool Fits(out int x0, out int x1, out int y0, out int y1)
+        {
+            x0 = y0 = int.MinValue;
+            x1 = y1 = int.MaxValue;
+            foreach (int b in _order)
+            {
+                x0 = Math.Max(x0, -_s.X[b]);
+                y0 = Math.Max(y0, -_s.Y[b]);
+                x1 = Math.Min(x1, _model.BoardWidth - _model.Width[b] - _s.X[b]);
+                y1 = Math.Min(y1, _model.BoardHeight - _model.Height[b] - _s.Y[b]);
+            }
+            x0 = Up(x0, _model.LatticeX);
+            y0 = Up(y0, _model.LatticeY);
+            return x0 <= x1 && y0 <= y1;
+        }
+
+        private static int Up(int v, int step) => (int)Math.Ceiling(v / (double)step) * step;
+
+        private bool Joined(int k) => _model.IsJoinedWithoutMovers(_s, k);
 
         private void Record()
         {
-            for (int k = 0; k < _model.ConnectorCount; k++)
-                if (!Joined(k)) return;
-            var key = string.Join(',', Blocks.Select(b => $"{_s.X[b]}:{_s.Y[b]}"));
+            foreach (int b in _order)
+                foreach (int k in _connectorsOf[b])
+                    if (!Joined(k)) return;
+            if (!Fits(out int x0, out int x1, out int y0, out int y1)) return;
+            var members = _order.OrderBy(b => b).ToArray();
+            var key = string.Join(',', members.Select(b => $"{b}:{_s.X[b]}:{_s.Y[b]}:{_s.Turn[b]}"));
             if (!_seen.Add(key)) return;
-            foreach (int b in Blocks)
-            {
-                Targets.Add(_s.X[b]);
-                Targets.Add(_s.Y[b]);
-            }
-            if (_seen.Count > _limit) _overflow = true;
+            ulong bits = 0;
+            foreach (int b in members) bits |= 1UL << _bit[b];
+            Clusters.Add(new Cluster(_root, bits, members, members.Select(b => _s.X[b]).ToArray(), members.Select(b => _s.Y[b]).ToArray(),
+                members.Select(b => _s.Turn[b]).ToArray(), x0, x1, y0, y1));
+            if (Clusters.Count > _limit) _overflow = true;
         }
     }
 }

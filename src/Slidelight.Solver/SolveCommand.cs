@@ -28,7 +28,7 @@ public static class SolveCommand
     /// the search met (and never fewer than <see cref="DifficultyFloor"/>): a count of every state within par costs
     /// far more than a search with a good bound, and would otherwise keep a quick answer waiting.
     /// </summary>
-    public const int DifficultyMultiple = 20;
+    public const int DifficultyMultiple = 10;
 
     public const int DifficultyFloor = 200_000;
 
@@ -70,7 +70,7 @@ public static class SolveCommand
 
         stdout.WriteLine($"level {level.Number} \"{level.Title}\" ({level.File})");
         string searched = result.Method == "A*" && solver.Heuristic is { } h
-            ? $"A* over {h.Count} winning placement{(h.Count == 1 ? "" : "s")}"
+            ? $"A* over {h.Count} winning cluster{(h.Count == 1 ? "" : "s")}"
             : result.Method;
         string seconds = result.Elapsed.TotalSeconds.ToString("0.000", inv);
         switch (result.Outcome)
@@ -84,7 +84,7 @@ public static class SolveCommand
                 return Solved;
             case SolveOutcome.NoSolution:
                 stdout.WriteLine("no solution");
-                stdout.WriteLine(result.Method == Solver.AStarMethod && solver.Heuristic?.Count == 0
+                stdout.WriteLine(result.Method == Solver.AStarMethod && solver.Heuristic?.Estimate(model.Start()) == int.MaxValue
                     ? $"states {result.Explored} ({searched}): no placement of the blocks joins every corridor end"
                     : $"states {result.Explored} ({searched}): every state the level can reach, and none wins");
                 stdout.WriteLine($"time {seconds} s");

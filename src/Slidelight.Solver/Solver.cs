@@ -34,7 +34,7 @@ public sealed class Solver
     public Solver(Model model)
     {
         _model = model;
-        _codec = new StateCodec(model);
+        _codec = new StateCodec(model, Twins.Of(model));
     }
 
     /// <summary>The most bytes a search may hold (its table of states, and the queue and bounds of A*).</summary>
@@ -82,11 +82,13 @@ public sealed class Solver
         Span<ulong> key = stackalloc ulong[_codec.Words];
         _codec.Pack(start, key);
         table.Add(key, -1, -1, 0, out _);
-        step.Load(start, key);
+        // With twins every move is read off the state a key gives back, the start's as well.
+        bool fromKeys = _codec.Twins.Any;
+        if (!fromKeys) step.Load(start, key);
 
         for (int head = 0; head < table.Count; head++)
         {
-            if (head > 0) step.Load(table.Key(head));
+            if (head > 0 || fromKeys) step.Load(table.Key(head));
             int depth = table.Depth(head);
             if ((head & (CheckEvery - 1)) == 0) Check(head, table.Bytes, depth, clock);
             for (int m = 0; m < _model.Moves.Length; m++)
@@ -95,7 +97,7 @@ public sealed class Solver
                 int id = table.Add(key, head, m, depth + 1, out bool added);
                 if (id < 0 || table.Count > MaxStates) return OverBudget(table.Count, table.Bytes, clock, BreadthFirstMethod);
                 if (!added) continue;
-                if (step.Won()) return Found(table, id, clock, BreadthFirstMethod, table.Bytes);
+                if (step.Won()) return Found(table, id, start, clock, BreadthFirstMethod, table.Bytes);
             }
         }
         return new SolveResult(SolveOutcome.NoSolution, [], table.Count, clock.Elapsed, BreadthFirstMethod) { PeakBytes = table.Bytes };
@@ -108,7 +110,8 @@ public sealed class Solver
         var step = new Successors(_model, _codec, heuristic);
         Span<ulong> key = stackalloc ulong[_codec.Words];
         _codec.Pack(start, key);
-        int h0 = step.Load(start, key);
+        bool fromKeys = _codec.Twins.Any;
+        int h0 = fromKeys ? step.Load(key) : step.Load(start, key);
         if (h0 == int.MaxValue) return new SolveResult(SolveOutcome.NoSolution, [], 1, clock.Elapsed, AStarMethod);
 
         var table = new StateTable(_codec.Words, Budget);
@@ -123,10 +126,10 @@ public sealed class Solver
         while (queue.TryPop(out int f, out int id))
         {
             if (info.Expanded(id) || table.Depth(id) + info.H(id) != f) continue;
-            if (info.Won(id)) return Found(table, id, clock, AStarMethod, Bytes());
+            if (info.Won(id)) return Found(table, id, start, clock, AStarMethod, Bytes());
             info.MarkExpanded(id);
             if ((++expanded & (CheckEvery - 1)) == 0) Check(expanded, Bytes(), table.Depth(id), clock);
-            if (id != first) step.Load(table.Key(id));
+            if (id != first || fromKeys) step.Load(table.Key(id));
             int g = table.Depth(id) + 1;
             for (int m = 0; m < _model.Moves.Length; m++)
             {
@@ -158,11 +161,30 @@ public sealed class Solver
     private static SolveResult OverBudget(long states, long bytes, Stopwatch clock, string method) =>
         new(SolveOutcome.OverBudget, [], states, clock.Elapsed, method) { PeakBytes = bytes };
 
-    private SolveResult Found(StateTable table, int id, Stopwatch clock, string method, long bytes)
+    private SolveResult Found(StateTable table, int id, BoardState start, Stopwatch clock, string method, long bytes)
     {
+        var way = new List<int>();
+        for (int at = id; table.Parent(at) >= 0; at = table.Parent(at)) way.Add(at);
+        way.Reverse();
         var path = new List<Move>();
-        for (int at = id; table.Parent(at) >= 0; at = table.Parent(at)) path.Add(_model.Moves[table.MoveIndex(at)]);
-        path.Reverse();
+        var twins = _codec.Twins;
+        var board = start.Clone();
+        var keyed = _model.NewState();
+        foreach (int at in way)
+        {
+            var move = _model.Moves[table.MoveIndex(at)];
+            // The move was made on the state the key gives back, where twins stand in rising order: it is the move
+            // of the twin standing where that one stands.
+            if (move.Kind != MoveKind.Press && twins.GroupOf(move.Target) is int g and >= 0)
+            {
+                _codec.Unpack(table.Key(table.Parent(at)), keyed, flags: false);
+                int mover = Array.Find(twins.Groups[g], j => board.X[j] == keyed.X[move.Target] && board.Y[j] == keyed.Y[move.Target]);
+                move = move with { Target = mover };
+                _model.Apply(board, move);
+            }
+            else if (twins.Any) _model.Apply(board, move);
+            path.Add(move);
+        }
         return new SolveResult(SolveOutcome.Solved, path, table.Count, clock.Elapsed, method) { PeakBytes = bytes };
     }
 

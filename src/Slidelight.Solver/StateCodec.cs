@@ -12,10 +12,14 @@ namespace Slidelight.Solving;
 /// every corridor only where they carry history (<see cref="Model.FlagsCarryHistory"/>), since otherwise the
 /// evaluation gives them back from the rest. Whether a corridor is on follows from its pins. Where a dead pin
 /// dropped is left out: it shows in the trace but changes nothing to come.
+/// <para>Given <see cref="Twins"/>, the key is the same for every way of sharing one set of places among twins: their
+/// cells are written in rising order, so the state read back from a key has its twins in that order.</para>
 /// </summary>
 public sealed class StateCodec
 {
     private readonly Model _model;
+    private readonly Twins _twins;
+    private readonly int[] _cells;
     private readonly int[] _rows;
     private readonly int[] _bits;
     private readonly int[] _offset;
@@ -24,10 +28,12 @@ public sealed class StateCodec
     private readonly int _pinStep, _pinOrigin;
     private readonly int _evaluatedBit;
 
-    public StateCodec(Model model)
+    public StateCodec(Model model, Twins? twins = null)
     {
         _model = model;
+        _twins = twins ?? Twins.None(model);
         int n = model.BlockCount;
+        _cells = new int[n];
         _rows = new int[n];
         _bits = new int[n];
         _offset = new int[n];
@@ -71,6 +77,12 @@ public sealed class StateCodec
     public int Bits { get; }
     public int Words { get; }
 
+    /// <summary>The twins whose places the keys share out in rising order (none unless given).</summary>
+    public Twins Twins => _twins;
+
+    // A block's cell on the lattice: columns of rows.
+    private int Cell(int i, int x, int y) => x / _model.LatticeX * _rows[i] + y / _model.LatticeY;
+
     public void Pack(BoardState s, Span<ulong> key)
     {
         key.Clear();
@@ -79,9 +91,10 @@ public sealed class StateCodec
         {
             if (s.X[i] % _model.LatticeX != 0 || s.Y[i] % _model.LatticeY != 0)
                 throw new ModelLimitException($"block {_model.Names[i]} stands off its {_model.LatticeX}-unit grid at {s.X[i]},{s.Y[i]}");
-            ulong cell = (ulong)(s.X[i] / _model.LatticeX * _rows[i] + s.Y[i] / _model.LatticeY);
-            w.Write(cell, _bits[i]);
+            _cells[i] = Cell(i, s.X[i], s.Y[i]);
         }
+        foreach (var group in _twins.Groups) Share(group);
+        for (int i = 0; i < _bits.Length; i++) w.Write((ulong)_cells[i], _bits[i]);
         foreach (int i in _turning) w.Write((ulong)s.Turn[i], 2);
         for (int k = 0; k < _pinBits.Length; k++)
         {
@@ -143,13 +156,51 @@ public sealed class StateCodec
         else if (flags) _model.RestoreFlags(s);
     }
 
+    // Twins' cells in rising order, over the twins in block order (they share one size, so one way of counting cells).
+    private void Share(int[] group)
+    {
+        for (int a = 1; a < group.Length; a++)
+        {
+            int c = _cells[group[a]], b = a - 1;
+            for (; b >= 0 && _cells[group[b]] > c; b--) _cells[group[b + 1]] = _cells[group[b]];
+            _cells[group[b + 1]] = c;
+        }
+    }
+
     /// <summary>
     /// Rewrites one block's corner in a key and marks it evaluated: the key of the state after a swipe of that
-    /// block, on a level of plain sliding, without packing the whole state again.
+    /// block, on a level of plain sliding, without packing the whole state again. The block of
+    /// <paramref name="parent"/> (the state the key was packed from) has moved to (x, y); a block with twins has
+    /// their places shared out again.
+    /// </summary>
+    public void Slid(Span<ulong> key, BoardState parent, int i, int x, int y)
+    {
+        int g = _twins.GroupOf(i);
+        if (g < 0)
+        {
+            Slid(key, i, x, y);
+            return;
+        }
+        var group = _twins.Groups[g];
+        foreach (int j in group) _cells[j] = j == i ? Cell(j, x, y) : Cell(j, parent.X[j], parent.Y[j]);
+        Share(group);
+        foreach (int j in group) Write(key, j, _cells[j]);
+        key[_evaluatedBit >> 6] |= 1UL << (_evaluatedBit & 63);
+    }
+
+    /// <summary>
+    /// Rewrites one block's corner in a key and marks it evaluated, for a block without twins: see
+    /// <see cref="Slid(Span{ulong}, BoardState, int, int, int)"/>.
     /// </summary>
     public void Slid(Span<ulong> key, int i, int x, int y)
     {
-        ulong cell = (ulong)(x / _model.LatticeX * _rows[i] + y / _model.LatticeY);
+        Write(key, i, Cell(i, x, y));
+        key[_evaluatedBit >> 6] |= 1UL << (_evaluatedBit & 63);
+    }
+
+    private void Write(Span<ulong> key, int i, int value)
+    {
+        ulong cell = (ulong)value;
         int at = _offset[i], bits = _bits[i];
         if (bits > 0)
         {
@@ -163,7 +214,6 @@ public sealed class StateCodec
                 key[word + 1] = (key[word + 1] & ~high) | (cell >> (64 - shift));
             }
         }
-        key[_evaluatedBit >> 6] |= 1UL << (_evaluatedBit & 63);
     }
 
     private static int BitsFor(long values) => values <= 1 ? 0 : 64 - BitOperations.LeadingZeroCount((ulong)(values - 1));

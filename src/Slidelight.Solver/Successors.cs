@@ -18,7 +18,6 @@ internal sealed class Successors
     private readonly BoardState _parent;
     private readonly BoardState _child;
     private readonly ulong[] _parentKey;
-    private readonly int[] _sums;
     private readonly Occupancy? _occupancy;
     private int _parentBound;
     private readonly int _blockerBlock;
@@ -34,7 +33,6 @@ internal sealed class Successors
         _child = model.NewState();
         _parentKey = new ulong[codec.Words];
         _blockerBlock = model.BlockerCount > 0 ? Array.IndexOf(model.Names, model.BlockerNames[0]) : -1;
-        _sums = new int[heuristic?.Count ?? 0];
         if (_plain) _occupancy = new Occupancy(model);
     }
 
@@ -68,7 +66,7 @@ internal sealed class Successors
         SettleBlockers();
         _occupancy?.Load(_parent);
         if (_heuristic is null) return 0;
-        _parentBound = _plain ? _heuristic.Prepare(_parent, _sums) : _heuristic.Estimate(_parent);
+        _parentBound = _heuristic.Estimate(_parent);
         return _parentBound;
     }
 
@@ -110,7 +108,7 @@ internal sealed class Successors
             var (vx, vy) = ConnectorReach.Normal(move.Direction);
             int x = _parent.X[i] + vx * d, y = _parent.Y[i] + vy * d;
             _parentKey.CopyTo(key);
-            _codec.Slid(key, i, x, y);
+            _codec.Slid(key, _parent, i, x, y);
             _movedBlock = i;
             _movedX = x;
             _movedY = y;
@@ -141,8 +139,16 @@ internal sealed class Successors
     public int Bound()
     {
         if (_heuristic is null) return 0;
-        return _plain
-            ? _heuristic.Moved(_parent, _sums, _parentBound, _movedBlock, _movedX, _movedY)
-            : _heuristic.Estimate(_child);
+        if (!_plain) return _heuristic.Estimate(_child);
+        // On a level of plain sliding the child is the parent with one block moved; a block the bound does not
+        // place changes nothing in it.
+        if (!_heuristic.Places(_movedBlock)) return _parentBound;
+        int ox = _parent.X[_movedBlock], oy = _parent.Y[_movedBlock];
+        _parent.X[_movedBlock] = _movedX;
+        _parent.Y[_movedBlock] = _movedY;
+        int h = _heuristic.Estimate(_parent);
+        _parent.X[_movedBlock] = ox;
+        _parent.Y[_movedBlock] = oy;
+        return h;
     }
 }

@@ -17,6 +17,9 @@ public static class Program
     public const int Ok = 0;
     public const int Failed = 1;
 
+    /// <summary>The operating system the game runs on: what differs between them is asked of it alone.</summary>
+    private static readonly RaylibSystem Host = RaylibSystem.ForThisMachine();
+
     public static int Main(string[] args)
     {
         var stdout = TerminalWriter.Guard(Console.Out);
@@ -47,7 +50,7 @@ public static class Program
         stderr = TerminalWriter.Guard(stderr);
         crash ??= new CrashReporter(stderr);
         // Every file the game reads or appends to goes through the system's own calls where it has them.
-        if (OperatingSystem.IsLinux()) SafeFile.SystemFiles ??= new UnixFiles();
+        SafeFile.SystemFiles ??= Host.Files;
         var parse = LaunchOptionsParser.Parse(args);
         if (parse.HelpText is { } help)
         {
@@ -103,7 +106,7 @@ public static class Program
             stderr.WriteLine($"Slidelight: {e.Message}");
             return LaunchParse.UsageError;
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay(environment))
+        if (!options.Headless && !Host.HasDisplay(environment))
         {
             stderr.WriteLine(DisplayCheck.NoDisplayMessage(Environment.ProcessPath));
             return LaunchParse.UsageError;
@@ -111,7 +114,7 @@ public static class Program
 
         // Headless runs keep no record of their start: they are run many at a time (tests, tools), and a record
         // that all of them write as they end and read as they start is the one thing such runs would share.
-        if (ownProcess && !options.Headless) StartupProfile.Begin(environment);
+        if (ownProcess && !options.Headless) StartupProfile.Begin(environment, Host);
 
         // Reading and checking every level file is a good part of the start: it goes on on another thread while
         // the settings are read and the window opens, and the content waits for it (a bad file still stops the
@@ -150,10 +153,10 @@ public static class Program
         // The player's own levels stay out of such a run too, unless a folder for them is named.
         var myLevels = temporary is not null && string.IsNullOrWhiteSpace(environment(DataFolder.EnvironmentVariable))
             ? Path.Combine(temporary, "data", DataFolder.LevelsFolderName)
-            : DataFolder.Levels(environment, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
+            : DataFolder.Levels(environment, Host);
         try
         {
-            return RunIn(temporary ?? ConfigFolder.Resolve(options.ConfigDir, environment, OperatingSystem.IsWindows()),
+            return RunIn(temporary ?? ConfigFolder.Resolve(options.ConfigDir, environment, Host),
                 options, new StartChoice(startCustom, keepText, myLevels), script, files, stderr, afterBoot, crash,
                 environment(FrameKeepingSetting.EnvironmentVariable));
         }
@@ -190,7 +193,7 @@ public static class Program
         }
 
         // One game to a config folder: a second one would save its progress over the first one's.
-        var instanceLock = InstanceLock.Acquire(configDir, out var refusal, out bool heldElsewhere);
+        var instanceLock = InstanceLock.Acquire(configDir, Host, out var refusal, out bool heldElsewhere);
         if (heldElsewhere)
         {
             stderr.WriteLine($"Slidelight is already running with the settings in {PlainText.Escape(configDir)}; close it first, or give this one another --config-dir");
@@ -317,11 +320,11 @@ public static class Program
             var made = new World(new WorldOptions
             {
                 Clock = options.Headless ? new ManualClock(HeadlessHost.FrameSeconds) : new RealClock(),
-                Audio = options.Headless || options.Mute ? new SilentAudioBackend() : new RaylibAudioBackend(),
+                Audio = options.Headless || options.Mute ? new SilentAudioBackend() : new RaylibAudioBackend(Host),
                 Settings = settings,
                 Saves = SaveFiles.In(configDir, log),
                 Log = log,
-                LinkOpener = new DesktopLinkOpener { Log = log },
+                LinkOpener = new DesktopLinkOpener(Host) { Log = log },
                 ScreenWidth = options.Width ?? 540,
                 ScreenHeight = options.Height ?? 960,
             });
@@ -332,6 +335,7 @@ public static class Program
                 LevelsDir = options.LevelsDir,
                 Files = files,
                 Demo = options.Demo,
+                Scheme = options.Scheme,
                 StartCustom = start.Custom,
                 Edit = options.Edit,
                 StartExtras = parts => EditorInstaller.Install(parts, options.Edit ? new EditorStart(options.EditFile) : null),
@@ -347,7 +351,7 @@ public static class Program
             return made;
         }
 
-        using var window = options.Headless ? null : new RaylibWindowHost { WindowFailed = windowFailed };
+        using var window = options.Headless ? null : new RaylibWindowHost(system: Host) { WindowFailed = windowFailed };
         World world;
         if (window is null) world = Prepare();
         else

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Slidelight.Engine;
 
 /// <summary>
-/// Opens a link with the desktop's own opener (xdg-open, open, explorer). The link is passed as one argument,
+/// Opens a link with the desktop's own opener (xdg-open, open, explorer: see <see cref="DesktopSystem.LinkOpener"/>). The link is passed as one argument,
 /// never through a shell, so nothing in it can be taken as a command. A store link ("market://details?id=...")
 /// has no store app to go to on a desktop, so it opens the store's web page for the same listing. A failure (no
 /// opener, or one that gives up) is logged and reported to the caller, never thrown: a link that does not open must
@@ -14,52 +14,36 @@ public sealed class DesktopLinkOpener : ILinkOpener
     private readonly Func<ProcessStartInfo, IDisposable?> _start;
     private readonly Func<string, string?> _resolve;
 
-    public DesktopLinkOpener() : this(psi => Process.Start(psi)) { }
+    public DesktopLinkOpener(DesktopSystem system) : this(system, psi => Process.Start(psi)) { }
 
-    internal DesktopLinkOpener(Func<ProcessStartInfo, IDisposable?> start, Func<string, string?>? resolve = null)
+    internal DesktopLinkOpener(DesktopSystem system, Func<ProcessStartInfo, IDisposable?> start, Func<string, string?>? resolve = null)
     {
         _start = start;
-        _resolve = resolve ?? (command => Resolve(command, Environment.GetEnvironmentVariable("PATH"), IsExecutable));
+        OpenerCommand = system.LinkOpener;
+        _resolve = resolve ?? (command => Resolve(system, command, Environment.GetEnvironmentVariable("PATH"), system.IsExecutable));
     }
 
     /// <summary>Where failures go; the program points it at the world's log once the world exists.</summary>
     public GameLog? Log { get; set; }
 
-    /// <summary>The opener's command on this operating system.</summary>
-    public static string OpenerCommand =>
-        OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-
-    /// <summary>Where the system keeps its own programs, searched after the search path.</summary>
-    private static readonly string[] SystemFolders = ["/usr/local/bin", "/usr/bin", "/bin"];
+    /// <summary>The opener's command on the system the game runs on.</summary>
+    public string OpenerCommand { get; }
 
     /// <summary>
-    /// The opener's absolute path: the first absolute folder of <paramref name="searchPath"/> that holds it, then the
-    /// system's folders. Given a bare name, the system would look in the working folder first, so a file of that
-    /// name in the folder the game was started from would run instead; an empty entry or "." on the path means the
-    /// same folder and is passed over too. Null when there is none.
+    /// The opener's absolute path: the first of the system's folders for programs that holds it (see
+    /// <see cref="DesktopSystem.ProgramFolders"/>). Given a bare name, the system would look in the working folder
+    /// first, so a file of that name in the folder the game was started from would run instead. Null when there is
+    /// none.
     /// </summary>
-    public static string? Resolve(string command, string? searchPath, Func<string, bool> isExecutable)
+    public static string? Resolve(DesktopSystem system, string command, string? searchPath, Func<string, bool> isExecutable)
     {
-        var folders = (searchPath ?? "").Split(Path.PathSeparator).Where(Path.IsPathFullyQualified);
-        if (OperatingSystem.IsWindows())
+        var file = system.ProgramFile(command);
+        foreach (var folder in system.ProgramFolders(searchPath))
         {
-            var windows = Environment.GetFolderPath(Environment.SpecialFolder.Windows);
-            folders = string.IsNullOrEmpty(windows) ? folders : new[] { windows }.Concat(folders);
-            command += ".exe";
-        }
-        foreach (var folder in folders.Concat(SystemFolders))
-        {
-            var candidate = Path.Combine(folder, command);
+            var candidate = Path.Combine(folder, file);
             if (isExecutable(candidate)) return candidate;
         }
         return null;
-    }
-
-    private static bool IsExecutable(string path)
-    {
-        if (!File.Exists(path)) return false;
-        if (OperatingSystem.IsWindows()) return true;
-        return (File.GetUnixFileMode(path) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0;
     }
 
     private static ProcessStartInfo StartInfoFor(string url, string opener)

@@ -9,6 +9,9 @@ public sealed class LaunchOptions
     public string? Screenshot { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
+
+    /// <summary>The colour scheme every level is drawn in; none picks one for each level.</summary>
+    public int? Scheme { get; init; }
     public string? ConfigDir { get; init; }
     public bool Mute { get; init; }
 

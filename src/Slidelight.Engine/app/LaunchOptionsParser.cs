@@ -17,6 +17,7 @@ public static class LaunchOptionsParser
         var seconds = new Option<string?>("--seconds") { Description = "Stop after S seconds of game time.", HelpName = "S" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to FILE, then exit.", HelpName = "FILE" };
         var size = new Option<string?>("--size") { Description = "Window size in pixels (default 540x960).", HelpName = "WxH" };
+        var scheme = new Option<string?>("--scheme") { Description = "Draw every level in colour scheme N (1 to 4) instead of one picked at random.", HelpName = "N" };
         var configDir = new Option<string?>("--config-dir") { Description = $"Keep settings and the log in DIR (also {ConfigFolder.EnvironmentVariable}); a headless run without it uses a temporary one.", HelpName = "DIR" };
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
         var noAds = new Option<bool>("--no-ads") { Description = "Decline the publisher's adverts: it is never initialised." };
@@ -36,7 +37,7 @@ public static class LaunchOptionsParser
         var root = new RootCommand("Slidelight: a sliding-block circuit puzzle.")
         {
             headless, frames, seconds, screenshot, size, configDir, mute, noAds, demo, level, levels, input, trace, verbose, solve,
-            budget, difficulty, play, edit, share,
+            budget, difficulty, play, edit, share, scheme,
         };
         var result = root.Parse(args);
 
@@ -57,6 +58,7 @@ public static class LaunchOptionsParser
             long? frameCount = PositiveLong(result.GetValue(frames), "--frames");
             double? secondCount = PositiveSeconds(result.GetValue(seconds));
             var (w, h) = Size(result.GetValue(size));
+            int? colourScheme = Scheme(result.GetValue(scheme));
             var (levelNumber, levelFile, _) = LevelTarget(result.GetValue(level), "--level", allowCode: false);
             bool isDemo = result.GetValue(demo);
             if (isDemo && (levelNumber is not null || levelFile is not null)) throw new LaunchUsageException("--demo and --level cannot be used together");
@@ -85,6 +87,7 @@ public static class LaunchOptionsParser
                 Screenshot = OutputFile(result.GetValue(screenshot), "--screenshot"),
                 Width = w,
                 Height = h,
+                Scheme = colourScheme,
                 ConfigDir = ConfigDirectory(result.GetValue(configDir)),
                 Mute = result.GetValue(mute),
                 NoAds = result.GetValue(noAds),
@@ -111,6 +114,16 @@ public static class LaunchOptionsParser
         {
             return LaunchParse.Refused(e.Message);
         }
+    }
+
+    /// <summary>The colour schemes a level can be drawn in are numbered from 1 to this.</summary>
+    public const int Schemes = 4;
+
+    private static int? Scheme(string? text)
+    {
+        if (text is null) return null;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= Schemes) return n;
+        throw new LaunchUsageException($"--scheme needs a colour scheme from 1 to {Schemes}, got '{text}'");
     }
 
     private static long? PositiveLong(string? text, string flag)

@@ -4,7 +4,7 @@ namespace Slidelight.Engine;
 
 /// <summary>
 /// The runtime's record of the code a start of the game compiles (its "multi-core JIT" profile), kept in the
-/// desktop's cache folder: the next start reads it and compiles that code on another core before it is needed,
+/// system's cache folder for the game (<see cref="DesktopSystem.CacheFolder"/>): the next start reads it and compiles that code on another core before it is needed,
 /// instead of on the way to the first frame. The record is only a hint: a missing, stale or unreadable one costs
 /// nothing but the gain. Only a window start of the game's own process keeps one (a test running the game in its
 /// process does not). Headless runs keep none: they are started many at a time, the runtime writes the record in
@@ -12,25 +12,6 @@ namespace Slidelight.Engine;
 /// </summary>
 public static class StartupProfile
 {
-    public const string AppFolderName = "slidelight";
-
-    /// <summary>
-    /// The cache folder: $XDG_CACHE_HOME/slidelight, ~/.cache/slidelight when it is unset or not absolute (as the XDG
-    /// rules ask), %LOCALAPPDATA%\slidelight on Windows; null when there is no home to put it in.
-    /// </summary>
-    public static string? Folder(Func<string, string?> environment, bool isWindows)
-    {
-        if (isWindows)
-        {
-            var local = environment("LOCALAPPDATA");
-            return string.IsNullOrWhiteSpace(local) ? null : Path.Combine(local, AppFolderName);
-        }
-        var xdg = environment("XDG_CACHE_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
-        var home = environment("HOME");
-        return string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) ? null : Path.Combine(home, ".cache", AppFolderName);
-    }
-
     /// <summary>The record's file name.</summary>
     public const string FileName = "window.jitprofile";
 
@@ -38,9 +19,9 @@ public static class StartupProfile
     /// Plays back the last record, if any, and records this start's for the next one (the runtime writes it as the
     /// process ends). A folder that cannot be made leaves the start as it would have been.
     /// </summary>
-    public static void Begin(Func<string, string?> environment)
+    public static void Begin(Func<string, string?> environment, DesktopSystem system)
     {
-        if (Folder(environment, OperatingSystem.IsWindows()) is not { } folder) return;
+        if (system.CacheFolder(environment) is not { } folder) return;
         try
         {
             Directory.CreateDirectory(folder);

@@ -5,7 +5,8 @@ namespace Slidelight.Engine;
 /// <summary>
 /// Standard output or standard error as the game writes to it: whatever a message quotes (a level's title, a path,
 /// a flag's value, a settings key), a character that the terminal would act on instead of showing (an escape
-/// sequence, a NUL, a right-to-left override) goes out as \uXXXX. Line breaks and tabs pass. Every message is
+/// sequence, a NUL, a right-to-left override) goes out as \uXXXX. Line breaks and tabs pass, and a carriage return
+/// where the writer's own lines end with one (as on Windows). Every message is
 /// escaped where it is made as well; this is the last guard, so that no message, even one added later, can reach
 /// the terminal raw.
 /// </summary>
@@ -98,7 +99,7 @@ public sealed class TerminalWriter(TextWriter inner) : TextWriter
             PlainText.AppendEscape(_escaped, high);
         }
         if (char.IsHighSurrogate(c)) _high = c;
-        else if (c == '\r' ? !OperatingSystem.IsWindows() : PlainText.MustEscapeInLines(c)) PlainText.AppendEscape(_escaped, c);
+        else if (c == '\r' ? !inner.NewLine.Contains('\r') : PlainText.MustEscapeInLines(c)) PlainText.AppendEscape(_escaped, c);
         else _escaped.Append(c);
     }
 

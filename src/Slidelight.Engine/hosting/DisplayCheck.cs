@@ -1,20 +1,11 @@
 namespace Slidelight.Engine;
 
 /// <summary>
-/// Whether a window can be opened. On Linux the native window library crashes the process outright when there is
-/// no display server, so the program asks this before it touches Raylib.
+/// What the game says when a window is asked for and there is no display to open it on (see
+/// <see cref="DesktopSystem.HasDisplay"/>): the native window library would crash the process outright.
 /// </summary>
 public static class DisplayCheck
 {
-    public static bool HasDisplay(Func<string, string?> environment, bool isLinuxLike)
-    {
-        if (!isLinuxLike) return true;
-        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
-    }
-
-    public static bool HasDisplay(Func<string, string?> environment) =>
-        HasDisplay(environment, !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS());
-
     /// <summary>What to do without a display, naming the command that started this program.</summary>
     public static string NoDisplayMessage(string? processPath) =>
         "Slidelight: no display found, so no window can open. Play without a window with --headless, " +

@@ -13,24 +13,13 @@ public static class DataFolder
     /// <summary>The folder of the levels the player made, inside the data folder.</summary>
     public const string LevelsFolderName = "levels";
 
-    public static string Resolve(Func<string, string?> environment, bool isWindows, bool isMac)
+    public static string Resolve(Func<string, string?> environment, DesktopSystem system)
     {
         var fromEnv = environment(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
-        if (isWindows)
-        {
-            var local = environment("LOCALAPPDATA");
-            if (!string.IsNullOrWhiteSpace(local)) return Path.Combine(local, "Slidelight");
-        }
-        var home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (isMac) return Path.Combine(home, "Library", "Application Support", "Slidelight");
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, ConfigFolder.AppFolderName);
-        return Path.Combine(home, ".local", "share", ConfigFolder.AppFolderName);
+        return string.IsNullOrWhiteSpace(fromEnv) ? system.DataFolder(environment) : Path.GetFullPath(fromEnv);
     }
 
     /// <summary>The folder of the player's own levels.</summary>
-    public static string Levels(Func<string, string?> environment, bool isWindows, bool isMac) =>
-        Path.Combine(Resolve(environment, isWindows, isMac), LevelsFolderName);
+    public static string Levels(Func<string, string?> environment, DesktopSystem system) =>
+        Path.Combine(Resolve(environment, system), LevelsFolderName);
 }

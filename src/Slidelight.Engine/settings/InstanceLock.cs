@@ -37,7 +37,7 @@ public sealed class InstanceLock : IDisposable
     /// name. Null with no refusal when the lock could not be made at all (a read-only folder), where the game goes on
     /// as it would without one.
     /// </summary>
-    public static InstanceLock? Acquire(string folder, out string? refusal, out bool heldElsewhere)
+    public static InstanceLock? Acquire(string folder, DesktopSystem host, out string? refusal, out bool heldElsewhere)
     {
         refusal = null;
         heldElsewhere = false;
@@ -59,7 +59,7 @@ public sealed class InstanceLock : IDisposable
             refusal = $"{PlainText.Escape(path)} is in the way: {e.Reason}; remove it and start again";
             return null;
         }
-        catch (IOException e) when (IsHeldElsewhere(e))
+        catch (IOException e) when (host.IsLockHeldElsewhere(e))
         {
             heldElsewhere = true;
             refusal = "another game holds the lock";
@@ -72,9 +72,9 @@ public sealed class InstanceLock : IDisposable
     }
 
     /// <summary>Takes the folder's lock: false when another game holds it, as <see cref="Acquire"/> says.</summary>
-    public static bool TryAcquire(string folder, out InstanceLock? acquired)
+    public static bool TryAcquire(string folder, DesktopSystem host, out InstanceLock? acquired)
     {
-        acquired = Acquire(folder, out var refusal, out _);
+        acquired = Acquire(folder, host, out var refusal, out _);
         return refusal is null;
     }
 
@@ -118,16 +118,6 @@ public sealed class InstanceLock : IDisposable
         {
             // The lock holds whether or not the note is written.
         }
-    }
-
-    /// <summary>
-    /// The error of a lock someone else holds, where .NET takes it (on Unix as an flock, whose error carries the
-    /// system's "would block": EAGAIN, 11 on Linux; EWOULDBLOCK, 35 on macOS; on Windows a sharing or lock violation).
-    /// </summary>
-    private static bool IsHeldElsewhere(IOException e)
-    {
-        if (OperatingSystem.IsWindows()) return (e.HResult & 0xFFFF) is 32 or 33;
-        return e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
     }
 
     public void Dispose()

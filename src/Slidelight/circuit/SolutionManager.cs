@@ -123,7 +123,23 @@ public sealed class SolutionManager : Behaviour
             element?.GetComponent<IBlock>()?.EndAnimation(delay);
             delay += HopSlot;
         }
-        StartRoutine(LoadNext(delay + (endText is not null ? 4.0f : 1.6f)));
+        _loadNext = StartRoutine(LoadNext(delay + (endText is not null ? 4.0f : 1.6f)));
+    }
+
+    // The wait after a win, until the next level starts to load; null before the win and once it is over.
+    private Routine? _loadNext;
+
+    /// <summary>
+    /// Moves on from the won level at once instead of at the end of the win's wait, as that wait would have: the
+    /// player has seen enough and clicked on. False when there is no such wait (no win, or it is already over).
+    /// </summary>
+    public bool MoveOnNow()
+    {
+        if (_loadNext is not { IsRunning: true } wait) return false;
+        World.Routines.Stop(wait);
+        _loadNext = null;
+        levelManager?.LoadAfterWin();
+        return true;
     }
 
     private static string? CountSound(int blocks) => blocks switch
@@ -155,6 +171,7 @@ public sealed class SolutionManager : Behaviour
     private IEnumerator LoadNext(float delay)
     {
         yield return Wait.Seconds(delay);
+        _loadNext = null;
         levelManager?.LoadAfterWin();
     }
 

@@ -27,6 +27,9 @@ public sealed class ContentOptions
     /// <summary>Open the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>The colour scheme every level is drawn in, instead of one picked for each.</summary>
+    public int? Scheme { get; init; }
+
     /// <summary>How the publisher's stand-in behaves; when not given, it is read from the environment.</summary>
     public Slidelight.Engine.PublisherOptions? Publisher { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slidelight.Engine;
+using Slidelight.Flow;
 using Slidelight.Levels;
 
 namespace Slidelight.Content;
@@ -30,6 +31,7 @@ public static class GameContent
                 w => LevelBuilder.Build(w, data)));
         }
         world.SetInstance(new LevelTitles(titles));
+        if (options.Scheme is int scheme) world.SetInstance(new SchemeChoice(scheme));
         PublisherSdk.Configure(world, options.Publisher ?? PublisherOptions.FromEnvironment());
         SplashScene.Register(world);
         StartScene.Register(world);

@@ -7,7 +7,7 @@ namespace Slidelight.Editor;
 /// making a level in the editor sees it: blocks, lines, pegs, gates and buttons, and what to do. A message with no
 /// wording of its own here is shown as the checker puts it.
 /// </summary>
-public static partial class CheckWords
+public static class CheckWords
 {
     private static readonly (Regex Pattern, string Words)[] Table =
     [

@@ -179,13 +179,7 @@ public sealed class EditorBoard(LevelEditor editor)
     private void StartLine(decimal x, decimal y)
     {
         _line.Clear();
-        _lineBlock = null;
-        foreach (var b in DraftEdits.Blocks(Draft).Reverse())
-            if (b.Contains(x, y))
-            {
-                _lineBlock = b;
-                break;
-            }
+        _lineBlock = BlockAt(x, y);
         if (_lineBlock is not { } block)
         {
             Note = "Draw a line on a block: make a block first with the Block tool.";
@@ -194,6 +188,10 @@ public sealed class EditorBoard(LevelEditor editor)
         _gesture = Gesture.Line;
         _line.Add(Node(block, x, y));
     }
+
+    /// <summary>The block under a point (its edges included), the one made last first; null off every block.</summary>
+    private DraftBlock? BlockAt(decimal x, decimal y) =>
+        DraftEdits.Blocks(Draft).Reverse().Cast<DraftBlock?>().FirstOrDefault(b => b!.Value.Contains(x, y));
 
     private (int X, int Y) Node(DraftBlock b, decimal x, decimal y)
     {
@@ -405,14 +403,7 @@ public sealed class EditorBoard(LevelEditor editor)
                 return;
         }
         // The tools that put a piece on a block.
-        DraftBlock? block = null;
-        foreach (var b in DraftEdits.Blocks(Draft).Reverse())
-            if (b.Contains(x, y))
-            {
-                block = b;
-                break;
-            }
-        if (block is not { } on)
+        if (BlockAt(x, y) is not { } on)
         {
             Note = "Put it on a block: make a block first with the Block tool.";
             return;

@@ -89,8 +89,8 @@ public static class EditorInspector
                 var b = new DraftBlock(s);
                 list.Add(("Editor.Turn", "Turn", false));
                 list.Add(("Editor.Rotator", "Rotator", b.Has("rotator")));
-                list.Add(("Editor.RotateAll", "Button turns it", b.Has("rotate-all")));
-                if (b.Has("rotate-all")) list.Add(("Editor.PegsTurn", "Pegs turn too", b.Has("rotate-with-pin")));
+                list.Add(("Editor.RotateAll", "Button turns", b.Has("rotate-all")));
+                if (b.Has("rotate-all")) list.Add(("Editor.PegsTurn", "Pegs turn", b.Has("rotate-with-pin")));
                 list.Add(("Editor.Lock", b.Blocker is { } n ? $"Lock {n}" : "Lock", b.Blocker is not null));
                 break;
             case "switch" or "switch-button" or "piece":

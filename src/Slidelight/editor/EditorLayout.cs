@@ -171,15 +171,22 @@ public static class EditorLayout
         return b;
     }
 
+    /// <summary>The dark cover under a card, over the whole window, that takes every touch beside the card.</summary>
+    private static GameObject Shade(GameObject holder, string prefix)
+    {
+        var shade = Box(holder.World, holder.Transform, prefix + ".Shade", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
+            new Color(0.05f, 0.06f, 0.10f, 0.55f), raycast: true);
+        shade.GetComponent<UiRect>()!.FillsWindow = true;
+        shade.AddComponent<Button>();
+        return shade;
+    }
+
     /// <summary>The card that asks for a line of text, with Done, Paste and Cancel.</summary>
     public static TextEntry BuildEntry(World world, Transform parent, string prefix = "TextEntry")
     {
         var holder = new GameObject(world, prefix, parent);
         var entry = holder.AddComponent<TextEntry>();
-        var shade = Box(world, holder.Transform, prefix + ".Shade", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
-            new Color(0.05f, 0.06f, 0.10f, 0.55f), raycast: true);
-        shade.GetComponent<UiRect>()!.FillsWindow = true;
-        shade.AddComponent<Button>();
+        var shade = Shade(holder, prefix);
         var card = Box(world, shade.Transform, prefix + ".Card", 20f, 250f, 500f, 250f, Paper, 28f, raycast: true);
         entry.prompt = Text(card, prefix + ".Prompt", "", 24f, 20f, 452f, 34f, 21f, Ink, bold: true, align: TextAlign.Left);
         var field = Box(world, card.Transform, prefix + ".Field", 24f, 66f, 452f, 56f, Tile, 14f);
@@ -206,10 +213,7 @@ public static class EditorLayout
     {
         var holder = new GameObject(world, prefix, parent);
         var codes = holder.AddComponent<CodeCard>();
-        var shade = Box(world, holder.Transform, prefix + ".Shade", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
-            new Color(0.05f, 0.06f, 0.10f, 0.55f), raycast: true);
-        shade.GetComponent<UiRect>()!.FillsWindow = true;
-        shade.AddComponent<Button>();
+        var shade = Shade(holder, prefix);
         var card = Box(world, shade.Transform, prefix + ".Card", 20f, 200f, 500f, 470f, Paper, 28f, raycast: true);
         Text(card, prefix + ".Kind", "SHARE CODE", 24f, 18f, 452f, 24f, 15f, SoftInk, bold: true, align: TextAlign.Left);
         codes.heading = Text(card, prefix + ".Title", "", 24f, 42f, 452f, 36f, 25f, Ink, bold: true, align: TextAlign.Left);

@@ -100,6 +100,10 @@ public sealed class EditorScreen : Behaviour
     private string? _proofFor;
     private CancellationTokenSource? _proving;
     private double _provingSince;
+
+    // How far the proof has come, written on its worker and read here: the positions met, and the share of the budget.
+    private long _provedStates;
+    private double _provedShare;
     private int _stamp;
     private CustomLevel? _editing;
     private CustomLevel? _playing;
@@ -606,7 +610,13 @@ public sealed class EditorScreen : Behaviour
         Phase = EditorPhase.Proving;
         _provingSince = World.Time.Time;
         _proving = new CancellationTokenSource();
-        World.Background.Run(token => LevelProver.Prove(level, token), result => Proved(stamp, text, result), _proving.Token);
+        Interlocked.Exchange(ref _provedStates, 0);
+        Interlocked.Exchange(ref _provedShare, 0);
+        World.Background.Run(token => LevelProver.Prove(level, token, p =>
+        {
+            Interlocked.Exchange(ref _provedStates, p.States);
+            Interlocked.Exchange(ref _provedShare, p.BudgetUsed);
+        }), result => Proved(stamp, text, result), _proving.Token);
     }
 
     private void CancelProof()
@@ -833,10 +843,13 @@ public sealed class EditorScreen : Behaviour
             progressBar.GameObject.SetActive(busy);
             if (busy)
             {
-                // A mark that sweeps to and fro while the solver works: the window is alive, the answer is coming.
+                // A mark that sweeps to and fro while the solver works (the window is alive, the answer is coming),
+                // under a bar that fills as the search takes up its budget.
                 float t = (float)((World.Time.Time - _provingSince) % 1.6);
                 float along = t < 0.8f ? t / 0.8f : 2f - t / 0.8f;
-                progressBar.X = 24f + along * (492f - progressBar.Width);
+                float used = (float)Interlocked.CompareExchange(ref _provedShare, 0, 0);
+                progressBar.Width = MathF.Max(90f, used * 492f);
+                progressBar.X = 24f + (used * 492f >= 90f ? 0f : along * (492f - progressBar.Width));
             }
         }
         for (int i = 0; i < messages.Length; i++)
@@ -864,7 +877,11 @@ public sealed class EditorScreen : Behaviour
     {
         var inv = CultureInfo.InvariantCulture;
         if (Phase == EditorPhase.Proving)
-            return $"Proving… {(World.Time.Time - _provingSince).ToString("0.0", inv)} s (Prove again to stop)";
+        {
+            long states = Interlocked.Read(ref _provedStates);
+            return $"Proving… {(World.Time.Time - _provingSince).ToString("0.0", inv)} s" +
+                (states > 0 ? $", {states.ToString("N0", inv)} positions" : "") + " (Prove again to stop)";
+        }
         if (Phase == EditorPhase.Showing) return "Showing the shortest solution";
         if (!check.Passes)
             return check.Problems.Count == 1 ? "1 thing to fix before it can be played" : $"{check.Problems.Count} things to fix before it can be played";

@@ -38,6 +38,9 @@ public sealed class LevelCheck
         draft.Write(out var lines);
         var kept = lines.Select(s => (Statement: s, Keep: true)).ToArray();
         var problems = new List<CheckProblem>();
+        // The names of the pieces set aside: a refusal of a later line that names one of them (the caption's move
+        // of a block set aside, say) only follows from the first, and is not told.
+        var aside = new List<string>();
         for (int tries = 0; tries < MaxTries; tries++)
         {
             var text = string.Join('\n', kept.Select(k => k.Keep ? k.Statement.Text : ""));
@@ -49,9 +52,11 @@ public sealed class LevelCheck
             catch (LevelFileException e)
             {
                 var at = e.Line > 0 && e.Line <= kept.Length ? kept[e.Line - 1].Statement : null;
-                if (problems.Count < MaxShown && !problems.Any(p => p.Problem == e.Problem))
+                bool follows = aside.Any(name => System.Text.RegularExpressions.Regex.IsMatch(e.Problem, $@"\b{System.Text.RegularExpressions.Regex.Escape(name)}\b"));
+                if (problems.Count < MaxShown && !follows && !problems.Any(p => p.Problem == e.Problem))
                     problems.Add(new CheckProblem(at, e.Problem, CheckWords.For(e.Problem)));
                 if (at is null) break;
+                if (!at.Indented && at.Count > 1 && at.Keyword is "block" or "switcher" or "rotate-button" or "switch-button") aside.Add(at[1]);
                 SetAside(kept, e.Line - 1);
             }
         }

@@ -6,26 +6,26 @@ namespace Slidelight.Editor;
 
 /// <summary>
 /// Proves a level with the solver: a shortest solution, or that there is none, or that the level is too big to
-/// prove within the budget. It runs on a worker (see the editor's Prove); the solver is reached only through here,
-/// so that a solver with a budget in bytes, progress and cancellation can take its place without the editor
-/// noticing. Today's solver cannot be stopped half-way: a proof called off still runs to its answer or its budget
-/// on the worker, and its answer is dropped.
+/// prove within the budget. It runs on a worker (see the editor's Prove), reports how far it has come now and then on
+/// that worker, and stops as soon as it is called off. The editor reaches the solver only through here.
 /// </summary>
 public static class LevelProver
 {
-    /// <summary>The states a proof may explore: a few seconds and a few hundred MB at most, far beyond a level worth playing.</summary>
-    public const int StateBudget = 3_000_000;
+    /// <summary>The memory a proof may take: far beyond a level worth playing, and well within a player's machine.</summary>
+    public const long Budget = 256L << 20;
 
     /// <summary>The states the difficulty figures may cost on top; without them the proof still stands.</summary>
-    public const int FigureBudget = 1_000_000;
+    public const int FigureStates = 1_000_000;
 
-    public static ProofResult Prove(LevelData level, CancellationToken token, int budget = StateBudget)
+    /// <param name="progress">Told now and then, on the worker, how many positions the search has met and how
+    /// much of its budget they take.</param>
+    public static ProofResult Prove(LevelData level, CancellationToken token, Action<SearchProgress>? progress = null,
+        long budget = Budget)
     {
         token.ThrowIfCancellationRequested();
         var model = new Model(level);
-        var solver = new Solver(model) { MaxStates = budget };
+        var solver = new Solver(model) { Budget = budget, Cancel = token, Progress = progress };
         var result = solver.Solve();
-        if (token.IsCancellationRequested) return new ProofResult(ProofOutcome.Cancelled, [], null, result.Explored);
         switch (result.Outcome)
         {
             case SolveOutcome.Solved:
@@ -42,7 +42,7 @@ public static class LevelProver
     {
         var inv = CultureInfo.InvariantCulture;
         var text = $"par {par.ToString(inv)}";
-        var d = Difficulty.Measure(solver, par, FigureBudget);
+        var d = Difficulty.Measure(solver, par, FigureStates);
         if (d is null) return text;
         string ways = d.ShortestSolutions.ToString(d.ShortestSolutions < 1e15 ? "0" : "0.##e0", inv);
         return $"{text}, difficulty {d.Score.ToString("0.00", inv)}, {ways} shortest solution{(d.ShortestSolutions == 1 ? "" : "s")}";

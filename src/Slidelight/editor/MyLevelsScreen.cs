@@ -24,6 +24,9 @@ public sealed class MyLevelsScreen : Behaviour
     public Row[] rows = [];
     public Button? previousPage, nextPage;
 
+    /// <summary>The card, which takes the height of the rows it shows, and what stands below them.</summary>
+    public UiRect? card, footer;
+
     public int page;
 
     /// <summary>One row of the list: the level's title and figures, and its buttons.</summary>
@@ -99,6 +102,16 @@ public sealed class MyLevelsScreen : Behaviour
             row.Play.Interactable = level.Data is not null;
             row.Share.Interactable = level.Data is not null && level.Par is not null;
         }
+        // A few levels make a short card, centred; a full page fills the screen.
+        int shownRows = Math.Clamp(levels.Count - page * PerPage, 1, PerPage);
+        if (card is not null && footer is not null)
+        {
+            footer.Y = RowsTop + shownRows * RowStep + 4f;
+            card.Height = footer.Y + footer.Height;
+            card.Y = MathF.Max(20f, (UiSystem.CanvasHeight - card.Height) / 2f);
+        }
+        previousPage?.GameObject.SetActive(pages > 1);
+        nextPage?.GameObject.SetActive(pages > 1);
         if (previousPage is not null) previousPage.Interactable = page > 0;
         if (nextPage is not null) nextPage.Interactable = page < pages - 1;
     }
@@ -216,6 +229,8 @@ public sealed class MyLevelsScreen : Behaviour
         if (IsOpen && input.TakeBack()) Back();
     }
 
+    private const float RowsTop = 108f, RowStep = 112f;
+
     public static MyLevelsScreen Build(World world, Transform parent, LevelManager lm, LevelSelect select, EditorScreen editor)
     {
         var holder = new GameObject(world, "MyLevels", parent);
@@ -241,7 +256,7 @@ public sealed class MyLevelsScreen : Behaviour
         for (int i = 0; i < PerPage; i++)
         {
             string name = $"MyLevels.Row.{i + 1}";
-            var box = Box(world, card.Transform, name, 20f, 108f + i * 112f, cardW - 40f, 104f, Tile, 18f);
+            var box = Box(world, card.Transform, name, 20f, RowsTop + i * RowStep, cardW - 40f, 104f, Tile, 18f);
             var title = Text(box, name + ".Title", "", 16f, 8f, 428f, 32f, 21f, Ink, bold: true, align: TextAlign.Left);
             var detail = Text(box, name + ".Detail", "", 16f, 38f, 428f, 24f, 16f, SoftInk, align: TextAlign.Left);
             Button Small(string what, string caption, float x, Color color)
@@ -260,16 +275,19 @@ public sealed class MyLevelsScreen : Behaviour
         }
         mine.rows = rows.ToArray();
 
-        float y = 108f + PerPage * 112f + 4f;
-        mine.previousPage = RoundButton(card, "MyLevels.PreviousPage", "prev", "", 20f, y, 52f);
+        // Below the rows, placed by the list for the rows it shows: the page buttons, New level, Open a code, and a
+        // bad code's reason.
+        var footer = Box(world, card.Transform, "MyLevels.Footer", 0f, RowsTop + PerPage * RowStep + 4f, cardW, 120f);
+        const float y = 0f;
+        mine.previousPage = RoundButton(footer, "MyLevels.PreviousPage", "prev", "", 20f, y, 52f);
         mine.previousPage.GetComponent<Image>()!.Color = Tile;
         mine.previousPage.AddListener(() => mine.ShowPage(-1));
-        mine.nextPage = RoundButton(card, "MyLevels.NextPage", "next", "", cardW - 72f, y, 52f);
+        mine.nextPage = RoundButton(footer, "MyLevels.NextPage", "next", "", cardW - 72f, y, 52f);
         mine.nextPage.GetComponent<Image>()!.Color = Tile;
         mine.nextPage.AddListener(() => mine.ShowPage(+1));
         Button Wide(string name, string caption, float x, float w, Color color, Action click)
         {
-            var go = Box(world, card.Transform, name, x, y, w, 52f, color, 26f, raycast: true);
+            var go = Box(world, footer.Transform, name, x, y, w, 52f, color, 26f, raycast: true);
             Text(go, name + ".Caption", caption, 0, 0, w, 52f, 20f, Ink, bold: true);
             var b = go.AddComponent<Button>();
             b.AddListener(click);
@@ -279,10 +297,12 @@ public sealed class MyLevelsScreen : Behaviour
         Wide("MyLevels.OpenCode", "Open a code", 256f, 160f, Tile, mine.AskForCode);
         mine.problem =
         [
-            Text(card, "MyLevels.Problem.1", "", 28f, y + 58f, cardW - 56f, 24f, 16f, new Color(0.75f, 0.15f, 0.18f, 1f), bold: true, align: TextAlign.Left),
-            Text(card, "MyLevels.Problem.2", "", 28f, y + 82f, cardW - 56f, 24f, 16f, new Color(0.75f, 0.15f, 0.18f, 1f), bold: true, align: TextAlign.Left),
+            Text(footer, "MyLevels.Problem.1", "", 28f, y + 58f, cardW - 56f, 24f, 16f, new Color(0.75f, 0.15f, 0.18f, 1f), bold: true, align: TextAlign.Left),
+            Text(footer, "MyLevels.Problem.2", "", 28f, y + 82f, cardW - 56f, 24f, 16f, new Color(0.75f, 0.15f, 0.18f, 1f), bold: true, align: TextAlign.Left),
         ];
         mine.screen = screen;
+        mine.card = card.GetComponent<UiRect>();
+        mine.footer = footer.GetComponent<UiRect>();
         mine.entry = EditorLayout.BuildEntry(world, holder.Transform, "MyLevels.Entry");
         mine.codeCard = EditorLayout.BuildCodeCard(world, holder.Transform, "MyLevels.Code");
         return mine;

@@ -9,6 +9,4 @@ public enum ProofOutcome
     NoSolution,
     /// <summary>The search spent its budget without an answer either way.</summary>
     TooBig,
-    /// <summary>The search was called off (the level changed meanwhile).</summary>
-    Cancelled,
 }

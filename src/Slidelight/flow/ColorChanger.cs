@@ -27,7 +27,8 @@ public sealed class ColorChanger : Behaviour
 
     protected override void Awake()
     {
-        colorScheme = World.Scenes.ActiveSceneName == "1" ? 2 : World.Random.Next(1, 4);
+        colorScheme = World.GetInstance<SchemeChoice>()?.Scheme
+            ?? (World.Scenes.ActiveSceneName == "1" ? 2 : World.Random.Next(1, 4));
         shadows = World.FindGameObjectsWithTag("Shadow");
         shadowsRenderers = shadows.Select(s => s.GetComponent<SpriteRenderer>()).ToArray();
         highlights = World.FindGameObjectsWithTag("Highlight");

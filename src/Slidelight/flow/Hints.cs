@@ -97,6 +97,7 @@ public sealed class Hints : Behaviour
         message = Words(move);
         var key = HintsKey(session.Level);
         World.Settings.SetInt(key, World.Settings.GetInt(key, 0) + 1);
+        session.HintShown();
         World.Automation.Report("hint", new Dictionary<string, object?>
         {
             ["level"] = session.Level,

@@ -58,8 +58,6 @@ public sealed class LevelManager : Behaviour, ILevelFlow
     /// <summary>Builds the scene of a level outside the numbered set from its data; the start scene gives the level builder.</summary>
     public Action<World, LevelData>? buildLevel;
 
-    /// <summary>Raised when a level outside the set has been chosen, just before its scene loads.</summary>
-    public event Action<CustomLevel>? CustomOpening;
 
     public bool IsLevelEnding() => levelEnding;
     public bool IsMenuOn() => isMenuOn;
@@ -127,8 +125,11 @@ public sealed class LevelManager : Behaviour, ILevelFlow
                 fader.Color = colorChanger.GetFaderColor().WithAlpha(fader.Alpha);
         }
         if (editing || !World.Input.BackPressed) return;
-        if (isMenuOn) World.App.Quit();
-        else TurnMenu(true);
+        if (!isMenuOn) TurnMenu(true);
+        // With the menu open Back leaves the game, but through the publisher's exit flow, which hears the same press:
+        // whatever opened the menu, the first press that would leave says so and only the next one leaves. Without
+        // the advert object there is no exit flow to say it, and Back leaves at once.
+        else if (Ads is null) World.App.Quit();
     }
 
     public void LoadNext() => Step(+1, wrapTo: () => 1);
@@ -204,7 +205,6 @@ public sealed class LevelManager : Behaviour, ILevelFlow
         custom = level;
         var data = level.Data;
         World.Scenes.Register(new SceneDefinition(CustomScene, -1, w => buildLevel?.Invoke(w, data)));
-        CustomOpening?.Invoke(level);
     }
 
     private void Step(int by, Func<int> wrapTo)

@@ -201,9 +201,40 @@ public sealed class LevelSession : Behaviour
         if (_replaying) _wonInReplay = true;
         int moves = _history.MoveCount;
         var key = OwnBestKey();
-        if (!World.Settings.HasKey(key) || World.Settings.GetInt(key) > moves) World.Settings.SetInt(key, moves);
+        int? previous = World.Settings.HasKey(key) ? World.Settings.GetInt(key) : null;
+        if (previous is not int p || p > moves) World.Settings.SetInt(key, moves);
         // A won level starts afresh next time; the next level's load writes its own empty log.
         if (Custom is null) World.Saves.Delete(ResumeFile);
+        // A win met while moves are replayed out of sight was shown when it was played.
+        if (_replaying) return;
+        var result = new WinResult(Level, moves, Par, previous, _history.Hints);
+        LastResult = result;
+        Result?.Invoke(result);
+        // After the win's own line, once the frame of the win is over.
+        World.AfterFrame(() => World.Automation.Report("result", new Dictionary<string, object?>
+        {
+            ["level"] = result.Level,
+            ["moves"] = result.Moves,
+            ["par"] = result.Par,
+            ["best"] = result.Best,
+            ["perfect"] = result.Perfect,
+            ["newBest"] = result.NewBest,
+            ["hints"] = result.Hints,
+        }));
+    }
+
+    /// <summary>Raised at a win the player made, with what it is worth; the result card shows it.</summary>
+    public event Action<WinResult>? Result;
+
+    /// <summary>The result of the last win the player made, or null before the first.</summary>
+    public WinResult? LastResult { get; private set; }
+
+    /// <summary>A hint has been shown on the level being played: it counts in the level's result, and is kept with its moves.</summary>
+    public void HintShown()
+    {
+        if (_history is null) return;
+        _history.CountHint();
+        Save();
     }
 
     /// <summary>Loads the level scene again at once and replays the moves that make the board, out of sight.</summary>

@@ -66,6 +66,11 @@ public sealed class MoveHistory
 
     public void Record(PlayerMove move) => Add(move.ToString());
 
+    /// <summary>How many hints have been shown on the level since it opened, undo, redo and restarts notwithstanding.</summary>
+    public int Hints { get; private set; }
+
+    public void CountHint() => Hints++;
+
     /// <summary>Starts the level over; nothing to do (and no entry) when the board already stands at its start.</summary>
     public bool Restart()
     {
@@ -104,8 +109,8 @@ public sealed class MoveHistory
         Cursor++;
     }
 
-    /// <summary>As kept beside the settings: <c>{"level":3,"entries":["A&gt;","restart","Bv"],"cursor":3}</c>.</summary>
-    public string ToJson() => JsonSerializer.Serialize(new Saved(Level, _entries.ToArray(), Cursor), MoveHistoryJson.Readable.Saved);
+    /// <summary>As kept beside the settings: <c>{"level":3,"entries":["A&gt;","restart","Bv"],"cursor":3,"hints":1}</c>.</summary>
+    public string ToJson() => JsonSerializer.Serialize(new Saved(Level, _entries.ToArray(), Cursor, Hints), MoveHistoryJson.Readable.Saved);
 
     /// <summary>Reads <see cref="ToJson"/>; null with the reason when the text is not such a history.</summary>
     public static MoveHistory? FromJson(string text, out string? problem)
@@ -142,10 +147,12 @@ public sealed class MoveHistory
             return null;
         }
         history.Cursor = saved.cursor;
+        // Kept since hints were counted per level; a file from before reads as none.
+        history.Hints = Math.Max(0, saved.hints);
         return history;
     }
 
 #pragma warning disable IDE1006 // the file's field names
-    internal sealed record Saved(int level, string?[]? entries, int cursor);
+    internal sealed record Saved(int level, string?[]? entries, int cursor, int hints = 0);
 #pragma warning restore IDE1006
 }

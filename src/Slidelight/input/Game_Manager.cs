@@ -76,7 +76,7 @@ public sealed class Game_Manager : Behaviour
     public bool IsPaused() => actionRunner is not null && actionRunner.IsRunning;
 
     /// <summary>Whether the pointer is over any element of the screen UI.</summary>
-    public bool IsPointerOverUIObject() => World.Ui.RaycastAll(World.Input.PointerPosition).Count > 0;
+    public bool IsPointerOverUIObject() => World.Ui.AnyHit(World.Input.PointerPosition);
 
     private bool CheckIsLevelEnding() => levelManager is not null && levelManager.IsLevelEnding();
 
@@ -156,8 +156,16 @@ public sealed class Game_Manager : Behaviour
 
     private void Press(Vector2 screen)
     {
-        if (levelManager is not null && levelManager.IsMenuOn() && !IsPointerOverUIObject())
+        // A press the interface takes (a button, the menu's card, the level select, a panel over the board) is the
+        // interface's alone: a click on "Choose a level" must not also tap the block drawn under it.
+        if (IsPointerOverUIObject()) return;
+        // With the menu open, a press beside it closes the menu and does nothing else, as a click beside the level
+        // select closes that: the player meant to close it, not to move the block they clicked on to do so.
+        if (levelManager is not null && levelManager.IsMenuOn())
+        {
             levelManager.TurnMenu(false);
+            return;
+        }
 
         switchOutsiderClicked = false;
         rotateOutsiderClicked = false;

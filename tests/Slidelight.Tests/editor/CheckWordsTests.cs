@@ -36,4 +36,15 @@ public class CheckWordsTests
     {
         Assert.Equal("Something new the checker says.", CheckWords.For("something new the checker says"));
     }
+
+    [Fact]
+    public void A_refusal_that_only_follows_from_a_piece_set_aside_is_not_told_as_well()
+    {
+        // C overlaps A and is set aside; the caption's move of C is not gone, only C is out of the way for now.
+        var draft = LevelDraft.Read("board 4 4\nblock A 0 0 2 2\nblock C 1 1 2 2\n  corridor 0,0.5 2,0.5\ncaption \"Slide it\" C>\n");
+        var check = LevelCheck.Of(draft);
+        Assert.Equal(["Blocks A and C overlap: move one of them."], check.Problems.Select(p => p.Words));
+        Assert.False(check.Passes);
+        Assert.NotNull(check.Drawn);
+    }
 }

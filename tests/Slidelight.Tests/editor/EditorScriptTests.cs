@@ -289,4 +289,13 @@ public sealed class EditorScriptTests
         Assert.Equal(Fixture("every-piece.level"), g.Text);
         Assert.Contains(g.Events, e => (string?)e["action"] == "proved" && (string?)e["outcome"] == "solved");
     }
+
+    [Fact]
+    public void A_kept_level_that_is_no_longer_readable_gives_way_to_a_new_level()
+    {
+        var saves = SaveFiles.InMemory();
+        saves.Write(EditorScreen.SaveFile, "{\"Text\": 3");
+        var g = new EditorGame(saves).Play("ui MenuToggle\nui MakeLevelButton\nidle\n");
+        Assert.Equal(LevelEditor.NewLevel(), g.Text);
+    }
 }

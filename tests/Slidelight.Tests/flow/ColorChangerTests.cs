@@ -40,6 +40,22 @@ public class ColorChangerTests
 
     private static Color C(string hex) => ColorChanger.HexToColor(hex);
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(3)]
+    public void A_scheme_asked_for_paints_every_level_the_first_included(int scheme)
+    {
+        for (int seed = 0; seed < 5; seed++)
+        {
+            var world = WorldWithMaterials(seed);
+            world.SetInstance(new SchemeChoice(scheme));
+            Register(world, "1");
+            Register(world, "7");
+            Assert.Equal(scheme, Load(world, "1").GetColorNumber());
+            Assert.Equal(scheme, Load(world, "7").GetColorNumber());
+        }
+    }
+
     [Fact]
     public void The_first_level_always_paints_scheme_two_and_every_other_level_one_to_three()
     {

@@ -95,6 +95,91 @@ public sealed class DesktopKeysTests
         Assert.True(g.World.App.QuitRequested);
     }
 
+    private static void OpenMenu(DeskGame g, string way)
+    {
+        switch (way)
+        {
+            case "escape": g.Back(); break;
+            case "m": g.Key(Key.M); break;
+            case "mouse": g.ClickUi("MenuToggle"); break;
+        }
+        Assert.True(g.Lm.IsMenuOn());
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("m")]
+    [InlineData("mouse")]
+    public void Whatever_opened_the_menu_the_first_Back_that_would_leave_says_so_and_only_the_next_leaves(string way)
+    {
+        var g = new DeskGame([Roomy]).Boot();
+        OpenMenu(g, way);
+        if (way != "escape")
+        {
+            g.Back();
+            Assert.False(g.World.App.QuitRequested);
+            Assert.True(g.Lm.IsMenuOn());
+        }
+        Assert.Contains(PublisherOverlay.ExitFlowPanel, g.Sdk.OpenPanels);
+
+        g.Back();
+        Assert.True(g.World.App.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("mouse")]
+    public void Once_the_notice_has_gone_the_next_Back_says_so_again_before_leaving(string way)
+    {
+        var g = new DeskGame([Roomy]).Boot();
+        OpenMenu(g, way);
+        if (way != "escape") g.Back();
+        g.Run(PublisherOverlay.ExitNoticeSeconds + 0.5f);
+        Assert.DoesNotContain(PublisherOverlay.ExitFlowPanel, g.Sdk.OpenPanels);
+        Assert.True(g.Lm.IsMenuOn());
+
+        g.Back();
+        Assert.False(g.World.App.QuitRequested);
+        Assert.Contains(PublisherOverlay.ExitFlowPanel, g.Sdk.OpenPanels);
+        g.Back();
+        Assert.True(g.World.App.QuitRequested);
+    }
+
+    /// <summary>A rotator R with the keyboard's focus on it, and a free block F: Enter turns R, an arrow slides it.</summary>
+    private const string Turnable = """
+        title "Turnable"
+        board 4 4
+        block R 0 3 1 1 rotator
+          corridor 0.5,0.5 0.5,0
+        block F 3 0 1 1
+        """;
+
+    [Theory]
+    [InlineData(Key.Enter, KeyModifiers.Alt)]
+    [InlineData(Key.Enter, KeyModifiers.Ctrl)]
+    [InlineData(Key.Space, KeyModifiers.Ctrl)]
+    [InlineData(Key.Space, KeyModifiers.Alt)]
+    [InlineData(Key.S, KeyModifiers.Ctrl)]
+    [InlineData(Key.A, KeyModifiers.Ctrl)]
+    [InlineData(Key.D, KeyModifiers.Alt)]
+    [InlineData(Key.Up, KeyModifiers.Ctrl)]
+    [InlineData(Key.Left, KeyModifiers.Alt)]
+    [InlineData(Key.Z, KeyModifiers.Alt)]
+    public void A_chord_the_board_has_no_use_for_never_becomes_a_move(Key key, KeyModifiers modifiers)
+    {
+        var g = new DeskGame([Turnable]).Boot();
+        g.Key(Key.Tab);
+        Assert.Equal("R", g.Focus.focusedName);
+
+        g.Key(key, modifiers);
+
+        Assert.Equal(0, g.Session.MoveCount);
+        Assert.Equal((0f, 9f), g.Corner("R"));
+        // The same key bare is a move.
+        g.Key(Key.Enter);
+        Assert.Equal(1, g.Session.MoveCount);
+    }
+
     [Fact]
     public void The_menu_is_used_by_keys_and_its_level_row_opens_the_level_select()
     {

@@ -236,7 +236,7 @@ public class Game_ManagerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void With_the_menu_open_a_touch_closes_it_only_outside_the_ui_and_acts_on_the_board_either_way(bool onUi)
+    public void With_the_menu_open_a_touch_closes_it_only_outside_the_ui_and_never_acts_on_the_board(bool onUi)
     {
         LevelManager? manager = null;
         var game = TestGame.Load(Level, before: world =>
@@ -258,6 +258,11 @@ public class Game_ManagerTests
         game.Idle();
 
         Assert.Equal(onUi, manager.isMenuOn);
+        Assert.Equal((0f, 0f), game.Corner("A"));
+        if (onUi) return;
+        // Once the menu is closed, the next swipe is the board's.
+        game.Swipe("A", Direction.Up);
+        game.Idle();
         Assert.Equal((0f, 9f), game.Corner("A"));
     }
 

@@ -1,4 +1,3 @@
-using Slidelight.Levels;
 using Slidelight.Solving;
 
 namespace Slidelight.Tests.Solving;
@@ -6,37 +5,52 @@ namespace Slidelight.Tests.Solving;
 public class PlacementHeuristicTests
 {
     /// <summary>
-    /// Along random games the bound never drops by more than one a move (consistent), its one-pass score of a
-    /// moved block equals the full score, it is zero on a win, and along a shortest solution it never exceeds the
-    /// moves left (admissible).
+    /// On levels of every mechanism (plain slides, pegs in lit and dark corridors, rotators, the rotate-all button,
+    /// gates, locks and keys): along random games the bound never drops by more than one a move (consistent), it is
+    /// zero on a win, and from states met on the way it never exceeds the true number of moves left, as breadth
+    /// first finds it (admissible).
     /// </summary>
     [Theory]
     [InlineData(6)]
     [InlineData(9)]
     [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(14)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(22)]
+    [InlineData(25)]
+    [InlineData(26)]
+    [InlineData(30)]
+    [InlineData(34)]
     public void The_bound_is_consistent_and_never_overestimates(int number)
     {
         var level = FirstSet.Level(number);
         var model = new Model(level);
         var h = PlacementHeuristic.TryBuild(model)!;
-        var sums = new int[h.Count];
         var random = new Random(number);
+        // Breadth first from where a game has wandered takes long on the larger levels: there it proves nothing within this.
+        var solver = new Solver(model) { Budget = 8L << 20 };
 
-        for (int game = 0; game < 20; game++)
+        for (int game = 0; game < 12; game++)
         {
             var s = model.Start();
-            for (int i = 0; i < 40 && !model.IsWon(s); i++)
+            for (int i = 0; i < 30 && !model.IsWon(s); i++)
             {
-                int before = h.Prepare(s, sums);
-                Assert.Equal(h.Estimate(s), before);
+                int before = h.Estimate(s);
+                if (i % 10 == 9)
+                {
+                    var rest = solver.BreadthFirst(s);
+                    if (rest.Solved) Assert.True(before <= rest.Moves.Count, $"bound {before} with {rest.Moves.Count} moves left");
+                    else if (rest.Outcome == SolveOutcome.NoSolution) continue;
+                }
                 var m = model.Moves[random.Next(model.Moves.Length)];
-                int d = model.Slide(s, m.Target, m.Direction);
-                var (vx, vy) = ConnectorReach.Normal(m.Direction);
-                int moved = h.Moved(s, sums, before, m.Target, s.X[m.Target] + vx * d, s.Y[m.Target] + vy * d);
-                model.Apply(s, m);
-                Assert.Equal(h.Estimate(s), moved);
-                Assert.InRange(moved, before - 1, before + 1);
-                if (model.IsWon(s)) Assert.Equal(0, moved);
+                if (!model.Apply(s, m)) continue;
+                int after = h.Estimate(s);
+                Assert.True(after >= before - 1, $"{model.Describe(m)} took the bound from {before} to {after}");
+                if (model.IsWon(s)) Assert.Equal(0, after);
             }
         }
 

@@ -28,7 +28,7 @@ public sealed class SolveCommandTests : IDisposable
         var s = model.Start();
         foreach (var word in Line("solution").Split(' ')) model.Apply(s, model.Moves.Single(m => model.Describe(m) == word));
         Assert.True(model.IsWon(s));
-        Assert.Matches(@"^\d+ \(A\* over \d+ winning placements\)$", Line("states"));
+        Assert.Matches(@"^\d+ \(A\* over \d+ winning clusters\)$", Line("states"));
         Assert.Matches(@"^\d+\.\d{3} s$", Line("time"));
         Assert.Matches(@"^5\.\d: a random player wins within 5 moves with chance \d\.\de-6; \d+ shortest solutions; 2 moves beyond the bound of 3 \(", Line("difficulty"));
         Assert.Empty(_err.ToString());
@@ -115,14 +115,25 @@ public sealed class SolveCommandTests : IDisposable
     [Fact]
     public void A_level_that_leads_the_model_off_its_grid_is_not_solved_rather_than_solved_wrongly()
     {
-        string file = Path.Combine(AppContext.BaseDirectory, "fixtures", "off-grid", "stop-met-from-behind-along.level");
-        var level = LevelParser.Parse(file, 1, File.ReadAllText(file));
+        // The shipped "U-turn" without the stop that keeps its peg in its groove: a swipe down stops two units on.
+        var level = LevelParser.Parse("u-turn.level", 1, """
+            board 5 5
+            block P 2 2 2 2
+              corridor 0,0.5 1.5,0.5 1.5,1.5 0.5,1.5 0.5,2
+              pin 0.5,0.5
+              stop 0.5,1.5 down
+              hole 0.5,1.5
+            block A 0 1 1 1
+              corridor 0.5,0.5 1,0.5
+            block B 2 4 1 1
+              corridor 0.5,0.5 0.5,0
+            """);
         Assert.Equal(SolveCommand.Unmodelled, SolveCommand.Run(level, _out));
-        Assert.Contains("not solved: the solver cannot follow this level exactly: block P stands off its 3-unit grid at 3,1", _out.ToString());
+        Assert.Contains("not solved: the solver cannot follow this level exactly: block P stands off its 3-unit grid at 6,4", _out.ToString());
     }
 
     [Fact]
-    public void A_level_with_pins_turns_and_the_button_is_solved_breadth_first_in_its_own_notation()
+    public void A_level_with_pins_turns_and_the_button_is_solved_in_its_own_notation()
     {
         Assert.Equal(SolveCommand.Solved, Run($"--levels {FirstSet.Folder} --solve 18"));
 
@@ -133,7 +144,7 @@ public sealed class SolveCommandTests : IDisposable
         foreach (var word in words) model.Apply(s, model.Moves.Single(m => model.Describe(m) == word));
         Assert.True(model.IsWon(s));
         Assert.Contains("R*", words);
-        Assert.Matches(@"^\d+ \(breadth first\)$", Line("states"));
+        Assert.Matches(@"^\d+ \(A\* over \d+ winning clusters\)$", Line("states"));
         Assert.Matches(@"^\d+\.\d: a random player wins within 6 moves with chance ", Line("difficulty"));
         Assert.Empty(_err.ToString());
     }

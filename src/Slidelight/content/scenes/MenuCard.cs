@@ -10,6 +10,7 @@ namespace Slidelight.Content;
 public sealed class MenuCard : Behaviour
 {
     public LevelManager? levelManager;
+    public LevelSession? session;
     public Label? levelLabel;
     public Button? closeButton;
 
@@ -43,9 +44,11 @@ public sealed class MenuCard : Behaviour
         if (shade is not null) shade.Alpha = open ? 1f : 0f;
         if (closeButton is not null) closeButton.Interactable = open;
         // Every frame: the text is made anew only when the level changes.
-        if (levelLabel is not null && _labelLevel != levelManager.currentLevel)
+        // The level on screen, as the badge shows it: the level manager's number runs ahead while a level fades out.
+        int level = session is { InLevel: true, Level: > 0 } s ? s.Level : levelManager.currentLevel;
+        if (levelLabel is not null && _labelLevel != level)
         {
-            _labelLevel = levelManager.currentLevel;
+            _labelLevel = level;
             levelLabel.Text = $"Level {_labelLevel}";
         }
         if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";

@@ -83,6 +83,7 @@ public static class StartScene
         });
         var menuCard = card.AddComponent<MenuCard>();
         menuCard.levelManager = lm;
+        menuCard.session = session;
         menuCard.levelLabel = levelLabel;
         menuCard.closeButton = close;
         menuCard.shade = shadeGroup;
@@ -92,6 +93,7 @@ public static class StartScene
         badgeBox.AddComponent<CanvasGroup>();
         var badge = badgeBox.AddComponent<LevelBadge>();
         badge.levelManager = lm;
+        badge.session = session;
         badge.number = Text(badgeBox, "LevelBadge.Number", "LEVEL 1", 0f, 0f, 380f, 24f, 17f,
             new Color(1f, 1f, 1f, 0.78f), bold: true, align: TextAlign.Left);
         badge.title = Text(badgeBox, "LevelBadge.Title", "", 0f, 24f, 380f, 40f, 30f, Color.White, bold: true,
@@ -210,6 +212,7 @@ public static class StartScene
         });
         howTo.GameObject.AddComponent<HowToPlayRow>().captions = captions;
         BuildCaptionCard(world, lmObject, lm, captions, bar, select);
+        ResultCardScreen.Build(world, root.Transform, lm, session, select);
 
 
         keys.levelManager = lm;

@@ -7,14 +7,16 @@ namespace Slidelight.Content;
 /// The UI's line icons, drawn in a unit box (-0.5..0.5, y up) with one stroke weight and round ends so they read as
 /// one family at every size: "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy",
 /// "service", "age", "info", "more", "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock",
-/// "fullscreen", "edit", "help" (a question mark) and "meter" (a dial with its needle). They are white, for an image's icon colour to tint.
+/// "fullscreen", "edit", "star", "help" (a question mark) and "meter" (a dial with its needle). They are white, for an
+/// image's icon colour to tint.
 /// </summary>
 public static class IconSet
 {
     public static readonly IReadOnlyList<string> IconNames =
     [
         "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy", "service", "age", "info", "more",
-        "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock", "fullscreen", "edit", "help", "meter",
+        "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock", "fullscreen", "edit", "star",
+        "help", "meter",
     ];
 
     /// <summary>The stroke weight of every icon.</summary>
@@ -58,6 +60,8 @@ public static class IconSet
             VectorPart.ClosedStroke(Weight, Ink, RoundedSquare(0.075f, 0.03f, new(-0.115f, -0.115f))),
             VectorPart.ClosedStroke(Weight, Ink, RoundedSquare(0.075f, 0.03f, new(0.115f, -0.115f))));
         Add(book, "rate", VectorPart.ClosedStroke(Weight, Ink, Star(0.27f, 0.12f)));
+        // The mark of a level solved in par: the rate star filled, its points softened by the same stroke.
+        Add(book, "star", VectorPart.Polygon(Ink, Star(0.27f, 0.12f)), VectorPart.ClosedStroke(Weight, Ink, Star(0.27f, 0.12f)));
         Add(book, "rotate", TurnArrow());
         Add(book, "check", Line(new(-0.18f, 0.0f), new(-0.05f, -0.13f), new(0.19f, 0.13f)));
         Add(book, "undo", BackArrow(mirror: false));

@@ -1,17 +1,20 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
 
 namespace Slidelight.Tests.Platform;
 
 public sealed class DesktopLinkOpenerTests
 {
+    private static readonly LinuxSystem Linux = new();
+
     [Fact]
     public void The_link_is_one_argument_of_the_desktop_opener_never_a_shell_line()
     {
         const string url = "https://example.org/a?b=1&c=$(rm -rf ~);echo x";
         ProcessStartInfo? started = null;
-        var opener = new DesktopLinkOpener(psi => { started = psi; return null; }, _ => "/usr/bin/xdg-open");
+        var opener = new DesktopLinkOpener(Linux, psi => { started = psi; return null; }, _ => "/usr/bin/xdg-open");
 
         opener.Open(url);
 
@@ -33,7 +36,7 @@ public sealed class DesktopLinkOpenerTests
     {
         var present = new HashSet<string> { "/usr/bin/xdg-open", "/home/me/bin/xdg-open", "xdg-open", "./xdg-open", "bin/xdg-open" };
 
-        Assert.Equal(expected, DesktopLinkOpener.Resolve("xdg-open", path, present.Contains));
+        Assert.Equal(expected, DesktopLinkOpener.Resolve(Linux, "xdg-open", path, present.Contains));
     }
 
     [Fact]
@@ -41,7 +44,7 @@ public sealed class DesktopLinkOpenerTests
     {
         var lines = new MemoryLogSink();
         bool started = false;
-        var opener = new DesktopLinkOpener(_ => { started = true; return null; }, _ => null) { Log = new GameLog(new[] { lines }) };
+        var opener = new DesktopLinkOpener(Linux, _ => { started = true; return null; }, _ => null) { Log = new GameLog(new[] { lines }) };
 
         opener.Open("https://example.org/");
 
@@ -53,7 +56,7 @@ public sealed class DesktopLinkOpenerTests
     public void A_failure_to_open_is_logged_not_thrown()
     {
         var lines = new MemoryLogSink();
-        var opener = new DesktopLinkOpener(_ => throw new Win32Exception(2, "No such file or directory"), _ => "/usr/bin/xdg-open")
+        var opener = new DesktopLinkOpener(Linux, _ => throw new Win32Exception(2, "No such file or directory"), _ => "/usr/bin/xdg-open")
         {
             Log = new GameLog(new[] { lines }),
         };

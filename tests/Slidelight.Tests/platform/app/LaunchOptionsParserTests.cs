@@ -17,7 +17,7 @@ public sealed class LaunchOptionsParserTests : IDisposable
         var parse = LaunchOptionsParser.Parse(new[]
         {
             "--headless", "--frames", "120", "--seconds", "2.5", "--screenshot", _dir.File("shot.png"), "--size", "270x480",
-            "--config-dir", _dir.File("cfg"), "--mute", "--level", "3", "--levels", _dir.Path,
+            "--scheme", "3", "--config-dir", _dir.File("cfg"), "--mute", "--level", "3", "--levels", _dir.Path,
             "--input", script, "--trace", _dir.File("trace.jsonl"),
         });
 
@@ -28,6 +28,7 @@ public sealed class LaunchOptionsParserTests : IDisposable
         Assert.Equal(120, o.Frames);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal((270, 480), (o.Width, o.Height));
+        Assert.Equal(3, o.Scheme);
         Assert.Equal(3, o.Level);
         Assert.Equal(_dir.Path, o.LevelsDir);
         Assert.Equal(script, o.InputFile);
@@ -78,6 +79,10 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--size 0x960", "--size")]
     [InlineData("--size 540x960x2", "--size")]
     [InlineData("--size -540x960", "--size")]
+    [InlineData("--scheme 5", "--scheme")]
+    [InlineData("--scheme 0", "--scheme")]
+    [InlineData("--scheme -1", "--scheme")]
+    [InlineData("--scheme two", "--scheme")]
     [InlineData("--level 0", "--level")]
     [InlineData("--level 1 --demo", "--demo")]
     [InlineData("--input {dir}/missing.txt", "--input")]

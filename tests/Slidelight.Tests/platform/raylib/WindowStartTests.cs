@@ -11,7 +11,8 @@ public sealed class WindowStartTests
 {
     [WindowTheory]
     // The display is there, but OpenGL is not: the window library's platform start fails after it has connected.
-    [InlineData("LIBGL_DRIVERS_PATH", "/nonexistent", "could not be opened")]
+    // Its message comes with its arguments filled in (the format says "GLFW: Error: %i Description: %s").
+    [InlineData("LIBGL_DRIVERS_PATH", "/nonexistent", "could not be opened (GLFW: Error: 655")]
     // No display answers at that name.
     [InlineData("DISPLAY", ":4321", "cannot open the display ':4321'")]
     public async Task A_window_that_cannot_be_made_ends_the_game_with_status_2_and_one_line(string variable, string value, string said)

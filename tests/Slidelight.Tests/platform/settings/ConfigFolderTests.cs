@@ -1,4 +1,5 @@
 using Slidelight.Engine;
+using Slidelight.Engine.RaylibBackend;
 
 namespace Slidelight.Tests.Platform;
 
@@ -18,6 +19,6 @@ public sealed class ConfigFolderTests
             ["XDG_CONFIG_HOME"] = xdg,
             ["HOME"] = home,
         };
-        Assert.Equal(expected, ConfigFolder.Resolve(flag, k => vars.GetValueOrDefault(k), isWindows: false));
+        Assert.Equal(expected, ConfigFolder.Resolve(flag, k => vars.GetValueOrDefault(k), new LinuxSystem()));
     }
 }
