@@ -41,7 +41,19 @@ public sealed class BackgroundWork
     /// before anything posted to the main loop in that frame, so two pieces of work finishing close together (or
     /// work finishing beside a publisher's answer) come back in the same order every run.
     /// </summary>
-    public void Run<T>(Func<CancellationToken, T> work, Action<T> done, CancellationToken token = default)
+    public void Run<T>(Func<CancellationToken, T> work, Action<T> done, CancellationToken token = default) =>
+        Run(work, done, null, token);
+
+    /// <summary>
+    /// As <see cref="Run{T}(Func{CancellationToken, T}, Action{T}, CancellationToken)"/>, but work that fails still
+    /// answers: the failure is logged as "<paramref name="what"/> failed: ..." and <paramref name="done"/> is handed
+    /// what <paramref name="failed"/> makes of it, so that nothing waits for ever for an answer that never comes.
+    /// </summary>
+    public void Run<T>(Func<CancellationToken, T> work, Action<T> done, string what, Func<Exception, T> failed,
+        CancellationToken token = default) => Run(work, done, (what, failed), token);
+
+    private void Run<T>(Func<CancellationToken, T> work, Action<T> done, (string What, Func<Exception, T> Failed)? fallback,
+        CancellationToken token)
     {
         var job = new Job();
         job.Task = Task.Run(() =>
@@ -59,7 +71,11 @@ public sealed class BackgroundWork
             }
             catch (Exception e)
             {
-                job.Deliver = () => _world.Log.Error($"background work failed: {e.Message}");
+                job.Deliver = () =>
+                {
+                    _world.Log.Error($"{fallback?.What ?? "background work"} failed: {e.Message}");
+                    if (fallback is { } f && !token.IsCancellationRequested) done(f.Failed(e));
+                };
             }
         }, CancellationToken.None);
         lock (_gate) _running.Add(job);

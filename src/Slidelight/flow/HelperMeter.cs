@@ -117,23 +117,10 @@ public sealed class HelperMeter : Behaviour
         counting = true;
         _search = new CancellationTokenSource();
         var search = _source;
-        var log = World.Log;
-        var main = World.MainThread;
-        World.Background.Run(token =>
-        {
-            try
-            {
-                return search(level, moves, token);
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                main.Post(() => log.Error($"the meter's search failed: {e.Message}"));
-                return WayOn.Of(WayOnKind.Unavailable);
-            }
-        }, answer =>
+        World.Background.Run(token => search(level, moves, token), answer =>
         {
             if (stamp == _stamp) Arrive(moves, answer);
-        }, _search.Token);
+        }, "the meter's search", _ => WayOn.Of(WayOnKind.Unavailable), _search.Token);
     }
 
     // The moves are the ones before and then one more (the next move of the way found for them, when given).

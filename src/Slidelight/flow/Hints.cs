@@ -65,22 +65,10 @@ public sealed class Hints : Behaviour
         thinking = true;
         message = "Thinking…";
         _search = new CancellationTokenSource();
+        // A search that fails still answers, so the hint line never waits for ever.
         var search = source;
-        var log = World.Log;
-        var main = World.MainThread;
-        World.Background.Run(token =>
-        {
-            // A search that fails still answers, so the hint line never waits for ever.
-            try
-            {
-                return search(level, moves, token);
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                main.Post(() => log.Error($"the hint search failed: {e.Message}"));
-                return HintAnswer.Unavailable("No hint this time");
-            }
-        }, answer => Arrive(stamp, answer), _search.Token);
+        World.Background.Run(token => search(level, moves, token), answer => Arrive(stamp, answer), "the hint search",
+            _ => HintAnswer.Unavailable("No hint this time"), _search.Token);
         return true;
     }
 

@@ -9,17 +9,8 @@ namespace Slidelight.Tests.Flow;
 
 public sealed class CaptionsTests
 {
-    // B comes down, then A goes right to meet it; the caption shows the first move.
-    private const string Taught = """
-        title "Taught"
-        caption "Slide the top block down" Bv
-        board 4 4
-        block A 0 0 1 1
-          corridor 0.5,0.5 1,0.5
-        block B 3 3 1 1
-          corridor 0,0.5 0.5,0.5
-        solution Bv A>
-        """;
+    // "Two moves" (B comes down, then A goes right to meet it) with a caption on its first move.
+    private static readonly string Taught = TwoMoves.Replace("title \"Two moves\"\n", "title \"Taught\"\ncaption \"Slide the top block down\" Bv\n");
 
     private static Captions Captions(DeskGame g) => g.World.FindObjectOfType<Captions>()!;
 

@@ -334,7 +334,7 @@ public static class StartScene
         card.levelManager = lm;
         card.levelSelect = select;
         card.icon = lamp.GetComponent<UiRect>();
-        card.heading = Text(box, "CaptionCard.Heading", "HOW TO PLAY", 76f, 12f, 380f, 16f, CaptionCard.HeadingSize, SoftInk,
+        card.heading = Text(box, "CaptionCard.Heading", "", 76f, 12f, 380f, 16f, CaptionCard.HeadingSize, SoftInk,
             bold: true, align: TextAlign.Left);
         card.text = Text(box, "CaptionCard.Text", "", 76f, 30f, 380f, 24f, CaptionCard.TextSize, Ink, bold: true,
             align: TextAlign.Left);
