@@ -1,3 +1,4 @@
+using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;
 using Slidelight.Solving;
@@ -66,6 +67,7 @@ public static class HintSearch
         }
         token.ThrowIfCancellationRequested();
         if (model.IsWon(state)) return WayOn.Of(WayOnKind.Won);
+        if (StoredRest(level, moves) is { } stored) return new WayOn(WayOnKind.Found, stored);
 
         SolveResult result;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -96,6 +98,33 @@ public static class HintSearch
             default:
                 return WayOn.Of(WayOnKind.NoWin);
         }
+    }
+
+    /// <summary>
+    /// The next move of the level's stored solution when the moves so far are the start of it, on a shipped level:
+    /// the tests prove every shipped solution shortest, so the rest of it is a shortest way on from here, and no
+    /// search is needed. (A level of one's own may store any solution.)
+    /// </summary>
+    public static PlayerMove? OnStoredWay(LevelData level, IReadOnlyList<PlayerMove> moves) =>
+        StoredRest(level, moves) is [var next, ..] ? next : null;
+
+    /// <summary>The rest of a shipped level's stored solution when the moves so far are the start of it, or null.</summary>
+    private static PlayerMove[]? StoredRest(LevelData level, IReadOnlyList<PlayerMove> moves)
+    {
+        if (moves.Count >= level.Solution.Count || !Shipped(level)) return null;
+        for (int i = 0; i < moves.Count; i++)
+            if (moves[i].ToString() != level.Solution[i].ToString()) return null;
+        var rest = new PlayerMove[level.Solution.Count - moves.Count];
+        for (int i = 0; i < rest.Length; i++)
+            if (PlayerMove.Parse(level.Solution[moves.Count + i].ToString()) is { } step) rest[i] = step;
+            else return null;
+        return rest;
+    }
+
+    private static bool Shipped(LevelData level)
+    {
+        string folder = Path.GetFullPath(GameFiles.Shipped(LevelLibrary.ShippedFolder)) + Path.DirectorySeparatorChar;
+        return level.File.Length > 0 && Path.GetFullPath(level.File).StartsWith(folder, StringComparison.Ordinal);
     }
 
     /// <summary>Collects the search's tables now and hands the emptied pages back to the system.</summary>

@@ -14,12 +14,13 @@ public sealed class CaptionsInWindowTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    // B's slide down leaves a tile between it and A: the level goes on, with nothing over the board after the move.
     private const string Level = """
         board 3 4
         caption "Drag a block to slide it until it hits something" Bv
         block A 0 0 1 1
           corridor 0.5,0.5 1,0.5
-        block B 1 3 1 1
+        block B 2 3 1 1
           corridor 0,0.5 0.5,0.5
         """;
 
@@ -40,7 +41,7 @@ public sealed class CaptionsInWindowTests : IDisposable
             idle
             wait {wait.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}
             screenshot {_dir.File("taught.png")}
-            swipe 4.5 10.5 down
+            swipe 7.5 10.5 down
             idle
             wait 0.5
             screenshot {_dir.File("moved.png")}
