@@ -138,6 +138,8 @@ public sealed class DesktopKeys : Behaviour
 
     private void MenuKeys(InputState input)
     {
+        // Every frame the menu is open: the usable buttons are gathered only when a key asks for them.
+        if (input.Keys.Count == 0) return;
         var live = menuButtons.Where(b => b.CanClick).ToList();
         foreach (var k in input.Keys)
         {
