@@ -249,9 +249,18 @@ public sealed class DesktopKeys : Behaviour
 
     private readonly ButtonFocus _ringFocus = new();
 
+    /// <summary>The ring's colour over a dark screen.</summary>
+    public static readonly Color RingOnDark = new(1f, 1f, 1f, 0.95f);
+
     private void PlaceRing(Button? target)
     {
         if (ring is null) return;
+        // On the closing screen's night the ring is drawn light, as the focus ring's ink would not show there.
+        if (ring.GetComponent<Image>() is { } image)
+        {
+            var colour = ending is { IsOpen: true } ? RingOnDark : BoardFocus.FocusColor;
+            if (image.BorderColor != colour) image.BorderColor = colour;
+        }
         // Every frame: one focus kept to place the ring.
         _ringFocus.Current = target;
         _ringFocus.Place(ring, ringShown && target is not null);
