@@ -8,7 +8,7 @@ namespace Slidelight.Flow;
 /// <summary>
 /// Teaching in play: the first time a level with a caption opens, its caption shows (a card in the player's words,
 /// placed by the level screen) while a ghost pointer makes the caption's move on the board and the piece it moves
-/// glows. The first move puts it away. Each caption shows once per profile (<see cref="HelpSettings"/>), and again
+/// glows. The first move puts it away. Each caption shows once per profile (<see cref="SeenCaptions"/>), and again
 /// whenever the player asks (<see cref="Request"/>: the level's own button, the menu's "How to play", F1); on a level
 /// that has none of its own, a request shows the last caption met before it, as words alone, since its move is of
 /// another board. Each showing is traced as "tip".
@@ -76,10 +76,10 @@ public sealed class Captions : Behaviour
         _history = history;
         Dismiss();
         if (!opened || history is not { Entries.Count: 0 } || session is null) return;
-        if (OwnCaption is not { } caption || !HelpSettings.CaptionsOn(World.Settings)) return;
-        var key = HelpSettings.SeenKey(session.Level, session.Custom);
-        if (HelpSettings.Seen(World.Settings, key)) return;
-        HelpSettings.MarkSeen(World.Settings, key);
+        if (OwnCaption is not { } caption || !PlayerOptions.CaptionsOn(World.Settings)) return;
+        var key = SeenCaptions.SeenKey(session.Level, session.Custom);
+        if (SeenCaptions.Seen(World.Settings, key)) return;
+        SeenCaptions.MarkSeen(World.Settings, key);
         Show(caption, Number(), caption.Move is not null);
     }
 

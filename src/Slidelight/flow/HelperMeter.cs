@@ -6,7 +6,7 @@ using Slidelight.Levels;
 namespace Slidelight.Flow;
 
 /// <summary>
-/// The helper meter, for a player who wants it (off unless <see cref="HelpSettings.MeterOn"/>): after every move,
+/// The helper meter, for a player who wants it (off unless <see cref="PlayerOptions.MeterOn"/>): after every move,
 /// undo, redo or restart, how many moves the board now stands from the win, or that no win is left. The figure
 /// comes from the hints' exact search, run on a worker with the hints' memory budget and dropped as soon as the board
 /// changes again, so the window never waits for it; until it comes, the meter says it is counting. A move along the
@@ -53,7 +53,7 @@ public sealed class HelperMeter : Behaviour
     private IReadOnlyList<PlayerMove>? _figureMoves;
 
     /// <summary>Whether the player has the meter on.</summary>
-    public bool On => HelpSettings.MeterOn(World.Settings);
+    public bool On => PlayerOptions.MeterOn(World.Settings);
 
     /// <summary>Whether the meter shows on the level being played: on, and a level the search can follow.</summary>
     public bool Showing => On && session?.Data is { } level && covers(level);

@@ -17,8 +17,8 @@ public static class ProgressKeys
         "rate" => value is >= 0 and <= 2,
         "windowWidth" or "windowHeight" => value >= 1,
         _ when IsPerLevel(key, "best.") || IsPerLevel(key, "hints.") => value >= 0,
-        _ when HelpSettings.Owns(key) => HelpSettings.Accepts(value),
-        _ => true,
+        _ when SeenCaptions.IsSeenKey(key) => value is 0 or 1,
+        _ => PlayerOptions.Accepts(key, value) ?? true,
     };
 
     private static bool IsPerLevel(string key, string prefix) =>

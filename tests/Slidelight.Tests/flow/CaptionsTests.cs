@@ -92,7 +92,7 @@ public sealed class CaptionsTests
     public void With_captions_switched_off_a_level_opens_without_its_caption_and_shows_it_when_asked()
     {
         var settings = SettingsStore.InMemory();
-        HelpSettings.SetCaptions(settings, false);
+        PlayerOptions.SetCaptions(settings, false);
         var g = new DeskGame([Taught], settings).Boot();
 
         Assert.Null(Captions(g).shown);

@@ -16,7 +16,7 @@ public sealed class HelperMeterTests
     private static DeskGame MeterOn(params string[] levels)
     {
         var settings = SettingsStore.InMemory();
-        HelpSettings.SetMeter(settings, true);
+        PlayerOptions.SetMeter(settings, true);
         return new DeskGame(levels, settings).Boot();
     }
 
@@ -127,14 +127,14 @@ public sealed class HelperMeterTests
 
         g.ClickUi("MenuToggle");
         g.ClickUi("MeterButton");
-        Assert.True(HelpSettings.MeterOn(g.World.Settings));
+        Assert.True(PlayerOptions.MeterOn(g.World.Settings));
         g.Lm.TurnMenu(false);
         g.Step(2);
         Assert.Equal(["2"], Figures(g));
         Assert.Equal("WIN IN 2", g.Object("PlayBar.Meter.Text").GetComponent<Label>()!.Text);
 
         // Switched off from anywhere (a screen of settings writes the same key): it goes at once.
-        HelpSettings.SetMeter(g.World.Settings, false);
+        PlayerOptions.SetMeter(g.World.Settings, false);
         g.Step(2);
         Assert.Null(meter.Text);
         Assert.False(g.World.FindByName("PlayBar.Meter") is { ActiveInHierarchy: true });

@@ -14,15 +14,20 @@ public sealed class MeterSwitch : Behaviour
     public Image? track;
     public UiRect? knob;
 
+    /// <summary>How far in from the row's end the switch stands.</summary>
+    public float fromEnd = 58f;
+
     /// <summary>The knob's left edge on the track, off and on.</summary>
     public float offX = 3f, onX = 21f;
 
-    public void Toggle() => HelpSettings.SetMeter(World.Settings, !HelpSettings.MeterOn(World.Settings));
+    public void Toggle() => PlayerOptions.SetMeter(World.Settings, !PlayerOptions.MeterOn(World.Settings));
 
     protected override void Update()
     {
-        bool on = HelpSettings.MeterOn(World.Settings);
+        bool on = PlayerOptions.MeterOn(World.Settings);
         if (track is not null) track.Color = on ? OnColor : OffColor;
         if (knob is not null) knob.X = on ? onX : offX;
+        // The menu sets the row's width for the card: the switch keeps to its end.
+        if (track?.GetComponent<UiRect>() is { } t && GetComponent<UiRect>() is { } row) t.X = row.Width - fromEnd;
     }
 }

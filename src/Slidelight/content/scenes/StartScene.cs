@@ -19,7 +19,7 @@ public static class StartScene
     public const int BuildIndex = 1;
 
     // The menu card, in canvas units.
-    private const float CardX = 20f, CardY = 20f, CardW = 500f, CardH = 822f;
+    private const float CardX = 20f, CardY = 20f, CardW = 500f, CardH = 794f;
 
     /// <param name="startLevel">A level to open instead of the stored one, for this run only.</param>
     /// <param name="startCustom">A level outside the numbered set to open first, for this run only.</param>
@@ -36,6 +36,7 @@ public static class StartScene
 
         var root = Box(world, null, "UI", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         root.AddComponent<UIScript>();
+        root.AddComponent<OptionsApplier>();
         var keys = new GameObject(world, "DesktopKeys", root.Transform).AddComponent<DesktopKeys>();
         var play = new GameObject(world, "LevelSession", root.Transform);
         var session = play.AddComponent<LevelSession>();
@@ -72,7 +73,7 @@ public static class StartScene
         var card = Box(world, lmObject.Transform, "MenuCard", CardX, CardY, CardW, CardH,
             new Color(0.98f, 0.98f, 1f, 1f), 30f, raycast: true);
         card.AddComponent<CanvasGroup>().Alpha = 0f;
-        Text(card, "MenuCard.Title", "Slidelight", 28f, 22f, 300f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
+        var menuTitle = Text(card, "MenuCard.Title", "Slidelight", 28f, 22f, 300f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
         var levelLabel = Text(card, "MenuCard.Level", "Level 1", 28f, 62f, 300f, 30f, 20f, SoftInk,
             align: TextAlign.Left);
         var close = RoundButton(card, "MenuClose", "close", "", CardW - 76f, 22f, 56f);
@@ -85,6 +86,7 @@ public static class StartScene
         menuCard.levelManager = lm;
         menuCard.session = session;
         menuCard.levelLabel = levelLabel;
+        menuCard.title = menuTitle;
         menuCard.closeButton = close;
         menuCard.shade = shadeGroup;
 
@@ -126,7 +128,7 @@ public static class StartScene
         next.AddListener(nextChanger.ChangeLevel);
 
         // The level select, then the publisher's and the maker's pages, one row each.
-        const float rowH = 58f, rowStep = 66f;
+        const float rowH = 62f, rowStep = 72f;
         float rowX = CardX + 28f, rowW = CardW - 56f, firstRow = CardY + 290f + rowStep;
         var levelsRow = RowButton(lmObject, "LevelsButton", "levels", "Choose a level", rowX, firstRow - rowStep, rowW, rowH);
         menuCard.levelsButton = levelsRow.GameObject;
@@ -134,15 +136,16 @@ public static class StartScene
         // One row kept free, under the level select's, for what builds on the scene.
         var freeRow = (rowX, firstRow, rowW, rowH);
         firstRow += rowStep;
-        // How to play, and the helper meter's switch beside it.
+        // How to play, and the helper meter's switch at the end of its line.
         const float meterW = 228f;
-        var howTo = RowButton(lmObject, "HowToPlayButton", "help", "How to play", rowX, firstRow, rowW - meterW - 12f, rowH);
-        Compact(howTo, rowW - meterW - 12f, 10f);
+        var howTo = RowButton(lmObject, "HowToPlayButton", "help", "How to play", rowX, firstRow, rowW - meterW - 8f, rowH);
+        Compact(howTo);
         var meterRow = MeterRow(lmObject, rowX + rowW - meterW, firstRow, meterW, rowH);
         howTo.GameObject.SetActive(false);
         meterRow.GameObject.SetActive(false);
         menuCard.extraRows = [howTo.GameObject, meterRow.GameObject];
-        firstRow += rowStep;
+        (menuCard.besideOf, menuCard.besideRow, menuCard.besideWidth, menuCard.besideKeep) =
+            (howTo.GameObject, meterRow.GameObject, meterW, MeterSwitchRoom);
         var privacy = RowButton(lmObject, "PrivacyPolicyButton", "privacy", "Privacy policy", rowX, firstRow, rowW, rowH);
         privacy.AddListener(adverts.ShowPrivacyPolicy);
         var service = RowButton(lmObject, "CustomerServiceButton", "service", "Customer service", rowX,
@@ -159,10 +162,14 @@ public static class StartScene
         var infoRow = RowButton(lmObject, "InfoButton", "info", "About the maker", rowX, firstRow + 4 * rowStep, rowW,
             rowH);
         // The game's version, where a player looks for what they are running.
-        Text(infoRow.GameObject, "InfoButton.Version", $"Version {AppVersion.Text}", 70f, 0f, rowW - 92f, rowH, 18f,
+        menuCard.version = Text(infoRow.GameObject, "InfoButton.Version", $"Version {AppVersion.Text}", 70f, 0f, rowW - 92f, rowH, 18f,
             SoftInk, align: TextAlign.Right);
         var info = infoRow.GameObject.AddComponent<Info>();
         infoRow.AddListener(info.OpenPage);
+        // The options last, under the maker's page (and last for Tab, so the keys to every other button stay as they were).
+        var optionsRow = RowButton(lmObject, "OptionsButton", "options", "Options", rowX, firstRow + 5 * rowStep, rowW, rowH);
+        optionsRow.GameObject.SetActive(false);
+        menuCard.optionsButton = optionsRow.GameObject;
 
         // The age rating: a badge that shows as the menu opens and fades away; a touch opens the notice.
         var age = Box(world, lmObject.Transform, "AgeButton", CardX + CardW - 232f, CardY + 28f, 140f, 44f, Ink, 22f,
@@ -175,6 +182,11 @@ public static class StartScene
         age.AddComponent<CanvasGroup>();
         age.AddComponent<Button>();
         age.AddComponent<AgeButton>();
+        menuCard.ageBadge = age.GetComponent<UiRect>();
+        menuCard.bigButtons = [prev, sound, next];
+        menuCard.rows = [privacy.GameObject, service.GameObject, rateRow.GameObject, moreRow.GameObject, infoRow.GameObject, optionsRow.GameObject];
+        menuCard.scrollUp = MenuArrow(lmObject, "MenuCard.ScrollUp", "up", () => menuCard.ScrollBy(-1));
+        menuCard.scrollDown = MenuArrow(lmObject, "MenuCard.ScrollDown", "down", () => menuCard.ScrollBy(1));
 
         adverts.customerServiceButton = service.GameObject;
 
@@ -216,6 +228,11 @@ public static class StartScene
         // Under the fader, which clears over it as the game's last fade ends; under the ring, which walks its buttons.
         var ending = EndingScreen.Build(world, root.Transform, lm, select);
 
+        // Over the menu it is opened from.
+        var options = OptionsScreen.Build(world, root.Transform, lm, session);
+        optionsRow.AddListener(options.Open);
+        menuCard.covered = () => options.IsOpen || select.IsOpen;
+
         // An interstitial never covers a puzzle in progress: one asked for then waits for the next level, or for the
         // player to open the menu or the level select; nor the closing screen. What builds on the scene (below) may
         // hold them for more.
@@ -226,13 +243,15 @@ public static class StartScene
         keys.ending = ending;
         keys.session = session;
         keys.levelSelect = select;
+        keys.options = options;
+        keys.menuReveal = menuCard.Reveal;
         keys.board = board;
         keys.hints = hints;
         keys.captions = captions;
         keys.menuToggle = menuToggle;
         keys.menuButtons =
         [
-            prev, sound, next, levelsRow, howTo, meterRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close,
+            prev, sound, next, levelsRow, howTo, meterRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close, optionsRow,
         ];
         extras?.Invoke(new StartSceneParts(world, root.Transform, lm, session, select, keys, menuCard, lmObject, freeRow));
 
@@ -255,6 +274,16 @@ public static class StartScene
         lm.fader = fader.GetComponent<Image>();
 
         void ShowAddress(string url) => PublisherSdk.Of(world).ShowAddress(url);
+    }
+
+    /// <summary>A small round arrow of the menu's, shown only while its lines scroll.</summary>
+    private static Button MenuArrow(GameObject parent, string name, string icon, Action click)
+    {
+        var arrow = RoundButton(parent, name, icon, "", 0f, 0f, 48f);
+        arrow.GetComponent<Image>()!.Color = Tile;
+        arrow.AddListener(click);
+        arrow.GameObject.SetActive(false);
+        return arrow;
     }
 
     /// <summary>The level screen's count, hint line and buttons (placed by the bar itself, for the window's shape).</summary>
@@ -297,7 +326,7 @@ public static class StartScene
     private static Button MeterRow(GameObject parent, float x, float y, float w, float h)
     {
         var row = RowButton(parent, "MeterButton", "meter", "Win meter", x, y, w, h);
-        Compact(row, w, 58f);
+        Compact(row);
         var track = Box(parent.World, row.Transform, "MeterButton.Switch", w - 58f, (h - 24f) / 2f, 42f, 24f, MeterSwitch.OffColor, 12f);
         var knob = Box(parent.World, track.Transform, "MeterButton.Knob", 3f, 3f, 18f, 18f, Color.White, 9f);
         var look = row.GameObject.AddComponent<MeterSwitch>();
@@ -307,21 +336,23 @@ public static class StartScene
         return row;
     }
 
-    /// <summary>A row narrower than the others: its icon and caption sit closer in, the caption a little smaller, and
-    /// <paramref name="right"/> units are kept free at its end.</summary>
-    private static void Compact(Button row, float w, float right)
+    /// <summary>A row narrower than the others: its icon and caption sit closer in, the caption a little smaller.</summary>
+    private static void Compact(Button row)
     {
         foreach (var child in row.Transform.Children)
         {
             if (child.GameObject.GetComponent<UiRect>() is not { } part) continue;
             if (child.GameObject.GetComponent<Label>() is { } caption)
             {
-                (part.X, part.Width) = (56f, w - 56f - right);
+                part.X = 56f;
                 caption.FontSize = 21f;
             }
             else if (child.GameObject.GetComponent<Image>() is { Icon: not null }) part.X = 10f;
         }
     }
+
+    /// <summary>Room kept at the end of the meter's row for its switch.</summary>
+    private const float MeterSwitchRoom = 58f;
 
     /// <summary>The caption's card: over the level, under the menu, never in the way of a touch.</summary>
     private static void BuildCaptionCard(World world, GameObject lmObject, LevelManager lm, Captions captions, PlayBar bar,

@@ -7,8 +7,8 @@ namespace Slidelight.Content;
 /// The UI's line icons, drawn in a unit box (-0.5..0.5, y up) with one stroke weight and round ends so they read as
 /// one family at every size: "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy",
 /// "service", "age", "info", "more", "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock",
-/// "fullscreen", "edit", "star", "help" (a question mark) and "meter" (a dial with its needle). They are white, for an
-/// image's icon colour to tint.
+/// "fullscreen", "edit", "star", "options" (three sliders), "up", "down", "plus", "minus", "help" (a question mark)
+/// and "meter" (a dial with its needle). They are white, for an image's icon colour to tint.
 /// </summary>
 public static class IconSet
 {
@@ -16,6 +16,7 @@ public static class IconSet
     [
         "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy", "service", "age", "info", "more",
         "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock", "fullscreen", "edit", "star",
+        "options", "up", "down", "plus", "minus",
         "help", "meter",
     ];
 
@@ -93,6 +94,16 @@ public static class IconSet
             VectorPart.Ellipse(new(0f, -0.06f), new(0.1f), Ink),
             Line(new(-0.24f, -0.06f), new(-0.24f, -0.12f)),
             Line(new(0.24f, -0.06f), new(0.24f, -0.12f)));
+        // Three sliders, their knobs at different places.
+        Add(book, "options",
+            Line(new(-0.22f, 0.15f), new(0.22f, 0.15f)), Line(new(-0.22f, 0f), new(0.22f, 0f)),
+            Line(new(-0.22f, -0.15f), new(0.22f, -0.15f)),
+            VectorPart.Ellipse(new(0.08f, 0.15f), new(0.13f), Ink), VectorPart.Ellipse(new(-0.1f, 0f), new(0.13f), Ink),
+            VectorPart.Ellipse(new(0.03f, -0.15f), new(0.13f), Ink));
+        Add(book, "up", Line(new(-0.2f, -0.08f), new(0f, 0.11f), new(0.2f, -0.08f)));
+        Add(book, "down", Line(new(-0.2f, 0.08f), new(0f, -0.11f), new(0.2f, 0.08f)));
+        Add(book, "plus", Line(new(-0.17f, 0f), new(0.17f, 0f)), Line(new(0f, -0.17f), new(0f, 0.17f)));
+        Add(book, "minus", Line(new(-0.17f, 0f), new(0.17f, 0f)));
         Add(book, "fullscreen",
             Line(new(-0.22f, 0.08f), new(-0.22f, 0.22f), new(-0.08f, 0.22f)),
             Line(new(0.08f, 0.22f), new(0.22f, 0.22f), new(0.22f, 0.08f)),
