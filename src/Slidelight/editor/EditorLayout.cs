@@ -106,10 +106,7 @@ public static class EditorLayout
         screen.share = Action(bottom, "Editor.Share", "Share", left + 3 * (actionW + 8f), actionsY - Bottom, actionW, screen.Share);
 
         // While the level is played: one way back, beside the menu button.
-        var back = Box(world, holder.Transform, "Editor.BackToEditing", 300f, 36f, 132f, 48f, new Color(1f, 1f, 1f, 0.92f), 24f, raycast: true);
-        Text(back, "Editor.BackToEditing.Caption", "Edit", 0, 0, 132f, 48f, 20f, Ink, bold: true);
-        screen.backToEditing = back.AddComponent<Button>();
-        screen.backToEditing.AddListener(screen.BackToEditing);
+        screen.backToEditing = WayBack(world, holder.Transform, "Editor.BackToEditing", "Edit", screen.BackToEditing).GetComponent<Button>();
 
         var ring = Box(world, holder.Transform, "Editor.Ring", 0, 0, 10, 10, Color.Clear, 14f);
         var ringImage = ring.GetComponent<Image>()!;
@@ -121,6 +118,16 @@ public static class EditorLayout
         screen.entry = BuildEntry(world, holder.Transform);
         screen.codeCard = BuildCodeCard(world, holder.Transform);
         return screen;
+    }
+
+    /// <summary>The button beside the menu's that leaves a level being tried or played, back to where it came from.</summary>
+    public static GameObject WayBack(World world, Transform parent, string name, string caption, Action click)
+    {
+        const float w = 150f;
+        var back = Box(world, parent, name, UiSystem.CanvasWidth - 96f - 12f - w, 36f, w, 48f, new Color(1f, 1f, 1f, 0.92f), 24f, raycast: true);
+        Text(back, name + ".Caption", caption, 0, 0, w, 48f, 20f, Ink, bold: true);
+        back.AddComponent<Button>().AddListener(click);
+        return back;
     }
 
     private static UiRect[] Pool(GameObject parent, string name, int count, Color color, float radius)
@@ -171,6 +178,16 @@ public static class EditorLayout
         return b;
     }
 
+    /// <summary>
+    /// Stands a card in the middle of the height the layout may use, above the publisher's banner strip, and as near
+    /// the top as it must be when that height is short.
+    /// </summary>
+    public static void CentreAboveStrip(UiRect? card)
+    {
+        if (card is null) return;
+        card.Y = MathF.Max(12f, (card.World.Ui.LayoutBottom - card.Height) / 2f);
+    }
+
     /// <summary>The dark cover under a card, over the whole window, that takes every touch beside the card.</summary>
     private static GameObject Shade(GameObject holder, string prefix)
     {
@@ -205,6 +222,7 @@ public static class EditorLayout
         Make("Paste", "Paste", 166f, 130f, Tile, entry.Paste);
         Make("Done", "Done", 308f, 168f, Glow, entry.Done);
         entry.card = shade;
+        entry.panel = card.GetComponent<UiRect>();
         return entry;
     }
 
@@ -229,6 +247,7 @@ public static class EditorLayout
         Text(close, prefix + ".Close.Caption", "Done", 0, 0, 200f, 52f, 20f, Ink, bold: true);
         close.AddComponent<Button>().AddListener(codes.Close);
         codes.card = shade;
+        codes.panel = card.GetComponent<UiRect>();
         return codes;
     }
 }
