@@ -123,11 +123,15 @@ public static class EditorInspector
     public static IEnumerable<Button> Shown(EditorScreen screen) =>
         Now(screen).Select(c => screen.chips.GetValueOrDefault(c.Name)).OfType<Button>().Where(b => b.CanClick);
 
-    /// <summary>Shows the buttons that apply, in a row from the left, each as wide as its caption needs, with its key.</summary>
+    /// <summary>
+    /// Shows the buttons that apply, in a row from the left (going on to the next line where the layout gives more
+    /// than one), each as wide as its caption needs, with its key.
+    /// </summary>
     public static void Lay(EditorScreen screen)
     {
         var now = Now(screen);
         float x = screen.chipsX, y = screen.chipsY, right = screen.chipsX + screen.chipsWidth;
+        int line = 1;
         var shown = new HashSet<string>();
         int place = 0;
         foreach (var (name, caption, on) in now)
@@ -135,6 +139,13 @@ public static class EditorInspector
             place++;
             if (!screen.chips.TryGetValue(name, out var button)) continue;
             float width = MathF.Max(56f, 20f + caption.Length * 8.2f);
+            if (x + width > right && x > screen.chipsX)
+            {
+                // On to the next line where the layout gives more than one.
+                if (line >= screen.chipsRows) break;
+                line++;
+                (x, y) = (screen.chipsX, y + Height + Gap);
+            }
             if (x + width > right) break;
             shown.Add(name);
             var rect = button.GetComponent<UiRect>()!;

@@ -12,10 +12,7 @@ namespace Slidelight.Editor;
 /// </summary>
 public static class EditorLayout
 {
-    private const float ChipH = 42f;
-
-    /// <summary>Where the bar under the board starts, in canvas units.</summary>
-    public const float Bottom = EditorScene.BandBottom;
+    private const float ChipH = EditorPanels.ToolHeight;
 
     private static readonly (EditorTool Tool, string Caption)[] ToolRows =
     [
@@ -54,9 +51,29 @@ public static class EditorLayout
 
         var panels = Box(world, holder.Transform, "Editor.Panels", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         screen.panels = panels;
-        var top = Box(world, panels.Transform, "Editor.Top", 0, 0, UiSystem.CanvasWidth, 140f, new Color(0.05f, 0.06f, 0.10f, 0.35f));
-        // Down to the banner's edge: an advert's banner takes the last 80 units of the screen.
-        var bottom = Box(world, panels.Transform, "Editor.Bottom", 0, Bottom, UiSystem.CanvasWidth, 880f - Bottom, new Color(0.05f, 0.06f, 0.10f, 0.35f));
+        var layout = screen.layout;
+        var shade = new Color(0.05f, 0.06f, 0.10f, 0.35f);
+        var top = Box(world, panels.Transform, "Editor.Top", 0, 0, UiSystem.CanvasWidth, 140f, shade);
+        // Placed by the layout, above the banner's strip: the bar under the board, and the panels beside the view.
+        var bottom = Box(world, panels.Transform, "Editor.Bottom", 0, 0, UiSystem.CanvasWidth, EditorPanels.BarHeight, shade);
+        layout.bottom = bottom.GetComponent<UiRect>();
+        var left = Box(world, panels.Transform, "Editor.Left", 0, 0, 10, 10, new Color(1f, 1f, 1f, 0.06f), 30f);
+        var right = Box(world, panels.Transform, "Editor.Right", 0, 0, 10, 10, new Color(1f, 1f, 1f, 0.06f), 30f);
+        (layout.left, layout.right) = (left.GetComponent<UiRect>(), right.GetComponent<UiRect>());
+        left.SetActive(false);
+        right.SetActive(false);
+        layout.toolsHeading = Heading(left, "Editor.Left.Tools", "Tools");
+        layout.rowHeading = Heading(left, "Editor.Left.Row", "The level");
+        layout.keysHeading = Heading(right, "Editor.Right.Keys", "Keys");
+        var keys = new List<Label>();
+        var what = new List<Label>();
+        for (int i = 0; i < EditorPanels.Keys.Length; i++)
+        {
+            var (k, w) = EditorPanels.Keys[i];
+            keys.Add(Text(right, $"Editor.Keys.{i + 1}.Keys", k, 0, 0, 10, 10, 17f, new Color(1f, 0.86f, 0.55f, 1f), bold: true, align: TextAlign.Left));
+            what.Add(Text(right, $"Editor.Keys.{i + 1}.What", w, 0, 0, 10, 10, 17f, new Color(1f, 1f, 1f, 0.82f), align: TextAlign.Left));
+        }
+        (layout.keyLabels, layout.whatLabels) = (keys.ToArray(), what.ToArray());
 
         screen.close = Round(top, "Editor.Close", "close", 16f, 16f, screen.Close);
         var title = Box(world, top.Transform, "Editor.Title", 82f, 16f, 300f, 56f, Paper, 18f, raycast: true);
@@ -76,19 +93,18 @@ public static class EditorLayout
                 bold: true, align: TextAlign.Left));
         screen.messages = list.ToArray();
 
-        const float chipW = 70f, gap = 4f;
-        float left = (UiSystem.CanvasWidth - (7 * chipW + 6 * gap)) / 2f;
-        for (int i = 0; i < ToolRows.Length; i++)
+        var letters = EditorScreen.ToolKeys.ToDictionary(k => k.Value, k => k.Key.ToString());
+        var tools = new List<UiRect>();
+        foreach (var (tool, caption) in ToolRows)
         {
-            var (tool, caption) = ToolRows[i];
-            float x = left + (i % 7) * (chipW + gap), y = 82f + (i / 7) * (ChipH + gap);
-            var chip = Chip(bottom, $"Editor.Tool.{tool}", caption, x, y, chipW, () => screen.Pick(tool));
+            var chip = Chip(panels, $"Editor.Tool.{tool}", caption, 0, 0, 70f, () => screen.Pick(tool));
+            // Its key, small in the corner, as the row under the tools shows its numbers.
+            Text(chip.GameObject, $"Editor.Tool.{tool}.Key", letters[tool], 5f, 2f, 14f, 14f, 11f, SoftInk, bold: true, align: TextAlign.Left);
             screen.tools[tool] = chip;
+            tools.Add(chip.GetComponent<UiRect>()!);
         }
+        layout.tools = tools.ToArray();
 
-        screen.chipsX = left;
-        screen.chipsY = Bottom + 82f + 2 * (ChipH + gap) + 2f;
-        screen.chipsWidth = UiSystem.CanvasWidth - 2 * left;
         foreach (var (name, caption) in EditorInspector.All)
         {
             var chip = Chip(panels, name, caption, 0, 0, 80f, EditorInspector.For(screen, name), EditorInspector.Height);
@@ -98,12 +114,11 @@ public static class EditorLayout
             screen.chips[name] = chip;
         }
 
-        float actionsY = screen.chipsY + EditorInspector.Height + 8f;
-        float actionW = (UiSystem.CanvasWidth - 2 * left - 3 * 8f) / 4f;
-        screen.prove = Action(bottom, "Editor.Prove", "Prove", left, actionsY - Bottom, actionW, screen.Prove);
-        screen.play = Action(bottom, "Editor.Play", "Play", left + (actionW + 8f), actionsY - Bottom, actionW, screen.Play);
-        screen.save = Action(bottom, "Editor.Save", "Save", left + 2 * (actionW + 8f), actionsY - Bottom, actionW, screen.Save);
-        screen.share = Action(bottom, "Editor.Share", "Share", left + 3 * (actionW + 8f), actionsY - Bottom, actionW, screen.Share);
+        screen.prove = Action(panels, "Editor.Prove", "Prove", screen.Prove);
+        screen.play = Action(panels, "Editor.Play", "Play", screen.Play);
+        screen.save = Action(panels, "Editor.Save", "Save", screen.Save);
+        screen.share = Action(panels, "Editor.Share", "Share", screen.Share);
+        layout.actions = [.. new[] { screen.prove, screen.play, screen.save, screen.share }.Select(b => b.GetComponent<UiRect>()!)];
 
         // While the level is played: one way back, beside the menu button.
         screen.backToEditing = WayBack(world, holder.Transform, "Editor.BackToEditing", "Edit", screen.BackToEditing).GetComponent<Button>();
@@ -169,14 +184,18 @@ public static class EditorLayout
         return b;
     }
 
-    private static Button Action(GameObject parent, string name, string caption, float x, float y, float w, Action click)
+    // Placed by the layout, which sizes its caption with it.
+    private static Button Action(GameObject parent, string name, string caption, Action click)
     {
-        var go = Box(parent.World, parent.Transform, name, x, y, w, 48f, Glow, 24f, raycast: true);
-        Text(go, name + ".Caption", caption, 0, 0, w, 48f, 21f, Ink, bold: true);
+        var go = Box(parent.World, parent.Transform, name, 0, 0, 120f, 48f, Glow, 24f, raycast: true);
+        Text(go, name + ".Caption", caption, 0, 0, 120f, 48f, 21f, Ink, bold: true);
         var b = go.AddComponent<Button>();
         b.AddListener(click);
         return b;
     }
+
+    private static Label Heading(GameObject panel, string name, string text) =>
+        Text(panel, name, text, 0, 0, 10, 10, 22f, Color.White, bold: true, align: TextAlign.Left);
 
     /// <summary>
     /// Stands a card in the middle of the height the layout may use, above the publisher's banner strip, and as near

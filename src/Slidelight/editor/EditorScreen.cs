@@ -51,8 +51,12 @@ public sealed class EditorScreen : Behaviour
     /// <summary>The ring that shows the keyboard's place among the buttons (F2).</summary>
     public UiRect? ring;
 
-    /// <summary>Where the inspector's row of buttons starts and how wide it may run, in canvas units.</summary>
+    /// <summary>Where the bars stand for the window's shape.</summary>
+    public readonly EditorPanels layout = new();
+
+    /// <summary>Where the inspector's row of buttons starts, how wide it may run and on how many lines, in canvas units.</summary>
     public float chipsX = 14f, chipsY = 846f, chipsWidth = 512f;
+    public int chipsRows = 1;
 
     public static readonly Dictionary<Key, EditorTool> ToolKeys = new()
     {
@@ -245,7 +249,18 @@ public sealed class EditorScreen : Behaviour
         _dirty = false;
         if (Editor is null) return;
         var drawn = Editor.Check.Drawn ?? BoardOnly();
-        EditorScene.Register(World, drawn);
+        Show(drawn);
+    }
+
+    // The level on the board, framed in the band the bars leave it, and whether that band has moved since.
+    private LevelData? _drawn;
+    private bool _reframe;
+
+    private void Show(LevelData level)
+    {
+        _drawn = level;
+        layout.Arrange(this);
+        EditorScene.Register(World, level, layout.Band);
         World.Scenes.Load(EditorScene.Name);
     }
 
@@ -646,10 +661,7 @@ public sealed class EditorScreen : Behaviour
                 Say($"Proven: par {result.Par}. Here is the shortest way; press anything to stop it.");
                 Phase = EditorPhase.Showing;
                 _dirty = false;
-                var level = Editor.Check.Level;
-                if (level is null) break;
-                EditorScene.Register(World, level);
-                World.Scenes.Load(EditorScene.Name);
+                if (Editor.Check.Level is { } level) Show(level);
                 break;
             case ProofOutcome.NoSolution:
                 (_proof, _proofFor) = (result, text);
@@ -826,6 +838,14 @@ public sealed class EditorScreen : Behaviour
     private void Follow()
     {
         var editor = Editor!;
+        // The window's shape or the banner's strip changed: the bars move, and the board is framed in its new band.
+        if (layout.Arrange(this)) _reframe = true;
+        if (_reframe && _drawn is not null && World.Scenes.ActiveSceneName == EditorScene.Name && !World.Scenes.IsLoadPending)
+        {
+            _reframe = false;
+            EditorScene.Frame(World, _drawn, layout.Band);
+        }
+        if (layout.Side && layout.rowHeading is { } heading) heading.Text = EditorPanels.RowHeading(Board!.SelectedStatement);
         var check = editor.Check;
         if (titleLabel is not null)
         {
