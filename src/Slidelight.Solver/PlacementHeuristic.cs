@@ -40,6 +40,8 @@ public sealed class PlacementHeuristic
     private readonly int[] _turning; // per block: 0 keeps its quarter, 1 turned by taps alone, 2 turned by the button
     private readonly AloneDistances[] _needy;
     private readonly int[] _aloneState;
+    private readonly int[][] _clustersOf;
+    private readonly int[] _pinned; // blocks of the clusters whose cost comes from their table
 
     // The sharing out: nodes are the sets of blocks still to share, the full set first; each node's edges are the
     // clusters whose first block is the set's first, with the node left after them. Costed from the last node back.
@@ -71,6 +73,11 @@ public sealed class PlacementHeuristic
             .Where(b => !placed.Contains(b) && _alone[b] is not null && Enumerable.Range(0, model.PinCount).Any(k => model.PinBlock(k) == b && required[k]))
             .Select(b => _alone[b]!).ToArray();
         _aloneState = new int[model.BlockCount];
+        _pinned = blocks.Where(b => _alone[b] is not null).ToArray();
+        for (int c = 0; c < _clusters.Length; c++)
+            _clusters[c] = _clusters[c] with { Tabled = _clusters[c].Blocks.Any(b => _alone[b] is not null) };
+        _clustersOf = Enumerable.Range(0, model.BlockCount)
+            .Select(b => Enumerable.Range(0, clusters.Length).Where(c => clusters[c].Blocks.Contains(b)).ToArray()).ToArray();
         Count = clusters.Length;
     }
 
@@ -134,8 +141,36 @@ public sealed class PlacementHeuristic
         return new PlacementHeuristic(model, blocks, clusters, edgeFirst, edgeCluster, edgeNext, order, index.GetValueOrDefault(0UL, -1));
     }
 
+    /// <summary>The clusters' costs the last estimate worked out, one a cluster: <see cref="Estimate(BoardState, int[], int)"/> starts from them.</summary>
+    public void Remember(int[] costs) => _clusterCost.AsSpan().CopyTo(costs);
+
+    /// <summary>How many clusters there are: the length of what <see cref="Remember"/> writes.</summary>
+    public int ClusterCount => _clusters.Length;
+
+    /// <summary>
+    /// The bound of a state that differs from one already estimated (whose cluster costs are
+    /// <paramref name="costs"/>) in block <paramref name="changed"/> alone: only the clusters holding it are costed
+    /// again.
+    /// </summary>
+    public int Estimate(BoardState s, int[] costs, int changed)
+    {
+        costs.AsSpan().CopyTo(_clusterCost);
+        if (_clustersOf[changed].Length == 0) return Share(s);
+        foreach (int b in _pinned) _aloneState[b] = _alone[b]!.StateOf(s);
+        foreach (int c in _clustersOf[changed]) _clusterCost[c] = Cost(s, _clusters[c]);
+        return Share(s);
+    }
+
     /// <summary>The fewest moves the blocks need to reach a winning board; int.MaxValue when there is none.</summary>
     public int Estimate(BoardState s)
+    {
+        foreach (int b in _pinned) _aloneState[b] = _alone[b]!.StateOf(s);
+        for (int c = 0; c < _clusters.Length; c++) _clusterCost[c] = Cost(s, _clusters[c]);
+        return Share(s);
+    }
+
+    // The cheapest sharing of the blocks among the clusters as costed, and what the blocks outside them need.
+    private int Share(BoardState s)
     {
         int extra = 0;
         foreach (var needy in _needy)
@@ -145,9 +180,6 @@ public sealed class PlacementHeuristic
             extra += d;
         }
         if (_blocks.Length == 0) return extra;
-        foreach (int b in _blocks)
-            if (_alone[b] is { } alone) _aloneState[b] = alone.StateOf(s);
-        for (int c = 0; c < _clusters.Length; c++) _clusterCost[c] = Cost(s, _clusters[c]);
 
         // A node leads only to smaller sets: costing the nodes with the fewest blocks first finds each node's
         // successors done. The empty set costs nothing; any other set with no cluster to take its first block cannot
@@ -166,8 +198,39 @@ public sealed class PlacementHeuristic
         return h >= Unreachable ? int.MaxValue : h + extra;
     }
 
-    // The cheapest place of a cluster: over every place it fits at, what its blocks need to get there.
+    // The cheapest place of a cluster: over every place it fits at, what its blocks need to get there. Where no
+    // block of it has a table, a block's count splits into its x and its y, each 0 when it is already where the
+    // place would put it, and a rotator's taps do not depend on the place: the two axes are then chosen apart, the
+    // x most of its blocks already agree on and the y likewise.
     private int Cost(BoardState s, Cluster c)
+    {
+        if (!c.Tabled)
+        {
+            int taps = 0;
+            for (int j = 0; j < c.Blocks.Length; j++)
+                if (_turning[c.Blocks[j]] == 1) taps += (c.Quarter[j] - s.Turn[c.Blocks[j]] + 4) & 3;
+            return taps + Apart(s.X, c.Blocks, c.Dx, c.X0, c.X1) + Apart(s.Y, c.Blocks, c.Dy, c.Y0, c.Y1);
+        }
+        return ByPlace(s, c);
+    }
+
+    // Along one axis: the blocks whose place a first block's place at t would leave as they are, at the best t.
+    private static int Apart(int[] at, int[] blocks, int[] offset, int from, int to)
+    {
+        int agree = 0;
+        for (int j = 0; j < blocks.Length; j++)
+        {
+            int t = at[blocks[j]] - offset[j];
+            if (t < from || t > to) continue;
+            int n = 0;
+            for (int i = 0; i < blocks.Length; i++)
+                if (at[blocks[i]] - offset[i] == t) n++;
+            if (n > agree) agree = n;
+        }
+        return blocks.Length - agree;
+    }
+
+    private int ByPlace(BoardState s, Cluster c)
     {
         int best = Unreachable;
         for (int x = c.X0; x <= c.X1; x += _model.LatticeX)
@@ -198,7 +261,11 @@ public sealed class PlacementHeuristic
     /// and quarter relative to the first, which stands at (0, 0); the places (X0..X1, Y0..Y1) the first can take with
     /// every block on the board; and the blocks as bits of the bound's list.
     /// </summary>
-    private sealed record Cluster(int First, ulong Members, int[] Blocks, int[] Dx, int[] Dy, int[] Quarter, int X0, int X1, int Y0, int Y1);
+    private sealed record Cluster(int First, ulong Members, int[] Blocks, int[] Dx, int[] Dy, int[] Quarter, int X0, int X1, int Y0, int Y1)
+    {
+        /// <summary>Some block of the cluster counts by its table of moves alone: the places are tried one by one.</summary>
+        public bool Tabled { get; init; }
+    }
 
     /// <summary>
     /// Lists the clusters by backtracking over joints: each block with connectors, at each of its quarters, starts a

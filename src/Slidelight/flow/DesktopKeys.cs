@@ -29,6 +29,9 @@ public sealed class DesktopKeys : Behaviour
     public Hints? hints;
     public MenuToggle? menuToggle;
 
+    /// <summary>The closing screen, which takes the keys while it is open.</summary>
+    public Ending? ending;
+
     /// <summary>Whether a screen of its own (the level editor) takes the keys now: these keys then leave them alone.</summary>
     public Func<bool>? keysTaken;
 
@@ -63,6 +66,14 @@ public sealed class DesktopKeys : Behaviour
         {
             PlaceRing(null);
             if (input.TakeBack()) back?.Invoke();
+            return;
+        }
+        if (ending is { IsOpen: true } end)
+        {
+            // The closing screen is on top of everything: Back leaves it for the board, like any page's close.
+            if (input.TakeBack()) end.Close();
+            else ListKeys(end.Buttons(), input);
+            PlaceRing(listFocus.Current);
             return;
         }
         if (openList?.Invoke() is { } list)

@@ -103,6 +103,13 @@ internal sealed class DeskGame
 
     public void Swipe(string block, Direction d, float units = 2f)
     {
+        SwipeOnly(block, d, units);
+        Idle();
+    }
+
+    /// <summary>A swipe of the block, and no more: the board is left to go on from the frame of the release.</summary>
+    public void SwipeOnly(string block, Direction d, float units = 2f)
+    {
         var p = Object(block).Transform.Position;
         var v = d.ToVector() * units;
         Input.Position = Screen(p.X, p.Y);
@@ -114,7 +121,6 @@ internal sealed class DeskGame
         Step();
         Input.IsDown = false;
         Step();
-        Idle();
     }
 
     /// <summary>A click of the pointer at a screen position: a press, and a release a frame later.</summary>
