@@ -137,6 +137,8 @@ public sealed class DesktopKeys : Behaviour
 
     private void MenuKeys(InputState input)
     {
+        // Every frame the menu is open: the usable buttons are gathered only when a key asks for them.
+        if (input.Keys.Count == 0) return;
         var live = menuButtons.Where(b => b.CanClick).ToList();
         foreach (var k in input.Keys)
         {
@@ -245,9 +247,18 @@ public sealed class DesktopKeys : Behaviour
 
     private readonly ButtonFocus _ringFocus = new();
 
+    /// <summary>The ring's colour over a dark screen.</summary>
+    public static readonly Color RingOnDark = new(1f, 1f, 1f, 0.95f);
+
     private void PlaceRing(Button? target)
     {
         if (ring is null) return;
+        // On the closing screen's night the ring is drawn light, as the focus ring's ink would not show there.
+        if (ring.GetComponent<Image>() is { } image)
+        {
+            var colour = ending is { IsOpen: true } ? RingOnDark : BoardFocus.FocusColor;
+            if (image.BorderColor != colour) image.BorderColor = colour;
+        }
         // Every frame: one focus kept to place the ring.
         _ringFocus.Current = target;
         _ringFocus.Place(ring, ringShown && target is not null);
