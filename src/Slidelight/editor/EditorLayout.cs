@@ -34,6 +34,7 @@ public static class EditorLayout
         var overlay = overlayRoot.AddComponent<EditorOverlay>();
         overlay.screen = screen;
         overlay.gridLines = Pool(overlayRoot, "Editor.Grid", 64, EditorOverlay.GridColor, 0f);
+        overlay.ghosts = Pool(overlayRoot, "Editor.Ghost", 24, new Color(1f, 1f, 1f, 0.45f), 3f);
         overlay.pathParts = Pool(overlayRoot, "Editor.Path", 96, new Color(1f, 1f, 1f, 0.85f), 3f);
         overlay.preview = Frame(overlayRoot, "Editor.Preview", new Color(1f, 1f, 1f, 0.9f), 3f, new Color(1f, 1f, 1f, 0.18f));
         overlay.selection = Frame(overlayRoot, "Editor.Selection", EditorOverlay.SelectionColor, 4f, Color.Clear);
@@ -48,6 +49,14 @@ public static class EditorLayout
             marks.Add(mark.GetComponent<UiRect>()!);
         }
         overlay.marks = marks.ToArray();
+        var names = new List<Label>();
+        for (int i = 0; i < 32; i++)
+        {
+            var label = Text(overlayRoot, $"Editor.Name.{i + 1}", "", 0, 0, 40, 20, 15f, EditorOverlay.NameColor, bold: true);
+            label.GameObject.SetActive(false);
+            names.Add(label);
+        }
+        overlay.names = names.ToArray();
 
         var panels = Box(world, holder.Transform, "Editor.Panels", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         screen.panels = panels;
@@ -88,8 +97,8 @@ public static class EditorLayout
         screen.progressBar = bar.GetComponent<UiRect>();
 
         var list = new List<Label>();
-        for (int i = 0; i < 3; i++)
-            list.Add(Text(bottom, $"Editor.Message.{i + 1}", "", 20f, 6f + i * 25f, 500f, 25f, 16f, new Color(1f, 0.80f, 0.80f, 1f),
+        for (int i = 0; i < LevelCheck.MaxShown; i++)
+            list.Add(Text(bottom, $"Editor.Message.{i + 1}", "", 20f, 6f + i * 25f, 500f, 25f, 16f, EditorScreen.MessageColor,
                 bold: true, align: TextAlign.Left));
         screen.messages = list.ToArray();
 
@@ -107,7 +116,7 @@ public static class EditorLayout
 
         foreach (var (name, caption) in EditorInspector.All)
         {
-            var chip = Chip(panels, name, caption, 0, 0, 80f, EditorInspector.For(screen, name), EditorInspector.Height);
+            var chip = Chip(panels, name, caption, 0, 0, 80f, EditorInspector.For(screen, name), EditorInspector.Height, EditorInspector.FontSize);
             // Its key (1 to 9, by its place in the row), small in the corner.
             Text(chip.GameObject, name + ".Key", "", 5f, 2f, 14f, 14f, 11f, SoftInk, bold: true, align: TextAlign.Left);
             chip.GameObject.SetActive(false);
@@ -145,6 +154,16 @@ public static class EditorLayout
         return back;
     }
 
+    /// <summary>
+    /// Shows the way back while its level is played, out of the way of the menu, the level select and the result
+    /// of a win (which drops in where it stands).
+    /// </summary>
+    public static void ShowWayBack(GameObject? back, bool playing, LevelManager? lm, LevelSelect? select)
+    {
+        bool shown = playing && lm is { levelEnding: false, isMenuOn: false } && select is not { IsOpen: true };
+        if (back is not null && back.ActiveSelf != shown) back.SetActive(shown);
+    }
+
     private static UiRect[] Pool(GameObject parent, string name, int count, Color color, float radius)
     {
         var list = new UiRect[count];
@@ -175,10 +194,10 @@ public static class EditorLayout
         return b;
     }
 
-    private static Button Chip(GameObject parent, string name, string caption, float x, float y, float w, Action click, float h = ChipH)
+    private static Button Chip(GameObject parent, string name, string caption, float x, float y, float w, Action click, float h = ChipH, float size = 16f)
     {
         var go = Box(parent.World, parent.Transform, name, x, y, w, h, Tile, 12f, raycast: true);
-        Text(go, name + ".Caption", caption, 0, 0, w, h, 16f, Ink, bold: true);
+        Text(go, name + ".Caption", caption, 0, 0, w, h, size, Ink, bold: true);
         var b = go.AddComponent<Button>();
         b.AddListener(click);
         return b;

@@ -34,6 +34,9 @@ public sealed class EditorPanels
     /// <summary>The tools' buttons, in their order, and Prove, Play, Save and Share.</summary>
     public UiRect[] tools = [], actions = [];
 
+    /// <summary>How far down the bar under the board the checker's messages may run, from its top edge.</summary>
+    public float MessagesRoom => Side ? MessagesHeight : 80f;
+
     /// <summary>Whether the last layout put the panels beside the view.</summary>
     public bool Side { get; private set; }
 
@@ -46,7 +49,7 @@ public sealed class EditorPanels
     public static readonly (string Keys, string What)[] Keys =
     [
         ("Letters", "pick a tool (on each)"),
-        ("Arrows", "move the cursor"),
+        ("Arrows", "move the cursor ½ tile"),
         ("Space, Enter", "press, then let go"),
         ("Shift + arrow", "move the piece"),
         ("Ctrl + arrow", "resize the block"),

@@ -154,7 +154,7 @@ public sealed class MyLevelsScreen : Behaviour
             row.Share.Interactable = level.Data is not null && level.Par is not null;
         }
         // A few levels make a short card; a full page fills the height above the banner's strip.
-        int shownRows = Math.Clamp(levels.Count - page * PerPage, 1, PerPage);
+        int shownRows = Math.Clamp(levels.Count - page * PerPage, 0, PerPage);
         if (card is not null && footer is not null)
         {
             footer.Y = RowsTop + shownRows * RowStep + 4f;
@@ -260,7 +260,7 @@ public sealed class MyLevelsScreen : Behaviour
 
     protected override void Update()
     {
-        back?.SetActive(Playing && levelManager is { isMenuOn: false } && levelSelect is not { IsOpen: true });
+        EditorLayout.ShowWayBack(back, Playing, levelManager, levelSelect);
         if (IsOpen) EditorLayout.CentreAboveStrip(card);
         bool selectOpen = levelSelect is { IsOpen: true };
         if (!IsOpen && !selectOpen) return;
