@@ -200,16 +200,7 @@ public sealed class BoardFocus : Behaviour
         go.GetComponent<SwitchButtonOutsider>() is not null || go.GetComponent<RotateButtonOutsider>() is not null;
 
     /// <summary>A piece's centre and size on the board, from its touch collider (a unit square without one).</summary>
-    public static (Vector3 Centre, Vector2 Size) Bounds(GameObject piece)
-    {
-        var box = piece.GetComponent<BoxCollider>() ?? piece.GetComponentInChildren<BoxCollider>();
-        var t = box?.Transform ?? piece.Transform;
-        var size = (box?.Size ?? Vector3.One) * t.LossyScale;
-        // A quarter turn swaps the sides as the board sees them.
-        float z = ((t.EulerAngles.Z % 180f) + 180f) % 180f;
-        bool turned = MathF.Abs(z - 90f) < 1f;
-        return (t.Position, turned ? new Vector2(MathF.Abs(size.Y), MathF.Abs(size.X)) : new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)));
-    }
+    public static (Vector3 Centre, Vector2 Size) Bounds(GameObject piece) => PieceBounds.Of(piece);
 
     /// <summary>Four bars round the piece's cell, just in front of the blocks' faces; hidden without a piece.</summary>
     private void Frame(ref GameObject? frame, string name, GameObject? piece, float width, Color color, bool pulses)
@@ -238,7 +229,7 @@ public sealed class BoardFocus : Behaviour
         bars[2] = (new(-hw, 0), new(width, s.Y - width));
         bars[3] = (new(hw, 0), new(width, s.Y - width));
         // A gentle pulse, so the frame reads as a focus rather than as part of the board.
-        float pulse = pulses ? 0.82f + 0.18f * MathF.Sin((float)World.Time.Time * 5f) : 1f;
+        float pulse = pulses && !Motion.Reduced(World) ? 0.82f + 0.18f * MathF.Sin((float)World.Time.Time * 5f) : 1f;
         var children = frame.Transform.Children;
         for (int i = 0; i < bars.Length && i < children.Count; i++)
         {

@@ -7,7 +7,8 @@ namespace Slidelight.Content;
 /// The UI's line icons, drawn in a unit box (-0.5..0.5, y up) with one stroke weight and round ends so they read as
 /// one family at every size: "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy",
 /// "service", "age", "info", "more", "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock",
-/// "fullscreen", "edit", "star". They are white, for an image's icon colour to tint.
+/// "fullscreen", "edit", "star", "options" (three sliders), "up", "down", "plus" and "minus". They are white, for an
+/// image's icon colour to tint.
 /// </summary>
 public static class IconSet
 {
@@ -15,6 +16,7 @@ public static class IconSet
     [
         "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy", "service", "age", "info", "more",
         "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock", "fullscreen", "edit", "star",
+        "options", "up", "down", "plus", "minus",
     ];
 
     /// <summary>The stroke weight of every icon.</summary>
@@ -80,6 +82,16 @@ public static class IconSet
         Add(book, "edit",
             VectorPart.ClosedStroke(Weight, Ink, [new(-0.2f, -0.2f), new(-0.17f, -0.07f), new(0.1f, 0.2f), new(0.2f, 0.1f), new(-0.07f, -0.17f)]),
             Line(new(0.03f, 0.13f), new(0.13f, 0.03f)));
+        // Three sliders, their knobs at different places.
+        Add(book, "options",
+            Line(new(-0.22f, 0.15f), new(0.22f, 0.15f)), Line(new(-0.22f, 0f), new(0.22f, 0f)),
+            Line(new(-0.22f, -0.15f), new(0.22f, -0.15f)),
+            VectorPart.Ellipse(new(0.08f, 0.15f), new(0.13f), Ink), VectorPart.Ellipse(new(-0.1f, 0f), new(0.13f), Ink),
+            VectorPart.Ellipse(new(0.03f, -0.15f), new(0.13f), Ink));
+        Add(book, "up", Line(new(-0.2f, -0.08f), new(0f, 0.11f), new(0.2f, -0.08f)));
+        Add(book, "down", Line(new(-0.2f, 0.08f), new(0f, -0.11f), new(0.2f, 0.08f)));
+        Add(book, "plus", Line(new(-0.17f, 0f), new(0.17f, 0f)), Line(new(0f, -0.17f), new(0f, 0.17f)));
+        Add(book, "minus", Line(new(-0.17f, 0f), new(0.17f, 0f)));
         Add(book, "fullscreen",
             Line(new(-0.22f, 0.08f), new(-0.22f, 0.22f), new(-0.08f, 0.22f)),
             Line(new(0.08f, 0.22f), new(0.22f, 0.22f), new(0.22f, 0.08f)),
