@@ -141,7 +141,7 @@ public sealed class CaptionsTests
     public void The_caption_card_covers_neither_the_piece_it_teaches_nor_its_demonstration_and_stays_in_the_room_left_to_it(int level, string window)
     {
         var g = new DeskGame([Editor.ShippedLevelFiles.Text(level)]);
-        BannerStripTests.Shape(g.World, window.Split(' ')[0]);
+        BannerStrip.Shape(g.World, window.Split(' ')[0]);
         g.Boot();
         if (window.EndsWith("banner")) g.World.Ui.BottomStrip = PublisherOverlay.BannerHeight;
         g.Run(1f);
