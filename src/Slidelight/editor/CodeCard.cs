@@ -12,6 +12,9 @@ public sealed class CodeCard : Behaviour
     public const int LineLength = 24;
 
     public GameObject? card;
+
+    /// <summary>The card itself, stood above the banner's strip while it is open.</summary>
+    public UiRect? panel;
     public Label? heading;
     public Label[] lines = [];
     public Label? note;
@@ -25,7 +28,7 @@ public sealed class CodeCard : Behaviour
     public void Show(string title, string code)
     {
         Code = code;
-        if (heading is not null) heading.Text = title;
+        if (heading is not null) heading.Text = Content.UiKit.OneLine(title, heading.GetComponent<UiRect>()?.Width ?? 452f, heading.FontSize);
         for (int i = 0; i < lines.Length; i++)
         {
             int from = i * LineLength;
@@ -34,6 +37,7 @@ public sealed class CodeCard : Behaviour
         }
         Copy();
         card?.SetActive(true);
+        EditorLayout.CentreAboveStrip(panel);
     }
 
     public void Copy()
@@ -50,6 +54,7 @@ public sealed class CodeCard : Behaviour
     protected override void Update()
     {
         if (!IsOpen) return;
+        EditorLayout.CentreAboveStrip(panel);
         var input = World.Input;
         if (input.TakeBack())
         {

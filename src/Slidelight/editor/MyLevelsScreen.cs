@@ -1,5 +1,6 @@
 using Slidelight.Engine;
 using Slidelight.Flow;
+using Slidelight.Levels;
 using static Slidelight.Content.UiKit;
 
 namespace Slidelight.Editor;
@@ -24,6 +25,9 @@ public sealed class MyLevelsScreen : Behaviour
     public Row[] rows = [];
     public Button? previousPage, nextPage;
 
+    /// <summary>Beside the menu while a level of the list is played: back to the list.</summary>
+    public GameObject? back;
+
     /// <summary>The card, which takes the height of the rows it shows, and what stands below them.</summary>
     public UiRect? card, footer;
 
@@ -44,10 +48,59 @@ public sealed class MyLevelsScreen : Behaviour
     public void Open()
     {
         if (levelManager is null || levelManager.levelEnding) return;
+        Show();
+    }
+
+    private void Show()
+    {
         levelSelect?.Close();
-        foreach (var line in problem) line.Text = "";
         screen?.SetActive(true);
         Refresh();
+    }
+
+    /// <summary>
+    /// A level of the player's own as this list plays it: its win, and the way back from it, come back here (over
+    /// the numbered level kept), with the result of the win shown on the way as at any win.
+    /// </summary>
+    public CustomLevel Played(LevelData data, int number, string id)
+    {
+        var level = new CustomLevel(data, $"MY LEVEL {number}", id) { AfterWin = ComeBack, Leave = ComeBack };
+        _played = level;
+        return level;
+    }
+
+    /// <summary>
+    /// The level the game opens first (<c>--play CODE</c>, <c>--level FILE</c>) as this list would play it, when it is
+    /// one of the player's own; any other stays as it is.
+    /// </summary>
+    public CustomLevel? AsMine(CustomLevel? level)
+    {
+        if (level is null) return null;
+        var own = Store?.List().FirstOrDefault(l => l.Id == level.BestId);
+        return own is null ? level : Played(level.Data, own.Number, own.Id);
+    }
+
+    // The level of the list on screen (or the last one played), for the way back while it plays.
+    private CustomLevel? _played;
+
+    /// <summary>Whether a level opened from this list is the one being played.</summary>
+    public bool Playing => _played is not null && levelManager is { } lm && ReferenceEquals(lm.custom, _played);
+
+    /// <summary>Leaves the level of the player's own being played, back to this list (the button beside the menu).</summary>
+    public void Leave()
+    {
+        if (Playing) levelManager!.LeaveCustom();
+    }
+
+    private void ComeBack()
+    {
+        if (levelManager is not { } lm) return;
+        _played = null;
+        lm.FadeThrough(() =>
+        {
+            lm.ShowNumberedLevel();
+            Show();
+        });
     }
 
     public void Close() => screen?.SetActive(false);
@@ -77,6 +130,9 @@ public sealed class MyLevelsScreen : Behaviour
 
     public void Refresh()
     {
+        // Whatever waited for a second press is let go (a new page, a row removed, the list opened again).
+        _confirming = null;
+        foreach (var line in problem) line.Text = "";
         var levels = Store?.List() ?? [];
         int pages = Math.Max(1, (levels.Count + PerPage - 1) / PerPage);
         page = Math.Clamp(page, 0, pages - 1);
@@ -91,21 +147,22 @@ public sealed class MyLevelsScreen : Behaviour
             if (!shown) continue;
             var level = levels[at];
             row.Number = level.Number;
-            row.Title.Text = $"{level.Number}. {level.Title}";
+            row.Title.Text = Content.UiKit.OneLine($"{level.Number}. {level.Title}", row.Title.GetComponent<UiRect>()?.Width ?? 428f, row.Title.FontSize);
             var bestKey = LevelSession.CustomBestKey(level.Id);
             string best = World.Settings.HasKey(bestKey) ? $" · best {World.Settings.GetInt(bestKey)}" : "";
             row.Detail.Text = level.Problem is not null ? "cannot be played: " + CheckWords.For(level.Problem)
                 : level.Par is int par ? $"par {par}{best}" : $"not proven{best}";
+            if (row.Remove.GameObject.GetComponentsInChildren<Label>().FirstOrDefault() is { } remove) remove.Text = "Remove";
             row.Play.Interactable = level.Data is not null;
             row.Share.Interactable = level.Data is not null && level.Par is not null;
         }
-        // A few levels make a short card, centred; a full page fills the screen.
-        int shownRows = Math.Clamp(levels.Count - page * PerPage, 1, PerPage);
+        // A few levels make a short card; a full page fills the height above the banner's strip.
+        int shownRows = Math.Clamp(levels.Count - page * PerPage, 0, PerPage);
         if (card is not null && footer is not null)
         {
             footer.Y = RowsTop + shownRows * RowStep + 4f;
             card.Height = footer.Y + footer.Height;
-            card.Y = MathF.Max(20f, (UiSystem.CanvasHeight - card.Height) / 2f);
+            EditorLayout.CentreAboveStrip(card);
         }
         previousPage?.GameObject.SetActive(pages > 1);
         nextPage?.GameObject.SetActive(pages > 1);
@@ -125,32 +182,86 @@ public sealed class MyLevelsScreen : Behaviour
         if (level?.Data is null || levelManager is null) return;
         Close();
         World.Audio.Play("block-tap");
-        levelManager.PlayCustom(new CustomLevel(level.Data, $"MY LEVEL {level.Number}", level.Id));
+        levelManager.PlayCustom(Played(level.Data, level.Number, level.Id));
     }
 
     public void Edit(Row row)
     {
+        var kept = KeptUnsaved();
+        // The level being edited is this one: it opens as it was left, changes and all.
+        if (kept?.Target == "mine:" + row.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        {
+            Close();
+            editor?.OpenLast();
+            return;
+        }
+        if (kept is not null && !Confirmed($"edit {row.Number}", PutAside(kept, "Edit"))) return;
         Close();
         editor?.OpenMine(row.Number);
     }
 
     public void Share(Row row)
     {
+        _confirming = null;
         var level = Store?.List().FirstOrDefault(l => l.Number == row.Number);
         if (level?.Data is null) return;
         codeCard?.Show(level.Title, ShareCode.Encode(level.Text));
     }
 
+    /// <summary>Removes a level for good, on a second press: the first asks.</summary>
     public void Remove(Row row)
     {
+        var title = Store?.List().FirstOrDefault(l => l.Number == row.Number)?.Title ?? "";
+        if (!Confirmed($"remove {row.Number}", $"Press Remove again to remove “{title}” for good.")) return;
         Store?.Remove(row.Number);
         Refresh();
     }
 
     public void New()
     {
+        if (KeptUnsaved() is { } kept && !Confirmed("new", PutAside(kept, "New level"))) return;
         Close();
         editor?.OpenNew();
+    }
+
+    // What a press is waiting to be pressed again for ("remove 2", "new"), or null.
+    private string? _confirming;
+
+    /// <summary>Whether the press is the second of two; the first says why it asks, and what a row's button waits for.</summary>
+    private bool Confirmed(string what, string why)
+    {
+        if (_confirming == what)
+        {
+            _confirming = null;
+            return true;
+        }
+        Refresh();
+        _confirming = what;
+        Say(why);
+        foreach (var row in rows)
+            if (what == $"remove {row.Number}" && row.Remove.GameObject.GetComponentsInChildren<Label>().FirstOrDefault() is { } caption)
+                caption.Text = "Sure?";
+        return false;
+    }
+
+    private static string PutAside(EditorSave kept, string press)
+    {
+        var title = DraftEdits.Top(LevelDraft.Read(kept.Text), "title") is { Count: > 1 } t ? DraftWords.Unquote(t[1]) : "Untitled";
+        return $"“{title}” in the editor has changes not saved: press {press} again to drop them.";
+    }
+
+    /// <summary>The level kept in the editor, when it has changes that are saved nowhere (a new level untouched has none).</summary>
+    private EditorSave? KeptUnsaved()
+    {
+        var kept = World.Saves.Read(EditorScreen.SaveFile) is { } json ? EditorSave.FromJson(json) : null;
+        return kept is null || kept.Text == (kept.Saved ?? LevelEditor.NewLevel()) ? null : kept;
+    }
+
+    /// <summary>Shows a line (or two) under the buttons: why a code did not open, or what a press waits for.</summary>
+    private void Say(string words)
+    {
+        var lines = Wrap(words, 52);
+        for (int i = 0; i < problem.Length; i++) problem[i].Text = i < lines.Count ? lines[i] : "";
     }
 
     public void AskForCode()
@@ -171,14 +282,14 @@ public sealed class MyLevelsScreen : Behaviour
             int number = Store?.Keep(text) ?? 0;
             Close();
             levelSelect?.Close();
-            levelManager.PlayCustom(new CustomLevel(data, number > 0 ? $"MY LEVEL {number}" : "FROM A CODE", LevelIdentity.Of(text)));
+            var id = LevelIdentity.Of(text);
+            levelManager.PlayCustom(number > 0 ? Played(data, number, id) : new CustomLevel(data, "FROM A CODE", id));
             return true;
         }
         catch (ShareCodeException e)
         {
             if (!IsOpen) Open();
-            var lines = Wrap(char.ToUpperInvariant(e.Message[0]) + e.Message[1..] + ".", 52);
-            for (int i = 0; i < problem.Length; i++) problem[i].Text = i < lines.Count ? lines[i] : "";
+            Say(char.ToUpperInvariant(e.Message[0]) + e.Message[1..] + ".");
             World.Log.Debug("a code could not be opened: " + e.Message);
             return false;
         }
@@ -205,6 +316,8 @@ public sealed class MyLevelsScreen : Behaviour
 
     protected override void Update()
     {
+        EditorLayout.ShowWayBack(back, Playing, levelManager, levelSelect);
+        if (IsOpen) EditorLayout.CentreAboveStrip(card);
         bool selectOpen = levelSelect is { IsOpen: true };
         if (!IsOpen && !selectOpen) return;
         if (entry is { IsOpen: true } || codeCard is { IsOpen: true }) return;
@@ -300,6 +413,8 @@ public sealed class MyLevelsScreen : Behaviour
         mine.screen = screen;
         mine.card = card.GetComponent<UiRect>();
         mine.footer = footer.GetComponent<UiRect>();
+        mine.back = EditorLayout.WayBack(world, holder.Transform, "MyLevels.Back", "My levels", mine.Leave);
+        mine.back.SetActive(false);
         mine.entry = EditorLayout.BuildEntry(world, holder.Transform, "MyLevels.Entry");
         mine.codeCard = EditorLayout.BuildCodeCard(world, holder.Transform, "MyLevels.Code");
         return mine;

@@ -11,6 +11,36 @@ internal static class UiKit
     public static readonly Color Tile = new(0.94f, 0.95f, 0.98f, 1f);
     public static readonly Color Glow = new(1f, 0.80f, 0.36f, 1f);
 
+    /// <summary>
+    /// About how wide a line of the game's bold type is, in canvas units: capitals run wider than small letters. The
+    /// layout only needs to know whether a text keeps to one line and how wide a pill round it must be; the window
+    /// measures the real glyphs when it draws.
+    /// </summary>
+    public static float TextWidth(string text, float size)
+    {
+        float em = 0f;
+        foreach (char c in text) em += char.IsUpper(c) || char.IsDigit(c) ? 0.64f : c == ' ' ? 0.3f : 0.5f;
+        return em * size;
+    }
+
+    /// <summary>How many lines a text takes in a width, by <see cref="TextWidth"/>, breaking between words.</summary>
+    public static int Lines(string text, float size, float width)
+    {
+        int lines = 1;
+        float line = 0f, space = TextWidth(" ", size);
+        foreach (var word in text.Split(' '))
+        {
+            float w = TextWidth(word, size);
+            if (line > 0f && line + space + w > width)
+            {
+                lines++;
+                line = w;
+            }
+            else line += (line > 0f ? space : 0f) + w;
+        }
+        return lines;
+    }
+
     public static GameObject Box(World world, Transform? parent, string name, float x, float y, float w, float h,
         Color? fill = null, float radius = 0f, bool raycast = false) =>
         UiBuilder.Box(world, parent, name, x, y, w, h, fill, radius, raycast);
@@ -18,6 +48,21 @@ internal static class UiKit
     public static Label Text(GameObject parent, string name, string text, float x, float y, float w, float h, float size,
         Color color, bool bold = false, TextAlign align = TextAlign.Center) =>
         UiBuilder.Text(parent, name, text, x, y, w, h, size, color, bold, align);
+
+    /// <summary>
+    /// The text as it fits on one line <paramref name="width"/> canvas units wide in bold type of
+    /// <paramref name="size"/>: where it is longer (a player's own title may be), cut at a word with an ellipsis. The
+    /// type's letters take about half their size on average; a little more is counted, so a line is never too long.
+    /// </summary>
+    public static string OneLine(string text, float width, float size)
+    {
+        int most = Math.Max(2, (int)(width / (size * 0.52f)));
+        if (text.Length <= most) return text;
+        var cut = text[..(most - 1)].TrimEnd();
+        int space = cut.LastIndexOf(' ');
+        if (space > most / 2) cut = cut[..space];
+        return cut.TrimEnd(' ', ',', ';', ':', '.', '-') + "…";
+    }
 
     /// <summary>A round button drawn as its icon on a disc, with a caption beneath it.</summary>
     public static Button RoundButton(GameObject parent, string name, string icon, string caption, float x, float y,
