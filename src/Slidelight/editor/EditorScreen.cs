@@ -870,7 +870,8 @@ public sealed class EditorScreen : Behaviour
         if (status is not null)
         {
             var (bw, bh) = DraftEdits.Board(editor.Draft);
-            status.Text = StatusText(check) + $" · {DraftWords.Number(bw)} × {DraftWords.Number(bh)}";
+            // The board's size, except while the solver is at work or shows its answer (the line is long enough).
+            status.Text = StatusText(check) + (Phase is EditorPhase.Proving or EditorPhase.Showing ? "" : $" · {DraftWords.Number(bw)} × {DraftWords.Number(bh)}");
         }
         if (progressBar is not null)
         {
@@ -912,6 +913,7 @@ public sealed class EditorScreen : Behaviour
         }
         if (note is not null)
             note.Text = focusShown ? "The keys walk the buttons: arrows or Tab, Enter presses, Esc goes back to the board."
+                : Phase == EditorPhase.Proving ? "The solver is at work: Prove again, or Esc, stops it."
                 : Board!.Note ?? _said ?? ToolHelp(Board.Tool);
         if (undo is not null) undo.Interactable = editor.CanUndo && Phase == EditorPhase.Editing;
         if (redo is not null) redo.Interactable = editor.CanRedo && Phase == EditorPhase.Editing;
@@ -938,7 +940,7 @@ public sealed class EditorScreen : Behaviour
         {
             long states = Interlocked.Read(ref _provedStates);
             return $"Proving… {(World.Time.Time - _provingSince).ToString("0.0", inv)} s" +
-                (states > 0 ? $", {states.ToString("N0", inv)} positions" : "") + " (Prove again to stop)";
+                (states > 0 ? $", {states.ToString("N0", inv)} positions" : "");
         }
         if (Phase == EditorPhase.Showing) return "Showing the shortest solution";
         if (!check.Passes)
