@@ -18,6 +18,8 @@ public static class DeepestCommand
           --ways W           most shortest solutions a start may have (any)
           --dead-ends N      only starts where at least N careless moves beside a shortest way walk into a
                              dead end (and at most half of them do)
+          --needed X         only starts that need every mechanism they carry (outright, changed or easier,
+                             as arrange's --needed)
           --count N          starts to write (5)                  --out DIR     where to write them
         """;
 
@@ -31,6 +33,7 @@ public static class DeepestCommand
         var sketch = new ArrangeSketch(path, LevelLibrary.ReadFile(path));
         int maxStates = Deepest.DefaultMaxStates, count = 5, parMin = 1, parMax = AnyPar, deadEnds = 0;
         double maxWays = double.PositiveInfinity;
+        Need? needed = null;
         string? outDir = null;
         var r = new OptionReader(args, 1);
         while (r.Next())
@@ -45,6 +48,7 @@ public static class DeepestCommand
                 case "--ways": maxWays = r.Int(1, int.MaxValue); break;
                 case "--count": count = r.Int(1, 1000); break;
                 case "--dead-ends": deadEnds = r.Int(1, 1000); break;
+                case "--needed": needed = ArrangeCommand.NeedOption(r.Value()); break;
                 case "--out": outDir = r.Value(); break;
                 default: throw new ArgumentException($"unknown option {r.Flag}");
             }
@@ -66,15 +70,19 @@ public static class DeepestCommand
             if (par > parMax || ways > maxWays) continue;
             if (deadEnds > 0 && deep.DeadEndsAlong(id) is var (losing, tried) && (losing < deadEnds || 2 * losing > tried)) continue;
             rank++;
+            // Past a few dozen starts a kept one each, the pieces are not making what was asked.
+            if (rank > 40 * count) break;
             var at = (x.Select(v => v / tile).ToArray(), y.Select(v => v / tile).ToArray());
             if (sketch.Try(at) is not { } placed) continue;
             var model = new Model(placed);
             var result = new Solver(model).Solve();
             if (!result.Solved || result.Moves.Count != par) continue;
+            if (needed is { } need && !MechanismCheck.Needed(placed, par, need, maxStates)) continue;
             string command = $"deepest {path.Replace('\\', '/')} --states {maxStates}" +
                              (parMin > 1 || parMax < AnyPar ? $" --par {parMin}..{parMax}" : "") +
                              (double.IsInfinity(maxWays) ? "" : $" --ways {maxWays.ToString(inv)}") +
-                             (deadEnds > 0 ? $" --dead-ends {deadEnds}" : "") + $" (start {rank})";
+                             (deadEnds > 0 ? $" --dead-ends {deadEnds}" : "") +
+                             (needed is { } n ? $" --needed {n.ToString().ToLowerInvariant()}" : "") + $" (start {rank})";
             var text = sketch.Text(at, sketch.Title, result.Moves.Select(model.Describe),
                 [$"Found by tools/LevelForge: {command}", $"par {par}, {ways.ToString("0", inv)} shortest solution{(ways == 1 ? "" : "s")}"]);
             if (folder.Keep($"d{rank}.level", text, LevelParser.Parse("deepest.level", 1, text)) is { } file)
