@@ -94,61 +94,79 @@ public sealed class PlayBar : Behaviour
     /// <summary>How far the row's top stands above the layout's bottom: the buttons, their captions and a margin.</summary>
     public const float RowRise = 110f;
 
+    /// <summary>
+    /// The largest size the row of five buttons takes under the board: beyond it their captions would run into each
+    /// other across the view's width. A larger interface leaves the row at this size rather than the board smaller.
+    /// </summary>
+    public const float MostRowScale = 1.5f;
+
+    /// <summary>The least room kept between the board and the interface above and below it, in canvas units.</summary>
+    public const float BoardGap = 8f;
+
+    /// <summary>The menu's round button, placed at the view's top right at the interface's size.</summary>
+    public UiRect? menuToggle;
+
     public void Layout()
     {
-        var (vx, vy, vw, vh) = World.Ui.VisibleCanvas;
+        var (vx, _, vw, _) = World.Ui.VisibleCanvas;
         // Nothing of the bar goes under the publisher's banner strip.
         float bottom = World.Ui.LayoutBottom;
         float leftBar = -vx, rightBar = vx + vw - UiSystem.CanvasWidth;
+        float k = World.Ui.Scale;
         sideLayout = leftBar >= SidePanelFrom;
         // Every frame: the row's array is made once and refilled.
         var buttons = _row;
         (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]) = (undo, redo, restart, hint, levels);
+        float toggle = 72f * k;
+        Put(menuToggle, UiSystem.CanvasWidth - 24f - toggle, 24f, k);
+        var room = World.GetInstance<BoardRoom>();
+        if (room is null) World.SetInstance(room = new BoardRoom());
         if (!sideLayout)
         {
-            Place(badge, 28f, 30f);
-            Place(counter?.GetComponent<UiRect>(), 28f, 96f, 484f);
-            Place(hintLine?.GetComponent<UiRect>(), 28f, 122f, 484f);
-            float y = bottom - RowRise;
+            // The title, the count and the hint from the top, each as many lines tall as its text takes.
+            float width = MathF.Min(380f, (UiSystem.CanvasWidth - 28f - 36f - toggle) / k);
+            float y = 30f + k * (PlaceBadge(28f, 30f, k, width) + 2f);
+            y = PlaceLine(counter, 28f, y, k, (UiSystem.CanvasWidth - 56f) / k, 26f, 22f);
+            y = PlaceLine(hintLine, 28f, y, k, (UiSystem.CanvasWidth - 56f) / k, 26f, 24f);
+            float kr = MathF.Min(k, MostRowScale);
+            float rowY = bottom - RowRise * kr;
             const float step = UiSystem.CanvasWidth / 5f;
-            for (int i = 0; i < buttons.Length; i++) Place(buttons[i]?.GetComponent<UiRect>(), step * i + (step - ButtonSize) / 2f, y);
+            for (int i = 0; i < buttons.Length; i++)
+                Put(buttons[i]?.GetComponent<UiRect>(), step * i + (step - ButtonSize * kr) / 2f, rowY, kr);
             leftPanel?.GameObject.SetActive(false);
             rightPanel?.GameObject.SetActive(false);
+            room.Set(y + BoardGap, rowY - BoardGap);
             return;
         }
+        room.Set(float.NegativeInfinity, float.PositiveInfinity);
 
-        // Both panels stand beside the board, centred on it, as tall as what they hold.
-        const float leftHeight = 430f;
-        float pw = MathF.Min(leftBar - 48f, 420f), px = -leftBar + (leftBar - pw) / 2f;
-        float top = (bottom - leftHeight) / 2f;
-        if (leftPanel is not null)
+        // Both panels stand beside the board, centred on it, as tall as what they hold and as large as the
+        // interface's size asks where the bar has room for them.
+        // (A larger interface grows them only as far as the bar has room; they never grow smaller than asked for.)
+        float kl = MathF.Min(k, MathF.Max(1f, MathF.Min((leftBar - 48f) / 300f, (bottom - 24f) / 430f)));
+        var (pw, height) = LayoutLeft(leftBar, bottom, kl, place: false);
+        if (kl > 1f && height * kl > bottom - 24f)
         {
-            leftPanel.GameObject.SetActive(true);
-            (leftPanel.X, leftPanel.Y, leftPanel.Width, leftPanel.Height) = (px, top, pw, leftHeight);
+            kl = MathF.Max(1f, (bottom - 24f) / height);
+            (pw, height) = LayoutLeft(leftBar, bottom, kl, place: false);
         }
-        Place(badge, px + 28f, top + 32f);
-        Place(counter?.GetComponent<UiRect>(), px + 28f, top + 104f, pw - 56f);
-        Place(hintLine?.GetComponent<UiRect>(), px + 28f, top + 134f, pw - 56f);
-        float gap = (pw - 3 * ButtonSize) / 4f;
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            int row = i / 3, col = i % 3;
-            Place(buttons[i]?.GetComponent<UiRect>(), px + gap + col * (ButtonSize + gap), top + 190f + row * 112f);
-        }
+        LayoutLeft(leftBar, bottom, kl, place: true);
 
         bool right = rightBar >= SidePanelFrom && rightPanel is not null;
         rightPanel?.GameObject.SetActive(right);
         if (right)
         {
-            float rw = MathF.Min(rightBar - 48f, 420f);
             float rh = keysBox?.Height ?? 560f;
-            (rightPanel!.X, rightPanel.Y, rightPanel.Width, rightPanel.Height) =
-                (UiSystem.CanvasWidth + (rightBar - rw) / 2f, MathF.Max(12f, (bottom - rh) / 2f), rw, rh);
+            float kk = MathF.Min(k, MathF.Max(1f, MathF.Min((rightBar - 48f) / 300f, (bottom - 24f) / rh)));
+            float rw = MathF.Min((rightBar - 48f) / kk, 420f);
+            rightPanel!.Scale = kk;
+            (rightPanel.X, rightPanel.Y, rightPanel.Width, rightPanel.Height) =
+                (UiSystem.CanvasWidth + (rightBar - rw * kk) / 2f, MathF.Max(12f, (bottom - rh * kk) / 2f), rw, rh);
             // A narrow panel takes a smaller type, so every line still fits beside its keys.
             float keysWidth = MathF.Round((rw - 48f) * 0.42f), size = rw >= 380f ? 18f : 15f;
             for (int i = 0; i < keyLabels.Length; i++)
             {
-                if (keyLabels[i].GetComponent<UiRect>() is { } k) (k.X, k.Width) = (24f, keysWidth);
+                if (keyLabels[i].GetComponent<UiRect>() is { } kr) (kr.X, kr.Width) = (24f, keysWidth);
                 keyLabels[i].FontSize = size;
             }
             for (int i = 0; i < whatLabels.Length; i++)
@@ -159,11 +177,72 @@ public sealed class PlayBar : Behaviour
         }
     }
 
-    private static void Place(UiRect? rect, float x, float y, float? width = null)
+    /// <summary>The left panel at size <paramref name="k"/>: its width and height in its own units; placed when asked.</summary>
+    private (float Width, float Height) LayoutLeft(float leftBar, float bottom, float k, bool place)
+    {
+        float pw = MathF.Min(420f, (leftBar - 48f) / k);
+        float inner = pw - 56f;
+        float titleLines = TitleLines(inner);
+        float counterH = LineHeight(counter, inner, 26f, 22f), hintH = LineHeight(hintLine, inner, 26f, 24f);
+        float badgeH = 24f + 40f + 36f * (titleLines - 1);
+        float counterY = 32f + badgeH + 8f, hintY = counterY + counterH + 4f, buttonsY = hintY + hintH + 30f;
+        float height = buttonsY + 240f;
+        if (!place) return (pw, height);
+
+        float px = -leftBar + (leftBar - pw * k) / 2f, top = (bottom - height * k) / 2f;
+        if (leftPanel is not null)
+        {
+            leftPanel.GameObject.SetActive(true);
+            leftPanel.Scale = k;
+            (leftPanel.X, leftPanel.Y, leftPanel.Width, leftPanel.Height) = (px, top, pw, height);
+        }
+        PlaceBadge(px + 28f * k, top + 32f * k, k, inner);
+        PlaceLine(counter, px + 28f * k, top + counterY * k, k, inner, 26f, 22f);
+        PlaceLine(hintLine, px + 28f * k, top + hintY * k, k, inner, 26f, 24f);
+        float gap = (pw - 3 * ButtonSize) / 4f;
+        for (int i = 0; i < _row.Length; i++)
+        {
+            int row = i / 3, col = i % 3;
+            Put(_row[i]?.GetComponent<UiRect>(), px + k * (gap + col * (ButtonSize + gap)), top + k * (buttonsY + row * 112f), k);
+        }
+        return (pw, height);
+    }
+
+    private int TitleLines(float width) =>
+        badge?.GetComponent<LevelBadge>()?.title is { } t ? Math.Clamp(TextEstimate.Lines(t.Text, t.FontSize, t.Bold, width), 1, 3) : 1;
+
+    /// <summary>The level's number and title at (x, y), <paramref name="width"/> wide in its own units; returns its height.</summary>
+    private float PlaceBadge(float x, float y, float k, float width)
+    {
+        if (badge is null) return 64f;
+        Put(badge, x, y, k);
+        float titleH = 40f + 36f * (TitleLines(width) - 1);
+        (badge.Width, badge.Height) = (width, 24f + titleH);
+        if (badge.GetComponent<LevelBadge>() is { } b)
+        {
+            if (b.number?.GetComponent<UiRect>() is { } n) n.Width = width;
+            if (b.title?.GetComponent<UiRect>() is { } t) (t.Width, t.Height) = (width, titleH);
+        }
+        return 24f + titleH;
+    }
+
+    /// <summary>A line of text at (x, y), as tall as its text takes at the width; returns the canvas line under it.</summary>
+    private static float PlaceLine(Label? label, float x, float y, float k, float width, float first, float more)
+    {
+        if (label?.GetComponent<UiRect>() is not { } r) return y;
+        Put(r, x, y, k);
+        r.Width = width;
+        r.Height = LineHeight(label, width, first, more);
+        return y + r.Height * k;
+    }
+
+    private static float LineHeight(Label? label, float width, float first, float more) =>
+        label is null ? first : first + more * (TextEstimate.Lines(label.Text, label.FontSize, label.Bold, width) - 1);
+
+    /// <summary>An element at a canvas place, drawn at size <paramref name="k"/>.</summary>
+    private static void Put(UiRect? rect, float x, float y, float k)
     {
         if (rect is null) return;
-        rect.X = x;
-        rect.Y = y;
-        if (width is float w) rect.Width = w;
+        (rect.X, rect.Y, rect.Scale) = (x, y, k);
     }
 }

@@ -189,6 +189,7 @@ public static class StartScene
 
         var bar = BuildPlayBar(world, lmObject, lm, session, hints);
         bar.badge = badgeBox.GetComponent<UiRect>();
+        bar.menuToggle = toggle.GetComponent<UiRect>();
         bar.leftPanel = leftPanel.GetComponent<UiRect>();
         bar.rightPanel = rightPanel.GetComponent<UiRect>();
         bar.keysBox = keysHeight;
@@ -304,6 +305,7 @@ public static class StartScene
             ("R", "restart"),
             ("H", "hint"),
             ("L", "levels"),
+            ("O", "options"),
             ("Esc", "menu; twice to leave"),
             ("F11", "fullscreen"),
         ];
