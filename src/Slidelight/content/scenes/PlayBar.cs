@@ -100,8 +100,9 @@ public sealed class PlayBar : Behaviour
     /// </summary>
     public const float MostRowScale = 1.5f;
 
-    /// <summary>The least room kept between the board and the interface above and below it, in canvas units.</summary>
-    public const float BoardGap = 8f;
+    /// <summary>The least room kept between the board's bounds and the interface above and below it, in canvas
+    /// units: the floor's rim and the border's depth reach a little past the bounds.</summary>
+    public const float BoardGap = 20f;
 
     /// <summary>The menu's round button, placed at the view's top right at the interface's size.</summary>
     public UiRect? menuToggle;
@@ -126,8 +127,11 @@ public sealed class PlayBar : Behaviour
             // The title, the count and the hint from the top, each as many lines tall as its text takes.
             float width = MathF.Min(380f, (UiSystem.CanvasWidth - 28f - 36f - toggle) / k);
             float y = 30f + k * (PlaceBadge(28f, 30f, k, width) + 2f);
-            y = PlaceLine(counter, 28f, y, k, (UiSystem.CanvasWidth - 56f) / k, 26f, 22f);
-            y = PlaceLine(hintLine, 28f, y, k, (UiSystem.CanvasWidth - 56f) / k, 26f, 24f);
+            // A line beside the menu's button stops short of it; under it, the line takes the view's width.
+            float toggleBottom = 24f + toggle;
+            float Beside(float at) => (at < toggleBottom ? UiSystem.CanvasWidth - 28f - 36f - toggle : UiSystem.CanvasWidth - 56f) / k;
+            y = PlaceLine(counter, 28f, y, k, Beside(y), 26f, 22f);
+            y = PlaceLine(hintLine, 28f, y, k, Beside(y), 26f, 24f);
             float kr = MathF.Min(k, MostRowScale);
             float rowY = bottom - RowRise * kr;
             const float step = UiSystem.CanvasWidth / 5f;
