@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using Raylib_cs;
 
 namespace Slidelight.Engine.RaylibBackend;
@@ -25,6 +27,9 @@ internal sealed class FontCache : IDisposable, IGlyphMeasure
     private readonly string? _regular;
     private readonly string? _bold;
     private readonly int[] _codepoints = MakeCodepoints();
+
+    /// <summary>The characters the fonts are loaded with; any other is drawn as a box.</summary>
+    internal static IReadOnlyCollection<int> Codepoints { get; } = MakeCodepoints();
     private bool _disposed;
 
     public FontCache()
@@ -57,7 +62,24 @@ internal sealed class FontCache : IDisposable, IGlyphMeasure
         return font;
     }
 
-    public float Width(int pixelSize, bool bold, string text) => Raylib.MeasureTextEx(Get(pixelSize, bold), text, pixelSize, 0).X;
+    /// <summary>The text's width, measured from its UTF-8 bytes made on the stack (a long text's in a rented buffer).</summary>
+    public unsafe float Width(int pixelSize, bool bold, ReadOnlySpan<char> text)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        byte[]? rented = most > 1024 ? ArrayPool<byte>.Shared.Rent(most) : null;
+        Span<byte> bytes = rented ?? stackalloc byte[1024];
+        try
+        {
+            int n = Encoding.UTF8.GetBytes(text, bytes);
+            bytes[n] = 0;
+            fixed (byte* utf8 = bytes)
+                return Raylib.MeasureTextEx(Get(pixelSize, bold), (sbyte*)utf8, pixelSize, 0).X;
+        }
+        finally
+        {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
 
     /// <summary>
     /// Called before a frame is drawn (never during one: the batch may still use a font's texture). Text whose size
@@ -102,7 +124,7 @@ internal sealed class FontCache : IDisposable, IGlyphMeasure
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193,
-            0x2605, 0x2606, 0x2713, 0x00D7, 0x2212]);
+            0x2605, 0x2606, 0x2713, 0x2717, 0x00D7, 0x2212]);
         return list.Distinct().ToArray();
     }
 }

@@ -246,7 +246,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
     /// The way of showing frames that costs least here: the window's own back buffer where it can be kept, else an
     /// off-screen picture (or, for measuring and testing, the way the settings ask for).
     /// </summary>
-    private static IFramePresenter OpenPresenter(FrameKeeping keeping, RaylibSystem system, Action<FrameList, PixelBox> submit) =>
+    internal static IFramePresenter OpenPresenter(FrameKeeping keeping, RaylibSystem system, Action<FrameList, PixelBox> submit) =>
         keeping switch
         {
             FrameKeeping.OffScreen => new CanvasPresenter(submit),

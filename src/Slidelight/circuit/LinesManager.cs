@@ -161,15 +161,18 @@ public sealed class LinesManager : Behaviour
                          (line is null || (line.Width == width && material.GetFloat("_Glow") == glow));
             if (there) return;
         }
+        _looks[r] = StartLook(material, line, target, width, glow);
+    }
+
+    // Apart from the question above: the lambdas' captured material and line are made where this method starts, and
+    // the question is asked of every lit line at every evaluation.
+    private Look StartLook(Material material, LineRenderer? line, Color target, float width, float glow)
+    {
         var colour = World.Tweens.Color(material, "_Color", target, HighlightSeconds);
-        if (line is null)
-        {
-            _looks[r] = new Look(colour, null, null);
-            return;
-        }
+        if (line is null) return new Look(colour, null, null);
         var widthTween = World.Tweens.To(() => line.Width, w => line.Width = w, width, HighlightSeconds);
         var glowTween = World.Tweens.To(() => material.GetFloat("_Glow"), g => material.SetFloat("_Glow", g), glow, HighlightSeconds);
-        _looks[r] = new Look(colour, widthTween, glowTween);
+        return new Look(colour, widthTween, glowTween);
     }
 
     /// <summary>Bumps the lines with their block when it cannot move: out 0.7 units, then back.</summary>

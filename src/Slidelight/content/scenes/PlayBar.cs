@@ -156,7 +156,7 @@ public sealed class PlayBar : Behaviour
         }
         LayoutLeft(leftBar, bottom, kl, place: true);
 
-        bool right = rightBar >= SidePanelFrom && rightPanel is not null;
+        bool right = rightBar >= SidePanelFrom && rightPanel is not null && !Editing;
         rightPanel?.GameObject.SetActive(right);
         if (right)
         {
@@ -181,6 +181,8 @@ public sealed class PlayBar : Behaviour
         }
     }
 
+    private bool Editing => levelManager is { editing: true };
+
     /// <summary>The left panel at size <paramref name="k"/>: its width and height in its own units; placed when asked.</summary>
     private (float Width, float Height) LayoutLeft(float leftBar, float bottom, float k, bool place)
     {
@@ -196,7 +198,8 @@ public sealed class PlayBar : Behaviour
         float px = -leftBar + (leftBar - pw * k) / 2f, top = (bottom - height * k) / 2f;
         if (leftPanel is not null)
         {
-            leftPanel.GameObject.SetActive(true);
+            // The level editor has panels of its own there while it edits.
+            leftPanel.GameObject.SetActive(!Editing);
             leftPanel.Scale = k;
             (leftPanel.X, leftPanel.Y, leftPanel.Width, leftPanel.Height) = (px, top, pw, height);
         }
