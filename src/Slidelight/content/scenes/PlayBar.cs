@@ -9,7 +9,10 @@ namespace Slidelight.Content;
 /// and undo, redo, restart, hint and the level select. In a portrait window the count sits under the level's
 /// title and the buttons in a row beneath the board; in a landscape window, where the 9:16 board leaves room beside
 /// it, the title, the count and the buttons move into a panel on the left and the keys into one on the right.
-/// It only shows what the session, the hints and the level manager say and forwards the presses to them.
+/// The helper meter's figure stands at the end of the count's line (under it, beside the board), and on a level with
+/// a caption a small "?" brings the caption back: under the menu button, or in the panel's free place beside the board.
+/// It only shows what the session, the hints, the meter, the captions and the level manager say and forwards the
+/// presses to them.
 /// </summary>
 public sealed class PlayBar : Behaviour
 {
@@ -23,11 +26,20 @@ public sealed class PlayBar : Behaviour
     public LevelSession? session;
     public Hints? hints;
     public LevelSelect? levelSelect;
+    public HelperMeter? meter;
+    public Captions? captions;
 
     public UiRect? badge;
     public Label? counter;
     public Label? hintLine;
     public Button? undo, redo, restart, hint, levels;
+
+    /// <summary>The level's own "?", which shows its caption again.</summary>
+    public Button? help;
+
+    /// <summary>The meter's pill and its text.</summary>
+    public UiRect? meterPill;
+    public Label? meterLabel;
     public UiRect? leftPanel;
     public UiRect? rightPanel;
     public UiRect? keysBox;
@@ -44,6 +56,13 @@ public sealed class PlayBar : Behaviour
     private Label? _countLabel;
     private string? _message;
     private Label? _hintLabel;
+    private string? _meterText;
+    private Label? _helpCaption;
+
+    /// <summary>The meter's pill, white like the buttons, and red with white words when no win is left.</summary>
+    public static readonly Color MeterFill = new(1f, 1f, 1f, 0.92f), NoWinFill = new(0.84f, 0.24f, 0.22f, 0.95f);
+
+    public const float MeterTextSize = 15f;
 
     protected override void Update()
     {
@@ -76,6 +95,20 @@ public sealed class PlayBar : Behaviour
             (_message, _hintLabel) = (message, hintLine);
             hintLine.Text = message is { } m ? "Hint: " + m : "";
         }
+        var meterText = meter?.Text;
+        if (meterLabel is not null && !ReferenceEquals(meterText, _meterText))
+        {
+            _meterText = meterText;
+            meterLabel.Text = meterText ?? "";
+            bool dead = meter?.figure is { Kind: WayOnKind.NoWin } && meterText is not null && meterText != HelperMeter.Counting;
+            if (meterPill?.GetComponent<Image>() is { } fill) fill.Color = dead ? NoWinFill : MeterFill;
+            meterLabel.Color = dead ? Color.White : UiKit.Ink;
+        }
+        if (meterPill is not null && meterPill.GameObject.ActiveSelf != (meterText is not null))
+            meterPill.GameObject.SetActive(meterText is not null);
+        // The "?" stands only on a level with a caption of its own, and steps aside while the caption shows.
+        bool helpShown = captions is { OwnCaption: not null, shown: null };
+        if (help is not null && help.GameObject.ActiveSelf != helpShown) help.GameObject.SetActive(helpShown);
         if (undo is not null) undo.Interactable = history is { CanUndo: true };
         if (redo is not null) redo.Interactable = history is { CanRedo: true };
         if (restart is not null) restart.Interactable = history is { MoveCount: > 0 };
@@ -124,14 +157,26 @@ public sealed class PlayBar : Behaviour
         if (room is null) World.SetInstance(room = new BoardRoom());
         if (!sideLayout)
         {
+            // The "?" stands under the menu button on a level with a caption; the lines beside either stop short of
+            // them, whether the "?" shows or not, so that nothing moves when it comes and goes.
+            HelpLook(small: true);
+            float helpSide = 48f * k, helpX = UiSystem.CanvasWidth - 24f - toggle / 2f - helpSide / 2f, helpY = 24f + toggle + 8f * k;
+            Put(help?.GetComponent<UiRect>(), helpX, helpY, k);
+            bool owned = captions is { OwnCaption: not null };
+            float columnBottom = owned ? helpY + helpSide : 24f + toggle, columnLeft = owned ? helpX - 10f : UiSystem.CanvasWidth - 36f - toggle;
+            float Beside(float at) => (at < columnBottom ? columnLeft - 28f : UiSystem.CanvasWidth - 56f) / k;
+
             // The title, the count and the hint from the top, each as many lines tall as its text takes.
             float width = MathF.Min(380f, (UiSystem.CanvasWidth - 28f - 36f - toggle) / k);
             float y = 30f + k * (PlaceBadge(28f, 30f, k, width) + 2f);
-            // A line beside the menu's button stops short of it; under it, the line takes the view's width.
-            float toggleBottom = 24f + toggle;
-            float Beside(float at) => (at < toggleBottom ? UiSystem.CanvasWidth - 28f - 36f - toggle : UiSystem.CanvasWidth - 56f) / k;
-            y = PlaceLine(counter, 28f, y, k, Beside(y), 26f, 22f);
+            float countY = y, countWidth = Beside(y);
+            y = PlaceLine(counter, 28f, y, k, countWidth, 26f, 22f, LongestCount);
+            PlaceMeter(28f + countWidth * k, countY + k, k, alignRight: true);
+            float hintY = y;
             y = PlaceLine(hintLine, 28f, y, k, Beside(y), 26f, 24f);
+            // The board keeps clear of two lines of hint, however many the hint of the moment takes, so that it
+            // does not move when a hint comes and goes (only a hint longer than that pushes it down).
+            float clear = MathF.Max(y, hintY + 50f * k) + 8f;
             float kr = MathF.Min(k, MostRowScale);
             float rowY = bottom - RowRise * kr;
             const float step = UiSystem.CanvasWidth / 5f;
@@ -139,20 +184,20 @@ public sealed class PlayBar : Behaviour
                 Put(buttons[i]?.GetComponent<UiRect>(), step * i + (step - ButtonSize * kr) / 2f, rowY, kr);
             leftPanel?.GameObject.SetActive(false);
             rightPanel?.GameObject.SetActive(false);
-            room.Set(y + BoardGap, rowY - BoardGap);
+            room.Set(MathF.Max(clear, (owned ? helpY + helpSide : 0f) + BoardGap), rowY - BoardGap);
             return;
         }
         room.Set(float.NegativeInfinity, float.PositiveInfinity);
 
         // Both panels stand beside the board, centred on it, as tall as what they hold and as large as the
-        // interface's size asks where the bar has room for them.
-        // (A larger interface grows them only as far as the bar has room; they never grow smaller than asked for.)
+        // interface's size asks where the bar has room for them (they never grow smaller than asked for).
+        HelpLook(small: false);
         float kl = MathF.Min(k, MathF.Max(1f, MathF.Min((leftBar - 48f) / 300f, (bottom - 24f) / 430f)));
-        var (pw, height) = LayoutLeft(leftBar, bottom, kl, place: false);
+        var (_, height) = LayoutLeft(leftBar, bottom, kl, place: false);
         if (kl > 1f && height * kl > bottom - 24f)
         {
             kl = MathF.Max(1f, (bottom - 24f) / height);
-            (pw, height) = LayoutLeft(leftBar, bottom, kl, place: false);
+            LayoutLeft(leftBar, bottom, kl, place: false);
         }
         LayoutLeft(leftBar, bottom, kl, place: true);
 
@@ -183,15 +228,20 @@ public sealed class PlayBar : Behaviour
 
     private bool Editing => levelManager is { editing: true };
 
-    /// <summary>The left panel at size <paramref name="k"/>: its width and height in its own units; placed when asked.</summary>
+    /// <summary>
+    /// The left panel at size <paramref name="k"/>: its width and height in its own units; placed when asked. The
+    /// meter takes a line of its own under the count, and the "?" the sixth place of the buttons' grid.
+    /// </summary>
     private (float Width, float Height) LayoutLeft(float leftBar, float bottom, float k, bool place)
     {
         float pw = MathF.Min(420f, (leftBar - 48f) / k);
         float inner = pw - 56f;
         float titleLines = TitleLines(inner);
-        float counterH = LineHeight(counter, inner, 26f, 22f), hintH = LineHeight(hintLine, inner, 26f, 24f);
+        float rise = meterPill is { GameObject.ActiveSelf: true } ? 32f : 0f;
+        float counterH = LineHeight(counter, inner, 26f, 22f, LongestCount), hintH = LineHeight(hintLine, inner, 26f, 24f);
         float badgeH = 24f + 40f + 36f * (titleLines - 1);
-        float counterY = 32f + badgeH + 8f, hintY = counterY + counterH + 4f, buttonsY = hintY + hintH + 30f;
+        float counterY = 32f + badgeH + 8f, meterY = counterY + counterH + 4f, hintY = meterY + rise;
+        float buttonsY = hintY + hintH + 30f;
         float height = buttonsY + 240f;
         if (!place) return (pw, height);
 
@@ -204,13 +254,16 @@ public sealed class PlayBar : Behaviour
             (leftPanel.X, leftPanel.Y, leftPanel.Width, leftPanel.Height) = (px, top, pw, height);
         }
         PlaceBadge(px + 28f * k, top + 32f * k, k, inner);
-        PlaceLine(counter, px + 28f * k, top + counterY * k, k, inner, 26f, 22f);
+        PlaceLine(counter, px + 28f * k, top + counterY * k, k, inner, 26f, 22f, LongestCount);
+        PlaceMeter(px + 28f * k, top + meterY * k, k, alignRight: false);
         PlaceLine(hintLine, px + 28f * k, top + hintY * k, k, inner, 26f, 24f);
         float gap = (pw - 3 * ButtonSize) / 4f;
-        for (int i = 0; i < _row.Length; i++)
+        for (int i = 0; i <= _row.Length; i++)
         {
+            // The sixth place of the grid, free beside the level select's button, takes the "?".
             int row = i / 3, col = i % 3;
-            Put(_row[i]?.GetComponent<UiRect>(), px + k * (gap + col * (ButtonSize + gap)), top + k * (buttonsY + row * 112f), k);
+            var rect = i < _row.Length ? _row[i]?.GetComponent<UiRect>() : help?.GetComponent<UiRect>();
+            Put(rect, px + k * (gap + col * (ButtonSize + gap)), top + k * (buttonsY + row * 112f), k);
         }
         return (pw, height);
     }
@@ -233,18 +286,56 @@ public sealed class PlayBar : Behaviour
         return 24f + titleH;
     }
 
-    /// <summary>A line of text at (x, y), as tall as its text takes at the width; returns the canvas line under it.</summary>
-    private static float PlaceLine(Label? label, float x, float y, float k, float width, float first, float more)
+    /// <summary>
+    /// A count as long as a count gets: the count's line is as tall as this one would take, so it does not grow a
+    /// line, and push the board down, as the moves go past 9 or a best comes in.
+    /// </summary>
+    private const string LongestCount = "MOVES 888  ·  PAR 88  ·  BEST 88";
+
+    /// <summary>
+    /// A line of text at (x, y), as tall as its text takes at the width (or <paramref name="atLeast"/> would take);
+    /// returns the canvas line under it.
+    /// </summary>
+    private static float PlaceLine(Label? label, float x, float y, float k, float width, float first, float more, string? atLeast = null)
     {
         if (label?.GetComponent<UiRect>() is not { } r) return y;
         Put(r, x, y, k);
         r.Width = width;
-        r.Height = LineHeight(label, width, first, more);
+        r.Height = LineHeight(label, width, first, more, atLeast);
         return y + r.Height * k;
     }
 
-    private static float LineHeight(Label? label, float width, float first, float more) =>
-        label is null ? first : first + more * (TextEstimate.Lines(label.Text, label.FontSize, label.Bold, width) - 1);
+    private static float LineHeight(Label? label, float width, float first, float more, string? atLeast = null)
+    {
+        if (label is null) return first;
+        int lines = TextEstimate.Lines(label.Text, label.FontSize, label.Bold, width);
+        if (atLeast is not null) lines = Math.Max(lines, TextEstimate.Lines(atLeast, label.FontSize, label.Bold, width));
+        return first + more * (lines - 1);
+    }
+
+    /// <summary>
+    /// The "?" as a small disc with no caption under the menu button (its caption would run into the board), or as
+    /// large as the other buttons, captioned, among them beside the board.
+    /// </summary>
+    private void HelpLook(bool small)
+    {
+        if (help?.GetComponent<UiRect>() is not { } rect) return;
+        float side = small ? 48f : ButtonSize;
+        (rect.Width, rect.Height) = (side, side);
+        if (help.GetComponent<Image>() is { } disc) disc.CornerRadius = side / 2f;
+        var caption = _helpCaption ??= help.GameObject.GetComponentInChildren<Label>(includeInactive: true);
+        if (caption is not null && caption.GameObject.ActiveSelf == small) caption.GameObject.SetActive(!small);
+    }
+
+    /// <summary>The meter's pill, as wide as its text, its left edge at x (or its right edge, beside the count).</summary>
+    private void PlaceMeter(float x, float y, float k, bool alignRight)
+    {
+        if (meterPill is null || meterLabel is null) return;
+        float w = MathF.Round(UiKit.TextWidth(meterLabel.Text, MeterTextSize) + 26f);
+        Put(meterPill, alignRight ? x - w * k : x, y, k);
+        (meterPill.Width, meterPill.Height) = (w, 24f);
+        if (meterLabel.GetComponent<UiRect>() is { } text) (text.X, text.Y, text.Width, text.Height) = (0f, 0f, w, 24f);
+    }
 
     /// <summary>An element at a canvas place, drawn at size <paramref name="k"/>.</summary>
     private static void Put(UiRect? rect, float x, float y, float k)

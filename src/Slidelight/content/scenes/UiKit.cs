@@ -11,6 +11,12 @@ internal static class UiKit
     public static readonly Color Tile = new(0.94f, 0.95f, 0.98f, 1f);
     public static readonly Color Glow = new(1f, 0.80f, 0.36f, 1f);
 
+    /// <summary>About how wide a line of the game's bold type is, in canvas units (<see cref="TextEstimate"/>).</summary>
+    public static float TextWidth(string text, float size) => TextEstimate.Width(text, size, bold: true);
+
+    /// <summary>How many lines a bold text takes in a width, breaking between words (<see cref="TextEstimate"/>).</summary>
+    public static int Lines(string text, float size, float width) => TextEstimate.Lines(text, size, bold: true, width);
+
     public static GameObject Box(World world, Transform? parent, string name, float x, float y, float w, float h,
         Color? fill = null, float radius = 0f, bool raycast = false) =>
         UiBuilder.Box(world, parent, name, x, y, w, h, fill, radius, raycast);

@@ -7,8 +7,8 @@ namespace Slidelight.Content;
 /// The UI's line icons, drawn in a unit box (-0.5..0.5, y up) with one stroke weight and round ends so they read as
 /// one family at every size: "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy",
 /// "service", "age", "info", "more", "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock",
-/// "fullscreen", "edit", "star", "options" (three sliders), "up", "down", "plus" and "minus". They are white, for an
-/// image's icon colour to tint.
+/// "fullscreen", "edit", "star", "options" (three sliders), "up", "down", "plus", "minus", "help" (a question mark)
+/// and "meter" (a dial with its needle). They are white, for an image's icon colour to tint.
 /// </summary>
 public static class IconSet
 {
@@ -17,6 +17,7 @@ public static class IconSet
         "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy", "service", "age", "info", "more",
         "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock", "fullscreen", "edit", "star",
         "options", "up", "down", "plus", "minus",
+        "help", "meter",
     ];
 
     /// <summary>The stroke weight of every icon.</summary>
@@ -82,6 +83,17 @@ public static class IconSet
         Add(book, "edit",
             VectorPart.ClosedStroke(Weight, Ink, [new(-0.2f, -0.2f), new(-0.17f, -0.07f), new(0.1f, 0.2f), new(0.2f, 0.1f), new(-0.07f, -0.17f)]),
             Line(new(0.03f, 0.13f), new(0.13f, 0.03f)));
+        // A question mark: a hook over a short stem, and its dot.
+        Add(book, "help",
+            VectorPart.Stroke(Weight, Ink, [.. ArcPoints(new(0f, 0.09f), 0.12f, 160, -60, 20), new(0f, -0.04f), new(0f, -0.09f)]),
+            VectorPart.Ellipse(new(0f, -0.2f), new(0.1f), Ink));
+        // A dial: an arc over its pivot, the needle leaning right.
+        Add(book, "meter",
+            Arc(new(0f, -0.06f), 0.24f, 0, 180),
+            Line(new(0f, -0.06f), new(0.11f, 0.1f)),
+            VectorPart.Ellipse(new(0f, -0.06f), new(0.1f), Ink),
+            Line(new(-0.24f, -0.06f), new(-0.24f, -0.12f)),
+            Line(new(0.24f, -0.06f), new(0.24f, -0.12f)));
         // Three sliders, their knobs at different places.
         Add(book, "options",
             Line(new(-0.22f, 0.15f), new(0.22f, 0.15f)), Line(new(-0.22f, 0f), new(0.22f, 0f)),
