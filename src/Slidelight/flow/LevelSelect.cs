@@ -182,6 +182,12 @@ public sealed class LevelSelect : Behaviour
         if (level != levelManager.currentLevel || levelManager.custom is not null) levelManager.LoadLevel(level);
     }
 
+    /// <summary>
+    /// Takes the line that says why a level is locked away before its time: a click on it does this and nothing
+    /// else, though it stands over the page buttons and the way to the first unsolved level.
+    /// </summary>
+    public void DismissNotice() => _noticeUntil = 0;
+
     /// <summary>The locked level shakes, as a block that cannot move does, and the line under the grid says why.</summary>
     public void Refuse(int level)
     {
