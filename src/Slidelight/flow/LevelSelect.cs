@@ -407,6 +407,9 @@ public sealed class LevelSelect : Behaviour
         if (!IsOpen) return;
         // The window may change shape, or the publisher's banner take its strip, while the select is open.
         Layout();
+        // The wheel turns the pages, down for the next, as it scrolls the menu; not from under a publisher's page.
+        var input = World.Input;
+        if (input.Wheel != 0f && input.PointerOverGame) ShowPage(page + (input.Wheel < 0f ? 1 : -1));
         double now = World.Time.Time;
         foreach (var cell in cells)
         {

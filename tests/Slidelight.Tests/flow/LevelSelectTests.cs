@@ -230,6 +230,27 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
+    public void The_wheel_turns_the_pages_and_stops_at_either_end()
+    {
+        var g = new DeskGame(Enumerable.Repeat(Roomy, 45).ToArray(), SettingsStore.InMemory()).Boot();
+        g.Key(Key.L);
+        Assert.Equal(0, g.Select.page);
+
+        foreach (var (wheel, page) in new[] { (-1f, 1), (-1f, 2), (-1f, 2), (1f, 1), (1f, 0), (1f, 0) })
+        {
+            g.Input.Scroll(wheel);
+            g.Step();
+            Assert.Equal(page, g.Select.page);
+        }
+        // The wheel moves nothing on the board while the select is open, and nothing once it has closed.
+        g.Key(Key.L);
+        g.Input.Scroll(-1f);
+        g.Step();
+        Assert.Equal(0, g.Select.page);
+        Assert.Equal(0, g.Session.MoveCount);
+    }
+
+    [Fact]
     public void A_three_digit_number_stays_clear_of_the_padlock()
     {
         // 105 levels: the last page holds 101 to 105, all locked, each with its number and its padlock.
