@@ -9,6 +9,24 @@ public sealed class MenuToggle : Behaviour
 
     protected override void Awake() => levelManager = GetComponentInParent<LevelManager>();
 
+    /// <summary>
+    /// How long after a click closed the menu a click on the toggle is taken for the second half of a double click
+    /// rather than a wish to open the menu again: the close button stands where the toggle comes back.
+    /// </summary>
+    public const float DoubleClickSeconds = 0.4f;
+
+    private double _closedByClickAt = double.NegativeInfinity;
+
+    /// <summary>The menu's close button was clicked.</summary>
+    public void ClosedByClick() => _closedByClickAt = World.Time.Time;
+
+    /// <summary>A click on the toggle: it opens the menu, unless it is the second click of a double click on close.</summary>
+    public void Clicked()
+    {
+        if (levelManager is { isMenuOn: false } && World.Time.Time - _closedByClickAt < DoubleClickSeconds) return;
+        TurnMenuOn();
+    }
+
     public void TurnMenuOn()
     {
         var lm = levelManager!;
