@@ -79,12 +79,15 @@ public sealed class InterfacePressTests
         Assert.False(g.Lm.IsMenuOn());
         Assert.Equal(0, g.Session.MoveCount);
 
-        // A click a moment later opens it, and the key opens it at once.
+        // A click a moment later opens it; so do the key and a click on the toggle's middle at once.
         g.Run(MenuToggle.DoubleClickSeconds);
         g.Click(close);
         Assert.True(g.Lm.IsMenuOn());
         g.Click(close);
         g.Key(Key.M);
+        Assert.True(g.Lm.IsMenuOn());
+        g.Click(close);
+        g.ClickUi("MenuToggle");
         Assert.True(g.Lm.IsMenuOn());
     }
 
