@@ -5,12 +5,15 @@ using Slidelight.Solving;
 namespace Slidelight.Benchmarks;
 
 /// <summary>
-/// The solver on the shipped levels, found by title so that re-ordering the set moves nothing here: the slowest
-/// shipped level ("Changing places", A* over thousands of winning placements), the level with the most states for
-/// breadth first ("U-bend", a long groove of pegs), the finale ("Last light", every piece at once), the plain
-/// level with the most states for A* ("Switchback"), breadth first and the difficulty figures of "Twin circuits"
-/// for comparison, and single steps of the model: one swipe played in full (slide and evaluation) and one press of
-/// "Clockwork"'s rotate-all button (every marked block's flood, its turn and settling, and an evaluation after each).
+/// The solver on the shipped levels, found by title so that re-ordering the set moves nothing here: "Changing
+/// places" (three locks and keys in pairs, once thousands of placements), "U-bend" (a long groove of pegs), the
+/// finale ("Last light", every piece at once), the plain level with the most states for A* ("Switchback"), the
+/// slowest hints from the start ("Open and shut", "Wound up", "Round the bend", "Full circle", each as the game's
+/// hint searches it, in its budget of 64 MiB), breadth first and the difficulty figures of "Twin circuits" for
+/// comparison; the larger boards of the tests' fixtures ("U-bend" widened to 6 by 5 and to 6 by 6 tiles, and a
+/// crowd of ninety loose blocks that no budget holds, searched until the hint's budget runs out); and single steps
+/// of the model: one swipe played in full (slide and evaluation) and one press of "Clockwork"'s rotate-all button
+/// (every marked block's flood, its turn and settling, and an evaluation after each).
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -29,6 +32,8 @@ public class SolverBenchmarks
     private BoardState _clockworkStart = null!;
     private BoardState _clockworkScratch = null!;
     private Move _press;
+    private Model _openAndShut = null!, _woundUp = null!, _roundTheBend = null!, _fullCircle = null!;
+    private Model _uBendWide = null!, _uBendSquare = null!, _crowd = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -49,7 +54,47 @@ public class SolverBenchmarks
         _clockworkStart = _clockwork.Start();
         _clockworkScratch = _clockwork.NewState();
         _press = Move.Press(0);
+        _openAndShut = Titled("Open and shut");
+        _woundUp = Titled("Wound up");
+        _roundTheBend = Titled("Round the bend");
+        _fullCircle = Titled("Full circle");
+        _uBendWide = Fixture("large", "u-bend-6x5");
+        _uBendSquare = Fixture("large", "u-bend-6x6");
+        _crowd = Fixture("large", "crowd");
     }
+
+    private static Model Fixture(string folder, string name)
+    {
+        // The tests' own fixtures, from the repository beside the benchmarks.
+        var dir = AppContext.BaseDirectory;
+        while (dir is not null && !Directory.Exists(Path.Combine(dir, "tests", "Slidelight.Tests", "fixtures"))) dir = Path.GetDirectoryName(dir);
+        string file = Path.Combine(dir ?? throw new DirectoryNotFoundException("the repository's tests folder"), "tests", "Slidelight.Tests", "fixtures", folder, name + ".level");
+        return new Model(LevelParser.Read(file, 1, File.ReadAllText(file)));
+    }
+
+    private const long HintBudget = 64L << 20;
+
+    [Benchmark]
+    public int HintOpenAndShut() => new Solver(_openAndShut) { Budget = HintBudget }.Solve().Moves.Count;
+
+    [Benchmark]
+    public int HintWoundUp() => new Solver(_woundUp) { Budget = HintBudget }.Solve().Moves.Count;
+
+    [Benchmark]
+    public int HintRoundTheBend() => new Solver(_roundTheBend) { Budget = HintBudget }.Solve().Moves.Count;
+
+    [Benchmark]
+    public int HintFullCircle() => new Solver(_fullCircle) { Budget = HintBudget }.Solve().Moves.Count;
+
+    [Benchmark]
+    public int SolveUBendWide() => new Solver(_uBendWide).Solve().Moves.Count;
+
+    [Benchmark]
+    public int SolveUBendSquare() => new Solver(_uBendSquare).Solve().Moves.Count;
+
+    /// <summary>How long a search takes to fill the hint's budget where nothing holds it back.</summary>
+    [Benchmark]
+    public long CrowdToTheHintsBudget() => new Solver(_crowd) { Budget = HintBudget }.Solve().Explored;
 
     [Benchmark]
     public int SolveChangingPlaces() => new Solver(_changingPlaces).Solve().Moves.Count;

@@ -13,6 +13,17 @@ public sealed class LevelCatalog(IReadOnlyList<LevelData> levels)
 
     public LevelData? Get(int number) => _byNumber.TryGetValue(number, out var l) ? l : null;
 
+    /// <summary>The level select's sections, in order, covering every level once (one section of all of them unless given).</summary>
+    public IReadOnlyList<LevelSection> Sections { get; init; } = LevelSections.All(levels.Count);
+
+    /// <summary>The section a level belongs to, or null for a number that is no level.</summary>
+    public LevelSection? SectionOf(int level)
+    {
+        foreach (var s in Sections)
+            if (s.Holds(level)) return s;
+        return null;
+    }
+
     /// <summary>The shortest number of moves that wins the level, or null when its file stores no solution.</summary>
     public int? Par(int number) => Get(number) is { Solution.Count: > 0 } l ? l.Solution.Count : null;
 }

@@ -116,6 +116,9 @@ public sealed class Model
     public bool[] RotateAll => _turns.RotateAll;
     public bool[] RotateWithPin => _turns.RotateWithPin;
 
+    /// <summary>Whether outside button <paramref name="button"/> is the rotate-all button (else it is a switch button).</summary>
+    public bool PressTurns(int button) => _buttonTurns[button];
+
     /// <summary>The block carries a switch: a tap presses it (after the turn, on a rotator).</summary>
     public bool[] HasSwitch { get; }
 
@@ -309,6 +312,12 @@ public sealed class Model
         Evaluate(s);
         return true;
     }
+
+    /// <summary>
+    /// Whether a swipe of block <paramref name="i"/> towards <paramref name="d"/> is surely no move: a wall stands
+    /// against it and it has no live pin that a shake could drop. Cheaper than playing it on a copy.
+    /// </summary>
+    public bool Stuck(BoardState s, int i, Direction d) => !_pegs.AnyLive(s, i) && _slides.Slide(s, i, d) == 0;
 
     /// <summary>
     /// A swipe of block <paramref name="i"/> that stops after <paramref name="slide"/> units, as if something stood

@@ -180,6 +180,14 @@ internal sealed class Pegs
         if (_noLines[_pinBlock[k]]) s.Closed[c] = true;
     }
 
+    /// <summary>Whether block <paramref name="i"/> carries a live pin.</summary>
+    public bool AnyLive(BoardState s, int i)
+    {
+        for (int k = _blockFirst[i]; k < _blockFirst[i] + _blockCount[i]; k++)
+            if (s.PinAlive[k]) return true;
+        return false;
+    }
+
     /// <summary>No live pin is left in corridor <paramref name="c"/>.</summary>
     public bool NoLivePin(BoardState s, int c)
     {

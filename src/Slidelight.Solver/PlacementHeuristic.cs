@@ -40,6 +40,8 @@ public sealed class PlacementHeuristic
     private readonly int[] _turning; // per block: 0 keeps its quarter, 1 turned by taps alone, 2 turned by the button
     private readonly AloneDistances[] _needy;
     private readonly int[] _aloneState;
+    private readonly int[][] _clustersOf;
+    private readonly int[] _pinned; // blocks of the clusters whose cost comes from their table
 
     // The sharing out: nodes are the sets of blocks still to share, the full set first; each node's edges are the
     // clusters whose first block is the set's first, with the node left after them. Costed from the last node back.
@@ -71,6 +73,9 @@ public sealed class PlacementHeuristic
             .Where(b => !placed.Contains(b) && _alone[b] is not null && Enumerable.Range(0, model.PinCount).Any(k => model.PinBlock(k) == b && required[k]))
             .Select(b => _alone[b]!).ToArray();
         _aloneState = new int[model.BlockCount];
+        _pinned = blocks.Where(b => _alone[b] is not null).ToArray();
+        _clustersOf = Enumerable.Range(0, model.BlockCount)
+            .Select(b => Enumerable.Range(0, clusters.Length).Where(c => clusters[c].Blocks.Contains(b)).ToArray()).ToArray();
         Count = clusters.Length;
     }
 
@@ -134,8 +139,36 @@ public sealed class PlacementHeuristic
         return new PlacementHeuristic(model, blocks, clusters, edgeFirst, edgeCluster, edgeNext, order, index.GetValueOrDefault(0UL, -1));
     }
 
+    /// <summary>The clusters' costs the last estimate worked out, one a cluster: <see cref="Estimate(BoardState, int[], int)"/> starts from them.</summary>
+    public void Remember(int[] costs) => _clusterCost.AsSpan().CopyTo(costs);
+
+    /// <summary>How many clusters there are: the length of what <see cref="Remember"/> writes.</summary>
+    public int ClusterCount => _clusters.Length;
+
+    /// <summary>
+    /// The bound of a state that differs from one already estimated (whose cluster costs are
+    /// <paramref name="costs"/>) in block <paramref name="changed"/> alone: only the clusters holding it are costed
+    /// again.
+    /// </summary>
+    public int Estimate(BoardState s, int[] costs, int changed)
+    {
+        costs.AsSpan().CopyTo(_clusterCost);
+        if (_clustersOf[changed].Length == 0) return Share(s);
+        foreach (int b in _pinned) _aloneState[b] = _alone[b]!.StateOf(s);
+        foreach (int c in _clustersOf[changed]) _clusterCost[c] = Cost(s, _clusters[c]);
+        return Share(s);
+    }
+
     /// <summary>The fewest moves the blocks need to reach a winning board; int.MaxValue when there is none.</summary>
     public int Estimate(BoardState s)
+    {
+        foreach (int b in _pinned) _aloneState[b] = _alone[b]!.StateOf(s);
+        for (int c = 0; c < _clusters.Length; c++) _clusterCost[c] = Cost(s, _clusters[c]);
+        return Share(s);
+    }
+
+    // The cheapest sharing of the blocks among the clusters as costed, and what the blocks outside them need.
+    private int Share(BoardState s)
     {
         int extra = 0;
         foreach (var needy in _needy)
@@ -145,9 +178,6 @@ public sealed class PlacementHeuristic
             extra += d;
         }
         if (_blocks.Length == 0) return extra;
-        foreach (int b in _blocks)
-            if (_alone[b] is { } alone) _aloneState[b] = alone.StateOf(s);
-        for (int c = 0; c < _clusters.Length; c++) _clusterCost[c] = Cost(s, _clusters[c]);
 
         // A node leads only to smaller sets: costing the nodes with the fewest blocks first finds each node's
         // successors done. The empty set costs nothing; any other set with no cluster to take its first block cannot

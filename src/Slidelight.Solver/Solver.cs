@@ -23,8 +23,8 @@ public sealed class Solver
     public const string AStarMethod = "A*";
 
     // How often (in states expanded) a search looks at its token and reports its progress.
-    private const int CheckEvery = 1 << 12;
-    private const int ReportEvery = 1 << 16;
+    private const int CheckEvery = 1 << 10;
+    private const int ReportEvery = 1 << 10;
 
     private readonly Model _model;
     private readonly StateCodec _codec;

@@ -21,6 +21,8 @@ internal sealed class Successors
     private readonly Occupancy? _occupancy;
     private int _parentBound;
     private readonly int _blockerBlock;
+    private readonly int[] _parentCosts;
+    private Move _last;
     private int _movedBlock, _movedX, _movedY;
 
     public Successors(Model model, StateCodec codec, PlacementHeuristic? heuristic)
@@ -34,6 +36,7 @@ internal sealed class Successors
         _parentKey = new ulong[codec.Words];
         _blockerBlock = model.BlockerCount > 0 ? Array.IndexOf(model.Names, model.BlockerNames[0]) : -1;
         if (_plain) _occupancy = new Occupancy(model);
+        _parentCosts = new int[heuristic?.ClusterCount ?? 0];
     }
 
     /// <summary>Makes <paramref name="s"/> (whose key is <paramref name="key"/>) the parent; returns its bound.</summary>
@@ -67,6 +70,7 @@ internal sealed class Successors
         _occupancy?.Load(_parent);
         if (_heuristic is null) return 0;
         _parentBound = _heuristic.Estimate(_parent);
+        _heuristic.Remember(_parentCosts);
         return _parentBound;
     }
 
@@ -99,6 +103,7 @@ internal sealed class Successors
     private bool Try(int m, Span<ulong> key, out bool won, bool lazy)
     {
         var move = _model.Moves[m];
+        _last = move;
         if (_plain)
         {
             int i = move.Target;
@@ -127,8 +132,9 @@ internal sealed class Successors
             return true;
         }
 
-        _child.CopyFrom(_parent);
         won = false;
+        if (move.Kind == MoveKind.Swipe && _model.Stuck(_parent, move.Target, move.Direction)) return false;
+        _child.CopyFrom(_parent);
         if (!_model.Apply(_child, move, lazy)) return false;
         _codec.Pack(_child, key);
         if (!lazy) won = _model.IsWon(_child);
@@ -139,14 +145,19 @@ internal sealed class Successors
     public int Bound()
     {
         if (_heuristic is null) return 0;
-        if (!_plain) return _heuristic.Estimate(_child);
+        if (!_plain)
+        {
+            // A swipe or a tap changes one block; a switch button's press none; the rotate-all button's turns many.
+            if (_last.Kind != MoveKind.Press) return _heuristic.Estimate(_child, _parentCosts, _last.Target);
+            return _model.PressTurns(_last.Target) ? _heuristic.Estimate(_child) : _parentBound;
+        }
         // On a level of plain sliding the child is the parent with one block moved; a block the bound does not
         // place changes nothing in it.
         if (!_heuristic.Places(_movedBlock)) return _parentBound;
         int ox = _parent.X[_movedBlock], oy = _parent.Y[_movedBlock];
         _parent.X[_movedBlock] = _movedX;
         _parent.Y[_movedBlock] = _movedY;
-        int h = _heuristic.Estimate(_parent);
+        int h = _heuristic.Estimate(_parent, _parentCosts, _movedBlock);
         _parent.X[_movedBlock] = ox;
         _parent.Y[_movedBlock] = oy;
         return h;

@@ -6,8 +6,8 @@ namespace Slidelight.Forge;
 /// Every shortest solution of a level at once: all states within par moves of the start, breadth first, and the
 /// moves between them that lie on some shortest way to a win. It plays moves through the solver's model only
 /// (<see cref="Model.Apply(BoardState, Move)"/>), so it holds for every mechanism the model learns, dead ends included.
-/// <para>A block that no shortest solution moves is "still": a fixed part of the circuit, an obstacle, or a
-/// block that does nothing (<see cref="Grader"/> tells which).</para>
+/// <para>A block that no shortest solution moves (slides, taps, or turns with the rotate-all button) is "still": a
+/// fixed part of the circuit, an obstacle, or a block that does nothing (<see cref="Grader"/> tells which).</para>
 /// </summary>
 public sealed class SolutionSpace
 {
@@ -101,7 +101,11 @@ public sealed class SolutionSpace
                 int c = table.Find(key);
                 if (c < 0 || table.Depth(c) != depth + 1 || !good[c]) continue;
                 edges++;
-                moves[model.Moves[m].Target] = true;
+                // A press of the rotate-all button turns every block it marks; a switch button's press moves none.
+                var move = model.Moves[m];
+                if (move.Kind != MoveKind.Press) moves[move.Target] = true;
+                else if (model.PressTurns(move.Target))
+                    for (int b = 0; b < model.BlockCount; b++) moves[b] |= model.RotateAll[b];
             }
             if (edges == 0) continue;
             good[id] = true;

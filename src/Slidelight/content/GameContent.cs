@@ -22,7 +22,7 @@ public static class GameContent
         world.SetInstance(files.Sprites);
         var titles = new Dictionary<int, string>();
         var levels = files.Levels;
-        world.SetInstance(new LevelCatalog(levels));
+        world.SetInstance(new LevelCatalog(levels) { Sections = files.Sections });
         foreach (var level in levels)
         {
             titles[level.Number] = level.Title;
@@ -45,8 +45,12 @@ public static class GameContent
     /// </summary>
     public static Task<ContentFiles> ReadAhead(string? levelsDir) => Task.Run(() => ReadFiles(levelsDir));
 
-    /// <summary>Every level file of the folder (the shipped ones when null) read and checked, and the sprites drawn.</summary>
-    public static ContentFiles ReadFiles(string? levelsDir) => new(LevelLibrary.Load(levelsDir), SpriteSet.Create());
+    /// <summary>Every level file of the folder (the shipped ones when null) read and checked, with its sections, and the sprites drawn.</summary>
+    public static ContentFiles ReadFiles(string? levelsDir)
+    {
+        var levels = LevelLibrary.Load(levelsDir);
+        return new(levels, SpriteSet.Create()) { Sections = LevelSections.Load(levelsDir, levels.Count) };
+    }
 
     /// <summary>
     /// Loads the first scene: the splash, or with a level given, the start scene that opens that level (so the menu

@@ -70,10 +70,7 @@ public sealed class MyLevelsScreen : Behaviour
     /// <summary>The level select's way here: a button beside its title, kept apart from its grid.</summary>
     public static Button AddEntry(LevelSelect select, MyLevelsScreen mine)
     {
-        var card = select.card!.GameObject;
-        var go = Box(card.World, card.Transform, "LevelSelect.MyLevels", 500f - 76f - 166f, 28f, 154f, 44f, Glow, 22f, raycast: true);
-        Text(go, "LevelSelect.MyLevels.Caption", "My levels", 0, 0, 154f, 44f, 19f, Ink, bold: true);
-        var button = go.AddComponent<Button>();
+        var button = Content.LevelSelectScreen.AddEntry(select, "LevelSelect.MyLevels", "My levels", 154f);
         button.AddListener(mine.Open);
         return button;
     }

@@ -13,7 +13,9 @@ namespace Slidelight.Flow;
 /// <item>Board: Tab and Shift+Tab walk the pieces, an arrow (or W A S D) slides the focused block, Shift and an arrow
 /// move the focus, Enter or Space taps or presses; Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts, H asks
 /// for a hint, L opens the level select and M the menu.</item>
-/// <item>Menu and level select: the arrows and Tab move a ring between the buttons, Enter or Space presses.</item>
+/// <item>Menu and level select: the arrows and Tab move a ring between the buttons, Enter or Space presses; in the
+/// level select the ring walks the levels (Page Up and Page Down turn the pages, across the sections), and down from
+/// the last row it reaches the way to the first unsolved level.</item>
 /// </list>
 /// With nothing open the Back key is left to the level manager and the adverts (the menu, the exit flow). F11 and
 /// Alt+Enter (fullscreen) belong to the window.
@@ -26,6 +28,9 @@ public sealed class DesktopKeys : Behaviour
     public BoardFocus? board;
     public Hints? hints;
     public MenuToggle? menuToggle;
+
+    /// <summary>The closing screen, which takes the keys while it is open.</summary>
+    public Ending? ending;
 
     /// <summary>Whether a screen of its own (the level editor) takes the keys now: these keys then leave them alone.</summary>
     public Func<bool>? keysTaken;
@@ -61,6 +66,14 @@ public sealed class DesktopKeys : Behaviour
         {
             PlaceRing(null);
             if (input.TakeBack()) back?.Invoke();
+            return;
+        }
+        if (ending is { IsOpen: true } end)
+        {
+            // The closing screen is on top of everything: Back leaves it for the board, like any page's close.
+            if (input.TakeBack()) end.Close();
+            else ListKeys(end.Buttons(), input);
+            PlaceRing(listFocus.Current);
             return;
         }
         if (openList?.Invoke() is { } list)
@@ -105,15 +118,15 @@ public sealed class DesktopKeys : Behaviour
             {
                 case Key.Left when plain: Ring(() => select.MoveFocus(-1)); break;
                 case Key.Right when plain: Ring(() => select.MoveFocus(+1)); break;
-                case Key.Up when plain: Ring(() => select.MoveFocus(-LevelSelect.Columns)); break;
-                case Key.Down when plain: Ring(() => select.MoveFocus(+LevelSelect.Columns)); break;
+                case Key.Up when plain: Ring(() => select.MoveFocusRow(-1)); break;
+                case Key.Down when plain: Ring(() => select.MoveFocusRow(+1)); break;
                 case Key.Tab: Ring(() => select.MoveFocus(k.Shift ? -1 : +1)); break;
-                case Key.PageUp: Ring(() => select.MoveFocus(-LevelSelect.PerPage)); break;
-                case Key.PageDown: Ring(() => select.MoveFocus(+LevelSelect.PerPage)); break;
+                case Key.PageUp: Ring(() => select.TurnPage(-1)); break;
+                case Key.PageDown: Ring(() => select.TurnPage(+1)); break;
                 case Key.Home: Ring(() => select.MoveFocus(-select.LevelCount)); break;
                 case Key.End: Ring(() => select.MoveFocus(+select.LevelCount)); break;
                 case Key.Enter or Key.Space when plain:
-                    select.Choose(select.focused);
+                    select.ChooseFocused();
                     return;
                 case Key.L when plain:
                     select.Close();

@@ -1,3 +1,4 @@
+using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;
 using Slidelight.Solving;
@@ -49,6 +50,7 @@ public static class HintSearch
         }
         token.ThrowIfCancellationRequested();
         if (model.IsWon(state)) return HintAnswer.Unavailable("Solved");
+        if (OnStoredWay(level, moves) is { } stored) return HintAnswer.Of(stored);
 
         SolveResult result;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -73,6 +75,25 @@ public static class HintSearch
             SolveOutcome.OverBudget => HintAnswer.Unavailable("Too many ways to look through from here"),
             _ => HintAnswer.Unavailable("No way on from here: undo or restart"),
         };
+    }
+
+    /// <summary>
+    /// The next move of the level's stored solution when the moves so far are the start of it, on a shipped level:
+    /// the tests prove every shipped solution shortest, so the rest of it is a shortest way on from here, and no
+    /// search is needed. (A level of one's own may store any solution.)
+    /// </summary>
+    public static PlayerMove? OnStoredWay(LevelData level, IReadOnlyList<PlayerMove> moves)
+    {
+        if (moves.Count >= level.Solution.Count || !Shipped(level)) return null;
+        for (int i = 0; i < moves.Count; i++)
+            if (moves[i].ToString() != level.Solution[i].ToString()) return null;
+        return PlayerMove.Parse(level.Solution[moves.Count].ToString());
+    }
+
+    private static bool Shipped(LevelData level)
+    {
+        string folder = Path.GetFullPath(GameFiles.Shipped(LevelLibrary.ShippedFolder)) + Path.DirectorySeparatorChar;
+        return level.File.Length > 0 && Path.GetFullPath(level.File).StartsWith(folder, StringComparison.Ordinal);
     }
 
     /// <summary>Collects the search's tables now and hands the emptied pages back to the system.</summary>

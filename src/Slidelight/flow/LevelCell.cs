@@ -13,4 +13,7 @@ public sealed class LevelCell(Button button, Image face, Label number, Label det
 
     /// <summary>The level the cell shows on the current page, or 0 when it stands empty.</summary>
     public int Level { get; set; }
+
+    /// <summary>Where the cell stands across the card when it is still (a locked level's shake moves it about this).</summary>
+    public float Left { get; init; }
 }

@@ -304,16 +304,31 @@ public sealed class LevelManager : Behaviour, ILevelFlow
             howManyLevels = Settings.GetInt("howManyLevels", 0);
             currentLevel = 1;
             fadeIn = 2.5f;
+            _finishing = true;
         }
         PaintFader();
         Fade(1f, fadeIn, then: LoadAfterWinN);
     }
+
+    // The move on is the one from the last level: the game has been finished.
+    private bool _finishing;
+
+    /// <summary>
+    /// Raised when the move on from the last level has covered the screen and level 1 has been asked for behind the
+    /// fader: the game is finished, and the closing screen takes the screen from here.
+    /// </summary>
+    public event Action? Finished;
 
     private void LoadAfterWinN()
     {
         World.Scenes.ReclaimUnusedMemory();
         LoadLevelScene();
         Ads?.ResetInterstitialShowTime();
+        if (_finishing)
+        {
+            _finishing = false;
+            Finished?.Invoke();
+        }
         float fadeOut = currentLevel == 1 ? 1.0f : 0.3f;
         Fade(0f, fadeOut, delay: 0.1f, then: LoadingEnded);
     }

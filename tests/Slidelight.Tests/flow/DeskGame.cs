@@ -24,7 +24,8 @@ internal sealed class DeskGame
     public readonly List<(string Name, IReadOnlyDictionary<string, object?> Fields)> Reports = new();
 
     public DeskGame(string[] levels, SettingsStore? settings = null, SaveFiles? saves = null, int? startLevel = null,
-        PublisherOptions? publisher = null, int screenWidth = 540, int screenHeight = 960)
+        PublisherOptions? publisher = null, int screenWidth = 540, int screenHeight = 960,
+        IReadOnlyList<LevelSection>? sections = null)
     {
         // The clock is given, so that a window host runs it on the same 1/60 s frames as the headless tests do.
         World = HeadlessWorld.Make(Audio, Input, seed: 3, settings: settings, saves: saves, links: Links, logSink: Log,
@@ -32,7 +33,7 @@ internal sealed class DeskGame
         World.Automation.Reported += (name, fields) => Reports.Add((name, fields));
         MaterialDefinitions.Define(World.Materials);
         var data = levels.Select((text, i) => LevelParser.Read($"{i + 1}.level", i + 1, text)).ToList();
-        World.SetInstance(new LevelCatalog(data));
+        World.SetInstance(new LevelCatalog(data) { Sections = sections ?? LevelSections.All(data.Count) });
         World.SetInstance(new LevelTitles(data.ToDictionary(l => l.Number, l => l.Title)));
         foreach (var level in data) HeadlessWorld.RegisterLevel(World, level);
         Sdk = PublisherSdk.Configure(World, publisher ?? new PublisherOptions { AnswerDelay = TimeSpan.Zero, FailInitialisation = true });
@@ -102,6 +103,13 @@ internal sealed class DeskGame
 
     public void Swipe(string block, Direction d, float units = 2f)
     {
+        SwipeOnly(block, d, units);
+        Idle();
+    }
+
+    /// <summary>A swipe of the block, and no more: the board is left to go on from the frame of the release.</summary>
+    public void SwipeOnly(string block, Direction d, float units = 2f)
+    {
         var p = Object(block).Transform.Position;
         var v = d.ToVector() * units;
         Input.Position = Screen(p.X, p.Y);
@@ -113,7 +121,6 @@ internal sealed class DeskGame
         Step();
         Input.IsDown = false;
         Step();
-        Idle();
     }
 
     /// <summary>A click of the pointer at a screen position: a press, and a release a frame later.</summary>

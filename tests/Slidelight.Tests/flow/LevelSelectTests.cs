@@ -53,7 +53,7 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
-    public void A_won_level_shows_solved_with_its_best_against_par_and_the_select_closes_the_menu()
+    public void A_won_level_shows_solved_with_its_best_against_par_and_a_star_in_par_and_the_select_closes_the_menu()
     {
         var settings = SettingsStore.InMemory();
         settings.SetInt("reachedLevel", 3);
@@ -70,9 +70,10 @@ public sealed class LevelSelectTests
         Assert.False(g.Lm.IsMenuOn());
         var cell = g.Select.cells[2];
         Assert.Equal("best 1 / 1", cell.Detail.Text);
-        Assert.Equal("check", cell.Badge.Icon);
+        // Won in par: a star, not a check.
+        Assert.Equal("star", cell.Badge.Icon);
         Assert.Equal(("", null), (g.Select.cells[3].Detail.Text, g.Select.cells[3].Badge.Icon));
-        Assert.Equal("1 of 4 solved · reached level 4", g.Select.summary!.Text);
+        Assert.Equal("1 of 4 solved · 1 in par", g.Select.summary!.Text);
     }
 
     [Fact]
@@ -91,5 +92,107 @@ public sealed class LevelSelectTests
         Assert.Equal(3, g.Select.cells.Count(c => c.Level > 0));
         g.Key(Key.PageUp);
         Assert.Equal(0, g.Select.page);
+    }
+
+    /// <summary>Seven levels in two sections: "Warm-up" 1 and 2, "Deeper" 3 to 7; level 3 wins in one swipe.</summary>
+    private static DeskGame Sectioned(SettingsStore settings) =>
+        new DeskGame([Roomy, Roomy, OneMove, Roomy, Roomy, Roomy, Roomy], settings,
+            sections: [new LevelSection("Warm-up", 1, 2), new LevelSection("Deeper", 3, 7)]).Boot();
+
+    [Fact]
+    public void Levels_show_by_section_with_the_sections_progress_and_a_star_on_levels_solved_in_par()
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt("reachedLevel", 5);
+        settings.SetInt("currentLevel", 4);
+        settings.SetInt(LevelSession.BestKey(1), 3);
+        settings.SetInt(LevelSession.BestKey(3), 1);
+        settings.SetInt(LevelSession.BestKey(4), 2);
+        var g = Sectioned(settings);
+
+        g.Key(Key.L);
+
+        // The section of the level being played opens, with only its own levels.
+        Assert.Equal(("Deeper", "levels 3–7", "2 of 5 solved · 1 in par"),
+            (g.Select.sectionName!.Text, g.Select.sectionRange!.Text, g.Select.sectionProgress!.Text));
+        Assert.Equal([3, 4, 5, 6, 7], g.Select.cells.Where(c => c.Button.GameObject.ActiveSelf).Select(c => c.Level));
+        // Level 3 is solved in par (1 / 1), level 4 is solved, 5 is open, 6 and 7 are locked.
+        Assert.Equal(["star", "check", null, "lock", "lock"], g.Select.cells.Take(5).Select(c => c.Badge.Icon));
+        Assert.Equal("3 of 7 solved · 1 in par", g.Select.summary!.Text);
+
+        g.ClickUi("LevelSelect.Section.1");
+        Assert.Equal(("Warm-up", "1 of 2 solved"), (g.Select.sectionName.Text, g.Select.sectionProgress.Text));
+        Assert.Equal([1, 2], g.Select.cells.Where(c => c.Button.GameObject.ActiveSelf).Select(c => c.Level));
+        // Page by page the keys cross into the next section (after the click, the first key shows the ring).
+        g.Key(Key.PageDown);
+        g.Key(Key.PageDown);
+        Assert.Equal("Deeper", g.Select.sectionName.Text);
+    }
+
+    [Fact]
+    public void The_first_unsolved_level_is_one_click_away_and_the_keys_reach_it_below_the_grid()
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt("reachedLevel", 5);
+        settings.SetInt(LevelSession.BestKey(1), 1);
+        var g = Sectioned(settings);
+
+        g.ClickUi("LevelSelectButton");
+        Assert.True(g.Select.IsOpen);
+        Assert.Equal("First unsolved: 2", g.Object("LevelSelect.FirstUnsolved.Caption").GetComponent<Label>()!.Text);
+        g.ClickUi("LevelSelect.FirstUnsolved");
+        g.Idle();
+        Assert.Equal("2", g.Scene);
+
+        // By keys: down from the last row of the page, then Enter.
+        settings.SetInt(LevelSession.BestKey(2), 1);
+        g.Key(Key.L);
+        g.Key(Key.Down);
+        Assert.True(g.Select.focusOnFirstUnsolved);
+        Assert.Equal("LevelSelect.FirstUnsolved", g.Select.FocusedButton!.GameObject.Name);
+        g.Key(Key.Enter);
+        g.Idle();
+        Assert.Equal("3", g.Scene);
+    }
+
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keys")]
+    public void A_locked_level_shakes_and_says_which_level_to_reach_first_and_the_ring_stands_on_it(string by)
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt("reachedLevel", 4);
+        settings.SetInt("currentLevel", 4);
+        var g = Sectioned(settings);
+        g.Key(Key.L);
+        var cell = g.Select.cells.Single(c => c.Level == 6);
+        var rect = cell.Button.GetComponent<UiRect>()!;
+        int heard = g.Audio.Played.Count;
+
+        if (by == "mouse") g.ClickUi(cell.Button.GameObject.Name);
+        else
+        {
+            g.Key(Key.Right);
+            g.Key(Key.Right);
+            Assert.Equal(6, g.Select.focused);
+            var ring = g.Object("FocusRing").GetComponent<UiRect>()!;
+            var (x, y, _, _) = rect.CanvasRect;
+            Assert.Equal((x - ButtonFocus.RingGap, y - ButtonFocus.RingGap), (ring.X, ring.Y));
+            g.Input.PressKey(Key.Enter);
+            g.Step();
+        }
+        g.Step(3);
+
+        Assert.True(g.Select.IsOpen);
+        Assert.Equal("4", g.Scene);
+        Assert.NotEqual(cell.Left, rect.X);
+        Assert.Equal("Reach level 6 first · you are at level 4", g.Select.noticeText!.Text);
+        Assert.True(g.Object("LevelSelect.Notice").ActiveSelf);
+        Assert.Contains("block-blocked", g.Audio.Names.Skip(heard));
+        Assert.Contains(g.Reports, r => r.Name == "locked" && (int?)r.Fields["level"] == 6);
+
+        g.Run(LevelSelect.NoticeSeconds);
+        Assert.Equal(cell.Left, rect.X);
+        Assert.Null(g.World.FindByName("LevelSelect.Notice"));
     }
 }

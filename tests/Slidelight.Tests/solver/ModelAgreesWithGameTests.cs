@@ -115,7 +115,9 @@ public abstract class ModelAgreesWithGameTests
         played.Add(move);
         switch (move.Kind)
         {
-            case MoveKind.Swipe: game.Swipe(model.Names[move.Target], move.Direction); break;
+            // The swipe must pass the threshold in the window's terms: on a board of many units each unit is few
+            // pixels, so the drag grows with the board.
+            case MoveKind.Swipe: game.Swipe(model.Names[move.Target], move.Direction, Math.Max(2f, Math.Max(model.BoardWidth, model.BoardHeight) / 6f)); break;
             case MoveKind.Tap: game.Tap(model.Names[move.Target]); break;
             default: game.Tap(model.ButtonNames[move.Target]); break;
         }

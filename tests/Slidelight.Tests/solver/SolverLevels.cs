@@ -13,7 +13,7 @@ internal static class SolverLevels
     {
         foreach (var level in LevelLibrary.Load(null))
             if (Slidelight.Solving.Model.Unmodelled(level) is null) yield return $"shipped/{level.Number}";
-        foreach (var folder in new[] { "levels", "solver" })
+        foreach (var folder in new[] { "levels", "solver", "large" })
             foreach (var f in Directory.GetFiles(Fixtures(folder), "*.level").Order(StringComparer.Ordinal))
                 yield return $"fixtures/{folder}/{Path.GetFileNameWithoutExtension(f)}";
         foreach (var name in Staged()) yield return name;

@@ -188,9 +188,17 @@ public static class StartScene
         bar.levelSelect = select;
         levelsRow.AddListener(select.Open);
         ResultCardScreen.Build(world, root.Transform, lm, session, select);
+        // Under the fader, which clears over it as the game's last fade ends; under the ring, which walks its buttons.
+        var ending = EndingScreen.Build(world, root.Transform, lm, select);
 
+        // An interstitial never covers a puzzle in progress: one asked for then waits for the next level, or for the
+        // player to open the menu or the level select; nor the closing screen. What builds on the scene (below) may
+        // hold them for more.
+        var sdk = PublisherSdk.Of(world);
+        sdk.HoldInterstitials = () => session.InPlay && !lm.isMenuOn && !select.IsOpen || ending.IsOpen;
 
         keys.levelManager = lm;
+        keys.ending = ending;
         keys.session = session;
         keys.levelSelect = select;
         keys.board = board;
@@ -210,10 +218,7 @@ public static class StartScene
         ring.SetActive(false);
         keys.ring = ring.GetComponent<UiRect>();
 
-        // An interstitial never covers a puzzle in progress: one asked for then waits for the next level, or for the
-        // player to open the menu or the level select. A link the desktop cannot open shows its address instead.
-        var sdk = PublisherSdk.Of(world);
-        sdk.HoldInterstitials = () => session.InPlay && !lm.isMenuOn && !select.IsOpen;
+        // A link the desktop cannot open shows its address instead.
         world.App.LinkFailed += ShowAddress;
 
         // Over everything, and never in the way of a touch.

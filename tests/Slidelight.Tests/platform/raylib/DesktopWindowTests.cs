@@ -44,6 +44,36 @@ public sealed class DesktopWindowTests
     }
 
     [WindowFact]
+    public void The_level_select_is_drawn_whole_above_the_banners_strip()
+    {
+        var g = new DeskGame(Enumerable.Repeat(DeskLevels.Roomy, 21).ToArray(),
+            publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero });
+        g.World.Scenes.LoadNow(Slidelight.Content.StartScene.Name);
+        var keysObject = new GameObject(g.World, "Keys");
+        g.World.Scenes.KeepAcrossLoads(keysObject);
+        var keys = keysObject.AddComponent<KeysAt>();
+        keys.input = g.Input;
+        keys.keys[50] = Key.L;
+        var shot = Path.Combine(WindowTests.TempFolder(), "level-select-banner.png");
+
+        new RaylibWindowHost(Slidelight.Content.SpriteSet.Create())
+            .Run(g.World, new HostSettings { Width = 540, Height = 960, MaxFrames = 90, FinalScreenshot = shot });
+
+        Assert.True(g.Select.IsOpen);
+        var (cx, cy, _, ch) = g.Object("LevelSelect.Card").GetComponent<UiRect>()!.CanvasRect;
+        int cardBottom = (int)(cy + ch), stripTop = (int)g.Object("Publisher.Banner.Strip").GetComponent<UiRect>()!.CanvasRect.Y;
+        Assert.True(cardBottom < stripTop, $"the card ends at {cardBottom}, the strip starts at {stripTop}");
+        var png = new PngPixels(shot);
+        var paper = Slidelight.Content.UiKit.Paper;
+        var (pr, pg, pb) = ((byte)(paper.R * 255), (byte)(paper.G * 255), (byte)(paper.B * 255));
+        PngPixels.Near((pr, pg, pb), png.At((int)cx + 40, cardBottom - 8), tolerance: 4, where: "the card's last line");
+        PngPixels.Near((33, 36, 51), png.At(6, 956), tolerance: 4, where: "the banner's strip");
+        var between = png.At(270, (cardBottom + stripTop) / 2);
+        Assert.True(between.R < 200, $"between the card and the strip the dimmed game shows, not the card: {between}");
+        Assert.NotEqual((33, 36, 51), ((int)between.R, (int)between.G, (int)between.B));
+    }
+
+    [WindowFact]
     public void A_faint_round_button_is_one_even_colour_inside_with_no_seam_where_its_outline_closes()
     {
         var world = new World(new WorldOptions { Clock = new ManualClock(1f / 60) });

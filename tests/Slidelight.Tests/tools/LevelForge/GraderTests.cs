@@ -27,6 +27,28 @@ public class GraderTests
         Assert.Equal(["stub", "stub", "plain"], obstacle.Shapes);
     }
 
+    /// <summary>
+    /// One press of the button turns both marked blocks into their joint: neither is still, whatever their order in
+    /// the file; the plain block no move touches is, and does nothing.
+    /// </summary>
+    [Fact]
+    public void A_press_of_the_rotate_all_button_moves_every_block_it_turns()
+    {
+        var grade = Grader.Measure(Slidelight.Levels.LevelParser.Read("press.level", 1, """
+            board 3 2
+            block A 0 1 1 1 rotate-all
+              corridor 0.5,0.5 0.5,1
+            block B 1 1 1 1 rotate-all
+              corridor 0.5,0.5 0.5,0
+            block C 2 0 1 1
+            rotate-button R 1 -0.5
+            solution R*
+            """));
+        Assert.Equal(1, grade.Par);
+        Assert.Equal(["C"], grade.Still);
+        Assert.Equal(["C"], grade.Idle);
+    }
+
     [Theory]
     [InlineData("fixtures/first-set/3")]
     [InlineData("fixtures/first-set/5")]
@@ -52,7 +74,7 @@ public class GraderTests
         var space = SolutionSpace.Explore(model, result.Moves.Count)!;
         Assert.Equal(Difficulty.Measure(solver, result.Moves.Count)!.ShortestSolutions, space.ShortestSolutions);
         // The solver's own solution is one of them: every block it moves is a block some shortest solution moves.
-        foreach (var m in result.Moves) Assert.True(space.BlockMoves[m.Target]);
+        foreach (var m in result.Moves.Where(m => m.Kind != MoveKind.Press)) Assert.True(space.BlockMoves[m.Target]);
         Assert.All(space.GoodMovesPerStep, g => Assert.True(g >= 1));
     }
 
