@@ -208,7 +208,9 @@ public static class StartScene
         [
             prev, sound, next, levelsRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close,
         ];
-        extras?.Invoke(new StartSceneParts(world, root.Transform, lm, session, select, keys, menuCard, lmObject, freeRow));
+        UiRect Rect(Button b) => b.GetComponent<UiRect>()!;
+        extras?.Invoke(new StartSceneParts(world, root.Transform, lm, session, select, keys, menuCard, lmObject, freeRow,
+            card.GetComponent<UiRect>()!, [Rect(levelsRow), Rect(privacy), Rect(service), Rect(rateRow), Rect(moreRow), Rect(infoRow)]));
 
         // The keyboard's ring over the menu's and the level select's buttons: above them, below the fader.
         var ring = Box(world, root.Transform, "FocusRing", 0, 0, 10, 10, Color.Clear, 20f);
