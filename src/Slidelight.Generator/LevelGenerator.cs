@@ -20,7 +20,10 @@ namespace Slidelight.Generating;
 public sealed class LevelGenerator
 {
     /// <summary>Attempts tried before a seed is given up; a band's attempts succeed one time in a handful.</summary>
-    public const int MaxAttempts = 4000;
+    public const int DefaultMaxAttempts = 4000;
+
+    /// <summary>Attempts a seed is given before it is given up (<see cref="DefaultMaxAttempts"/> unless set).</summary>
+    public int MaxAttempts { get; init; } = DefaultMaxAttempts;
 
     /// <summary>The most states the proof of a finished level may meet (a climb's boards meet far fewer).</summary>
     public const int ProofStates = 2_000_000;
@@ -81,7 +84,7 @@ public sealed class LevelGenerator
             }
         }
         cancel.ThrowIfCancellationRequested();
-        return run.Answer ?? throw new GenerationFailedException(seed, band);
+        return run.Answer ?? throw new GenerationFailedException(seed, band, MaxAttempts);
     }
 
     /// <summary>
@@ -107,7 +110,7 @@ public sealed class LevelGenerator
             {
                 cancel.ThrowIfCancellationRequested();
                 int k = Interlocked.Increment(ref _next);
-                if (k >= MaxAttempts || k > Volatile.Read(ref _best)) return;
+                if (k >= generator.MaxAttempts || k > Volatile.Read(ref _best)) return;
                 var attempt = new Attempt(generator, seed, band, k, cancel, () => _stopped || k > Volatile.Read(ref _best));
                 var made = attempt.Make();
                 long states = Interlocked.Add(ref _states, attempt.States);
