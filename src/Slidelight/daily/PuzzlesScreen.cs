@@ -65,7 +65,14 @@ public sealed class PuzzlesScreen : Behaviour
         levelSelect?.Close();
         if (problem is not null) problem.Text = "";
         screen?.SetActive(true);
+        Place();
         Refresh();
+    }
+
+    // In the middle of the room above the banner's strip, however the window is shaped, from its first frame on.
+    private void Place()
+    {
+        if (card is not null) card.Y = MathF.Max(12f, (World.Ui.LayoutBottom - card.Height) / 2f);
     }
 
     public void Close()
@@ -178,6 +185,9 @@ public sealed class PuzzlesScreen : Behaviour
             return;
         }
         if (!IsOpen) Show();
+        // The move to the made level has begun: the board behind takes no move meanwhile, nor the menu, and a
+        // script's idle waits for the level as it waits for any level to fade in.
+        levelManager.SetLevelEnding(true);
         Making = (kind, seed, band);
         _attempts = 0;
         _states = 0;
@@ -209,6 +219,7 @@ public sealed class PuzzlesScreen : Behaviour
     {
         Making = null;
         _making = null;
+        levelManager?.SetLevelEnding(false);
         GeneratedLevel made;
         try
         {
@@ -231,6 +242,7 @@ public sealed class PuzzlesScreen : Behaviour
         _making.Cancel();
         _making = null;
         Making = null;
+        levelManager?.SetLevelEnding(false);
         Refresh();
     }
 
@@ -309,8 +321,7 @@ public sealed class PuzzlesScreen : Behaviour
             }
             return;
         }
-        // In the middle of the room above the banner's strip, however the window is shaped.
-        if (card is not null) card.Y = MathF.Max(12f, (World.Ui.LayoutBottom - card.Height) / 2f);
+        Place();
         if (Making is not null)
         {
             // The mark sweeps to and fro while the level is being made: how long it takes is not known beforehand.
