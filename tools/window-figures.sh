@@ -11,7 +11,10 @@
 #                 it, a level change, the menu opening and closing), on the path that keeps frames in the window's
 #                 back buffer and on the one that keeps them off screen (SLIDELIGHT_FRAMES=off-screen); with each, the
 #                 frames that began more than 25 ms after the one before, and the main thread's CPU per frame
-#   allocation    bytes the process allocated per frame from 3 s to 8 s, at rest and while a block slides
+#   allocation    bytes the process allocated per frame from 3 s to 8 s, at rest and while a block slides, and how
+#                 many of the sliding frames allocated anything (a move's start makes a few objects)
+#   collections   the milliseconds the collector held every thread still from 3 s to 8 s while levels are won one
+#                 after another (each level load asks for a collection)
 #   peak          peak resident memory (VmHWM) at 8 s on level 10
 # The blank window draws every frame whatever happens: its one run a round stands beside every row.
 # Frame times and allocation come from the record both programs keep when SLIDELIGHT_FRAME_TIMES names a file.
@@ -158,8 +161,8 @@ rest_pointer() {
     "$(awk -v y="$Y" -v h="$HEIGHT" -v f="$fy" 'BEGIN { printf "%d", y + h * f }')" || true
 }
 
-# Runs a program for 10 s and prints "cores main-ms-per-frame late-frames bytes-per-frame peak-MiB", measured from
-# 3 s to 8 s. $1 label, $2 pointer, $3 SLIDELIGHT_FRAMES's value, then the game's flags.
+# Runs a program for 10 s and prints "cores main-ms-per-frame late-frames bytes-per-frame allocating-frames
+# paused-ms peak-MiB", measured from 3 s to 8 s. $1 label, $2 pointer, $3 SLIDELIGHT_FRAMES's value, then the game's flags.
 measure_window() {
   local label=$1 pointer=$2 keeping=$3
   shift 3
@@ -187,8 +190,11 @@ measure_window() {
   frames=$(awk '$1 >= 3000 && $1 < 8000' "$times" 2>/dev/null | wc -l)
   awk -v c=$((c1 - c0)) -v m=$((m1 - m0)) -v hz="$hz" -v k="$hwm" -v n="$frames" \
     'BEGIN { printf "%.3f %.2f ", c / hz / 5, (n > 0 ? m / 1e6 / n : 0) }'
-  awk '$1 >= 3000 && $1 < 8000 { if (n++ && $1 - t > 25) late++; if (n == 1) a0 = $2; t = $1; a = $2 }
-       END { printf "%d %.0f ", late, (n > 1 ? (a - a0) / (n - 1) : 0) }' "$times" 2>/dev/null || printf -- '- - '
+  awk '$1 >= 3000 && $1 < 8000 {
+         if (n++) { if ($1 - t > 25) late++; if ($2 > a) allocating++ } else { a0 = $2; p0 = $3 }
+         t = $1; a = $2; p = $3 }
+       END { printf "%d %.0f %d %.1f ", late, (n > 1 ? (a - a0) / (n - 1) : 0), allocating, p - p0 }' "$times" 2>/dev/null ||
+    printf -- '- - - - '
   awk -v k="$hwm" 'BEGIN { printf "%.0f\n", k / 1024 }'
 }
 
@@ -205,7 +211,7 @@ for round in $(seq "$rounds"); do
     add "$label" "start, warm (s)" "$(measure_start "$label" 0)"
     add "$label" "start, cold (s)" "$(measure_start "$label" 1)"
     if [[ $label == blank ]]; then
-      read -r cpu frame late bytes mem <<<"$(measure_window blank park best)"
+      read -r cpu frame late bytes allocating paused mem <<<"$(measure_window blank park best)"
       for run in "${rest_runs[@]}"; do add blank "${run%%|*}, at rest (cores)" "$cpu"; done
       for run in "${animation_runs[@]}"; do
         for path in kept off-screen; do
@@ -216,13 +222,15 @@ for round in $(seq "$rounds"); do
       done
       add blank "allocation at rest (B/frame)" "$bytes"
       add blank "allocation while sliding (B/frame)" "$bytes"
+      add blank "sliding frames that allocate" "$allocating"
+      add blank "collector's pauses while winning (ms in 5 s)" "$paused"
       add blank "peak memory (MiB)" "$mem"
       continue
     fi
     for run in "${rest_runs[@]}"; do
       IFS='|' read -r name flags script pointer <<<"$run"
       # shellcheck disable=SC2086
-      read -r cpu frame late bytes mem <<<"$(measure_window "$label" "$pointer" best $flags ${script:+--input "$work/$script"})"
+      read -r cpu frame late bytes allocating paused mem <<<"$(measure_window "$label" "$pointer" best $flags ${script:+--input "$work/$script"})"
       add "$label" "$name, at rest (cores)" "$cpu"
       if [[ $name == idle ]]; then
         add "$label" "allocation at rest (B/frame)" "$bytes"
@@ -233,12 +241,16 @@ for round in $(seq "$rounds"); do
       IFS='|' read -r name flags script <<<"$run"
       for path in kept off-screen; do
         # shellcheck disable=SC2086
-        read -r cpu frame late bytes mem <<<"$(measure_window "$label" park "$([[ $path == kept ]] && echo best || echo off-screen)" \
+        read -r cpu frame late bytes allocating paused mem <<<"$(measure_window "$label" park "$([[ $path == kept ]] && echo best || echo off-screen)" \
           $flags --input "$work/$script")"
         add "$label" "$name, $path: CPU (cores)" "$cpu"
         add "$label" "$name, $path: late frames" "$late"
         add "$label" "$name, $path: main thread (ms/frame)" "$frame"
-        if [[ $name == slide && $path == kept ]]; then add "$label" "allocation while sliding (B/frame)" "$bytes"; fi
+        if [[ $name == slide && $path == kept ]]; then
+          add "$label" "allocation while sliding (B/frame)" "$bytes"
+          add "$label" "sliding frames that allocate" "$allocating"
+        fi
+        if [[ $name == win && $path == kept ]]; then add "$label" "collector's pauses while winning (ms in 5 s)" "$paused"; fi
       done
     done
   done
@@ -252,7 +264,8 @@ for run in "${animation_runs[@]}"; do
     rows+=("${run%%|*}, $path: CPU (cores)" "${run%%|*}, $path: late frames" "${run%%|*}, $path: main thread (ms/frame)")
   done
 done
-rows+=("allocation at rest (B/frame)" "allocation while sliding (B/frame)" "peak memory (MiB)")
+rows+=("allocation at rest (B/frame)" "allocation while sliding (B/frame)" "sliding frames that allocate"
+  "collector's pauses while winning (ms in 5 s)" "peak memory (MiB)")
 
 echo "Medians of $rounds rounds on $(nproc) cores ($(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 's/^ *//')); load average at the end: $(cut -d' ' -f1-3 /proc/loadavg)"
 header="| Figure |"

@@ -96,6 +96,6 @@ internal sealed class BenchGame
     /// <summary>A stand-in for the window's fonts: every character 0.6 of the size wide.</summary>
     internal sealed class StandInGlyphs : IGlyphMeasure
     {
-        public float Width(int pixelSize, bool bold, string text) => text.Length * pixelSize * 0.6f;
+        public float Width(int pixelSize, bool bold, ReadOnlySpan<char> text) => text.Length * pixelSize * 0.6f;
     }
 }

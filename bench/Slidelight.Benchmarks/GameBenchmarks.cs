@@ -160,7 +160,7 @@ public class GameBenchmarks
     }
 
     /// <summary>A block and a direction it cannot move in on the level's start: its swipe only shakes it.</summary>
-    private static (string Block, Direction Direction) FindBlockedSwipe(int level)
+    internal static (string Block, Direction Direction) FindBlockedSwipe(int level)
     {
         var names = BenchGame.Boot(level).World.FindObjectsOfType<ElementManager>().Select(e => e.GameObject.Name).ToArray();
         foreach (var name in names)

@@ -10,7 +10,8 @@ namespace Slidelight.Benchmarks;
 /// finale ("Last light", every piece at once), the plain level with the most states for A* ("Switchback"), the
 /// slowest hints from the start ("Open and shut", "Wound up", "Round the bend", "Full circle", each as the game's
 /// hint searches it, in its budget of 64 MiB), breadth first and the difficulty figures of "Twin circuits" for
-/// comparison; the larger boards of the tests' fixtures ("U-bend" widened to 6 by 5 and to 6 by 6 tiles, and a
+/// comparison; the larger boards of the tests' fixtures ("U-bend" widened to 6 by 5 and to 6 by 6 tiles, a board of
+/// 10 by 10 tiles with thirty blocks, and a
 /// crowd of ninety loose blocks that no budget holds, searched until the hint's budget runs out); and single steps
 /// of the model: one swipe played in full (slide and evaluation) and one press of "Clockwork"'s rotate-all button
 /// (every marked block's flood, its turn and settling, and an evaluation after each).
@@ -33,7 +34,7 @@ public class SolverBenchmarks
     private BoardState _clockworkScratch = null!;
     private Move _press;
     private Model _openAndShut = null!, _woundUp = null!, _roundTheBend = null!, _fullCircle = null!;
-    private Model _uBendWide = null!, _uBendSquare = null!, _crowd = null!;
+    private Model _uBendWide = null!, _uBendSquare = null!, _tenByTen = null!, _crowd = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -60,6 +61,7 @@ public class SolverBenchmarks
         _fullCircle = Titled("Full circle");
         _uBendWide = Fixture("large", "u-bend-6x5");
         _uBendSquare = Fixture("large", "u-bend-6x6");
+        _tenByTen = Fixture("large", "ten-by-ten");
         _crowd = Fixture("large", "crowd");
     }
 
@@ -91,6 +93,9 @@ public class SolverBenchmarks
 
     [Benchmark]
     public int SolveUBendSquare() => new Solver(_uBendSquare).Solve().Moves.Count;
+
+    [Benchmark]
+    public int SolveTenByTen() => new Solver(_tenByTen).Solve().Moves.Count;
 
     /// <summary>How long a search takes to fill the hint's budget where nothing holds it back.</summary>
     [Benchmark]

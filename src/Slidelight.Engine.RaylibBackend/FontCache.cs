@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using Raylib_cs;
 
 namespace Slidelight.Engine.RaylibBackend;
@@ -57,7 +59,24 @@ internal sealed class FontCache : IDisposable, IGlyphMeasure
         return font;
     }
 
-    public float Width(int pixelSize, bool bold, string text) => Raylib.MeasureTextEx(Get(pixelSize, bold), text, pixelSize, 0).X;
+    /// <summary>The text's width, measured from its UTF-8 bytes made on the stack (a long text's in a rented buffer).</summary>
+    public unsafe float Width(int pixelSize, bool bold, ReadOnlySpan<char> text)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        byte[]? rented = most > 1024 ? ArrayPool<byte>.Shared.Rent(most) : null;
+        Span<byte> bytes = rented ?? stackalloc byte[1024];
+        try
+        {
+            int n = Encoding.UTF8.GetBytes(text, bytes);
+            bytes[n] = 0;
+            fixed (byte* utf8 = bytes)
+                return Raylib.MeasureTextEx(Get(pixelSize, bold), (sbyte*)utf8, pixelSize, 0).X;
+        }
+        finally
+        {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
 
     /// <summary>
     /// Called before a frame is drawn (never during one: the batch may still use a font's texture). Text whose size

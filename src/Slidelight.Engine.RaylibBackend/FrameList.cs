@@ -106,6 +106,48 @@ internal sealed class FrameList : ITriangleSink
     }
 
     /// <summary>
+    /// How many runs this frame begins with that draw just what <paramref name="before"/>'s first runs draw, in the
+    /// same view on the same background: the frame's settled part, over which something else may be changing.
+    /// </summary>
+    public int SettledRuns(FrameList before)
+    {
+        if (View != before.View || Background != before.Background) return 0;
+        var mine = Runs;
+        var theirs = before.Runs;
+        int runs = 0, vertices = 0;
+        while (runs < mine.Length && runs < theirs.Length && mine[runs].Same(theirs[runs]))
+        {
+            vertices = Math.Max(vertices, mine[runs].Start + mine[runs].Count);
+            runs++;
+        }
+        // The runs are the same ones; their triangles must be too (back from the first that differs).
+        var a = MemoryMarshal.AsBytes(Vertices[..vertices]);
+        var b = MemoryMarshal.AsBytes(before.Vertices[..Math.Min(vertices, before.VertexCount)]);
+        int same = a.CommonPrefixLength(b) / Unsafe.SizeOf<PaintVertex>();
+        int settled = 0;
+        while (settled < runs && (mine[settled].Text is not null || mine[settled].Start + mine[settled].Count <= same)) settled++;
+        return settled;
+    }
+
+    /// <summary>Whether this frame begins with the first <paramref name="runs"/> runs of <paramref name="other"/>, triangles and all.</summary>
+    public bool BeginsWith(FrameList other, int runs) =>
+        runs <= RunCount && runs <= other.RunCount && SettledRuns(other) >= runs;
+
+    /// <summary>Makes this list the first <paramref name="runs"/> runs of <paramref name="frame"/> and nothing more.</summary>
+    public void KeepBeginning(FrameList frame, int runs)
+    {
+        Begin(frame.View, frame.Background);
+        int vertices = 0;
+        foreach (ref readonly var run in frame.Runs[..runs]) vertices = Math.Max(vertices, run.Start + run.Count);
+        if (_vertices.Length < vertices) _vertices = new PaintVertex[vertices];
+        if (_runs.Length < runs) _runs = new Run[runs];
+        frame.Vertices[..vertices].CopyTo(_vertices);
+        frame.Runs[..runs].CopyTo(_runs);
+        VertexCount = vertices;
+        RunCount = runs;
+    }
+
+    /// <summary>
     /// The pixels that differ between <paramref name="before"/> and this frame: around every triangle and line of
     /// text that moved, changed, came or went, where it was and where it is now. <see cref="PixelBox.Empty"/> when
     /// the frames are the same, <see cref="PixelBox.Everything"/> when they are not made of the same sequence of

@@ -56,37 +56,58 @@ internal sealed class FramePainter
     /// BeginDrawing and EndDrawing: the pixels outside the area are left as they are. Only triangles and text that
     /// can touch the area are sent, clipped to it, in the same order as for the whole frame, so the area comes out
     /// exactly as a whole frame would paint it. Bars first, the world clipped to the view, then the UI clipped to
-    /// the window only (the canvas reaches into the bars, where the game may put panels of its own). The world's
-    /// triangles go to the window's own buffer in one draw; the UI's go to raylib's batch, which flushes itself
-    /// when full, and its text goes into the same batch (a triangle mode is never left open and empty before text,
-    /// or raylib would draw the first glyph without its texture). The depth test is switched only between the
-    /// world and the UI.
+    /// the window only (the canvas reaches into the bars, where the game may put panels of its own). Each run of
+    /// triangles goes to the window's own buffers in one draw; the text goes to raylib's batch, drawn before the
+    /// run that follows it. The depth test is switched only between the world and the UI.
     /// </summary>
-    public static unsafe void Submit(FrameList frame, FontCache fonts, TriangleBuffer world, PixelBox area)
+    public static unsafe void Submit(FrameList frame, FontCache fonts, TriangleBuffer triangles, PixelBox area,
+        Backdrop? backdrop = null, FrameList? shown = null)
     {
         if (area.IsEmpty) return;
         fonts.BeginFrame();
+        triangles.BeginFrame();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var window = PixelBox.Window(width, height);
+        int first = 0, keepAt = -1;
+        if (backdrop is not null)
+        {
+            // Over a kept backdrop only the runs after it are painted; a frame that changes over all of the window
+            // above a settled part keeps that part for the frames after it.
+            first = (long)area.Width * area.Height * 2 >= (long)width * height ? backdrop.Holds(frame, width, height) : 0;
+            if (first == 0 && shown is not null && area.Contains(window)) keepAt = Backdrop.Worth(frame, shown);
+        }
         var view = frame.View;
         var viewArea = area.Intersect(new PixelBox(view.X, view.Y, view.X + view.Width, view.Y + view.Height));
-        var bar = RaylibWindowHost.BarColor;
-        var bg = frame.Background;
-        // The bars need clearing only where the area reaches past the view.
-        if (viewArea != area)
+        bool depth = false, inWorld = first == 0;
+        var clip = viewArea;
+        if (first > 0)
         {
             Clip(area);
-            Raylib.ClearBackground(new Raylib_cs.Color(bar.R, bar.G, bar.B, (byte)255));
+            clip = area;
+            backdrop!.Draw();
         }
-        // The view is cleared to its background inside the scissor: a clear is no draw, so raylib's one vertex
-        // buffer is filled and drawn once less a frame.
-        Clip(viewArea);
-        if (!viewArea.IsEmpty) Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, (byte)255));
+        else
+        {
+            var bar = RaylibWindowHost.BarColor;
+            var bg = frame.Background;
+            // The bars need clearing only where the area reaches past the view.
+            if (viewArea != area)
+            {
+                Clip(area);
+                Raylib.ClearBackground(new Raylib_cs.Color(bar.R, bar.G, bar.B, (byte)255));
+            }
+            // The view is cleared to its background inside the scissor: a clear is no draw, so raylib's one vertex
+            // buffer is filled and drawn once less a frame.
+            Clip(viewArea);
+            if (!viewArea.IsEmpty) Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, (byte)255));
+        }
         Rlgl.DisableBackfaceCulling();
 
-        bool depth = false, inWorld = true;
-        var clip = viewArea;
         var vertices = frame.Vertices;
-        foreach (var run in frame.Runs)
+        var runs = frame.Runs;
+        for (int i = first; i < runs.Length; i++)
         {
+            ref readonly var run = ref runs[i];
             if (inWorld && !run.DepthTest)
             {
                 // The world is done: the UI is drawn without the depth test, over the whole window.
@@ -97,6 +118,7 @@ internal sealed class FramePainter
                 clip = area;
                 inWorld = false;
             }
+            if (i == keepAt) backdrop!.Take(frame, keepAt, width, height);
             if (clip.IsEmpty) continue;
             if (run.Text is { } line)
             {
@@ -108,17 +130,13 @@ internal sealed class FramePainter
                         line.PixelSize, 0, tint);
                 continue;
             }
-            if (run.DepthTest)
+            if (run.DepthTest && !depth)
             {
-                if (!depth)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.EnableDepthTest();
-                    depth = true;
-                }
-                world.Draw(vertices.Slice(run.Start, run.Count), clip);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthTest();
+                depth = true;
             }
-            else Triangles(vertices.Slice(run.Start, run.Count), clip);
+            triangles.Draw(vertices.Slice(run.Start, run.Count), clip);
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
@@ -137,41 +155,6 @@ internal sealed class FramePainter
     internal static bool Touches(in PaintVertex a, in PaintVertex b, in PaintVertex c, PixelBox clip) =>
         clip.Touches(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
             MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
-
-    /// <summary>
-    /// Raylib's 2D projection maps vertex z in -1..0 to depth 1..0, so depth is passed negated. The colour is set
-    /// only where it changes: it is raylib's state for every vertex that follows. Triangles that cannot touch the
-    /// clip are not sent.
-    /// </summary>
-    private static void Triangles(ReadOnlySpan<PaintVertex> vertices, PixelBox clip)
-    {
-        bool open = false;
-        var color = vertices[0].Color;
-        for (int i = 0; i + 2 < vertices.Length; i += 3)
-        {
-            if (!Touches(vertices[i], vertices[i + 1], vertices[i + 2], clip)) continue;
-            if (!open)
-            {
-                // Opened only for a triangle it will hold: see above for an empty triangle mode before text.
-                Rlgl.SetTexture(0);
-                Rlgl.Begin(DrawMode.Triangles);
-                color = vertices[i].Color;
-                RlglVertices.Color(color.R, color.G, color.B, color.A);
-                open = true;
-            }
-            for (int k = i; k < i + 3; k++)
-            {
-                ref readonly var v = ref vertices[k];
-                if (v.Color != color)
-                {
-                    color = v.Color;
-                    RlglVertices.Color(color.R, color.G, color.B, color.A);
-                }
-                RlglVertices.Vertex(v.X, v.Y, -v.Depth);
-            }
-        }
-        if (open) Rlgl.End();
-    }
 
     /// <summary>The painters' sink, pointed at the frame being painted.</summary>
     private sealed class Forward : ITriangleSink, ITriangleRecorder

@@ -5,8 +5,9 @@ namespace Slidelight.Engine.RaylibBackend;
 
 /// <summary>
 /// When the environment names a file (<see cref="EnvironmentVariable"/>), the time each frame of the window began,
-/// in milliseconds from the first, and the bytes the process had allocated by then, written there one frame a line
-/// when the window closes: the window figures count the frames that came late and the allocation per frame from it.
+/// in milliseconds from the first, the bytes the process had allocated by then and the milliseconds the collector
+/// had held its threads still, written there one frame a line when the window closes: the window figures count the
+/// frames that came late, the allocation per frame and the collector's pauses from it.
 /// Room for an hour of frames is taken at the start, so recording allocates nothing.
 /// </summary>
 internal sealed class FrameTimes
@@ -16,6 +17,7 @@ internal sealed class FrameTimes
     private readonly string _path;
     private readonly long[] _starts = new long[60 * 60 * 60];
     private readonly long[] _allocated = new long[60 * 60 * 60];
+    private readonly long[] _paused = new long[60 * 60 * 60];
     private int _count;
 
     private FrameTimes(string path) => _path = path;
@@ -28,7 +30,8 @@ internal sealed class FrameTimes
     {
         if (_count == _starts.Length) return;
         _starts[_count] = Stopwatch.GetTimestamp();
-        _allocated[_count++] = GC.GetTotalAllocatedBytes();
+        _paused[_count] = GC.GetTotalPauseDuration().Ticks;
+        _allocated[_count++] = GC.GetTotalAllocatedBytes(precise: true);
     }
 
     /// <summary>Writes what was recorded; a file that cannot be written is left out with a line in the log.</summary>
@@ -39,7 +42,7 @@ internal sealed class FrameTimes
             using var writer = new StreamWriter(_path);
             for (int i = 0; i < _count; i++)
                 writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{(_starts[i] - _starts[0]) * 1000.0 / Stopwatch.Frequency:F3} {_allocated[i]}"));
+                    $"{(_starts[i] - _starts[0]) * 1000.0 / Stopwatch.Frequency:F3} {_allocated[i]} {_paused[i] / (double)TimeSpan.TicksPerMillisecond:F3}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

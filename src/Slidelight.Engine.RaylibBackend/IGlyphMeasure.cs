@@ -3,5 +3,5 @@ namespace Slidelight.Engine.RaylibBackend;
 /// <summary>How wide a text is when drawn at a pixel size and weight: the fonts of the window, or a stand-in.</summary>
 internal interface IGlyphMeasure
 {
-    float Width(int pixelSize, bool bold, string text);
+    float Width(int pixelSize, bool bold, ReadOnlySpan<char> text);
 }

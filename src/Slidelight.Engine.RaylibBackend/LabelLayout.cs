@@ -32,26 +32,49 @@ internal sealed class LabelLayout
         return made;
     }
 
+    /// <summary>
+    /// The lines: words (separated by single spaces) join a line while it stays within the width, a line that starts
+    /// after a break drops the spaces it would start with, and each line is measured where it stands in the text, so
+    /// only the lines themselves are made as strings.
+    /// </summary>
     public static LabelLayout Make(string text, int pixelSize, bool bold, float width, IGlyphMeasure glyphs)
     {
-        var lines = new List<TextLine>();
-        foreach (var paragraph in text.Split('\n'))
+        var lines = new List<TextLine>(1);
+        int paragraphStart = 0;
+        while (paragraphStart <= text.Length)
         {
-            string line = "";
-            foreach (var word in paragraph.Split(' '))
+            int paragraphEnd = text.IndexOf('\n', paragraphStart);
+            if (paragraphEnd < 0) paragraphEnd = text.Length;
+            // The line so far is text[start..end]; none while it is still empty.
+            int start = 0, end = 0;
+            bool empty = true;
+            for (int wordStart = paragraphStart; wordStart <= paragraphEnd;)
             {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && glyphs.Width(pixelSize, bold, candidate) > width)
+                int wordEnd = text.IndexOf(' ', wordStart, paragraphEnd - wordStart);
+                if (wordEnd < 0) wordEnd = paragraphEnd;
+                bool word = wordEnd > wordStart;
+                if (empty)
                 {
-                    lines.Add(Line(line));
-                    line = word;
+                    if (word) (start, end, empty) = (wordStart, wordEnd, false);
                 }
-                else line = candidate;
+                else if (glyphs.Width(pixelSize, bold, text.AsSpan(start, wordEnd - start)) > width)
+                {
+                    lines.Add(Line(start, end));
+                    if (word) (start, end) = (wordStart, wordEnd);
+                    else empty = true;
+                }
+                else end = wordEnd;
+                wordStart = wordEnd + 1;
             }
-            lines.Add(Line(line));
+            lines.Add(empty ? Line(0, 0) : Line(start, end));
+            paragraphStart = paragraphEnd + 1;
         }
         return new LabelLayout(text, pixelSize, bold, width, lines.ToArray());
 
-        TextLine Line(string s) => new(s, pixelSize, bold, glyphs.Width(pixelSize, bold, s));
+        TextLine Line(int from, int to)
+        {
+            var s = from == 0 && to == text.Length ? text : text[from..to];
+            return new TextLine(s, pixelSize, bold, glyphs.Width(pixelSize, bold, s));
+        }
     }
 }

@@ -34,6 +34,7 @@ public sealed class RaylibAudioBackend(RaylibSystem? system = null) : IAudioBack
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _ready = Raylib.IsAudioDeviceReady();
+        if (_ready == true) Raylib.SetMasterVolume(_volume);
         foreach (var (group, make) in _waiting)
             if (_ready == true) Make(group, make);
         _waiting.Clear();
@@ -111,6 +112,15 @@ public sealed class RaylibAudioBackend(RaylibSystem? system = null) : IAudioBack
         }
         Raylib.PlaySound(clip.Voices[clip.Next]);
         clip.Next = (clip.Next + 1) % clip.Voices.Length;
+    }
+
+    private float _volume = 1f;
+
+    /// <summary>The device's master volume; kept until the device opens when it is not open yet.</summary>
+    public void SetVolume(float volume)
+    {
+        _volume = volume;
+        if (_ready == true && !_disposed) Raylib.SetMasterVolume(volume);
     }
 
     /// <summary>Releases every sound and closes the device; safe to call more than once.</summary>

@@ -64,6 +64,8 @@ internal sealed class RaylibInput(Func<ViewRect> view, X11TapWatcher? taps) : II
         frame.PointerIsDown = down;
         frame.PointerPosition = rect.WindowToView(mouse.X, mouse.Y);
         frame.PointerInWindow = Raylib.IsCursorOnScreen();
+        frame.Wheel = Raylib.GetMouseWheelMove();
+        if (frame.Wheel != 0f) _active = true;
 
         if (taps is not null)
         {

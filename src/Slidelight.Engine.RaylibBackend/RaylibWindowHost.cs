@@ -111,6 +111,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
 
         FontCache? fonts = null;
         TriangleBuffer? triangles = null;
+        Backdrop? backdrop = null;
         IFramePresenter? presenter = null;
         X11TapWatcher? taps = null;
         RaylibInput? ourInput = null;
@@ -125,14 +126,15 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             placement.Open();
             fonts = new FontCache();
             triangles = new TriangleBuffer();
-            void Submit(FrameList frame, PixelBox area) => FramePainter.Submit(frame, fonts, triangles, area);
+            backdrop = KeepsBackdrop ? new Backdrop() : null;
+            var shown = new FrameList();
+            var next = new FrameList();
+            void Submit(FrameList frame, PixelBox area) => FramePainter.Submit(frame, fonts, triangles, area, backdrop, shown);
             presenter = Presenter?.Invoke(Submit) ?? OpenPresenter(settings.Frames, _system, Submit);
             world.Log.Debug($"window: {presenter.Description}");
             taps = _system.WatchTaps();
             var painter = new FramePainter(fonts);
             var pacer = FramePacer.System();
-            var shown = new FrameList();
-            var next = new FrameList();
             var sinceDrawn = System.Diagnostics.Stopwatch.StartNew();
             bool drawn = false, focused = false;
             (int W, int H) size = default;
@@ -147,6 +149,14 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             world.App.Clipboard.Write = Raylib.SetClipboardText;
             // Shown where it belongs (the placement is in), right before its first frame.
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+            // Made once: a lambda over the frame's own list would cost an object every frame, shots or not.
+            IReadOnlyList<string> shots = [];
+            void CaptureShots()
+            {
+                foreach (var path in shots) Capture(world, path);
+            }
+            Action captureShots = CaptureShots;
 
             IClock clock = world.Options.Clock ?? new RealClock();
             FramesRun = 0;
@@ -166,7 +176,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 // came to the front, and every few seconds, in case the system lost what it showed (a window that
                 // covered it went away).
                 painter.Paint(world, View, Sprites(world), next);
-                var shots = world.App.TakeScreenshotRequests();
+                shots = world.App.TakeScreenshotRequests();
                 bool focusNow = Raylib.IsWindowFocused();
                 bool active = ourInput?.TakeActivity() ?? false;
                 (int W, int H) sizeNow = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -176,11 +186,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 bool mayBeLost = !drawn || focusNow != focused || sizeNow != size || sinceDrawn.Elapsed >= RedrawAtLeastEvery;
                 if (mayBeLost || active || shots.Count > 0 || !area.IsEmpty)
                 {
-                    Action? capture = shots.Count == 0 ? null : () =>
-                    {
-                        foreach (var path in shots) Capture(world, path);
-                    };
-                    if (presenter.Show(next, area, mayBeLost, capture)) ourInput?.CollectKeys();
+                    if (presenter.Show(next, area, mayBeLost, shots.Count == 0 ? null : captureShots)) ourInput?.CollectKeys();
                     (shown, next) = (next, shown);
                     drawn = true;
                     focused = focusNow;
@@ -193,9 +199,14 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 if (world.App.QuitRequested) break;
                 if (settings.MaxFrames is long maxFrames && FramesRun >= maxFrames) break;
                 if (settings.MaxSeconds is double maxSeconds && world.Time.Time >= maxSeconds) break;
-                // The sound device opens once the first frame shows, for it is a good part of the start (later calls
-                // do nothing); a run whose first frame was its last has no use for it.
-                if (FramesDrawn > 0 && world.Audio.Backend is RaylibAudioBackend audio) audio.Open();
+                // The sound device opens once the first frame shows, and the triangles' own shader is made, for both
+                // are a good part of the start (later calls do nothing); a run whose first frame was its last has no
+                // use for them.
+                if (FramesDrawn > 0)
+                {
+                    triangles.Prepare();
+                    if (world.Audio.Backend is RaylibAudioBackend audio) audio.Open();
+                }
 
                 // Input is read after the wait, so the next frame answers what happened during it, as it would if
                 // raylib waited inside EndDrawing.
@@ -203,6 +214,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
                 Raylib.PollInputEvents();
             }
 
+            world.Log.Debug($"window: {FramesDrawn} of {FramesRun} frames drawn, {backdrop?.Served ?? 0} of them over a kept backdrop");
             if (settings.FinalScreenshot is { } final)
             {
                 UpdateView(world);
@@ -221,6 +233,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             world.App.Clipboard.Write = null;
             fonts?.Dispose();
             triangles?.Dispose();
+            backdrop?.Dispose();
             presenter?.Dispose();
             taps?.Dispose();
             Dispose();
@@ -233,7 +246,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
     /// The way of showing frames that costs least here: the window's own back buffer where it can be kept, else an
     /// off-screen picture (or, for measuring and testing, the way the settings ask for).
     /// </summary>
-    private static IFramePresenter OpenPresenter(FrameKeeping keeping, RaylibSystem system, Action<FrameList, PixelBox> submit) =>
+    internal static IFramePresenter OpenPresenter(FrameKeeping keeping, RaylibSystem system, Action<FrameList, PixelBox> submit) =>
         keeping switch
         {
             FrameKeeping.OffScreen => new CanvasPresenter(submit),
@@ -246,6 +259,9 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
     /// ask for (tests hold a way against another).
     /// </summary>
     internal Func<Action<FrameList, PixelBox>, IFramePresenter>? Presenter { get; init; }
+
+    /// <summary>Whether a fade paints over a kept backdrop (see <see cref="Backdrop"/>); tests turn it off to paint frames whole.</summary>
+    internal bool KeepsBackdrop { get; init; } = true;
 
     private SpriteBook Sprites(World world) => world.GetInstance<SpriteBook>() ?? _sprites ?? EmptyBook;
 

@@ -4,15 +4,20 @@ using Raylib_cs;
 namespace Slidelight.Engine.RaylibBackend;
 
 /// <summary>
-/// A vertex buffer of the window's own for the board's triangles, drawn in one call with raylib's default shader
-/// and its blank texture, as raylib's batch would draw them: the board is most of a frame's vertices, and handing
-/// them to raylib one call at a time cost more than everything else the game does in a frame. Positions and colours
-/// are exactly those the batch would hold (depth negated, as raylib's 2D projection wants), so the pixels are the
-/// same. Must be disposed before the window closes.
+/// Vertex buffers of the window's own for a frame's triangles, each run of them drawn in one call: handing a board's
+/// twenty thousand vertices to raylib one call at a time cost more than everything else the game does in a frame.
+/// Positions and colours are exactly those raylib's batch would hold (depth negated, as raylib's 2D projection
+/// wants). They are drawn with a shader of their own that gives each pixel its vertices' colour and nothing more:
+/// raylib's default shader multiplies that colour by its blank texture's white and a white tint, which changes no
+/// pixel but costs a texture read for each of them, most of a software renderer's work for a frame painted whole.
+/// Each run of a frame goes to a buffer of its own, so that no buffer is written while the driver may still be
+/// drawing from it (a software renderer would stop to finish the frame so far). The shader is made by
+/// <see cref="Prepare"/>, once the first frame shows, for compiling it is a good part of a first frame; until then
+/// runs are drawn with raylib's, to the same pixels. Must be disposed before the window closes.
 /// </summary>
 internal sealed unsafe class TriangleBuffer : IDisposable
 {
-    // Raylib's default shader reads its attributes at fixed places.
+    // Raylib's default shader reads its attributes at fixed places, and binds ours to the same by their names.
     private const uint PositionAttribute = 0;
     private const uint ColorAttribute = 3;
     private const int GlFloat = 0x1406;
@@ -25,13 +30,63 @@ internal sealed unsafe class TriangleBuffer : IDisposable
         public Color32 Color;
     }
 
+    private struct Buffer
+    {
+        public uint Vao, Vbo;
+        public int Capacity;
+    }
+
     private GpuVertex[] _staging = new GpuVertex[4096];
-    private uint _vao;
-    private uint _vbo;
-    private int _capacity;
+    private readonly List<Buffer> _buffers = new();
+    private int _next;
+
+    private const string PlainVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 colour;
+        void main() { colour = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string PlainFragmentShader = """
+        #version 330
+        in vec4 colour;
+        out vec4 finalColor;
+        void main() { finalColor = colour; }
+        """;
+
+    private Shader _plain;
+    private int _plainMvp = -1;
+
+    /// <summary>Starts a frame: its runs take the buffers from the first again.</summary>
+    public void BeginFrame() => _next = 0;
 
     /// <summary>
-    /// Draws the triangles that can touch <paramref name="clip"/> now, after whatever raylib's batch still holds.
+    /// Makes the plain shader and draws one triangle with it outside every pixel, so that a software renderer
+    /// compiles it now rather than in the middle of the first animation. A driver that refuses it keeps raylib's.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_plainMvp != -1) return;
+        _plain = Raylib.LoadShaderFromMemory(PlainVertexShader, PlainFragmentShader);
+        _plainMvp = Raylib.IsShaderValid(_plain) ? Raylib.GetShaderLocation(_plain, "mvp") : -2;
+        if (_plainMvp < 0)
+        {
+            if (Raylib.IsShaderValid(_plain)) Raylib.UnloadShader(_plain);
+            _plain = default;
+            _plainMvp = -2;
+            return;
+        }
+        PaintVertex far = new(-10, -10, 0, default);
+        ReadOnlySpan<PaintVertex> outside = [far, far with { X = -9 }, far with { Y = -9 }];
+        Draw(outside, PixelBox.Everything);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Draws the triangles that can touch <paramref name="clip"/> now, after whatever raylib's batch still holds,
+    /// with the depth test and blending as they stand.
     /// </summary>
     public void Draw(ReadOnlySpan<PaintVertex> vertices, PixelBox clip)
     {
@@ -49,14 +104,24 @@ internal sealed unsafe class TriangleBuffer : IDisposable
         }
         if (count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Ensure(_staging.Length);
+        var buffer = Take(count);
         fixed (GpuVertex* data = _staging)
-            Rlgl.UpdateVertexBuffer(_vbo, data, count * sizeof(GpuVertex), 0);
+            Rlgl.UpdateVertexBuffer(buffer.Vbo, data, count * sizeof(GpuVertex), 0);
 
-        uint shader = Rlgl.GetShaderIdDefault();
-        int* locs = Rlgl.GetShaderLocsDefault();
-        Rlgl.EnableShader(shader);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        if (_plainMvp >= 0)
+        {
+            Rlgl.EnableShader(_plain.Id);
+            Rlgl.SetUniformMatrix(_plainMvp, mvp);
+            Rlgl.EnableVertexArray(buffer.Vao);
+            Rlgl.DrawVertexArray(0, count);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            return;
+        }
+        // Raylib's own shader, as its batch would draw them.
+        int* locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], white, (int)ShaderUniformDataType.Vec4, 1);
@@ -64,37 +129,50 @@ internal sealed unsafe class TriangleBuffer : IDisposable
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
-
-        Rlgl.EnableVertexArray(_vao);
+        Rlgl.EnableVertexArray(buffer.Vao);
         Rlgl.DrawVertexArray(0, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 
-    private void Ensure(int vertices)
+    /// <summary>The frame's next buffer, holding at least <paramref name="vertices"/>: made, or made larger, as needed.</summary>
+    private Buffer Take(int vertices)
     {
-        if (_vao != 0 && _capacity >= vertices) return;
-        Release();
-        _capacity = vertices;
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, vertices * sizeof(GpuVertex), true);
-        Rlgl.SetVertexAttribute(PositionAttribute, 3, GlFloat, false, sizeof(GpuVertex), 0);
-        Rlgl.EnableVertexAttribute(PositionAttribute);
-        Rlgl.SetVertexAttribute(ColorAttribute, 4, GlUnsignedByte, true, sizeof(GpuVertex), 12);
-        Rlgl.EnableVertexAttribute(ColorAttribute);
-        Rlgl.DisableVertexArray();
+        if (_next == _buffers.Count) _buffers.Add(default);
+        var buffer = _buffers[_next];
+        if (buffer.Vao == 0 || buffer.Capacity < vertices)
+        {
+            Release(buffer);
+            // Room to grow into: a run that grows by a few triangles must not make a buffer every frame.
+            buffer.Capacity = Math.Max(1024, vertices * 3 / 2);
+            buffer.Vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(buffer.Vao);
+            buffer.Vbo = Rlgl.LoadVertexBuffer(null, buffer.Capacity * sizeof(GpuVertex), true);
+            Rlgl.SetVertexAttribute(PositionAttribute, 3, GlFloat, false, sizeof(GpuVertex), 0);
+            Rlgl.EnableVertexAttribute(PositionAttribute);
+            Rlgl.SetVertexAttribute(ColorAttribute, 4, GlUnsignedByte, true, sizeof(GpuVertex), 12);
+            Rlgl.EnableVertexAttribute(ColorAttribute);
+            Rlgl.DisableVertexArray();
+            _buffers[_next] = buffer;
+        }
+        _next++;
+        return buffer;
     }
 
-    private void Release()
+    private static void Release(Buffer buffer)
     {
-        if (_vao == 0) return;
-        Rlgl.UnloadVertexArray(_vao);
-        Rlgl.UnloadVertexBuffer(_vbo);
-        _vao = 0;
-        _vbo = 0;
+        if (buffer.Vao == 0) return;
+        Rlgl.UnloadVertexArray(buffer.Vao);
+        Rlgl.UnloadVertexBuffer(buffer.Vbo);
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        foreach (var buffer in _buffers) Release(buffer);
+        _buffers.Clear();
+        if (_plainMvp >= 0) Raylib.UnloadShader(_plain);
+        _plain = default;
+        _plainMvp = -1;
+    }
 }

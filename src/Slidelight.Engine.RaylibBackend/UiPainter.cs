@@ -19,7 +19,7 @@ internal sealed class UiPainter(VectorArtPainter art, IGlyphMeasure glyphs)
     private readonly List<Item> _items = new();
     private float _sx, _sy;
 
-    private readonly record struct Item(UiRect Rect, float Alpha, float X, float Y, float W, float H, bool Hover);
+    private readonly record struct Item(UiRect Rect, float Alpha, float X, float Y, float W, float H, float Scale, bool Hover);
 
     /// <summary>
     /// Finds the elements to draw in this view; returns the place of the last one that covers the whole view with
@@ -43,7 +43,8 @@ internal sealed class UiPainter(VectorArtPainter art, IGlyphMeasure glyphs)
             float x = view.X + cx * _sx, y = view.Y + cy * _sy, w = cw * _sx, h = ch * _sy;
             if (Covers(rect, alpha, x, y, w, h, view)) cover = _items.Count;
             bool hover = hovered is not null && rect.GetComponent<Button>() == hovered;
-            _items.Add(new Item(rect, alpha, x, y, w, h, hover));
+            // A scaled element draws its text, corners and borders that much larger too.
+            _items.Add(new Item(rect, alpha, x, y, w, h, rect.CanvasScale, hover));
         }
         _rects.Clear();
         return cover;
@@ -54,9 +55,9 @@ internal sealed class UiPainter(VectorArtPainter art, IGlyphMeasure glyphs)
     {
         for (int i = Math.Max(from, 0); i < _items.Count; i++)
         {
-            var (rect, alpha, x, y, w, h, hover) = _items[i];
-            if (rect.GetComponent<Image>() is { } image) DrawImage(image, x, y, w, h, Math.Min(_sx, _sy), alpha, sprites, hover);
-            if (rect.GetComponent<Label>() is { } label && label.Text.Length > 0) DrawLabel(frame, label, x, y, w, h, _sy, alpha);
+            var (rect, alpha, x, y, w, h, scale, hover) = _items[i];
+            if (rect.GetComponent<Image>() is { } image) DrawImage(image, x, y, w, h, Math.Min(_sx, _sy) * scale, alpha, sprites, hover);
+            if (rect.GetComponent<Label>() is { } label && label.Text.Length > 0) DrawLabel(frame, label, x, y, w, h, _sy * scale, alpha);
         }
         _items.Clear();
     }

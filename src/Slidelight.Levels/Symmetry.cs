@@ -18,10 +18,17 @@ public static class Symmetry
     public static string PiecesKey(LevelData level) =>
         Enumerable.Range(0, 8).Select(t => Key(level, t, withPlace: false)).Min(StringComparer.Ordinal)!;
 
-    private static string Key(LevelData level, int t, bool withPlace)
+    /// <summary>
+    /// The same for two levels whose blocks are alike in all but their circuits (corridors, cuts and pattern
+    /// pieces), wherever they stand: their moves make one graph, though their wins differ.
+    /// </summary>
+    public static string BlocksKey(LevelData level) =>
+        Enumerable.Range(0, 8).Select(t => Key(level, t, withPlace: false, withLines: false)).Min(StringComparer.Ordinal)!;
+
+    private static string Key(LevelData level, int t, bool withPlace, bool withLines = true)
     {
         var (w, h) = t >= 4 ? (level.Height, level.Width) : (level.Width, level.Height);
-        var blocks = level.Blocks.Select(b => BlockKey(level, b, t, withPlace)).Order(StringComparer.Ordinal);
+        var blocks = level.Blocks.Select(b => BlockKey(level, b, t, withPlace, withLines)).Order(StringComparer.Ordinal);
         // What stands outside the blocks: buttons, and the wall movers with the cables of their switchers.
         var outside = level.RotateButtons.Select(r => "rotate" + Point(level, t, new Vector2(r.X, r.Y)))
             .Concat(level.SwitchButtons.Select(b => "switch" + Point(level, t, new Vector2(b.X, b.Y))))
@@ -32,7 +39,7 @@ public static class Symmetry
         return $"{w}x{h}:" + string.Join(";", blocks) + "/" + string.Join(";", outside);
     }
 
-    private static string BlockKey(LevelData level, BlockData b, int t, bool withPlace)
+    private static string BlockKey(LevelData level, BlockData b, int t, bool withPlace, bool withLines)
     {
         var a = Map(level, t, new Vector2(b.X, b.Y));
         var c = Map(level, t, new Vector2(b.Right, b.Top));
@@ -45,8 +52,8 @@ public static class Symmetry
         }
         var corridors = b.Corridors.Select(cd =>
         {
-            var segments = cd.Paths.SelectMany(path => path.Zip(path.Skip(1), (p, q) =>
-                string.Join("-", new[] { Local(p), Local(q) }.Order(StringComparer.Ordinal))));
+            var segments = Pieces(cd).Select(pq => string.Join("-", new[] { Local(pq.Item1), Local(pq.Item2) }.Order(StringComparer.Ordinal)))
+                .Distinct();
             var flags = (b.NoLines && !cd.WallLine ? "n" : "") + (cd.On ? "o" : "") + (cd.Closed ? "c" : "");
             return flags + "[" + string.Join(" ", segments.Order(StringComparer.Ordinal)) + "]";
         }).Order(StringComparer.Ordinal);
@@ -54,7 +61,33 @@ public static class Symmetry
         var size = hi - lo;
         string place = withPlace ? $"@{lo.X},{lo.Y}" : "";
         string flagsOfBlock = (b.Rotator ? "r" : "") + (b.RotateAll ? "a" : "") + (b.RotateWithPin ? "p" : "");
+        if (!withLines)
+            return $"{size.X}x{size.Y}{flagsOfBlock}" + Extras(b with { Corridors = [] }, Local);
         return $"{size.X}x{size.Y}{place}{flagsOfBlock}" + string.Concat(corridors) + string.Concat(cuts) + Extras(b, Local);
+    }
+
+    /// <summary>
+    /// The corridor's segments cut at every point of its paths that lies on them, so that a line drawn straight
+    /// through a branch point and one drawn in two halves from it read alike.
+    /// </summary>
+    private static IEnumerable<(Vector2, Vector2)> Pieces(CorridorData corridor)
+    {
+        var points = corridor.Paths.SelectMany(p => p).Distinct().ToList();
+        foreach (var path in corridor.Paths)
+            for (int k = 0; k + 1 < path.Count; k++)
+            {
+                var (p, q) = (path[k], path[k + 1]);
+                var inside = points.Where(x => x != p && x != q && OnSegment(x, p, q))
+                    .OrderBy(x => Vector2.DistanceSquared(p, x)).Prepend(p).Append(q).ToList();
+                for (int i = 0; i + 1 < inside.Count; i++) yield return (inside[i], inside[i + 1]);
+            }
+    }
+
+    private static bool OnSegment(Vector2 x, Vector2 p, Vector2 q)
+    {
+        var (d, e) = (q - p, x - p);
+        float cross = d.X * e.Y - d.Y * e.X, along = Vector2.Dot(d, e);
+        return MathF.Abs(cross) < 1e-4f && along > 0 && along < d.LengthSquared();
     }
 
     /// <summary>

@@ -74,6 +74,8 @@ public sealed class PlacementHeuristic
             .Select(b => _alone[b]!).ToArray();
         _aloneState = new int[model.BlockCount];
         _pinned = blocks.Where(b => _alone[b] is not null).ToArray();
+        for (int c = 0; c < _clusters.Length; c++)
+            _clusters[c] = _clusters[c] with { Tabled = _clusters[c].Blocks.Any(b => _alone[b] is not null) };
         _clustersOf = Enumerable.Range(0, model.BlockCount)
             .Select(b => Enumerable.Range(0, clusters.Length).Where(c => clusters[c].Blocks.Contains(b)).ToArray()).ToArray();
         Count = clusters.Length;
@@ -196,8 +198,39 @@ public sealed class PlacementHeuristic
         return h >= Unreachable ? int.MaxValue : h + extra;
     }
 
-    // The cheapest place of a cluster: over every place it fits at, what its blocks need to get there.
+    // The cheapest place of a cluster: over every place it fits at, what its blocks need to get there. Where no
+    // block of it has a table, a block's count splits into its x and its y, each 0 when it is already where the
+    // place would put it, and a rotator's taps do not depend on the place: the two axes are then chosen apart, the
+    // x most of its blocks already agree on and the y likewise.
     private int Cost(BoardState s, Cluster c)
+    {
+        if (!c.Tabled)
+        {
+            int taps = 0;
+            for (int j = 0; j < c.Blocks.Length; j++)
+                if (_turning[c.Blocks[j]] == 1) taps += (c.Quarter[j] - s.Turn[c.Blocks[j]] + 4) & 3;
+            return taps + Apart(s.X, c.Blocks, c.Dx, c.X0, c.X1) + Apart(s.Y, c.Blocks, c.Dy, c.Y0, c.Y1);
+        }
+        return ByPlace(s, c);
+    }
+
+    // Along one axis: the blocks whose place a first block's place at t would leave as they are, at the best t.
+    private static int Apart(int[] at, int[] blocks, int[] offset, int from, int to)
+    {
+        int agree = 0;
+        for (int j = 0; j < blocks.Length; j++)
+        {
+            int t = at[blocks[j]] - offset[j];
+            if (t < from || t > to) continue;
+            int n = 0;
+            for (int i = 0; i < blocks.Length; i++)
+                if (at[blocks[i]] - offset[i] == t) n++;
+            if (n > agree) agree = n;
+        }
+        return blocks.Length - agree;
+    }
+
+    private int ByPlace(BoardState s, Cluster c)
     {
         int best = Unreachable;
         for (int x = c.X0; x <= c.X1; x += _model.LatticeX)
@@ -228,7 +261,11 @@ public sealed class PlacementHeuristic
     /// and quarter relative to the first, which stands at (0, 0); the places (X0..X1, Y0..Y1) the first can take with
     /// every block on the board; and the blocks as bits of the bound's list.
     /// </summary>
-    private sealed record Cluster(int First, ulong Members, int[] Blocks, int[] Dx, int[] Dy, int[] Quarter, int X0, int X1, int Y0, int Y1);
+    private sealed record Cluster(int First, ulong Members, int[] Blocks, int[] Dx, int[] Dy, int[] Quarter, int X0, int X1, int Y0, int Y1)
+    {
+        /// <summary>Some block of the cluster counts by its table of moves alone: the places are tried one by one.</summary>
+        public bool Tabled { get; init; }
+    }
 
     /// <summary>
     /// Lists the clusters by backtracking over joints: each block with connectors, at each of its quarters, starts a

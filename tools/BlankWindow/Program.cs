@@ -29,11 +29,11 @@ Raylib.InitWindow(width, height, "Blank window");
 Raylib.SetTargetFPS(60);
 // The same record of frame times as the game's window keeps (SLIDELIGHT_FRAME_TIMES), for counting late frames.
 var timesFile = Environment.GetEnvironmentVariable("SLIDELIGHT_FRAME_TIMES");
-var starts = new List<(long At, long Allocated)>(60 * 60 * 10);
+var starts = new List<(long At, long Allocated, TimeSpan Paused)>(60 * 60 * 10);
 long frames = 0;
 while (!Raylib.WindowShouldClose())
 {
-    if (!string.IsNullOrEmpty(timesFile)) starts.Add((System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetTotalAllocatedBytes()));
+    if (!string.IsNullOrEmpty(timesFile)) starts.Add((System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetTotalAllocatedBytes(precise: true), GC.GetTotalPauseDuration()));
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(28, 30, 42, 255));
     for (int i = 0; i < 12; i++)
@@ -49,5 +49,5 @@ while (!Raylib.WindowShouldClose())
 Raylib.CloseWindow();
 if (!string.IsNullOrEmpty(timesFile))
     File.WriteAllLines(timesFile, starts.Select(t => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{(t.At - starts[0].At) * 1000.0 / System.Diagnostics.Stopwatch.Frequency:F3} {t.Allocated}")));
+        $"{(t.At - starts[0].At) * 1000.0 / System.Diagnostics.Stopwatch.Frequency:F3} {t.Allocated} {t.Paused.TotalMilliseconds:F3}")));
 return 0;

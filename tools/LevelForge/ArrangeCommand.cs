@@ -14,6 +14,8 @@ public static class ArrangeCommand
         arrange SKETCH options (SKETCH: a level file; only where its blocks start is chosen):
           --move A,B,...     the blocks that may be placed (all)  --must-move A,B,...  blocks a solution must move
           --from-sketch      the first try starts where the sketch has the blocks
+          --needed N         keep only starts that need every mechanism they carry: outright (no win without
+                             it), changed (no win, or another number of moves) or easier (at least easier)
           --par A..B         shortest solution range (4..10)       --score A..B  difficulty score range (any)
           --count N          levels to propose (10)                --seed S      first seed (1)
           --tries N          random starts per level (50)          --climb N     improvement steps per start (150)
@@ -37,6 +39,7 @@ public static class ArrangeCommand
                 case "--move": o = o with { Moving = Names(r.Value(), sketch, flag) }; break;
                 case "--must-move": o = o with { MustMove = Names(r.Value(), sketch, flag) }; break;
                 case "--from-sketch": o = o with { FromSketch = true }; break;
+                case "--needed": o = o with { Needed = NeedOption(r.Value()) }; break;
                 case "--par":
                     var (a, b) = r.Range();
                     o = o with { ParMin = (int)a, ParMax = (int)b };
@@ -73,6 +76,15 @@ public static class ArrangeCommand
         output.WriteLine(folder.Tally(o.Count));
         return 0;
     }
+
+    /// <summary>"outright", "changed" or "easier", as <c>--needed</c> takes them.</summary>
+    public static Need NeedOption(string word) => word switch
+    {
+        "outright" => Need.Outright,
+        "changed" => Need.Changed,
+        "easier" => Need.Easier,
+        _ => throw new ArgumentException($"--needed takes outright, changed or easier, not {word}"),
+    };
 
     private static string[] Names(string list, ArrangeSketch sketch, string flag)
     {

@@ -95,7 +95,7 @@ public sealed class ArrangeSketch
     {
         try
         {
-            return LevelParser.Parse(File, 1, Text(at, "Arranged", []));
+            return LevelParser.Read(File, 1, Text(at, "Arranged", []));
         }
         catch (LevelFileException)
         {

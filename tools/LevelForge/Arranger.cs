@@ -25,6 +25,9 @@ public static class Arranger
         /// <summary>Blocks that the solution found must move (a lock that must open, a key that must be carried).</summary>
         public string[] MustMove { get; init; } = [];
         public bool FromSketch { get; init; }
+
+        /// <summary>How much a start must need each mechanism it carries, or null when that is not asked.</summary>
+        public Need? Needed { get; init; }
         public int ParMin { get; init; } = 4;
         public int ParMax { get; init; } = 10;
         public double ScoreMin { get; init; }
@@ -44,6 +47,7 @@ public static class Arranger
             if (Moving is not null) parts.Add($"--move {string.Join(',', Moving)}");
             if (MustMove.Length > 0) parts.Add($"--must-move {string.Join(',', MustMove)}");
             if (FromSketch) parts.Add("--from-sketch");
+            if (Needed is { } need) parts.Add($"--needed {need.ToString().ToLowerInvariant()}");
             parts.Add($"--par {ParMin}..{ParMax}");
             if (OptionReader.ScoreOption(ScoreMin, ScoreMax) is { } score) parts.Add(score);
             parts.Add($"--tries {Tries}");
@@ -110,6 +114,7 @@ public static class Arranger
         if (Proof.Of(level, o.MaxStates) is not { } proof) return null;
         foreach (var name in o.MustMove)
             if (!proof.Moves.Any(m => m.Kind != MoveKind.Press && proof.Model.Names[m.Target] == name)) return null;
+        if (o.Needed is { } need && !MechanismCheck.Needed(level, proof.Par, need, o.MaxStates)) return null;
         return new Spot(x, y, proof.Par, level, proof.Moves);
     }
 

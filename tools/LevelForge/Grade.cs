@@ -31,6 +31,9 @@ public sealed record Grade(
     /// <summary>States within par moves of the start (what the figures cost), when they were counted.</summary>
     public long? States { get; init; }
 
+    /// <summary>What the level becomes without each mechanism it carries, in teaching order.</summary>
+    public IReadOnlyList<Without> Without { get; init; } = [];
+
     /// <summary>The stored solution is as short as the solver's.</summary>
     public bool StoredIsShortest => Par is int p && p == Stored;
 }

@@ -40,15 +40,18 @@ public static class GradeCommand
                 if (g.Par is null || g.Score is null || g.States is null) continue;
                 var text = File.ReadAllText(levels[i].File);
                 var recorded = GradeRecord.Read(levels[i], text);
+                var without = WithoutRecord.Read(text);
                 if (write)
                 {
-                    var updated = GradeRecord.Write(text, g);
+                    var updated = WithoutRecord.Write(GradeRecord.Write(text, g), g.Without);
                     if (updated != text) File.WriteAllText(levels[i].File, updated);
                 }
                 else if (recorded is null)
                     findings.Add($"{SetReview.Note}level {g.Number} \"{g.Title}\" records no grade (grade DIR --write records them)");
                 else if (!GradeRecord.Same(recorded, g))
                     findings.Add($"{SetReview.Fault}level {g.Number} \"{g.Title}\" records a grade that is out of date: {GradeRecord.Line(g)}");
+                else if (without is null || !WithoutRecord.Same(without, g.Without))
+                    findings.Add($"{SetReview.Fault}level {g.Number} \"{g.Title}\" records what it is without its mechanisms out of date: {WithoutRecord.Line(g.Without)}");
             }
         }
         Print(grades, output);
@@ -91,6 +94,7 @@ public static class GradeCommand
             if (g.Idle.Count > 0) notes.Add("IDLE " + string.Join(",", g.Idle));
             if (g.Circuits > 1) notes.Add($"{g.Circuits} circuits");
             if (g.Unmodelled is not null) notes.Add("not modelled");
+            if (g.Without.Count > 0) notes.Add("without " + string.Join(", ", g.Without));
             notes.Add(Summary(g.Shapes));
             output.WriteLine($"    {string.Join("; ", notes)}");
         }

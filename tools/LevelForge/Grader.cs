@@ -6,14 +6,18 @@ namespace Slidelight.Forge;
 /// <summary>Measures a level with the solver: its <see cref="Grade"/>.</summary>
 public static class Grader
 {
-    public static Grade Measure(LevelData level)
+    /// <summary>
+    /// The level's grade; the copies without each mechanism may take <paramref name="withoutStates"/> states
+    /// before their answer is "undecided".
+    /// </summary>
+    public static Grade Measure(LevelData level, int withoutStates = MechanismCheck.MaxStates)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var grade = MeasureOnly(level);
+        var grade = MeasureOnly(level, withoutStates);
         return grade with { Elapsed = clock.Elapsed };
     }
 
-    private static Grade MeasureOnly(LevelData level)
+    private static Grade MeasureOnly(LevelData level, int withoutStates)
     {
         var shapes = Shapes.Of(level);
         if (Model.Unmodelled(level) is { } reason)
@@ -41,7 +45,7 @@ public static class Grader
         return new Grade(level.Number, level.File, level.Title, level.Solution.Count, par, difficulty?.Score,
             difficulty?.ShortestSolutions ?? space?.ShortestSolutions, Choices(model, level), difficulty?.Detours, still, idle,
             shapes, Circuits(model, result.Moves), null)
-        { States = space?.States };
+        { States = space?.States, Without = MechanismCheck.Measure(level, par, withoutStates) };
     }
 
     /// <summary>The shortest solution with block <paramref name="index"/> taken off the board; null when there is none.</summary>

@@ -7,9 +7,10 @@ namespace Slidelight.Forge;
 
 /// <summary>
 /// The README's table of levels, made from the level files and the solver so it is never written by hand: each
-/// level's title, the mechanisms it uses, its shortest move count and its difficulty score. A level the solver
-/// does not model yet shows the length of its stored solution, marked, and no score. A level whose file records
-/// its grade (<see cref="GradeRecord"/>) shows the recorded figures.
+/// level's section (the level select's, from the folder's table of sections), its title, the mechanisms it uses, its
+/// par (the shortest move count) and its grade: the difficulty score and the number of shortest solutions. A level
+/// the solver does not model yet shows the length of its stored solution, marked, and no grade. A level whose file
+/// records its grade (<see cref="GradeRecord"/>) shows the recorded figures.
 /// </summary>
 public static class LevelTable
 {
@@ -18,11 +19,13 @@ public static class LevelTable
 
     public static string Make(IReadOnlyList<LevelData> levels)
     {
+        var sections = levels.Count == 0 ? [] : LevelSections.Load(Path.GetDirectoryName(Path.GetFullPath(levels[0].File)), levels.Count);
         var rows = new string[levels.Count];
-        Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = GradeCommand.Jobs }, i => rows[i] = Row(levels[i]));
+        Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = GradeCommand.Jobs },
+            i => rows[i] = Row(levels[i], sections.FirstOrDefault(s => s.Holds(levels[i].Number))?.Name ?? ""));
         var text = new StringBuilder();
-        text.Append("| Level | Title | Mechanisms | Moves | Difficulty |\n");
-        text.Append("|---:|---|---|---:|---:|\n");
+        text.Append("| Level | Section | Title | Mechanisms | Par | Difficulty | Shortest solutions |\n");
+        text.Append("|---:|---|---|---|---:|---:|---:|\n");
         foreach (var r in rows) text.Append(r).Append('\n');
         if (levels.Any(l => Model.Unmodelled(l) is not null))
             text.Append("\nMoves marked \\* are the length of the stored solution: the solver does not model those pieces yet, " +
@@ -30,10 +33,10 @@ public static class LevelTable
         return text.ToString();
     }
 
-    public static string Row(LevelData level)
+    public static string Row(LevelData level, string section)
     {
         var inv = CultureInfo.InvariantCulture;
-        string moves, score;
+        string moves, score, ways = "—";
         if (Model.Unmodelled(level) is not null)
         {
             moves = $"{level.Solution.Count}\\*";
@@ -44,6 +47,7 @@ public static class LevelTable
             // The figures the file records, proved by grade DIR (and again in CI where that is cheap).
             moves = recorded.Par!.Value.ToString(inv);
             score = recorded.Score!.Value.ToString("0.0", inv);
+            ways = Ways(recorded.ShortestSolutions);
         }
         else
         {
@@ -51,10 +55,17 @@ public static class LevelTable
             var result = solver.Solve();
             if (!result.Solved) throw new LevelFileException(level.File, 0, "the solver finds no solution for the table of levels");
             moves = result.Moves.Count.ToString(inv);
-            score = Difficulty.Measure(solver, result.Moves.Count) is { } d ? d.Score.ToString("0.0", inv) : "—";
+            if (Difficulty.Measure(solver, result.Moves.Count) is { } d)
+            {
+                score = d.Score.ToString("0.0", inv);
+                ways = Ways(d.ShortestSolutions);
+            }
+            else score = "—";
         }
-        return $"| {level.Number} | {level.Title} | {string.Join(", ", Mechanisms(level))} | {moves} | {score} |";
+        return $"| {level.Number} | {section} | {level.Title} | {string.Join(", ", Mechanisms(level))} | {moves} | {score} | {ways} |";
     }
+
+    private static string Ways(double? ways) => ways is double w ? w.ToString(w < 1e6 ? "0" : "0.#e0", CultureInfo.InvariantCulture) : "—";
 
     /// <summary>What a player meets on the level beyond lines on sliding blocks.</summary>
     public static IReadOnlyList<string> Mechanisms(LevelData level)

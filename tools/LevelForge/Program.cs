@@ -28,6 +28,8 @@ public static class Program
                                          (--steps 300 --par A..B --fix A,B --no-turns --need X,R --count 4
                                          --seed 1 --max-states 400000 --jobs N --verbose); --need: pieces a
                                          shortest solution must move, tap or press
+          without FILE...                what each level becomes without each of its mechanisms, with a shortest
+                                         solution of what is left (the way round the review refuses)
           table DIR [--readme FILE] [--write]
                                          the README's table of levels; --write puts it into FILE between its markers,
                                          without --write the exit status says whether FILE is current (0) or not (1)
@@ -99,6 +101,7 @@ public static class Program
             "table" => TableCommand.Run(rest, output),
             "vary" => VaryCommand.Run(rest, output),
             "tune" => TuneCommand.Run(rest, output),
+            "without" => WithoutCommand.Run(rest, output),
             _ => throw new ArgumentException($"unknown command \"{string.Join(' ', args)}\""),
         };
     }

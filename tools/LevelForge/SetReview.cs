@@ -15,8 +15,25 @@ public static class SetReview
     public const string Fault = "fault: ";
     public const string Note = "note: ";
 
-    /// <summary>Levels of the same pieces whose scores lie closer than this teach the same thing twice.</summary>
-    public const double SameDifficulty = 1.0;
+    /// <summary>
+    /// A level of the same pieces as an earlier one (the same puzzle from another start) stands only as its clearly
+    /// harder form: at least this much higher a score (a hundredfold less likely to fall to a random player) ...
+    /// </summary>
+    public const double HarderBy = 2.0;
+
+    /// <summary>... and at least this many more moves, with a title that names the earlier level and says "hard".</summary>
+    public const int LongerBy = 2;
+
+    /// <summary>
+    /// The first levels that carry a mechanism teach it, so each must need it: without it the level cannot be won,
+    /// or needs another number of moves; a mechanism the player works (a tap, a press) could simply be left alone,
+    /// so there the level must not be won without it at all. Later ones need only be easier without it.
+    /// </summary>
+    public const int Teaching = 3;
+
+    /// <summary>How much the <paramref name="before"/>-th level (from 0) that carries <paramref name="mechanism"/> must need it.</summary>
+    public static Need NeedOf(Mechanism mechanism, int before) =>
+        before >= Teaching ? Need.Easier : mechanism.Worked ? Need.Outright : Need.Changed;
 
     /// <summary>The shapes a set of plain levels should show at least once.</summary>
     public static readonly string[] Wanted = ["stub", "straight", "corner", "tee", "cross", "long", "plain", "two circuits"];
@@ -51,15 +68,9 @@ public static class SetReview
                 findings.Add($"{Fault}{name}: block {idle} never moves in a shortest solution, and the level is as long without it");
         }
 
-        var pieces = levels.Select(Symmetry.PiecesKey).ToArray();
-        for (int i = 0; i < levels.Count; i++)
-            for (int j = i + 1; j < levels.Count; j++)
-            {
-                if (pieces[i] != pieces[j] || grades[i].Score is not double a || grades[j].Score is not double b) continue;
-                if (Math.Abs(a - b) < SameDifficulty)
-                    findings.Add($"{Fault}levels {levels[i].Number} and {levels[j].Number} are the same pieces at the same difficulty " +
-                                 $"({a.ToString("0.0", inv)} and {b.ToString("0.0", inv)}): one of them adds nothing");
-            }
+        findings.AddRange(Mechanisms(levels, grades));
+
+        findings.AddRange(Repeats(levels, grades));
 
         var used = grades.SelectMany(g => g.Shapes).Select(s => s.Replace("long ", "").Replace("big ", "")).ToHashSet();
         if (grades.Any(g => g.Shapes.Any(s => s.StartsWith("long ", StringComparison.Ordinal) || s.StartsWith("big ", StringComparison.Ordinal))))
@@ -73,6 +84,89 @@ public static class SetReview
         findings.Add($"{Note}pacing: {Pacing(grades)}");
         return findings;
     }
+
+    /// <summary>
+    /// Every mechanism matters wherever it appears: taken off the level, the level can no longer be won, needs
+    /// another number of moves, or at least has more shortest solutions or a higher chance that a random player wins
+    /// it; in the first <see cref="Teaching"/> levels that carry it, one of the first two.
+    /// </summary>
+    public static List<string> Mechanisms(IReadOnlyList<LevelData> levels, IReadOnlyList<Grade> grades)
+    {
+        var findings = new List<string>();
+        var inv = CultureInfo.InvariantCulture;
+        var seen = new Dictionary<string, int>();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var g = grades[i];
+            string name = $"level {levels[i].Number} \"{levels[i].Title}\"";
+            foreach (var mechanism in Mechanism.Of(levels[i]))
+            {
+                int before = seen.GetValueOrDefault(mechanism.Name);
+                seen[mechanism.Name] = before + 1;
+                if (g.Unmodelled is not null || g.Par is not int par) continue;
+                var w = g.Without.FirstOrDefault(x => x.Mechanism == mechanism.Name);
+                var need = NeedOf(mechanism, before);
+                if (w is null)
+                    findings.Add($"{Fault}{name} records nothing of what it is without its {mechanism.Name} (grade DIR --write records it)");
+                else if (w.Undecided)
+                    findings.Add($"{Fault}{name}: whether it needs its {mechanism.Name} is undecided (the solver ran out of room without them)");
+                else if (!w.Matters(par, g.ShortestSolutions ?? 0, g.Score ?? 0, need))
+                    findings.Add(need switch
+                    {
+                        Need.Outright => $"{Fault}{name} is among the first levels of {mechanism.Name}, yet wins in {w.Par} moves without them: " +
+                                         "a level that teaches what the player works must not be won without it",
+                        Need.Changed => $"{Fault}{name} is among the first levels of {mechanism.Name}, yet wins in {par} moves without them too: " +
+                                        "there they must be needed (no win, or another number of moves, without them)",
+                        _ => $"{Fault}{name} is no easier without its {mechanism.Name} ({par} moves, " +
+                             $"{(w.ShortestSolutions ?? 0).ToString("0", inv)} shortest solutions, difficulty {(w.Score ?? 0).ToString("0.00", inv)}): they change nothing",
+                    });
+            }
+        }
+        return findings;
+    }
+
+    /// <summary>
+    /// No two levels are the same puzzle from another start: a later level of the same pieces as an earlier one
+    /// (in any mirror, whatever the names) is a fault unless it is that level's clearly harder form and its title
+    /// says so (<see cref="HarderBy"/>, <see cref="LongerBy"/>). Levels that move the same blocks on the same board
+    /// towards other circuits are noted: their graph of moves is one, their puzzles are not.
+    /// </summary>
+    public static List<string> Repeats(IReadOnlyList<LevelData> levels, IReadOnlyList<Grade> grades)
+    {
+        var findings = new List<string>();
+        var inv = CultureInfo.InvariantCulture;
+        var pieces = levels.Select(Symmetry.PiecesKey).ToArray();
+        var boards = levels.Select(Symmetry.BoardKey).ToArray();
+        for (int j = 0; j < levels.Count; j++)
+            for (int i = 0; i < j; i++)
+            {
+                // The same board twice is a mirror, a fault of its own.
+                if (pieces[i] != pieces[j] || boards[i] == boards[j]) continue;
+                var (a, b) = (grades[i], grades[j]);
+                if (a.Score is double sa && b.Score is double sb && a.Par is int pa && b.Par is int pb &&
+                    sb >= sa + HarderBy && pb >= pa + LongerBy && SaysHarder(levels[j].Title, levels[i].Title))
+                    continue;
+                string figures = a.Score is double x && b.Score is double y
+                    ? $" (scores {x.ToString("0.0", inv)} and {y.ToString("0.0", inv)}, {a.Par} and {b.Par} moves)" : "";
+                findings.Add($"{Fault}level {levels[j].Number} \"{levels[j].Title}\" is level {levels[i].Number} \"{levels[i].Title}\" " +
+                             $"from another start{figures}: make it other pieces, or its clearly harder form " +
+                             $"(+{HarderBy.ToString("0.0", inv)} score, +{LongerBy} moves) titled as such");
+                break;
+            }
+
+        var groups = Enumerable.Range(0, levels.Count).GroupBy(i => Symmetry.BlocksKey(levels[i]))
+            .Where(g => g.Select(i => pieces[i]).Distinct().Count() > 1).ToList();
+        if (groups.Count > 0)
+            findings.Add($"{Note}{groups.Count} group(s) of levels move the same blocks on the same board towards other circuits: " +
+                         string.Join("; ", groups.Select(g => string.Join(", ", g.Select(i => levels[i].Number)))));
+        return findings;
+    }
+
+    /// <summary>A title that names the earlier level's and says it is the hard form: "Hub, the hard way", "Harder hub".</summary>
+    public static bool SaysHarder(string title, string earlier) =>
+        title.Contains(earlier, StringComparison.OrdinalIgnoreCase) &&
+        title.Split([' ', ',', ':', '(', ')', '-'], StringSplitOptions.RemoveEmptyEntries)
+            .Any(w => w.Equals("hard", StringComparison.OrdinalIgnoreCase) || w.Equals("harder", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The runs of rising score and the reliefs between them: "rise 1-4 (0.4 to 3.0), relief 5 ...".</summary>
     public static string Pacing(IReadOnlyList<Grade> grades)

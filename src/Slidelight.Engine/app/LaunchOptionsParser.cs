@@ -17,7 +17,7 @@ public static class LaunchOptionsParser
         var seconds = new Option<string?>("--seconds") { Description = "Stop after S seconds of game time.", HelpName = "S" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to FILE, then exit.", HelpName = "FILE" };
         var size = new Option<string?>("--size") { Description = "Window size in pixels (default 540x960).", HelpName = "WxH" };
-        var scheme = new Option<string?>("--scheme") { Description = "Draw every level in colour scheme N (1 to 4) instead of one picked at random.", HelpName = "N" };
+        var scheme = new Option<string?>("--scheme") { Description = "Draw every level in colour scheme N (1 to 4; 5 colour-blind safe, 6 high contrast) instead of one picked for each level or chosen in the options.", HelpName = "N" };
         var configDir = new Option<string?>("--config-dir") { Description = $"Keep settings and the log in DIR (also {ConfigFolder.EnvironmentVariable}); a headless run without it uses a temporary one.", HelpName = "DIR" };
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
         var noAds = new Option<bool>("--no-ads") { Description = "Decline the publisher's adverts: it is never initialised." };
@@ -160,8 +160,9 @@ public static class LaunchOptionsParser
         throw new LaunchUsageException($"--generate needs a seed, a whole number from 0 to {long.MaxValue}, got '{text}'");
     }
 
-    /// <summary>The colour schemes a level can be drawn in are numbered from 1 to this.</summary>
-    public const int Schemes = 4;
+    /// <summary>The colour schemes a level can be drawn in are numbered from 1 to this: the levels' own four, then
+    /// the colour-blind-safe and the high-contrast one.</summary>
+    public const int Schemes = 6;
 
     private static int? Scheme(string? text)
     {

@@ -1,6 +1,6 @@
 namespace Slidelight.Engine;
 
-/// <summary>Plays sound groups by name at full volume; mute silences everything until unmuted.</summary>
+/// <summary>Plays sound groups by name at the player's volume; mute silences everything until unmuted.</summary>
 public sealed class AudioManager
 {
     private readonly IAudioBackend _backend;
@@ -50,6 +50,21 @@ public sealed class AudioManager
         _backend.Play(group);
         Played?.Invoke(group);
     }
+
+    /// <summary>The player's volume, from 0 (nothing heard, though sounds still play) to 1 (full).</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            float v = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+            if (v == _volume) return;
+            _volume = v;
+            _backend.SetVolume(v);
+        }
+    }
+
+    private float _volume = 1f;
 
     public void Mute() => IsMuted = true;
     public void Unmute() => IsMuted = false;

@@ -12,4 +12,7 @@ public interface IAudioBackend
     /// </summary>
     void Load(string group, Func<SoundClip> make);
     void Play(string group);
+
+    /// <summary>Sets the loudness of everything played from now on and of what is playing, 0 to 1.</summary>
+    void SetVolume(float volume) { }
 }

@@ -12,5 +12,10 @@ public sealed class RecordingAudioBackend(Func<double>? clock = null) : IAudioBa
 
     public void Load(string group, Func<SoundClip> make) { }
     public void Play(string group) => _played.Add((group, Clock?.Invoke() ?? 0));
+
+    /// <summary>The volume last set, 1 until one is.</summary>
+    public float Volume { get; private set; } = 1f;
+
+    public void SetVolume(float volume) => Volume = volume;
     public void Clear() => _played.Clear();
 }

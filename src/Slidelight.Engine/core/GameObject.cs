@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Slidelight.Engine;
 
 /// <summary>A scene object: a name, a tag, a layer, an active flag, a transform and its components.</summary>
@@ -156,10 +158,32 @@ public sealed class GameObject
 
     private void NotifyActiveChanged(bool active)
     {
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour b) World.Lifecycle.OnActiveChanged(b, active);
-        foreach (var child in Transform.Children.ToArray())
-            if (child.GameObject._activeSelf) child.GameObject.NotifyActiveChanged(active);
+        // Copies, for a behaviour told may add or remove components and children; rented, for a piece shown and
+        // hidden as the player plays (the pointer's frame) must not make garbage each time.
+        var components = ArrayPool<Component>.Shared.Rent(_components.Count);
+        int count = _components.Count;
+        _components.CopyTo(components);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (components[i] is Behaviour b) World.Lifecycle.OnActiveChanged(b, active);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+        var children = ArrayPool<Transform>.Shared.Rent(Transform.ChildList.Count);
+        count = Transform.ChildList.Count;
+        Transform.ChildList.CopyTo(children);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (children[i].GameObject._activeSelf) children[i].GameObject.NotifyActiveChanged(active);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 
     public override string ToString() => $"GameObject({Name})";

@@ -89,8 +89,11 @@ public sealed class SceneManager
         _world.ShapeChanged();
     }
 
-    /// <summary>Asks the runtime to give back memory no longer used.</summary>
-    public void ReclaimUnusedMemory() => GC.Collect();
+    /// <summary>
+    /// Asks the runtime to give back memory no longer used (the scene just left behind), in the background: the
+    /// collection runs beside the game, so the frame that loads the next level does not wait for it.
+    /// </summary>
+    public void ReclaimUnusedMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
 
     internal void ProcessPending()
     {

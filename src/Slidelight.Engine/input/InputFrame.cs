@@ -14,6 +14,9 @@ public sealed class InputFrame
     /// <summary>Whether the pointer is inside the window; a source that cannot tell leaves it true.</summary>
     public bool PointerInWindow { get; set; } = true;
 
+    /// <summary>How far the mouse wheel turned since the last frame, in notches: positive away from the player (up a list).</summary>
+    public float Wheel { get; set; }
+
     /// <summary>Whether the Back key (Escape) went down since the last frame.</summary>
     public bool BackPressed { get; set; }
 

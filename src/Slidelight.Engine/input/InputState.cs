@@ -25,6 +25,9 @@ public sealed class InputState
     /// <summary>The Back key went down this frame (and no one has taken it yet; see <see cref="TakeBack"/>).</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>The mouse wheel's turn this frame, in notches, positive up (away from the player).</summary>
+    public float Wheel { get; private set; }
+
     /// <summary>
     /// The keys that went down this frame, in order, as the game sees them: empty while a page of the platform
     /// takes the keyboard (<see cref="KeysCovered"/>). Escape is among them as well as in <see cref="BackPressed"/>.
@@ -93,6 +96,7 @@ public sealed class InputState
     internal void BeginFrame()
     {
         _frame.BackPressed = false;
+        _frame.Wheel = 0f;
         _frame.TapBetweenFrames = false;
         _frame.Keys.Clear();
         _frame.Text.Clear();
@@ -112,6 +116,7 @@ public sealed class InputState
         UiPointerUp = !down && _wasDown;
         UiPointerHeld = down;
         PointerPosition = _frame.PointerPosition;
+        Wheel = float.IsFinite(_frame.Wheel) ? _frame.Wheel : 0f;
         _wasDown = down;
 
         _rawKeys.Clear();
@@ -146,6 +151,7 @@ public sealed class InputState
         UiPointerHeld = false;
         BackPressed = false;
         RawBackPressed = false;
+        Wheel = 0f;
         _rawKeys.Clear();
         _gameKeys.Clear();
         Text = "";

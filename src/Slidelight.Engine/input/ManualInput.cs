@@ -28,8 +28,15 @@ public sealed class ManualInput : IInputSource
     /// <summary>Characters typed before the next frame.</summary>
     public void Type(string text) => _text.Append(text);
 
+    private float _wheel;
+
+    /// <summary>Turns the mouse wheel before the next frame, in notches (positive up).</summary>
+    public void Scroll(float notches) => _wheel += notches;
+
     public void Poll(InputFrame frame)
     {
+        frame.Wheel = _wheel;
+        _wheel = 0f;
         frame.Text.Append(_text);
         _text.Clear();
         frame.PointerIsDown = IsDown;

@@ -129,11 +129,34 @@ public sealed class PhysicsWorld
     public RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        if (!(maxDistance >= 0)) return [];
+        Sweep(center, halfExtents, direction, orientation, maxDistance, layerMask);
+        return Drain();
+    }
+
+    /// <summary>
+    /// The same sweep, its hits put in <paramref name="into"/> (emptied first) nearest first: for a question asked at
+    /// every move, which must not make an array each time.
+    /// </summary>
+    public void BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
+        float maxDistance, int layerMask, List<RaycastHit> into)
+    {
+        Sweep(center, halfExtents, direction, orientation, maxDistance, layerMask);
+        into.Clear();
+        into.AddRange(_scratch);
+        _scratch.Clear();
+        into.Sort(NearestFirst);
+    }
+
+    private static readonly Comparison<RaycastHit> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private void Sweep(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
+        float maxDistance, int layerMask)
+    {
+        _scratch.Clear();
+        if (!(maxDistance >= 0)) return;
         // a zero direction still reports what the box overlaps where it stands
         if (!TryUnit(direction, out var dir)) dir = default;
         var moving = OrientedBox.FromPose(center, halfExtents, orientation);
-        _scratch.Clear();
         foreach (var c in _colliders)
         {
             if (!Visible(c, layerMask)) continue;
@@ -144,7 +167,6 @@ public sealed class PhysicsWorld
                 _scratch.Add(new RaycastHit(c, (float)t, (moving.Center + dir * t).ToVector3()));
             }
         }
-        return Drain();
     }
 
     private static bool Visible(BoxCollider c, int layerMask) => (layerMask & (1 << c.Layer)) != 0 && c.IsLive;
@@ -188,7 +210,7 @@ public sealed class PhysicsWorld
         if (_scratch.Count == 0) return [];
         var hits = _scratch.ToArray();
         _scratch.Clear();
-        Array.Sort(hits, static (a, b) => a.Distance.CompareTo(b.Distance));
+        Array.Sort(hits, NearestFirst);
         return hits;
     }
 }

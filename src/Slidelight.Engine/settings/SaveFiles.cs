@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace Slidelight.Engine;
@@ -13,6 +14,8 @@ public sealed class SaveFiles
     private const string TempMarker = ".tmp-";
 
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
+    private static readonly UTF8Encoding Utf8 = new(false);
 
     /// <summary>More than any file of the game's own holds: a larger one is not one of them.</summary>
     public const long MaxFileBytes = 1 << 20;
@@ -70,12 +73,16 @@ public sealed class SaveFiles
             return;
         }
         var temp = path + TempMarker + Guid.NewGuid().ToString("N");
+        // The move log is written at every move: the text's bytes go through a rented buffer and straight to the
+        // file, with no buffer of the stream's own.
+        var bytes = ArrayPool<byte>.Shared.Rent(Utf8.GetMaxByteCount(text.Length));
         try
         {
-            Directory.CreateDirectory(_folder!);
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder!);
+            int count = Utf8.GetBytes(text, bytes);
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                fs.Write(new UTF8Encoding(false).GetBytes(text));
+                fs.Write(bytes, 0, count);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -85,6 +92,10 @@ public sealed class SaveFiles
         {
             TryDelete(temp);
             if (_failedWrites.Add(name)) _log.Error($"saves: could not write {PlainText.Escape(path)} ({PlainText.Escape(e.Message)}); the previous file is unchanged");
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
         }
     }
 

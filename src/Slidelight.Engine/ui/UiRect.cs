@@ -20,21 +20,44 @@ public sealed class UiRect : Component
     /// </summary>
     public bool FillsWindow { get; set; }
 
-    /// <summary>The rectangle in canvas units, parents' offsets added.</summary>
+    /// <summary>
+    /// How much larger than its own units this element and everything beneath it are drawn: its width, height,
+    /// text, corners and borders, and its children's places and sizes. Its own place stays in its parent's units.
+    /// A screen laid out for the player's interface size sets it on its card (<see cref="UiSystem.Scale"/>).
+    /// </summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>The rectangle in canvas units, parents' offsets and scales taken in.</summary>
     public (float X, float Y, float W, float H) CanvasRect
     {
         get
         {
             if (FillsWindow) return World.Ui.VisibleCanvas;
-            float x = X, y = Y;
+            // From the element up: each offset is in the units of the element's parent, so it is multiplied by the
+            // scale of every element above it before the parent's own offset is added.
+            float x = X, y = Y, scale = Scale;
             for (var p = Transform.Parent; p is not null; p = p.Parent)
             {
                 var r = p.GameObject.GetComponent<UiRect>();
                 if (r is null) continue;
-                x += r.X;
-                y += r.Y;
+                x = r.X + x * r.Scale;
+                y = r.Y + y * r.Scale;
+                scale *= r.Scale;
             }
-            return (x, y, Width, Height);
+            return (x, y, Width * scale, Height * scale);
+        }
+    }
+
+    /// <summary>How many canvas units one of this element's own units takes: its scale and every scale above it.</summary>
+    public float CanvasScale
+    {
+        get
+        {
+            if (FillsWindow) return 1f;
+            float scale = Scale;
+            for (var p = Transform.Parent; p is not null; p = p.Parent)
+                if (p.GameObject.GetComponent<UiRect>() is { } r) scale *= r.Scale;
+            return scale;
         }
     }
 

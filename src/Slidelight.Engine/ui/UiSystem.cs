@@ -39,6 +39,14 @@ public sealed class UiSystem
     }
 
     /// <summary>
+    /// The player's interface size, 1 for the interface as it is drawn at first: what the screens' layouts make their
+    /// cards, texts and buttons larger (or smaller) by, as far as the window lets each of them fit. It changes no
+    /// canvas unit: a screen that follows it lays itself out in its own units and sets its card's
+    /// <see cref="UiRect.Scale"/>.
+    /// </summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>
     /// The height, in canvas units, of a strip along the bottom of the window under the view's column that a page of
     /// the platform keeps for itself (the publisher's banner), or 0. What the game lays out stays above
     /// <see cref="LayoutBottom"/>, so the strip never covers it.

@@ -20,6 +20,9 @@ public sealed class ElementManager : Behaviour, IBlock
     public const float SlideSpeed = 60f;
 
     private const float ShakeReach = 0.7f;
+
+    /// <summary>How long a refused block shakes (out and back).</summary>
+    public const float ShakeSeconds = 0.3f;
     private const float SwitchPressDepth = 1.9f;
 
     public bool canRotateAll;
@@ -164,6 +167,13 @@ public sealed class ElementManager : Behaviour, IBlock
             return;
         }
 
+        // Reduced motion: the block stays put and shows the refusal still, for the shake's time.
+        if (Motion.Reduced(World))
+        {
+            RefusedLook.Show(World, GameObject, direction, ShakeSeconds, AfterShake);
+            return;
+        }
+
         var e = lookMesh.Position;
         ShakeLines(direction);
         var offset = direction switch
@@ -241,6 +251,13 @@ public sealed class ElementManager : Behaviour, IBlock
     {
         yield return Wait.Seconds(delay);
         var tweens = World.Tweens;
+        // Reduced motion: the block keeps its place and takes the pressed look when its hop would start, and keeps
+        // it, so the win still runs across the board from left to right.
+        if (Motion.Reduced(World))
+        {
+            Highlight(true);
+            yield break;
+        }
         var hop = tweens.Sequence();
         hop.Append(tweens.LocalMoveZ(Transform, -1.5f, 0.15f).OnComplete(() => Highlight(true)));
         hop.Append(tweens.LocalMoveZ(Transform, 0f, 0.15f).OnComplete(() => Highlight(false)));

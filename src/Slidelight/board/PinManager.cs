@@ -221,7 +221,7 @@ public sealed class PinManager : Behaviour, IPin
     /// <summary>The peg wobbles towards the swipe when it is what holds the block.</summary>
     private void ShakePin(Direction direction)
     {
-        if (mesh is null) return;
+        if (mesh is null || Motion.Reduced(World)) return;
         var e = mesh.EulerAngles;
         var tilt = direction switch
         {

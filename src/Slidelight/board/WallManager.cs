@@ -36,14 +36,18 @@ public sealed class WallManager : Behaviour
         }
     }
 
+    // The sweep's hits, kept from move to move.
+    private readonly List<RaycastHit> _hits = new();
+
     /// <summary>Whole units free towards <paramref name="direction"/>, or <see cref="Distances.NoObstacle"/> when it is not this wall's side.</summary>
     public int CheckWalls(Direction direction)
     {
         if (direction != side) return Distances.NoObstacle;
 
         var halfExtents = new Vector3(wallSize * 0.5f - 0.05f, 0.01f, 2.3f);
-        var hits = World.Physics.BoxCastAll(Transform.Position, halfExtents, checkingDirection, Transform.Rotation,
-            200f, PhysicsWorld.DefaultRaycastLayers);
+        var hits = _hits;
+        World.Physics.BoxCastAll(Transform.Position, halfExtents, checkingDirection, Transform.Rotation,
+            200f, PhysicsWorld.DefaultRaycastLayers, hits);
 
         // The box starts inside this wall's own collider; that hit, and every other wall of the same block,
         // shares this wall's parent and is skipped. Border walls have no parent and always count.

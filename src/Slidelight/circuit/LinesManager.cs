@@ -56,9 +56,7 @@ public sealed class LinesManager : Behaviour
         var block = Transform.Parent?.Parent?.GameObject;
         noLine = !isWallLine && (block?.GetComponent<IBlock>()?.IsNoLine() ?? false);
         lineRenderers = GameObject.GetComponentsInChildren<Renderer>();
-        blueLineColor = HexToColor("FF8787FF").ToColor32();
-        highlightColor = HexToColor("FFC23AFF").ToColor32();
-        blueLineColorTransparent = HexToColor("FF878700").ToColor32();
+        ReadLook();
 
         // A blocker's lines keep the look the level gave them.
         if (block?.GetComponent<BlockerManager>() is not null) return;
@@ -79,8 +77,28 @@ public sealed class LinesManager : Behaviour
         if (turnedOn) TurnOnFlashLineFast();
     }
 
+    // The scheme's colours are read at every change of look, from the material the colour changer paints: a level
+    // rebuilt in another scheme paints it after its lines are made.
+    private void ReadLook()
+    {
+        var (lit, closed, glow) = SchemeLook.Lines(1);
+        blueLineColor = HexToColor(lit).ToColor32();
+        highlightColor = HexToColor(closed).ToColor32();
+        glowColor = HexToColor(glow);
+        if (World.Materials.Load(SchemeLook.LinesMaterial) is { } look)
+        {
+            blueLineColor = look.GetColor(SchemeLook.LitColor).ToColor32();
+            highlightColor = look.GetColor(SchemeLook.ClosedColor).ToColor32();
+            glowColor = look.GetColor(SchemeLook.GlowColor);
+        }
+        blueLineColorTransparent = blueLineColor with { A = 0 };
+    }
+
+    private Color glowColor;
+
     public void TurnOnFlashLine()
     {
+        ReadLook();
         foreach (var r in lineRenderers)
         {
             r.Material?.SetColor("_Color", blueLineColor.ToColor());
@@ -111,9 +129,12 @@ public sealed class LinesManager : Behaviour
     public void HighlightConnected(bool turn)
     {
         if (!isTurnedOn) return;
+        ReadLook();
         if (turn)
         {
             if (!wasHighlighted) solutionManager?.WillPlayHighlightSound();
+            foreach (var r in lineRenderers)
+                if (r.Material is { } m && m.HasProperty(SchemeLook.GlowColor)) m.SetColor(SchemeLook.GlowColor, glowColor);
             foreach (var r in lineRenderers) TweenLook(r, highlightColor, highlightWidth, highlightGlow);
             wasHighlighted = true;
         }
@@ -140,21 +161,24 @@ public sealed class LinesManager : Behaviour
                          (line is null || (line.Width == width && material.GetFloat("_Glow") == glow));
             if (there) return;
         }
+        _looks[r] = StartLook(material, line, target, width, glow);
+    }
+
+    // Apart from the question above: the lambdas' captured material and line are made where this method starts, and
+    // the question is asked of every lit line at every evaluation.
+    private Look StartLook(Material material, LineRenderer? line, Color target, float width, float glow)
+    {
         var colour = World.Tweens.Color(material, "_Color", target, HighlightSeconds);
-        if (line is null)
-        {
-            _looks[r] = new Look(colour, null, null);
-            return;
-        }
+        if (line is null) return new Look(colour, null, null);
         var widthTween = World.Tweens.To(() => line.Width, w => line.Width = w, width, HighlightSeconds);
         var glowTween = World.Tweens.To(() => material.GetFloat("_Glow"), g => material.SetFloat("_Glow", g), glow, HighlightSeconds);
-        _looks[r] = new Look(colour, widthTween, glowTween);
+        return new Look(colour, widthTween, glowTween);
     }
 
     /// <summary>Bumps the lines with their block when it cannot move: out 0.7 units, then back.</summary>
     public void ShakeLines(Direction direction)
     {
-        if (direction is < Direction.Up or > Direction.Right) return;
+        if (direction is < Direction.Up or > Direction.Right || Motion.Reduced(World)) return;
         var offset = direction.ToVector() * 0.7f;
         var p = Transform.Position;
         var seq = World.Tweens.Sequence();

@@ -21,7 +21,8 @@ public static class PuzzlesInstaller
         var taken = keys.keysTaken;
         var list = keys.openList;
         var back = keys.back;
-        puzzles.otherScreenOpen = () => (taken?.Invoke() ?? false) || list?.Invoke() is not null;
+        puzzles.otherScreenOpen = () => (taken?.Invoke() ?? false) || list?.Invoke() is not null
+            || keys.options is { IsOpen: true } || keys.ending is { IsOpen: true };
         keys.openList = () => puzzles.IsOpen ? puzzles.Buttons() : list?.Invoke();
         keys.back = () =>
         {

@@ -4,13 +4,19 @@ using Slidelight.Rules;
 namespace Slidelight.Flow;
 
 /// <summary>
-/// Picks the level's colour scheme when the scene loads and paints it: the shared walls, floor and blocked-line
-/// materials, the shadow and highlight sprites, and the camera's background. The first level always shows scheme 2;
-/// every other level draws one of schemes 1 to 3 at random (the fourth is kept for special scenes).
+/// Picks the level's colour scheme when the scene loads and paints it: the shared walls, floor, blocked-line and
+/// line-look materials, the shadow and highlight sprites, and the camera's background. The first level always
+/// shows scheme 2; every other level draws one of schemes 1 to 3 at random (the fourth is kept for special
+/// scenes). A scheme the player chose in the options (one of the four, or the colour-blind-safe 5 or the
+/// high-contrast 6, <see cref="SchemeLook"/>) is painted instead, and one asked for on the command line
+/// (--scheme) over both.
 /// </summary>
 public sealed class ColorChanger : Behaviour
 {
     public int colorScheme;
+
+    /// <summary>The level's own pick, kept when a chosen scheme is painted instead, for when the choice is taken back.</summary>
+    public int levelScheme;
 
     public Color32 Walls_Front_1, Walls_Top_1, Walls_Right_1, Walls_Rim_1, Shadows_1, Floor_1, Highlight_1, Blocked_Line_1;
     public Color32 Walls_Front_2, Walls_Top_2, Walls_Right_2, Walls_Rim_2, Shadows_2, Floor_2, Highlight_2, Blocked_Line_2;
@@ -27,8 +33,11 @@ public sealed class ColorChanger : Behaviour
 
     protected override void Awake()
     {
-        colorScheme = World.GetInstance<SchemeChoice>()?.Scheme
-            ?? (World.Scenes.ActiveSceneName == "1" ? 2 : World.Random.Next(1, 4));
+        // A scheme asked for on the command line draws no pick of the level's own, as it always did; the player's
+        // choice does, so that choosing one changes nothing else a run draws at random.
+        var asked = World.GetInstance<SchemeChoice>()?.Scheme;
+        levelScheme = asked ?? (World.Scenes.ActiveSceneName == "1" ? 2 : World.Random.Next(1, 4));
+        colorScheme = asked ?? PlayerOptions.Scheme(World.Settings) ?? levelScheme;
         shadows = World.FindGameObjectsWithTag("Shadow");
         shadowsRenderers = shadows.Select(s => s.GetComponent<SpriteRenderer>()).ToArray();
         highlights = World.FindGameObjectsWithTag("Highlight");
@@ -57,6 +66,8 @@ public sealed class ColorChanger : Behaviour
     /// <summary>The eight colours of a scheme: front, top, right, rim, shadows, floor, highlight, blocked line.</summary>
     private Color32[]? Scheme(int number) => number switch
     {
+        5 => SchemeLook.ColourBlindSafe.Select(C).ToArray(),
+        6 => SchemeLook.HighContrast.Select(C).ToArray(),
         1 => [Walls_Front_1, Walls_Top_1, Walls_Right_1, Walls_Rim_1, Shadows_1, Floor_1, Highlight_1, Blocked_Line_1],
         2 => [Walls_Front_2, Walls_Top_2, Walls_Right_2, Walls_Rim_2, Shadows_2, Floor_2, Highlight_2, Blocked_Line_2],
         3 => [Walls_Front_3, Walls_Top_3, Walls_Right_3, Walls_Rim_3, Shadows_3, Floor_3, Highlight_3, Blocked_Line_3],
@@ -64,7 +75,10 @@ public sealed class ColorChanger : Behaviour
         _ => null,
     };
 
-    /// <summary>Paints scheme <paramref name="number"/> at once; a number outside 1..4 changes nothing.</summary>
+    /// <summary>The scheme this level is to show now: asked for, chosen by the player, or its own.</summary>
+    public int WantedScheme() => World.GetInstance<SchemeChoice>()?.Scheme ?? PlayerOptions.Scheme(World.Settings) ?? levelScheme;
+
+    /// <summary>Paints scheme <paramref name="number"/> at once; a number outside 1..6 changes nothing.</summary>
     public void ChangeColors(int number)
     {
         var s = Scheme(number);
@@ -82,6 +96,13 @@ public sealed class ColorChanger : Behaviour
         if (camera is not null) camera.BackgroundColor = s[0].ToColor();
         floor?.SetColor("_Color", s[5].ToColor());
         blocked_Line?.SetColor("_Color", s[7].ToColor());
+        if (World.Materials.Load(SchemeLook.LinesMaterial) is { } lines)
+        {
+            var (lit, closed, glow) = SchemeLook.Lines(number);
+            lines.SetColor(SchemeLook.LitColor, HexToColor(lit));
+            lines.SetColor(SchemeLook.ClosedColor, HexToColor(closed));
+            lines.SetColor(SchemeLook.GlowColor, HexToColor(glow));
+        }
     }
 
     public Color32 GetFront() => Scheme(colorScheme)?[0] ?? default;

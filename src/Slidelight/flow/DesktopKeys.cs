@@ -8,14 +8,15 @@ namespace Slidelight.Flow;
 /// <summary>
 /// The keyboard of a desktop player, read once a frame before the level manager and the adverts look at the Back
 /// key. What is on top takes the keys: the publisher's pages take them first (the platform hands them no key while
-/// one is up), then the level select (Back closes it), then the menu, then the board.
+/// one is up), then the level select (Back closes it), then the options (Back goes back to the menu under them),
+/// then the menu, then the board.
 /// <list type="bullet">
 /// <item>Board: Tab and Shift+Tab walk the pieces, an arrow (or W A S D) slides the focused block, Shift and an arrow
 /// move the focus, Enter or Space taps or presses; Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts, H asks
-/// for a hint, L opens the level select and M the menu.</item>
-/// <item>Menu and level select: the arrows and Tab move a ring between the buttons, Enter or Space presses; in the
-/// level select the ring walks the levels (Page Up and Page Down turn the pages, across the sections), and down from
-/// the last row it reaches the way to the first unsolved level.</item>
+/// for a hint, L opens the level select, M the menu and O the options.</item>
+/// <item>Menu, options and level select: the arrows and Tab move a ring between the buttons, Enter or Space presses; in
+/// the level select the ring walks the levels (Page Up and Page Down turn the pages, across the sections), and down
+/// from the last row it reaches the way to the first unsolved level.</item>
 /// </list>
 /// With nothing open the Back key is left to the level manager and the adverts (the menu, the exit flow). F11 and
 /// Alt+Enter (fullscreen) belong to the window.
@@ -25,6 +26,7 @@ public sealed class DesktopKeys : Behaviour
     public LevelManager? levelManager;
     public LevelSession? session;
     public LevelSelect? levelSelect;
+    public OptionsPage? options;
     public BoardFocus? board;
     public Hints? hints;
     public MenuToggle? menuToggle;
@@ -53,6 +55,11 @@ public sealed class DesktopKeys : Behaviour
     public UiRect? ring;
 
     public readonly ButtonFocus menuFocus = new();
+
+    public readonly ButtonFocus optionsFocus = new();
+
+    /// <summary>Brings a focused button of the menu into sight where the menu scrolls (a large interface in a small window).</summary>
+    public Action<Button?>? menuReveal;
 
     /// <summary>Whether the ring is shown (the keyboard is in use in the menu or the level select).</summary>
     public bool ringShown;
@@ -94,9 +101,23 @@ public sealed class DesktopKeys : Behaviour
             PlaceRing(select.FocusedButton);
             return;
         }
+        if (options is { IsOpen: true } page)
+        {
+            OptionsKeys(page, input);
+            // A focused row out of sight comes into it before the ring is placed round it.
+            if (ringShown) page.Reveal(optionsFocus.Current);
+            PlaceRing(optionsFocus.Current);
+            return;
+        }
         if (levelManager is { isMenuOn: true })
         {
             MenuKeys(input);
+            if (options is { IsOpen: true })
+            {
+                PlaceRing(optionsFocus.Current);
+                return;
+            }
+            if (ringShown) menuReveal?.Invoke(menuFocus.Current);
             PlaceRing(menuFocus.Current);
             return;
         }
@@ -137,6 +158,8 @@ public sealed class DesktopKeys : Behaviour
 
     private void MenuKeys(InputState input)
     {
+        // Every frame the menu is open: the usable buttons are gathered only when a key asks for them.
+        if (input.Keys.Count == 0) return;
         var live = menuButtons.Where(b => b.CanClick).ToList();
         foreach (var k in input.Keys)
         {
@@ -155,6 +178,70 @@ public sealed class DesktopKeys : Behaviour
                 case Key.M when plain:
                     levelManager?.TurnMenu(false);
                     return;
+                case Key.O when plain:
+                    OpenOptions();
+                    return;
+            }
+        }
+    }
+
+    /// <summary>The options opened by a key are used by keys: the ring shows at once, on the first row.</summary>
+    private void OpenOptions()
+    {
+        if (options is null) return;
+        options.Open();
+        if (!options.IsOpen) return;
+        ringShown = true;
+        optionsFocus.Current = null;
+        optionsFocus.Keep(options.Buttons);
+        PlaceRing(optionsFocus.Current);
+    }
+
+    private void OptionsKeys(OptionsPage page, InputState input)
+    {
+        if (input.TakeBack())
+        {
+            page.Close();
+            return;
+        }
+        var live = page.Buttons;
+        foreach (var k in input.Keys)
+        {
+            bool plain = k.Modifiers == KeyModifiers.None;
+            Action? move = k.Key switch
+            {
+                Key.Left when plain => () => optionsFocus.Move(live, new Vector2(-1, 0)),
+                Key.Right when plain => () => optionsFocus.Move(live, new Vector2(1, 0)),
+                Key.Up when plain => () => optionsFocus.Move(live, new Vector2(0, -1)),
+                Key.Down when plain => () => optionsFocus.Move(live, new Vector2(0, 1)),
+                Key.Tab => () => optionsFocus.Step(live, k.Shift ? -1 : 1),
+                _ => null,
+            };
+            if (move is not null)
+            {
+                if (ringShown) move();
+                else optionsFocus.Keep(live);
+                ringShown = true;
+            }
+            else if (k.Key is Key.Enter or Key.Space && plain)
+            {
+                if (!ringShown)
+                {
+                    optionsFocus.Keep(live);
+                    ringShown = true;
+                }
+                // A stepper at its end stops being usable there: the ring goes to the row's other button.
+                else if (optionsFocus.Activate() && optionsFocus.Current is { CanClick: false } spent)
+                {
+                    optionsFocus.Move(live, new Vector2(-1, 0));
+                    if (optionsFocus.Current == spent) optionsFocus.Move(live, new Vector2(1, 0));
+                }
+                return;
+            }
+            else if (k.Key is Key.O && plain)
+            {
+                page.Close();
+                return;
             }
         }
     }
@@ -198,7 +285,7 @@ public sealed class DesktopKeys : Behaviour
     {
         if (ringShown) move();
         ringShown = true;
-        if (levelManager is { isMenuOn: true } && levelSelect is not { IsOpen: true })
+        if (levelManager is { isMenuOn: true } && levelSelect is not { IsOpen: true } && options is not { IsOpen: true })
             menuFocus.Keep(menuButtons.Where(b => b.CanClick).ToList());
     }
 
@@ -220,6 +307,7 @@ public sealed class DesktopKeys : Behaviour
                     ringShown = levelSelect is { IsOpen: true };
                     return;
                 case Key.M when plain: menuToggle?.TurnMenuOn(); return;
+                case Key.O when plain: OpenOptions(); return;
                 case Key.Tab when k.Modifiers is KeyModifiers.None or KeyModifiers.Shift: board?.Step(k.Shift ? -1 : 1); break;
                 case Key.Enter or Key.Space when plain: board?.Activate(); return;
                 default:
@@ -245,9 +333,18 @@ public sealed class DesktopKeys : Behaviour
 
     private readonly ButtonFocus _ringFocus = new();
 
+    /// <summary>The ring's colour over a dark screen.</summary>
+    public static readonly Color RingOnDark = new(1f, 1f, 1f, 0.95f);
+
     private void PlaceRing(Button? target)
     {
         if (ring is null) return;
+        // On the closing screen's night the ring is drawn light, as the focus ring's ink would not show there.
+        if (ring.GetComponent<Image>() is { } image)
+        {
+            var colour = ending is { IsOpen: true } ? RingOnDark : BoardFocus.FocusColor;
+            if (image.BorderColor != colour) image.BorderColor = colour;
+        }
         // Every frame: one focus kept to place the ring.
         _ringFocus.Current = target;
         _ringFocus.Place(ring, ringShown && target is not null);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Flow;
 
@@ -138,7 +139,8 @@ public sealed class Hints : Behaviour
         _marker.SetActive(true);
         var (c, size) = BoardFocus.Bounds(piece);
         float side = MathF.Min(MathF.Min(size.X, size.Y) * 0.8f, 2.4f);
-        float t = (float)World.Time.Time;
+        // Reduced motion: the ring and the arrow stand still.
+        float t = Motion.Reduced(World) ? 0f : (float)World.Time.Time;
         var r = _marker.GetComponent<SpriteRenderer>()!;
         float z = BoardGeometry.BlockZ - BoardGeometry.BlockDepth / 2f - 0.06f;
         if (shown!.IsTap)

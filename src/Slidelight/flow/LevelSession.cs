@@ -96,11 +96,39 @@ public sealed class LevelSession : Behaviour
     {
         levelManager ??= World.FindObjectOfType<LevelManager>();
         World.SceneLoaded += OnSceneLoaded;
+        // A scheme chosen (in the options, by a script, by a reset) shows on the level being played at once.
+        World.Settings.Written += (key, _) =>
+        {
+            if (key is null or PlayerOptions.SchemeKey) Repaint();
+        };
     }
 
     public bool Undo() => Change("undo", h => h.Undo());
     public bool Redo() => Change("redo", h => h.Redo());
     public bool Restart() => Change("restart", h => h.Restart());
+
+    /// <summary>
+    /// Draws the level again in the scheme it should show now (one the player has just chosen, or its own), with the
+    /// board as it stands: the level is rebuilt out of sight, as for an undo, once the board is at rest. A level
+    /// being won or loaded keeps its colours; the next one opens in the new ones.
+    /// </summary>
+    public void Repaint() => _repaintWanted = true;
+
+    private bool _repaintWanted;
+
+    protected override void Update()
+    {
+        if (!_repaintWanted) return;
+        if (_history is null || _game is null || levelManager is { levelEnding: true })
+        {
+            _repaintWanted = false;
+            return;
+        }
+        if (!CanAct) return;
+        _repaintWanted = false;
+        if (World.FindObjectOfType<ColorChanger>() is { } colours && colours.WantedScheme() != colours.colorScheme)
+            ScheduleRebuild(null);
+    }
 
     private bool Change(string what, Func<MoveHistory, bool> change)
     {
@@ -112,7 +140,7 @@ public sealed class LevelSession : Behaviour
 
     // The level scene is rebuilt once this frame is over, before anything of it is drawn; until then nothing else
     // may act on the board that is about to go.
-    private void ScheduleRebuild(string what)
+    private void ScheduleRebuild(string? what)
     {
         _rebuildPending = true;
         World.AfterFrame(() =>
@@ -240,13 +268,14 @@ public sealed class LevelSession : Behaviour
     }
 
     /// <summary>Loads the level scene again at once and replays the moves that make the board, out of sight.</summary>
-    private void Rebuild(string what)
+    private void Rebuild(string? what)
     {
         if (_history is null || _game is null) return;
         var history = _history;
         string name = Custom is not null ? LevelManager.CustomScene : history.Level.ToString(CultureInfo.InvariantCulture);
         if (!World.Scenes.CanLoad(name)) return;
-        int scheme = World.FindObjectOfType<ColorChanger>()?.colorScheme ?? 0;
+        // The level keeps its own pick of a scheme through the rebuild; a scheme chosen since is painted over it.
+        int scheme = World.FindObjectOfType<ColorChanger>()?.levelScheme ?? 0;
         var moves = history.CurrentMoves;
         int played = 0;
         _wonInReplay = false;
@@ -265,8 +294,9 @@ public sealed class LevelSession : Behaviour
             Attach();
             if (scheme != 0 && World.FindObjectOfType<ColorChanger>() is { } colours)
             {
-                colours.colorScheme = scheme;
-                colours.ChangeColors(scheme);
+                colours.levelScheme = scheme;
+                colours.colorScheme = colours.WantedScheme();
+                colours.ChangeColors(colours.colorScheme);
             }
             _replaying = true;
             try
@@ -294,6 +324,8 @@ public sealed class LevelSession : Behaviour
             history.KeepOnly(played);
             Save();
         }
+        // A repaint is no step of the player's: the trace and the hints have nothing to hear of it.
+        if (what is null) return;
         World.Automation.Report(what, new Dictionary<string, object?>
         {
             ["level"] = history.Level,

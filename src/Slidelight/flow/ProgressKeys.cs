@@ -17,7 +17,7 @@ public static class ProgressKeys
         "rate" => value is >= 0 and <= 2,
         "windowWidth" or "windowHeight" => value >= 1,
         _ when IsPerLevel(key, "best.") || IsPerLevel(key, "hints.") => value >= 0,
-        _ => true,
+        _ => PlayerOptions.Accepts(key, value) ?? true,
     };
 
     private static bool IsPerLevel(string key, string prefix) =>

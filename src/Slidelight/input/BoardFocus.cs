@@ -45,6 +45,7 @@ public sealed class BoardFocus : Behaviour
 
     private GameObject? _focusFrame;
     private GameObject? _hoverFrame;
+    private readonly (Vector2 At, Vector2 Size)[] _bars = new (Vector2, Vector2)[4];
 
     public Game_Manager? Game => World.FindObjectOfType<Game_Manager>();
 
@@ -199,16 +200,7 @@ public sealed class BoardFocus : Behaviour
         go.GetComponent<SwitchButtonOutsider>() is not null || go.GetComponent<RotateButtonOutsider>() is not null;
 
     /// <summary>A piece's centre and size on the board, from its touch collider (a unit square without one).</summary>
-    public static (Vector3 Centre, Vector2 Size) Bounds(GameObject piece)
-    {
-        var box = piece.GetComponent<BoxCollider>() ?? piece.GetComponentInChildren<BoxCollider>();
-        var t = box?.Transform ?? piece.Transform;
-        var size = (box?.Size ?? Vector3.One) * t.LossyScale;
-        // A quarter turn swaps the sides as the board sees them.
-        float z = ((t.EulerAngles.Z % 180f) + 180f) % 180f;
-        bool turned = MathF.Abs(z - 90f) < 1f;
-        return (t.Position, turned ? new Vector2(MathF.Abs(size.Y), MathF.Abs(size.X)) : new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)));
-    }
+    public static (Vector3 Centre, Vector2 Size) Bounds(GameObject piece) => PieceBounds.Of(piece);
 
     /// <summary>Four bars round the piece's cell, just in front of the blocks' faces; hidden without a piece.</summary>
     private void Frame(ref GameObject? frame, string name, GameObject? piece, float width, Color color, bool pulses)
@@ -229,25 +221,24 @@ public sealed class BoardFocus : Behaviour
         float z = BoardGeometry.BlockZ - BoardGeometry.BlockDepth / 2f - 0.03f;
         frame.Transform.Position = new Vector3(c.X, c.Y, z);
         float hw = s.X / 2f, hh = s.Y / 2f;
-        var bars = new (Vector2 At, Vector2 Size)[]
-        {
-            (new(0, hh), new(s.X + width, width)),
-            (new(0, -hh), new(s.X + width, width)),
-            // The sides run between the top and bottom bars: a frame drawn half-clear must not darken its corners.
-            (new(-hw, 0), new(width, s.Y - width)),
-            (new(hw, 0), new(width, s.Y - width)),
-        };
+        // Every frame a piece is framed, so the bars are filled in a kept array and the children walked by index.
+        var bars = _bars;
+        bars[0] = (new(0, hh), new(s.X + width, width));
+        bars[1] = (new(0, -hh), new(s.X + width, width));
+        // The sides run between the top and bottom bars: a frame drawn half-clear must not darken its corners.
+        bars[2] = (new(-hw, 0), new(width, s.Y - width));
+        bars[3] = (new(hw, 0), new(width, s.Y - width));
         // A gentle pulse, so the frame reads as a focus rather than as part of the board.
-        float pulse = pulses ? 0.82f + 0.18f * MathF.Sin((float)World.Time.Time * 5f) : 1f;
-        int i2 = 0;
-        foreach (var child in frame.Transform.Children)
+        float pulse = pulses && !Motion.Reduced(World) ? 0.82f + 0.18f * MathF.Sin((float)World.Time.Time * 5f) : 1f;
+        var children = frame.Transform.Children;
+        for (int i = 0; i < bars.Length && i < children.Count; i++)
         {
-            var (at, size) = bars[i2++];
+            var (at, size) = bars[i];
+            var child = children[i];
             child.LocalPosition = new Vector3(at, 0);
             var r = child.GameObject.GetComponent<SpriteRenderer>()!;
             r.Size = size;
             r.Color = color.WithAlpha(color.A * pulse);
-            if (i2 == 4) break;
         }
     }
 }

@@ -76,6 +76,12 @@ public sealed class WallMover : Behaviour
             (true, false) => [(x0, 0.04f), (x0 - 1.05f, 0.15f), (x0, 0.1f), (x0 - 0.75f, 0.1f), (x0, 0.04f)],
         };
 
+        // Reduced motion: the gate stays where it is, shaded for the bump's time.
+        if (Motion.Reduced(World))
+        {
+            RefusedLook.Show(World, GameObject, Direction.None, moves.Sum(m => m.Seconds), null);
+            return;
+        }
         var tweens = World.Tweens;
         var bump = tweens.Sequence();
         foreach (var (to, seconds) in moves) bump.Append(tweens.LocalMoveX(Transform, to, seconds));

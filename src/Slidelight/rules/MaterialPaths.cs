@@ -5,6 +5,7 @@ public static class MaterialPaths
 {
     public const string WhiteBox = "Materials/White_Box";
     public const string WhiteBoxPressed = "Materials/White_Box_Pressed";
+    public const string WhiteBoxRefused = "Materials/White_Box_Refused";
     public const string WhiteBoxTransparent = "Materials/White_Box_Transparent";
     public const string Walls = "Materials/Walls";
     public const string Floor = "Materials/Floor";

@@ -112,8 +112,10 @@ public class ColorChangerTests
     [Theory]
     [InlineData(4, "D27FB4FF", "DFA4D2FF")]
     [InlineData(0, "70BEC100", "8ECDD0FF")]
-    [InlineData(5, "70BEC100", "8ECDD0FF")]
-    public void Change_colours_paints_a_scheme_from_one_to_four_and_ignores_other_numbers(int number, string front, string floor)
+    [InlineData(5, "7D879C00", "BCC3CFFF")]
+    [InlineData(6, "11131900", "2F333DFF")]
+    [InlineData(7, "70BEC100", "8ECDD0FF")]
+    public void Change_colours_paints_a_scheme_from_one_to_six_and_ignores_other_numbers(int number, string front, string floor)
     {
         var world = WorldWithMaterials();
         Register(world, "1");

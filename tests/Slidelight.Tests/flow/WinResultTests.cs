@@ -23,14 +23,7 @@ public sealed class WinResultTests
     /// <summary>The winning swipe, stepped until the frame after the win; returns the game time of the win.</summary>
     private static double Win(DeskGame g, string block, Direction d)
     {
-        var p = g.Object(block).Transform.Position;
-        var v = d.ToVector() * 2f;
-        g.Input.Position = g.Screen(p.X, p.Y);
-        g.Input.IsDown = true;
-        g.Step();
-        g.Input.Position = g.Screen(p.X + v.X, p.Y + v.Y);
-        g.Step();
-        g.Input.IsDown = false;
+        g.SwipeOnly(block, d);
         for (int i = 0; i < 120; i++)
         {
             g.Step();

@@ -25,6 +25,9 @@ public static class MaterialDefinitions
     public const string BlockRight = "DFDFDFFF";
     public const string BlockPressed = "FFF1D9FF";
 
+    // A block refused a slide while motion is reduced: it stays put and greys for the time a shake would take.
+    public const string BlockRefused = "C9CCD6FF";
+
     // A pin is a light bead in a thick dark slate ring, the same in every scheme: light where a hole is dark and dark
     // where a hole is light, so the two never pass for each other, and it reads on a dark held groove and on a lit one
     // alike. Its side shows a shade darker than its ring, and it casts a small soft shadow on the block.
@@ -41,6 +44,8 @@ public static class MaterialDefinitions
     {
         materials.Define(MaterialPaths.WhiteBox, () => Block(MaterialPaths.WhiteBox, BlockFront));
         materials.Define(MaterialPaths.WhiteBoxPressed, () => Block(MaterialPaths.WhiteBoxPressed, BlockPressed));
+        materials.Define(MaterialPaths.WhiteBoxRefused, () => Block(MaterialPaths.WhiteBoxRefused, BlockRefused));
+        materials.Define(SchemeLook.LinesMaterial, LineLook);
         materials.Define(MaterialPaths.WhiteBoxTransparent, () => Flat(MaterialPaths.WhiteBoxTransparent, "FFFFFF00"));
         materials.Define(MaterialPaths.Walls,
             () => Faced(MaterialPaths.Walls, ShaderKind.Faces, WallsFront, WallsTop, WallsRight, WallsRim));
@@ -54,6 +59,17 @@ public static class MaterialDefinitions
         materials.Define(MaterialPaths.Hole, () => Flat(MaterialPaths.Hole, "30334DFF"));
         materials.Define(MaterialPaths.Accent, () => Flat(MaterialPaths.Accent, Accent));
         materials.Define(MaterialPaths.AccentSide, () => Flat(MaterialPaths.AccentSide, AccentSide));
+    }
+
+    /// <summary>The lines' colours of the levels' own four schemes, until the colour changer paints a scheme's.</summary>
+    private static Material LineLook()
+    {
+        var m = new Material(SchemeLook.LinesMaterial, ShaderKind.Unlit);
+        var (lit, closed, glow) = SchemeLook.Lines(1);
+        m.SetColor(SchemeLook.LitColor, C(lit));
+        m.SetColor(SchemeLook.ClosedColor, C(closed));
+        m.SetColor(SchemeLook.GlowColor, C(glow));
+        return m;
     }
 
     private static Material Block(string path, string front) => Faced(path, ShaderKind.Shaded, front, BlockTop, BlockRight, BlockTop);

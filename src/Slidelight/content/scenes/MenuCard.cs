@@ -6,12 +6,16 @@ namespace Slidelight.Content;
 /// <summary>
 /// The card behind the menu's buttons: shown while the level manager's menu is open, with the level being played.
 /// It only follows the menu; the level manager alone opens and closes it.
+/// <para>It also lays the menu out for the interface's size and the window: the card as wide as it may be, the
+/// heading, the three big buttons in a line (or, on a card too narrow for their captions, one under the other like
+/// the rows), then the rows. Where the window is too small for all of it, everything under the heading scrolls.</para>
 /// </summary>
 public sealed class MenuCard : Behaviour
 {
     public LevelManager? levelManager;
     public LevelSession? session;
     public Label? levelLabel;
+    public Label? title;
     public Button? closeButton;
 
     /// <summary>A dimming layer over the level while the menu is open; it takes no touch, so a touch outside the
@@ -24,12 +28,48 @@ public sealed class MenuCard : Behaviour
     /// <summary>The row that opens the level select; the level manager does not know it, so the card shows it.</summary>
     public GameObject? levelsButton;
 
+    /// <summary>The row that opens the options, shown with the menu like the level select's.</summary>
+    public GameObject? optionsButton;
+
     /// <summary>Rows added to the menu by what builds on the start scene, shown with the menu like the level select's.</summary>
     public GameObject[] extraRows = [];
 
-    private int? _labelLevel;
+    /// <summary>The big buttons (previous, sound, next), the rows under the level select's (the publisher's and the
+    /// maker's, then the options), the age badge and the version on the maker's row: placed here.</summary>
+    public Button[] bigButtons = [];
+    public GameObject[] rows = [];
+    public UiRect? ageBadge;
+    public Label? version;
+    public Button? scrollUp, scrollDown;
 
-    protected override void Update() => Follow();
+    public readonly ScrollColumn column = new();
+
+    private int? _labelLevel;
+    private int _columnFor = -1;
+
+    /// <summary>The card's width in its own units when the window has room, and the room kept round it in canvas units.</summary>
+    public const float CardWidth = 500f, Top = 20f, Side = 20f, BottomMargin = 8f;
+
+    public const float BigSize = 96f, BigLine = 160f, RowHeight = 62f, RowGap = 8f, BottomPad = 12f, ArrowsHeight = 60f;
+
+    /// <summary>The narrowest card (its own units) with room for the three big buttons' captions side by side.</summary>
+    public const float BigLineFrom = 344f;
+
+    /// <summary>The narrowest card (its own units) whose heading holds the age badge beside the title.</summary>
+    public const float WideHeadingFrom = 440f;
+
+    /// <summary>Whether a screen opened over the menu (the options) takes the wheel now.</summary>
+    public Func<bool>? covered;
+
+    protected override void Update()
+    {
+        Follow();
+        if (levelManager is { isMenuOn: true })
+        {
+            if (World.Input.Wheel != 0f && !(covered?.Invoke() ?? false)) column.Scroll(World.Input.Wheel > 0f ? -1 : 1);
+            Layout();
+        }
+    }
 
     /// <summary>Matches the card to the menu state at once.</summary>
     public void Follow()
@@ -53,7 +93,164 @@ public sealed class MenuCard : Behaviour
         }
         if (soundButton?.img is { } img) img.Icon = soundButton.isOn ? "sound-on" : "sound-off";
         if (levelsButton is { IsDestroyed: false } && levelsButton.ActiveSelf != open) levelsButton.SetActive(open);
+        if (optionsButton is { IsDestroyed: false } && optionsButton.ActiveSelf != open) optionsButton.SetActive(open);
         foreach (var row in extraRows)
             if (!row.IsDestroyed && row.ActiveSelf != open) row.SetActive(open);
+        if (!open)
+            foreach (var arrow in new[] { scrollUp, scrollDown })
+                if (arrow is { IsDestroyed: false } && arrow.GameObject.ActiveSelf) arrow.GameObject.SetActive(false);
+    }
+
+    /// <summary>The menu's rows in their order: the level select's, those added, then the others.</summary>
+    private IEnumerable<GameObject> AllRows()
+    {
+        if (levelsButton is not null) yield return levelsButton;
+        foreach (var row in extraRows) yield return row;
+        foreach (var row in rows) yield return row;
+    }
+
+    /// <summary>Places the card and everything on it for the interface's size and the window as they are now.</summary>
+    public void Layout()
+    {
+        if (GetComponent<UiRect>() is not { } card) return;
+        float k = World.Ui.Scale;
+        var (vx, _, vw, _) = World.Ui.VisibleCanvas;
+        float width = MathF.Min(CardWidth, (vw - 2f * Side) / k);
+        float room = (World.Ui.LayoutBottom - Top - BottomMargin) / k;
+        bool bigLine = width >= BigLineFrom, wideHeading = width >= WideHeadingFrom;
+        float heading = wideHeading ? 114f : 160f;
+
+        var allRows = AllRows().ToList();
+        int shape = allRows.Count * 2 + (bigLine ? 1 : 0);
+        if (_columnFor != shape) BuildColumn(allRows, bigLine, width);
+        float natural = heading + column.Lines.Where(l => l.Present).Sum(l => l.Height)
+            + RowGap * Math.Max(0, column.Lines.Count(l => l.Present) - 1) + BottomPad;
+        bool scrolls = natural > room;
+        float height = scrolls ? room : natural;
+
+        card.Scale = k;
+        (card.Width, card.Height) = (width, height);
+        float x = UiSystem.CanvasWidth / 2f - width * k / 2f;
+        card.X = Math.Clamp(x, vx + Side, MathF.Max(vx + Side, vx + vw - Side - width * k));
+        card.Y = Top;
+
+        // The heading: the title shrinks where the card is too narrow for it beside the close button.
+        if (title?.GetComponent<UiRect>() is { } t)
+        {
+            t.Width = width - 112f;
+            title.FontSize = MathF.Min(32f, 32f * (width - 112f) / 210f);
+        }
+        if (levelLabel?.GetComponent<UiRect>() is { } level) level.Width = width - 56f;
+        if (closeButton?.GetComponent<UiRect>() is { } close) (close.X, close.Y) = (width - 76f, 22f);
+        if (ageBadge is not null)
+        {
+            var (ax, ay) = wideHeading ? (width - 232f, 28f) : (28f, 102f);
+            Put(card, ageBadge, ax, ay);
+        }
+
+        // The rows' contents follow their width; the big buttons their line.
+        float rowWidth = width - 56f;
+        foreach (var row in allRows) SizeRow(row, rowWidth);
+        for (int i = 0; i < bigButtons.Length; i++) SizeBig(bigButtons[i], bigLine, rowWidth);
+        if (version is not null && version.GameObject.ActiveSelf != width >= 420f) version.GameObject.SetActive(width >= 420f);
+
+        column.Layout(heading, height - (scrolls ? ArrowsHeight : BottomPad), RowGap, (r, lx, ly) => Put(card, r, lx, ly));
+        PlaceArrow(card, scrollUp, scrolls, width / 2f - 58f, height - ArrowsHeight + 4f, column.CanScrollUp);
+        PlaceArrow(card, scrollDown, scrolls, width / 2f + 10f, height - ArrowsHeight + 4f, column.CanScrollDown);
+    }
+
+    /// <summary>
+    /// The lines under the heading: the big buttons in one line of three (or each on a line of its own), then one
+    /// line a row.
+    /// </summary>
+    private void BuildColumn(List<GameObject> allRows, bool bigLine, float width)
+    {
+        _columnFor = allRows.Count * 2 + (bigLine ? 1 : 0);
+        column.Clear();
+        var rects = bigButtons.Select(b => b.GetComponent<UiRect>()).ToArray();
+        if (bigLine)
+        {
+            // Their places along the line follow the card's width, so they are given at layout (SizeBig).
+            column.Add(BigLine, rects.Select(r => (r, 0f, 0f)).ToArray());
+        }
+        else
+            foreach (var r in rects) column.Add(SmallBig, (r, 28f, 0f));
+        foreach (var row in allRows) column.Add(RowHeight, (row.GetComponent<UiRect>(), 28f, 0f));
+    }
+
+    /// <summary>The big buttons' side on a card too narrow for their line: a row's height, the caption beside it.</summary>
+    private const float SmallBig = 62f;
+
+    private void SizeBig(Button button, bool bigLine, float rowWidth)
+    {
+        if (button.GetComponent<UiRect>() is not { } r) return;
+        float size = bigLine ? BigSize : SmallBig;
+        (r.Width, r.Height) = (size, size);
+        if (button.GetComponent<Image>() is { } image) image.CornerRadius = size / 2f;
+        if (bigLine && column.Lines.Count > 0)
+        {
+            // Spread along the line: the parts' places are kept in the column's first line.
+            int i = Array.IndexOf(bigButtons, button);
+            float gap = (rowWidth + 56f - bigButtons.Length * size) / (bigButtons.Length + 1);
+            var line = column.Lines[0];
+            for (int p = 0; p < line.Parts.Length; p++)
+                if (line.Parts[p].Rect == r) line.Parts[p] = (r, gap + i * (size + gap), 0f);
+        }
+        var caption = button.GameObject.Transform.Children
+            .Select(c => c.GameObject.GetComponent<Label>()).FirstOrDefault(l => l is not null);
+        if (caption?.GetComponent<UiRect>() is not { } c) return;
+        if (bigLine)
+        {
+            (c.X, c.Y, c.Width, c.Height) = (-30f, size + 6f, size + 60f, 28f);
+            (caption.FontSize, caption.Align) = (19f, TextAlign.Center);
+        }
+        else
+        {
+            (c.X, c.Y, c.Width, c.Height) = (size + 16f, 0f, rowWidth - size - 16f, size);
+            (caption.FontSize, caption.Align) = (23f, TextAlign.Left);
+        }
+    }
+
+    /// <summary>A row as wide as the card lets it be; its caption wraps in it where it must.</summary>
+    private static void SizeRow(GameObject row, float width)
+    {
+        if (row.IsDestroyed || row.GetComponent<UiRect>() is not { } r) return;
+        r.Width = width;
+        foreach (var child in row.Transform.Children)
+            if (child.GameObject.Name.EndsWith(".Caption", StringComparison.Ordinal) && child.GameObject.GetComponent<UiRect>() is { } c)
+                c.Width = width - 84f;
+            else if (child.GameObject.Name.EndsWith(".Version", StringComparison.Ordinal) && child.GameObject.GetComponent<UiRect>() is { } v)
+                v.Width = width - 92f;
+    }
+
+    private static void PlaceArrow(UiRect card, Button? arrow, bool shown, float x, float y, bool usable)
+    {
+        if (arrow is null) return;
+        bool active = shown;
+        if (arrow.GameObject.ActiveSelf != active) arrow.GameObject.SetActive(active);
+        if (arrow.GetComponent<UiRect>() is { } r) Put(card, r, x, y);
+        arrow.Interactable = usable;
+    }
+
+    /// <summary>
+    /// Puts an element of the menu that is not the card's own child (the level manager shows and hides it) where a
+    /// child at (<paramref name="x"/>, <paramref name="y"/>) of the card would stand, at the card's scale.
+    /// </summary>
+    private static void Put(UiRect card, UiRect rect, float x, float y)
+    {
+        if (rect.IsDestroyed) return;
+        rect.X = card.X + x * card.Scale;
+        rect.Y = card.Y + y * card.Scale;
+        rect.Scale = card.Scale;
+    }
+
+    /// <summary>Brings the line of a focused button into sight; the keys call it before they place their ring.</summary>
+    public void Reveal(Button? button) => column.Bring(button, Layout);
+
+    /// <summary>Scrolls the lines under the heading by whole lines (the wheel, the arrows).</summary>
+    public void ScrollBy(int lines)
+    {
+        column.Scroll(lines);
+        Layout();
     }
 }

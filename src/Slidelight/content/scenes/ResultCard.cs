@@ -16,7 +16,7 @@ namespace Slidelight.Content;
 /// </summary>
 public sealed class ResultCard : Behaviour
 {
-    /// <summary>How long after the win a click goes on: long enough for the card to have risen, so a press still held
+    /// <summary>How long after the win a click goes on: long enough for the card to have dropped in, so a press still held
     /// from the winning swipe, or a double click, does not skip what it never showed.</summary>
     public const float SkipAfter = 0.4f;
 
@@ -58,7 +58,7 @@ public sealed class ResultCard : Behaviour
         Hide();
     }
 
-    /// <summary>Puts the result on the card and starts its rise.</summary>
+    /// <summary>Puts the result on the card and starts its drop.</summary>
     public void Show(WinResult result)
     {
         shown = result;

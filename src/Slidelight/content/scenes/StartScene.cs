@@ -36,6 +36,7 @@ public static class StartScene
 
         var root = Box(world, null, "UI", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         root.AddComponent<UIScript>();
+        root.AddComponent<OptionsApplier>();
         var keys = new GameObject(world, "DesktopKeys", root.Transform).AddComponent<DesktopKeys>();
         var play = new GameObject(world, "LevelSession", root.Transform);
         var session = play.AddComponent<LevelSession>();
@@ -67,7 +68,7 @@ public static class StartScene
         var card = Box(world, lmObject.Transform, "MenuCard", CardX, CardY, CardW, CardH,
             new Color(0.98f, 0.98f, 1f, 1f), 30f, raycast: true);
         card.AddComponent<CanvasGroup>().Alpha = 0f;
-        Text(card, "MenuCard.Title", "Slidelight", 28f, 22f, 300f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
+        var menuTitle = Text(card, "MenuCard.Title", "Slidelight", 28f, 22f, 300f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
         var levelLabel = Text(card, "MenuCard.Level", "Level 1", 28f, 62f, 300f, 30f, 20f, SoftInk,
             align: TextAlign.Left);
         var close = RoundButton(card, "MenuClose", "close", "", CardW - 76f, 22f, 56f);
@@ -80,6 +81,7 @@ public static class StartScene
         menuCard.levelManager = lm;
         menuCard.session = session;
         menuCard.levelLabel = levelLabel;
+        menuCard.title = menuTitle;
         menuCard.closeButton = close;
         menuCard.shade = shadeGroup;
 
@@ -145,10 +147,14 @@ public static class StartScene
         var infoRow = RowButton(lmObject, "InfoButton", "info", "About the maker", rowX, firstRow + 4 * rowStep, rowW,
             rowH);
         // The game's version, where a player looks for what they are running.
-        Text(infoRow.GameObject, "InfoButton.Version", $"Version {AppVersion.Text}", 70f, 0f, rowW - 92f, rowH, 18f,
+        menuCard.version = Text(infoRow.GameObject, "InfoButton.Version", $"Version {AppVersion.Text}", 70f, 0f, rowW - 92f, rowH, 18f,
             SoftInk, align: TextAlign.Right);
         var info = infoRow.GameObject.AddComponent<Info>();
         infoRow.AddListener(info.OpenPage);
+        // The options last, under the maker's page (and last for Tab, so the keys to every other button stay as they were).
+        var optionsRow = RowButton(lmObject, "OptionsButton", "options", "Options", rowX, firstRow + 5 * rowStep, rowW, rowH);
+        optionsRow.GameObject.SetActive(false);
+        menuCard.optionsButton = optionsRow.GameObject;
 
         // The age rating: a badge that shows as the menu opens and fades away; a touch opens the notice.
         var age = Box(world, lmObject.Transform, "AgeButton", CardX + CardW - 232f, CardY + 28f, 140f, 44f, Ink, 22f,
@@ -161,6 +167,11 @@ public static class StartScene
         age.AddComponent<CanvasGroup>();
         age.AddComponent<Button>();
         age.AddComponent<AgeButton>();
+        menuCard.ageBadge = age.GetComponent<UiRect>();
+        menuCard.bigButtons = [prev, sound, next];
+        menuCard.rows = [privacy.GameObject, service.GameObject, rateRow.GameObject, moreRow.GameObject, infoRow.GameObject, optionsRow.GameObject];
+        menuCard.scrollUp = MenuArrow(lmObject, "MenuCard.ScrollUp", "up", () => menuCard.ScrollBy(-1));
+        menuCard.scrollDown = MenuArrow(lmObject, "MenuCard.ScrollDown", "down", () => menuCard.ScrollBy(1));
 
         adverts.customerServiceButton = service.GameObject;
 
@@ -191,6 +202,11 @@ public static class StartScene
         // Under the fader, which clears over it as the game's last fade ends; under the ring, which walks its buttons.
         var ending = EndingScreen.Build(world, root.Transform, lm, select);
 
+        // Over the menu it is opened from.
+        var options = OptionsScreen.Build(world, root.Transform, lm, session);
+        optionsRow.AddListener(options.Open);
+        menuCard.covered = () => options.IsOpen || select.IsOpen;
+
         // An interstitial never covers a puzzle in progress: one asked for then waits for the next level, or for the
         // player to open the menu or the level select; nor the closing screen. What builds on the scene (below) may
         // hold them for more.
@@ -201,16 +217,16 @@ public static class StartScene
         keys.ending = ending;
         keys.session = session;
         keys.levelSelect = select;
+        keys.options = options;
+        keys.menuReveal = menuCard.Reveal;
         keys.board = board;
         keys.hints = hints;
         keys.menuToggle = menuToggle;
         keys.menuButtons =
         [
-            prev, sound, next, levelsRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close,
+            prev, sound, next, levelsRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close, optionsRow,
         ];
-        UiRect Rect(Button b) => b.GetComponent<UiRect>()!;
-        extras?.Invoke(new StartSceneParts(world, root.Transform, lm, session, select, keys, menuCard, lmObject, freeRow,
-            card.GetComponent<UiRect>()!, [Rect(levelsRow), Rect(privacy), Rect(service), Rect(rateRow), Rect(moreRow), Rect(infoRow)]));
+        extras?.Invoke(new StartSceneParts(world, root.Transform, lm, session, select, keys, menuCard, lmObject, freeRow));
 
         // The keyboard's ring over the menu's and the level select's buttons: above them, below the fader.
         var ring = Box(world, root.Transform, "FocusRing", 0, 0, 10, 10, Color.Clear, 20f);
@@ -231,6 +247,16 @@ public static class StartScene
         lm.fader = fader.GetComponent<Image>();
 
         void ShowAddress(string url) => PublisherSdk.Of(world).ShowAddress(url);
+    }
+
+    /// <summary>A small round arrow of the menu's, shown only while its lines scroll.</summary>
+    private static Button MenuArrow(GameObject parent, string name, string icon, Action click)
+    {
+        var arrow = RoundButton(parent, name, icon, "", 0f, 0f, 48f);
+        arrow.GetComponent<Image>()!.Color = Tile;
+        arrow.AddListener(click);
+        arrow.GameObject.SetActive(false);
+        return arrow;
     }
 
     /// <summary>The level screen's count, hint line and buttons (placed by the bar itself, for the window's shape).</summary>

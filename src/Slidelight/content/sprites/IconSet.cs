@@ -7,7 +7,8 @@ namespace Slidelight.Content;
 /// The UI's line icons, drawn in a unit box (-0.5..0.5, y up) with one stroke weight and round ends so they read as
 /// one family at every size: "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy",
 /// "service", "age", "info", "more", "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock",
-/// "fullscreen", "edit", "star", "calendar", "endless". They are white, for an image's icon colour to tint.
+/// "fullscreen", "edit", "star", "options" (three sliders), "up", "down", "plus", "minus", "calendar" and "endless".
+/// They are white, for an image's icon colour to tint.
 /// </summary>
 public static class IconSet
 {
@@ -15,7 +16,7 @@ public static class IconSet
     [
         "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy", "service", "age", "info", "more",
         "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock", "fullscreen", "edit", "star",
-        "calendar", "endless",
+        "options", "up", "down", "plus", "minus", "calendar", "endless",
     ];
 
     /// <summary>The stroke weight of every icon.</summary>
@@ -90,6 +91,16 @@ public static class IconSet
             VectorPart.Rect(new(0.07f, -0.09f), new(0.1f, 0.1f), 0.25f, Ink));
         // A loop without end: two rings drawn as one line that crosses itself.
         Add(book, "endless", VectorPart.ClosedStroke(Weight, Ink, Lemniscate(0.24f, 0.12f)));
+        // Three sliders, their knobs at different places.
+        Add(book, "options",
+            Line(new(-0.22f, 0.15f), new(0.22f, 0.15f)), Line(new(-0.22f, 0f), new(0.22f, 0f)),
+            Line(new(-0.22f, -0.15f), new(0.22f, -0.15f)),
+            VectorPart.Ellipse(new(0.08f, 0.15f), new(0.13f), Ink), VectorPart.Ellipse(new(-0.1f, 0f), new(0.13f), Ink),
+            VectorPart.Ellipse(new(0.03f, -0.15f), new(0.13f), Ink));
+        Add(book, "up", Line(new(-0.2f, -0.08f), new(0f, 0.11f), new(0.2f, -0.08f)));
+        Add(book, "down", Line(new(-0.2f, 0.08f), new(0f, -0.11f), new(0.2f, 0.08f)));
+        Add(book, "plus", Line(new(-0.17f, 0f), new(0.17f, 0f)), Line(new(0f, -0.17f), new(0f, 0.17f)));
+        Add(book, "minus", Line(new(-0.17f, 0f), new(0.17f, 0f)));
         Add(book, "fullscreen",
             Line(new(-0.22f, 0.08f), new(-0.22f, 0.22f), new(-0.08f, 0.22f)),
             Line(new(0.08f, 0.22f), new(0.22f, 0.22f), new(0.22f, 0.08f)),

@@ -38,6 +38,12 @@ public sealed class LaunchOptionsParserTests : IDisposable
     }
 
     [Theory]
+    [InlineData("5", 5)]
+    [InlineData("6", 6)]
+    public void The_schemes_for_the_eyes_are_asked_for_by_their_numbers(string n, int scheme) =>
+        Assert.Equal(scheme, Assert.IsType<LaunchOptions>(LaunchOptionsParser.Parse(["--scheme", n]).Options).Scheme);
+
+    [Theory]
     [InlineData("1M", 1L << 20)]
     [InlineData("256M", 256L << 20)]
     [InlineData("2G", 2L << 30)]
@@ -97,7 +103,7 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--size 0x960", "--size")]
     [InlineData("--size 540x960x2", "--size")]
     [InlineData("--size -540x960", "--size")]
-    [InlineData("--scheme 5", "--scheme")]
+    [InlineData("--scheme 7", "--scheme")]
     [InlineData("--scheme 0", "--scheme")]
     [InlineData("--scheme -1", "--scheme")]
     [InlineData("--scheme two", "--scheme")]

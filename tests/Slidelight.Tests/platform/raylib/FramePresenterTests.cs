@@ -14,7 +14,7 @@ namespace Slidelight.Tests.Platform.Raylib;
 /// fullscreen and back. The display is read every few frames while the window keeps its size. Frames kept off
 /// screen are held against the off-screen picture painted whole every frame, for a picture of its own rasterises
 /// a pixel here and there otherwise than the window does (an edge through a pixel's centre, a blend that rounds
-/// the other way).
+/// the other way). The frames painted whole paint every run, where the others paint a fade over a kept backdrop.
 /// </summary>
 [Collection(WindowTests.Name)]
 public class FramePresenterTests
@@ -114,9 +114,15 @@ public class FramePresenterTests
         var probe = new GameObject(game.World, "Samples");
         game.World.Scenes.KeepAcrossLoads(probe);
         var sampler = probe.AddComponent<Samples>();
-        new RaylibWindowHost(SpriteSet.Create()) { Presenter = presenter }
+        new RaylibWindowHost(SpriteSet.Create()) { Presenter = presenter, KeepsBackdrop = presenter is null }
             .Run(game.World, new HostSettings { MaxFrames = 620, Frames = keeping });
-        if (way is not null) Assert.Contains(game.Log.Lines, l => l.Message == $"window: {way}");
+        if (way is not null)
+        {
+            Assert.Contains(game.Log.Lines, l => l.Message == $"window: {way}");
+            // The fades into the next level and out of fullscreen were painted over a backdrop.
+            var drawn = Assert.Single(game.Log.Lines, l => l.Message.Contains(" frames drawn, ")).Message;
+            Assert.DoesNotContain(" 0 of them over a kept backdrop", drawn);
+        }
         return sampler.Read;
     }
 

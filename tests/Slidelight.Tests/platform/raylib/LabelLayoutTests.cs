@@ -11,7 +11,7 @@ public class LabelLayoutTests
     {
         public int Measured;
 
-        public float Width(int pixelSize, bool bold, string text)
+        public float Width(int pixelSize, bool bold, ReadOnlySpan<char> text)
         {
             Measured++;
             return text.Length * 10f;
@@ -23,6 +23,12 @@ public class LabelLayoutTests
     [InlineData("one two three", 75f, new[] { "one two", "three" })]
     [InlineData("one two three", 20f, new[] { "one", "two", "three" })]
     [InlineData("first\nsecond line", 90f, new[] { "first", "second", "line" })]
+    // Spaces inside a line stay as they are; a line that starts after a break, or a paragraph, drops its leading ones.
+    [InlineData("MOVES 3  ·  PAR 5", 75f, new[] { "MOVES 3", "·  PAR", "5" })]
+    [InlineData("  lead", 200f, new[] { "lead" })]
+    [InlineData("tail  ", 200f, new[] { "tail  " })]
+    [InlineData("a  b", 15f, new[] { "a", "b" })]
+    [InlineData("one two\n\n three", 60f, new[] { "one", "two", "", "three" })]
     public void Text_breaks_at_line_breaks_and_where_the_next_word_would_overflow(string text, float width, string[] lines)
     {
         var layout = LabelLayout.Make(text, 20, false, width, new TenPixels());

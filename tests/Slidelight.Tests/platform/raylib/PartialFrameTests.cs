@@ -50,6 +50,7 @@ public class PartialFrameTests
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.EndDrawing();
             kept.Swapped(540, 960);
+            triangles.Prepare();
             var painter = new FramePainter(fonts);
             var sprites = SpriteSet.Create();
             var view = new ViewRect(0, 0, 540, 960);

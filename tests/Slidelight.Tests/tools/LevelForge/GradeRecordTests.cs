@@ -59,4 +59,28 @@ public sealed class GradeRecordTests : IDisposable
         RecordedGrades.Load(LevelFolder.Read(_dir), RecordedGrades.CheapStates, findings);
         Assert.Contains(findings, f => f.Contains("records no grade"));
     }
+
+    [Fact]
+    public void What_a_level_is_without_its_mechanisms_is_recorded_beside_its_grade_and_proved_again_when_cheap()
+    {
+        var level = ForgeFixtures.Read("needed-peg");
+        var grade = Grader.Measure(level);
+        var text = WithoutRecord.Write(GradeRecord.Write(ForgeFixtures.Text("needed-peg"), grade), grade.Without);
+        var lines = text.Split('\n');
+        Assert.Equal("# without: pegs 1 moves", lines[Array.FindIndex(lines, l => l.StartsWith(GradeRecord.Prefix, StringComparison.Ordinal)) + 1]);
+        Assert.True(WithoutRecord.Same(grade.Without, WithoutRecord.Read(text)!));
+
+        // A record that says the peg changes nothing is caught where the level is cheap to prove again.
+        Copy("needed-peg", text.Replace("# without: pegs 1 moves", "# without: pegs 3 moves 4 ways 1.20"));
+        var findings = new List<string>();
+        RecordedGrades.Load(LevelFolder.Read(_dir), RecordedGrades.CheapStates, findings);
+        Assert.Contains(findings, f => f.Contains("records what it is without its mechanisms out of date: # without: pegs 1 moves"));
+
+        // A level without a record of it (its mechanisms never taken off) fails too; one without mechanisms needs none.
+        Copy("needed-peg", text.Replace("# without: pegs 1 moves\n", ""));
+        findings.Clear();
+        RecordedGrades.Load(LevelFolder.Read(_dir), RecordedGrades.CheapStates, findings);
+        Assert.Contains(findings, f => f.Contains("records what it is without its mechanisms out of date"));
+        Assert.DoesNotContain(WithoutRecord.Prefix, WithoutRecord.Write(ForgeFixtures.Text("obstacle"), []));
+    }
 }

@@ -29,7 +29,7 @@ public class LevelTableTests
     public void A_row_names_the_mechanisms_the_level_uses()
     {
         var levels = LevelLibrary.Load(FirstSet.Folder);
-        Assert.Equal("| 1 | First light | sliding | 1 | 0.4 |", LevelTable.Row(levels[0]));
+        Assert.Equal("| 1 | Sliding | First light | sliding | 1 | 0.4 | 2 |", LevelTable.Row(levels[0], "Sliding"));
         // A peg walked into its hole lights a corridor that has no ends on the edge: one swipe wins.
         var pegs = ForgeFixtures.Parse("""
             title "Pegged"
@@ -40,7 +40,26 @@ public class LevelTableTests
               hole 2.5,0.5
             solution P<
             """);
-        Assert.StartsWith("| 1 | Pegged | sliding, pegs, holes | 1 | ", LevelTable.Row(pegs));
+        Assert.StartsWith("| 1 | Pegs | Pegged | sliding, pegs, holes | 1 | ", LevelTable.Row(pegs, "Pegs"));
+    }
+
+    [Fact]
+    public void Each_row_names_the_section_the_level_select_shows_it_in()
+    {
+        var dir = Directory.CreateTempSubdirectory("forge-table-").FullName;
+        try
+        {
+            foreach (var n in new[] { 1, 2, 3 })
+                File.Copy(Path.Combine(FirstSet.Folder, $"{n}.level"), Path.Combine(dir, $"{n}.level"));
+            File.WriteAllText(Path.Combine(dir, LevelSections.FileName), "1 Warm-up\n3 Turns\n");
+            var rows = LevelTable.Make(LevelLibrary.Load(dir)).Split('\n').Where(r => r.StartsWith("| 1 ", StringComparison.Ordinal) ||
+                r.StartsWith("| 2 ", StringComparison.Ordinal) || r.StartsWith("| 3 ", StringComparison.Ordinal)).ToList();
+            Assert.Equal([" Warm-up ", " Warm-up ", " Turns "], rows.Select(r => r.Split('|')[2]));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -25,7 +25,8 @@ public class SetReviewTests
         var faults = Faults(ForgeFixtures.Read("obstacle"), ForgeFixtures.Read("idle"), ForgeFixtures.Read("mirrored"));
         Assert.Contains(faults, f => f.Contains("level 3 \"Obstacle in a mirror\" is level 1 seen in a mirror"));
         Assert.Contains(faults, f => f.Contains("level 2 \"Idle\": block P never moves"));
-        Assert.Contains(faults, f => f.Contains("levels 1 and 3 are the same pieces at the same difficulty"));
+        // A mirror is a fault of its own, not also a repeat from another start.
+        Assert.DoesNotContain(faults, f => f.Contains("from another start"));
     }
 
     [Theory]
@@ -43,5 +44,21 @@ public class SetReviewTests
     {
         var other = ForgeFixtures.Parse(ForgeFixtures.Text("idle").Replace("title \"Idle\"", "title \"Obstacle\"").Replace("block P 2 3 1 1\n", ""));
         Assert.Contains(Faults(ForgeFixtures.Read("obstacle"), other), f => f.Contains("has the title of level 1"));
+    }
+
+    [Fact]
+    public void A_level_that_is_an_earlier_one_from_another_start_fails_unless_it_is_its_titled_harder_form()
+    {
+        // The tee of one is drawn as three lines from its middle, of the other as a line and a branch: one piece.
+        Assert.Contains(Faults(ForgeFixtures.Read("tee-drawn-apart"), ForgeFixtures.Read("tee-drawn-through")),
+            f => f.Contains("level 2 \"Junction\" is level 1 \"Branch line\" from another start"));
+
+        // Two moves longer and a hundredfold harder: the harder form stands, but only when its title says so.
+        var easy = ForgeFixtures.Read("four-ways");
+        var hard = ForgeFixtures.Read("four-ways-hard");
+        Assert.DoesNotContain(Faults(easy, hard), f => f.Contains("from another start"));
+        Assert.Contains(Faults(easy, hard with { Title = "Hub" }), f => f.Contains("level 2 \"Hub\" is level 1 \"Four ways\" from another start"));
+        // The other way round, the second is the easier one.
+        Assert.Contains(Faults(hard, easy with { Title = "Four ways, harder" }), f => f.Contains("from another start"));
     }
 }

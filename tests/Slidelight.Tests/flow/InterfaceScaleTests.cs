@@ -1,0 +1,160 @@
+using Slidelight.Engine;
+using Slidelight.Flow;
+using static Slidelight.Tests.Flow.DeskLevels;
+
+namespace Slidelight.Tests.Flow;
+
+/// <summary>
+/// The interface at every size the player may choose, in a small window, a large one and a landscape one: every
+/// screen fits the window, nothing of it runs off its card or covers another of its buttons, and what does not fit
+/// scrolls into sight as the keyboard comes to it.
+/// </summary>
+public sealed class InterfaceScaleTests
+{
+    /// <summary>A window's shape as the window host reports it: the 9:16 view's size, the window's, and where the view stands.</summary>
+    private static void Shape(World world, string window)
+    {
+        var s = world.Screen;
+        (s.Width, s.Height, s.WindowWidth, s.WindowHeight, s.ViewX, s.ViewY) = window switch
+        {
+            "360x640" => (360, 640, 360, 640, 0, 0),
+            "540x960" => (540, 960, 540, 960, 0, 0),
+            "1080x1920" => (1080, 1920, 1080, 1920, 0, 0),
+            "1280x720" => (405, 720, 1280, 720, 437, 0),
+            "1920x1080" => (607, 1080, 1920, 1080, 656, 0),
+            _ => throw new ArgumentException(window),
+        };
+    }
+
+    public static TheoryData<string, int> Sizes => new()
+    {
+        { "360x640", 75 },
+        { "540x960", 100 },
+        { "540x960", 150 },
+        { "1080x1920", 200 },
+        { "1280x720", 200 },
+        { "1920x1080", 125 },
+    };
+
+    private static DeskGame Game(string window, int scale, bool adverts = true)
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt(PlayerOptions.ScaleKey, scale);
+        var g = new DeskGame(Enumerable.Repeat(Roomy, 3).ToArray(), settings,
+            publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero, FailInitialisation = !adverts });
+        Shape(g.World, window);
+        g.Boot();
+        g.Step(2);
+        return g;
+    }
+
+    /// <summary>The buttons drawn now beneath <paramref name="root"/>, with where they stand.</summary>
+    private static List<(Button Button, (float X, float Y, float W, float H) Rect)> Drawn(DeskGame g, GameObject root) =>
+        root.GetComponentsInChildren<Button>()
+            .Where(b => b.CanClick && b.GetComponent<UiRect>() is { FillsWindow: false } r && r.GroupAlpha > 0.01f)
+            .Select(b => (b, b.GetComponent<UiRect>()!.CanvasRect)).ToList();
+
+    /// <summary>
+    /// What is wrong with a screen's buttons: one outside its card, the window or above the banner's strip, or two
+    /// that cover each other (a button and the buttons on it aside).
+    /// </summary>
+    private static List<string> Faults(DeskGame g, GameObject root, UiRect card, params Button[] ignore)
+    {
+        var faults = new List<string>();
+        var (cx, cy, cw, ch) = card.CanvasRect;
+        var (vx, vy, vw, vh) = g.World.Ui.VisibleCanvas;
+        float bottom = g.World.Ui.LayoutBottom;
+        if (cx < vx - 0.5f || cy < vy - 0.5f || cx + cw > vx + vw + 0.5f || cy + ch > bottom + 0.5f)
+            faults.Add($"the card ({cx:0},{cy:0} {cw:0}x{ch:0}) leaves the window or reaches under the strip at {bottom:0}");
+        var drawn = Drawn(g, root).Where(d => !ignore.Contains(d.Button) && d.Button.GetComponent<UiRect>() != card).ToList();
+        foreach (var (b, (x, y, w, h)) in drawn)
+            if (x < cx - 0.5f || y < cy - 0.5f || x + w > cx + cw + 0.5f || y + h > cy + ch + 0.5f)
+                faults.Add($"{b.GameObject.Name} ({x:0},{y:0} {w:0}x{h:0}) runs off the card ({cx:0},{cy:0} {cw:0}x{ch:0})");
+        for (int i = 0; i < drawn.Count; i++)
+            for (int j = i + 1; j < drawn.Count; j++)
+            {
+                var (a, ra) = drawn[i];
+                var (b, rb) = drawn[j];
+                if (IsBeneath(a.GameObject, b.GameObject) || IsBeneath(b.GameObject, a.GameObject)) continue;
+                if (ra.X < rb.X + rb.W - 0.5f && rb.X < ra.X + ra.W - 0.5f && ra.Y < rb.Y + rb.H - 0.5f && rb.Y < ra.Y + ra.H - 0.5f)
+                    faults.Add($"{a.GameObject.Name} and {b.GameObject.Name} cover each other");
+            }
+        return faults;
+    }
+
+    private static bool IsBeneath(GameObject go, GameObject above)
+    {
+        for (var t = go.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject == above) return true;
+        return false;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_menu_fits_at_every_size_and_what_is_out_of_sight_comes_into_it_with_the_keys(string window, int scale)
+    {
+        var g = Game(window, scale);
+        g.Key(Key.M);
+        var card = g.Object("MenuCard").GetComponent<UiRect>()!;
+        Assert.Equal(scale / 100f, card.Scale, 3);
+        var menu = g.Object("LevelManager");
+        Assert.Empty(Faults(g, menu, card));
+
+        // Tab walks every button of the menu, the options' row last: each is in sight when the ring reaches it.
+        var keys = g.World.FindObjectOfType<DesktopKeys>()!;
+        var seen = new List<string>();
+        for (int i = 0; i < 14; i++)
+        {
+            g.Key(Key.Tab);
+            var at = keys.menuFocus.Current!;
+            seen.Add(at.GameObject.Name);
+            Assert.True(at.GetComponent<UiRect>()!.GroupAlpha > 0.99f, $"{at.GameObject.Name} is out of sight at {window}, {scale} %");
+            Assert.Empty(Faults(g, menu, card));
+        }
+        Assert.Contains("OptionsButton", seen);
+        Assert.Contains("InfoButton", seen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_options_fit_at_every_size_and_every_row_comes_into_sight_with_the_keys(string window, int scale)
+    {
+        var g = Game(window, scale);
+        g.Key(Key.O);
+        var page = g.World.FindObjectOfType<OptionsPage>()!;
+        var card = page.card!;
+        Assert.Empty(Faults(g, page.screen!, card));
+
+        var keys = g.World.FindObjectOfType<DesktopKeys>()!;
+        for (int i = 0; i < page.Buttons.Count; i++)
+        {
+            var at = keys.optionsFocus.Current!;
+            Assert.True(at.GetComponent<UiRect>()!.GroupAlpha > 0.99f, $"{at.GameObject.Name} is out of sight at {window}, {scale} %");
+            Assert.Empty(Faults(g, page.screen!, card));
+            g.Key(Key.Tab);
+        }
+    }
+
+    [Fact]
+    public void The_wheel_and_the_arrows_scroll_a_menu_too_tall_for_the_window()
+    {
+        var g = Game("540x960", 200);
+        g.Key(Key.M);
+        var menu = g.World.FindObjectOfType<Slidelight.Content.MenuCard>()!;
+        Assert.True(menu.column.CanScrollDown);
+        Assert.True(g.Object("MenuCard.ScrollDown").ActiveSelf);
+        int first = menu.column.First;
+
+        g.Input.Scroll(-1f);
+        g.Step();
+        Assert.Equal(first + 1, menu.column.First);
+        g.ClickUi("MenuCard.ScrollUp");
+        Assert.Equal(first, menu.column.First);
+
+        // At the size it was drawn for, the menu has room for everything.
+        g.World.Settings.SetInt(PlayerOptions.ScaleKey, 100);
+        g.Step();
+        Assert.False(menu.column.CanScrollDown || menu.column.CanScrollUp);
+        Assert.False(g.World.FindByName("MenuCard.ScrollDown") is { ActiveSelf: true });
+    }
+}
