@@ -27,6 +27,9 @@ internal sealed class FontCache : IDisposable, IGlyphMeasure
     private readonly string? _regular;
     private readonly string? _bold;
     private readonly int[] _codepoints = MakeCodepoints();
+
+    /// <summary>The characters the fonts are loaded with; any other is drawn as a box.</summary>
+    internal static IReadOnlyCollection<int> Codepoints { get; } = MakeCodepoints();
     private bool _disposed;
 
     public FontCache()
@@ -121,7 +124,7 @@ internal sealed class FontCache : IDisposable, IGlyphMeasure
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193,
-            0x2605, 0x2606, 0x2713, 0x00D7, 0x2212]);
+            0x2605, 0x2606, 0x2713, 0x2717, 0x00D7, 0x2212]);
         return list.Distinct().ToArray();
     }
 }

@@ -64,13 +64,16 @@ public sealed class SaveFiles
         }
     }
 
-    /// <summary>Replaces the file's text at once and atomically; a failure is logged once per file and the game goes on.</summary>
-    public void Write(string name, string text)
+    /// <summary>
+    /// Replaces the file's text at once and atomically; a failure is logged once per file and the game goes on.
+    /// Returns whether the text was written, for a caller that tells the player it is kept.
+    /// </summary>
+    public bool Write(string name, string text)
     {
         if (PathOf(name) is not { } path)
         {
             _memory[name] = text;
-            return;
+            return true;
         }
         var temp = path + TempMarker + Guid.NewGuid().ToString("N");
         // The move log is written at every move: the text's bytes go through a rented buffer and straight to the
@@ -87,11 +90,13 @@ public sealed class SaveFiles
             }
             File.Move(temp, path, overwrite: true);
             _failedWrites.Remove(name);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
             if (_failedWrites.Add(name)) _log.Error($"saves: could not write {PlainText.Escape(path)} ({PlainText.Escape(e.Message)}); the previous file is unchanged");
+            return false;
         }
         finally
         {

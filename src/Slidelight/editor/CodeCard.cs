@@ -12,6 +12,9 @@ public sealed class CodeCard : Behaviour
     public const int LineLength = 24;
 
     public GameObject? card;
+
+    /// <summary>The card itself, stood above the banner's strip while it is open.</summary>
+    public UiRect? panel;
     public Label? heading;
     public Label[] lines = [];
     public Label? note;
@@ -34,6 +37,7 @@ public sealed class CodeCard : Behaviour
         }
         Copy();
         card?.SetActive(true);
+        EditorLayout.CentreAboveStrip(panel);
     }
 
     public void Copy()
@@ -50,6 +54,7 @@ public sealed class CodeCard : Behaviour
     protected override void Update()
     {
         if (!IsOpen) return;
+        EditorLayout.CentreAboveStrip(panel);
         var input = World.Input;
         if (input.TakeBack())
         {

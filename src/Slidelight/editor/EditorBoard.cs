@@ -299,6 +299,9 @@ public sealed class EditorBoard(LevelEditor editor)
 
     private DraftStatement? _pick;
 
+    /// <summary>A step made outside the board (a name, a caption, a proof's solution) that keeps the piece selected.</summary>
+    public void Apply(Action<LevelDraft> change) => Change(change);
+
     private void MovePiece(PieceRef piece, decimal dx, decimal dy)
     {
         Change(d =>
@@ -331,7 +334,7 @@ public sealed class EditorBoard(LevelEditor editor)
         var (w, h) = DraftEdits.Board(Draft);
         if (a.X < 0 || a.Y < 0 || b.X > w || b.Y > h)
         {
-            Note = "A block stands on the board.";
+            Note = "A block must lie on the board: drag across tiles inside it.";
             return;
         }
         Change(d => _pick = DraftEdits.Block(d, DraftEdits.AddBlock(d, a.X, a.Y, b.X - a.X, b.Y - a.Y))?.Statement);

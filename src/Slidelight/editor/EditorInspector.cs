@@ -11,7 +11,10 @@ namespace Slidelight.Editor;
 /// </summary>
 public static class EditorInspector
 {
-    public const float Height = 40f, Gap = 5f;
+    public const float Height = 40f, Gap = 5f, FontSize = 15f;
+
+    // The room a letter of a caption takes, a little over the type's mean, and the room beside the caption.
+    private const float Letter = 7.7f, Margin = 24f;
 
     /// <summary>Every button the row can show: its name, and its caption before the selection fills it in.</summary>
     public static readonly (string Name, string Caption)[] All =
@@ -123,18 +126,29 @@ public static class EditorInspector
     public static IEnumerable<Button> Shown(EditorScreen screen) =>
         Now(screen).Select(c => screen.chips.GetValueOrDefault(c.Name)).OfType<Button>().Where(b => b.CanClick);
 
-    /// <summary>Shows the buttons that apply, in a row from the left, each as wide as its caption needs, with its key.</summary>
+    /// <summary>
+    /// Shows the buttons that apply, in a row from the left (going on to the next line where the layout gives more
+    /// than one), each as wide as its caption needs, with its key.
+    /// </summary>
     public static void Lay(EditorScreen screen)
     {
         var now = Now(screen);
         float x = screen.chipsX, y = screen.chipsY, right = screen.chipsX + screen.chipsWidth;
+        int line = 1;
         var shown = new HashSet<string>();
         int place = 0;
         foreach (var (name, caption, on) in now)
         {
             place++;
             if (!screen.chips.TryGetValue(name, out var button)) continue;
-            float width = MathF.Max(56f, 20f + caption.Length * 8.2f);
+            float width = MathF.Max(56f, Margin + caption.Length * Letter);
+            if (x + width > right && x > screen.chipsX)
+            {
+                // On to the next line where the layout gives more than one.
+                if (line >= screen.chipsRows) break;
+                line++;
+                (x, y) = (screen.chipsX, y + Height + Gap);
+            }
             if (x + width > right) break;
             shown.Add(name);
             var rect = button.GetComponent<UiRect>()!;
@@ -143,7 +157,7 @@ public static class EditorInspector
             if (labels.Length > 0)
             {
                 labels[0].Text = caption;
-                if (labels[0].GetComponent<UiRect>() is { } lr) (lr.X, lr.Width, lr.Height) = (10f, width - 10f, Height);
+                if (labels[0].GetComponent<UiRect>() is { } lr) (lr.X, lr.Width, lr.Height) = (12f, width - 14f, Height);
             }
             if (labels.Length > 1) labels[1].Text = place <= 9 ? place.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
             if (button.GetComponent<Image>() is { } img) img.Color = on ? UiKit.Glow : UiKit.Tile;

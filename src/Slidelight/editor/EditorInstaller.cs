@@ -16,6 +16,9 @@ public static class EditorInstaller
         var editor = EditorLayout.Build(world, parts.Root, lm, parts.Session);
         var mine = MyLevelsScreen.Build(world, parts.Root, lm, select, editor);
         MyLevelsScreen.AddEntry(select, mine);
+        // A level of the player's own opened from the command line (a code is kept among them first) comes back to
+        // the list, as one played from it does.
+        lm.startCustom = mine.AsMine(lm.startCustom);
 
         var make = parts.AddMenuRow("MakeLevelButton", "edit", "Make a level");
         make.AddListener(() =>

@@ -12,10 +12,7 @@ namespace Slidelight.Editor;
 /// </summary>
 public static class EditorLayout
 {
-    private const float ChipH = 42f;
-
-    /// <summary>Where the bar under the board starts, in canvas units.</summary>
-    public const float Bottom = EditorScene.BandBottom;
+    private const float ChipH = EditorPanels.ToolHeight;
 
     private static readonly (EditorTool Tool, string Caption)[] ToolRows =
     [
@@ -37,6 +34,7 @@ public static class EditorLayout
         var overlay = overlayRoot.AddComponent<EditorOverlay>();
         overlay.screen = screen;
         overlay.gridLines = Pool(overlayRoot, "Editor.Grid", 64, EditorOverlay.GridColor, 0f);
+        overlay.ghosts = Pool(overlayRoot, "Editor.Ghost", 24, new Color(1f, 1f, 1f, 0.45f), 3f);
         overlay.pathParts = Pool(overlayRoot, "Editor.Path", 96, new Color(1f, 1f, 1f, 0.85f), 3f);
         overlay.preview = Frame(overlayRoot, "Editor.Preview", new Color(1f, 1f, 1f, 0.9f), 3f, new Color(1f, 1f, 1f, 0.18f));
         overlay.selection = Frame(overlayRoot, "Editor.Selection", EditorOverlay.SelectionColor, 4f, Color.Clear);
@@ -51,12 +49,40 @@ public static class EditorLayout
             marks.Add(mark.GetComponent<UiRect>()!);
         }
         overlay.marks = marks.ToArray();
+        var names = new List<Label>();
+        for (int i = 0; i < 32; i++)
+        {
+            var label = Text(overlayRoot, $"Editor.Name.{i + 1}", "", 0, 0, 40, 20, 15f, EditorOverlay.NameColor, bold: true);
+            label.GameObject.SetActive(false);
+            names.Add(label);
+        }
+        overlay.names = names.ToArray();
 
         var panels = Box(world, holder.Transform, "Editor.Panels", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight);
         screen.panels = panels;
-        var top = Box(world, panels.Transform, "Editor.Top", 0, 0, UiSystem.CanvasWidth, 140f, new Color(0.05f, 0.06f, 0.10f, 0.35f));
-        // Down to the banner's edge: an advert's banner takes the last 80 units of the screen.
-        var bottom = Box(world, panels.Transform, "Editor.Bottom", 0, Bottom, UiSystem.CanvasWidth, 880f - Bottom, new Color(0.05f, 0.06f, 0.10f, 0.35f));
+        var layout = screen.layout;
+        var shade = new Color(0.05f, 0.06f, 0.10f, 0.35f);
+        var top = Box(world, panels.Transform, "Editor.Top", 0, 0, UiSystem.CanvasWidth, 140f, shade);
+        // Placed by the layout, above the banner's strip: the bar under the board, and the panels beside the view.
+        var bottom = Box(world, panels.Transform, "Editor.Bottom", 0, 0, UiSystem.CanvasWidth, EditorPanels.BarHeight, shade);
+        layout.bottom = bottom.GetComponent<UiRect>();
+        var left = Box(world, panels.Transform, "Editor.Left", 0, 0, 10, 10, new Color(1f, 1f, 1f, 0.06f), 30f);
+        var right = Box(world, panels.Transform, "Editor.Right", 0, 0, 10, 10, new Color(1f, 1f, 1f, 0.06f), 30f);
+        (layout.left, layout.right) = (left.GetComponent<UiRect>(), right.GetComponent<UiRect>());
+        left.SetActive(false);
+        right.SetActive(false);
+        layout.toolsHeading = Heading(left, "Editor.Left.Tools", "Tools");
+        layout.rowHeading = Heading(left, "Editor.Left.Row", "The level");
+        layout.keysHeading = Heading(right, "Editor.Right.Keys", "Keys");
+        var keys = new List<Label>();
+        var what = new List<Label>();
+        for (int i = 0; i < EditorPanels.Keys.Length; i++)
+        {
+            var (k, w) = EditorPanels.Keys[i];
+            keys.Add(Text(right, $"Editor.Keys.{i + 1}.Keys", k, 0, 0, 10, 10, 17f, new Color(1f, 0.86f, 0.55f, 1f), bold: true, align: TextAlign.Left));
+            what.Add(Text(right, $"Editor.Keys.{i + 1}.What", w, 0, 0, 10, 10, 17f, new Color(1f, 1f, 1f, 0.82f), align: TextAlign.Left));
+        }
+        (layout.keyLabels, layout.whatLabels) = (keys.ToArray(), what.ToArray());
 
         screen.close = Round(top, "Editor.Close", "close", 16f, 16f, screen.Close);
         var title = Box(world, top.Transform, "Editor.Title", 82f, 16f, 300f, 56f, Paper, 18f, raycast: true);
@@ -71,45 +97,40 @@ public static class EditorLayout
         screen.progressBar = bar.GetComponent<UiRect>();
 
         var list = new List<Label>();
-        for (int i = 0; i < 3; i++)
-            list.Add(Text(bottom, $"Editor.Message.{i + 1}", "", 20f, 6f + i * 25f, 500f, 25f, 16f, new Color(1f, 0.80f, 0.80f, 1f),
+        for (int i = 0; i < LevelCheck.MaxShown; i++)
+            list.Add(Text(bottom, $"Editor.Message.{i + 1}", "", 20f, 6f + i * 25f, 500f, 25f, 16f, EditorScreen.MessageColor,
                 bold: true, align: TextAlign.Left));
         screen.messages = list.ToArray();
 
-        const float chipW = 70f, gap = 4f;
-        float left = (UiSystem.CanvasWidth - (7 * chipW + 6 * gap)) / 2f;
-        for (int i = 0; i < ToolRows.Length; i++)
+        var letters = EditorScreen.ToolKeys.ToDictionary(k => k.Value, k => k.Key.ToString());
+        var tools = new List<UiRect>();
+        foreach (var (tool, caption) in ToolRows)
         {
-            var (tool, caption) = ToolRows[i];
-            float x = left + (i % 7) * (chipW + gap), y = 82f + (i / 7) * (ChipH + gap);
-            var chip = Chip(bottom, $"Editor.Tool.{tool}", caption, x, y, chipW, () => screen.Pick(tool));
+            var chip = Chip(panels, $"Editor.Tool.{tool}", caption, 0, 0, 70f, () => screen.Pick(tool));
+            // Its key, small in the corner, as the row under the tools shows its numbers.
+            Text(chip.GameObject, $"Editor.Tool.{tool}.Key", letters[tool], 5f, 2f, 14f, 14f, 11f, SoftInk, bold: true, align: TextAlign.Left);
             screen.tools[tool] = chip;
+            tools.Add(chip.GetComponent<UiRect>()!);
         }
+        layout.tools = tools.ToArray();
 
-        screen.chipsX = left;
-        screen.chipsY = Bottom + 82f + 2 * (ChipH + gap) + 2f;
-        screen.chipsWidth = UiSystem.CanvasWidth - 2 * left;
         foreach (var (name, caption) in EditorInspector.All)
         {
-            var chip = Chip(panels, name, caption, 0, 0, 80f, EditorInspector.For(screen, name), EditorInspector.Height);
+            var chip = Chip(panels, name, caption, 0, 0, 80f, EditorInspector.For(screen, name), EditorInspector.Height, EditorInspector.FontSize);
             // Its key (1 to 9, by its place in the row), small in the corner.
             Text(chip.GameObject, name + ".Key", "", 5f, 2f, 14f, 14f, 11f, SoftInk, bold: true, align: TextAlign.Left);
             chip.GameObject.SetActive(false);
             screen.chips[name] = chip;
         }
 
-        float actionsY = screen.chipsY + EditorInspector.Height + 8f;
-        float actionW = (UiSystem.CanvasWidth - 2 * left - 3 * 8f) / 4f;
-        screen.prove = Action(bottom, "Editor.Prove", "Prove", left, actionsY - Bottom, actionW, screen.Prove);
-        screen.play = Action(bottom, "Editor.Play", "Play", left + (actionW + 8f), actionsY - Bottom, actionW, screen.Play);
-        screen.save = Action(bottom, "Editor.Save", "Save", left + 2 * (actionW + 8f), actionsY - Bottom, actionW, screen.Save);
-        screen.share = Action(bottom, "Editor.Share", "Share", left + 3 * (actionW + 8f), actionsY - Bottom, actionW, screen.Share);
+        screen.prove = Action(panels, "Editor.Prove", "Prove", screen.Prove);
+        screen.play = Action(panels, "Editor.Play", "Play", screen.Play);
+        screen.save = Action(panels, "Editor.Save", "Save", screen.Save);
+        screen.share = Action(panels, "Editor.Share", "Share", screen.Share);
+        layout.actions = [.. new[] { screen.prove, screen.play, screen.save, screen.share }.Select(b => b.GetComponent<UiRect>()!)];
 
         // While the level is played: one way back, beside the menu button.
-        var back = Box(world, holder.Transform, "Editor.BackToEditing", 300f, 36f, 132f, 48f, new Color(1f, 1f, 1f, 0.92f), 24f, raycast: true);
-        Text(back, "Editor.BackToEditing.Caption", "Edit", 0, 0, 132f, 48f, 20f, Ink, bold: true);
-        screen.backToEditing = back.AddComponent<Button>();
-        screen.backToEditing.AddListener(screen.BackToEditing);
+        screen.backToEditing = WayBack(world, holder.Transform, "Editor.BackToEditing", "Edit", screen.BackToEditing).GetComponent<Button>();
 
         var ring = Box(world, holder.Transform, "Editor.Ring", 0, 0, 10, 10, Color.Clear, 14f);
         var ringImage = ring.GetComponent<Image>()!;
@@ -121,6 +142,26 @@ public static class EditorLayout
         screen.entry = BuildEntry(world, holder.Transform);
         screen.codeCard = BuildCodeCard(world, holder.Transform);
         return screen;
+    }
+
+    /// <summary>The button beside the menu's that leaves a level being tried or played, back to where it came from.</summary>
+    public static GameObject WayBack(World world, Transform parent, string name, string caption, Action click)
+    {
+        const float w = 150f;
+        var back = Box(world, parent, name, UiSystem.CanvasWidth - 96f - 12f - w, 36f, w, 48f, new Color(1f, 1f, 1f, 0.92f), 24f, raycast: true);
+        Text(back, name + ".Caption", caption, 0, 0, w, 48f, 20f, Ink, bold: true);
+        back.AddComponent<Button>().AddListener(click);
+        return back;
+    }
+
+    /// <summary>
+    /// Shows the way back while its level is played, out of the way of the menu, the level select and the result
+    /// of a win (which drops in where it stands).
+    /// </summary>
+    public static void ShowWayBack(GameObject? back, bool playing, LevelManager? lm, LevelSelect? select)
+    {
+        bool shown = playing && lm is { levelEnding: false, isMenuOn: false } && select is not { IsOpen: true };
+        if (back is not null && back.ActiveSelf != shown) back.SetActive(shown);
     }
 
     private static UiRect[] Pool(GameObject parent, string name, int count, Color color, float radius)
@@ -153,22 +194,36 @@ public static class EditorLayout
         return b;
     }
 
-    private static Button Chip(GameObject parent, string name, string caption, float x, float y, float w, Action click, float h = ChipH)
+    private static Button Chip(GameObject parent, string name, string caption, float x, float y, float w, Action click, float h = ChipH, float size = 16f)
     {
         var go = Box(parent.World, parent.Transform, name, x, y, w, h, Tile, 12f, raycast: true);
-        Text(go, name + ".Caption", caption, 0, 0, w, h, 16f, Ink, bold: true);
+        Text(go, name + ".Caption", caption, 0, 0, w, h, size, Ink, bold: true);
         var b = go.AddComponent<Button>();
         b.AddListener(click);
         return b;
     }
 
-    private static Button Action(GameObject parent, string name, string caption, float x, float y, float w, Action click)
+    // Placed by the layout, which sizes its caption with it.
+    private static Button Action(GameObject parent, string name, string caption, Action click)
     {
-        var go = Box(parent.World, parent.Transform, name, x, y, w, 48f, Glow, 24f, raycast: true);
-        Text(go, name + ".Caption", caption, 0, 0, w, 48f, 21f, Ink, bold: true);
+        var go = Box(parent.World, parent.Transform, name, 0, 0, 120f, 48f, Glow, 24f, raycast: true);
+        Text(go, name + ".Caption", caption, 0, 0, 120f, 48f, 21f, Ink, bold: true);
         var b = go.AddComponent<Button>();
         b.AddListener(click);
         return b;
+    }
+
+    private static Label Heading(GameObject panel, string name, string text) =>
+        Text(panel, name, text, 0, 0, 10, 10, 22f, Color.White, bold: true, align: TextAlign.Left);
+
+    /// <summary>
+    /// Stands a card in the middle of the height the layout may use, above the publisher's banner strip, and as near
+    /// the top as it must be when that height is short.
+    /// </summary>
+    public static void CentreAboveStrip(UiRect? card)
+    {
+        if (card is null) return;
+        card.Y = MathF.Max(12f, (card.World.Ui.LayoutBottom - card.Height) / 2f);
     }
 
     /// <summary>The dark cover under a card, over the whole window, that takes every touch beside the card.</summary>
@@ -205,6 +260,7 @@ public static class EditorLayout
         Make("Paste", "Paste", 166f, 130f, Tile, entry.Paste);
         Make("Done", "Done", 308f, 168f, Glow, entry.Done);
         entry.card = shade;
+        entry.panel = card.GetComponent<UiRect>();
         return entry;
     }
 
@@ -229,6 +285,7 @@ public static class EditorLayout
         Text(close, prefix + ".Close.Caption", "Done", 0, 0, 200f, 52f, 20f, Ink, bold: true);
         close.AddComponent<Button>().AddListener(codes.Close);
         codes.card = shade;
+        codes.panel = card.GetComponent<UiRect>();
         return codes;
     }
 }

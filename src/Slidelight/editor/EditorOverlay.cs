@@ -16,11 +16,21 @@ public sealed class EditorOverlay : Behaviour
     /// <summary>The thin boxes that draw the grid (one a line) and the paths of a drag (one a stretch).</summary>
     public UiRect[] gridLines = [];
     public UiRect[] pathParts = [];
+
+    /// <summary>The blocks, gates and cables the board cannot show yet (refused by the checker, such as a gate still
+    /// without its cable), drawn faintly where they will stand.</summary>
+    public UiRect[] ghosts = [];
     public UiRect? selection;
     public UiRect? handle;
     public UiRect? cursor;
     public UiRect? preview;
     public UiRect[] marks = [];
+
+    /// <summary>The names of the blocks, gates and buttons, which the checker's words, the caption's move and the
+    /// solution call them by.</summary>
+    public Label[] names = [];
+
+    public static readonly Color NameColor = new(0.15f, 0.17f, 0.25f, 0.62f);
 
     public static readonly Color GridColor = new(1f, 1f, 1f, 0.32f);
     public static readonly Color SelectionColor = new(1f, 0.72f, 0.20f, 1f);
@@ -31,7 +41,7 @@ public sealed class EditorOverlay : Behaviour
     {
         var s = screen;
         bool editing = s is { Phase: EditorPhase.Editing or EditorPhase.Proving, Editor: not null, Board: not null };
-        int grid = 0, parts = 0, used = 0;
+        int grid = 0, parts = 0, used = 0, named = 0, ghost = 0;
         if (editing)
         {
             var board = s!.Board!;
@@ -59,8 +69,35 @@ public sealed class EditorOverlay : Behaviour
                 for (int i = 0; i + 1 < p.Points.Count && parts < pathParts.Length; i++)
                     Line(pathParts[parts++], s.CanvasAt(p.Points[i].X, p.Points[i].Y), s.CanvasAt(p.Points[i + 1].X, p.Points[i + 1].Y), 7f);
 
+            foreach (var st in d.Statements)
+            {
+                if (named >= names.Length) break;
+                if (NameBox(s, st) is not var (nx, ny, nw, nh, align)) continue;
+                var label = names[named++];
+                if (label.Text != st[1]) label.Text = st[1];
+                label.Align = align;
+                Place(label.GetComponent<UiRect>(), (nx, ny, nw, nh));
+            }
+
+            var drawn = s.Editor.Check.Drawn;
+            foreach (var st in d.Statements)
+            {
+                // A block the checker refuses is left off the board until it is fixed: its place shows faintly.
+                if (st.Keyword == "block" && st.Count > 5 && ghost < ghosts.Length && (drawn is null || !drawn.Blocks.Any(b => b.Name == st[1])))
+                {
+                    var gb = new DraftBlock(st);
+                    Place(ghosts[ghost++], Box(s, (gb.X, gb.Y), (gb.Right, gb.Top)));
+                    continue;
+                }
+                if (st.Keyword is not ("mover" or "cable") || st.Count < 2) continue;
+                if (drawn is not null && drawn.Switchers.Any(w => w.Name == st[1])) continue;
+                var path = PieceGeometry.Path(st);
+                for (int i = 0; i + 1 < path.Count && ghost < ghosts.Length; i++)
+                    Line(ghosts[ghost++], s.CanvasAt(path[i].X, path[i].Y), s.CanvasAt(path[i + 1].X, path[i + 1].Y), st.Keyword == "mover" ? 9f : 4f);
+            }
+
             var problems = s.Editor.Check.Problems;
-            for (int i = 0; i < problems.Count && used < marks.Length; i++)
+            for (int i = 0; i < problems.Count && i < s.MessagesShown && used < marks.Length; i++)
             {
                 if (problems[i].Statement is not { } at || PieceRef.Of(d, at) is not { } piece || PieceBox(s, piece) is not var (x, y, bw, bh))
                     continue;
@@ -79,6 +116,28 @@ public sealed class EditorOverlay : Behaviour
         for (int i = grid; i < gridLines.Length; i++) Show(gridLines[i], false);
         for (int i = parts; i < pathParts.Length; i++) Show(pathParts[i], false);
         for (int i = used; i < marks.Length; i++) Show(marks[i], false);
+        for (int i = ghost; i < ghosts.Length; i++) Show(ghosts[i], false);
+        for (int i = named; i < names.Length; i++) Show(names[i].GetComponent<UiRect>()!, false);
+    }
+
+    /// <summary>Where a piece's name stands: inside a block's lower right corner, beside a button or a gate's lamp.</summary>
+    private static (float X, float Y, float W, float H, TextAlign Align)? NameBox(EditorScreen s, DraftStatement st)
+    {
+        if (st.Count < 4) return null;
+        switch (st.Keyword)
+        {
+            case "block":
+                var b = new DraftBlock(st);
+                var corner = s.CanvasAt(b.Right, b.Y);
+                return (corner.X - 46f, corner.Y - 24f, 40f, 20f, TextAlign.Right);
+            case "rotate-button" or "switch-button" or "switcher" when DraftWords.IsNumber(st[2]) && DraftWords.IsNumber(st[3]):
+                // Beside it, on the side away from the board, where cables do not run.
+                var c = s.CanvasAt(DraftWords.Number(st[2]), DraftWords.Number(st[3]));
+                var (w, h) = DraftEdits.Board(s.Editor!.Draft);
+                bool left = c.X < s.CanvasAt(w / 2, h / 2).X;
+                return (left ? c.X - 70f : c.X + 30f, c.Y - 10f, 40f, 20f, left ? TextAlign.Right : TextAlign.Left);
+        }
+        return null;
     }
 
     private static (float, float, float, float) Box(EditorScreen s, (decimal X, decimal Y) a, (decimal X, decimal Y) b)

@@ -23,19 +23,17 @@ public static class EditorScene
     /// <summary>The room shown beside the board while nothing stands further off: enough for a button beside it.</summary>
     public const float NearRoom = 5f;
 
-    /// <summary>The band of the canvas (top and bottom, in canvas units) the board is framed in.</summary>
-    public const float BandTop = 142f, BandBottom = 600f;
+    /// <param name="band">The band of the canvas the board is framed in, top and bottom in canvas units, between the editor's bars.</param>
+    public static void Register(World world, LevelData level, (float Top, float Bottom) band) =>
+        world.Scenes.Register(new SceneDefinition(Name, -1, w => Build(w, level, band)));
 
-    public static void Register(World world, LevelData level) =>
-        world.Scenes.Register(new SceneDefinition(Name, -1, w => Build(w, level)));
-
-    private static void Build(World world, LevelData level)
+    private static void Build(World world, LevelData level, (float Top, float Bottom) band)
     {
         LevelBuilder.Build(world, level);
         if (world.FindObjectOfType<Game_Manager>() is { } game) game.Enabled = false;
         // The editor frames the board itself, with the room beside it, between its own bars.
         if (world.FindObjectOfType<BoardFrame>() is { } frame) frame.Enabled = false;
-        Frame(world, level);
+        Frame(world, level, band);
     }
 
     private static IEnumerable<(float X, float Y)> Beside(LevelData level)
@@ -51,9 +49,10 @@ public static class EditorScene
         if (level.EndText is { } t) yield return (t.X, t.Y);
     }
 
-    /// <summary>Draws the camera back to frame the board and the room beside it within the band.</summary>
-    public static void Frame(World world, LevelData level)
+    /// <summary>Draws the camera back to frame the board and the room beside it within the band of the canvas.</summary>
+    public static void Frame(World world, LevelData level, (float Top, float Bottom) band)
     {
+        var (bandTop, bandBottom) = band;
         if (world.MainCamera is not { } cam) return;
         // Room for what stands beside the board already, and a little more for the next piece.
         float left = -NearRoom, right = level.Width + NearRoom, bottom = -NearRoom, top = level.Height + NearRoom;
@@ -64,13 +63,13 @@ public static class EditorScene
             bottom = MathF.Max(-Room, MathF.Min(bottom, y - 3f));
             top = MathF.Min(level.Height + Room, MathF.Max(top, y + 3f));
         }
-        float bandShare = (BandBottom - BandTop) / UiSystem.CanvasHeight;
+        float bandShare = (bandBottom - bandTop) / UiSystem.CanvasHeight;
         float aspect = 9f / 16f;
         // The view is the 9:16 canvas; a wider window shows more beside it, which only helps.
         float size = MathF.Max((top - bottom) / 2f / bandShare, (right - left) / 2f / aspect);
         cam.OrthographicSize = size;
         // The band's middle lies below the canvas's middle by this many canvas units.
-        float bandMiddle = (BandTop + BandBottom) / 2f;
+        float bandMiddle = (bandTop + bandBottom) / 2f;
         float lift = (bandMiddle - UiSystem.CanvasHeight / 2f) / (UiSystem.CanvasHeight / 2f) * size;
         var centre = new Vector2((left + right) / 2f, (bottom + top) / 2f + lift);
         var oblique = LevelBuilder.Oblique;

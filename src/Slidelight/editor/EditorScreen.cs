@@ -51,8 +51,12 @@ public sealed class EditorScreen : Behaviour
     /// <summary>The ring that shows the keyboard's place among the buttons (F2).</summary>
     public UiRect? ring;
 
-    /// <summary>Where the inspector's row of buttons starts and how wide it may run, in canvas units.</summary>
+    /// <summary>Where the bars stand for the window's shape.</summary>
+    public readonly EditorPanels layout = new();
+
+    /// <summary>Where the inspector's row of buttons starts, how wide it may run and on how many lines, in canvas units.</summary>
     public float chipsX = 14f, chipsY = 846f, chipsWidth = 512f;
+    public int chipsRows = 1;
 
     public static readonly Dictionary<Key, EditorTool> ToolKeys = new()
     {
@@ -109,6 +113,7 @@ public sealed class EditorScreen : Behaviour
     private CustomLevel? _playing;
     private int _colours;
     private string? _said;
+    private LevelSelect? _select;
 
     protected override void Awake()
     {
@@ -245,7 +250,18 @@ public sealed class EditorScreen : Behaviour
         _dirty = false;
         if (Editor is null) return;
         var drawn = Editor.Check.Drawn ?? BoardOnly();
-        EditorScene.Register(World, drawn);
+        Show(drawn);
+    }
+
+    // The level on the board, framed in the band the bars leave it, and whether that band has moved since.
+    private LevelData? _drawn;
+    private bool _reframe;
+
+    private void Show(LevelData level)
+    {
+        _drawn = level;
+        layout.Arrange(this);
+        EditorScene.Register(World, level, layout.Band);
         World.Scenes.Load(EditorScene.Name);
     }
 
@@ -282,6 +298,7 @@ public sealed class EditorScreen : Behaviour
         {
             // The player went on to a numbered level from the game's own buttons: the editor steps aside.
             if (!levelManager.levelEnding && !ReferenceEquals(levelManager.custom, _playing)) LeftWhilePlaying();
+            else EditorLayout.ShowWayBack(backToEditing?.GameObject, true, levelManager, _select ??= World.FindObjectOfType<LevelSelect>());
             return;
         }
         if (_dirty && Phase == EditorPhase.Editing && !World.Scenes.IsLoadPending) Rebuild();
@@ -553,7 +570,11 @@ public sealed class EditorScreen : Behaviour
         {
             var path = t["file:".Length..];
             var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-            SaveFiles.In(folder, World.Log).Write(Path.GetFileName(path), text);
+            if (!SaveFiles.In(folder, World.Log).Write(Path.GetFileName(path), text))
+            {
+                Refuse($"Not saved: {Path.GetFileName(path)} could not be written (the log says why).");
+                return;
+            }
             Say($"Saved in {Path.GetFileName(path)}.");
         }
         else if (mine is not null)
@@ -561,12 +582,16 @@ public sealed class EditorScreen : Behaviour
             int number;
             if (Target is { } m && m.StartsWith("mine:", StringComparison.Ordinal) &&
                 int.TryParse(m["mine:".Length..], NumberStyles.None, CultureInfo.InvariantCulture, out number))
-                mine.Replace(number, text);
-            else
             {
-                number = mine.Add(text);
-                Target = "mine:" + number.ToString(CultureInfo.InvariantCulture);
+                if (!mine.Replace(number, text)) number = 0;
             }
+            else number = mine.Add(text);
+            if (number == 0)
+            {
+                Refuse($"Not saved: the folder of your levels could not be written ({mine.Folder}; the log says why).");
+                return;
+            }
+            Target = "mine:" + number.ToString(CultureInfo.InvariantCulture);
             Say($"Saved as my level {number}: find it under My levels in the level select.");
         }
         _savedText = text;
@@ -641,15 +666,12 @@ public sealed class EditorScreen : Behaviour
         switch (result.Outcome)
         {
             case ProofOutcome.Solved:
-                Editor.Edit(d => DraftEdits.SetSolution(d, result.Moves, result.Figures));
+                Edit(d => DraftEdits.SetSolution(d, result.Moves, result.Figures));
                 (_proof, _proofFor) = (result, Editor.Text);
                 Say($"Proven: par {result.Par}. Here is the shortest way; press anything to stop it.");
                 Phase = EditorPhase.Showing;
                 _dirty = false;
-                var level = Editor.Check.Level;
-                if (level is null) break;
-                EditorScene.Register(World, level);
-                World.Scenes.Load(EditorScene.Name);
+                if (Editor.Check.Level is { } level) Show(level);
                 break;
             case ProofOutcome.NoSolution:
                 (_proof, _proofFor) = (result, text);
@@ -719,7 +741,8 @@ public sealed class EditorScreen : Behaviour
         Phase = EditorPhase.Playing;
         levelManager.menuToggle?.SetActive(true);
         panels?.SetActive(false);
-        backToEditing?.GameObject.SetActive(true);
+        // It shows once the level has faded in (see Update).
+        backToEditing?.GameObject.SetActive(false);
     }
 
     /// <summary>Back from playing the level: the way the game's own buttons leave it, or this one.</summary>
@@ -809,7 +832,9 @@ public sealed class EditorScreen : Behaviour
         }
     }
 
-    private void Edit(Action<LevelDraft> change) => Editor?.Edit(change);
+    // Through the board, so that the piece selected stays selected when the step moves the lines' places (the
+    // proof's note goes in at the top of the text).
+    private void Edit(Action<LevelDraft> change) => Board?.Apply(change);
 
     /// <summary>Makes the board a tile wider, narrower, taller or shorter.</summary>
     public void Resize(int dw, int dh)
@@ -826,6 +851,14 @@ public sealed class EditorScreen : Behaviour
     private void Follow()
     {
         var editor = Editor!;
+        // The window's shape or the banner's strip changed: the bars move, and the board is framed in its new band.
+        if (layout.Arrange(this)) _reframe = true;
+        if (_reframe && _drawn is not null && World.Scenes.ActiveSceneName == EditorScene.Name && !World.Scenes.IsLoadPending)
+        {
+            _reframe = false;
+            EditorScene.Frame(World, _drawn, layout.Band);
+        }
+        if (layout.Side && layout.rowHeading is { } heading) heading.Text = EditorPanels.RowHeading(Board!.SelectedStatement);
         var check = editor.Check;
         if (titleLabel is not null)
         {
@@ -852,9 +885,32 @@ public sealed class EditorScreen : Behaviour
                 progressBar.X = 24f + (used * 492f >= 90f ? 0f : along * (492f - progressBar.Width));
             }
         }
+        // One under another, each as tall as its lines; as many as the room under the board holds (the status says
+        // how many there are, and the next come into view as these are fixed).
+        float below = 6f, room = layout.MessagesRoom;
+        MessagesShown = 0;
         for (int i = 0; i < messages.Length; i++)
-            messages[i].Text = i < check.Problems.Count ? $"{i + 1}  {check.Problems[i].Words}" : "";
-        if (note is not null) note.Text = Board!.Note ?? _said ?? ToolHelp(Board.Tool);
+        {
+            string text = i < check.Problems.Count ? $"{i + 1}  {check.Problems[i].Words}" : "";
+            float height = MyLevelsScreen.Wrap(text, MessageLine).Count * 20f;
+            bool fits = text.Length > 0 && below + height <= room;
+            messages[i].Text = fits ? text : "";
+            messages[i].Color = MessageColor;
+            if (!fits || messages[i].GetComponent<UiRect>() is not { } r) continue;
+            (r.Y, r.Height) = (below, height);
+            below += height + 4f;
+            MessagesShown++;
+        }
+        // The checker is at work all the while: it says so when it has nothing against the level.
+        if (check.Problems.Count == 0 && messages.Length > 0)
+        {
+            messages[0].Text = "Nothing to fix: the game takes the level as it stands.";
+            messages[0].Color = QuietColor;
+            if (messages[0].GetComponent<UiRect>() is { } r) (r.Y, r.Height) = (6f, 20f);
+        }
+        if (note is not null)
+            note.Text = focusShown ? "The keys walk the buttons: arrows or Tab, Enter presses, Esc goes back to the board."
+                : Board!.Note ?? _said ?? ToolHelp(Board.Tool);
         if (undo is not null) undo.Interactable = editor.CanUndo && Phase == EditorPhase.Editing;
         if (redo is not null) redo.Interactable = editor.CanRedo && Phase == EditorPhase.Editing;
         if (prove is not null) prove.Interactable = Phase is EditorPhase.Editing or EditorPhase.Proving;
@@ -894,6 +950,14 @@ public sealed class EditorScreen : Behaviour
             _ => "✓ Ready to play · not proven yet",
         };
     }
+
+    public static readonly Color MessageColor = new(1f, 0.80f, 0.80f, 1f), QuietColor = new(1f, 1f, 1f, 0.6f);
+
+    // Letters a line of the checker's messages holds at most, a little under what the type fits in its width.
+    private const int MessageLine = 60;
+
+    /// <summary>How many of the checker's messages the room under the board shows now (their marks stand on the board).</summary>
+    public int MessagesShown { get; private set; }
 
     public static string ToolHelp(EditorTool tool) => tool switch
     {

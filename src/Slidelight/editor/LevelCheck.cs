@@ -11,7 +11,10 @@ namespace Slidelight.Editor;
 public sealed class LevelCheck
 {
     /// <summary>How many problems are shown at once; the next come into view as these are fixed.</summary>
-    public const int MaxShown = 4;
+    public const int MaxShown = 3;
+
+    /// <summary>What the editor says of a level with no line on any block (the game itself would read it).</summary>
+    public const string NothingToLight = "the level has no corridor to light";
 
     // Each try reads a small text; a level that keeps failing is shown as far as it gets.
     private const int MaxTries = 60;
@@ -47,6 +50,9 @@ public sealed class LevelCheck
             try
             {
                 var level = LevelParser.Read("level", 1, text);
+                // The game reads a level without a line, but it could never be won: nothing is there to light.
+                if (problems.Count == 0 && level.Blocks.All(b => b.Corridors.Count == 0))
+                    problems.Add(new CheckProblem(null, NothingToLight, CheckWords.For(NothingToLight)));
                 return new LevelCheck(problems.Count == 0 ? level : null, level, problems);
             }
             catch (LevelFileException e)

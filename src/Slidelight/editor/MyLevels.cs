@@ -56,16 +56,19 @@ public sealed class MyLevels(SaveFiles files)
         return numbers;
     }
 
-    /// <summary>Keeps a new level after the others; returns its number.</summary>
+    /// <summary>Keeps a new level after the others; returns its number, or 0 when it could not be written.</summary>
     public int Add(string text)
     {
         var numbers = Numbers();
         int n = numbers.Count == 0 ? 1 : numbers[^1] + 1;
-        files.Write(NameOf(n), text);
-        return n;
+        return files.Write(NameOf(n), text) ? n : 0;
     }
 
-    public void Replace(int number, string text) => files.Write(NameOf(number), text);
+    /// <summary>Writes a kept level anew; returns whether it was written.</summary>
+    public bool Replace(int number, string text) => files.Write(NameOf(number), text);
+
+    /// <summary>Where the levels are kept (null for a store in memory), for a message that they could not be.</summary>
+    public string? Folder => files.PathOf("");
 
     /// <summary>The number of a kept level with the same statements, or null.</summary>
     public int? Find(string text)

@@ -1,5 +1,6 @@
 using Slidelight.Engine;
 using Slidelight.Flow;
+using Slidelight.Levels;
 using static Slidelight.Content.UiKit;
 
 namespace Slidelight.Editor;
@@ -24,6 +25,9 @@ public sealed class MyLevelsScreen : Behaviour
     public Row[] rows = [];
     public Button? previousPage, nextPage;
 
+    /// <summary>Beside the menu while a level of the list is played: back to the list.</summary>
+    public GameObject? back;
+
     /// <summary>The card, which takes the height of the rows it shows, and what stands below them.</summary>
     public UiRect? card, footer;
 
@@ -44,10 +48,60 @@ public sealed class MyLevelsScreen : Behaviour
     public void Open()
     {
         if (levelManager is null || levelManager.levelEnding) return;
+        Show();
+    }
+
+    private void Show()
+    {
         levelSelect?.Close();
         foreach (var line in problem) line.Text = "";
         screen?.SetActive(true);
         Refresh();
+    }
+
+    /// <summary>
+    /// A level of the player's own as this list plays it: its win, and the way back from it, come back here (over
+    /// the numbered level kept), with the result of the win shown on the way as at any win.
+    /// </summary>
+    public CustomLevel Played(LevelData data, int number, string id)
+    {
+        var level = new CustomLevel(data, $"MY LEVEL {number}", id) { AfterWin = ComeBack, Leave = ComeBack };
+        _played = level;
+        return level;
+    }
+
+    /// <summary>
+    /// The level the game opens first (<c>--play CODE</c>, <c>--level FILE</c>) as this list would play it, when it is
+    /// one of the player's own; any other stays as it is.
+    /// </summary>
+    public CustomLevel? AsMine(CustomLevel? level)
+    {
+        if (level is null) return null;
+        var own = Store?.List().FirstOrDefault(l => l.Id == level.BestId);
+        return own is null ? level : Played(level.Data, own.Number, own.Id);
+    }
+
+    // The level of the list on screen (or the last one played), for the way back while it plays.
+    private CustomLevel? _played;
+
+    /// <summary>Whether a level opened from this list is the one being played.</summary>
+    public bool Playing => _played is not null && levelManager is { } lm && ReferenceEquals(lm.custom, _played);
+
+    /// <summary>Leaves the level of the player's own being played, back to this list (the button beside the menu).</summary>
+    public void Leave()
+    {
+        if (Playing) levelManager!.LeaveCustom();
+    }
+
+    private void ComeBack()
+    {
+        if (levelManager is not { } lm) return;
+        _played = null;
+        lm.FadeThrough(() =>
+        {
+            lm.ShowNumberedLevel();
+            Show();
+        });
     }
 
     public void Close() => screen?.SetActive(false);
@@ -99,13 +153,13 @@ public sealed class MyLevelsScreen : Behaviour
             row.Play.Interactable = level.Data is not null;
             row.Share.Interactable = level.Data is not null && level.Par is not null;
         }
-        // A few levels make a short card, centred; a full page fills the screen.
-        int shownRows = Math.Clamp(levels.Count - page * PerPage, 1, PerPage);
+        // A few levels make a short card; a full page fills the height above the banner's strip.
+        int shownRows = Math.Clamp(levels.Count - page * PerPage, 0, PerPage);
         if (card is not null && footer is not null)
         {
             footer.Y = RowsTop + shownRows * RowStep + 4f;
             card.Height = footer.Y + footer.Height;
-            card.Y = MathF.Max(20f, (UiSystem.CanvasHeight - card.Height) / 2f);
+            EditorLayout.CentreAboveStrip(card);
         }
         previousPage?.GameObject.SetActive(pages > 1);
         nextPage?.GameObject.SetActive(pages > 1);
@@ -125,7 +179,7 @@ public sealed class MyLevelsScreen : Behaviour
         if (level?.Data is null || levelManager is null) return;
         Close();
         World.Audio.Play("block-tap");
-        levelManager.PlayCustom(new CustomLevel(level.Data, $"MY LEVEL {level.Number}", level.Id));
+        levelManager.PlayCustom(Played(level.Data, level.Number, level.Id));
     }
 
     public void Edit(Row row)
@@ -171,7 +225,8 @@ public sealed class MyLevelsScreen : Behaviour
             int number = Store?.Keep(text) ?? 0;
             Close();
             levelSelect?.Close();
-            levelManager.PlayCustom(new CustomLevel(data, number > 0 ? $"MY LEVEL {number}" : "FROM A CODE", LevelIdentity.Of(text)));
+            var id = LevelIdentity.Of(text);
+            levelManager.PlayCustom(number > 0 ? Played(data, number, id) : new CustomLevel(data, "FROM A CODE", id));
             return true;
         }
         catch (ShareCodeException e)
@@ -205,6 +260,8 @@ public sealed class MyLevelsScreen : Behaviour
 
     protected override void Update()
     {
+        EditorLayout.ShowWayBack(back, Playing, levelManager, levelSelect);
+        if (IsOpen) EditorLayout.CentreAboveStrip(card);
         bool selectOpen = levelSelect is { IsOpen: true };
         if (!IsOpen && !selectOpen) return;
         if (entry is { IsOpen: true } || codeCard is { IsOpen: true }) return;
@@ -300,6 +357,8 @@ public sealed class MyLevelsScreen : Behaviour
         mine.screen = screen;
         mine.card = card.GetComponent<UiRect>();
         mine.footer = footer.GetComponent<UiRect>();
+        mine.back = EditorLayout.WayBack(world, holder.Transform, "MyLevels.Back", "My levels", mine.Leave);
+        mine.back.SetActive(false);
         mine.entry = EditorLayout.BuildEntry(world, holder.Transform, "MyLevels.Entry");
         mine.codeCard = EditorLayout.BuildCodeCard(world, holder.Transform, "MyLevels.Code");
         return mine;

@@ -10,6 +10,9 @@ namespace Slidelight.Editor;
 public sealed class TextEntry : Behaviour
 {
     public GameObject? card;
+
+    /// <summary>The card itself, stood above the banner's strip while it is open.</summary>
+    public UiRect? panel;
     public Label? prompt;
     public Label? field;
     public Label? hint;
@@ -48,6 +51,7 @@ public sealed class TextEntry : Behaviour
         if (prompt is not null) prompt.Text = question;
         if (hint is not null) hint.Text = help ?? "Enter to keep it, Esc to leave it as it was";
         card?.SetActive(true);
+        EditorLayout.CentreAboveStrip(panel);
         Show();
     }
 
@@ -88,6 +92,7 @@ public sealed class TextEntry : Behaviour
     protected override void Update()
     {
         if (!IsOpen) return;
+        EditorLayout.CentreAboveStrip(panel);
         var input = World.Input;
         if (input.TakeBack())
         {

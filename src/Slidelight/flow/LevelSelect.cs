@@ -178,7 +178,8 @@ public sealed class LevelSelect : Behaviour
         }
         Close();
         World.Audio.Play("block-tap");
-        if (level != levelManager.currentLevel) levelManager.LoadLevel(level);
+        // The level kept as the current one is on screen already, unless a level outside the set is played over it.
+        if (level != levelManager.currentLevel || levelManager.custom is not null) levelManager.LoadLevel(level);
     }
 
     /// <summary>The locked level shakes, as a block that cannot move does, and the line under the grid says why.</summary>

@@ -1,5 +1,6 @@
 using Slidelight.Editor;
 using Slidelight.Engine;
+using Slidelight.Flow;
 using Slidelight.Tests.Flow;
 
 namespace Slidelight.Tests.Editor;
@@ -14,14 +15,20 @@ internal sealed class EditorGame
     public readonly DeskGame Desk;
     public readonly MyLevels Mine;
 
-    public EditorGame(SaveFiles? saves = null, MyLevels? mine = null, string[]? levels = null)
+    /// <param name="start">A level to open first, as <c>--play</c> or <c>--level FILE</c> give it.</param>
+    /// <param name="window">The window's shape before the game starts, as the window host reports it.</param>
+    public EditorGame(SaveFiles? saves = null, MyLevels? mine = null, string[]? levels = null, CustomLevel? start = null,
+        PublisherOptions? publisher = null, Action<World>? window = null)
     {
-        Desk = new DeskGame(levels ?? [DeskLevels.OneMove, DeskLevels.Roomy], saves: saves ?? SaveFiles.InMemory());
+        Desk = new DeskGame(levels ?? [DeskLevels.OneMove, DeskLevels.Roomy], saves: saves ?? SaveFiles.InMemory(), publisher: publisher);
         Mine = mine ?? new MyLevels(SaveFiles.InMemory());
         Desk.World.SetInstance(Mine);
-        Slidelight.Content.StartScene.Register(Desk.World, extras: parts => EditorInstaller.Install(parts, null));
+        window?.Invoke(Desk.World);
+        Slidelight.Content.StartScene.Register(Desk.World, startCustom: start, extras: parts => EditorInstaller.Install(parts, null));
         Desk.Boot();
     }
+
+    public MyLevelsScreen List => World.FindObjectOfType<MyLevelsScreen>()!;
 
     public World World => Desk.World;
     public EditorScreen Editor => World.FindObjectOfType<EditorScreen>()!;

@@ -199,6 +199,33 @@ public sealed class EditorScriptTests
     }
 
     [Fact]
+    public void The_piece_selected_stays_selected_through_a_proof_and_a_new_name()
+    {
+        var g = new EditorGame().Play(FirstLight + "ui Editor.Tool.Select\nkey escape\ntap 4.5 10.5\nidle\nui Editor.Prove\nidle\n");
+        Assert.StartsWith("# proven in the editor", g.Text);
+        Assert.Equal(("block", "B"), (g.Editor.Board!.SelectedStatement?.Keyword, g.Editor.Board.SelectedStatement?[1]));
+
+        g.Play("key f3\ntype Two\nkey enter\nidle\n");
+        Assert.Contains("title \"Two\"", g.Text);
+        Assert.Equal("B", g.Editor.Board.SelectedStatement?[1]);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_says_so_and_leaves_the_level_unsaved()
+    {
+        using var dir = new Slidelight.Tests.Platform.TempFolder();
+        // A file stands where the folder of the player's levels should be.
+        File.WriteAllText(dir.File("levels"), "in the way");
+        var g = new EditorGame(mine: new MyLevels(SaveFiles.In(dir.File("levels"), new GameLog()))).Play(FirstLight + "ui Editor.Save\nidle\n");
+
+        Assert.StartsWith("Not saved: the folder of your levels could not be written", g.Editor.note!.Text);
+        Assert.True(g.Editor.Unsaved);
+        Assert.Null(g.Editor.Target);
+        Assert.DoesNotContain(g.Events, e => (string?)e["action"] == "saved");
+        Assert.Contains(g.Events, e => (string?)e["action"] == "refused");
+    }
+
+    [Fact]
     public void The_level_being_edited_survives_a_quit_and_comes_back_in_the_next_run()
     {
         var saves = SaveFiles.InMemory();

@@ -13,63 +13,16 @@ public sealed class BannerStripTests
 {
     private const string Banner = PublisherOverlay.BannerPanel;
 
-    /// <summary>
-    /// A window's shape as the window host reports it: the 9:16 view's size, the window's, and where the view stands.
-    /// </summary>
-    private static void Shape(World world, string window)
-    {
-        var s = world.Screen;
-        (s.Width, s.Height, s.WindowWidth, s.WindowHeight, s.ViewX, s.ViewY) = window switch
-        {
-            "540x960" => (540, 960, 540, 960, 0, 0),
-            "360x640" => (360, 640, 360, 640, 0, 0),
-            // Landscape, with room for the side panels, and with too little for them.
-            "1280x720" => (405, 720, 1280, 720, 437, 0),
-            "800x720" => (405, 720, 800, 720, 197, 0),
-            // Taller than 9:16: the bar under the view has room for the strip.
-            "540x1200" => (540, 960, 540, 1200, 0, 120),
-            _ => throw new ArgumentException(window),
-        };
-    }
-
     /// <summary>A full page of tall levels and more, so the level select shows its page buttons and legend.</summary>
     private static DeskGame Game(string window)
     {
         var g = new DeskGame(Enumerable.Repeat(Tall, 21).ToArray(),
             publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero });
-        Shape(g.World, window);
+        BannerStrip.Shape(g.World, window);
         g.Boot();
         g.Step(2);
         Assert.Contains(Banner, g.Sdk.OpenPanels);
         return g;
-    }
-
-    private static (float X, float Y, float W, float H) Strip(DeskGame g) =>
-        g.Object(Banner + ".Strip").GetComponent<UiRect>()!.CanvasRect;
-
-    /// <summary>Every element drawn now that overlaps the banner's strip (the dimming layers aside), by name.</summary>
-    private static List<string> UnderTheStrip(DeskGame g)
-    {
-        var (sx, sy, sw, _) = Strip(g);
-        var found = new List<string>();
-        foreach (var rect in g.World.FindObjectsOfType<UiRect>())
-        {
-            var go = rect.GameObject;
-            if (rect.FillsWindow || rect.GroupAlpha < 0.01f || Within(go, Banner)) continue;
-            bool drawn = go.GetComponent<Image>() is { } image && (image.Color.A > 0.01f || image.Icon is not null || image.BorderWidth > 0f)
-                || go.GetComponent<Label>() is { Text.Length: > 0 };
-            if (!drawn) continue;
-            var (x, y, w, h) = rect.CanvasRect;
-            if (x < sx + sw && x + w > sx && y + h > sy + 0.5f) found.Add($"{go.Name} ({y:0}..{y + h:0})");
-        }
-        return found;
-    }
-
-    private static bool Within(GameObject go, string name)
-    {
-        for (var t = go.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.Name == name) return true;
-        return false;
     }
 
     /// <summary>The lowest canvas line of the board's floor, as the camera shows it.</summary>
@@ -91,13 +44,13 @@ public sealed class BannerStripTests
     {
         var g = Game(window);
         var visible = g.World.Ui.VisibleCanvas;
-        var (sx, sy, sw, sh) = Strip(g);
+        var (sx, sy, sw, sh) = BannerStrip.Of(g.World);
         // The strip lies along the window's bottom under the view's column.
         Assert.Equal((0f, UiSystem.CanvasWidth), (sx, sw));
         Assert.Equal(visible.Y + visible.H, sy + sh, 2);
 
         var seen = new Dictionary<string, List<string>>();
-        void Look(string what) => seen[what] = UnderTheStrip(g);
+        void Look(string what) => seen[what] = BannerStrip.Under(g.World);
 
         Look("the level");
         Assert.True(FloorBottom(g) < sy, $"the board reaches {FloorBottom(g):0}, the strip starts at {sy:0}");

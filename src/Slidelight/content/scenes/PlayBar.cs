@@ -121,9 +121,11 @@ public sealed class PlayBar : Behaviour
         const float leftHeight = 430f;
         float pw = MathF.Min(leftBar - 48f, 420f), px = -leftBar + (leftBar - pw) / 2f;
         float top = (bottom - leftHeight) / 2f;
+        // The level editor has panels of its own there while it edits.
+        bool editing = levelManager is { editing: true };
         if (leftPanel is not null)
         {
-            leftPanel.GameObject.SetActive(true);
+            leftPanel.GameObject.SetActive(!editing);
             (leftPanel.X, leftPanel.Y, leftPanel.Width, leftPanel.Height) = (px, top, pw, leftHeight);
         }
         Place(badge, px + 28f, top + 32f);
@@ -136,7 +138,7 @@ public sealed class PlayBar : Behaviour
             Place(buttons[i]?.GetComponent<UiRect>(), px + gap + col * (ButtonSize + gap), top + 190f + row * 112f);
         }
 
-        bool right = rightBar >= SidePanelFrom && rightPanel is not null;
+        bool right = rightBar >= SidePanelFrom && rightPanel is not null && !editing;
         rightPanel?.GameObject.SetActive(right);
         if (right)
         {

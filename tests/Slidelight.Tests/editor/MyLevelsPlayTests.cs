@@ -1,0 +1,94 @@
+using Slidelight.Editor;
+using Slidelight.Flow;
+using Slidelight.Levels;
+
+namespace Slidelight.Tests.Editor;
+
+/// <summary>
+/// A level of the player's own, however it was opened (from My levels, from a code typed there, or from the command
+/// line), comes back to My levels when it is won, after the win's result, and when the player leaves it.
+/// </summary>
+public sealed class MyLevelsPlayTests
+{
+    // One swipe of A to the right wins it, in par.
+    private const string Mine = """
+        title "Mine"
+        board 4 3
+        block A 0 0 2 1
+          corridor 1,0.5 2,0.5
+        block B 3 0 1 2
+          corridor 0,0.5 0.5,0.5
+        solution A>
+
+        """;
+
+    private const string ToTheList = "ui MenuToggle\nui LevelsButton\nui LevelSelect.MyLevels\n";
+
+    /// <summary>The game with the level opened the given way, its board on screen.</summary>
+    private static EditorGame Opened(string way)
+    {
+        EditorGame g;
+        switch (way)
+        {
+            case "from the list":
+                g = new EditorGame();
+                g.Mine.Add(Mine);
+                g.Play(ToTheList + "ui MyLevels.Row.1.Play\nidle\n");
+                break;
+            case "from a code":
+                g = new EditorGame();
+                g.Play(ToTheList + $"ui MyLevels.OpenCode\ntype {ShareCode.Encode(Mine)}\nui MyLevels.Entry.Done\nidle\n");
+                break;
+            default:
+                // As --play CODE starts the game: the code's level is kept among the player's own before the start.
+                var mine = new MyLevels(Engine.SaveFiles.InMemory());
+                mine.Keep(Mine);
+                g = new EditorGame(mine: mine, start: new CustomLevel(LevelParser.Read("code", 0, Mine), "FROM A CODE", LevelIdentity.Of(Mine)));
+                break;
+        }
+        Assert.Equal(LevelManager.CustomScene, g.Desk.Scene);
+        Assert.Equal("MY LEVEL 1", g.Desk.Lm.custom!.Heading);
+        Assert.False(g.List.IsOpen);
+        return g;
+    }
+
+    [Theory]
+    [InlineData("from the list")]
+    [InlineData("from a code")]
+    [InlineData("on the command line")]
+    public void A_win_shows_its_result_then_comes_back_to_my_levels_with_the_new_best(string way)
+    {
+        var g = Opened(way);
+
+        g.Play("down 1.5 0.5\nmove 3 0.5\nmove 4.5 0.5\nup\nwait 0.5\n");
+        // The result drops in over the won level, as at any win.
+        var shown = g.World.FindObjectOfType<Slidelight.Content.ResultCard>()!.shown;
+        Assert.Equal((0, 1, 1, true), (shown?.Level, shown?.Moves, shown?.Par, shown?.Perfect));
+        Assert.Equal(LevelManager.CustomScene, g.Desk.Scene);
+        Assert.Contains(g.Desk.Reports, r => r.Name == "result");
+        g.Play("idle\n");
+
+        Assert.True(g.List.IsOpen);
+        // Over the numbered level the player had reached, which goes on from where it was.
+        Assert.Equal("1", g.Desk.Scene);
+        Assert.Null(g.Desk.Lm.custom);
+        Assert.Equal("par 1 · best 1", g.List.rows[0].Detail.Text);
+    }
+
+    [Fact]
+    public void The_button_beside_the_menu_leaves_back_to_my_levels_and_a_numbered_level_chosen_instead_goes_there()
+    {
+        var g = Opened("from the list");
+        g.Desk.Swipe("B", Direction.Up);
+        g.Play("ui MyLevels.Back\nidle\n");
+        Assert.Equal("1", g.Desk.Scene);
+        Assert.True(g.List.IsOpen);
+        Assert.False(g.World.FindByName("MyLevels.Back") is { ActiveInHierarchy: true });
+
+        // The level select's own way to a numbered level is the player's choice of where to go.
+        g.Play("ui MyLevels.Row.1.Play\nidle\nui MenuToggle\nui LevelsButton\nui LevelSelect.Cell.1\nidle\n");
+        Assert.Equal("1", g.Desk.Scene);
+        Assert.False(g.List.IsOpen);
+        Assert.False(g.World.FindByName("MyLevels.Back") is { ActiveInHierarchy: true });
+    }
+}
