@@ -13,7 +13,7 @@ namespace Slidelight.Flow;
 /// <list type="bullet">
 /// <item>Board: Tab and Shift+Tab walk the pieces, an arrow (or W A S D) slides the focused block, Shift and an arrow
 /// move the focus, Enter or Space taps or presses; Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts, H asks
-/// for a hint, L opens the level select, M the menu and O the options.</item>
+/// for a hint, F1 shows how to play (the level's caption), L opens the level select, M the menu and O the options.</item>
 /// <item>Menu, options and level select: the arrows and Tab move a ring between the buttons, Enter or Space presses; in
 /// the level select the ring walks the levels (Page Up and Page Down turn the pages, across the sections), and down
 /// from the last row it reaches the way to the first unsolved level.</item>
@@ -29,6 +29,7 @@ public sealed class DesktopKeys : Behaviour
     public OptionsPage? options;
     public BoardFocus? board;
     public Hints? hints;
+    public Captions? captions;
     public MenuToggle? menuToggle;
 
     /// <summary>The closing screen, which takes the keys while it is open.</summary>
@@ -301,6 +302,7 @@ public sealed class DesktopKeys : Behaviour
                 case Key.Y when k.Modifiers == KeyModifiers.Ctrl: session?.Redo(); return;
                 case Key.R when plain: session?.Restart(); return;
                 case Key.H when plain: hints?.Request(); return;
+                case Key.F1 when plain: captions?.Request(); return;
                 case Key.L when plain:
                     // Opened by a key, it is used by keys: the ring shows at once.
                     levelSelect?.Open();

@@ -10,7 +10,7 @@ namespace Slidelight.Flow;
 /// exact search for a shortest way on; the first move of that way is the hint. The search keeps to a budget of
 /// memory far below the solver's own, so a hint on a large level comes back in a moment rather than filling the
 /// memory; it runs on a worker, stops as soon as its answer is no longer wanted, and gives what it took back to the
-/// system when it ends.
+/// system when it ends. The helper meter counts the moves of the same way.
 /// </summary>
 public static class HintSearch
 {
@@ -30,7 +30,24 @@ public static class HintSearch
 
     public static HintAnswer Next(LevelData level, IReadOnlyList<PlayerMove> moves, CancellationToken token)
     {
-        if (!Covers(level)) return HintAnswer.Unavailable(NoHints);
+        var way = Search(level, moves, token);
+        return way.Kind switch
+        {
+            WayOnKind.Found => HintAnswer.Of(way.Way[0]),
+            WayOnKind.Won => HintAnswer.Unavailable("Solved"),
+            WayOnKind.TooFar => HintAnswer.Unavailable("Too many ways to look through from here"),
+            WayOnKind.NoWin => HintAnswer.Unavailable("No way on from here: undo or restart"),
+            _ => HintAnswer.Unavailable(NoHints),
+        };
+    }
+
+    /// <summary>
+    /// A shortest way from the board the moves made to the win: the solver's model of the level played forward by
+    /// the moves, then its exact search, within <paramref name="budget"/> bytes.
+    /// </summary>
+    public static WayOn Search(LevelData level, IReadOnlyList<PlayerMove> moves, CancellationToken token, long budget = Budget)
+    {
+        if (!Covers(level)) return WayOn.Of(WayOnKind.Unavailable);
         var model = new Model(level);
         var state = model.Start();
         foreach (var m in moves)
@@ -44,23 +61,23 @@ public static class HintSearch
             }
             catch (ArgumentException)
             {
-                return HintAnswer.Unavailable(NoHints);
+                return WayOn.Of(WayOnKind.Unavailable);
             }
             model.Apply(state, move);
         }
         token.ThrowIfCancellationRequested();
-        if (model.IsWon(state)) return HintAnswer.Unavailable("Solved");
-        if (OnStoredWay(level, moves) is { } stored) return HintAnswer.Of(stored);
+        if (model.IsWon(state)) return WayOn.Of(WayOnKind.Won);
+        if (StoredRest(level, moves) is { } stored) return new WayOn(WayOnKind.Found, stored);
 
         SolveResult result;
         long before = GC.GetAllocatedBytesForCurrentThread();
         try
         {
-            result = new Solver(model) { Budget = Budget, Cancel = token }.Solve(state);
+            result = new Solver(model) { Budget = budget, Cancel = token }.Solve(state);
         }
         catch (ModelLimitException)
         {
-            return HintAnswer.Unavailable(NoHints);
+            return WayOn.Of(WayOnKind.Unavailable);
         }
         finally
         {
@@ -68,13 +85,19 @@ public static class HintSearch
             if (GC.GetAllocatedBytesForCurrentThread() - before > ReleaseAbove) GiveBack();
         }
         token.ThrowIfCancellationRequested();
-        return result.Outcome switch
+        switch (result.Outcome)
         {
-            SolveOutcome.Solved when result.Moves.Count > 0 && PlayerMove.Parse(model.Describe(result.Moves[0])) is { } next
-                => HintAnswer.Of(next),
-            SolveOutcome.OverBudget => HintAnswer.Unavailable("Too many ways to look through from here"),
-            _ => HintAnswer.Unavailable("No way on from here: undo or restart"),
-        };
+            case SolveOutcome.Solved:
+                var way = new List<PlayerMove>(result.Moves.Count);
+                foreach (var m in result.Moves)
+                    if (PlayerMove.Parse(model.Describe(m)) is { } step) way.Add(step);
+                    else return WayOn.Of(WayOnKind.Unavailable);
+                return way.Count == 0 ? WayOn.Of(WayOnKind.Won) : new WayOn(WayOnKind.Found, way);
+            case SolveOutcome.OverBudget:
+                return WayOn.Of(WayOnKind.TooFar);
+            default:
+                return WayOn.Of(WayOnKind.NoWin);
+        }
     }
 
     /// <summary>
@@ -82,12 +105,20 @@ public static class HintSearch
     /// the tests prove every shipped solution shortest, so the rest of it is a shortest way on from here, and no
     /// search is needed. (A level of one's own may store any solution.)
     /// </summary>
-    public static PlayerMove? OnStoredWay(LevelData level, IReadOnlyList<PlayerMove> moves)
+    public static PlayerMove? OnStoredWay(LevelData level, IReadOnlyList<PlayerMove> moves) =>
+        StoredRest(level, moves) is [var next, ..] ? next : null;
+
+    /// <summary>The rest of a shipped level's stored solution when the moves so far are the start of it, or null.</summary>
+    private static PlayerMove[]? StoredRest(LevelData level, IReadOnlyList<PlayerMove> moves)
     {
         if (moves.Count >= level.Solution.Count || !Shipped(level)) return null;
         for (int i = 0; i < moves.Count; i++)
             if (moves[i].ToString() != level.Solution[i].ToString()) return null;
-        return PlayerMove.Parse(level.Solution[moves.Count].ToString());
+        var rest = new PlayerMove[level.Solution.Count - moves.Count];
+        for (int i = 0; i < rest.Length; i++)
+            if (PlayerMove.Parse(level.Solution[moves.Count + i].ToString()) is { } step) rest[i] = step;
+            else return null;
+        return rest;
     }
 
     private static bool Shipped(LevelData level)

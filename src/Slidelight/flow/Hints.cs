@@ -33,7 +33,7 @@ public sealed class Hints : Behaviour
     /// <summary>The move shown on the board, or null.</summary>
     public PlayerMove? shown;
 
-    /// <summary>What the hint line says ("Slide B down", "Thinking…", why there is none), or null.</summary>
+    /// <summary>What the hint line says ("Slide the long block down", "Thinking…", why there is none), or null.</summary>
     public string? message;
 
     public bool thinking;
@@ -66,22 +66,10 @@ public sealed class Hints : Behaviour
         thinking = true;
         message = "Thinking…";
         _search = new CancellationTokenSource();
+        // A search that fails still answers, so the hint line never waits for ever.
         var search = source;
-        var log = World.Log;
-        var main = World.MainThread;
-        World.Background.Run(token =>
-        {
-            // A search that fails still answers, so the hint line never waits for ever.
-            try
-            {
-                return search(level, moves, token);
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                main.Post(() => log.Error($"the hint search failed: {e.Message}"));
-                return HintAnswer.Unavailable("No hint this time");
-            }
-        }, answer => Arrive(stamp, answer), _search.Token);
+        World.Background.Run(token => search(level, moves, token), answer => Arrive(stamp, answer), "the hint search",
+            _ => HintAnswer.Unavailable("No hint this time"), _search.Token);
         return true;
     }
 
@@ -95,7 +83,7 @@ public sealed class Hints : Behaviour
             return;
         }
         shown = move;
-        message = Describe(move);
+        message = Words(move);
         var key = HintsKey(session.Level);
         World.Settings.SetInt(key, World.Settings.GetInt(key, 0) + 1);
         session.HintShown();
@@ -106,10 +94,17 @@ public sealed class Hints : Behaviour
         });
     }
 
-    /// <summary>The hint in words: "Slide B down", "Tap R".</summary>
-    public static string Describe(PlayerMove move) => move.IsTap
-        ? $"Tap {move.Name}"
-        : $"Slide {move.Name} {move.Direction.ToString().ToLowerInvariant()}";
+    /// <summary>The hint in the words of what is on screen: "Slide the long block down", "Press the orange button".</summary>
+    public string Words(PlayerMove move)
+    {
+        if (session?.Data is not { } level) return move.IsTap ? "Tap the marked block" : "Slide the marked block";
+        return HintWords.Describe(move, level, name =>
+        {
+            if (World.FindByName(name) is not { } piece) return null;
+            var (c, size) = BoardFocus.Bounds(piece);
+            return (new Vector2(c.X, c.Y), size);
+        });
+    }
 
     /// <summary>Drops the hint and any search under way: the board it was for has changed.</summary>
     public void Clear()

@@ -17,6 +17,7 @@ public static class ProgressKeys
         "rate" => value is >= 0 and <= 2,
         "windowWidth" or "windowHeight" => value >= 1,
         _ when IsPerLevel(key, "best.") || IsPerLevel(key, "hints.") => value >= 0,
+        _ when SeenCaptions.IsSeenKey(key) => value is 0 or 1,
         _ => PlayerOptions.Accepts(key, value) ?? true,
     };
 

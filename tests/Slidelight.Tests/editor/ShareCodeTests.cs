@@ -30,7 +30,8 @@ public class ShareCodeTests
     [Fact]
     public void A_code_is_shorter_than_its_file_and_survives_a_chat_that_breaks_and_lowers_it()
     {
-        var text = ShippedLevelFiles.Text(1);
+        // A level of statements alone: a caption's free text takes more room in a code than in a file.
+        var text = ShippedLevelFiles.Text(2);
         var code = ShareCode.Encode(text);
         Assert.True(code.Length < Statements(text).Length, $"{code.Length} characters for {Statements(text).Length}");
 

@@ -65,7 +65,10 @@ public sealed class EndToEndTests : IDisposable
         var trace = Trace("first.jsonl");
         Assert.Equal(["Splash", "Start", "1", "2"], trace.Where(e => Event(e) == "scene").Select(e => e.GetProperty("name").GetString()));
         var win = trace.Single(e => Event(e) == "win");
-        var writes = trace.Where(e => Event(e) == "settings").ToList();
+        // Level 1's caption is marked as shown when the level opens, long before the win.
+        var shown = trace.Single(e => Event(e) == "settings" && e.GetProperty("key").GetString() == "caption.1");
+        Assert.True(shown.GetProperty("frame").GetInt64() < win.GetProperty("frame").GetInt64());
+        var writes = trace.Where(e => Event(e) == "settings" && e.GetProperty("key").GetString() != "caption.1").ToList();
         // The best count of the won level is kept first, as the win is found; the progress it earns follows in the
         // same frame, before the win is told, so that a kill after the win cannot lose it.
         Assert.Equal(["best.1=1", "currentLevel=2", "reachedLevel=2"],

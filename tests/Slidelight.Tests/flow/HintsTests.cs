@@ -29,7 +29,8 @@ public sealed class HintsTests
         // A slides right into B, or B left into A: either wins at once.
         var hint = g.Hints.shown?.ToString();
         Assert.Contains(hint, new[] { "A>", "B<" });
-        Assert.Equal(hint == "A>" ? "Slide A right" : "Slide B left", g.Hints.message);
+        // The blocks carry no letters on screen: the hint names them by their shapes.
+        Assert.Equal(hint == "A>" ? "Slide the long block right" : "Slide the tall block left", g.Hints.message);
         Assert.Equal(1, g.World.Settings.GetInt(Hints.HintsKey(1)));
         Assert.NotNull(g.World.FindByName("hint-marker"));
         Assert.Contains(g.Reports, r => r.Name == "hint" && (string?)r.Fields["move"] == hint);

@@ -249,7 +249,8 @@ public class LevelManagerTests
         // The card shows with the menu, and below it a touch is not taken by the interface, so it closes the menu.
         g.Step();
         Assert.Equal(1f, g.Ui("MenuCard").GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Empty(g.World.Ui.RaycastAll(g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(270, 850))));
+        var (_, cardY, _, cardH) = g.Ui("MenuCard").GetComponent<UiRect>()!.CanvasRect;
+        Assert.Empty(g.World.Ui.RaycastAll(g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(270, (cardY + cardH + g.World.Ui.LayoutBottom) / 2))));
 
         g.Lm.TurnMenu(false);
         Assert.False(g.Lm.isMenuOn);

@@ -34,6 +34,14 @@ public sealed class MenuCard : Behaviour
     /// <summary>Rows added to the menu by what builds on the start scene, shown with the menu like the level select's.</summary>
     public GameObject[] extraRows = [];
 
+    /// <summary>
+    /// A row that shares the line of another one (<see cref="besideOf"/>, among the rows) at its end, as wide as
+    /// <see cref="besideWidth"/>, keeping <see cref="besideKeep"/> free at its own end: the meter's switch beside
+    /// "How to play".
+    /// </summary>
+    public GameObject? besideRow, besideOf;
+    public float besideWidth, besideKeep;
+
     /// <summary>The big buttons (previous, sound, next), the rows under the level select's (the publisher's and the
     /// maker's, then the options), the age badge and the version on the maker's row: placed here.</summary>
     public Button[] bigButtons = [];
@@ -105,7 +113,9 @@ public sealed class MenuCard : Behaviour
     private IEnumerable<GameObject> AllRows()
     {
         if (levelsButton is not null) yield return levelsButton;
-        foreach (var row in extraRows) yield return row;
+        foreach (var row in extraRows)
+            if (row != besideRow)
+                yield return row;
         foreach (var row in rows) yield return row;
     }
 
@@ -150,7 +160,10 @@ public sealed class MenuCard : Behaviour
 
         // The rows' contents follow their width; the big buttons their line.
         float rowWidth = width - 56f;
-        foreach (var row in allRows) SizeRow(row, rowWidth);
+        foreach (var row in allRows)
+            if (row != besideOf)
+                SizeRow(row, rowWidth);
+        SizeBeside(rowWidth);
         for (int i = 0; i < bigButtons.Length; i++) SizeBig(bigButtons[i], bigLine, rowWidth);
         if (version is not null && version.GameObject.ActiveSelf != width >= 420f) version.GameObject.SetActive(width >= 420f);
 
@@ -175,7 +188,23 @@ public sealed class MenuCard : Behaviour
         }
         else
             foreach (var r in rects) column.Add(SmallBig, (r, 28f, 0f));
-        foreach (var row in allRows) column.Add(RowHeight, (row.GetComponent<UiRect>(), 28f, 0f));
+        foreach (var row in allRows)
+            if (row == besideOf && besideRow is not null)
+                column.Add(RowHeight, (row.GetComponent<UiRect>(), 28f, 0f), (besideRow.GetComponent<UiRect>(), 28f, 0f));
+            else column.Add(RowHeight, (row.GetComponent<UiRect>(), 28f, 0f));
+    }
+
+    /// <summary>The row that shares a line and the one it shares it with: their widths, and its place at the line's end.</summary>
+    private void SizeBeside(float rowWidth)
+    {
+        if (besideOf is null || besideRow is null) return;
+        float width = MathF.Min(besideWidth, rowWidth / 2f);
+        SizeRow(besideOf, rowWidth - width - RowGap, keep: 10f);
+        SizeRow(besideRow, width, keep: besideKeep);
+        var rect = besideRow.GetComponent<UiRect>();
+        foreach (var line in column.Lines)
+            for (int p = 0; p < line.Parts.Length; p++)
+                if (line.Parts[p].Rect == rect) line.Parts[p] = (rect!, 28f + rowWidth - width, 0f);
     }
 
     /// <summary>The big buttons' side on a card too narrow for their line: a row's height, the caption beside it.</summary>
@@ -211,14 +240,15 @@ public sealed class MenuCard : Behaviour
         }
     }
 
-    /// <summary>A row as wide as the card lets it be; its caption wraps in it where it must.</summary>
-    private static void SizeRow(GameObject row, float width)
+    /// <summary>A row as wide as the card lets it be; its caption wraps in it where it must, <paramref name="keep"/>
+    /// short of its end.</summary>
+    private static void SizeRow(GameObject row, float width, float keep = 14f)
     {
         if (row.IsDestroyed || row.GetComponent<UiRect>() is not { } r) return;
         r.Width = width;
         foreach (var child in row.Transform.Children)
             if (child.GameObject.Name.EndsWith(".Caption", StringComparison.Ordinal) && child.GameObject.GetComponent<UiRect>() is { } c)
-                c.Width = width - 84f;
+                c.Width = width - c.X - keep;
             else if (child.GameObject.Name.EndsWith(".Version", StringComparison.Ordinal) && child.GameObject.GetComponent<UiRect>() is { } v)
                 v.Width = width - 92f;
     }

@@ -9,7 +9,10 @@ namespace Slidelight.Content;
 /// and undo, redo, restart, hint and the level select. In a portrait window the count sits under the level's
 /// title and the buttons in a row beneath the board; in a landscape window, where the 9:16 board leaves room beside
 /// it, the title, the count and the buttons move into a panel on the left and the keys into one on the right.
-/// It only shows what the session, the hints and the level manager say and forwards the presses to them.
+/// The helper meter's figure stands at the end of the count's line (under it, beside the board), and on a level with
+/// a caption a small "?" brings the caption back: under the menu button, or in the panel's free place beside the board.
+/// It only shows what the session, the hints, the meter, the captions and the level manager say and forwards the
+/// presses to them.
 /// </summary>
 public sealed class PlayBar : Behaviour
 {
@@ -23,11 +26,20 @@ public sealed class PlayBar : Behaviour
     public LevelSession? session;
     public Hints? hints;
     public LevelSelect? levelSelect;
+    public HelperMeter? meter;
+    public Captions? captions;
 
     public UiRect? badge;
     public Label? counter;
     public Label? hintLine;
     public Button? undo, redo, restart, hint, levels;
+
+    /// <summary>The level's own "?", which shows its caption again.</summary>
+    public Button? help;
+
+    /// <summary>The meter's pill and its text.</summary>
+    public UiRect? meterPill;
+    public Label? meterLabel;
     public UiRect? leftPanel;
     public UiRect? rightPanel;
     public UiRect? keysBox;
@@ -44,6 +56,14 @@ public sealed class PlayBar : Behaviour
     private Label? _countLabel;
     private string? _message;
     private Label? _hintLabel;
+    private string? _meterText;
+    private (string? Text, float Width, bool Two) _hintFit;
+    private Label? _helpCaption;
+
+    /// <summary>The meter's pill, white like the buttons, and red with white words when no win is left.</summary>
+    public static readonly Color MeterFill = new(1f, 1f, 1f, 0.92f), NoWinFill = new(0.84f, 0.24f, 0.22f, 0.95f);
+
+    public const float MeterTextSize = 15f;
 
     protected override void Update()
     {
@@ -76,6 +96,20 @@ public sealed class PlayBar : Behaviour
             (_message, _hintLabel) = (message, hintLine);
             hintLine.Text = message is { } m ? "Hint: " + m : "";
         }
+        var meterText = meter?.Text;
+        if (meterLabel is not null && !ReferenceEquals(meterText, _meterText))
+        {
+            _meterText = meterText;
+            meterLabel.Text = meterText ?? "";
+            bool dead = meter?.figure is { Kind: WayOnKind.NoWin } && meterText is not null && meterText != HelperMeter.Counting;
+            if (meterPill?.GetComponent<Image>() is { } fill) fill.Color = dead ? NoWinFill : MeterFill;
+            meterLabel.Color = dead ? Color.White : UiKit.Ink;
+        }
+        if (meterPill is not null && meterPill.GameObject.ActiveSelf != (meterText is not null))
+            meterPill.GameObject.SetActive(meterText is not null);
+        // The "?" stands only on a level with a caption of its own, and steps aside while the caption shows.
+        bool helpShown = captions is { OwnCaption: not null, shown: null };
+        if (help is not null && help.GameObject.ActiveSelf != helpShown) help.GameObject.SetActive(helpShown);
         if (undo is not null) undo.Interactable = history is { CanUndo: true };
         if (redo is not null) redo.Interactable = history is { CanRedo: true };
         if (restart is not null) restart.Interactable = history is { MoveCount: > 0 };
@@ -106,9 +140,15 @@ public sealed class PlayBar : Behaviour
         (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]) = (undo, redo, restart, hint, levels);
         if (!sideLayout)
         {
+            // The "?" stands under the menu button on a level with a caption; the lines beside it stop short of it
+            // whether it shows or not, so that nothing moves when it comes and goes.
+            float lineWidth = captions is { OwnCaption: not null } ? 418f : 484f;
             Place(badge, 28f, 30f);
-            Place(counter?.GetComponent<UiRect>(), 28f, 96f, 484f);
-            Place(hintLine?.GetComponent<UiRect>(), 28f, 122f, 484f);
+            Place(counter?.GetComponent<UiRect>(), 28f, 96f, lineWidth);
+            PlaceHint(28f, 122f, lineWidth);
+            PlaceMeter(28f + lineWidth, 97f, alignRight: true);
+            HelpLook(small: true);
+            Place(help?.GetComponent<UiRect>(), 456f, 104f);
             float y = bottom - RowRise;
             const float step = UiSystem.CanvasWidth / 5f;
             for (int i = 0; i < buttons.Length; i++) Place(buttons[i]?.GetComponent<UiRect>(), step * i + (step - ButtonSize) / 2f, y);
@@ -117,8 +157,11 @@ public sealed class PlayBar : Behaviour
             return;
         }
 
-        // Both panels stand beside the board, centred on it, as tall as what they hold.
-        const float leftHeight = 430f;
+        // Both panels stand beside the board, centred on it, as tall as what they hold: the meter takes a line of
+        // its own under the count.
+        bool meterShown = meterPill is { GameObject.ActiveSelf: true };
+        float rise = meterShown ? 32f : 0f;
+        float leftHeight = 430f + rise;
         float pw = MathF.Min(leftBar - 48f, 420f), px = -leftBar + (leftBar - pw) / 2f;
         float top = (bottom - leftHeight) / 2f;
         // The level editor has panels of its own there while it edits.
@@ -130,12 +173,16 @@ public sealed class PlayBar : Behaviour
         }
         Place(badge, px + 28f, top + 32f);
         Place(counter?.GetComponent<UiRect>(), px + 28f, top + 104f, pw - 56f);
-        Place(hintLine?.GetComponent<UiRect>(), px + 28f, top + 134f, pw - 56f);
+        PlaceMeter(px + 28f, top + 134f, alignRight: false);
+        PlaceHint(px + 28f, top + 134f + rise, pw - 56f);
         float gap = (pw - 3 * ButtonSize) / 4f;
-        for (int i = 0; i < buttons.Length; i++)
+        HelpLook(small: false);
+        for (int i = 0; i <= buttons.Length; i++)
         {
+            // The sixth place of the grid, free beside the level select's button, takes the "?".
             int row = i / 3, col = i % 3;
-            Place(buttons[i]?.GetComponent<UiRect>(), px + gap + col * (ButtonSize + gap), top + 190f + row * 112f);
+            var rect = i < buttons.Length ? buttons[i]?.GetComponent<UiRect>() : help?.GetComponent<UiRect>();
+            Place(rect, px + gap + col * (ButtonSize + gap), top + 190f + rise + row * 112f);
         }
 
         bool right = rightBar >= SidePanelFrom && rightPanel is not null && !editing;
@@ -159,6 +206,41 @@ public sealed class PlayBar : Behaviour
                 whatLabels[i].FontSize = size;
             }
         }
+    }
+
+    /// <summary>
+    /// The "?" as a small disc with no caption under the menu button (its caption would run into the board), or as
+    /// large as the other buttons, captioned, among them beside the board.
+    /// </summary>
+    private void HelpLook(bool small)
+    {
+        if (help?.GetComponent<UiRect>() is not { } rect) return;
+        float side = small ? 48f : ButtonSize;
+        (rect.Width, rect.Height) = (side, side);
+        if (help.GetComponent<Image>() is { } disc) disc.CornerRadius = side / 2f;
+        var caption = _helpCaption ??= help.GameObject.GetComponentInChildren<Label>(includeInactive: true);
+        if (caption is not null && caption.GameObject.ActiveSelf == small) caption.GameObject.SetActive(!small);
+    }
+
+    /// <summary>The hint's line, given a second line's height when its text would not keep to one.</summary>
+    private void PlaceHint(float x, float y, float width)
+    {
+        if (hintLine?.GetComponent<UiRect>() is not { } rect) return;
+        // Measured again only when the text or the width changes.
+        if (!ReferenceEquals(_hintFit.Text, hintLine.Text) || _hintFit.Width != width)
+            _hintFit = (hintLine.Text, width, UiKit.Lines(hintLine.Text, hintLine.FontSize, width) > 1);
+        Place(rect, x, y, width);
+        rect.Height = _hintFit.Two ? 50f : 26f;
+    }
+
+    /// <summary>The meter's pill, as wide as its text, its left edge at x (or its right edge, beside the count).</summary>
+    private void PlaceMeter(float x, float y, bool alignRight)
+    {
+        if (meterPill is null || meterLabel is null) return;
+        float w = MathF.Round(UiKit.TextWidth(meterLabel.Text, MeterTextSize) + 26f);
+        Place(meterPill, alignRight ? x - w : x, y, w);
+        meterPill.Height = 24f;
+        if (meterLabel.GetComponent<UiRect>() is { } text) (text.X, text.Y, text.Width, text.Height) = (0f, 0f, w, 24f);
     }
 
     private static void Place(UiRect? rect, float x, float y, float? width = null)

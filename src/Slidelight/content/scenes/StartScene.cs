@@ -43,6 +43,11 @@ public static class StartScene
         var hints = play.AddComponent<Hints>();
         hints.session = session;
         var board = play.AddComponent<BoardFocus>();
+        var captions = play.AddComponent<Captions>();
+        captions.session = session;
+        captions.hints = hints;
+        var meter = play.AddComponent<HelperMeter>();
+        meter.session = session;
 
         var adverts = new GameObject(world, "Adverts", root.Transform).AddComponent<Ads>();
 
@@ -131,6 +136,16 @@ public static class StartScene
         // One row kept free, under the level select's, for what builds on the scene.
         var freeRow = (rowX, firstRow, rowW, rowH);
         firstRow += rowStep;
+        // How to play, and the helper meter's switch at the end of its line.
+        const float meterW = 228f;
+        var howTo = RowButton(lmObject, "HowToPlayButton", "help", "How to play", rowX, firstRow, rowW - meterW - 8f, rowH);
+        Compact(howTo);
+        var meterRow = MeterRow(lmObject, rowX + rowW - meterW, firstRow, meterW, rowH);
+        howTo.GameObject.SetActive(false);
+        meterRow.GameObject.SetActive(false);
+        menuCard.extraRows = [howTo.GameObject, meterRow.GameObject];
+        (menuCard.besideOf, menuCard.besideRow, menuCard.besideWidth, menuCard.besideKeep) =
+            (howTo.GameObject, meterRow.GameObject, meterW, MeterSwitchRoom);
         var privacy = RowButton(lmObject, "PrivacyPolicyButton", "privacy", "Privacy policy", rowX, firstRow, rowW, rowH);
         privacy.AddListener(adverts.ShowPrivacyPolicy);
         var service = RowButton(lmObject, "CustomerServiceButton", "service", "Customer service", rowX,
@@ -188,6 +203,8 @@ public static class StartScene
         lm.levelChangers = [nextChanger, prevChanger];
 
         var bar = BuildPlayBar(world, lmObject, lm, session, hints);
+        bar.meter = meter;
+        bar.captions = captions;
         bar.badge = badgeBox.GetComponent<UiRect>();
         bar.leftPanel = leftPanel.GetComponent<UiRect>();
         bar.rightPanel = rightPanel.GetComponent<UiRect>();
@@ -197,7 +214,16 @@ public static class StartScene
 
         var select = LevelSelectScreen.Build(world, root.Transform, lm);
         bar.levelSelect = select;
+        captions.levelSelect = select;
         levelsRow.AddListener(select.Open);
+        howTo.AddListener(() =>
+        {
+            if (lm.levelEnding) return;
+            lm.TurnMenu(false);
+            captions.Request();
+        });
+        howTo.GameObject.AddComponent<HowToPlayRow>().captions = captions;
+        BuildCaptionCard(world, lmObject, lm, captions, bar, select);
         ResultCardScreen.Build(world, root.Transform, lm, session, select);
         // Under the fader, which clears over it as the game's last fade ends; under the ring, which walks its buttons.
         var ending = EndingScreen.Build(world, root.Transform, lm, select);
@@ -221,10 +247,11 @@ public static class StartScene
         keys.menuReveal = menuCard.Reveal;
         keys.board = board;
         keys.hints = hints;
+        keys.captions = captions;
         keys.menuToggle = menuToggle;
         keys.menuButtons =
         [
-            prev, sound, next, levelsRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close, optionsRow,
+            prev, sound, next, levelsRow, howTo, meterRow, privacy, service, rateRow, moreRow, infoRow, age.GetComponent<Button>()!, close, optionsRow,
         ];
         extras?.Invoke(new StartSceneParts(world, root.Transform, lm, session, select, keys, menuCard, lmObject, freeRow));
 
@@ -286,7 +313,68 @@ public static class StartScene
         bar.restart = Make("RestartButton", "restart", "Restart", () => session.Restart());
         bar.hint = Make("HintButton", "hint", "Hint", () => hints.Request());
         bar.levels = Make("LevelSelectButton", "levels", "Levels", () => bar.levelSelect?.Open());
+        bar.help = Make("HelpButton", "help", "How to play", () => bar.captions?.Request());
+        bar.help.GameObject.SetActive(false);
+        var pill = Box(world, box.Transform, "PlayBar.Meter", 0f, 0f, 100f, 24f, PlayBar.MeterFill, 12f);
+        bar.meterPill = pill.GetComponent<UiRect>();
+        bar.meterLabel = Text(pill, "PlayBar.Meter.Text", "", 0f, 0f, 100f, 24f, PlayBar.MeterTextSize, Ink, bold: true);
+        pill.SetActive(false);
         return bar;
+    }
+
+    /// <summary>The menu's switch for the helper meter: its icon, "Win meter" and a small switch that follows the setting.</summary>
+    private static Button MeterRow(GameObject parent, float x, float y, float w, float h)
+    {
+        var row = RowButton(parent, "MeterButton", "meter", "Win meter", x, y, w, h);
+        Compact(row);
+        var track = Box(parent.World, row.Transform, "MeterButton.Switch", w - 58f, (h - 24f) / 2f, 42f, 24f, MeterSwitch.OffColor, 12f);
+        var knob = Box(parent.World, track.Transform, "MeterButton.Knob", 3f, 3f, 18f, 18f, Color.White, 9f);
+        var look = row.GameObject.AddComponent<MeterSwitch>();
+        look.track = track.GetComponent<Image>();
+        look.knob = knob.GetComponent<UiRect>();
+        row.AddListener(look.Toggle);
+        return row;
+    }
+
+    /// <summary>A row narrower than the others: its icon and caption sit closer in, the caption a little smaller.</summary>
+    private static void Compact(Button row)
+    {
+        foreach (var child in row.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<UiRect>() is not { } part) continue;
+            if (child.GameObject.GetComponent<Label>() is { } caption)
+            {
+                part.X = 56f;
+                caption.FontSize = 21f;
+            }
+            else if (child.GameObject.GetComponent<Image>() is { Icon: not null }) part.X = 10f;
+        }
+    }
+
+    /// <summary>Room kept at the end of the meter's row for its switch.</summary>
+    private const float MeterSwitchRoom = 58f;
+
+    /// <summary>The caption's card: over the level, under the menu, never in the way of a touch.</summary>
+    private static void BuildCaptionCard(World world, GameObject lmObject, LevelManager lm, Captions captions, PlayBar bar,
+        LevelSelect select)
+    {
+        var box = Box(world, lmObject.Transform, "CaptionCard", 28f, 600f, 484f, 100f, Paper.WithAlpha(0.97f), 22f);
+        box.AddComponent<CanvasGroup>().Alpha = 0f;
+        var lamp = Box(world, box.Transform, "CaptionCard.Icon", 18f, 20f, 44f, 44f, Glow, 22f);
+        var lampImage = lamp.GetComponent<Image>()!;
+        lampImage.Icon = "hint";
+        lampImage.IconColor = Ink;
+        var card = box.AddComponent<CaptionCard>();
+        card.captions = captions;
+        card.bar = bar;
+        card.levelManager = lm;
+        card.levelSelect = select;
+        card.icon = lamp.GetComponent<UiRect>();
+        card.heading = Text(box, "CaptionCard.Heading", "", 76f, 12f, 380f, 16f, CaptionCard.HeadingSize, SoftInk,
+            bold: true, align: TextAlign.Left);
+        card.text = Text(box, "CaptionCard.Text", "", 76f, 30f, 380f, 24f, CaptionCard.TextSize, Ink, bold: true,
+            align: TextAlign.Left);
+        card.keys = Text(box, "CaptionCard.Keys", "", 76f, 56f, 380f, 20f, CaptionCard.KeysSize, SoftInk, align: TextAlign.Left);
     }
 
     /// <summary>What the keys do, for the panel beside the board; returns a box as tall as the list.</summary>
@@ -304,6 +392,7 @@ public static class StartScene
             ("R", "restart"),
             ("H", "hint"),
             ("L", "levels"),
+            ("F1", "how to play"),
             ("Esc", "menu; twice to leave"),
             ("F11", "fullscreen"),
         ];

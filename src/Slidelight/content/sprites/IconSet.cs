@@ -7,8 +7,8 @@ namespace Slidelight.Content;
 /// The UI's line icons, drawn in a unit box (-0.5..0.5, y up) with one stroke weight and round ends so they read as
 /// one family at every size: "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy",
 /// "service", "age", "info", "more", "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock",
-/// "fullscreen", "edit", "star", "options" (three sliders), "up", "down", "plus", "minus", "calendar" and "endless".
-/// They are white, for an image's icon colour to tint.
+/// "fullscreen", "edit", "star", "options" (three sliders), "up", "down", "plus", "minus", "help" (a question mark),
+/// "meter" (a dial with its needle), "calendar" and "endless". They are white, for an image's icon colour to tint.
 /// </summary>
 public static class IconSet
 {
@@ -16,7 +16,8 @@ public static class IconSet
     [
         "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy", "service", "age", "info", "more",
         "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock", "fullscreen", "edit", "star",
-        "options", "up", "down", "plus", "minus", "calendar", "endless",
+        "options", "up", "down", "plus", "minus",
+        "help", "meter", "calendar", "endless",
     ];
 
     /// <summary>The stroke weight of every icon.</summary>
@@ -91,6 +92,17 @@ public static class IconSet
             VectorPart.Rect(new(0.07f, -0.09f), new(0.1f, 0.1f), 0.25f, Ink));
         // A loop without end: two rings drawn as one line that crosses itself.
         Add(book, "endless", VectorPart.ClosedStroke(Weight, Ink, Lemniscate(0.24f, 0.12f)));
+        // A question mark: a hook over a short stem, and its dot.
+        Add(book, "help",
+            VectorPart.Stroke(Weight, Ink, [.. ArcPoints(new(0f, 0.09f), 0.12f, 160, -60, 20), new(0f, -0.04f), new(0f, -0.09f)]),
+            VectorPart.Ellipse(new(0f, -0.2f), new(0.1f), Ink));
+        // A dial: an arc over its pivot, the needle leaning right.
+        Add(book, "meter",
+            Arc(new(0f, -0.06f), 0.24f, 0, 180),
+            Line(new(0f, -0.06f), new(0.11f, 0.1f)),
+            VectorPart.Ellipse(new(0f, -0.06f), new(0.1f), Ink),
+            Line(new(-0.24f, -0.06f), new(-0.24f, -0.12f)),
+            Line(new(0.24f, -0.06f), new(0.24f, -0.12f)));
         // Three sliders, their knobs at different places.
         Add(book, "options",
             Line(new(-0.22f, 0.15f), new(0.22f, 0.15f)), Line(new(-0.22f, 0f), new(0.22f, 0f)),

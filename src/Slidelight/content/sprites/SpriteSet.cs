@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidelight.Engine;
+using Slidelight.Flow;
 
 namespace Slidelight.Content;
 
@@ -7,14 +8,16 @@ namespace Slidelight.Content;
 /// The game's drawn sprites, as vector shapes in a unit box (-0.5..0.5, y up) that the window draws crisp at any
 /// size: "square", "rounded", "disc", "ring", "dot", "shadow" (a soft-edged rounded rectangle), "soft" (the same,
 /// barely softened), "glow" (a radial glow), "turn" (a bold clockwise arrow, the mark of a block that turns), "arrow"
-/// (a bold arrow pointing right, for hints), "hatch" (two slanted stripes, the face of a gate, drawn twice as long as
+/// (a bold arrow pointing right, for hints), "pointer" (the caption's ghost pointer: an arrow cursor in white with an
+/// ink outline and a soft shadow, its tip at <see cref="Captions.PointerTip"/>), "halo" (a rounded glow with a wide soft
+/// edge, laid round a piece the caption speaks of), "hatch" (two slanted stripes, the face of a gate, drawn twice as long as
 /// it is wide and set end to end) and "logo" (the maker's mark). Sprites are white or light so that a
 /// renderer's colour tints them; the logo carries its own colours. The UI icons come from <see cref="IconSet"/>.
 /// </summary>
 public static class SpriteSet
 {
     public static readonly IReadOnlyList<string> SpriteNames =
-        ["square", "rounded", "disc", "ring", "dot", "shadow", "soft", "glow", "turn", "arrow", "hatch", "logo"];
+        ["square", "rounded", "disc", "ring", "dot", "shadow", "soft", "glow", "turn", "arrow", "hatch", "logo", "pointer", "halo"];
 
     /// <summary>A new book holding every sprite and every icon.</summary>
     public static SpriteBook Create()
@@ -34,10 +37,41 @@ public static class SpriteSet
             VectorPart.Rect(new Vector2(-0.17f, 0f), new Vector2(0.56f, 0.3f), 0.3f, white),
             VectorPart.Polygon(white, new Vector2(0.02f, 0.42f), new Vector2(0.48f, 0f), new Vector2(0.02f, -0.42f)));
         Add(book, "hatch", Hatch());
+        Add(book, "pointer", Pointer());
+        Add(book, "halo", VectorPart.SoftRect(Vector2.Zero, Vector2.One, 0.3f, 0.25f, white));
         book.Add(Logo());
         IconSet.AddTo(book);
         DigitSet.AddTo(book);
         return book;
+    }
+
+    /// <summary>
+    /// An arrow cursor, drawn on a grid 19 high with its tip at the top left: the head and the tail each filled in
+    /// convex pieces under one outline, over a soft shadow cast to the lower right.
+    /// </summary>
+    private static VectorPart[] Pointer()
+    {
+        const float unit = 0.84f / 19f;
+        var tip = Captions.PointerTip;
+        Vector2 P(float x, float y) => tip + new Vector2(x * unit, -y * unit);
+        Vector2[] outline = [P(0, 0), P(0, 15.5f), P(3.8f, 12f), P(6.3f, 17.8f), P(8.6f, 16.8f), P(6.1f, 11.2f), P(11f, 11.2f)];
+        var fill = Color.White;
+        var ink = new Color(0.15f, 0.17f, 0.25f, 1f);
+        var shadow = new Color(0.05f, 0.06f, 0.12f, 0.28f);
+        var offset = new Vector2(0.035f, -0.045f);
+        Vector2[] Shift(Vector2[] points) => points.Select(p => p + offset).ToArray();
+        Vector2[] head = [P(0, 0), P(0, 15.5f), P(3.8f, 12f), P(6.1f, 11.2f), P(11f, 11.2f)];
+        Vector2[] tail = [P(3.8f, 12f), P(6.3f, 17.8f), P(8.6f, 16.8f), P(6.1f, 11.2f)];
+        return
+        [
+            VectorPart.ClosedStroke(0.09f, shadow, Shift(outline)),
+            VectorPart.Polygon(shadow, Shift(head)),
+            VectorPart.Polygon(shadow, Shift(tail)),
+            VectorPart.Polygon(fill, P(0, 0), P(0, 15.5f), P(3.8f, 12f)),
+            VectorPart.Polygon(fill, P(0, 0), P(3.8f, 12f), P(6.1f, 11.2f), P(11f, 11.2f)),
+            VectorPart.Polygon(fill, tail),
+            VectorPart.ClosedStroke(0.05f, ink, outline),
+        ];
     }
 
     /// <summary>

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Slidelight.Board;
+using Slidelight.Engine;
+using Slidelight.Flow;
+using Slidelight.Input;
+using Slidelight.Levels;
+
+namespace Slidelight.Content;
+
+/// <summary>
+/// The card that shows a caption: a light card with a lamp, the caption in the player's words, and under it the keys
+/// that make the same move. It never takes a touch, so the board under it plays as ever. In a portrait window it
+/// finds the height, between the count and the row of buttons, where it covers none of the pieces, and never the
+/// piece it speaks of or the path of the ghost pointer's drag (free floor and the bands above and below the board
+/// come first); beside the board it stands under the level's panel. It glides to its place and fades in and out.
+/// </summary>
+public sealed class CaptionCard : Behaviour
+{
+    public const float Margin = 28f, TextSize = 18f, KeysSize = 15f, HeadingSize = 13f;
+    private const float IconSide = 40f, TextLeft = 70f, PadRight = 18f, Top = 11f, Bottom = 11f;
+
+    public Captions? captions;
+    public PlayBar? bar;
+    public LevelManager? levelManager;
+    public LevelSelect? levelSelect;
+
+    public Label? heading, text, keys;
+    public UiRect? icon;
+
+    /// <summary>Where the card last stood and how opaque it was, for the glide and the fade.</summary>
+    public float alpha;
+
+    private CaptionData? _for;
+    private int _from;
+    private float _y = float.NaN;
+    private float _height;
+
+    // The place is worked out again only when what it depends on changes: the caption, the window's shape, the
+    // banner's strip, the hint's lines, the layout beside the board, the camera's framing of the board.
+    private (object? Caption, int Width, int Height, float Bottom, float HintBottom, bool Side, Vector3 Camera, float Size) _placedFor;
+    private (float X, float Y, float W) _place;
+
+    protected override void Update()
+    {
+        var rect = GetComponent<UiRect>();
+        var group = GetComponent<CanvasGroup>();
+        if (rect is null || group is null || captions is null) return;
+        var shown = captions.shown;
+        bool covered = levelManager is { isMenuOn: true } || levelSelect is { IsOpen: true } || levelManager is null ||
+                       captions.session is not { InLevel: true };
+        if (shown is not null && (!ReferenceEquals(shown, _for) || _from != captions.shownFrom))
+        {
+            (_for, _from) = (shown, captions.shownFrom);
+            Fill(shown);
+            _y = float.NaN;
+        }
+
+        float dt = World.Time.DeltaTime;
+        float target = shown is not null && !covered ? 1f : 0f;
+        alpha = target > alpha ? MathF.Min(target, alpha + dt / 0.3f) : MathF.Max(target, alpha - dt / 0.2f);
+        group.Alpha = alpha;
+        group.BlocksRaycasts = false;
+        if (_for is null || alpha <= 0f && shown is null) return;
+
+        var hintRect = bar?.hintLine?.GetComponent<UiRect>();
+        var key = ((object?)_for, World.Screen.Width, World.Screen.Height, World.Ui.LayoutBottom,
+            hintRect is null ? 0f : hintRect.Y + hintRect.Height, bar?.sideLayout ?? false,
+            World.MainCamera?.Transform.Position ?? default, World.MainCamera?.OrthographicSize ?? 0f);
+        if (key != _placedFor)
+        {
+            _placedFor = key;
+            _place = Place();
+        }
+        var (x, y, w) = _place;
+        // A new caption rises a little into place as it fades in; a move of the board's room glides it there.
+        if (float.IsNaN(_y)) _y = y + 14f;
+        _y += (y - _y) * MathF.Min(1f, dt * 10f);
+        (rect.X, rect.Y, rect.Width, rect.Height) = (x, MathF.Round(_y), w, _height);
+    }
+
+    private void Fill(CaptionData caption)
+    {
+        // A caption brought back from an earlier level says where it was first met.
+        if (heading is not null)
+            heading.Text = captions is { shownFrom: > 0 } c && c.session?.Level != c.shownFrom ? $"FROM LEVEL {c.shownFrom}" : "";
+        if (text is not null) text.Text = caption.Text;
+        if (keys is not null) keys.Text = captions?.demonstrating == true && caption.Move is { } m ? KeysFor(m) : "";
+    }
+
+    /// <summary>The keys that make the caption's move, for a player at the keyboard.</summary>
+    public static string KeysFor(SolutionStep move) => move.Direction switch
+    {
+        Direction.None => "Keys: Tab to it, then Space",
+        _ => "Keys: Tab to the block, then " + move.Direction switch
+        {
+            Direction.Up => "↑",
+            Direction.Down => "↓",
+            Direction.Left => "←",
+            _ => "→",
+        },
+    };
+
+    // Lays out the card's own lines for its width and sets its height.
+    private void Arrange(float w)
+    {
+        float textWidth = w - TextLeft - PadRight;
+        int lines = text is null ? 1 : UiKit.Lines(text.Text, TextSize, textWidth);
+        float textHeight = lines * MathF.Round(TextSize * 1.18f) + 2f;
+        bool hasKeys = keys is { Text.Length: > 0 }, hasHeading = heading is { Text.Length: > 0 };
+        float y = Top;
+        Set(heading, TextLeft, y, textWidth, hasHeading ? 16f : 0f);
+        if (hasHeading) y += 18f;
+        Set(text, TextLeft, y, textWidth, textHeight);
+        y += textHeight;
+        if (hasKeys) y += 2f;
+        Set(keys, TextLeft, y, textWidth, hasKeys ? 18f : 0f);
+        if (hasKeys) y += 18f;
+        _height = MathF.Max(y + Bottom, IconSide + 2 * Top);
+        if (icon is not null) (icon.X, icon.Y, icon.Width, icon.Height) = (18f, (_height - IconSide) / 2f, IconSide, IconSide);
+
+        static void Set(Label? label, float x, float y, float width, float height)
+        {
+            if (label?.GetComponent<UiRect>() is not { } rect) return;
+            (rect.X, rect.Y, rect.Width, rect.Height) = (x, y, width, height);
+        }
+    }
+
+    /// <summary>Where the card goes now: beside the board under the panel, or at the best height in portrait.</summary>
+    private (float X, float Y, float W) Place()
+    {
+        float bottom = World.Ui.LayoutBottom;
+        if (bar is { sideLayout: true, leftPanel: { } panel })
+        {
+            float w = panel.Width;
+            Arrange(w);
+            float below = panel.Y + panel.Height + 16f;
+            float y = below + _height <= bottom - 12f ? below : MathF.Max(12f, panel.Y - 16f - _height);
+            return (panel.X, y, w);
+        }
+        float width = UiSystem.CanvasWidth - 2 * Margin;
+        Arrange(width);
+        float top = 152f, last = bottom - PlayBar.RowRise - 8f - _height;
+        if (bar?.hintLine is { } hint && hint.GetComponent<UiRect>() is { } h) top = MathF.Max(top, h.Y + h.Height + 6f);
+        return (Margin, BestHeight(top, MathF.Max(top, last), width), width);
+    }
+
+    /// <summary>
+    /// The height between <paramref name="top"/> and <paramref name="last"/> where the card covers least: never the
+    /// taught piece or its demonstration if it can help it, then as little of any other piece as it can, then as
+    /// little floor; among equals, the one nearest the board's bottom edge.
+    /// </summary>
+    private float BestHeight(float top, float last, float width)
+    {
+        var camera = World.MainCamera;
+        if (camera is null) return last;
+        var pieces = new List<(Rect Area, bool Taught)>();
+        string? taught = captions?.demonstrating == true ? captions.shown?.Move?.Block : null;
+        foreach (var piece in World.FindObjectOfType<BoardFocus>()?.Pieces() ?? [])
+        {
+            var (c, size) = BoardFocus.Bounds(piece);
+            pieces.Add((Project(camera, new Vector2(c.X, c.Y), size), piece.Name == taught));
+        }
+        if (taught is not null && World.FindByName(taught) is { } shownPiece && captions?.shown?.Move is { } move)
+        {
+            // The pointer's drag and the pointer itself, which hangs below and to the right of its tip.
+            var (c, size) = BoardFocus.Bounds(shownPiece);
+            var path = GhostPath.For(move.Direction, new Vector2(c.X, c.Y), size);
+            var min = Vector2.Min(path.Start, path.End) - new Vector2(0.6f, Captions.PointerSize);
+            var max = Vector2.Max(path.Start, path.End) + new Vector2(Captions.PointerSize, 0.6f);
+            pieces.Add((Project(camera, (min + max) / 2f, max - min), true));
+        }
+        // The switchers' lamps, cables and gates (where they stand now) are what a caption about a switch speaks of too.
+        bool aboutSwitch = taught is not null && World.FindByName(taught) is { } t &&
+                           (t.GetComponent<SwitchButtonOutsider>() is not null || t.GetComponent<ElementManager>() is { } b && b.IsSwitchButton());
+        if (captions?.session?.Data is { } level)
+            foreach (var area in SwitchParts(level)) pieces.Add((Project(camera, area.Centre, area.Size), aboutSwitch));
+        foreach (var gate in World.FindObjectsOfType<WallMover>())
+        {
+            var (c, size) = BoardFocus.Bounds(gate.GameObject);
+            pieces.Add((Project(camera, new Vector2(c.X, c.Y), size), aboutSwitch));
+        }
+        var floor = World.FindByName("Floor") is { } f ? FloorArea(camera, f) : (Rect?)null;
+
+        float best = last, bestScore = float.MaxValue;
+        for (float y = last; y >= top - 0.5f; y -= 2f)
+        {
+            var card = new Rect(Margin, y, width, _height);
+            float score = 0f;
+            foreach (var (area, isTaught) in pieces) score += card.Overlap(area.Grown(6f)) * (isTaught ? 1000f : 20f);
+            if (floor is { } fl) score += card.Overlap(fl);
+            score += (last - y) * 0.01f;
+            if (score < bestScore - 0.001f)
+            {
+                bestScore = score;
+                best = y;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Each switcher's lamp and the stretches of its cables, as boxes on the board.</summary>
+    private static IEnumerable<(Vector2 Centre, Vector2 Size)> SwitchParts(LevelData level)
+    {
+        foreach (var s in level.Switchers)
+        {
+            yield return (new Vector2(s.X, s.Y), new Vector2(1.6f));
+            foreach (var cable in s.Cables)
+                for (int i = 0; i + 1 < cable.Count; i++)
+                {
+                    var (a, b) = (cable[i], cable[i + 1]);
+                    yield return ((a + b) / 2f, Vector2.Abs(b - a) + new Vector2(0.5f));
+                }
+        }
+    }
+
+    private static Rect FloorArea(Camera camera, GameObject floor)
+    {
+        var t = floor.Transform;
+        var size = t.LossyScale;
+        return Project(camera, new Vector2(t.Position.X, t.Position.Y), new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)), BoardGeometry.FloorZ);
+    }
+
+    /// <summary>A piece's box on the canvas, its face and its back both, as the oblique view draws the block's sides.</summary>
+    private static Rect Project(Camera camera, Vector2 centre, Vector2 size, float? z = null)
+    {
+        float front = z ?? BoardGeometry.BlockZ - BoardGeometry.BlockDepth / 2f, back = z ?? BoardGeometry.BlockZ + BoardGeometry.BlockDepth / 2f;
+        var ui = camera.World.Ui;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (float depth in new[] { front, back })
+            foreach (var corner in new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, 0.5f) })
+            {
+                var p = centre + corner * size;
+                var canvas = ui.ScreenToCanvas(camera.WorldToScreenPoint(new Vector3(p, depth)));
+                (x0, y0, x1, y1) = (MathF.Min(x0, canvas.X), MathF.Min(y0, canvas.Y), MathF.Max(x1, canvas.X), MathF.Max(y1, canvas.Y));
+            }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private readonly record struct Rect(float X, float Y, float W, float H)
+    {
+        public float Overlap(Rect o)
+        {
+            float w = MathF.Min(X + W, o.X + o.W) - MathF.Max(X, o.X);
+            float h = MathF.Min(Y + H, o.Y + o.H) - MathF.Max(Y, o.Y);
+            return w > 0 && h > 0 ? w * h : 0f;
+        }
+
+        public Rect Grown(float by) => new(X - by, Y - by, W + 2 * by, H + 2 * by);
+    }
+}

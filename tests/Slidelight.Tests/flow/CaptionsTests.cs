@@ -1,0 +1,183 @@
+using System.Numerics;
+using Slidelight.Engine;
+using Slidelight.Flow;
+using Slidelight.Input;
+using Slidelight.Levels;
+using static Slidelight.Tests.Flow.DeskLevels;
+
+namespace Slidelight.Tests.Flow;
+
+public sealed class CaptionsTests
+{
+    // "Two moves" (B comes down, then A goes right to meet it) with a caption on its first move.
+    private static readonly string Taught = TwoMoves.Replace("title \"Two moves\"\n", "title \"Taught\"\ncaption \"Slide the top block down\" Bv\n");
+
+    private static Captions Captions(DeskGame g) => g.World.FindObjectOfType<Captions>()!;
+
+    private static List<string> Tips(DeskGame g) =>
+        g.Reports.Where(r => r.Name == "tip").Select(r => $"{r.Fields["level"]}: {r.Fields["text"]}").ToList();
+
+    private static bool Shows(DeskGame g, string name) => g.World.FindByName(name) is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void A_caption_shows_the_first_time_its_level_opens_with_the_ghost_on_its_piece_and_goes_at_the_first_move()
+    {
+        var g = new DeskGame([Taught, Roomy]).Boot();
+        var captions = Captions(g);
+
+        Assert.Equal("Slide the top block down", captions.shown?.Text);
+        Assert.True(captions.demonstrating);
+        Assert.Equal(["1: Slide the top block down"], Tips(g));
+        Assert.Equal(1, g.World.Settings.GetInt("caption.1"));
+        Assert.Equal("Slide the top block down", g.Object("CaptionCard.Text").GetComponent<Label>()!.Text);
+        Assert.Equal("Keys: Tab to the block, then ↓", g.Object("CaptionCard.Keys").GetComponent<Label>()!.Text);
+
+        // Once the pointer has come in, it presses B and drags it down.
+        g.Run(GhostPath.FirstDelay + 0.9f);
+        Assert.NotNull(captions.Pose(out var piece));
+        Assert.Equal("B", piece?.Name);
+        Assert.True(Shows(g, "caption-demo"));
+        Assert.True(g.Object("CaptionCard").GetComponent<CanvasGroup>()!.Alpha > 0.99f);
+        // The player's own press puts the ghost aside; the caption stays until a move.
+        g.Input.Position = g.Screen(1.5f, 4.5f);
+        g.Input.IsDown = true;
+        g.Step();
+        Assert.False(Shows(g, "caption-demo"));
+        g.Input.IsDown = false;
+        g.Step();
+        Assert.NotNull(captions.shown);
+
+        g.Swipe("B", Direction.Down);
+        Assert.Null(captions.shown);
+        Assert.False(Shows(g, "caption-demo"));
+        g.Run(0.5f);
+        Assert.Equal(0f, g.Object("CaptionCard").GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Single(Tips(g));
+    }
+
+    [Fact]
+    public void Each_caption_shows_once_per_profile_and_again_from_the_levels_button_the_menu_and_F1()
+    {
+        var settings = SettingsStore.InMemory();
+        new DeskGame([Taught, Roomy], settings).Boot();
+
+        var g = new DeskGame([Taught, Roomy], settings).Boot();
+        var captions = Captions(g);
+        Assert.Null(captions.shown);
+        Assert.Empty(Tips(g));
+        g.Step();
+
+        // The level's own "?", shown only while its caption is away.
+        Assert.True(Shows(g, "HelpButton"));
+        g.ClickUi("HelpButton");
+        Assert.True(captions is { demonstrating: true, shown.Text: "Slide the top block down" });
+        Assert.False(Shows(g, "HelpButton"));
+
+        g.Swipe("B", Direction.Down);
+        Assert.Null(captions.shown);
+        g.Key(Key.F1);
+        Assert.NotNull(captions.shown);
+        // An undo changes the board: the caption goes as at a move.
+        g.Key(Key.Z, KeyModifiers.Ctrl);
+        Assert.Null(captions.shown);
+
+        g.ClickUi("MenuToggle");
+        g.ClickUi("HowToPlayButton");
+        Assert.False(g.Lm.isMenuOn);
+        Assert.NotNull(captions.shown);
+        Assert.Equal(3, Tips(g).Count);
+    }
+
+    [Fact]
+    public void With_captions_switched_off_a_level_opens_without_its_caption_and_shows_it_when_asked()
+    {
+        var settings = SettingsStore.InMemory();
+        PlayerOptions.SetCaptions(settings, false);
+        var g = new DeskGame([Taught], settings).Boot();
+
+        Assert.Null(Captions(g).shown);
+        Assert.False(settings.HasKey("caption.1"));
+        Assert.True(Captions(g).Request());
+        Assert.NotNull(Captions(g).shown);
+    }
+
+    [Fact]
+    public void On_a_level_without_a_caption_how_to_play_brings_back_the_last_one_met_in_words_alone()
+    {
+        var g = new DeskGame([Taught, Roomy], startLevel: 2).Boot();
+        var captions = Captions(g);
+        Assert.Null(captions.shown);
+        g.Step();
+        Assert.False(Shows(g, "HelpButton"));
+
+        g.Key(Key.F1);
+        Assert.Equal("Slide the top block down", captions.shown?.Text);
+        Assert.Equal(1, captions.shownFrom);
+        // Its move is of another board: no pointer, no keys, and a word on where it comes from.
+        Assert.False(captions.demonstrating);
+        g.Run(2f);
+        Assert.Null(captions.Pose(out _));
+        Assert.Equal("FROM LEVEL 1", g.Object("CaptionCard.Heading").GetComponent<Label>()!.Text);
+        Assert.Equal("", g.Object("CaptionCard.Keys").GetComponent<Label>()!.Text);
+
+        // Nothing came before the first level, so there it has nothing to show.
+        var first = new DeskGame([Roomy, Taught]).Boot();
+        Assert.False(Captions(first).Request());
+        first.ClickUi("MenuToggle");
+        Assert.False(first.Object("HowToPlayButton").GetComponent<Button>()!.Interactable);
+    }
+
+    public static TheoryData<int, string> TaughtLevels()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (int level in new[] { 1, 46, 97, 117 })
+            foreach (var window in new[] { "540x960", "360x640", "1280x720", "540x960 banner", "1280x720 banner" })
+                data.Add(level, window);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TaughtLevels))]
+    public void The_caption_card_covers_neither_the_piece_it_teaches_nor_its_demonstration_and_stays_in_the_room_left_to_it(int level, string window)
+    {
+        var g = new DeskGame([Editor.ShippedLevelFiles.Text(level)]);
+        BannerStrip.Shape(g.World, window.Split(' ')[0]);
+        g.Boot();
+        if (window.EndsWith("banner")) g.World.Ui.BottomStrip = PublisherOverlay.BannerHeight;
+        g.Run(1f);
+
+        var captions = Captions(g);
+        var move = captions.shown!.Move!;
+        var card = Rect(g.Object("CaptionCard").GetComponent<UiRect>()!.CanvasRect);
+        var (c, size) = BoardFocus.Bounds(g.Object(move.Block));
+        var path = GhostPath.For(move.Direction, new Vector2(c.X, c.Y), size);
+        var camera = g.World.MainCamera!;
+        var taught = Canvas(g, camera, new Vector2(c.X, c.Y), size);
+        var demo = Canvas(g, camera, (path.Start + path.End) / 2f, Vector2.Abs(path.End - path.Start) + new Vector2(0.4f));
+        Assert.False(card.Overlaps(taught), $"the card {card} covers {move.Block} at {taught}");
+        Assert.False(card.Overlaps(demo), $"the card {card} covers the pointer's drag at {demo}");
+
+        // Within the window, above the banner's strip, and off the level's own buttons.
+        var (vx, vy, vw, _) = g.World.Ui.VisibleCanvas;
+        Assert.InRange(card.X, vx, vx + vw - card.W);
+        Assert.InRange(card.Y, vy, g.World.Ui.LayoutBottom - card.H);
+        foreach (var name in new[] { "UndoButton", "HintButton", "LevelSelectButton", "PlayBar.Counter", "MenuToggle" })
+            Assert.False(card.Overlaps(Rect(g.Object(name).GetComponent<UiRect>()!.CanvasRect)), $"the card {card} covers {name}");
+    }
+
+    private readonly record struct Box(float X, float Y, float W, float H)
+    {
+        public bool Overlaps(Box o) => X < o.X + o.W && o.X < X + W && Y < o.Y + o.H && o.Y < Y + H;
+    }
+
+    private static Box Rect((float X, float Y, float W, float H) r) => new(r.X, r.Y, r.W, r.H);
+
+    // The face of a box on the board, as the canvas sees it.
+    private static Box Canvas(DeskGame g, Camera camera, Vector2 centre, Vector2 size)
+    {
+        float face = BoardGeometry.BlockZ - BoardGeometry.BlockDepth / 2f;
+        var a = g.World.Ui.ScreenToCanvas(camera.WorldToScreenPoint(new Vector3(centre - size / 2f, face)));
+        var b = g.World.Ui.ScreenToCanvas(camera.WorldToScreenPoint(new Vector3(centre + size / 2f, face)));
+        return new Box(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+}
