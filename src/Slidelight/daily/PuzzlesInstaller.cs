@@ -15,7 +15,7 @@ public static class PuzzlesInstaller
         var (world, lm, select, keys) = (parts.World, parts.LevelManager, parts.LevelSelect, parts.Keys);
         var puzzles = PuzzlesLayout.Build(world, parts.Root, lm, select);
         LevelSelectScreen.AddEntry(select, "LevelSelect.Daily", "Daily", 104f).AddListener(puzzles.Open);
-        parts.AddMenuRow("DailyButton", "calendar", "Daily puzzle & endless").AddListener(puzzles.Open);
+        parts.AddMenuRow("DailyButton", "calendar", "Daily puzzle & endless", lastForTab: true).AddListener(puzzles.Open);
 
         // What stood before: the editor's screens, which keep the keys while they are open.
         var taken = keys.keysTaken;

@@ -21,16 +21,17 @@ public sealed record StartSceneParts(
 {
     /// <summary>
     /// A row of the menu under the level select's and the rows added before it (the card lays them out), shown and
-    /// hidden with the menu and walked by its keys in that order.
+    /// hidden with the menu and walked by its keys: by Tab right after the level select's row, or with
+    /// <paramref name="lastForTab"/> after every other button, so that the Tabs to the buttons already there stay as
+    /// they were for the scripts that count them.
     /// </summary>
-    public Button AddMenuRow(string name, string icon, string caption)
+    public Button AddMenuRow(string name, string icon, string caption, bool lastForTab = false)
     {
         var (x, y, w, h) = FreeMenuRow;
         var row = UiKit.RowButton(MenuParent, name, icon, caption, x, y, w, h);
         row.GameObject.SetActive(false);
-        string previous = Menu.extraRows.Length > 0 ? Menu.extraRows[^1].Name : "LevelsButton";
         Menu.extraRows = [.. Menu.extraRows, row.GameObject];
-        int after = Array.FindIndex(Keys.menuButtons, b => b.GameObject.Name == previous);
+        int after = lastForTab ? Keys.menuButtons.Length - 1 : Array.FindIndex(Keys.menuButtons, b => b.GameObject.Name == "LevelsButton");
         var buttons = Keys.menuButtons.ToList();
         buttons.Insert(after + 1, row);
         Keys.menuButtons = buttons.ToArray();
