@@ -23,9 +23,10 @@ shoot() {
   local -a args
   read -r -a args <<<"$(sed -n 's/^# args: //p' "$script")"
   crop=$(sed -n 's/^# crop: //p' "$script")
-  rm -rf "$work/cfg" "$work/shot.png"
-  # A fresh config folder each time: no progress, no resume, no remembered window.
-  if ! xvfb-run -a -s "-screen 0 1920x1080x24 -noreset" dotnet "$game" --mute --config-dir "$work/cfg" \
+  rm -rf "$work/cfg" "$work/data" "$work/shot.png"
+  # A fresh config folder each time: no progress, no resume, no remembered window; and a data folder of its own, so
+  # that no level made or opened by a script lands among the player's own.
+  if ! SLIDELIGHT_DATA_DIR="$work/data" xvfb-run -a -s "-screen 0 1920x1080x24 -noreset" dotnet "$game" --mute --config-dir "$work/cfg" \
        --input "$script" --screenshot "$work/shot.png" "${args[@]}" >"$work/out.txt" 2>&1 || [[ ! -s $work/shot.png ]]; then
     echo "screenshots: $script failed:" >&2
     sed 's/^/  /' "$work/out.txt" >&2

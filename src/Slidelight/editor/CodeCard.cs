@@ -28,7 +28,7 @@ public sealed class CodeCard : Behaviour
     public void Show(string title, string code)
     {
         Code = code;
-        if (heading is not null) heading.Text = title;
+        if (heading is not null) heading.Text = Content.UiKit.OneLine(title, heading.GetComponent<UiRect>()?.Width ?? 452f, heading.FontSize);
         for (int i = 0; i < lines.Length; i++)
         {
             int from = i * LineLength;

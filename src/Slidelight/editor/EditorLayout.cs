@@ -148,7 +148,8 @@ public static class EditorLayout
     public static GameObject WayBack(World world, Transform parent, string name, string caption, Action click)
     {
         const float w = 150f;
-        var back = Box(world, parent, name, UiSystem.CanvasWidth - 96f - 12f - w, 36f, w, 48f, new Color(1f, 1f, 1f, 0.92f), 24f, raycast: true);
+        // Across from the level's title, which leaves it the room (the badge stands 28 units in).
+        var back = Box(world, parent, name, 28f + Content.LevelBadge.WayBackLeft, 36f, w, 48f, new Color(1f, 1f, 1f, 0.92f), 24f, raycast: true);
         Text(back, name + ".Caption", caption, 0, 0, w, 48f, 20f, Ink, bold: true);
         back.AddComponent<Button>().AddListener(click);
         return back;

@@ -863,7 +863,9 @@ public sealed class EditorScreen : Behaviour
         if (titleLabel is not null)
         {
             var t = DraftEdits.Top(editor.Draft, "title");
-            titleLabel.Text = (t is { Count: > 1 } ? DraftWords.Unquote(t[1]) : "Untitled") + (Unsaved ? " •" : "");
+            var name = t is { Count: > 1 } ? DraftWords.Unquote(t[1]) : "Untitled";
+            float width = (titleLabel.GetComponent<UiRect>()?.Width ?? 268f) - (Unsaved ? 24f : 0f);
+            titleLabel.Text = UiKit.OneLine(name, width, titleLabel.FontSize) + (Unsaved ? " •" : "");
         }
         if (status is not null)
         {

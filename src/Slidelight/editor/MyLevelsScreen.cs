@@ -54,7 +54,6 @@ public sealed class MyLevelsScreen : Behaviour
     private void Show()
     {
         levelSelect?.Close();
-        foreach (var line in problem) line.Text = "";
         screen?.SetActive(true);
         Refresh();
     }
@@ -131,6 +130,9 @@ public sealed class MyLevelsScreen : Behaviour
 
     public void Refresh()
     {
+        // Whatever waited for a second press is let go (a new page, a row removed, the list opened again).
+        _confirming = null;
+        foreach (var line in problem) line.Text = "";
         var levels = Store?.List() ?? [];
         int pages = Math.Max(1, (levels.Count + PerPage - 1) / PerPage);
         page = Math.Clamp(page, 0, pages - 1);
@@ -145,11 +147,12 @@ public sealed class MyLevelsScreen : Behaviour
             if (!shown) continue;
             var level = levels[at];
             row.Number = level.Number;
-            row.Title.Text = $"{level.Number}. {level.Title}";
+            row.Title.Text = Content.UiKit.OneLine($"{level.Number}. {level.Title}", row.Title.GetComponent<UiRect>()?.Width ?? 428f, row.Title.FontSize);
             var bestKey = LevelSession.CustomBestKey(level.Id);
             string best = World.Settings.HasKey(bestKey) ? $" · best {World.Settings.GetInt(bestKey)}" : "";
             row.Detail.Text = level.Problem is not null ? "cannot be played: " + CheckWords.For(level.Problem)
                 : level.Par is int par ? $"par {par}{best}" : $"not proven{best}";
+            if (row.Remove.GameObject.GetComponentsInChildren<Label>().FirstOrDefault() is { } remove) remove.Text = "Remove";
             row.Play.Interactable = level.Data is not null;
             row.Share.Interactable = level.Data is not null && level.Par is not null;
         }
@@ -184,27 +187,81 @@ public sealed class MyLevelsScreen : Behaviour
 
     public void Edit(Row row)
     {
+        var kept = KeptUnsaved();
+        // The level being edited is this one: it opens as it was left, changes and all.
+        if (kept?.Target == "mine:" + row.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        {
+            Close();
+            editor?.OpenLast();
+            return;
+        }
+        if (kept is not null && !Confirmed($"edit {row.Number}", PutAside(kept, "Edit"))) return;
         Close();
         editor?.OpenMine(row.Number);
     }
 
     public void Share(Row row)
     {
+        _confirming = null;
         var level = Store?.List().FirstOrDefault(l => l.Number == row.Number);
         if (level?.Data is null) return;
         codeCard?.Show(level.Title, ShareCode.Encode(level.Text));
     }
 
+    /// <summary>Removes a level for good, on a second press: the first asks.</summary>
     public void Remove(Row row)
     {
+        var title = Store?.List().FirstOrDefault(l => l.Number == row.Number)?.Title ?? "";
+        if (!Confirmed($"remove {row.Number}", $"Press Remove again to remove “{title}” for good.")) return;
         Store?.Remove(row.Number);
         Refresh();
     }
 
     public void New()
     {
+        if (KeptUnsaved() is { } kept && !Confirmed("new", PutAside(kept, "New level"))) return;
         Close();
         editor?.OpenNew();
+    }
+
+    // What a press is waiting to be pressed again for ("remove 2", "new"), or null.
+    private string? _confirming;
+
+    /// <summary>Whether the press is the second of two; the first says why it asks, and what a row's button waits for.</summary>
+    private bool Confirmed(string what, string why)
+    {
+        if (_confirming == what)
+        {
+            _confirming = null;
+            return true;
+        }
+        Refresh();
+        _confirming = what;
+        Say(why);
+        foreach (var row in rows)
+            if (what == $"remove {row.Number}" && row.Remove.GameObject.GetComponentsInChildren<Label>().FirstOrDefault() is { } caption)
+                caption.Text = "Sure?";
+        return false;
+    }
+
+    private static string PutAside(EditorSave kept, string press)
+    {
+        var title = DraftEdits.Top(LevelDraft.Read(kept.Text), "title") is { Count: > 1 } t ? DraftWords.Unquote(t[1]) : "Untitled";
+        return $"“{title}” in the editor has changes not saved: press {press} again to drop them.";
+    }
+
+    /// <summary>The level kept in the editor, when it has changes that are saved nowhere (a new level untouched has none).</summary>
+    private EditorSave? KeptUnsaved()
+    {
+        var kept = World.Saves.Read(EditorScreen.SaveFile) is { } json ? EditorSave.FromJson(json) : null;
+        return kept is null || kept.Text == (kept.Saved ?? LevelEditor.NewLevel()) ? null : kept;
+    }
+
+    /// <summary>Shows a line (or two) under the buttons: why a code did not open, or what a press waits for.</summary>
+    private void Say(string words)
+    {
+        var lines = Wrap(words, 52);
+        for (int i = 0; i < problem.Length; i++) problem[i].Text = i < lines.Count ? lines[i] : "";
     }
 
     public void AskForCode()
@@ -232,8 +289,7 @@ public sealed class MyLevelsScreen : Behaviour
         catch (ShareCodeException e)
         {
             if (!IsOpen) Open();
-            var lines = Wrap(char.ToUpperInvariant(e.Message[0]) + e.Message[1..] + ".", 52);
-            for (int i = 0; i < problem.Length; i++) problem[i].Text = i < lines.Count ? lines[i] : "";
+            Say(char.ToUpperInvariant(e.Message[0]) + e.Message[1..] + ".");
             World.Log.Debug("a code could not be opened: " + e.Message);
             return false;
         }

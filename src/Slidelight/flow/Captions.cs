@@ -2,6 +2,7 @@ using System.Numerics;
 using Slidelight.Engine;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Flow;
 
@@ -136,7 +137,7 @@ public sealed class Captions : Behaviour
         if (piece is null) return null;
         var (c, size) = BoardFocus.Bounds(piece);
         var path = GhostPath.For(move.Direction, new Vector2(c.X, c.Y), size);
-        return path.At((float)(World.Time.Time - shownAt));
+        return Motion.Reduced(World) ? path.Still() : path.At((float)(World.Time.Time - shownAt));
     }
 
     // The pointer and its ripple and trail stand in front of every piece, shifted so that they show where the same

@@ -95,6 +95,13 @@ public readonly record struct GhostPath(Vector2 Start, Vector2 End, bool Tap)
         return new GhostPose(Start + Approach, 0f, 0f, Start, 0f, 0f, 0f, glow);
     }
 
+    /// <summary>
+    /// The demonstration held still, for a player who asked for reduced motion: the pointer pressed where the move
+    /// ends (on the piece, for a tap), the trail of the whole drag behind it, the piece glowing steadily.
+    /// </summary>
+    public GhostPose Still() =>
+        new(End, 1f, 1f, Start, Tap ? 0f : 0.5f, Ripple(0.6f), Tap ? RippleAlpha(0.6f) : 0f, 0.6f);
+
     /// <summary>The piece's glow between the pointer's presses: a slow breath.</summary>
     private static float Pulse(float seconds) => 0.35f + 0.3f * (0.5f + 0.5f * MathF.Sin(seconds * 4.2f));
 

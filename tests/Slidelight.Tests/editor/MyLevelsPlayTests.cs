@@ -91,4 +91,53 @@ public sealed class MyLevelsPlayTests
         Assert.False(g.List.IsOpen);
         Assert.False(g.World.FindByName("MyLevels.Back") is { ActiveInHierarchy: true });
     }
+
+    [Fact]
+    public void Remove_asks_once_before_a_level_goes_for_good()
+    {
+        var g = new EditorGame();
+        g.Mine.Add(Mine);
+        g.Play(ToTheList + "ui MyLevels.Row.1.Remove\n");
+        Assert.Single(g.Mine.List());
+        Assert.Equal("Sure?", g.World.FindByName("MyLevels.Row.1.Remove.Caption")!.GetComponent<Engine.Label>()!.Text);
+        Assert.Contains("for good", g.List.problem[0].Text);
+
+        g.Play("ui MyLevels.Row.1.Remove\n");
+        Assert.Empty(g.Mine.List());
+    }
+
+    [Theory]
+    [InlineData("ui MyLevels.New")]
+    [InlineData("ui MyLevels.Row.1.Edit")]
+    public void A_level_in_the_editor_with_changes_not_saved_is_not_dropped_by_one_press(string press)
+    {
+        var g = new EditorGame();
+        g.Mine.Add(Mine);
+        // A new level with a block on it, left in the editor without a save.
+        g.Play("ui MenuToggle\nui MakeLevelButton\nidle\nui Editor.Tool.Block\ntap 1.5 1.5\nidle\nkey escape\nkey escape\nidle\n");
+        Assert.False(g.Editor.IsOpen);
+        var kept = g.Editor.Editor!.Text;
+
+        g.Play(ToTheList + press + "\nidle\n");
+        Assert.False(g.Editor.IsOpen);
+        Assert.Contains("changes not saved", g.List.problem[0].Text + " " + g.List.problem[1].Text);
+
+        g.Play(press + "\nidle\n");
+        Assert.True(g.Editor.IsOpen);
+        Assert.NotEqual(kept, g.Editor.Editor!.Text);
+    }
+
+    [Fact]
+    public void Edit_of_the_level_being_edited_opens_it_with_its_changes()
+    {
+        var g = new EditorGame();
+        g.Mine.Add(Mine);
+        g.Play(ToTheList + "ui MyLevels.Row.1.Edit\nidle\nui Editor.Board.Wider\nidle\nkey escape\nidle\n");
+        var changed = g.Editor.Editor!.Text;
+        Assert.Contains("board 5 3", changed);
+
+        g.Play(ToTheList + "ui MyLevels.Row.1.Edit\nidle\n");
+        Assert.Equal(changed, g.Editor.Editor!.Text);
+        Assert.True(g.Editor.Unsaved);
+    }
 }

@@ -4,6 +4,7 @@ using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
@@ -37,7 +38,7 @@ public sealed class CaptionCard : Behaviour
 
     // The place is worked out again only when what it depends on changes: the caption, the window's shape, the
     // banner's strip, the hint's lines, the layout beside the board, the camera's framing of the board.
-    private (object? Caption, int Width, int Height, float Bottom, float HintBottom, bool Side, Vector3 Camera, float Size) _placedFor;
+    private (object? Caption, int Width, int Height, float Bottom, float HintBottom, bool Side, Vector3 Camera, float Size, float Scale) _placedFor;
     private (float X, float Y, float W) _place;
 
     protected override void Update()
@@ -65,17 +66,20 @@ public sealed class CaptionCard : Behaviour
         var hintRect = bar?.hintLine?.GetComponent<UiRect>();
         var key = ((object?)_for, World.Screen.Width, World.Screen.Height, World.Ui.LayoutBottom,
             hintRect is null ? 0f : hintRect.Y + hintRect.Height, bar?.sideLayout ?? false,
-            World.MainCamera?.Transform.Position ?? default, World.MainCamera?.OrthographicSize ?? 0f);
+            World.MainCamera?.Transform.Position ?? default, World.MainCamera?.OrthographicSize ?? 0f, World.Ui.Scale);
         if (key != _placedFor)
         {
             _placedFor = key;
             _place = Place();
         }
         var (x, y, w) = _place;
-        // A new caption rises a little into place as it fades in; a move of the board's room glides it there.
-        if (float.IsNaN(_y)) _y = y + 14f;
-        _y += (y - _y) * MathF.Min(1f, dt * 10f);
-        (rect.X, rect.Y, rect.Width, rect.Height) = (x, MathF.Round(_y), w, _height);
+        // A new caption rises a little into place as it fades in; a move of the board's room glides it there (with
+        // reduced motion it only fades).
+        bool still = Motion.Reduced(World);
+        if (float.IsNaN(_y)) _y = still ? y : y + 14f;
+        _y = still ? y : _y + (y - _y) * MathF.Min(1f, dt * 10f);
+        float k = World.Ui.Scale;
+        (rect.X, rect.Y, rect.Width, rect.Height, rect.Scale) = (x, MathF.Round(_y), w / k, _height, k);
     }
 
     private void Fill(CaptionData caption)
@@ -125,21 +129,24 @@ public sealed class CaptionCard : Behaviour
         }
     }
 
-    /// <summary>Where the card goes now: beside the board under the panel, or at the best height in portrait.</summary>
+    /// <summary>
+    /// Where the card goes now, in canvas units (its width too; its own units are those divided by the interface's
+    /// size): beside the board under the panel, or at the best height in portrait.
+    /// </summary>
     private (float X, float Y, float W) Place()
     {
-        float bottom = World.Ui.LayoutBottom;
+        float bottom = World.Ui.LayoutBottom, k = World.Ui.Scale;
         if (bar is { sideLayout: true, leftPanel: { } panel })
         {
             float w = panel.Width;
-            Arrange(w);
-            float below = panel.Y + panel.Height + 16f;
-            float y = below + _height <= bottom - 12f ? below : MathF.Max(12f, panel.Y - 16f - _height);
+            Arrange(w / k);
+            float tall = _height * k, below = panel.Y + panel.Height + 16f;
+            float y = below + tall <= bottom - 12f ? below : MathF.Max(12f, panel.Y - 16f - tall);
             return (panel.X, y, w);
         }
         float width = UiSystem.CanvasWidth - 2 * Margin;
-        Arrange(width);
-        float top = 152f, last = bottom - PlayBar.RowRise - 8f - _height;
+        Arrange(width / k);
+        float top = 152f, last = bottom - PlayBar.RowRise - 8f - _height * k;
         if (bar?.hintLine is { } hint && hint.GetComponent<UiRect>() is { } h) top = MathF.Max(top, h.Y + h.Height + 6f);
         return (Margin, BestHeight(top, MathF.Max(top, last), width), width);
     }
@@ -184,7 +191,7 @@ public sealed class CaptionCard : Behaviour
         float best = last, bestScore = float.MaxValue;
         for (float y = last; y >= top - 0.5f; y -= 2f)
         {
-            var card = new Rect(Margin, y, width, _height);
+            var card = new Rect(Margin, y, width, _height * World.Ui.Scale);
             float score = 0f;
             foreach (var (area, isTaught) in pieces) score += card.Overlap(area.Grown(6f)) * (isTaught ? 1000f : 20f);
             if (floor is { } fl) score += card.Overlap(fl);

@@ -49,6 +49,21 @@ internal static class UiKit
         Color color, bool bold = false, TextAlign align = TextAlign.Center) =>
         UiBuilder.Text(parent, name, text, x, y, w, h, size, color, bold, align);
 
+    /// <summary>
+    /// The text as it fits on one line <paramref name="width"/> canvas units wide in bold type of
+    /// <paramref name="size"/>: where it is longer (a player's own title may be), cut at a word with an ellipsis. The
+    /// type's letters take about half their size on average; a little more is counted, so a line is never too long.
+    /// </summary>
+    public static string OneLine(string text, float width, float size)
+    {
+        int most = Math.Max(2, (int)(width / (size * 0.52f)));
+        if (text.Length <= most) return text;
+        var cut = text[..(most - 1)].TrimEnd();
+        int space = cut.LastIndexOf(' ');
+        if (space > most / 2) cut = cut[..space];
+        return cut.TrimEnd(' ', ',', ';', ':', '.', '-') + "…";
+    }
+
     /// <summary>A round button drawn as its icon on a disc, with a caption beneath it.</summary>
     public static Button RoundButton(GameObject parent, string name, string icon, string caption, float x, float y,
         float size)
