@@ -34,15 +34,6 @@ public class FramePresenterTests
         mover G 1,0 2 2 vertical
         """;
 
-    private const string Next = """
-        title "Next"
-        board 3 3
-        block A 0 0 1 1
-          corridor 0.5,0.5 1,0.5
-        block B 2 2 1 1
-          corridor 0.5,0.5 0,0.5
-        """;
-
     // Each line waits for the one before to have been seen; the resizes come from the sampler.
     private const string Play = """
         idle
@@ -106,7 +97,7 @@ public class FramePresenterTests
 
     private static Dictionary<long, Sample> Run(FrameKeeping keeping, Func<Action<FrameList, PixelBox>, IFramePresenter>? presenter, string? way)
     {
-        var game = new DeskGame([Paths, Next]);
+        var game = new DeskGame([Paths, PartialFrameTests.Two]);
         game.World.Scenes.LoadNow(StartScene.Name);
         // As fast as the machine goes: the frames are those of the game's clock, whatever the time they take.
         game.World.App.TargetFrameRate = 0;

@@ -14,7 +14,8 @@ namespace Slidelight.Tests.Platform.Raylib;
 [Collection(WindowTests.Name)]
 public class PartialFrameTests
 {
-    // One move wins level 1: B drops onto A and the line joins. Level 2 only has to show.
+    // One move wins level 1: B drops onto A and the line joins. Level 2 only has to show (the frame presenters'
+    // tests win into it too).
     private const string One = """
         title "Drop"
         board 2 3
@@ -23,7 +24,7 @@ public class PartialFrameTests
         block B 0 2 1 1
           corridor 0.5,0.5 0.5,0
         """;
-    private const string Two = """
+    internal const string Two = """
         title "Next"
         board 3 3
         block A 0 0 1 1
