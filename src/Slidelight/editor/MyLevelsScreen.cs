@@ -260,7 +260,7 @@ public sealed class MyLevelsScreen : Behaviour
     /// <summary>Shows a line (or two) under the buttons: why a code did not open, or what a press waits for.</summary>
     private void Say(string words)
     {
-        var lines = Wrap(words, 52);
+        var lines = Wrap(words, 60);
         for (int i = 0; i < problem.Length; i++) problem[i].Text = i < lines.Count ? lines[i] : "";
     }
 
