@@ -154,6 +154,7 @@ public sealed class MyLevelsScreen : Behaviour
                 : level.Par is int par ? $"par {par}{best}" : $"not proven{best}";
             if (row.Remove.GameObject.GetComponentsInChildren<Label>().FirstOrDefault() is { } remove) remove.Text = "Remove";
             row.Play.Interactable = level.Data is not null;
+            row.Edit.Interactable = level.Problem != MyLevels.Unreadable;
             row.Share.Interactable = level.Data is not null && level.Par is not null;
         }
         // A few levels make a short card; a full page fills the height above the banner's strip.
