@@ -159,12 +159,8 @@ public sealed class MyLevelsScreen : Behaviour
         }
         // A few levels make a short card; a full page fills the height above the banner's strip.
         int shownRows = Math.Clamp(levels.Count - page * PerPage, 0, PerPage);
-        if (card is not null && footer is not null)
-        {
-            footer.Y = RowsTop + shownRows * RowStep + 4f;
-            card.Height = footer.Y + footer.Height;
-            EditorLayout.CentreAboveStrip(card);
-        }
+        if (footer is not null) footer.Y = RowsTop + shownRows * RowStep + 4f;
+        FitCard();
         previousPage?.GameObject.SetActive(pages > 1);
         nextPage?.GameObject.SetActive(pages > 1);
         if (previousPage is not null) previousPage.Interactable = page > 0;
@@ -263,7 +259,20 @@ public sealed class MyLevelsScreen : Behaviour
     {
         var lines = Wrap(words, 60);
         for (int i = 0; i < problem.Length; i++) problem[i].Text = i < lines.Count ? lines[i] : "";
+        FitCard();
     }
+
+    // The card ends below its buttons, and below the lines under them only while they say something.
+    private void FitCard()
+    {
+        if (card is null || footer is null) return;
+        bool said = problem.Any(l => l.Text.Length > 0);
+        card.Height = footer.Y + (said ? footer.Height : QuietFooter);
+        EditorLayout.CentreAboveStrip(card);
+    }
+
+    // The buttons' height and the card's margin below them.
+    private const float QuietFooter = 76f;
 
     public void AskForCode()
     {
