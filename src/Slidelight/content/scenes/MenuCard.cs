@@ -105,19 +105,32 @@ public sealed class MenuCard : Behaviour
         foreach (var row in extraRows)
             if (!row.IsDestroyed && row.ActiveSelf != open) row.SetActive(open);
         if (!open)
-            foreach (var arrow in new[] { scrollUp, scrollDown })
-                if (arrow is { IsDestroyed: false } && arrow.GameObject.ActiveSelf) arrow.GameObject.SetActive(false);
+        {
+            Hide(scrollUp);
+            Hide(scrollDown);
+        }
+    }
+
+    private static void Hide(Button? arrow)
+    {
+        if (arrow is { IsDestroyed: false } && arrow.GameObject.ActiveSelf) arrow.GameObject.SetActive(false);
     }
 
     /// <summary>The menu's rows in their order: the level select's, those added, then the others.</summary>
-    private IEnumerable<GameObject> AllRows()
+    private List<GameObject> AllRows()
     {
-        if (levelsButton is not null) yield return levelsButton;
+        // Laid out every frame the menu is open: the list is kept from one layout to the next.
+        var all = _allRows;
+        all.Clear();
+        if (levelsButton is not null) all.Add(levelsButton);
         foreach (var row in extraRows)
             if (row != besideRow)
-                yield return row;
-        foreach (var row in rows) yield return row;
+                all.Add(row);
+        all.AddRange(rows);
+        return all;
     }
+
+    private readonly List<GameObject> _allRows = new();
 
     /// <summary>Places the card and everything on it for the interface's size and the window as they are now.</summary>
     public void Layout()
@@ -130,11 +143,19 @@ public sealed class MenuCard : Behaviour
         bool bigLine = width >= BigLineFrom, wideHeading = width >= WideHeadingFrom;
         float heading = wideHeading ? 114f : 160f;
 
-        var allRows = AllRows().ToList();
+        var allRows = AllRows();
         int shape = allRows.Count * 2 + (bigLine ? 1 : 0);
         if (_columnFor != shape) BuildColumn(allRows, bigLine, width);
-        float natural = heading + column.Lines.Where(l => l.Present).Sum(l => l.Height)
-            + RowGap * Math.Max(0, column.Lines.Count(l => l.Present) - 1) + BottomPad;
+        float linesHeight = 0f;
+        int present = 0;
+        // By index here and below: a foreach over the column's lines would make an enumerator every frame.
+        for (int i = 0; i < column.Lines.Count; i++)
+            if (column.Lines[i] is { Present: true } line)
+            {
+                linesHeight += line.Height;
+                present++;
+            }
+        float natural = heading + linesHeight + RowGap * Math.Max(0, present - 1) + BottomPad;
         bool scrolls = natural > room;
         float height = scrolls ? room : natural;
 
@@ -167,10 +188,16 @@ public sealed class MenuCard : Behaviour
         for (int i = 0; i < bigButtons.Length; i++) SizeBig(bigButtons[i], bigLine, rowWidth);
         if (version is not null && version.GameObject.ActiveSelf != width >= 420f) version.GameObject.SetActive(width >= 420f);
 
-        column.Layout(heading, height - (scrolls ? ArrowsHeight : BottomPad), RowGap, (r, lx, ly) => Put(card, r, lx, ly));
+        _card = card;
+        _put ??= (r, lx, ly) => Put(_card!, r, lx, ly);
+        column.Layout(heading, height - (scrolls ? ArrowsHeight : BottomPad), RowGap, _put);
         PlaceArrow(card, scrollUp, scrolls, width / 2f - 58f, height - ArrowsHeight + 4f, column.CanScrollUp);
         PlaceArrow(card, scrollDown, scrolls, width / 2f + 10f, height - ArrowsHeight + 4f, column.CanScrollDown);
     }
+
+    // The column places its parts through one delegate, made once, on the card being laid out.
+    private UiRect? _card;
+    private Action<UiRect, float, float>? _put;
 
     /// <summary>
     /// The lines under the heading: the big buttons in one line of three (or each on a line of its own), then one
@@ -202,9 +229,12 @@ public sealed class MenuCard : Behaviour
         SizeRow(besideOf, rowWidth - width - RowGap, keep: 10f);
         SizeRow(besideRow, width, keep: besideKeep);
         var rect = besideRow.GetComponent<UiRect>();
-        foreach (var line in column.Lines)
+        for (int i = 0; i < column.Lines.Count; i++)
+        {
+            var line = column.Lines[i];
             for (int p = 0; p < line.Parts.Length; p++)
                 if (line.Parts[p].Rect == rect) line.Parts[p] = (rect!, 28f + rowWidth - width, 0f);
+        }
     }
 
     /// <summary>The big buttons' side on a card too narrow for their line: a row's height, the caption beside it.</summary>
@@ -225,8 +255,10 @@ public sealed class MenuCard : Behaviour
             for (int p = 0; p < line.Parts.Length; p++)
                 if (line.Parts[p].Rect == r) line.Parts[p] = (r, gap + i * (size + gap), 0f);
         }
-        var caption = button.GameObject.Transform.Children
-            .Select(c => c.GameObject.GetComponent<Label>()).FirstOrDefault(l => l is not null);
+        // By index: a foreach over the children would make an enumerator every frame the menu is open.
+        Label? caption = null;
+        var children = button.GameObject.Transform.Children;
+        for (int i = 0; i < children.Count && caption is null; i++) caption = children[i].GameObject.GetComponent<Label>();
         if (caption?.GetComponent<UiRect>() is not { } c) return;
         if (bigLine)
         {
@@ -246,11 +278,15 @@ public sealed class MenuCard : Behaviour
     {
         if (row.IsDestroyed || row.GetComponent<UiRect>() is not { } r) return;
         r.Width = width;
-        foreach (var child in row.Transform.Children)
-            if (child.GameObject.Name.EndsWith(".Caption", StringComparison.Ordinal) && child.GameObject.GetComponent<UiRect>() is { } c)
+        var children = row.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.Name.EndsWith(".Caption", StringComparison.Ordinal) && child.GetComponent<UiRect>() is { } c)
                 c.Width = width - c.X - keep;
-            else if (child.GameObject.Name.EndsWith(".Version", StringComparison.Ordinal) && child.GameObject.GetComponent<UiRect>() is { } v)
+            else if (child.Name.EndsWith(".Version", StringComparison.Ordinal) && child.GetComponent<UiRect>() is { } v)
                 v.Width = width - 92f;
+        }
     }
 
     private static void PlaceArrow(UiRect card, Button? arrow, bool shown, float x, float y, bool usable)
@@ -275,7 +311,10 @@ public sealed class MenuCard : Behaviour
     }
 
     /// <summary>Brings the line of a focused button into sight; the keys call it before they place their ring.</summary>
-    public void Reveal(Button? button) => column.Bring(button, Layout);
+    public void Reveal(Button? button) => column.Bring(button, _layout ??= Layout);
+
+    // Made once: the keys reveal the focused button every frame the menu is open.
+    private Action? _layout;
 
     /// <summary>Scrolls the lines under the heading by whole lines (the wheel, the arrows).</summary>
     public void ScrollBy(int lines)
