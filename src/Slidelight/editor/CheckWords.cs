@@ -11,6 +11,7 @@ public static class CheckWords
 {
     private static readonly (Regex Pattern, string Words)[] Table =
     [
+        (new(@"^the cut's offset must lie inside the (\w+) edge of block ([\w-]+)"), "A cut is off block $2's $1 edge: move it back along the edge."),
         (new(@"^the level has no corridor to light"), "Nothing to light yet: place a block (B) and draw a line on it (L)."),
         (new(@"^block ([\w-]+) overlaps block ([\w-]+)"), "Blocks $2 and $1 overlap: move one of them."),
         (new(@"^block ([\w-]+) reaches outside the board"), "Block $1 sticks out of the board."),

@@ -870,7 +870,8 @@ public sealed class EditorScreen : Behaviour
         if (status is not null)
         {
             var (bw, bh) = DraftEdits.Board(editor.Draft);
-            status.Text = StatusText(check) + $" · {DraftWords.Number(bw)} × {DraftWords.Number(bh)}";
+            // The board's size, except while the solver is at work or shows its answer (the line is long enough).
+            status.Text = StatusText(check) + (Phase is EditorPhase.Proving or EditorPhase.Showing ? "" : $" · {DraftWords.Number(bw)} × {DraftWords.Number(bh)}");
         }
         if (progressBar is not null)
         {
@@ -887,31 +888,10 @@ public sealed class EditorScreen : Behaviour
                 progressBar.X = 24f + (used * 492f >= 90f ? 0f : along * (492f - progressBar.Width));
             }
         }
-        // One under another, each as tall as its lines; as many as the room under the board holds (the status says
-        // how many there are, and the next come into view as these are fixed).
-        float below = 6f, room = layout.MessagesRoom;
-        MessagesShown = 0;
-        for (int i = 0; i < messages.Length; i++)
-        {
-            string text = i < check.Problems.Count ? $"{i + 1}  {check.Problems[i].Words}" : "";
-            float height = MyLevelsScreen.Wrap(text, MessageLine).Count * 20f;
-            bool fits = text.Length > 0 && below + height <= room;
-            messages[i].Text = fits ? text : "";
-            messages[i].Color = MessageColor;
-            if (!fits || messages[i].GetComponent<UiRect>() is not { } r) continue;
-            (r.Y, r.Height) = (below, height);
-            below += height + 4f;
-            MessagesShown++;
-        }
-        // The checker is at work all the while: it says so when it has nothing against the level.
-        if (check.Problems.Count == 0 && messages.Length > 0)
-        {
-            messages[0].Text = "Nothing to fix: the game takes the level as it stands.";
-            messages[0].Color = QuietColor;
-            if (messages[0].GetComponent<UiRect>() is { } r) (r.Y, r.Height) = (6f, 20f);
-        }
+        LayMessages(check);
         if (note is not null)
             note.Text = focusShown ? "The keys walk the buttons: arrows or Tab, Enter presses, Esc goes back to the board."
+                : Phase == EditorPhase.Proving ? "The solver is at work: Prove again, or Esc, stops it."
                 : Board!.Note ?? _said ?? ToolHelp(Board.Tool);
         if (undo is not null) undo.Interactable = editor.CanUndo && Phase == EditorPhase.Editing;
         if (redo is not null) redo.Interactable = editor.CanRedo && Phase == EditorPhase.Editing;
@@ -938,7 +918,7 @@ public sealed class EditorScreen : Behaviour
         {
             long states = Interlocked.Read(ref _provedStates);
             return $"Proving… {(World.Time.Time - _provingSince).ToString("0.0", inv)} s" +
-                (states > 0 ? $", {states.ToString("N0", inv)} positions" : "") + " (Prove again to stop)";
+                (states > 0 ? $", {states.ToString("N0", inv)} positions" : "");
         }
         if (Phase == EditorPhase.Showing) return "Showing the shortest solution";
         if (!check.Passes)
@@ -951,6 +931,42 @@ public sealed class EditorScreen : Behaviour
             ProofOutcome.TooBig => "Too big to prove within the budget",
             _ => "✓ Ready to play · not proven yet",
         };
+    }
+
+    // The check and the room the messages were last laid out for: they are laid out again only when either changes.
+    private LevelCheck? _messagesFor;
+    private float _messagesRoom;
+
+    /// <summary>
+    /// The checker's messages one under another, each as tall as its lines, as many as the room under the board holds
+    /// (the status says how many there are, and the next come into view as these are fixed); a quiet line when there
+    /// are none, for the checker is at work all the while.
+    /// </summary>
+    private void LayMessages(LevelCheck check)
+    {
+        float room = layout.MessagesRoom;
+        if (ReferenceEquals(check, _messagesFor) && room == _messagesRoom) return;
+        (_messagesFor, _messagesRoom) = (check, room);
+        float below = 6f;
+        MessagesShown = 0;
+        for (int i = 0; i < messages.Length; i++)
+        {
+            string text = i < check.Problems.Count ? $"{i + 1}  {check.Problems[i].Words}" : "";
+            float height = MyLevelsScreen.Wrap(text, MessageLine).Count * 20f;
+            bool fits = text.Length > 0 && below + height <= room;
+            messages[i].Text = fits ? text : "";
+            messages[i].Color = MessageColor;
+            if (!fits || messages[i].GetComponent<UiRect>() is not { } r) continue;
+            (r.Y, r.Height) = (below, height);
+            below += height + 4f;
+            MessagesShown++;
+        }
+        if (check.Problems.Count == 0 && messages.Length > 0)
+        {
+            messages[0].Text = "Nothing to fix: the game takes the level as it stands.";
+            messages[0].Color = QuietColor;
+            if (messages[0].GetComponent<UiRect>() is { } r) (r.Y, r.Height) = (6f, 20f);
+        }
     }
 
     public static readonly Color MessageColor = new(1f, 0.80f, 0.80f, 1f), QuietColor = new(1f, 1f, 1f, 0.6f);

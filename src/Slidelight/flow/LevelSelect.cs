@@ -323,6 +323,7 @@ public sealed class LevelSelect : Behaviour
             if (!exists) continue;
             bool open = IsOpenLevel(level);
             cell.Number.Text = level.ToString(CultureInfo.InvariantCulture);
+            cell.Number.FontSize = cell.Number.Text.Length > 2 ? LongNumberSize : NumberSize;
             int? par = catalog?.Par(level);
             bool isSolved = IsSolved(level);
             bool current = levelManager is not null && level == levelManager.currentLevel;
@@ -457,6 +458,9 @@ public sealed class LevelSelect : Behaviour
     public static readonly Color SolvedFace = new(0.86f, 0.95f, 0.90f, 1f);
     public static readonly Color CurrentFace = new(1f, 0.87f, 0.55f, 1f);
     public static readonly Color LockedFace = new(0.95f, 0.95f, 0.97f, 1f);
+    /// <summary>A cell's number, and the smaller size of one with three digits (it would run under the badge).</summary>
+    public const float NumberSize = 36f, LongNumberSize = 30f;
+
     public static readonly Color NumberInk = new(0.15f, 0.17f, 0.25f, 1f);
     public static readonly Color MarkInk = new(0.40f, 0.43f, 0.52f, 1f);
     public static readonly Color LockedInk = new(0.64f, 0.66f, 0.72f, 1f);

@@ -24,6 +24,7 @@ public class CheckWordsTests
     [InlineData("switcher G 1 -0.5\ncable G 1,-0.5 2,-0.5\nmover G 1,1 2 3", "Gate G would slide off the board: shorten its slide or move it.")]
     [InlineData("block A 0 0 1 1\ncaption \"Tap it\" A*", "The caption shows a tap of A, but a tap does nothing to it.")]
     [InlineData("caption \"Slide it\" Z>", "The caption shows a move of Z, which is gone.")]
+    [InlineData("block A 0 0 1 1\n  cut left 1.5", "A cut is off block A's left edge: move it back along the edge.")]
     public void A_refusal_reads_in_a_players_words(string pieces, string words)
     {
         var draft = LevelDraft.Read("board 4 4\n" + pieces + "\n");

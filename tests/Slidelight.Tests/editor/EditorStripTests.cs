@@ -22,7 +22,7 @@ public sealed class EditorStripTests
         block C 0 4 4 1
         """;
 
-    private static string Mine(int n) => $"title \"Mine {n}\"\nboard 4 3\nblock A 0 0 2 1\n  corridor 1,0.5 2,0.5\nblock B 3 0 1 2\n  corridor 0,0.5 0.5,0.5\nsolution A>\n";
+    private static string Mine(int n) => DeskLevels.OneMove.Replace("\"Two steps\"", $"\"Mine {n}\"") + "\n";
 
     private static EditorGame Game(string window)
     {

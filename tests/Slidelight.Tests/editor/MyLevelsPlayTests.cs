@@ -1,6 +1,7 @@
 using Slidelight.Editor;
 using Slidelight.Flow;
 using Slidelight.Levels;
+using Slidelight.Tests.Flow;
 
 namespace Slidelight.Tests.Editor;
 
@@ -11,16 +12,7 @@ namespace Slidelight.Tests.Editor;
 public sealed class MyLevelsPlayTests
 {
     // One swipe of A to the right wins it, in par.
-    private const string Mine = """
-        title "Mine"
-        board 4 3
-        block A 0 0 2 1
-          corridor 1,0.5 2,0.5
-        block B 3 0 1 2
-          corridor 0,0.5 0.5,0.5
-        solution A>
-
-        """;
+    private static readonly string Mine = DeskLevels.OneMove.Replace("\"Two steps\"", "\"Mine\"") + "\n";
 
     private const string ToTheList = "ui MenuToggle\nui LevelsButton\nui LevelSelect.MyLevels\n";
 
