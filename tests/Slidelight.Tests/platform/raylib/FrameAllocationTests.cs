@@ -10,10 +10,19 @@ namespace Slidelight.Tests.Platform.Raylib;
 /// objects are made only in the few frames where something begins (the player's act, a slide landing and its line
 /// lighting, a level loading). A cost of every frame (a lambda over a field, a foreach over an interface, a text
 /// made anew) shows as a run of allocating frames, however few bytes each. Each script is played twice first, so
-/// that code is compiled, caches are filled and pools hold what they need; the third playing is counted.
+/// that code is compiled, caches are filled and pools hold what they need; the third playing is counted. The
+/// tests run alone: a collection, or another thread asking for the process's exact allocation, closes this thread's
+/// allocation block and moves its count by what was left of the block. A frame during which the collector ran is
+/// left out all the same.
 /// </summary>
+[Collection(Name)]
 public class FrameAllocationTests
 {
+    public const string Name = "Allocation counts";
+
+    [CollectionDefinition(Name, DisableParallelization = true)]
+    public sealed class Alone;
+
     private static readonly string FirstSet = RepositoryFiles.File("tests", "Slidelight.Tests", "fixtures", "first-set");
     private static readonly string Figures = RepositoryFiles.File("tools", "figures", "levels");
 
@@ -39,7 +48,7 @@ public class FrameAllocationTests
     {
         var frames = Play(firstSet ? FirstSet : Figures, level, script);
         int actions = script.Split('\n').Count(l => l.StartsWith("swipe") || l.StartsWith("tap") || l.StartsWith("ui"));
-        var allocating = frames.Where(f => f.Bytes > 0).ToList();
+        var allocating = frames.Where(f => f.Bytes > 0 && !f.Collected).ToList();
         Assert.True(allocating.Count <= perAction * actions,
             $"{name}: {allocating.Count} of {frames.Count} frames allocated, more than {perAction} for each of {actions} actions: "
             + string.Join(", ", allocating.Select(f => $"{f.Number} ({f.Bytes} B)")));
@@ -57,7 +66,7 @@ public class FrameAllocationTests
         var frames = Play(FirstSet, 10, script);
         // The frame of a command, and the one after it, open what is to rest; from then on nothing is made.
         var starts = frames.Where(f => f.Command).Select(f => f.Number).ToHashSet();
-        var allocating = frames.Where(f => f.Bytes > 0 && !starts.Contains(f.Number) && !starts.Contains(f.Number - 1)).ToList();
+        var allocating = frames.Where(f => f.Bytes > 0 && !f.Collected && !starts.Contains(f.Number) && !starts.Contains(f.Number - 1)).ToList();
         Assert.True(allocating.Count == 0,
             $"{name}: frames {string.Join(", ", allocating.Select(f => $"{f.Number} ({f.Bytes} B)"))} of {frames.Count} allocated at rest");
     }
@@ -65,7 +74,7 @@ public class FrameAllocationTests
     private static string Repeat(int times, string body, string first = "") =>
         first + string.Concat(Enumerable.Repeat(body, times));
 
-    private sealed record Frame(long Number, long Bytes, bool Command);
+    private sealed record Frame(long Number, long Bytes, bool Command, bool Collected);
 
     private static List<Frame> Play(string levels, int level, string script)
     {
@@ -92,13 +101,16 @@ public class FrameAllocationTests
             for (int i = 0; !runner.Finished; i++)
             {
                 Assert.True(i < 60 * 60, "the script never ended");
+                int collections = GC.CollectionCount(0);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 world.Step(1f / 60f);
                 painter.Paint(world, view, sprites, next);
                 next.ChangedSince(shown);
                 (shown, next) = (next, shown);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (round == 2) counted.Add(new Frame(world.Time.FrameCount, bytes, commandFrame == world.Time.FrameCount));
+                if (round == 2)
+                    counted.Add(new Frame(world.Time.FrameCount, bytes, commandFrame == world.Time.FrameCount,
+                        GC.CollectionCount(0) != collections));
             }
             Assert.Null(runner.Error);
         }
