@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Flow;
 
@@ -181,6 +182,12 @@ public sealed class LevelSelect : Behaviour
         // The level kept as the current one is on screen already, unless a level outside the set is played over it.
         if (level != levelManager.currentLevel || levelManager.custom is not null) levelManager.LoadLevel(level);
     }
+
+    /// <summary>
+    /// Takes the line that says why a level is locked away before its time: a click on it does this and nothing
+    /// else, though it stands over the page buttons and the way to the first unsolved level.
+    /// </summary>
+    public void DismissNotice() => _noticeUntil = 0;
 
     /// <summary>The locked level shakes, as a block that cannot move does, and the line under the grid says why.</summary>
     public void Refuse(int level)
@@ -410,12 +417,15 @@ public sealed class LevelSelect : Behaviour
         if (!IsOpen) return;
         // The window may change shape, or the publisher's banner take its strip, while the select is open.
         Layout();
+        // The wheel turns the pages, down for the next, as it scrolls the menu; not from under a publisher's page.
+        var input = World.Input;
+        if (input.Wheel != 0f && input.PointerOverGame) ShowPage(page + (input.Wheel < 0f ? 1 : -1));
         double now = World.Time.Time;
         foreach (var cell in cells)
         {
             if (cell.Button.GetComponent<UiRect>() is not { } rect) continue;
             float t = (float)(now - _shakeStart);
-            bool shaking = cell.Level != 0 && cell.Level == _shakeLevel && t < ShakeSeconds;
+            bool shaking = cell.Level != 0 && cell.Level == _shakeLevel && t < ShakeSeconds && !Motion.Reduced(World);
             // A shake as a blocked block's: quick, and dying away.
             rect.X = cell.Left + (shaking ? 9f * MathF.Sin(t * 48f) * (1f - t / ShakeSeconds) : 0f);
         }
@@ -443,7 +453,12 @@ public sealed class LevelSelect : Behaviour
         for (int p = 0; p < pages.Count; p++) most = Math.Max(most, pages[p].Last - pages[p].First + 1);
         int rows = Math.Min(Rows, (most + Columns - 1) / Columns);
         float bottom = World.Ui.LayoutBottom;
-        float room = bottom - 2f * Margin - gridTop - footer.Height;
+        // A larger interface grows the card as far as the window has room for it, its rows no closer than
+        // RoomiestFit; it never draws it smaller than asked for.
+        var (vx, _, vw, _) = World.Ui.VisibleCanvas;
+        float fit = MathF.Min((vw - 2f * Margin) / card.Width, (bottom - 2f * Margin) / (gridTop + rows * RoomiestFit + footer.Height));
+        float k = MathF.Min(World.Ui.Scale, MathF.Max(1f, fit));
+        float room = (bottom - 2f * Margin) / k - gridTop - footer.Height;
         float step = rows == 0 ? rowStep : Math.Clamp(room / rows, TightestGap + 1f, rowStep);
         float height = MathF.Min(cellHeight, step - TightestGap);
         for (int i = 0; i < cells.Length; i++)
@@ -451,8 +466,13 @@ public sealed class LevelSelect : Behaviour
                 (rect.Y, rect.Height) = (gridTop + i / Columns * step, height);
         footer.Y = gridTop + rows * step;
         card.Height = footer.Y + footer.Height;
-        card.Y = MathF.Max(Margin, (bottom - card.Height) / 2f);
+        card.Scale = k;
+        card.X = Math.Clamp((UiSystem.CanvasWidth - card.Width * k) / 2f, vx + Margin, MathF.Max(vx + Margin, vx + vw - Margin - card.Width * k));
+        card.Y = MathF.Max(Margin, (bottom - card.Height * k) / 2f);
     }
+
+    /// <summary>The closest rows of cells a larger interface makes room for, in the card's units.</summary>
+    public const float RoomiestFit = 96f;
 
     public static readonly Color OpenFace = new(0.94f, 0.95f, 0.98f, 1f);
     public static readonly Color SolvedFace = new(0.86f, 0.95f, 0.90f, 1f);

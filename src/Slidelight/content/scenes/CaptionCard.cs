@@ -65,7 +65,7 @@ public sealed class CaptionCard : Behaviour
 
         var hintRect = bar?.hintLine?.GetComponent<UiRect>();
         var key = ((object?)_for, World.Screen.Width, World.Screen.Height, World.Ui.LayoutBottom,
-            hintRect is null ? 0f : hintRect.Y + hintRect.Height, bar?.sideLayout ?? false,
+            hintRect is null ? 0f : hintRect.Y + hintRect.Height * hintRect.Scale, bar?.sideLayout ?? false,
             World.MainCamera?.Transform.Position ?? default, World.MainCamera?.OrthographicSize ?? 0f, World.Ui.Scale);
         if (key != _placedFor)
         {
@@ -78,9 +78,14 @@ public sealed class CaptionCard : Behaviour
         bool still = Motion.Reduced(World);
         if (float.IsNaN(_y)) _y = still ? y : y + 14f;
         _y = still ? y : _y + (y - _y) * MathF.Min(1f, dt * 10f);
-        float k = World.Ui.Scale;
-        (rect.X, rect.Y, rect.Width, rect.Height, rect.Scale) = (x, MathF.Round(_y), w / k, _height, k);
+        (rect.X, rect.Y, rect.Width, rect.Height, rect.Scale) = (x, MathF.Round(_y), w / _scale, _height, _scale);
     }
+
+    /// <summary>The card's size: the interface's, the side panel's it stands under, or less where the room is short.</summary>
+    private float _scale = 1f;
+
+    /// <summary>The smallest the card is drawn to fit between the hint and the row of buttons.</summary>
+    private const float LeastScale = 0.75f;
 
     private void Fill(CaptionData caption)
     {
@@ -117,8 +122,10 @@ public sealed class CaptionCard : Behaviour
         Set(text, TextLeft, y, textWidth, textHeight);
         y += textHeight;
         if (hasKeys) y += 2f;
-        Set(keys, TextLeft, y, textWidth, hasKeys ? 18f : 0f);
-        if (hasKeys) y += 18f;
+        // The keys' line wraps too on a narrow card (a large interface).
+        float keysHeight = hasKeys ? 18f * UiKit.Lines(keys!.Text, KeysSize, textWidth) : 0f;
+        Set(keys, TextLeft, y, textWidth, keysHeight);
+        y += keysHeight;
         _height = MathF.Max(y + Bottom, IconSide + 2 * Top);
         if (icon is not null) (icon.X, icon.Y, icon.Width, icon.Height) = (18f, (_height - IconSide) / 2f, IconSide, IconSide);
 
@@ -130,24 +137,36 @@ public sealed class CaptionCard : Behaviour
     }
 
     /// <summary>
-    /// Where the card goes now, in canvas units (its width too; its own units are those divided by the interface's
-    /// size): beside the board under the panel, or at the best height in portrait.
+    /// Where the card goes now, in canvas units (its width too; its own units are those divided by its size): beside
+    /// the board under the panel at the panel's size, or at the best height in portrait at the interface's size, or
+    /// smaller where the room between the hint and the row of buttons is too low for it at that size.
     /// </summary>
     private (float X, float Y, float W) Place()
     {
-        float bottom = World.Ui.LayoutBottom, k = World.Ui.Scale;
+        float bottom = World.Ui.LayoutBottom;
         if (bar is { sideLayout: true, leftPanel: { } panel })
         {
-            float w = panel.Width;
-            Arrange(w / k);
-            float tall = _height * k, below = panel.Y + panel.Height + 16f;
+            _scale = panel.Scale;
+            float w = panel.Width * _scale;
+            Arrange(panel.Width);
+            float tall = _height * _scale, below = panel.Y + panel.Height * _scale + 16f;
             float y = below + tall <= bottom - 12f ? below : MathF.Max(12f, panel.Y - 16f - tall);
             return (panel.X, y, w);
         }
         float width = UiSystem.CanvasWidth - 2 * Margin;
-        Arrange(width / k);
-        float top = 152f, last = bottom - PlayBar.RowRise - 8f - _height * k;
-        if (bar?.hintLine is { } hint && hint.GetComponent<UiRect>() is { } h) top = MathF.Max(top, h.Y + h.Height + 6f);
+        float rowRise = PlayBar.RowRise * MathF.Min(World.Ui.Scale, PlayBar.MostRowScale);
+        float top = 152f;
+        if (bar?.hintLine is { } hint && hint.GetComponent<UiRect>() is { } h) top = MathF.Max(top, h.Y + h.Height * h.Scale + 6f);
+        float room = bottom - rowRise - 8f - top;
+        _scale = World.Ui.Scale;
+        Arrange(width / _scale);
+        // A narrower card in its own units wraps into more lines, so the size is found in a few steps.
+        for (int i = 0; i < 3 && _height * _scale > room && _scale > LeastScale; i++)
+        {
+            _scale = MathF.Max(LeastScale, _scale * room / (_height * _scale) * 0.98f);
+            Arrange(width / _scale);
+        }
+        float last = bottom - rowRise - 8f - _height * _scale;
         return (Margin, BestHeight(top, MathF.Max(top, last), width), width);
     }
 
@@ -191,7 +210,7 @@ public sealed class CaptionCard : Behaviour
         float best = last, bestScore = float.MaxValue;
         for (float y = last; y >= top - 0.5f; y -= 2f)
         {
-            var card = new Rect(Margin, y, width, _height * World.Ui.Scale);
+            var card = new Rect(Margin, y, width, _height * _scale);
             float score = 0f;
             foreach (var (area, isTaught) in pieces) score += card.Overlap(area.Grown(6f)) * (isTaught ? 1000f : 20f);
             if (floor is { } fl) score += card.Overlap(fl);

@@ -60,6 +60,9 @@ public sealed class MenuCard : Behaviour
 
     public const float BigSize = 96f, BigLine = 160f, RowHeight = 62f, RowGap = 8f, BottomPad = 12f, ArrowsHeight = 60f;
 
+    /// <summary>How close the lines come before the menu scrolls: the big buttons' line, a row, the gap between rows.</summary>
+    public const float BigLineLeast = 140f, RowHeightLeast = 50f, RowGapLeast = 6f;
+
     /// <summary>The narrowest card (its own units) with room for the three big buttons' captions side by side.</summary>
     public const float BigLineFrom = 344f;
 
@@ -146,17 +149,36 @@ public sealed class MenuCard : Behaviour
         var allRows = AllRows();
         int shape = allRows.Count * 2 + (bigLine ? 1 : 0);
         if (_columnFor != shape) BuildColumn(allRows, bigLine, width);
-        float linesHeight = 0f;
-        int present = 0;
-        // By index here and below: a foreach over the column's lines would make an enumerator every frame.
-        for (int i = 0; i < column.Lines.Count; i++)
-            if (column.Lines[i] is { Present: true } line)
-            {
-                linesHeight += line.Height;
-                present++;
-            }
-        float natural = heading + linesHeight + RowGap * Math.Max(0, present - 1) + BottomPad;
-        bool scrolls = natural > room;
+        // Where the card would be too tall for the room, its lines first come closer (a shorter line of big
+        // buttons, shorter rows), as far as RowHeightLeast; only past that does it scroll. By index here and
+        // below: a foreach over the column's lines would make an enumerator every frame the menu is open.
+        var lines = column.Lines;
+        int present = 0, rowLines = 0;
+        float fixedLines = 0f;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (!line.Present) continue;
+            present++;
+            if (IsRowLine(line)) rowLines++;
+            else fixedLines += line == lines[0] && bigLine ? BigLine : line.Height;
+        }
+        float Natural(float big, float rowHeight, float gap) =>
+            heading + fixedLines - (bigLine ? BigLine - big : 0f) + rowLines * rowHeight + gap * Math.Max(0, present - 1) + BottomPad;
+        (float big, float rowH, float gap) = (BigLine, RowHeight, RowGap);
+        if (Natural(big, rowH, gap) > room)
+        {
+            (big, gap) = (bigLine ? BigLineLeast : BigLine, RowGapLeast);
+            float spare = room - Natural(big, 0f, gap);
+            rowH = Math.Clamp(MathF.Floor(spare / Math.Max(1, rowLines)), RowHeightLeast, RowHeight);
+        }
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            line.Height = IsRowLine(line) ? rowH : bigLine && line == lines[0] ? big : line.Height;
+        }
+        float natural = Natural(big, rowH, gap);
+        bool scrolls = natural > room + 0.5f;
         float height = scrolls ? room : natural;
 
         card.Scale = k;
@@ -183,14 +205,14 @@ public sealed class MenuCard : Behaviour
         float rowWidth = width - 56f;
         foreach (var row in allRows)
             if (row != besideOf)
-                SizeRow(row, rowWidth);
-        SizeBeside(rowWidth);
+                SizeRow(row, rowWidth, rowH);
+        SizeBeside(rowWidth, rowH);
         for (int i = 0; i < bigButtons.Length; i++) SizeBig(bigButtons[i], bigLine, rowWidth);
         if (version is not null && version.GameObject.ActiveSelf != width >= 420f) version.GameObject.SetActive(width >= 420f);
 
         _card = card;
         _put ??= (r, lx, ly) => Put(_card!, r, lx, ly);
-        column.Layout(heading, height - (scrolls ? ArrowsHeight : BottomPad), RowGap, _put);
+        column.Layout(heading, height - (scrolls ? ArrowsHeight : BottomPad), gap, _put);
         PlaceArrow(card, scrollUp, scrolls, width / 2f - 58f, height - ArrowsHeight + 4f, column.CanScrollUp);
         PlaceArrow(card, scrollDown, scrolls, width / 2f + 10f, height - ArrowsHeight + 4f, column.CanScrollDown);
     }
@@ -222,12 +244,12 @@ public sealed class MenuCard : Behaviour
     }
 
     /// <summary>The row that shares a line and the one it shares it with: their widths, and its place at the line's end.</summary>
-    private void SizeBeside(float rowWidth)
+    private void SizeBeside(float rowWidth, float height)
     {
         if (besideOf is null || besideRow is null) return;
         float width = MathF.Min(besideWidth, rowWidth / 2f);
-        SizeRow(besideOf, rowWidth - width - RowGap, keep: 10f);
-        SizeRow(besideRow, width, keep: besideKeep);
+        SizeRow(besideOf, rowWidth - width - RowGap, height, keep: 10f);
+        SizeRow(besideRow, width, height, keep: besideKeep);
         var rect = besideRow.GetComponent<UiRect>();
         for (int i = 0; i < column.Lines.Count; i++)
         {
@@ -272,21 +294,35 @@ public sealed class MenuCard : Behaviour
         }
     }
 
-    /// <summary>A row as wide as the card lets it be; its caption wraps in it where it must, <paramref name="keep"/>
-    /// short of its end.</summary>
-    private static void SizeRow(GameObject row, float width, float keep = 14f)
+    /// <summary>
+    /// A row as wide as the card lets it be and as tall as the room gives it; its caption wraps in it where it must,
+    /// <paramref name="keep"/> short of its end. What spans the row's height follows it; the rest stays centred in it.
+    /// </summary>
+    private static void SizeRow(GameObject row, float width, float height, float keep = 14f)
     {
         if (row.IsDestroyed || row.GetComponent<UiRect>() is not { } r) return;
-        r.Width = width;
+        float was = r.Height;
+        (r.Width, r.Height) = (width, height);
+        // By index: a foreach over the children would make an enumerator every frame the menu is open.
         var children = row.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.Name.EndsWith(".Caption", StringComparison.Ordinal) && child.GetComponent<UiRect>() is { } c)
-                c.Width = width - c.X - keep;
-            else if (child.Name.EndsWith(".Version", StringComparison.Ordinal) && child.GetComponent<UiRect>() is { } v)
-                v.Width = width - 92f;
+            if (child.GetComponent<UiRect>() is not { } part) continue;
+            if (part.Height >= was - 0.5f) part.Height = height;
+            else part.Y = (height - part.Height) / 2f;
+            if (child.Name.EndsWith(".Caption", StringComparison.Ordinal)) part.Width = width - part.X - keep;
+            else if (child.Name.EndsWith(".Version", StringComparison.Ordinal)) part.Width = width - 92f;
         }
+    }
+
+    /// <summary>Whether a line of the column holds rows (not the big buttons).</summary>
+    private bool IsRowLine(ScrollColumn.Line line)
+    {
+        foreach (var part in line.Parts)
+            foreach (var big in bigButtons)
+                if (big.GetComponent<UiRect>() == part.Rect) return false;
+        return true;
     }
 
     private static void PlaceArrow(UiRect card, Button? arrow, bool shown, float x, float y, bool usable)
