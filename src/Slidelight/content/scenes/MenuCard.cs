@@ -211,15 +211,16 @@ public sealed class MenuCard : Behaviour
         if (version is not null && version.GameObject.ActiveSelf != width >= 420f) version.GameObject.SetActive(width >= 420f);
 
         _card = card;
-        _put ??= (r, lx, ly) => Put(_card!, r, lx, ly);
-        column.Layout(heading, height - (scrolls ? ArrowsHeight : BottomPad), gap, _put);
+        column.Layout(heading, height - (scrolls ? ArrowsHeight : BottomPad), gap, PutOnCard);
         PlaceArrow(card, scrollUp, scrolls, width / 2f - 58f, height - ArrowsHeight + 4f, column.CanScrollUp);
         PlaceArrow(card, scrollDown, scrolls, width / 2f + 10f, height - ArrowsHeight + 4f, column.CanScrollDown);
     }
 
-    // The column places its parts through one delegate, made once, on the card being laid out.
+    // The column places its parts through one delegate, made once, on the card being laid out. Made out of
+    // Layout: a lambda there would turn the captures of its local function into an object every frame.
     private UiRect? _card;
     private Action<UiRect, float, float>? _put;
+    private Action<UiRect, float, float> PutOnCard => _put ??= (r, lx, ly) => Put(_card!, r, lx, ly);
 
     /// <summary>
     /// The lines under the heading: the big buttons in one line of three (or each on a line of its own), then one
