@@ -131,7 +131,7 @@ public sealed class CaptionsTests
     {
         var data = new TheoryData<int, string>();
         foreach (int level in new[] { 1, 46, 97, 117 })
-            foreach (var window in new[] { "540x960", "360x640", "1280x720", "540x960 banner", "1280x720 banner" })
+            foreach (var window in new[] { "540x960", "360x640", "1280x720", "540x960 banner", "1280x720 banner", "1280x720 200%", "1280x720 banner 150%", "1920x1080 200%", "540x960 150%" })
                 data.Add(level, window);
         return data;
     }
@@ -140,10 +140,13 @@ public sealed class CaptionsTests
     [MemberData(nameof(TaughtLevels))]
     public void The_caption_card_covers_neither_the_piece_it_teaches_nor_its_demonstration_and_stays_in_the_room_left_to_it(int level, string window)
     {
-        var g = new DeskGame([Editor.ShippedLevelFiles.Text(level)]);
+        var settings = SettingsStore.InMemory();
+        if (window.Split(' ').FirstOrDefault(w => w.EndsWith('%')) is { } scale)
+            settings.SetInt(PlayerOptions.ScaleKey, int.Parse(scale.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture));
+        var g = new DeskGame([Editor.ShippedLevelFiles.Text(level)], settings);
         BannerStrip.Shape(g.World, window.Split(' ')[0]);
         g.Boot();
-        if (window.EndsWith("banner")) g.World.Ui.BottomStrip = PublisherOverlay.BannerHeight;
+        if (window.Contains("banner")) g.World.Ui.BottomStrip = PublisherOverlay.BannerHeight;
         g.Run(1f);
 
         var captions = Captions(g);
@@ -161,8 +164,36 @@ public sealed class CaptionsTests
         var (vx, vy, vw, _) = g.World.Ui.VisibleCanvas;
         Assert.InRange(card.X, vx, vx + vw - card.W);
         Assert.InRange(card.Y, vy, g.World.Ui.LayoutBottom - card.H);
-        foreach (var name in new[] { "UndoButton", "HintButton", "LevelSelectButton", "PlayBar.Counter", "MenuToggle" })
+        foreach (var name in new[] { "UndoButton", "HintButton", "LevelSelectButton", "PlayBar.Counter", "LevelBadge.Title", "MenuToggle" })
             Assert.False(card.Overlaps(Rect(g.Object(name).GetComponent<UiRect>()!.CanvasRect)), $"the card {card} covers {name}");
+        // Its words, the keys' line too, keep inside it at every size.
+        foreach (var name in new[] { "CaptionCard.Text", "CaptionCard.Keys" })
+        {
+            var words = Rect(g.Object(name).GetComponent<UiRect>()!.CanvasRect);
+            Assert.True(words.Y >= card.Y && words.Y + words.H <= card.Y + card.H + 0.5f, $"{name} at {words} runs out of the card {card}");
+        }
+    }
+
+    [Theory]
+    [InlineData(81)]
+    [InlineData(84)]
+    [InlineData(85)]
+    public void A_caption_about_the_rotate_all_button_leaves_the_blocks_wearing_its_badge_in_sight(int level)
+    {
+        var text = Editor.ShippedLevelFiles.Text(level);
+        var g = new DeskGame([text]).Boot();
+        g.Run(1f);
+
+        var card = Rect(g.Object("CaptionCard").GetComponent<UiRect>()!.CanvasRect);
+        var camera = g.World.MainCamera!;
+        var badged = LevelParser.Read($"{level}.level", level, text).Blocks.Where(b => b.RotateAll).ToList();
+        Assert.NotEmpty(badged);
+        foreach (var block in badged)
+        {
+            var (c, size) = BoardFocus.Bounds(g.Object(block.Name));
+            var area = Canvas(g, camera, new Vector2(c.X, c.Y), size);
+            Assert.False(card.Overlaps(area), $"the card {card} covers {block.Name} at {area}");
+        }
     }
 
     private readonly record struct Box(float X, float Y, float W, float H)

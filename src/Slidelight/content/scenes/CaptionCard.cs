@@ -18,7 +18,7 @@ namespace Slidelight.Content;
 public sealed class CaptionCard : Behaviour
 {
     public const float Margin = 28f, TextSize = 18f, KeysSize = 15f, HeadingSize = 13f;
-    private const float IconSide = 40f, TextLeft = 70f, PadRight = 18f, Top = 11f, Bottom = 11f;
+    private const float IconSide = 40f, TextLeft = 70f, PadRight = 18f, Top = 11f, Bottom = 11f, NarrowWidth = 330f;
 
     public Captions? captions;
     public PlayBar? bar;
@@ -39,7 +39,7 @@ public sealed class CaptionCard : Behaviour
     // The place is worked out again only when what it depends on changes: the caption, the window's shape, the
     // banner's strip, the hint's lines, the layout beside the board, the camera's framing of the board.
     private (object? Caption, int Width, int Height, float Bottom, float HintBottom, bool Side, Vector3 Camera, float Size, float Scale) _placedFor;
-    private (float X, float Y, float W) _place;
+    private (float X, float Y, float W, float Scale) _place;
 
     protected override void Update()
     {
@@ -72,13 +72,12 @@ public sealed class CaptionCard : Behaviour
             _placedFor = key;
             _place = Place();
         }
-        var (x, y, w) = _place;
+        var (x, y, w, k) = _place;
         // A new caption rises a little into place as it fades in; a move of the board's room glides it there (with
         // reduced motion it only fades).
         bool still = Motion.Reduced(World);
         if (float.IsNaN(_y)) _y = still ? y : y + 14f;
         _y = still ? y : _y + (y - _y) * MathF.Min(1f, dt * 10f);
-        float k = World.Ui.Scale;
         (rect.X, rect.Y, rect.Width, rect.Height, rect.Scale) = (x, MathF.Round(_y), w / k, _height, k);
     }
 
@@ -107,20 +106,27 @@ public sealed class CaptionCard : Behaviour
     // Lays out the card's own lines for its width and sets its height.
     private void Arrange(float w)
     {
-        float textWidth = w - TextLeft - PadRight;
+        // A narrow card (a large interface in a small window) gives the bulb's room to the words.
+        bool narrow = w < NarrowWidth;
+        float left = narrow ? PadRight : TextLeft, textWidth = w - left - PadRight;
         int lines = text is null ? 1 : UiKit.Lines(text.Text, TextSize, textWidth);
         float textHeight = lines * MathF.Round(TextSize * 1.18f) + 2f;
         bool hasKeys = keys is { Text.Length: > 0 }, hasHeading = heading is { Text.Length: > 0 };
+        float keysHeight = hasKeys ? UiKit.Lines(keys!.Text, KeysSize, textWidth) * 18f : 0f;
         float y = Top;
-        Set(heading, TextLeft, y, textWidth, hasHeading ? 16f : 0f);
+        Set(heading, left, y, textWidth, hasHeading ? 16f : 0f);
         if (hasHeading) y += 18f;
-        Set(text, TextLeft, y, textWidth, textHeight);
+        Set(text, left, y, textWidth, textHeight);
         y += textHeight;
         if (hasKeys) y += 2f;
-        Set(keys, TextLeft, y, textWidth, hasKeys ? 18f : 0f);
-        if (hasKeys) y += 18f;
-        _height = MathF.Max(y + Bottom, IconSide + 2 * Top);
-        if (icon is not null) (icon.X, icon.Y, icon.Width, icon.Height) = (18f, (_height - IconSide) / 2f, IconSide, IconSide);
+        Set(keys, left, y, textWidth, keysHeight);
+        y += keysHeight;
+        _height = narrow ? y + Bottom : MathF.Max(y + Bottom, IconSide + 2 * Top);
+        if (icon is not null)
+        {
+            (icon.X, icon.Y, icon.Width, icon.Height) = (18f, (_height - IconSide) / 2f, IconSide, IconSide);
+            icon.GameObject.SetActive(!narrow);
+        }
 
         static void Set(Label? label, float x, float y, float width, float height)
         {
@@ -130,25 +136,30 @@ public sealed class CaptionCard : Behaviour
     }
 
     /// <summary>
-    /// Where the card goes now, in canvas units (its width too; its own units are those divided by the interface's
-    /// size): beside the board under the panel, or at the best height in portrait.
+    /// Where the card goes now, in canvas units (its width too; its own units are those divided by the scale it is
+    /// drawn at): beside the board under the panel, or at the best height in portrait.
     /// </summary>
-    private (float X, float Y, float W) Place()
+    private (float X, float Y, float W, float Scale) Place()
     {
         float bottom = World.Ui.LayoutBottom, k = World.Ui.Scale;
         if (bar is { sideLayout: true, leftPanel: { } panel })
         {
-            float w = panel.Width;
-            Arrange(w / k);
-            float tall = _height * k, below = panel.Y + panel.Height + 16f;
-            float y = below + tall <= bottom - 12f ? below : MathF.Max(12f, panel.Y - 16f - tall);
-            return (panel.X, y, w);
+            // Under the panel, else over it; a large interface in a short window draws the card smaller rather than
+            // over the panel's title and count, down to the normal size.
+            float w = panel.Width, below = panel.Y + panel.Height + 16f;
+            for (float s = k; ; s = MathF.Max(MathF.Min(k, 1f), s - 0.05f))
+            {
+                Arrange(w / s);
+                float tall = _height * s;
+                if (below + tall <= bottom - 12f) return (panel.X, below, w, s);
+                if (panel.Y - 16f - tall >= 12f || s <= MathF.Min(k, 1f)) return (panel.X, MathF.Max(12f, panel.Y - 16f - tall), w, s);
+            }
         }
         float width = UiSystem.CanvasWidth - 2 * Margin;
         Arrange(width / k);
         float top = 152f, last = bottom - PlayBar.RowRise - 8f - _height * k;
         if (bar?.hintLine is { } hint && hint.GetComponent<UiRect>() is { } h) top = MathF.Max(top, h.Y + h.Height + 6f);
-        return (Margin, BestHeight(top, MathF.Max(top, last), width), width);
+        return (Margin, BestHeight(top, MathF.Max(top, last), width), width, k);
     }
 
     /// <summary>
@@ -162,10 +173,15 @@ public sealed class CaptionCard : Behaviour
         if (camera is null) return last;
         var pieces = new List<(Rect Area, bool Taught)>();
         string? taught = captions?.demonstrating == true ? captions.shown?.Move?.Block : null;
+        var level = captions?.session?.Data;
+        // A caption about the rotate-all button speaks of the blocks that wear its badge as much as of the button.
+        var badged = level is not null && level.RotateButtons.Any(b => b.Name == taught)
+            ? level.Blocks.Where(b => b.RotateAll).Select(b => b.Name).ToHashSet()
+            : [];
         foreach (var piece in World.FindObjectOfType<BoardFocus>()?.Pieces() ?? [])
         {
             var (c, size) = BoardFocus.Bounds(piece);
-            pieces.Add((Project(camera, new Vector2(c.X, c.Y), size), piece.Name == taught));
+            pieces.Add((Project(camera, new Vector2(c.X, c.Y), size), piece.Name == taught || badged.Contains(piece.Name)));
         }
         if (taught is not null && World.FindByName(taught) is { } shownPiece && captions?.shown?.Move is { } move)
         {
@@ -179,7 +195,7 @@ public sealed class CaptionCard : Behaviour
         // The switchers' lamps, cables and gates (where they stand now) are what a caption about a switch speaks of too.
         bool aboutSwitch = taught is not null && World.FindByName(taught) is { } t &&
                            (t.GetComponent<SwitchButtonOutsider>() is not null || t.GetComponent<ElementManager>() is { } b && b.IsSwitchButton());
-        if (captions?.session?.Data is { } level)
+        if (level is not null)
             foreach (var area in SwitchParts(level)) pieces.Add((Project(camera, area.Centre, area.Size), aboutSwitch));
         foreach (var gate in World.FindObjectsOfType<WallMover>())
         {
