@@ -250,15 +250,44 @@ public sealed class PublisherOverlay : Behaviour
         return input.RawKeys.Count > 0 || input.RawBackPressed || input.UiPointerDown || input.UiPointerHeld;
     }
 
-    /// <summary>Follows the window: the banner along its bottom, the cards centred above the banner's strip.</summary>
+    /// <summary>
+    /// Follows the window: the banner along its bottom, the cards centred above the banner's strip, each at the
+    /// player's interface size as far as the window has room for it (never smaller than asked for). The banner keeps
+    /// the size a publisher's banner has.
+    /// </summary>
     private void Place()
     {
         var ui = World.Ui;
         if (_bannerStrip is { IsDestroyed: false } strip) strip.Y = ui.BottomStripTop;
         float bottom = ui.LayoutBottom;
         _centred.RemoveAll(r => r.IsDestroyed);
-        foreach (var card in _centred) card.Y = CentredY(card.Height);
-        if (_exitNotice is { IsDestroyed: false } notice) notice.Y = bottom - notice.Height - 16f;
+        foreach (var card in _centred)
+        {
+            card.Scale = ScaleFor(card, bottom - 24f);
+            card.X = CentredX(card);
+            card.Y = CentredY(card.Height * card.Scale);
+        }
+        if (_exitNotice is { IsDestroyed: false } notice)
+        {
+            notice.Scale = ScaleFor(notice, bottom - 32f);
+            notice.X = CentredX(notice);
+            notice.Y = bottom - notice.Height * notice.Scale - 16f;
+        }
+    }
+
+    private float ScaleFor(UiRect card, float room)
+    {
+        var (_, _, vw, _) = World.Ui.VisibleCanvas;
+        float fit = MathF.Min((vw - 24f) / card.Width, room / card.Height);
+        return MathF.Min(World.Ui.Scale, MathF.Max(1f, fit));
+    }
+
+    /// <summary>Over the view, and inside the window however wide the card grows.</summary>
+    private float CentredX(UiRect card)
+    {
+        var (vx, _, vw, _) = World.Ui.VisibleCanvas;
+        float w = card.Width * card.Scale;
+        return Math.Clamp((UiSystem.CanvasWidth - w) / 2f, vx + 12f, MathF.Max(vx + 12f, vx + vw - 12f - w));
     }
 
     private float CentredY(float height) => MathF.Max(12f, (World.Ui.LayoutBottom - height) / 2f);
@@ -278,6 +307,7 @@ public sealed class PublisherOverlay : Behaviour
     {
         var card = Box(panel, panel.Name + ".Card", CardX, CentredY(h), CardW, h, Card, 28f, raycast: true);
         _centred.Add(card.GetComponent<UiRect>()!);
+        Place();
         float x = 24f;
         foreach (var (text, fill) in tags)
         {
@@ -458,6 +488,7 @@ public sealed class PublisherOverlay : Behaviour
         var panel = Open(ExitFlowPanel, modal: false);
         var card = Box(panel, ExitFlowPanel + ".Card", 40f, World.Ui.LayoutBottom - 100f, 460f, 84f, Ink, 24f, raycast: true);
         _exitNotice = card.GetComponent<UiRect>();
+        Place();
         Text(card, ExitFlowPanel + ".Title", "Press Esc again to leave", 24f, 10f, 300f, 36f, 22f, Color.White, bold: true,
             align: TextAlign.Left);
         Text(card, ExitFlowPanel + ".Body", "Your progress is saved.", 24f, 44f, 300f, 28f, 18f,

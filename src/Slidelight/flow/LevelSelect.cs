@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slidelight.Engine;
 using Slidelight.Levels;
+using Slidelight.Rules;
 
 namespace Slidelight.Flow;
 
@@ -314,6 +315,7 @@ public sealed class LevelSelect : Behaviour
             if (!exists) continue;
             bool open = IsOpenLevel(level);
             cell.Number.Text = level.ToString(CultureInfo.InvariantCulture);
+            cell.Number.FontSize = cell.Number.Text.Length > 2 ? LongNumberSize : NumberSize;
             int? par = catalog?.Par(level);
             bool isSolved = IsSolved(level);
             bool current = levelManager is not null && level == levelManager.currentLevel;
@@ -405,7 +407,7 @@ public sealed class LevelSelect : Behaviour
         {
             if (cell.Button.GetComponent<UiRect>() is not { } rect) continue;
             float t = (float)(now - _shakeStart);
-            bool shaking = cell.Level != 0 && cell.Level == _shakeLevel && t < ShakeSeconds;
+            bool shaking = cell.Level != 0 && cell.Level == _shakeLevel && t < ShakeSeconds && !Motion.Reduced(World);
             // A shake as a blocked block's: quick, and dying away.
             rect.X = cell.Left + (shaking ? 9f * MathF.Sin(t * 48f) * (1f - t / ShakeSeconds) : 0f);
         }
@@ -432,7 +434,12 @@ public sealed class LevelSelect : Behaviour
         foreach (var (_, first, last) in Pages) most = Math.Max(most, last - first + 1);
         int rows = Math.Min(Rows, (most + Columns - 1) / Columns);
         float bottom = World.Ui.LayoutBottom;
-        float room = bottom - 2f * Margin - gridTop - footer.Height;
+        // A larger interface grows the card as far as the window has room for it, its rows no closer than
+        // RoomiestFit; it never draws it smaller than asked for.
+        var (vx, _, vw, _) = World.Ui.VisibleCanvas;
+        float fit = MathF.Min((vw - 2f * Margin) / card.Width, (bottom - 2f * Margin) / (gridTop + rows * RoomiestFit + footer.Height));
+        float k = MathF.Min(World.Ui.Scale, MathF.Max(1f, fit));
+        float room = (bottom - 2f * Margin) / k - gridTop - footer.Height;
         float step = rows == 0 ? rowStep : Math.Clamp(room / rows, TightestGap + 1f, rowStep);
         float height = MathF.Min(cellHeight, step - TightestGap);
         for (int i = 0; i < cells.Length; i++)
@@ -440,13 +447,21 @@ public sealed class LevelSelect : Behaviour
                 (rect.Y, rect.Height) = (gridTop + i / Columns * step, height);
         footer.Y = gridTop + rows * step;
         card.Height = footer.Y + footer.Height;
-        card.Y = MathF.Max(Margin, (bottom - card.Height) / 2f);
+        card.Scale = k;
+        card.X = Math.Clamp((UiSystem.CanvasWidth - card.Width * k) / 2f, vx + Margin, MathF.Max(vx + Margin, vx + vw - Margin - card.Width * k));
+        card.Y = MathF.Max(Margin, (bottom - card.Height * k) / 2f);
     }
+
+    /// <summary>The closest rows of cells a larger interface makes room for, in the card's units.</summary>
+    public const float RoomiestFit = 96f;
 
     public static readonly Color OpenFace = new(0.94f, 0.95f, 0.98f, 1f);
     public static readonly Color SolvedFace = new(0.86f, 0.95f, 0.90f, 1f);
     public static readonly Color CurrentFace = new(1f, 0.87f, 0.55f, 1f);
     public static readonly Color LockedFace = new(0.95f, 0.95f, 0.97f, 1f);
+    /// <summary>A cell's number, and the smaller size of one with three digits (it would run under the badge).</summary>
+    public const float NumberSize = 36f, LongNumberSize = 30f;
+
     public static readonly Color NumberInk = new(0.15f, 0.17f, 0.25f, 1f);
     public static readonly Color MarkInk = new(0.40f, 0.43f, 0.52f, 1f);
     public static readonly Color LockedInk = new(0.64f, 0.66f, 0.72f, 1f);

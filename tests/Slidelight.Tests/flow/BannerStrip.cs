@@ -20,6 +20,7 @@ internal static class BannerStrip
         {
             "540x960" => (540, 960, 540, 960, 0, 0),
             "360x640" => (360, 640, 360, 640, 0, 0),
+            "1080x1920" => (1080, 1920, 1080, 1920, 0, 0),
             // Landscape, with room for the side panels, and with too little for them.
             "1280x720" => (405, 720, 1280, 720, 437, 0),
             "1920x1080" => (607, 1080, 1920, 1080, 656, 0),

@@ -14,9 +14,11 @@ public sealed class BannerStripTests
     private const string Banner = PublisherOverlay.BannerPanel;
 
     /// <summary>A full page of tall levels and more, so the level select shows its page buttons and legend.</summary>
-    private static DeskGame Game(string window)
+    private static DeskGame Game(string window, int scale = 100)
     {
-        var g = new DeskGame(Enumerable.Repeat(Tall, 21).ToArray(),
+        var settings = SettingsStore.InMemory();
+        settings.SetInt(Slidelight.Flow.PlayerOptions.ScaleKey, scale);
+        var g = new DeskGame(Enumerable.Repeat(Tall, 21).ToArray(), settings,
             publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero });
         BannerStrip.Shape(g.World, window);
         g.Boot();
@@ -35,14 +37,19 @@ public sealed class BannerStripTests
     }
 
     [Theory]
-    [InlineData("540x960")]
-    [InlineData("360x640")]
-    [InlineData("1280x720")]
-    [InlineData("800x720")]
-    [InlineData("540x1200")]
-    public void Nothing_the_game_or_the_publisher_shows_goes_under_the_banner(string window)
+    [InlineData("540x960", 100)]
+    [InlineData("360x640", 100)]
+    [InlineData("1280x720", 100)]
+    [InlineData("800x720", 100)]
+    [InlineData("540x1200", 100)]
+    // At the interface's smallest and largest sizes too.
+    [InlineData("360x640", 75)]
+    [InlineData("540x960", 200)]
+    [InlineData("1080x1920", 200)]
+    [InlineData("1280x720", 200)]
+    public void Nothing_the_game_or_the_publisher_shows_goes_under_the_banner(string window, int scale)
     {
-        var g = Game(window);
+        var g = Game(window, scale);
         var visible = g.World.Ui.VisibleCanvas;
         var (sx, sy, sw, sh) = BannerStrip.Of(g.World);
         // The strip lies along the window's bottom under the view's column.
@@ -64,6 +71,9 @@ public sealed class BannerStripTests
         g.Key(Key.M);
         g.Run(0.5f);
         Look("the menu");
+        g.Key(Key.O);
+        Look("the options");
+        g.Key(Key.O);
         g.Key(Key.M);
 
         g.Key(Key.L);
@@ -93,7 +103,7 @@ public sealed class BannerStripTests
             overlay.Close(panel);
         }
 
-        Assert.All(seen, s => Assert.True(s.Value.Count == 0, $"{s.Key} at {window}: {string.Join(", ", s.Value)} under the strip at {sy:0}"));
+        Assert.All(seen, s => Assert.True(s.Value.Count == 0, $"{s.Key} at {window}, {scale} %: {string.Join(", ", s.Value)} under the strip at {sy:0}"));
     }
 
     [Fact]

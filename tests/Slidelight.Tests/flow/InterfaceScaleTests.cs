@@ -157,4 +157,85 @@ public sealed class InterfaceScaleTests
         Assert.False(menu.column.CanScrollDown || menu.column.CanScrollUp);
         Assert.False(g.World.FindByName("MenuCard.ScrollDown") is { ActiveSelf: true });
     }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_publishers_pages_fit_at_every_size(string window, int scale)
+    {
+        var g = Game(window, scale);
+        var overlay = g.World.FindObjectOfType<PublisherOverlay>()!;
+        (string Panel, Action Show)[] pages =
+        [
+            (PublisherOverlay.PrivacyPolicyPanel, g.Sdk.ShowPrivacyPolicy),
+            (PublisherOverlay.CustomerServicePanel, () => g.Sdk.ShowCustomerServiceDialog("", "")),
+            (PublisherOverlay.AgeNoticePanel, g.Sdk.ShowAgeNotice),
+            (PublisherOverlay.LinkPanel, () => g.Sdk.ShowAddress("https://slidelight.example/a/page/with/a/long/address")),
+            (PublisherOverlay.RewardedVideoPanel, () => g.Sdk.ShowRewardedVideo(() => { }, () => { })),
+        ];
+        foreach (var (panel, show) in pages)
+        {
+            show();
+            g.Step();
+            var card = g.Object(panel + ".Card").GetComponent<UiRect>()!;
+            Assert.True(card.Scale >= MathF.Min(1f, scale / 100f) - 0.001f, $"{panel} is drawn at {card.Scale}");
+            Assert.Empty(Faults(g, g.Object(panel), card));
+            overlay.Close(panel);
+        }
+    }
+
+    /// <summary>The canvas lines of the board's floor, top and bottom, as the camera shows it.</summary>
+    private static (float Top, float Bottom) Floor(DeskGame g)
+    {
+        var floor = g.Object("Floor").Transform;
+        var (p, size) = (floor.Position, floor.LocalScale);
+        float Y(float y) => g.World.Ui.ScreenToCanvas(g.World.MainCamera!.WorldToScreenPoint(new System.Numerics.Vector3(p.X, y, p.Z))).Y;
+        return (Y(p.Y + size.Y / 2f), Y(p.Y - size.Y / 2f));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_level_screen_fits_at_every_size_and_the_board_keeps_to_the_room_it_leaves(string window, int scale)
+    {
+        var g = Game(window, scale);
+        var bar = g.World.FindObjectOfType<Slidelight.Content.PlayBar>()!;
+        string[] parts = ["LevelBadge", "PlayBar.Counter", "MenuToggle", "UndoButton", "RedoButton", "RestartButton", "HintButton", "LevelSelectButton"];
+        var rects = parts.Select(n => (n, g.Object(n).GetComponent<UiRect>()!.CanvasRect)).ToList();
+        var (vx, vy, vw, _) = g.World.Ui.VisibleCanvas;
+        float bottom = g.World.Ui.LayoutBottom;
+        foreach (var (n, (x, y, w, h)) in rects)
+            Assert.True(x >= vx - 0.5f && y >= vy - 0.5f && x + w <= vx + vw + 0.5f && y + h <= bottom + 0.5f,
+                $"{n} ({x:0},{y:0} {w:0}x{h:0}) leaves the window at {window}, {scale} %");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var (a, ra) = rects[i];
+                var (b, rb) = rects[j];
+                Assert.False(ra.X < rb.X + rb.W && rb.X < ra.X + ra.W && ra.Y < rb.Y + rb.H && rb.Y < ra.Y + ra.H,
+                    $"{a} and {b} cover each other at {window}, {scale} %");
+            }
+        // The menu's button grows with the interface; in a portrait window the board stays between the title, the
+        // count and the hint above it and the row of buttons below.
+        Assert.Equal(72f * scale / 100f, rects.Single(r => r.n == "MenuToggle").CanvasRect.W, 2);
+        var (top, floorBottom) = Floor(g);
+        Assert.True(floorBottom <= bottom, $"the board reaches {floorBottom:0}, the layout ends at {bottom:0}");
+        if (!bar.sideLayout)
+        {
+            var hint = g.Object("PlayBar.Hint").GetComponent<UiRect>()!.CanvasRect;
+            float row = rects.Single(r => r.n == "UndoButton").CanvasRect.Y;
+            Assert.True(top >= hint.Y + hint.H - 0.5f && floorBottom <= row + 0.5f,
+                $"the board stands from {top:0} to {floorBottom:0}, between {hint.Y + hint.H:0} and {row:0} at {window}, {scale} %");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_level_select_fits_at_every_size(string window, int scale)
+    {
+        var g = Game(window, scale);
+        g.Key(Key.L);
+        var select = g.World.FindObjectOfType<LevelSelect>()!;
+        Assert.True(select.IsOpen);
+        Assert.True(select.card!.Scale >= MathF.Min(1f, scale / 100f) - 0.001f);
+        Assert.Empty(Faults(g, select.screen!, select.card!));
+    }
 }

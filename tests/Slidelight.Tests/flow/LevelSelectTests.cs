@@ -195,4 +195,29 @@ public sealed class LevelSelectTests
         Assert.Equal(cell.Left, rect.X);
         Assert.Null(g.World.FindByName("LevelSelect.Notice"));
     }
+
+    [Fact]
+    public void A_three_digit_number_stays_clear_of_the_padlock()
+    {
+        // 105 levels: the last page holds 101 to 105, all locked, each with its number and its padlock.
+        var g = new DeskGame(Enumerable.Repeat(Roomy, 105).ToArray(), SettingsStore.InMemory()).Boot();
+        g.Key(Key.L);
+        g.Select.ShowPage(g.Select.PageCount - 1);
+
+        var cell = g.Select.cells[0];
+        Assert.Equal("101", cell.Number.Text);
+        Assert.Equal("lock", cell.Badge.Icon);
+        var number = cell.Number.GameObject.GetComponent<UiRect>()!;
+        var badge = cell.Badge.GameObject.GetComponent<UiRect>()!;
+        // Bold digits run about 0.6 of the size wide and 0.72 of it tall, centred in the number's line.
+        float size = cell.Number.FontSize;
+        float right = number.X + number.Width / 2f + cell.Number.Text.Length * 0.6f * size / 2f;
+        float top = number.Y + number.Height / 2f - 0.72f * size / 2f;
+        Assert.True(right <= badge.X || top >= badge.Y + badge.Height,
+            $"the number reaches x {right} and y {top}; the badge starts at x {badge.X} and ends at y {badge.Y + badge.Height}");
+
+        // A two-digit level keeps the full size.
+        g.Select.ShowPage(0);
+        Assert.Equal(LevelSelect.NumberSize, g.Select.cells[9].Number.FontSize);
+    }
 }

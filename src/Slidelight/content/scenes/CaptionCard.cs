@@ -39,7 +39,7 @@ public sealed class CaptionCard : Behaviour
     // The place is worked out again only when what it depends on changes: the caption, the window's shape, the
     // banner's strip, the hint's lines, the layout beside the board, the camera's framing of the board.
     private (object? Caption, int Width, int Height, float Bottom, float HintBottom, bool Side, Vector3 Camera, float Size, float Scale) _placedFor;
-    private (float X, float Y, float W, float Scale) _place;
+    private (float X, float Y, float W) _place;
 
     protected override void Update()
     {
@@ -65,21 +65,27 @@ public sealed class CaptionCard : Behaviour
 
         var hintRect = bar?.hintLine?.GetComponent<UiRect>();
         var key = ((object?)_for, World.Screen.Width, World.Screen.Height, World.Ui.LayoutBottom,
-            hintRect is null ? 0f : hintRect.Y + hintRect.Height, bar?.sideLayout ?? false,
+            hintRect is null ? 0f : hintRect.Y + hintRect.Height * hintRect.Scale, bar?.sideLayout ?? false,
             World.MainCamera?.Transform.Position ?? default, World.MainCamera?.OrthographicSize ?? 0f, World.Ui.Scale);
         if (key != _placedFor)
         {
             _placedFor = key;
             _place = Place();
         }
-        var (x, y, w, k) = _place;
+        var (x, y, w) = _place;
         // A new caption rises a little into place as it fades in; a move of the board's room glides it there (with
         // reduced motion it only fades).
         bool still = Motion.Reduced(World);
         if (float.IsNaN(_y)) _y = still ? y : y + 14f;
         _y = still ? y : _y + (y - _y) * MathF.Min(1f, dt * 10f);
-        (rect.X, rect.Y, rect.Width, rect.Height, rect.Scale) = (x, MathF.Round(_y), w / k, _height, k);
+        (rect.X, rect.Y, rect.Width, rect.Height, rect.Scale) = (x, MathF.Round(_y), w / _scale, _height, _scale);
     }
+
+    /// <summary>The card's size: the interface's, the side panel's it stands under, or less where the room is short.</summary>
+    private float _scale = 1f;
+
+    /// <summary>The smallest the card is drawn to fit between the hint and the row of buttons.</summary>
+    private const float LeastScale = 0.75f;
 
     private void Fill(CaptionData caption)
     {
@@ -112,13 +118,14 @@ public sealed class CaptionCard : Behaviour
         int lines = text is null ? 1 : UiKit.Lines(text.Text, TextSize, textWidth);
         float textHeight = lines * MathF.Round(TextSize * 1.18f) + 2f;
         bool hasKeys = keys is { Text.Length: > 0 }, hasHeading = heading is { Text.Length: > 0 };
-        float keysHeight = hasKeys ? UiKit.Lines(keys!.Text, KeysSize, textWidth) * 18f : 0f;
         float y = Top;
         Set(heading, left, y, textWidth, hasHeading ? 16f : 0f);
         if (hasHeading) y += 18f;
         Set(text, left, y, textWidth, textHeight);
         y += textHeight;
         if (hasKeys) y += 2f;
+        // The keys' line wraps too on a narrow card (a large interface).
+        float keysHeight = hasKeys ? 18f * UiKit.Lines(keys!.Text, KeysSize, textWidth) : 0f;
         Set(keys, left, y, textWidth, keysHeight);
         y += keysHeight;
         _height = narrow ? y + Bottom : MathF.Max(y + Bottom, IconSide + 2 * Top);
@@ -136,30 +143,42 @@ public sealed class CaptionCard : Behaviour
     }
 
     /// <summary>
-    /// Where the card goes now, in canvas units (its width too; its own units are those divided by the scale it is
-    /// drawn at): beside the board under the panel, or at the best height in portrait.
+    /// Where the card goes now, in canvas units (its width too; its own units are those divided by its size): beside
+    /// the board under the panel at the panel's size, or at the best height in portrait at the interface's size, or
+    /// smaller where the room between the hint and the row of buttons is too low for it at that size.
     /// </summary>
-    private (float X, float Y, float W, float Scale) Place()
+    private (float X, float Y, float W) Place()
     {
-        float bottom = World.Ui.LayoutBottom, k = World.Ui.Scale;
+        float bottom = World.Ui.LayoutBottom;
         if (bar is { sideLayout: true, leftPanel: { } panel })
         {
-            // Under the panel, else over it; a large interface in a short window draws the card smaller rather than
-            // over the panel's title and count, down to the normal size.
-            float w = panel.Width, below = panel.Y + panel.Height + 16f;
-            for (float s = k; ; s = MathF.Max(MathF.Min(k, 1f), s - 0.05f))
+            // Under the panel, else over it; in a window too short for either the card is drawn smaller (down to the
+            // normal size) rather than over the panel's title and count.
+            float w = panel.Width * panel.Scale, below = panel.Y + panel.Height * panel.Scale + 16f;
+            float least = MathF.Min(panel.Scale, 1f);
+            for (_scale = panel.Scale; ; _scale = MathF.Max(least, _scale - 0.05f))
             {
-                Arrange(w / s);
-                float tall = _height * s;
-                if (below + tall <= bottom - 12f) return (panel.X, below, w, s);
-                if (panel.Y - 16f - tall >= 12f || s <= MathF.Min(k, 1f)) return (panel.X, MathF.Max(12f, panel.Y - 16f - tall), w, s);
+                Arrange(w / _scale);
+                float tall = _height * _scale;
+                if (below + tall <= bottom - 12f) return (panel.X, below, w);
+                if (panel.Y - 16f - tall >= 12f || _scale <= least) return (panel.X, MathF.Max(12f, panel.Y - 16f - tall), w);
             }
         }
         float width = UiSystem.CanvasWidth - 2 * Margin;
-        Arrange(width / k);
-        float top = 152f, last = bottom - PlayBar.RowRise - 8f - _height * k;
-        if (bar?.hintLine is { } hint && hint.GetComponent<UiRect>() is { } h) top = MathF.Max(top, h.Y + h.Height + 6f);
-        return (Margin, BestHeight(top, MathF.Max(top, last), width), width, k);
+        float rowRise = PlayBar.RowRise * MathF.Min(World.Ui.Scale, PlayBar.MostRowScale);
+        float top = 152f;
+        if (bar?.hintLine is { } hint && hint.GetComponent<UiRect>() is { } h) top = MathF.Max(top, h.Y + h.Height * h.Scale + 6f);
+        float room = bottom - rowRise - 8f - top;
+        _scale = World.Ui.Scale;
+        Arrange(width / _scale);
+        // A narrower card in its own units wraps into more lines, so the size is found in a few steps.
+        for (int i = 0; i < 3 && _height * _scale > room && _scale > LeastScale; i++)
+        {
+            _scale = MathF.Max(LeastScale, _scale * room / (_height * _scale) * 0.98f);
+            Arrange(width / _scale);
+        }
+        float last = bottom - rowRise - 8f - _height * _scale;
+        return (Margin, BestHeight(top, MathF.Max(top, last), width), width);
     }
 
     /// <summary>
@@ -207,7 +226,7 @@ public sealed class CaptionCard : Behaviour
         float best = last, bestScore = float.MaxValue;
         for (float y = last; y >= top - 0.5f; y -= 2f)
         {
-            var card = new Rect(Margin, y, width, _height * World.Ui.Scale);
+            var card = new Rect(Margin, y, width, _height * _scale);
             float score = 0f;
             foreach (var (area, isTaught) in pieces) score += card.Overlap(area.Grown(6f)) * (isTaught ? 1000f : 20f);
             if (floor is { } fl) score += card.Overlap(fl);

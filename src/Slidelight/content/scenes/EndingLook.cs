@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slidelight.Engine;
 using Slidelight.Flow;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
@@ -66,33 +67,35 @@ public sealed class EndingLook : Behaviour
         float t = e.SinceOpened;
         if (GetComponent<CanvasGroup>() is { } group) group.Alpha = Math.Clamp(t / 0.6f, 0f, 1f);
 
+        // With reduced motion nothing pops, rises or breathes: each part fades in where it stands.
+        bool still = Motion.Reduced(World);
         if (lamp is not null)
         {
             var (x, y, w, h) = _lampRest;
-            float pop = EaseCurves.Evaluate(Ease.OutBack, (t - 0.4f) / 0.5f);
+            float pop = still ? 1f : EaseCurves.Evaluate(Ease.OutBack, (t - 0.4f) / 0.5f);
             (lamp.X, lamp.Y, lamp.Width, lamp.Height) = (x + w * (1f - pop) / 2f, y + h * (1f - pop) / 2f, w * pop, h * pop);
         }
         // The glow comes up with the lamp, then breathes.
         float lit = Math.Clamp((t - 0.5f) / 0.8f, 0f, 1f);
-        float breath = 0.85f + 0.15f * MathF.Sin(t * 2.2f);
+        float breath = still ? 1f : 0.85f + 0.15f * MathF.Sin(t * 2.2f);
         for (int i = 0; i < glows.Length; i++) glows[i].Color = UiKit.Glow.WithAlpha(0.045f * lit * breath);
 
-        for (int i = 0; i < lines.Length; i++) Rise(lines[i].GetComponent<UiRect>()!, _lineY[i], t, 0.7f + 0.15f * i);
-        for (int i = 0; i < tiles.Length; i++) Rise(tiles[i], _tileY[i], t, 1.15f + 0.1f * i);
+        for (int i = 0; i < lines.Length; i++) Rise(lines[i].GetComponent<UiRect>()!, _lineY[i], t, 0.7f + 0.15f * i, still);
+        for (int i = 0; i < tiles.Length; i++) Rise(tiles[i], _tileY[i], t, 1.15f + 0.1f * i, still);
         float count = EaseCurves.Evaluate(Ease.OutCubic, (t - 1.2f) / 0.9f);
         for (int i = 0; i < values.Length && i < _targets.Length; i++)
         {
             string text = N((int)MathF.Round(_targets[i] * count));
             if (values[i].Text != text) values[i].Text = text;
         }
-        for (int i = 0; i < buttons.Length; i++) Rise(buttons[i], _buttonY[i], t, 1.7f + 0.1f * i);
+        for (int i = 0; i < buttons.Length; i++) Rise(buttons[i], _buttonY[i], t, 1.7f + 0.1f * i, still);
     }
 
     /// <summary>An element rising into its place from a little below, and fading in, from <paramref name="from"/> on.</summary>
-    private static void Rise(UiRect rect, float restY, float t, float from)
+    private static void Rise(UiRect rect, float restY, float t, float from, bool still)
     {
         float p = EaseCurves.Evaluate(Ease.OutCubic, (t - from) / 0.4f);
-        rect.Y = restY + (1f - p) * 18f;
+        rect.Y = restY + (still ? 0f : (1f - p) * 18f);
         if (rect.GetComponent<CanvasGroup>() is { } g) g.Alpha = p;
     }
 }

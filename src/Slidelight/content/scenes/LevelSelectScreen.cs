@@ -15,6 +15,11 @@ internal static class LevelSelectScreen
     private const float CardX = 20f, CardY = 30f, CardW = 500f, CardH = 900f;
     private const float Cell = 100f, CellH = 100f, Gap = 14f;
     private const float Inner = 28f, InnerW = CardW - 2 * Inner;
+    /// <summary>
+    /// A cell's number sits a little low and its badge tight in the corner, so that a three-digit number (set a
+    /// size smaller by the select) clears the padlock.
+    /// </summary>
+    internal const float NumberTop = 17f, BadgeSize = 24f;
     private const float TabsY = 104f, TabH = 38f, TabGap = 8f, GridTop = 240f, FooterH = 76f;
 
     public static LevelSelect Build(World world, Transform parent, LevelManager lm)
@@ -83,9 +88,9 @@ internal static class LevelSelectScreen
             var box = Box(world, card.Transform, name, x, GridTop + row * (CellH + Gap), Cell, CellH,
                 LevelSelect.OpenFace, 20f, raycast: true);
             var button = box.AddComponent<Button>();
-            var number = Text(box, name + ".Number", "", 0f, 14f, Cell, 46f, 36f, Ink, bold: true);
-            var detail = Text(box, name + ".Detail", "", 0f, 62f, Cell, 24f, 15f, SoftInk);
-            var badge = Box(world, box.Transform, name + ".Badge", Cell - 32f, 6f, 26f, 26f, Color.Clear);
+            var number = Text(box, name + ".Number", "", 0f, NumberTop, Cell, 46f, LevelSelect.NumberSize, Ink, bold: true);
+            var detail = Text(box, name + ".Detail", "", 0f, NumberTop + 48f, Cell, 24f, 15f, SoftInk);
+            var badge = Box(world, box.Transform, name + ".Badge", Cell - BadgeSize - 4f, 4f, BadgeSize, BadgeSize, Color.Clear);
             var badgeImage = badge.GetComponent<Image>()!;
             badgeImage.Color = Color.Clear;
             badgeImage.IconColor = SoftInk;

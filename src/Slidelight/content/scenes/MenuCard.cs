@@ -60,6 +60,9 @@ public sealed class MenuCard : Behaviour
 
     public const float BigSize = 96f, BigLine = 160f, RowHeight = 62f, RowGap = 8f, BottomPad = 12f, ArrowsHeight = 60f;
 
+    /// <summary>How close the lines come before the menu scrolls: the big buttons' line, a row, the gap between rows.</summary>
+    public const float BigLineLeast = 140f, RowHeightLeast = 50f, RowGapLeast = 6f;
+
     /// <summary>The narrowest card (its own units) with room for the three big buttons' captions side by side.</summary>
     public const float BigLineFrom = 344f;
 
@@ -133,9 +136,24 @@ public sealed class MenuCard : Behaviour
         var allRows = AllRows().ToList();
         int shape = allRows.Count * 2 + (bigLine ? 1 : 0);
         if (_columnFor != shape) BuildColumn(allRows, bigLine, width);
-        float natural = heading + column.Lines.Where(l => l.Present).Sum(l => l.Height)
-            + RowGap * Math.Max(0, column.Lines.Count(l => l.Present) - 1) + BottomPad;
-        bool scrolls = natural > room;
+        // Where the card would be too tall for the room, its lines first come closer (a shorter line of big
+        // buttons, shorter rows), as far as RowHeightLeast; only past that does it scroll.
+        var present = column.Lines.Where(l => l.Present).ToList();
+        int rowLines = present.Count(IsRowLine);
+        float fixedLines = present.Where(l => !IsRowLine(l)).Sum(l => l == column.Lines[0] && bigLine ? BigLine : l.Height);
+        float Natural(float big, float rowHeight, float gap) =>
+            heading + fixedLines - (bigLine ? BigLine - big : 0f) + rowLines * rowHeight + gap * Math.Max(0, present.Count - 1) + BottomPad;
+        (float big, float rowH, float gap) = (BigLine, RowHeight, RowGap);
+        if (Natural(big, rowH, gap) > room)
+        {
+            (big, gap) = (bigLine ? BigLineLeast : BigLine, RowGapLeast);
+            float spare = room - Natural(big, 0f, gap);
+            rowH = Math.Clamp(MathF.Floor(spare / Math.Max(1, rowLines)), RowHeightLeast, RowHeight);
+        }
+        foreach (var line in column.Lines)
+            line.Height = IsRowLine(line) ? rowH : bigLine && line == column.Lines[0] ? big : line.Height;
+        float natural = Natural(big, rowH, gap);
+        bool scrolls = natural > room + 0.5f;
         float height = scrolls ? room : natural;
 
         card.Scale = k;
@@ -162,12 +180,12 @@ public sealed class MenuCard : Behaviour
         float rowWidth = width - 56f;
         foreach (var row in allRows)
             if (row != besideOf)
-                SizeRow(row, rowWidth);
-        SizeBeside(rowWidth);
+                SizeRow(row, rowWidth, rowH);
+        SizeBeside(rowWidth, rowH);
         for (int i = 0; i < bigButtons.Length; i++) SizeBig(bigButtons[i], bigLine, rowWidth);
         if (version is not null && version.GameObject.ActiveSelf != width >= 420f) version.GameObject.SetActive(width >= 420f);
 
-        column.Layout(heading, height - (scrolls ? ArrowsHeight : BottomPad), RowGap, (r, lx, ly) => Put(card, r, lx, ly));
+        column.Layout(heading, height - (scrolls ? ArrowsHeight : BottomPad), gap, (r, lx, ly) => Put(card, r, lx, ly));
         PlaceArrow(card, scrollUp, scrolls, width / 2f - 58f, height - ArrowsHeight + 4f, column.CanScrollUp);
         PlaceArrow(card, scrollDown, scrolls, width / 2f + 10f, height - ArrowsHeight + 4f, column.CanScrollDown);
     }
@@ -195,12 +213,12 @@ public sealed class MenuCard : Behaviour
     }
 
     /// <summary>The row that shares a line and the one it shares it with: their widths, and its place at the line's end.</summary>
-    private void SizeBeside(float rowWidth)
+    private void SizeBeside(float rowWidth, float height)
     {
         if (besideOf is null || besideRow is null) return;
         float width = MathF.Min(besideWidth, rowWidth / 2f);
-        SizeRow(besideOf, rowWidth - width - RowGap, keep: 10f);
-        SizeRow(besideRow, width, keep: besideKeep);
+        SizeRow(besideOf, rowWidth - width - RowGap, height, keep: 10f);
+        SizeRow(besideRow, width, height, keep: besideKeep);
         var rect = besideRow.GetComponent<UiRect>();
         foreach (var line in column.Lines)
             for (int p = 0; p < line.Parts.Length; p++)
@@ -240,18 +258,28 @@ public sealed class MenuCard : Behaviour
         }
     }
 
-    /// <summary>A row as wide as the card lets it be; its caption wraps in it where it must, <paramref name="keep"/>
-    /// short of its end.</summary>
-    private static void SizeRow(GameObject row, float width, float keep = 14f)
+    /// <summary>
+    /// A row as wide as the card lets it be and as tall as the room gives it; its caption wraps in it where it must,
+    /// <paramref name="keep"/> short of its end. What spans the row's height follows it; the rest stays centred in it.
+    /// </summary>
+    private static void SizeRow(GameObject row, float width, float height, float keep = 14f)
     {
         if (row.IsDestroyed || row.GetComponent<UiRect>() is not { } r) return;
-        r.Width = width;
+        float was = r.Height;
+        (r.Width, r.Height) = (width, height);
         foreach (var child in row.Transform.Children)
-            if (child.GameObject.Name.EndsWith(".Caption", StringComparison.Ordinal) && child.GameObject.GetComponent<UiRect>() is { } c)
-                c.Width = width - c.X - keep;
-            else if (child.GameObject.Name.EndsWith(".Version", StringComparison.Ordinal) && child.GameObject.GetComponent<UiRect>() is { } v)
-                v.Width = width - 92f;
+        {
+            if (child.GameObject.GetComponent<UiRect>() is not { } part) continue;
+            if (part.Height >= was - 0.5f) part.Height = height;
+            else part.Y = (height - part.Height) / 2f;
+            if (child.GameObject.Name.EndsWith(".Caption", StringComparison.Ordinal)) part.Width = width - part.X - keep;
+            else if (child.GameObject.Name.EndsWith(".Version", StringComparison.Ordinal)) part.Width = width - 92f;
+        }
     }
+
+    /// <summary>Whether a line of the column holds rows (not the big buttons).</summary>
+    private bool IsRowLine(ScrollColumn.Line line) =>
+        !line.Parts.Any(p => bigButtons.Any(b => b.GetComponent<UiRect>() == p.Rect));
 
     private static void PlaceArrow(UiRect card, Button? arrow, bool shown, float x, float y, bool usable)
     {

@@ -57,7 +57,6 @@ public sealed class PlayBar : Behaviour
     private string? _message;
     private Label? _hintLabel;
     private string? _meterText;
-    private (string? Text, float Width, bool Two) _hintFit;
     private Label? _helpCaption;
 
     /// <summary>The meter's pill, white like the buttons, and red with white words when no win is left.</summary>
@@ -107,13 +106,16 @@ public sealed class PlayBar : Behaviour
         }
         if (meterPill is not null && meterPill.GameObject.ActiveSelf != (meterText is not null))
             meterPill.GameObject.SetActive(meterText is not null);
+        // From the win until the next level has faded in, the board takes no move: the buttons that act on it look
+        // as unusable as they are, and the "?" steps away from under the result card.
+        bool ending = levelManager is { levelEnding: true };
         // The "?" stands only on a level with a caption of its own, and steps aside while the caption shows.
-        bool helpShown = captions is { OwnCaption: not null, shown: null };
+        bool helpShown = !ending && captions is { OwnCaption: not null, shown: null };
         if (help is not null && help.GameObject.ActiveSelf != helpShown) help.GameObject.SetActive(helpShown);
-        if (undo is not null) undo.Interactable = history is { CanUndo: true };
-        if (redo is not null) redo.Interactable = history is { CanRedo: true };
-        if (restart is not null) restart.Interactable = history is { MoveCount: > 0 };
-        if (hint is not null) hint.Interactable = hints is { thinking: false, shown: null, Available: true };
+        if (undo is not null) undo.Interactable = !ending && history is { CanUndo: true };
+        if (redo is not null) redo.Interactable = !ending && history is { CanRedo: true };
+        if (restart is not null) restart.Interactable = !ending && history is { MoveCount: > 0 };
+        if (hint is not null) hint.Interactable = !ending && hints is { thinking: false, shown: null, Available: true };
     }
 
     /// <summary>"MOVES 3 · PAR 5 · BEST 4", leaving out what is not known.</summary>
@@ -128,76 +130,95 @@ public sealed class PlayBar : Behaviour
     /// <summary>How far the row's top stands above the layout's bottom: the buttons, their captions and a margin.</summary>
     public const float RowRise = 110f;
 
+    /// <summary>
+    /// The largest size the row of five buttons takes under the board: beyond it their captions would run into each
+    /// other across the view's width. A larger interface leaves the row at this size rather than the board smaller.
+    /// </summary>
+    public const float MostRowScale = 1.5f;
+
+    /// <summary>The least room kept between the board's bounds and the interface above and below it, in canvas
+    /// units: the floor's rim and the border's depth reach a little past the bounds.</summary>
+    public const float BoardGap = 20f;
+
+    /// <summary>The menu's round button, placed at the view's top right at the interface's size.</summary>
+    public UiRect? menuToggle;
+
     public void Layout()
     {
-        var (vx, vy, vw, vh) = World.Ui.VisibleCanvas;
+        var (vx, _, vw, _) = World.Ui.VisibleCanvas;
         // Nothing of the bar goes under the publisher's banner strip.
         float bottom = World.Ui.LayoutBottom;
         float leftBar = -vx, rightBar = vx + vw - UiSystem.CanvasWidth;
+        float k = World.Ui.Scale;
         sideLayout = leftBar >= SidePanelFrom;
         // Every frame: the row's array is made once and refilled.
         var buttons = _row;
         (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]) = (undo, redo, restart, hint, levels);
+        float toggle = 72f * k;
+        Put(menuToggle, UiSystem.CanvasWidth - 24f - toggle, 24f, k);
+        var room = World.GetInstance<BoardRoom>();
+        if (room is null) World.SetInstance(room = new BoardRoom());
         if (!sideLayout)
         {
-            // The "?" stands under the menu button on a level with a caption; the lines beside it stop short of it
-            // whether it shows or not, so that nothing moves when it comes and goes.
-            float lineWidth = captions is { OwnCaption: not null } ? 418f : 484f;
-            Place(badge, 28f, 30f);
-            Place(counter?.GetComponent<UiRect>(), 28f, 96f, lineWidth);
-            PlaceHint(28f, 122f, lineWidth);
-            PlaceMeter(28f + lineWidth, 97f, alignRight: true);
+            // The "?" stands under the menu button on a level with a caption; the lines beside either stop short of
+            // them, whether the "?" shows or not, so that nothing moves when it comes and goes.
             HelpLook(small: true);
-            Place(help?.GetComponent<UiRect>(), 456f, 104f);
-            float y = bottom - RowRise;
+            float helpSide = 48f * k, helpX = UiSystem.CanvasWidth - 24f - toggle / 2f - helpSide / 2f, helpY = 24f + toggle + 8f * k;
+            Put(help?.GetComponent<UiRect>(), helpX, helpY, k);
+            bool owned = captions is { OwnCaption: not null };
+            float columnBottom = owned ? helpY + helpSide : 24f + toggle, columnLeft = owned ? helpX - 10f : UiSystem.CanvasWidth - 36f - toggle;
+            float Beside(float at) => (at < columnBottom ? columnLeft - 28f : UiSystem.CanvasWidth - 56f) / k;
+
+            // The title, the count and the hint from the top, each as many lines tall as its text takes.
+            float width = MathF.Min(380f, (UiSystem.CanvasWidth - 28f - 36f - toggle) / k);
+            float y = 30f + k * (PlaceBadge(28f, 30f, k, width) + 2f);
+            float countY = y, countWidth = Beside(y);
+            y = PlaceLine(counter, 28f, y, k, countWidth, 26f, 22f, LongestCount);
+            PlaceMeter(28f + countWidth * k, countY + k, k, alignRight: true);
+            float hintY = y;
+            y = PlaceLine(hintLine, 28f, y, k, Beside(y), 26f, 24f);
+            // The board keeps clear of two lines of hint, however many the hint of the moment takes, so that it
+            // does not move when a hint comes and goes (only a hint longer than that pushes it down).
+            float clear = MathF.Max(y, hintY + 50f * k) + 8f;
+            float kr = MathF.Min(k, MostRowScale);
+            float rowY = bottom - RowRise * kr;
             const float step = UiSystem.CanvasWidth / 5f;
-            for (int i = 0; i < buttons.Length; i++) Place(buttons[i]?.GetComponent<UiRect>(), step * i + (step - ButtonSize) / 2f, y);
+            for (int i = 0; i < buttons.Length; i++)
+                Put(buttons[i]?.GetComponent<UiRect>(), step * i + (step - ButtonSize * kr) / 2f, rowY, kr);
             leftPanel?.GameObject.SetActive(false);
             rightPanel?.GameObject.SetActive(false);
+            room.Set(MathF.Max(clear, (owned ? helpY + helpSide : 0f) + BoardGap), rowY - BoardGap);
             return;
         }
+        room.Set(float.NegativeInfinity, float.PositiveInfinity);
 
-        // Both panels stand beside the board, centred on it, as tall as what they hold: the meter takes a line of
-        // its own under the count.
-        bool meterShown = meterPill is { GameObject.ActiveSelf: true };
-        float rise = meterShown ? 32f : 0f;
-        float leftHeight = 430f + rise;
-        float pw = MathF.Min(leftBar - 48f, 420f), px = -leftBar + (leftBar - pw) / 2f;
-        float top = (bottom - leftHeight) / 2f;
-        // The level editor has panels of its own there while it edits.
-        bool editing = levelManager is { editing: true };
-        if (leftPanel is not null)
-        {
-            leftPanel.GameObject.SetActive(!editing);
-            (leftPanel.X, leftPanel.Y, leftPanel.Width, leftPanel.Height) = (px, top, pw, leftHeight);
-        }
-        Place(badge, px + 28f, top + 32f);
-        Place(counter?.GetComponent<UiRect>(), px + 28f, top + 104f, pw - 56f);
-        PlaceMeter(px + 28f, top + 134f, alignRight: false);
-        PlaceHint(px + 28f, top + 134f + rise, pw - 56f);
-        float gap = (pw - 3 * ButtonSize) / 4f;
+        // Both panels stand beside the board, centred on it, as tall as what they hold and as large as the
+        // interface's size asks where the bar has room for them (they never grow smaller than asked for).
         HelpLook(small: false);
-        for (int i = 0; i <= buttons.Length; i++)
+        float kl = MathF.Min(k, MathF.Max(1f, MathF.Min((leftBar - 48f) / 300f, (bottom - 24f) / 430f)));
+        var (_, height) = LayoutLeft(leftBar, bottom, kl, place: false);
+        if (kl > 1f && height * kl > bottom - 24f)
         {
-            // The sixth place of the grid, free beside the level select's button, takes the "?".
-            int row = i / 3, col = i % 3;
-            var rect = i < buttons.Length ? buttons[i]?.GetComponent<UiRect>() : help?.GetComponent<UiRect>();
-            Place(rect, px + gap + col * (ButtonSize + gap), top + 190f + rise + row * 112f);
+            kl = MathF.Max(1f, (bottom - 24f) / height);
+            LayoutLeft(leftBar, bottom, kl, place: false);
         }
+        LayoutLeft(leftBar, bottom, kl, place: true);
 
-        bool right = rightBar >= SidePanelFrom && rightPanel is not null && !editing;
+        bool right = rightBar >= SidePanelFrom && rightPanel is not null && !Editing;
         rightPanel?.GameObject.SetActive(right);
         if (right)
         {
-            float rw = MathF.Min(rightBar - 48f, 420f);
             float rh = keysBox?.Height ?? 560f;
-            (rightPanel!.X, rightPanel.Y, rightPanel.Width, rightPanel.Height) =
-                (UiSystem.CanvasWidth + (rightBar - rw) / 2f, MathF.Max(12f, (bottom - rh) / 2f), rw, rh);
+            float kk = MathF.Min(k, MathF.Max(1f, MathF.Min((rightBar - 48f) / 300f, (bottom - 24f) / rh)));
+            float rw = MathF.Min((rightBar - 48f) / kk, 420f);
+            rightPanel!.Scale = kk;
+            (rightPanel.X, rightPanel.Y, rightPanel.Width, rightPanel.Height) =
+                (UiSystem.CanvasWidth + (rightBar - rw * kk) / 2f, MathF.Max(12f, (bottom - rh * kk) / 2f), rw, rh);
             // A narrow panel takes a smaller type, so every line still fits beside its keys.
             float keysWidth = MathF.Round((rw - 48f) * 0.42f), size = rw >= 380f ? 18f : 15f;
             for (int i = 0; i < keyLabels.Length; i++)
             {
-                if (keyLabels[i].GetComponent<UiRect>() is { } k) (k.X, k.Width) = (24f, keysWidth);
+                if (keyLabels[i].GetComponent<UiRect>() is { } kr) (kr.X, kr.Width) = (24f, keysWidth);
                 keyLabels[i].FontSize = size;
             }
             for (int i = 0; i < whatLabels.Length; i++)
@@ -206,6 +227,93 @@ public sealed class PlayBar : Behaviour
                 whatLabels[i].FontSize = size;
             }
         }
+    }
+
+    private bool Editing => levelManager is { editing: true };
+
+    /// <summary>
+    /// The left panel at size <paramref name="k"/>: its width and height in its own units; placed when asked. The
+    /// meter takes a line of its own under the count, and the "?" the sixth place of the buttons' grid.
+    /// </summary>
+    private (float Width, float Height) LayoutLeft(float leftBar, float bottom, float k, bool place)
+    {
+        float pw = MathF.Min(420f, (leftBar - 48f) / k);
+        float inner = pw - 56f;
+        float titleLines = TitleLines(inner);
+        float rise = meterPill is { GameObject.ActiveSelf: true } ? 32f : 0f;
+        float counterH = LineHeight(counter, inner, 26f, 22f, LongestCount), hintH = LineHeight(hintLine, inner, 26f, 24f);
+        float badgeH = 24f + 40f + 36f * (titleLines - 1);
+        float counterY = 32f + badgeH + 8f, meterY = counterY + counterH + 4f, hintY = meterY + rise;
+        float buttonsY = hintY + hintH + 30f;
+        float height = buttonsY + 240f;
+        if (!place) return (pw, height);
+
+        float px = -leftBar + (leftBar - pw * k) / 2f, top = (bottom - height * k) / 2f;
+        if (leftPanel is not null)
+        {
+            // The level editor has panels of its own there while it edits.
+            leftPanel.GameObject.SetActive(!Editing);
+            leftPanel.Scale = k;
+            (leftPanel.X, leftPanel.Y, leftPanel.Width, leftPanel.Height) = (px, top, pw, height);
+        }
+        PlaceBadge(px + 28f * k, top + 32f * k, k, inner);
+        PlaceLine(counter, px + 28f * k, top + counterY * k, k, inner, 26f, 22f, LongestCount);
+        PlaceMeter(px + 28f * k, top + meterY * k, k, alignRight: false);
+        PlaceLine(hintLine, px + 28f * k, top + hintY * k, k, inner, 26f, 24f);
+        float gap = (pw - 3 * ButtonSize) / 4f;
+        for (int i = 0; i <= _row.Length; i++)
+        {
+            // The sixth place of the grid, free beside the level select's button, takes the "?".
+            int row = i / 3, col = i % 3;
+            var rect = i < _row.Length ? _row[i]?.GetComponent<UiRect>() : help?.GetComponent<UiRect>();
+            Put(rect, px + k * (gap + col * (ButtonSize + gap)), top + k * (buttonsY + row * 112f), k);
+        }
+        return (pw, height);
+    }
+
+    private int TitleLines(float width) =>
+        badge?.GetComponent<LevelBadge>()?.title is { } t ? Math.Clamp(TextEstimate.Lines(t.Text, t.FontSize, t.Bold, width), 1, 3) : 1;
+
+    /// <summary>The level's number and title at (x, y), <paramref name="width"/> wide in its own units; returns its height.</summary>
+    private float PlaceBadge(float x, float y, float k, float width)
+    {
+        if (badge is null) return 64f;
+        Put(badge, x, y, k);
+        float titleH = 40f + 36f * (TitleLines(width) - 1);
+        (badge.Width, badge.Height) = (width, 24f + titleH);
+        if (badge.GetComponent<LevelBadge>() is { } b)
+        {
+            if (b.number?.GetComponent<UiRect>() is { } n) n.Width = width;
+            if (b.title?.GetComponent<UiRect>() is { } t) (t.Width, t.Height) = (width, titleH);
+        }
+        return 24f + titleH;
+    }
+
+    /// <summary>
+    /// A count as long as a count gets: the count's line is as tall as this one would take, so it does not grow a
+    /// line, and push the board down, as the moves go past 9 or a best comes in.
+    /// </summary>
+    private const string LongestCount = "MOVES 888  ·  PAR 88  ·  BEST 88";
+
+    /// <summary>
+    /// A line of text at (x, y), as tall as its text takes at the width (or <paramref name="atLeast"/> would take);
+    /// returns the canvas line under it.
+    /// </summary>
+    private static float PlaceLine(Label? label, float x, float y, float k, float width, float first, float more, string? atLeast = null)
+    {
+        if (label?.GetComponent<UiRect>() is not { } r) return y;
+        Put(r, x, y, k);
+        r.Width = width;
+        r.Height = LineHeight(label, width, first, more, atLeast);
+        return y + r.Height * k;
+    }
+
+    private static float LineHeight(Label? label, float width, float first, float more, string? atLeast = null)
+    {
+        if (label is null) return first;
+        int lines = TextEstimate.Lines(label.Text, label.FontSize, label.Bold, width);
+        if (atLeast is not null) lines = Math.Max(lines, TextEstimate.Lines(atLeast, label.FontSize, label.Bold, width));
+        return first + more * (lines - 1);
     }
 
     /// <summary>
@@ -222,32 +330,20 @@ public sealed class PlayBar : Behaviour
         if (caption is not null && caption.GameObject.ActiveSelf == small) caption.GameObject.SetActive(!small);
     }
 
-    /// <summary>The hint's line, given a second line's height when its text would not keep to one.</summary>
-    private void PlaceHint(float x, float y, float width)
-    {
-        if (hintLine?.GetComponent<UiRect>() is not { } rect) return;
-        // Measured again only when the text or the width changes.
-        if (!ReferenceEquals(_hintFit.Text, hintLine.Text) || _hintFit.Width != width)
-            _hintFit = (hintLine.Text, width, UiKit.Lines(hintLine.Text, hintLine.FontSize, width) > 1);
-        Place(rect, x, y, width);
-        rect.Height = _hintFit.Two ? 50f : 26f;
-    }
-
     /// <summary>The meter's pill, as wide as its text, its left edge at x (or its right edge, beside the count).</summary>
-    private void PlaceMeter(float x, float y, bool alignRight)
+    private void PlaceMeter(float x, float y, float k, bool alignRight)
     {
         if (meterPill is null || meterLabel is null) return;
         float w = MathF.Round(UiKit.TextWidth(meterLabel.Text, MeterTextSize) + 26f);
-        Place(meterPill, alignRight ? x - w : x, y, w);
-        meterPill.Height = 24f;
+        Put(meterPill, alignRight ? x - w * k : x, y, k);
+        (meterPill.Width, meterPill.Height) = (w, 24f);
         if (meterLabel.GetComponent<UiRect>() is { } text) (text.X, text.Y, text.Width, text.Height) = (0f, 0f, w, 24f);
     }
 
-    private static void Place(UiRect? rect, float x, float y, float? width = null)
+    /// <summary>An element at a canvas place, drawn at size <paramref name="k"/>.</summary>
+    private static void Put(UiRect? rect, float x, float y, float k)
     {
         if (rect is null) return;
-        rect.X = x;
-        rect.Y = y;
-        if (width is float w) rect.Width = w;
+        (rect.X, rect.Y, rect.Scale) = (x, y, k);
     }
 }

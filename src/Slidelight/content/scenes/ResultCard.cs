@@ -2,6 +2,7 @@ using System.Globalization;
 using Slidelight.Circuit;
 using Slidelight.Engine;
 using Slidelight.Flow;
+using Slidelight.Rules;
 
 namespace Slidelight.Content;
 
@@ -151,10 +152,16 @@ public sealed class ResultCard : Behaviour
     private void Animate(float t)
     {
         if (card is null || shown is not { } result) return;
-        // It drops in from above the window's top edge, a little past its place and back.
-        float drop = EaseCurves.Evaluate(Ease.OutBack, t / DropTime);
-        float above = Top - World.Ui.VisibleCanvas.Y + Height + 8f;
-        card.X = (UiSystem.CanvasWidth - Width) / 2f;
+        // At the interface's size, as far as the window is wide enough for it.
+        var (vx, vy, vw, _) = World.Ui.VisibleCanvas;
+        float k = MathF.Min(World.Ui.Scale, MathF.Max(1f, (vw - 24f) / Width));
+        card.Scale = k;
+        // It drops in from above the window's top edge, a little past its place and back; with reduced motion it is
+        // simply there, and nothing on it pops or spreads.
+        bool still = Motion.Reduced(World);
+        float drop = still ? 1f : EaseCurves.Evaluate(Ease.OutBack, t / DropTime);
+        float above = Top - vy + Height * k + 8f;
+        card.X = Math.Clamp((UiSystem.CanvasWidth - Width * k) / 2f, vx + 12f, MathF.Max(vx + 12f, vx + vw - 12f - Width * k));
         card.Y = Top - (1f - drop) * above;
 
         // The medal pops a little after the card, past its size and back.
@@ -162,7 +169,7 @@ public sealed class ResultCard : Behaviour
         {
             if (_medalRest == default) _medalRest = (m.X, m.Y, m.Width, m.Height);
             var (mx, my, mw, mh) = _medalRest;
-            float pop = EaseCurves.Evaluate(Ease.OutBack, (t - 0.12f) / 0.35f);
+            float pop = still ? 1f : EaseCurves.Evaluate(Ease.OutBack, (t - 0.12f) / 0.35f);
             float w = mw * pop, h = mh * pop;
             (m.X, m.Y, m.Width, m.Height) = (mx + (mw - w) / 2f, my + (mh - h) / 2f, w, h);
         }
@@ -175,13 +182,13 @@ public sealed class ResultCard : Behaviour
             float side = mw * (1f + 0.7f * grow);
             (r.X, r.Y, r.Width, r.Height) = (mx + (mw - side) / 2f, my + (mh - side) / 2f, side, side);
             ring.BorderWidth = 6f * (1f - 0.6f * grow);
-            ring.BorderColor = UiKit.Glow.WithAlpha(result.Perfect && p > 0f && p < 1f ? 1f - p : 0f);
+            ring.BorderColor = UiKit.Glow.WithAlpha(result.Perfect && !still && p > 0f && p < 1f ? 1f - p : 0f);
         }
         // The figures come in one after another, each rising a little into its place.
         for (int i = 0; i < values.Length; i++)
         {
             float p = EaseCurves.Evaluate(Ease.OutCubic, (t - 0.25f - 0.08f * i) / 0.25f);
-            if (values[i].GetComponent<UiRect>() is { } v) v.Y = FiguresY + (1f - p) * 10f;
+            if (values[i].GetComponent<UiRect>() is { } v) v.Y = FiguresY + (still ? 0f : (1f - p) * 10f);
             values[i].Color = UiKit.Ink.WithAlpha(p);
         }
     }

@@ -206,6 +206,7 @@ public static class StartScene
         bar.meter = meter;
         bar.captions = captions;
         bar.badge = badgeBox.GetComponent<UiRect>();
+        bar.menuToggle = toggle.GetComponent<UiRect>();
         bar.leftPanel = leftPanel.GetComponent<UiRect>();
         bar.rightPanel = rightPanel.GetComponent<UiRect>();
         bar.keysBox = keysHeight;
@@ -393,6 +394,7 @@ public static class StartScene
             ("H", "hint"),
             ("L", "levels"),
             ("F1", "how to play"),
+            ("O", "options"),
             ("Esc", "menu; twice to leave"),
             ("F11", "fullscreen"),
         ];

@@ -11,35 +11,11 @@ internal static class UiKit
     public static readonly Color Tile = new(0.94f, 0.95f, 0.98f, 1f);
     public static readonly Color Glow = new(1f, 0.80f, 0.36f, 1f);
 
-    /// <summary>
-    /// About how wide a line of the game's bold type is, in canvas units: capitals run wider than small letters. The
-    /// layout only needs to know whether a text keeps to one line and how wide a pill round it must be; the window
-    /// measures the real glyphs when it draws.
-    /// </summary>
-    public static float TextWidth(string text, float size)
-    {
-        float em = 0f;
-        foreach (char c in text) em += char.IsUpper(c) || char.IsDigit(c) ? 0.64f : c == ' ' ? 0.3f : 0.5f;
-        return em * size;
-    }
+    /// <summary>About how wide a line of the game's bold type is, in canvas units (<see cref="TextEstimate"/>).</summary>
+    public static float TextWidth(string text, float size) => TextEstimate.Width(text, size, bold: true);
 
-    /// <summary>How many lines a text takes in a width, by <see cref="TextWidth"/>, breaking between words.</summary>
-    public static int Lines(string text, float size, float width)
-    {
-        int lines = 1;
-        float line = 0f, space = TextWidth(" ", size);
-        foreach (var word in text.Split(' '))
-        {
-            float w = TextWidth(word, size);
-            if (line > 0f && line + space + w > width)
-            {
-                lines++;
-                line = w;
-            }
-            else line += (line > 0f ? space : 0f) + w;
-        }
-        return lines;
-    }
+    /// <summary>How many lines a bold text takes in a width, breaking between words (<see cref="TextEstimate"/>).</summary>
+    public static int Lines(string text, float size, float width) => TextEstimate.Lines(text, size, bold: true, width);
 
     public static GameObject Box(World world, Transform? parent, string name, float x, float y, float w, float h,
         Color? fill = null, float radius = 0f, bool raycast = false) =>

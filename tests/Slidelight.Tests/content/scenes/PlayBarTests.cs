@@ -59,4 +59,38 @@ public sealed class PlayBarTests
         Assert.Equal(g.World.Ui.VisibleCanvas.W, w);
         Assert.True(g.World.Input.Covered!(g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(x + 20f, 480f))));
     }
+
+    [Fact]
+    public void From_the_win_to_the_next_level_the_board_buttons_look_unusable_and_the_help_steps_away()
+    {
+        const string taught = """
+            title "Taught"
+            caption "Slide it." A>
+            board 4 3
+            block A 0 0 2 1
+              corridor 1,0.5 2,0.5
+            block B 3 0 1 2
+              corridor 0,0.5 0.5,0.5
+            solution A>
+            """;
+        var g = new DeskGame([taught, Roomy]).Boot();
+        var bar = g.World.FindObjectOfType<PlayBar>()!;
+        g.SwipeOnly("A", Slidelight.Levels.Direction.Right);
+        g.Run(0.5f);
+
+        Assert.True(g.Lm.levelEnding, "the level is won");
+        Assert.False(bar.undo!.Interactable);
+        Assert.False(bar.restart!.Interactable);
+        Assert.False(bar.hint!.Interactable);
+        Assert.False(bar.help!.GameObject.ActiveSelf);
+        Assert.True(bar.levels!.Interactable);
+        // A click on Undo there does nothing, as before: the win stands.
+        g.ClickUi("UndoButton");
+        Assert.Equal(1, g.Session.MoveCount);
+
+        g.Run(4f);
+        g.Idle();
+        Assert.Equal("2", g.Scene);
+        Assert.True(bar.hint.Interactable);
+    }
 }
