@@ -1,8 +1,10 @@
 using System.Numerics;
+using System.Text.Json;
 using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Tests.Platform;
 using static Slidelight.Tests.Flow.DeskLevels;
 
 namespace Slidelight.Tests.Flow;
@@ -86,6 +88,59 @@ public sealed class CaptionsTests
         Assert.False(g.Lm.isMenuOn);
         Assert.NotNull(captions.shown);
         Assert.Equal(3, Tips(g).Count);
+    }
+
+    [Fact]
+    public void A_caption_once_shown_stays_shown_through_a_restart_of_the_game_while_another_levels_still_shows()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var second = Taught.Replace("title \"Taught\"\n", "title \"Taught too\"\n");
+        SettingsStore Store() => SettingsStore.Open(path, new GameLog(), ProgressKeys.Accepts);
+
+        var first = new DeskGame([Taught, second], Store()).Boot();
+        Assert.Equal(["1: Slide the top block down"], Tips(first));
+
+        // A new start of the game reads the profile from its file: level 1 opens quiet, level 2 still teaches.
+        var again = new DeskGame([Taught, second], Store()).Boot();
+        Assert.Empty(Tips(again));
+        Assert.Null(Captions(again).shown);
+        var next = new DeskGame([Taught, second], Store(), startLevel: 2).Boot();
+        Assert.Equal(["2: Slide the top block down"], Tips(next));
+        Assert.Empty(Tips(new DeskGame([Taught, second], Store(), startLevel: 2).Boot()));
+    }
+
+    [Fact]
+    public void The_trace_has_a_tip_line_each_time_a_caption_shows_and_none_once_the_profile_has_seen_it()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("play.txt"), "idle\nkey f1\nidle\nquit\n");
+        // The tips, each with whether it came before the script's F1 or after it.
+        List<(bool AtF1, JsonElement Tip)> Tips(string trace)
+        {
+            var err = new StringWriter();
+            int status = Program.Run(["--headless", "--no-ads", "--level", "1", "--config-dir", dir.File("profile"), "--input",
+                dir.File("play.txt"), "--trace", dir.File(trace)], new StringWriter(), err, _ => null);
+            Assert.True(status == 0, err.ToString());
+            var tips = new List<(bool, JsonElement)>();
+            bool asked = false;
+            foreach (var e in File.ReadLines(dir.File(trace)).Select(l => JsonDocument.Parse(l).RootElement))
+            {
+                string? name = e.GetProperty("event").GetString();
+                if (name == "input" && e.GetProperty("command").GetString() == "key f1") asked = true;
+                if (name == "tip") tips.Add((asked, e));
+            }
+            return tips;
+        }
+        string text = LevelParser.Read("1.level", 1, Editor.ShippedLevelFiles.Text(1)).Caption!.Text;
+
+        // A fresh profile: the caption as the level opens, then again at F1.
+        var first = Tips("first.jsonl");
+        Assert.Equal([false, true], first.Select(t => t.AtF1));
+        Assert.All(first, t => Assert.Equal((1, text), (t.Tip.GetProperty("level").GetInt32(), t.Tip.GetProperty("text").GetString())));
+
+        // The same profile again: only the one asked for.
+        Assert.Equal([true], Tips("second.jsonl").Select(t => t.AtF1));
     }
 
     [Fact]
