@@ -183,6 +183,12 @@ public sealed class LevelSelect : Behaviour
         if (level != levelManager.currentLevel || levelManager.custom is not null) levelManager.LoadLevel(level);
     }
 
+    /// <summary>
+    /// Takes the line that says why a level is locked away before its time: a click on it does this and nothing
+    /// else, though it stands over the page buttons and the way to the first unsolved level.
+    /// </summary>
+    public void DismissNotice() => _noticeUntil = 0;
+
     /// <summary>The locked level shakes, as a block that cannot move does, and the line under the grid says why.</summary>
     public void Refuse(int level)
     {
@@ -402,6 +408,9 @@ public sealed class LevelSelect : Behaviour
         if (!IsOpen) return;
         // The window may change shape, or the publisher's banner take its strip, while the select is open.
         Layout();
+        // The wheel turns the pages, down for the next, as it scrolls the menu; not from under a publisher's page.
+        var input = World.Input;
+        if (input.Wheel != 0f && input.PointerOverGame) ShowPage(page + (input.Wheel < 0f ? 1 : -1));
         double now = World.Time.Time;
         foreach (var cell in cells)
         {

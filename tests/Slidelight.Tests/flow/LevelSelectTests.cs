@@ -197,6 +197,60 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
+    public void A_click_on_the_locked_notice_only_takes_it_away_and_never_reaches_the_buttons_it_covers()
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt("reachedLevel", 4);
+        settings.SetInt("currentLevel", 4);
+        var g = Sectioned(settings);
+        g.Key(Key.L);
+        int page = g.Select.page;
+
+        // The notice stands where "First unsolved" and the page buttons are: a click on it, on its middle or at
+        // either end, takes the notice away and does nothing else.
+        foreach (float at in new[] { 0.5f, 0.08f, 0.92f })
+        {
+            g.ClickUi(g.Select.cells.Single(c => c.Level == 6).Button.GameObject.Name);
+            g.Step(3);
+            var (x, y, w, h) = g.Object("LevelSelect.Notice").GetComponent<UiRect>()!.CanvasRect;
+            g.Click(g.World.Ui.CanvasToScreen(new System.Numerics.Vector2(x + w * at, y + h / 2)));
+            g.Step(3);
+
+            Assert.Null(g.World.FindByName("LevelSelect.Notice"));
+            Assert.True(g.Select.IsOpen);
+            Assert.Equal("4", g.Scene);
+            Assert.Equal(page, g.Select.page);
+        }
+
+        // With the notice gone, the way to the first unsolved level is there again.
+        g.ClickUi("LevelSelect.FirstUnsolved");
+        g.Idle();
+        Assert.False(g.Select.IsOpen);
+        Assert.Equal("1", g.Scene);
+    }
+
+    [Fact]
+    public void The_wheel_turns_the_pages_and_stops_at_either_end()
+    {
+        var g = new DeskGame(Enumerable.Repeat(Roomy, 45).ToArray(), SettingsStore.InMemory()).Boot();
+        g.Key(Key.L);
+        Assert.Equal(0, g.Select.page);
+
+        foreach (var (wheel, page) in new[] { (-1f, 1), (-1f, 2), (-1f, 2), (1f, 1), (1f, 0), (1f, 0) })
+        {
+            g.Input.Scroll(wheel);
+            g.Step();
+            Assert.Equal(page, g.Select.page);
+        }
+        // The wheel moves nothing on the board while the select is open, and nothing once it has closed.
+        g.Key(Key.L);
+        g.Input.Scroll(-1f);
+        g.Step();
+        Assert.Equal(0, g.Select.page);
+        Assert.Equal(0, g.Session.MoveCount);
+    }
+
+    [Fact]
     public void A_three_digit_number_stays_clear_of_the_padlock()
     {
         // 105 levels: the last page holds 101 to 105, all locked, each with its number and its padlock.

@@ -124,7 +124,9 @@ internal static class LevelSelectScreen
         select.firstUnsolved = jump.AddComponent<Button>();
         select.firstUnsolved.AddListener(select.ChooseFirstUnsolved);
 
-        var notice = Box(world, footer.Transform, "LevelSelect.Notice", Inner - 8f, 6f, InnerW + 16f, 52f, Ink, 26f);
+        var notice = Box(world, footer.Transform, "LevelSelect.Notice", Inner - 8f, 6f, InnerW + 16f, 52f, Ink, 26f,
+            raycast: true);
+        notice.AddComponent<Button>().AddListener(select.DismissNotice);
         select.noticeText = Text(notice, "LevelSelect.Notice.Text", "", 16f, 0f, InnerW - 16f, 52f, 17f, Color.White, bold: true);
         notice.SetActive(false);
         select.notice = notice;

@@ -106,8 +106,8 @@ public sealed class PlayBar : Behaviour
         }
         if (meterPill is not null && meterPill.GameObject.ActiveSelf != (meterText is not null))
             meterPill.GameObject.SetActive(meterText is not null);
-        // From the win until the next level has faded in, the board takes no move: the buttons that act on it look
-        // as unusable as they are, and the "?" steps away from under the result card.
+        // From the win until the next level has faded in, the board takes no move and the level select does not
+        // open: the buttons look as unusable as they are, and the "?" steps away from under the result card.
         bool ending = levelManager is { levelEnding: true };
         // The "?" stands only on a level with a caption of its own, and steps aside while the caption shows.
         bool helpShown = !ending && captions is { OwnCaption: not null, shown: null };
@@ -116,6 +116,8 @@ public sealed class PlayBar : Behaviour
         if (redo is not null) redo.Interactable = !ending && history is { CanRedo: true };
         if (restart is not null) restart.Interactable = !ending && history is { MoveCount: > 0 };
         if (hint is not null) hint.Interactable = !ending && hints is { thinking: false, shown: null, Available: true };
+        // The level select opens on no level change either.
+        if (levels is not null) levels.Interactable = !ending;
     }
 
     /// <summary>"MOVES 3 · PAR 5 · BEST 4", leaving out what is not known.</summary>

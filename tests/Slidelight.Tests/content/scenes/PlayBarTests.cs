@@ -61,7 +61,7 @@ public sealed class PlayBarTests
     }
 
     [Fact]
-    public void From_the_win_to_the_next_level_the_board_buttons_look_unusable_and_the_help_steps_away()
+    public void From_the_win_to_the_next_level_the_bar_buttons_look_unusable_and_the_help_steps_away()
     {
         const string taught = """
             title "Taught"
@@ -83,14 +83,17 @@ public sealed class PlayBarTests
         Assert.False(bar.restart!.Interactable);
         Assert.False(bar.hint!.Interactable);
         Assert.False(bar.help!.GameObject.ActiveSelf);
-        Assert.True(bar.levels!.Interactable);
-        // A click on Undo there does nothing, as before: the win stands.
+        Assert.False(bar.levels!.Interactable);
+        // A click on Undo or Levels there does nothing, as before: the win stands.
         g.ClickUi("UndoButton");
+        g.ClickUi("LevelSelectButton");
         Assert.Equal(1, g.Session.MoveCount);
+        Assert.False(g.Select.IsOpen);
 
         g.Run(4f);
         g.Idle();
         Assert.Equal("2", g.Scene);
         Assert.True(bar.hint.Interactable);
+        Assert.True(bar.levels.Interactable);
     }
 }
