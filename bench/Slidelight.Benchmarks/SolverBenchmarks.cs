@@ -7,12 +7,11 @@ namespace Slidelight.Benchmarks;
 /// <summary>
 /// The solver on the shipped levels, found by title so that re-ordering the set moves nothing here: "Changing
 /// places" (three locks and keys in pairs, once thousands of placements), "U-bend" (a long groove of pegs), the
-/// finale ("Last light", every piece at once), the plain level with the most states for A* ("Switchback"), the
-/// slowest hints from the start ("Open and shut", "Wound up", "Round the bend", "Full circle", each as the game's
-/// hint searches it, in its budget of 64 MiB), breadth first and the difficulty figures of "Twin circuits" for
-/// comparison; the larger boards of the tests' fixtures ("U-bend" widened to 6 by 5 and to 6 by 6 tiles, a board of
-/// 10 by 10 tiles with thirty blocks, and a
-/// crowd of ninety loose blocks that no budget holds, searched until the hint's budget runs out); and single steps
+/// finale ("Last light", every piece at once), the plain level with the most states for A* ("Switchback"),
+/// breadth first and the difficulty figures of "Twin circuits" for comparison (the hints' searches are
+/// <see cref="HintBenchmarks"/>); the larger boards of the tests' fixtures ("U-bend" widened to 6 by 5 and to 6 by 6
+/// tiles, a board of 10 by 10 tiles with thirty blocks, and two that no budget holds, searched until the hint's
+/// budget runs out: twenty-four pieces of twelve kinds, and a crowd of ninety loose blocks); and single steps
 /// of the model: one swipe played in full (slide and evaluation) and one press of "Clockwork"'s rotate-all button
 /// (every marked block's flood, its turn and settling, and an evaluation after each).
 /// </summary>
@@ -33,8 +32,7 @@ public class SolverBenchmarks
     private BoardState _clockworkStart = null!;
     private BoardState _clockworkScratch = null!;
     private Move _press;
-    private Model _openAndShut = null!, _woundUp = null!, _roundTheBend = null!, _fullCircle = null!;
-    private Model _uBendWide = null!, _uBendSquare = null!, _tenByTen = null!, _crowd = null!;
+    private Model _uBendWide = null!, _uBendSquare = null!, _tenByTen = null!, _crowd = null!, _thirty = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -55,14 +53,11 @@ public class SolverBenchmarks
         _clockworkStart = _clockwork.Start();
         _clockworkScratch = _clockwork.NewState();
         _press = Move.Press(0);
-        _openAndShut = Titled("Open and shut");
-        _woundUp = Titled("Wound up");
-        _roundTheBend = Titled("Round the bend");
-        _fullCircle = Titled("Full circle");
         _uBendWide = Fixture("large", "u-bend-6x5");
         _uBendSquare = Fixture("large", "u-bend-6x6");
         _tenByTen = Fixture("large", "ten-by-ten");
         _crowd = Fixture("large", "crowd");
+        _thirty = Fixture("large", "thirty");
     }
 
     private static Model Fixture(string folder, string name)
@@ -77,18 +72,6 @@ public class SolverBenchmarks
     private const long HintBudget = 64L << 20;
 
     [Benchmark]
-    public int HintOpenAndShut() => new Solver(_openAndShut) { Budget = HintBudget }.Solve().Moves.Count;
-
-    [Benchmark]
-    public int HintWoundUp() => new Solver(_woundUp) { Budget = HintBudget }.Solve().Moves.Count;
-
-    [Benchmark]
-    public int HintRoundTheBend() => new Solver(_roundTheBend) { Budget = HintBudget }.Solve().Moves.Count;
-
-    [Benchmark]
-    public int HintFullCircle() => new Solver(_fullCircle) { Budget = HintBudget }.Solve().Moves.Count;
-
-    [Benchmark]
     public int SolveUBendWide() => new Solver(_uBendWide).Solve().Moves.Count;
 
     [Benchmark]
@@ -100,6 +83,10 @@ public class SolverBenchmarks
     /// <summary>How long a search takes to fill the hint's budget where nothing holds it back.</summary>
     [Benchmark]
     public long CrowdToTheHintsBudget() => new Solver(_crowd) { Budget = HintBudget }.Solve().Explored;
+
+    /// <summary>Twenty-four pieces of twelve kinds on 10 by 10 tiles: no bound can be listed, and breadth first meets the hint's budget.</summary>
+    [Benchmark]
+    public long ThirtyToTheHintsBudget() => new Solver(_thirty) { Budget = HintBudget }.Solve().Explored;
 
     [Benchmark]
     public int SolveChangingPlaces() => new Solver(_changingPlaces).Solve().Moves.Count;

@@ -34,7 +34,13 @@ internal sealed class Contacts
         Dx = all.Select(h => h.Dx).ToArray();
         Dy = all.Select(h => h.Dy).ToArray();
         Owner = all.Select(h => h.Owner).ToArray();
+        _where = all.Select(h => new Where(h.Block, h.Dx, h.Dy, h.Turn)).ToArray();
     }
+
+    // Where each hit needs its block, side by side for the search's inner loop.
+    private readonly record struct Where(int Block, int Dx, int Dy, int Turn);
+
+    private readonly Where[] _where;
 
     public int[] First { get; }
     public int[] Count { get; }
@@ -52,12 +58,17 @@ internal sealed class Contacts
     /// </summary>
     public int Find(BoardState s, int p, int v)
     {
-        int px = s.X[p], py = s.Y[p];
-        int end = First[v] + Count[v];
-        for (int h = First[v]; h < end; h++)
+        var x = s.X;
+        var y = s.Y;
+        var turn = s.Turn;
+        int px = x[p], py = y[p];
+        int first = First[v];
+        var hits = _where.AsSpan(first, Count[v]);
+        for (int h = 0; h < hits.Length; h++)
         {
-            int q = Block[h];
-            if (s.X[q] - px == Dx[h] && s.Y[q] - py == Dy[h] && s.Turn[q] == Turn[h]) return h;
+            ref readonly var w = ref hits[h];
+            int q = w.Block;
+            if (x[q] - px == w.Dx && y[q] - py == w.Dy && turn[q] == w.Turn) return first + h;
         }
         return -1;
     }

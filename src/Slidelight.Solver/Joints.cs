@@ -26,6 +26,7 @@ internal sealed class Joints
     private readonly bool[] _edgeAcrossY;
     private readonly bool[] _movesJoints;
     private readonly int[] _joined;
+    private readonly int[] _face;
     private readonly int[] _stack;
 
     public Joints(LevelData level, Switches switches)
@@ -116,6 +117,7 @@ internal sealed class Joints
         for (int i = 0; i < blocks.Count; i++)
             if (blocks[i].Cuts.Count > 0) _movesJoints[i] = true;
         _joined = new int[CorridorNames.Length];
+        _face = new int[_connectorBlock.Length];
         _stack = new int[CorridorNames.Length + 1];
     }
 
@@ -149,18 +151,24 @@ internal sealed class Joints
             s.Closed[c] = true;
             _joined[c] = 0;
         }
+        // What each probe meets is read once: the count and the floods below both follow it.
+        var face = _face;
+        for (int k = 0; k < face.Length; k++) face[k] = Facing(s, k);
         for (int c = 0; c < n; c++)
         {
             if (!s.On[c]) continue;
             int end = _corridorFirst[c] + _corridorCount[c];
             for (int k = _corridorFirst[c]; k < end; k++)
-                if (IsJoined(s, k)) _joined[c]++;
+            {
+                int f = face[k];
+                if (f >= 0 && s.On[f] && !IsCut(s, k) && !MoverCuts(s, k)) _joined[c]++;
+            }
         }
         for (int c = 0; c < n; c++)
         {
             if (!s.On[c] || _joined[c] >= _corridorCount[c]) continue;
             s.Closed[c] = false;
-            Flood(s, c);
+            Flood(s, c, face);
         }
     }
 
@@ -169,7 +177,7 @@ internal sealed class Joints
     {
         foreach (int c in _blockCorridors[i])
         {
-            Flood(s, c);
+            Flood(s, c, null);
             s.Closed[c] = false;
         }
     }
@@ -217,8 +225,8 @@ internal sealed class Joints
     }
 
     // The not-closed flood from corridor c, through every connector's facing corridor, cut or not, on or not; a
-    // corridor already visited stops it.
-    private void Flood(BoardState s, int c)
+    // corridor already visited stops it. Given <paramref name="face"/>, what each probe meets is read from there.
+    private void Flood(BoardState s, int c, int[]? face)
     {
         int top = 0;
         s.Checked[c] = true;
@@ -229,7 +237,7 @@ internal sealed class Joints
             int end = _corridorFirst[x] + _corridorCount[x];
             for (int k = _corridorFirst[x]; k < end; k++)
             {
-                int f = Facing(s, k);
+                int f = face is null ? Facing(s, k) : face[k];
                 if (f < 0 || s.Checked[f]) continue;
                 s.Closed[f] = false;
                 s.Checked[f] = true;

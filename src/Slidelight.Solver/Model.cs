@@ -32,6 +32,7 @@ public sealed class Model
     private readonly bool[] _buttonTurns;
     private readonly int[] _buttonSwitch;
     private bool _lazy;
+    private int _knownSlide = -1;
 
     /// <summary>
     /// Why the model cannot play this level, or null when it can. It knows every piece the level format has today:
@@ -96,6 +97,7 @@ public sealed class Model
             }
         _startOn = on.ToArray();
         _startClosed = closed.ToArray();
+        FlagsCarryHistory = _startOn.Any(on => !on);
     }
 
     public LevelData Level { get; }
@@ -163,7 +165,7 @@ public sealed class Model
     /// it has visited before. Without such corridors the flags are the result of the last evaluation, so a state
     /// is its blocks, quarters and pins (and whether a move has been made).
     /// </summary>
-    public bool FlagsCarryHistory => _startOn.Any(on => !on);
+    public bool FlagsCarryHistory { get; }
 
     /// <summary>
     /// Every move is a swipe of a block without pins and no flag carries history: a move changes one block's
@@ -250,9 +252,16 @@ public sealed class Model
     /// corridor on, the flags are a function of the rest of the state, so a search that finds the state met before
     /// never needs them. Whatever reads them (the win test, a blocker) settles them first.
     /// </summary>
-    public bool Apply(BoardState s, Move m, bool lazy)
+    public bool Apply(BoardState s, Move m, bool lazy) => Apply(s, m, lazy, -1);
+
+    /// <summary>
+    /// <see cref="Apply(BoardState, Move, bool)"/> of a swipe whose slide as far as the walls go (<see cref="Slide"/>)
+    /// is known already: <paramref name="slide"/>, or -1 when it is not.
+    /// </summary>
+    internal bool Apply(BoardState s, Move m, bool lazy, int slide)
     {
         _lazy = lazy && !FlagsCarryHistory;
+        _knownSlide = slide;
         try
         {
             bool moved = Play(s, m);
@@ -262,6 +271,7 @@ public sealed class Model
         finally
         {
             _lazy = false;
+            _knownSlide = -1;
         }
     }
 
@@ -287,7 +297,7 @@ public sealed class Model
 
     private bool Swipe(BoardState s, int i, Direction d)
     {
-        int slide = _slides.Slide(s, i, d);
+        int slide = _knownSlide >= 0 ? _knownSlide : _slides.Slide(s, i, d);
         // The pins stand still while the block slides under them: seen from the block, each travels against the
         // swipe, towards the wall behind it.
         var (nx, ny) = ConnectorReach.Normal(d);
@@ -318,6 +328,9 @@ public sealed class Model
     /// against it and it has no live pin that a shake could drop. Cheaper than playing it on a copy.
     /// </summary>
     public bool Stuck(BoardState s, int i, Direction d) => !_pegs.AnyLive(s, i) && _slides.Slide(s, i, d) == 0;
+
+    /// <summary>Whether block <paramref name="i"/> carries a live pin (which a shake may drop).</summary>
+    internal bool AnyLivePin(BoardState s, int i) => _pegs.AnyLive(s, i);
 
     /// <summary>
     /// A swipe of block <paramref name="i"/> that stops after <paramref name="slide"/> units, as if something stood

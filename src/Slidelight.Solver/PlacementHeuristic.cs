@@ -49,6 +49,8 @@ public sealed class PlacementHeuristic
     private readonly int[] _nodeOrder; // the nodes, fewest blocks first
     private readonly int _emptyNode;
     private readonly int[] _nodeCost, _clusterCost;
+    private readonly int[] _nodeCostStill; // the same sharing with only clusters the button need not turn
+    private readonly bool _pressCounts;
 
     private PlacementHeuristic(Model model, int[] blocks, Cluster[] clusters, int[] edgeFirst, int[] edgeCluster, int[] edgeNext,
         int[] nodeOrder, int emptyNode)
@@ -62,7 +64,13 @@ public sealed class PlacementHeuristic
         _nodeOrder = nodeOrder;
         _emptyNode = emptyNode;
         _nodeCost = new int[edgeFirst.Length - 1];
+        _nodeCostStill = new int[_nodeCost.Length];
         _clusterCost = new int[clusters.Length];
+        // A press of the rotate-all button moves no block the clusters cost, so it counts on its own: one at least
+        // wherever a cluster needs a block the button turns at another quarter. Not where the button turns a block
+        // with pins: the press could drop one, a move the block's own table counts already.
+        _pressCounts = Enumerable.Range(0, model.BlockCount).Any(b => model.RotateAll[b])
+            && !Enumerable.Range(0, model.PinCount).Any(k => model.RotateAll[model.PinBlock(k)]);
         var required = model.RequiredPins();
         _alone = Enumerable.Range(0, model.BlockCount).Select(b => AloneDistances.For(model, b, required)).ToArray();
         _turning = Enumerable.Range(0, model.BlockCount)
@@ -157,7 +165,7 @@ public sealed class PlacementHeuristic
         costs.AsSpan().CopyTo(_clusterCost);
         if (_clustersOf[changed].Length == 0) return Share(s);
         foreach (int b in _pinned) _aloneState[b] = _alone[b]!.StateOf(s);
-        foreach (int c in _clustersOf[changed]) _clusterCost[c] = Cost(s, _clusters[c]);
+        foreach (int c in _clustersOf[changed]) _clusterCost[c] = Costed(s, _clusters[c]);
         return Share(s);
     }
 
@@ -165,7 +173,7 @@ public sealed class PlacementHeuristic
     public int Estimate(BoardState s)
     {
         foreach (int b in _pinned) _aloneState[b] = _alone[b]!.StateOf(s);
-        for (int c = 0; c < _clusters.Length; c++) _clusterCost[c] = Cost(s, _clusters[c]);
+        for (int c = 0; c < _clusters.Length; c++) _clusterCost[c] = Costed(s, _clusters[c]);
         return Share(s);
     }
 
@@ -184,18 +192,49 @@ public sealed class PlacementHeuristic
         // A node leads only to smaller sets: costing the nodes with the fewest blocks first finds each node's
         // successors done. The empty set costs nothing; any other set with no cluster to take its first block cannot
         // be won.
+        if (!_pressCounts)
+        {
+            foreach (int n in _nodeOrder)
+            {
+                int best = n == _emptyNode ? 0 : Unreachable;
+                for (int e = _edgeFirst[n]; e < _edgeFirst[n + 1]; e++)
+                {
+                    int cost = (_clusterCost[_edgeCluster[e]] >> 1) + _nodeCost[_edgeNext[e]];
+                    if (cost < best) best = cost;
+                }
+                _nodeCost[n] = best;
+            }
+            int h = _nodeCost[0];
+            return h >= Unreachable ? int.MaxValue : h + extra;
+        }
+
+        // Every sharing, and apart the sharings whose clusters need no turn of the button: any other costs a press.
         foreach (int n in _nodeOrder)
         {
-            int best = n == _emptyNode ? 0 : Unreachable;
+            int best = n == _emptyNode ? 0 : Unreachable, still = best;
             for (int e = _edgeFirst[n]; e < _edgeFirst[n + 1]; e++)
             {
-                int cost = _clusterCost[_edgeCluster[e]] + _nodeCost[_edgeNext[e]];
+                int costed = _clusterCost[_edgeCluster[e]], next = _edgeNext[e];
+                int cost = (costed >> 1) + _nodeCost[next];
                 if (cost < best) best = cost;
+                if ((costed & 1) == 0 && (costed >> 1) + _nodeCostStill[next] < still) still = (costed >> 1) + _nodeCostStill[next];
             }
             _nodeCost[n] = best;
+            _nodeCostStill[n] = still;
         }
-        int h = _nodeCost[0];
-        return h >= Unreachable ? int.MaxValue : h + extra;
+        int turned = _nodeCost[0] >= Unreachable ? Unreachable : _nodeCost[0] + 1;
+        int least = Math.Min(turned, _nodeCostStill[0]);
+        return least >= Unreachable ? int.MaxValue : least + extra;
+    }
+
+    // A cluster's cost, doubled, and one more where the rotate-all button must turn one of its blocks.
+    private int Costed(BoardState s, Cluster c)
+    {
+        int cost = Cost(s, c) << 1;
+        if (_pressCounts)
+            for (int j = 0; j < c.Blocks.Length; j++)
+                if (_turning[c.Blocks[j]] == 2 && c.Quarter[j] != s.Turn[c.Blocks[j]]) return cost | 1;
+        return cost;
     }
 
     // The cheapest place of a cluster: over every place it fits at, what its blocks need to get there. Where no

@@ -27,11 +27,14 @@ public sealed class StateCodec
     private readonly int[] _pinRows, _pinBits;
     private readonly int _pinStep, _pinOrigin;
     private readonly int _evaluatedBit;
+    private readonly int _latticeX, _latticeY;
 
     public StateCodec(Model model, Twins? twins = null)
     {
         _model = model;
         _twins = twins ?? Twins.None(model);
+        _latticeX = model.LatticeX;
+        _latticeY = model.LatticeY;
         int n = model.BlockCount;
         _cells = new int[n];
         _rows = new int[n];
@@ -87,11 +90,17 @@ public sealed class StateCodec
     {
         key.Clear();
         var w = new BitWriter(key);
+        int lx = _latticeX, ly = _latticeY;
+        var xs = s.X;
+        var ys = s.Y;
         for (int i = 0; i < _bits.Length; i++)
         {
-            if (s.X[i] % _model.LatticeX != 0 || s.Y[i] % _model.LatticeY != 0)
-                throw new ModelLimitException($"block {_model.Names[i]} stands off its {_model.LatticeX}-unit grid at {s.X[i]},{s.Y[i]}");
-            _cells[i] = Cell(i, s.X[i], s.Y[i]);
+            int x = xs[i], y = ys[i];
+            // Most levels' lattice is the unit: no division to make.
+            int cx = lx == 1 ? x : x / lx, cy = ly == 1 ? y : y / ly;
+            if (cx * lx != x || cy * ly != y)
+                throw new ModelLimitException($"block {_model.Names[i]} stands off its {_model.LatticeX}-unit grid at {x},{y}");
+            _cells[i] = cx * _rows[i] + cy;
         }
         foreach (var group in _twins.Groups) Share(group);
         for (int i = 0; i < _bits.Length; i++) w.Write((ulong)_cells[i], _bits[i]);

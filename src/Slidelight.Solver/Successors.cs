@@ -133,9 +133,15 @@ internal sealed class Successors
         }
 
         won = false;
-        if (move.Kind == MoveKind.Swipe && _model.Stuck(_parent, move.Target, move.Direction)) return false;
+        int slide = -1;
+        if (move.Kind == MoveKind.Swipe)
+        {
+            // A wall against the block and no pin to shake loose: no move, and no copy of the board to find it out.
+            slide = _model.Slide(_parent, move.Target, move.Direction);
+            if (slide == 0 && !_model.AnyLivePin(_parent, move.Target)) return false;
+        }
         _child.CopyFrom(_parent);
-        if (!_model.Apply(_child, move, lazy)) return false;
+        if (!_model.Apply(_child, move, lazy, slide)) return false;
         _codec.Pack(_child, key);
         if (!lazy) won = _model.IsWon(_child);
         return true;

@@ -18,8 +18,8 @@ public static class HintSearch
     public const long Budget = 64L << 20;
 
     /// <summary>
-    /// A search that took more than this gives it back at once: the collector would keep the freed pages for the
-    /// game, which needs a few tens of megabytes, long after the hint.
+    /// A search that took more than this gives it back as it ends: the collector would otherwise keep its tables
+    /// until its next full collection, which a game that makes little garbage may not need for a long time.
     /// </summary>
     public const long ReleaseAbove = 16L << 20;
 
@@ -127,6 +127,10 @@ public static class HintSearch
         return level.File.Length > 0 && Path.GetFullPath(level.File).StartsWith(folder, StringComparison.Ordinal);
     }
 
-    /// <summary>Collects the search's tables now and hands the emptied pages back to the system.</summary>
-    private static void GiveBack() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    /// <summary>
+    /// Starts a collection of the search's tables that runs beside the game: a background collection frees them
+    /// while the window keeps drawing (a blocking one would stop every thread, the main one with them, for as long
+    /// as it takes), and the collector hands the emptied regions back to the system as it sees fit.
+    /// </summary>
+    private static void GiveBack() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
 }

@@ -1,3 +1,4 @@
+using Slidelight.Levels;
 using Slidelight.Solving;
 
 namespace Slidelight.Tests.Solving;
@@ -25,12 +26,35 @@ public class PlacementHeuristicTests
     [InlineData(26)]
     [InlineData(30)]
     [InlineData(34)]
-    public void The_bound_is_consistent_and_never_overestimates(int number)
+    public void The_bound_is_consistent_and_never_overestimates(int number) => ConsistentAndAdmissible(FirstSet.Level(number), number);
+
+    /// <summary>
+    /// The rotate-all button's levels whose turned blocks carry no pin, where a press the clusters need counts one
+    /// move in the bound: still consistent and admissible.
+    /// </summary>
+    [Theory]
+    [InlineData(83)]
+    [InlineData(87)]
+    [InlineData(88)]
+    [InlineData(115)]
+    [InlineData(124)]
+    [InlineData(145)]
+    public void The_bound_that_counts_a_press_is_consistent_and_never_overestimates(int number) =>
+        ConsistentAndAdmissible(SolverLevels.Read($"shipped/{number}"), number);
+
+    /// <summary>"Press" (81) is won by one press of the button and nothing else: the bound knows it from the start.</summary>
+    [Fact]
+    public void A_press_the_winning_quarters_need_counts_in_the_bound()
     {
-        var level = FirstSet.Level(number);
+        var model = new Model(SolverLevels.Read("shipped/81"));
+        Assert.Equal(1, PlacementHeuristic.TryBuild(model)!.Estimate(model.Start()));
+    }
+
+    private static void ConsistentAndAdmissible(LevelData level, int seed)
+    {
         var model = new Model(level);
         var h = PlacementHeuristic.TryBuild(model)!;
-        var random = new Random(number);
+        var random = new Random(seed);
         // Breadth first from where a game has wandered takes long on the larger levels: there it proves nothing within this.
         var solver = new Solver(model) { Budget = 8L << 20 };
 
