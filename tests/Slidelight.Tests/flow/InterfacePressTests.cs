@@ -62,6 +62,35 @@ public sealed class InterfacePressTests
         Assert.Equal(0f, g.Object("R").Transform.EulerAngles.Z);
     }
 
+    [Fact]
+    public void A_double_click_on_the_menus_close_button_leaves_the_menu_closed()
+    {
+        var g = new DeskGame([Covered]).Boot();
+        g.ClickUi("MenuToggle");
+        g.Step();
+        var (x, y, w, h) = g.Object("MenuClose").GetComponent<UiRect>()!.CanvasRect;
+        var close = g.World.Ui.CanvasToScreen(new Vector2(x + w / 2, y + h / 2));
+
+        // The toggle comes back under the pointer as the first click closes the menu; the second click is the
+        // double click's, not a wish to open the menu again, and reaches nothing else either.
+        g.Click(close);
+        g.Click(close);
+        g.Step();
+        Assert.False(g.Lm.IsMenuOn());
+        Assert.Equal(0, g.Session.MoveCount);
+
+        // A click a moment later opens it; so do the key and a click on the toggle's middle at once.
+        g.Run(MenuToggle.DoubleClickSeconds);
+        g.Click(close);
+        Assert.True(g.Lm.IsMenuOn());
+        g.Click(close);
+        g.Key(Key.M);
+        Assert.True(g.Lm.IsMenuOn());
+        g.Click(close);
+        g.ClickUi("MenuToggle");
+        Assert.True(g.Lm.IsMenuOn());
+    }
+
     [Theory]
     [InlineData("LevelsButton")]
     [InlineData("PrivacyPolicyButton")]

@@ -104,7 +104,8 @@ public static class StartScene
         var toggle = RoundButton(lmObject, "MenuToggle", "menu", "", UiSystem.CanvasWidth - 96f, 24f, 72f);
         toggle.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.92f);
         var menuToggle = toggle.GameObject.AddComponent<MenuToggle>();
-        toggle.AddListener(menuToggle.TurnMenuOn);
+        toggle.AddListener(menuToggle.Clicked);
+        close.AddListener(menuToggle.ClosedByClick);
 
         // The three big buttons: previous level, sound, next level.
         const float big = 96f, rowY = CardY + 118f;
