@@ -144,6 +144,21 @@ public sealed class CaptionsTests
     }
 
     [Fact]
+    public void A_taught_level_reached_by_a_win_shows_its_caption_as_it_comes_in()
+    {
+        var g = new DeskGame([TwoMoves, Taught]).Boot();
+        Assert.Empty(Tips(g));
+
+        g.Swipe("B", Direction.Down);
+        g.Swipe("A", Direction.Right);
+        g.Run(8f);
+
+        Assert.Equal(2, g.Lm.currentLevel);
+        Assert.Equal(["2: Slide the top block down"], Tips(g));
+        Assert.True(Captions(g) is { demonstrating: true, shown.Text: "Slide the top block down" });
+    }
+
+    [Fact]
     public void With_captions_switched_off_a_level_opens_without_its_caption_and_shows_it_when_asked()
     {
         var settings = SettingsStore.InMemory();
