@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Slidelight.Engine;
@@ -201,7 +202,7 @@ public sealed class CaptionsTests
     {
         var data = new TheoryData<int, string>();
         foreach (int level in new[] { 1, 46, 97, 117 })
-            foreach (var window in new[] { "540x960", "360x640", "1280x720", "540x960 banner", "1280x720 banner", "1280x720 200%", "1280x720 banner 150%", "1920x1080 200%", "540x960 150%" })
+            foreach (var window in new[] { "540x960", "360x640", "1280x720", "540x960 banner", "1280x720 banner", "540x960 200%", "360x640 75%", "1280x720 200%", "540x960 banner 200%", "1280x720 banner 150%", "1920x1080 200%" })
                 data.Add(level, window);
         return data;
     }
@@ -211,12 +212,11 @@ public sealed class CaptionsTests
     public void The_caption_card_covers_neither_the_piece_it_teaches_nor_its_demonstration_and_stays_in_the_room_left_to_it(int level, string window)
     {
         var settings = SettingsStore.InMemory();
-        if (window.Split(' ').FirstOrDefault(w => w.EndsWith('%')) is { } scale)
-            settings.SetInt(PlayerOptions.ScaleKey, int.Parse(scale.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture));
+        if (window.Split(' ').FirstOrDefault(w => w.EndsWith('%')) is { } scale) settings.SetInt(PlayerOptions.ScaleKey, int.Parse(scale.TrimEnd('%'), CultureInfo.InvariantCulture));
         var g = new DeskGame([Editor.ShippedLevelFiles.Text(level)], settings);
         BannerStrip.Shape(g.World, window.Split(' ')[0]);
         g.Boot();
-        if (window.Contains("banner")) g.World.Ui.BottomStrip = PublisherOverlay.BannerHeight;
+        if (window.Contains("banner", StringComparison.Ordinal)) g.World.Ui.BottomStrip = PublisherOverlay.BannerHeight;
         g.Run(1f);
 
         var captions = Captions(g);
