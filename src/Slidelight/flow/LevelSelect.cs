@@ -56,6 +56,9 @@ public sealed class LevelSelect : Behaviour
     /// <summary>Where the grid starts in the card, the height of one row with its gap, and of a cell.</summary>
     public float gridTop = 240f;
 
+    public float rowStep = 114f;
+    public float cellHeight = 100f;
+
     /// <summary>
     /// What stands between the tabs and the grid (the section's name, range, progress and its bar), and the height
     /// of the tabs' row: a set of one section shows no tabs, and the heading and the grid move up into their room.
@@ -63,8 +66,6 @@ public sealed class LevelSelect : Behaviour
     public UiRect[] sectionHead = Array.Empty<UiRect>();
     public float tabsRow;
     private float[]? _sectionHeadRest;
-    public float rowStep = 114f;
-    public float cellHeight = 100f;
 
     /// <summary>The page shown, from 0, counted over every section's pages in order.</summary>
     public int page;
