@@ -1,4 +1,5 @@
 using Slidelight.Content;
+using Slidelight.Daily;
 using Slidelight.Editor;
 using Slidelight.Engine;
 using Slidelight.Engine.RaylibBackend;
@@ -78,6 +79,7 @@ public static class Program
             }
         }
         if (options.Share) return ShareCommand.Run(options, stdout, stderr);
+        if (options.Generate) return PuzzleCommand.Run(options, stdout, stderr);
 
         // A level to open from a code or a file is read first: a bad one gets its line and nothing else happens.
         CustomLevel? startCustom = null;
@@ -316,7 +318,8 @@ public static class Program
         // first frame), and the level files are still being checked meanwhile. Headless they are made here.
         World Prepare()
         {
-            var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log, Flow.ProgressKeys.Accepts);
+            var settings = SettingsStore.Open(Path.Combine(configDir, ConfigFolder.SettingsFileName), log,
+                (key, value) => PuzzleProgress.Accepts(key, value) ?? Flow.ProgressKeys.Accepts(key, value));
             var made = new World(new WorldOptions
             {
                 Clock = options.Headless ? new ManualClock(HeadlessHost.FrameSeconds) : new RealClock(),
@@ -338,13 +341,18 @@ public static class Program
                 Scheme = options.Scheme,
                 StartCustom = start.Custom,
                 Edit = options.Edit,
-                StartExtras = parts => EditorInstaller.Install(parts, options.Edit ? new EditorStart(options.EditFile) : null),
+                StartExtras = parts =>
+                {
+                    EditorInstaller.Install(parts, options.Edit ? new EditorStart(options.EditFile) : null);
+                    PuzzlesInstaller.Install(parts);
+                },
                 Publisher = options.NoAds ? PublisherOptions.FromEnvironment() with { FailInitialisation = true } : null,
             };
             // Before the content boots: the start scene's sound button unmutes by the stored setting, and --mute must hold.
             if (options.Mute) made.Audio.Silence();
             GameContent.Install(made, content);
             made.SetInstance(new MyLevels(SaveFiles.In(start.MyLevelsDir, log)));
+            made.SetInstance(new PuzzleMaker(PuzzleMaker.Shipped, options.Today));
             // A level opened from a code is kept among the player's own, to be found again in the level select.
             if (start.KeepText is { } kept) made.GetInstance<MyLevels>()?.Keep(kept);
             GameContent.Boot(made, content);

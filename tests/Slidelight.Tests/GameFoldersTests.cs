@@ -23,9 +23,10 @@ public sealed class GameFoldersTests
         ["publisher"] = "Slidelight.Publisher",
         ["content"] = "Slidelight.Content",
         ["editor"] = "Slidelight.Editor",
+        ["daily"] = "Slidelight.Daily",
     };
 
-    private static readonly Regex Reference = new(@"\bSlidelight\.(Rules|Circuit|Board|Input|Flow|Publisher|Content|Editor|Engine\.RaylibBackend)\b");
+    private static readonly Regex Reference = new(@"\bSlidelight\.(Rules|Circuit|Board|Input|Flow|Publisher|Content|Editor|Daily|Engine\.RaylibBackend)\b");
     private static readonly Regex Declared = new(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline);
 
     private sealed record Source(string Folder, string Path, string Code);

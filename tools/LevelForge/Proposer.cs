@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slidelight.Generating;
 using Slidelight.Levels;
 using Slidelight.Solving;
 
@@ -30,7 +31,7 @@ public static class Proposer
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int attempt = 0; attempt < recipe.Tries; attempt++)
         {
-            var won = CircuitSketch.Sketch(recipe, rng);
+            var won = CircuitSketch.Sketch(recipe.Layout, rng);
             if (won is null) continue;
             var level = Parse(won, "", []);
             if (!recipe.Needs.All(n => Shapes.Of(level).Any(s => s == n || s.Contains(n, StringComparison.Ordinal)))) continue;
@@ -45,7 +46,7 @@ public static class Proposer
             var current = best;
             for (int step = 0; step < recipe.Climb; step++)
             {
-                var next = Neighbour(current.Board, rng);
+                var next = Scrambler.Neighbour(current.Board, rng);
                 if (Par(solver, model, next) is not int p) continue;
                 if (Value(recipe, p) >= Value(recipe, current.Par)) current = (next, p);
                 if (Value(recipe, p) > Value(recipe, best.Par)) best = (next, p);
@@ -77,7 +78,7 @@ public static class Proposer
         double score = Score(board) ?? double.NegativeInfinity;
         for (int step = 0; step < recipe.Polish; step++)
         {
-            var next = Neighbour(board, rng);
+            var next = Scrambler.Neighbour(board, rng);
             if (Par(solver, model, next) is not int p || p < recipe.ParMin || p > recipe.ParMax) continue;
             if (Score(next) is double s && s > score) (board, score) = (next, s);
         }
@@ -104,23 +105,6 @@ public static class Proposer
 
     /// <summary>Longer is better up to the recipe's longest; beyond it, worse again.</summary>
     private static int Value(Recipe recipe, int par) => par <= recipe.ParMax ? par : recipe.ParMax - 2 * (par - recipe.ParMax);
-
-    private static Blueprint Neighbour(Blueprint board, Random rng)
-    {
-        if (rng.Next(10) < 7)
-        {
-            var before = Scrambler.Before(board).ToList();
-            if (before.Count > 0)
-            {
-                var (i, x, y) = before[rng.Next(before.Count)];
-                return board.With(i, x, y);
-            }
-        }
-        int piece = rng.Next(board.Pieces.Count);
-        var spots = Scrambler.FreeSpots(board, piece).ToList();
-        var (sx, sy) = spots[rng.Next(spots.Count)];
-        return board.With(piece, sx, sy);
-    }
 
     /// <summary>The shortest solution from this start, by the search; null when there is none within the limit.</summary>
     public static int? Par(Solver solver, Model model, Blueprint board)
@@ -158,7 +142,7 @@ public static class Proposer
                 if (!space.BlockMoves[i] && board.Pieces[i].Plain && Grader.ParWithout(level, i) == par) idle = i;
             if (idle >= 0)
             {
-                board = Renamed(board with { Pieces = board.Pieces.Where((_, i) => i != idle).ToArray() });
+                board = board.Without(idle);
                 continue;
             }
             var difficulty = Difficulty.Measure(new Solver(model), par, FinishStates);
@@ -178,9 +162,6 @@ public static class Proposer
             return new Candidate(seed, text, par, difficulty.Score, difficulty.ShortestSolutions, Shapes.Of(level));
         }
     }
-
-    private static Blueprint Renamed(Blueprint board) =>
-        board with { Pieces = board.Pieces.Select((p, i) => p with { Name = LevelText.NameOf(i) }).ToArray() };
 
     public static LevelData Parse(Blueprint board, string title, IEnumerable<string> solution) =>
         LevelParser.Parse("forge.level", 1, LevelText.Write(board, title.Length > 0 ? title : "Forged", solution, []));

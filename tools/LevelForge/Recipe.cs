@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slidelight.Generating;
 
 namespace Slidelight.Forge;
 
@@ -44,6 +45,9 @@ public sealed record Recipe
 
     /// <summary>Seeds worked on at once; each takes a core and up to a few hundred megabytes.</summary>
     public int Jobs { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
+
+    /// <summary>The board this recipe lays out, for <see cref="CircuitSketch"/>.</summary>
+    public Layout Layout => new(Width, Height, Cells, Long, Plain, PlainLong, Ends, Loops);
 
     public static Recipe Parse(IReadOnlyList<string> args)
     {

@@ -62,4 +62,19 @@ public sealed class LaunchOptions
 
     /// <summary>Measure the difficulty figures in full, however many states within par they cost (<c>--difficulty</c>).</summary>
     public bool FullDifficulty { get; init; }
+
+    /// <summary>Print the daily puzzle of this date and exit (<c>--daily</c>).</summary>
+    public DateOnly? DailyDate { get; init; }
+
+    /// <summary>Print the level made from this seed and exit (<c>--generate</c>).</summary>
+    public long? GenerateSeed { get; init; }
+
+    /// <summary>Whether a made level is to be printed: <see cref="DailyDate"/> or <see cref="GenerateSeed"/>.</summary>
+    public bool Generate => DailyDate is not null || GenerateSeed is not null;
+
+    /// <summary>The difficulty of the level to print, by name ("easy" ... "expert"), when <see cref="Generate"/>.</summary>
+    public string? Difficulty { get; init; }
+
+    /// <summary>The date the run plays as (<c>--today</c>), or null for the player's own.</summary>
+    public DateOnly? Today { get; init; }
 }

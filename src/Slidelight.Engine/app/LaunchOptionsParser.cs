@@ -32,12 +32,20 @@ public static class LaunchOptionsParser
         var verbose = new Option<bool>("--verbose") { Description = "Write every log line to the terminal, not only warnings and errors." };
         var solve = new Option<string?>("--solve") { Description = "Print a shortest solution of level N (or of a .level FILE, or a share CODE) and exit.", HelpName = "N|FILE|CODE" };
         var budget = new Option<string?>("--budget") { Description = "With --solve: the most memory the search may take, such as 256M or 2G (default 512M).", HelpName = "SIZE" };
-        var difficulty = new Option<bool>("--difficulty") { Description = "With --solve: measure the difficulty figures in full, however long they take." };
+        var difficulty = new Option<string?>("--difficulty")
+        {
+            Description = "With --solve (no value): measure the difficulty figures in full, however long they take. With --daily or --generate: the difficulty D, one of " + DifficultyNames + " (default " + DefaultDifficulty + ").",
+            HelpName = "D",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var daily = new Option<string?>("--daily") { Description = "Print the daily puzzle of DATE (YYYY-MM-DD) as a level file and exit.", HelpName = "DATE" };
+        var generate = new Option<string?>("--generate") { Description = "Print the level made from SEED (a whole number, 0 or more) as a level file and exit.", HelpName = "SEED" };
+        var today = new Option<string?>("--today") { Description = "Play as if the date were DATE (YYYY-MM-DD): the daily puzzle and its streak.", HelpName = "DATE" };
 
         var root = new RootCommand("Slidelight: a sliding-block circuit puzzle.")
         {
             headless, frames, seconds, screenshot, size, configDir, mute, noAds, demo, level, levels, input, trace, verbose, solve,
-            budget, difficulty, play, edit, share, scheme,
+            budget, difficulty, play, edit, share, scheme, daily, generate, today,
         };
         var result = root.Parse(args);
 
@@ -67,8 +75,20 @@ public static class LaunchOptionsParser
             bool solving = solveLevel is not null || solveFile is not null || solveCode is not null;
             long? solveBudget = Bytes(result.GetValue(budget), "--budget");
             if (solveBudget is not null && !solving) throw new LaunchUsageException("--budget goes with --solve");
-            bool fullDifficulty = result.GetValue(difficulty);
-            if (fullDifficulty && !solving) throw new LaunchUsageException("--difficulty goes with --solve");
+            var dailyDate = Date(result.GetValue(daily), "--daily");
+            long? seed = Seed(result.GetValue(generate));
+            bool making = dailyDate is not null || seed is not null;
+            if (dailyDate is not null && seed is not null) throw new LaunchUsageException("--daily and --generate cannot be used together");
+            if (making && solving) throw new LaunchUsageException($"{(seed is not null ? "--generate" : "--daily")} and --solve cannot be used together");
+            // Bare, --difficulty asks --solve for its figures in full; with a value it names the difficulty of a made level.
+            bool difficultyGiven = result.GetResult(difficulty) is not null;
+            string? band = result.GetValue(difficulty);
+            if (difficultyGiven && !solving && !making) throw new LaunchUsageException("--difficulty goes with --solve, --daily or --generate");
+            if (solving && band is not null) throw new LaunchUsageException($"with --solve, --difficulty takes no value (got '{band}')");
+            if (making && band is null && difficultyGiven) throw new LaunchUsageException($"--difficulty needs one of {DifficultyNames}");
+            if (band is not null && !DifficultyNames.Split(", ").Contains(band.Trim().ToLowerInvariant()))
+                throw new LaunchUsageException($"--difficulty needs one of {DifficultyNames}, got '{band}'");
+            bool fullDifficulty = solving && difficultyGiven;
             var (shareLevel, shareFile, _) = LevelTarget(result.GetValue(share), "--share", allowCode: false);
             string? playCode = result.GetValue(play);
             if (playCode is not null && playCode.Trim().Length == 0) throw new LaunchUsageException("--play needs a share code, such as SL1...");
@@ -108,12 +128,36 @@ public static class LaunchOptionsParser
                 SolveFile = solveFile,
                 SolveBudget = solveBudget,
                 FullDifficulty = fullDifficulty,
+                DailyDate = dailyDate,
+                GenerateSeed = seed,
+                Difficulty = making ? (band ?? DefaultDifficulty).Trim().ToLowerInvariant() : null,
+                Today = Date(result.GetValue(today), "--today"),
             });
         }
         catch (LaunchUsageException e)
         {
             return LaunchParse.Refused(e.Message);
         }
+    }
+
+    /// <summary>The difficulties a made level can have, from the easiest, as <c>--difficulty</c> takes them.</summary>
+    public const string DifficultyNames = "easy, medium, hard, expert";
+
+    /// <summary>The difficulty of <c>--daily</c> and <c>--generate</c> when none is given: the one a player starts on.</summary>
+    public const string DefaultDifficulty = "medium";
+
+    private static DateOnly? Date(string? text, string flag)
+    {
+        if (text is null) return null;
+        if (DateOnly.TryParseExact(text.Trim(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)) return date;
+        throw new LaunchUsageException($"{flag} needs a date as YYYY-MM-DD, such as 2027-01-05, got '{text}'");
+    }
+
+    private static long? Seed(string? text)
+    {
+        if (text is null) return null;
+        if (long.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out long n)) return n;
+        throw new LaunchUsageException($"--generate needs a seed, a whole number from 0 to {long.MaxValue}, got '{text}'");
     }
 
     /// <summary>The colour schemes a level can be drawn in are numbered from 1 to this: the levels' own four, then

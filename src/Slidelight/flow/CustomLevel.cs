@@ -15,4 +15,10 @@ public sealed record CustomLevel(LevelData Data, string Heading, string BestId)
 
     /// <summary>What leaving the level leads to (the level select's way back, Esc twice), instead of the numbered level.</summary>
     public Action? Leave { get; init; }
+
+    /// <summary>Called at the win itself with the moves it took, before the hops: progress of its own is stored then.</summary>
+    public Action<int>? Won { get; init; }
+
+    /// <summary>Whether a best count is kept under <see cref="BestId"/>; a level played once and never again keeps none.</summary>
+    public bool KeepsBest { get; init; } = true;
 }

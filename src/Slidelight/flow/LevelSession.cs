@@ -65,7 +65,7 @@ public sealed class LevelSession : Behaviour
     public int? Par => Custom is { } c ? (c.Data.Solution.Count > 0 ? c.Data.Solution.Count : null) : World.GetInstance<LevelCatalog>()?.Par(Level);
 
     /// <summary>The fewest moves the level has been won in, or null while it has never been won.</summary>
-    public int? Best => InLevel && World.Settings.HasKey(OwnBestKey()) ? World.Settings.GetInt(OwnBestKey()) : null;
+    public int? Best => InLevel && Custom is not { KeepsBest: false } && World.Settings.HasKey(OwnBestKey()) ? World.Settings.GetInt(OwnBestKey()) : null;
 
     /// <summary>The settings key of the best count of a level outside the numbered set.</summary>
     public static string CustomBestKey(string id) => "best." + id;
@@ -229,12 +229,14 @@ public sealed class LevelSession : Behaviour
         if (_replaying) _wonInReplay = true;
         int moves = _history.MoveCount;
         var key = OwnBestKey();
-        int? previous = World.Settings.HasKey(key) ? World.Settings.GetInt(key) : null;
-        if (previous is not int p || p > moves) World.Settings.SetInt(key, moves);
+        bool keepsBest = Custom is not { KeepsBest: false };
+        int? previous = keepsBest && World.Settings.HasKey(key) ? World.Settings.GetInt(key) : null;
+        if (keepsBest && (previous is not int p || p > moves)) World.Settings.SetInt(key, moves);
         // A won level starts afresh next time; the next level's load writes its own empty log.
         if (Custom is null) World.Saves.Delete(ResumeFile);
         // A win met while moves are replayed out of sight was shown when it was played.
         if (_replaying) return;
+        Custom?.Won?.Invoke(moves);
         var result = new WinResult(Level, moves, Par, previous, _history.Hints);
         LastResult = result;
         Result?.Invoke(result);

@@ -7,8 +7,8 @@ namespace Slidelight.Content;
 /// The UI's line icons, drawn in a unit box (-0.5..0.5, y up) with one stroke weight and round ends so they read as
 /// one family at every size: "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy",
 /// "service", "age", "info", "more", "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock",
-/// "fullscreen", "edit", "star", "options" (three sliders), "up", "down", "plus", "minus", "help" (a question mark)
-/// and "meter" (a dial with its needle). They are white, for an image's icon colour to tint.
+/// "fullscreen", "edit", "star", "options" (three sliders), "up", "down", "plus", "minus", "help" (a question mark),
+/// "meter" (a dial with its needle), "calendar" and "endless". They are white, for an image's icon colour to tint.
 /// </summary>
 public static class IconSet
 {
@@ -17,7 +17,7 @@ public static class IconSet
         "next", "prev", "play", "sound-on", "sound-off", "menu", "close", "privacy", "service", "age", "info", "more",
         "rate", "rotate", "check", "undo", "redo", "restart", "hint", "levels", "lock", "fullscreen", "edit", "star",
         "options", "up", "down", "plus", "minus",
-        "help", "meter",
+        "help", "meter", "calendar", "endless",
     ];
 
     /// <summary>The stroke weight of every icon.</summary>
@@ -83,6 +83,15 @@ public static class IconSet
         Add(book, "edit",
             VectorPart.ClosedStroke(Weight, Ink, [new(-0.2f, -0.2f), new(-0.17f, -0.07f), new(0.1f, 0.2f), new(0.2f, 0.1f), new(-0.07f, -0.17f)]),
             Line(new(0.03f, 0.13f), new(0.13f, 0.03f)));
+        // A page of a calendar: its frame, the bar across its top with the two rings that hold it, and a day marked.
+        Add(book, "calendar",
+            VectorPart.ClosedStroke(Weight, Ink, RoundedSquare(0.22f, 0.06f, new(0f, -0.02f))),
+            Line(new(-0.22f, 0.09f), new(0.22f, 0.09f)),
+            Line(new(-0.1f, 0.26f), new(-0.1f, 0.15f)),
+            Line(new(0.1f, 0.26f), new(0.1f, 0.15f)),
+            VectorPart.Rect(new(0.07f, -0.09f), new(0.1f, 0.1f), 0.25f, Ink));
+        // A loop without end: two rings drawn as one line that crosses itself.
+        Add(book, "endless", VectorPart.ClosedStroke(Weight, Ink, Lemniscate(0.24f, 0.12f)));
         // A question mark: a hook over a short stem, and its dot.
         Add(book, "help",
             VectorPart.Stroke(Weight, Ink, [.. ArcPoints(new(0f, 0.09f), 0.12f, 160, -60, 20), new(0f, -0.04f), new(0f, -0.09f)]),
@@ -192,6 +201,20 @@ public static class IconSet
         var back = -along * 0.1f;
         var side = new Vector2(-along.Y, along.X) * 0.085f;
         return [VectorPart.Stroke(Weight, Ink, arc), Line(end + back + side, end + along * 0.015f, end + back - side)];
+    }
+
+    /// <summary>A figure of eight lying on its side, <paramref name="half"/> wide each way and about <paramref name="height"/> tall.</summary>
+    private static Vector2[] Lemniscate(float half, float height)
+    {
+        const int steps = 48;
+        var points = new Vector2[steps];
+        for (int i = 0; i < steps; i++)
+        {
+            float t = i * 2f * MathF.PI / steps;
+            float d = 1f + MathF.Sin(t) * MathF.Sin(t);
+            points[i] = new Vector2(half * MathF.Cos(t) / d, height * 2f * MathF.Sin(t) * MathF.Cos(t) / d);
+        }
+        return points;
     }
 
     private static Vector2[] RoundedSquare(float half, float radius, Vector2 centre = default)

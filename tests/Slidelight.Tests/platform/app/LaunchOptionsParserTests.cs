@@ -59,6 +59,24 @@ public sealed class LaunchOptionsParserTests : IDisposable
         Assert.False(plain.FullDifficulty);
     }
 
+    [Theory]
+    [InlineData("--generate 7 --difficulty Expert", null, 7L, "expert")]
+    [InlineData("--generate 0", null, 0L, "medium")]
+    [InlineData("--daily 2027-01-05", "2027-01-05", null, "medium")]
+    [InlineData("--daily 2028-02-29 --difficulty easy", "2028-02-29", null, "easy")]
+    public void A_made_level_to_print_is_a_day_or_a_seed_with_a_difficulty_medium_unless_named(string line, string? day, long? seed, string difficulty)
+    {
+        var o = Assert.IsType<LaunchOptions>(LaunchOptionsParser.Parse(line.Split(' ')).Options);
+        Assert.True(o.Generate);
+        Assert.Equal(day is null ? (DateOnly?)null : DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture), o.DailyDate);
+        Assert.Equal(seed, o.GenerateSeed);
+        Assert.Equal(difficulty, o.Difficulty);
+        Assert.False(o.FullDifficulty);
+        var today = Assert.IsType<LaunchOptions>(LaunchOptionsParser.Parse(["--today", "2027-12-31"]).Options);
+        Assert.Equal(new DateOnly(2027, 12, 31), today.Today);
+        Assert.False(today.Generate);
+    }
+
     [Fact]
     public void No_flags_is_a_plain_windowed_run_and_help_is_help()
     {
@@ -101,6 +119,18 @@ public sealed class LaunchOptionsParserTests : IDisposable
     [InlineData("--solve 3 --budget 2T", "--budget")]
     [InlineData("--budget 64M", "--budget goes with --solve")]
     [InlineData("--difficulty", "--difficulty goes with --solve")]
+    [InlineData("--difficulty hard", "--difficulty goes with --solve")]
+    [InlineData("--solve 3 --difficulty hard", "with --solve, --difficulty takes no value")]
+    [InlineData("--generate 3 --difficulty insane", "--difficulty needs one of easy, medium, hard, expert, got 'insane'")]
+    [InlineData("--generate 3 --difficulty", "--difficulty needs one of")]
+    [InlineData("--generate -3", "--generate needs a seed")]
+    [InlineData("--generate 9223372036854775808", "--generate needs a seed")]
+    [InlineData("--generate three", "--generate needs a seed")]
+    [InlineData("--daily 2027-02-30", "--daily needs a date as YYYY-MM-DD")]
+    [InlineData("--daily 5/1/2027", "--daily needs a date")]
+    [InlineData("--today yesterday", "--today needs a date")]
+    [InlineData("--daily 2027-01-05 --generate 3", "--daily and --generate cannot be used together")]
+    [InlineData("--generate 3 --solve 3", "--generate and --solve cannot be used together")]
     public void Unknown_flags_and_bad_values_are_refused_with_a_message_naming_them(string line, string named)
     {
         var args = line.Replace("{dir}", _dir.Path).Split(' ');

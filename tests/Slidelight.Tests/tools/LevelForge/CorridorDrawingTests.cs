@@ -1,4 +1,5 @@
 using Slidelight.Forge;
+using Slidelight.Generating;
 using Slidelight.Levels;
 
 namespace Slidelight.Tests.Forge;

@@ -1,4 +1,5 @@
 using Slidelight.Forge;
+using Slidelight.Generating;
 using Slidelight.Solving;
 
 namespace Slidelight.Tests.Forge;
@@ -24,7 +25,7 @@ public class ProposerTests
         int sketched = 0;
         for (int i = 0; i < 30; i++)
         {
-            if (CircuitSketch.Sketch(recipe, rng) is not { } board) continue;
+            if (CircuitSketch.Sketch(recipe.Layout, rng) is not { } board) continue;
             sketched++;
             var model = new Model(Proposer.Parse(board, "", []));
             var s = model.Start();
@@ -42,7 +43,7 @@ public class ProposerTests
         var recipe = Recipe.Parse(["--board", "4x5", "--cells", "5", "--long", "1", "--plain", "2", "--plain-long", "1"]);
         for (int n = 0; n < 20; n++)
         {
-            if (CircuitSketch.Sketch(recipe, rng) is not { } board) continue;
+            if (CircuitSketch.Sketch(recipe.Layout, rng) is not { } board) continue;
             board = Scrambler.Walk(board, 5, rng);
             foreach (var (i, x, y) in Scrambler.Before(board))
             {

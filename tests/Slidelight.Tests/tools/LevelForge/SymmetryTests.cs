@@ -1,4 +1,4 @@
-using Slidelight.Forge;
+using Slidelight.Levels;
 
 namespace Slidelight.Tests.Forge;
 

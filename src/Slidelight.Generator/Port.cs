@@ -1,6 +1,6 @@
 using Slidelight.Levels;
 
-namespace Slidelight.Forge;
+namespace Slidelight.Generating;
 
 /// <summary>
 /// A corridor end on a piece's edge: the side it faces and which tile along that side (from the bottom on the

@@ -1,4 +1,4 @@
-namespace Slidelight.Forge;
+namespace Slidelight.Generating;
 
 /// <summary>
 /// A block of a generated board, in tiles: its corner, its size and its corridors. A piece without routes is a

@@ -1,6 +1,6 @@
 using Slidelight.Levels;
 
-namespace Slidelight.Forge;
+namespace Slidelight.Generating;
 
 /// <summary>
 /// Lays out a won board at random: each circuit grows cell by cell from a random cell into a free neighbour (a
@@ -13,28 +13,28 @@ public static class CircuitSketch
 {
     private static readonly Direction[] Sides = [Direction.Up, Direction.Down, Direction.Left, Direction.Right];
 
-    public static Blueprint? Sketch(Recipe recipe, Random rng)
+    public static Blueprint? Sketch(Layout layout, Random rng)
     {
-        int w = recipe.Width, h = recipe.Height;
+        int w = layout.Width, h = layout.Height;
         var circuit = new int[w, h];
         for (int x = 0; x < w; x++)
             for (int y = 0; y < h; y++) circuit[x, y] = -1;
         var joints = new List<((int X, int Y) A, (int X, int Y) B)>();
         var degree = new int[w, h];
 
-        for (int c = 0; c < recipe.Cells.Length; c++)
+        for (int c = 0; c < layout.Cells.Count; c++)
         {
             var free = Cells(w, h).Where(p => circuit[p.X, p.Y] < 0).ToList();
             if (free.Count == 0) return null;
             var first = free[rng.Next(free.Count)];
             var cells = new List<(int X, int Y)> { first };
             circuit[first.X, first.Y] = c;
-            while (cells.Count < recipe.Cells[c])
+            while (cells.Count < layout.Cells[c])
             {
                 var grow = new List<((int X, int Y) From, (int X, int Y) To)>();
                 foreach (var p in cells)
                 {
-                    if (degree[p.X, p.Y] >= recipe.Ends) continue;
+                    if (degree[p.X, p.Y] >= layout.Ends) continue;
                     foreach (var d in Sides)
                     {
                         var q = Step(p, d);
@@ -49,14 +49,14 @@ public static class CircuitSketch
                 degree[from.X, from.Y]++;
                 degree[to.X, to.Y]++;
             }
-            if (recipe.Loops > 0)
+            if (layout.Loops > 0)
                 foreach (var p in cells)
                     foreach (var d in new[] { Direction.Up, Direction.Right })
                     {
                         var q = Step(p, d);
                         if (!Inside(q, w, h) || circuit[q.X, q.Y] != c || Joined(joints, p, q)) continue;
-                        if (degree[p.X, p.Y] >= recipe.Ends || degree[q.X, q.Y] >= recipe.Ends) continue;
-                        if (rng.NextDouble() >= recipe.Loops) continue;
+                        if (degree[p.X, p.Y] >= layout.Ends || degree[q.X, q.Y] >= layout.Ends) continue;
+                        if (rng.NextDouble() >= layout.Loops) continue;
                         joints.Add((p, q));
                         degree[p.X, p.Y]++;
                         degree[q.X, q.Y]++;
@@ -71,12 +71,12 @@ public static class CircuitSketch
         var order = joints.OrderBy(_ => rng.Next()).ToList();
         foreach (var (a, b) in order)
         {
-            if (shapes.Count >= recipe.Long) break;
+            if (shapes.Count >= layout.Long) break;
             if (piece[a.X, a.Y] >= 0 || piece[b.X, b.Y] >= 0) continue;
             piece[a.X, a.Y] = piece[b.X, b.Y] = shapes.Count;
             shapes.Add([a, b]);
         }
-        if (shapes.Count < recipe.Long) return null;
+        if (shapes.Count < layout.Long) return null;
         foreach (var p in Cells(w, h))
             if (circuit[p.X, p.Y] >= 0 && piece[p.X, p.Y] < 0)
             {
@@ -108,9 +108,9 @@ public static class CircuitSketch
         }
 
         var board = new Blueprint(w, h, pieces);
-        for (int k = 0; k < recipe.Plain; k++)
+        for (int k = 0; k < layout.Plain; k++)
         {
-            bool along = k < recipe.PlainLong;
+            bool along = k < layout.PlainLong;
             bool wide = rng.Next(2) == 0;
             var plain = new Piece(LevelText.NameOf(board.Pieces.Count), 0, 0, along && wide ? 2 : 1, along && !wide ? 2 : 1, []);
             board = board with { Pieces = board.Pieces.Append(plain).ToArray() };

@@ -1,4 +1,4 @@
-namespace Slidelight.Forge;
+namespace Slidelight.Generating;
 
 /// <summary>A generated board: its size in tiles and its pieces where they stand.</summary>
 public sealed record Blueprint(int Width, int Height, IReadOnlyList<Piece> Pieces)
@@ -9,6 +9,10 @@ public sealed record Blueprint(int Width, int Height, IReadOnlyList<Piece> Piece
         pieces[piece] = pieces[piece].At(x, y);
         return this with { Pieces = pieces };
     }
+
+    /// <summary>The board with one piece taken off, the others named again in order (A, B, C ...).</summary>
+    public Blueprint Without(int piece) =>
+        this with { Pieces = Pieces.Where((_, i) => i != piece).Select((p, i) => p with { Name = LevelText.NameOf(i) }).ToArray() };
 
     /// <summary>Whether piece <paramref name="piece"/> may stand at (x, y): inside the board and on no other piece.</summary>
     public bool Fits(int piece, int x, int y)

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Slidelight.Levels;
 
-namespace Slidelight.Forge;
+namespace Slidelight.Levels;
 
 /// <summary>
 /// Keys that are equal for two levels that are the same puzzle seen in a mirror: flipped left to right, top to
@@ -112,9 +111,9 @@ public static class Symmetry
 
     private static Vector2 CutPoint(BlockData b, CutData cut) => cut.Side switch
     {
-        Slidelight.Levels.Direction.Left => new Vector2(0, cut.Offset),
-        Slidelight.Levels.Direction.Right => new Vector2(b.Width, cut.Offset),
-        Slidelight.Levels.Direction.Down => new Vector2(cut.Offset, 0),
+        Direction.Left => new Vector2(0, cut.Offset),
+        Direction.Right => new Vector2(b.Width, cut.Offset),
+        Direction.Down => new Vector2(cut.Offset, 0),
         _ => new Vector2(cut.Offset, b.Height),
     };
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Slidelight.Forge;
+namespace Slidelight.Generating;
 
 /// <summary>
 /// Draws a route as a corridor line of the level format, in the piece's own tiles. Lines run from an end to the

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Slidelight.Forge;
+namespace Slidelight.Generating;
 
 /// <summary>
 /// Writes a blueprint as a level file: comments first (the forge's record of where the level came from), then the

@@ -1,4 +1,4 @@
-namespace Slidelight.Forge;
+namespace Slidelight.Generating;
 
 /// <summary>
 /// One corridor of a piece, given by its ends on the edge: one end makes a stub that stops inside the piece, two a

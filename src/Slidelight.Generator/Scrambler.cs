@@ -1,6 +1,6 @@
 using Slidelight.Levels;
 
-namespace Slidelight.Forge;
+namespace Slidelight.Generating;
 
 /// <summary>
 /// Moves of plain sliding played backwards, on a blueprint's tiles: a piece that stands against something towards
@@ -74,6 +74,27 @@ public static class Scrambler
             lastPiece = i;
         }
         return board;
+    }
+
+    /// <summary>
+    /// A board next to this one, for a climb: most often one backward move (a piece steps back the way a swipe
+    /// would bring it here), otherwise one piece jumps to any free place.
+    /// </summary>
+    public static Blueprint Neighbour(Blueprint board, Random rng)
+    {
+        if (rng.Next(10) < 7)
+        {
+            var before = Before(board).ToList();
+            if (before.Count > 0)
+            {
+                var (i, x, y) = before[rng.Next(before.Count)];
+                return board.With(i, x, y);
+            }
+        }
+        int piece = rng.Next(board.Pieces.Count);
+        var spots = FreeSpots(board, piece).ToList();
+        var (sx, sy) = spots[rng.Next(spots.Count)];
+        return board.With(piece, sx, sy);
     }
 
     /// <summary>Every place piece <paramref name="i"/> fits, the others standing where they are.</summary>
