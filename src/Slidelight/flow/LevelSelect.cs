@@ -55,7 +55,6 @@ public sealed class LevelSelect : Behaviour
 
     /// <summary>Where the grid starts in the card, the height of one row with its gap, and of a cell.</summary>
     public float gridTop = 240f;
-
     public float rowStep = 114f;
     public float cellHeight = 100f;
 
