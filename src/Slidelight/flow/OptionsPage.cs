@@ -31,6 +31,9 @@ public sealed class OptionsPage : Behaviour
 
     public const float HeaderHeight = 88f, RowGap = 12f, BottomPad = 24f, ArrowsHeight = 56f;
 
+    /// <summary>The heading's height and the gap between rows where the card is too tall for the window.</summary>
+    public const float HeaderLeast = 78f, RowGapLeast = 6f;
+
     /// <summary>What each colours step shows: each level's own scheme, the four of the levels, then the two for the eyes.</summary>
     public static readonly string[] SchemeNames =
         ["Each level's own", "Lavender", "Teal", "Mint", "Rose", "Colour-blind safe", "High contrast"];
@@ -202,8 +205,12 @@ public sealed class OptionsPage : Behaviour
         foreach (var row in Rows) LayoutRow(row, rowWidth);
         foreach (var line in column.Lines)
             if (Rows.FirstOrDefault(r => line.Parts.Any(p => p.Rect == r.Box)) is { } owner) line.Height = owner.Height;
-        float rowsHeight = Rows.Sum(r => r.Height) + RowGap * Math.Max(0, Rows.Count() - 1);
-        float natural = HeaderHeight + rowsHeight + BottomPad;
+        // Where the rows would not fit, the heading and the gaps between rows first come closer; only past that does
+        // the card scroll (and then it shows as many rows as the closer spacing lets it).
+        float Natural(float headerHeight, float gap) =>
+            headerHeight + Rows.Sum(r => r.Height) + gap * Math.Max(0, Rows.Count() - 1) + BottomPad;
+        var (headerH, rowGap) = Natural(HeaderHeight, RowGap) > room ? (HeaderLeast, RowGapLeast) : (HeaderHeight, RowGap);
+        float natural = Natural(headerH, rowGap);
         bool scrolls = natural > room;
         float height = scrolls ? room : natural;
 
@@ -213,10 +220,10 @@ public sealed class OptionsPage : Behaviour
         float x = UiSystem.CanvasWidth / 2f - width * k / 2f;
         card.X = Math.Clamp(x, vx + Margin, MathF.Max(vx + Margin, vx + vw - Margin - width * k));
         card.Y = MathF.Max(Margin, (bottom - height * k) / 2f);
-        if (header is not null) header.Width = width;
+        if (header is not null) (header.Width, header.Height) = (width, headerH);
         if (close?.GetComponent<UiRect>() is { } c) (c.X, c.Y) = (width - 76f, 18f);
 
-        column.Layout(HeaderHeight, height - (scrolls ? ArrowsHeight : BottomPad), RowGap, (rect, rx, ry) => (rect.X, rect.Y) = (rx, ry));
+        column.Layout(headerH, height - (scrolls ? ArrowsHeight : BottomPad), rowGap, (rect, rx, ry) => (rect.X, rect.Y) = (rx, ry));
 
         PlaceArrow(scrollUp, scrolls, width / 2f - 54f, height - ArrowsHeight + 2f, column.CanScrollUp);
         PlaceArrow(scrollDown, scrolls, width / 2f + 10f, height - ArrowsHeight + 2f, column.CanScrollDown);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Slidelight.Engine;
 using Slidelight.Flow;
@@ -131,7 +132,7 @@ public sealed class CaptionsTests
     {
         var data = new TheoryData<int, string>();
         foreach (int level in new[] { 1, 46, 97, 117 })
-            foreach (var window in new[] { "540x960", "360x640", "1280x720", "540x960 banner", "1280x720 banner" })
+            foreach (var window in new[] { "540x960", "360x640", "1280x720", "540x960 banner", "1280x720 banner", "540x960 200%", "360x640 75%", "1280x720 200%", "540x960 banner 200%" })
                 data.Add(level, window);
         return data;
     }
@@ -140,10 +141,12 @@ public sealed class CaptionsTests
     [MemberData(nameof(TaughtLevels))]
     public void The_caption_card_covers_neither_the_piece_it_teaches_nor_its_demonstration_and_stays_in_the_room_left_to_it(int level, string window)
     {
-        var g = new DeskGame([Editor.ShippedLevelFiles.Text(level)]);
+        var settings = SettingsStore.InMemory();
+        if (window.Split(' ').FirstOrDefault(w => w.EndsWith('%')) is { } scale) settings.SetInt(PlayerOptions.ScaleKey, int.Parse(scale.TrimEnd('%'), CultureInfo.InvariantCulture));
+        var g = new DeskGame([Editor.ShippedLevelFiles.Text(level)], settings);
         BannerStrip.Shape(g.World, window.Split(' ')[0]);
         g.Boot();
-        if (window.EndsWith("banner")) g.World.Ui.BottomStrip = PublisherOverlay.BannerHeight;
+        if (window.Contains("banner", StringComparison.Ordinal)) g.World.Ui.BottomStrip = PublisherOverlay.BannerHeight;
         g.Run(1f);
 
         var captions = Captions(g);

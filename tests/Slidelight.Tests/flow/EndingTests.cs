@@ -53,6 +53,29 @@ public sealed class EndingTests
         Assert.Equal("LEVEL 1", g.Object("LevelBadge.Number").GetComponent<Label>()!.Text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_the_closing_screen_fades_in_where_it_stands(bool reduced)
+    {
+        var settings = SettingsStore.InMemory();
+        if (reduced) settings.SetInt(PlayerOptions.ReducedMotionKey, 1);
+        var g = AtTheLast(settings);
+        g.SwipeOnly("A", Direction.Right);
+        while (!Ending(g).IsOpen) g.Step();
+
+        var look = g.World.FindObjectOfType<Slidelight.Content.EndingLook>()!;
+        var seen = look.buttons.Select(_ => new HashSet<float>()).ToArray();
+        for (int f = 0; f < 150; f++)
+        {
+            for (int i = 0; i < look.buttons.Length; i++) seen[i].Add(look.buttons[i].Y);
+            g.Step();
+        }
+
+        Assert.NotEmpty(look.buttons);
+        Assert.All(seen, ys => Assert.Equal(reduced, ys.Count == 1));
+    }
+
     [Fact]
     public void Its_buttons_wait_for_level_1_to_have_faded_in_then_lead_to_the_level_select_or_the_board()
     {

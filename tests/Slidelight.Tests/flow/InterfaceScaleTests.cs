@@ -136,6 +136,19 @@ public sealed class InterfaceScaleTests
     }
 
     [Fact]
+    public void Options_too_tall_for_the_window_close_up_before_they_scroll_so_two_steppers_show_at_the_largest_size()
+    {
+        // Without the banner's strip: with it, the window has room for one stepper at a time.
+        var g = Game("540x960", 200, adverts: false);
+        g.Key(Key.O);
+        var page = g.World.FindObjectOfType<OptionsPage>()!;
+        Assert.True(page.column.CanScrollDown);
+        Assert.True(page.volume!.Box.GroupAlpha > 0.99f && page.size!.Box.GroupAlpha > 0.99f,
+            "the volume and the interface's size are not both in sight");
+        Assert.Empty(Faults(g, page.screen!, page.card!));
+    }
+
+    [Fact]
     public void The_wheel_and_the_arrows_scroll_a_menu_too_tall_for_the_window()
     {
         var g = Game("540x960", 200);

@@ -156,6 +156,32 @@ public sealed class LevelSelectTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_a_locked_level_stays_put_and_still_says_which_level_to_reach_first(bool reduced)
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt("reachedLevel", 4);
+        settings.SetInt("currentLevel", 4);
+        if (reduced) settings.SetInt(PlayerOptions.ReducedMotionKey, 1);
+        var g = Sectioned(settings);
+        g.Key(Key.L);
+        var cell = g.Select.cells.Single(c => c.Level == 6);
+        var rect = cell.Button.GetComponent<UiRect>()!;
+
+        g.ClickUi(cell.Button.GameObject.Name);
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            seen.Add(rect.X);
+            g.Step();
+        }
+
+        Assert.Equal(reduced, seen.SetEquals([cell.Left]));
+        Assert.Equal("Reach level 6 first · you are at level 4", g.Select.noticeText!.Text);
+    }
+
+    [Theory]
     [InlineData("mouse")]
     [InlineData("keys")]
     public void A_locked_level_shakes_and_says_which_level_to_reach_first_and_the_ring_stands_on_it(string by)

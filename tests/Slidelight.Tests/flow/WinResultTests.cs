@@ -38,6 +38,27 @@ public sealed class WinResultTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_the_result_is_simply_there_instead_of_dropping_in(bool reduced)
+    {
+        var settings = SettingsStore.InMemory();
+        if (reduced) settings.SetInt(PlayerOptions.ReducedMotionKey, 1);
+        var g = new DeskGame(Levels, settings).Boot();
+
+        Play(g, "Bv A>");
+        var card = g.World.FindObjectOfType<ResultCard>()!.card!;
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            seen.Add(card.Y);
+            g.Step();
+        }
+
+        Assert.Equal(reduced, seen.Count == 1);
+    }
+
+    [Theory]
     // moves, best before, headline, perfect, new best, best after
     [InlineData("Bv A>", null, "Perfect!", true, false, 2)]
     [InlineData("Bv B^ Bv A>", null, "Solved!", false, false, 4)]

@@ -149,9 +149,18 @@ public sealed class CaptionCard : Behaviour
             _scale = panel.Scale;
             float w = panel.Width * _scale;
             Arrange(panel.Width);
-            float tall = _height * _scale, below = panel.Y + panel.Height * _scale + 16f;
-            float y = below + tall <= bottom - 12f ? below : MathF.Max(12f, panel.Y - 16f - tall);
-            return (panel.X, y, w);
+            float tall = _height * _scale, below = panel.Y + panel.Height * _scale + 16f, above = panel.Y - 16f - tall;
+            if (below + tall <= bottom - 12f) return (panel.X, below, w);
+            if (above >= 12f) return (panel.X, above, w);
+            // A large interface's panel can fill the height beside the board; the card then stands over the top of
+            // the keys' list on the other side, which the card's own keys line stands in for while it shows.
+            if (bar.rightPanel is { GameObject.ActiveSelf: true } keys)
+            {
+                _scale = keys.Scale;
+                Arrange(keys.Width);
+                return (keys.X, MathF.Max(12f, keys.Y), keys.Width * _scale);
+            }
+            return (panel.X, MathF.Max(12f, above), w);
         }
         float width = UiSystem.CanvasWidth - 2 * Margin;
         float rowRise = PlayBar.RowRise * MathF.Min(World.Ui.Scale, PlayBar.MostRowScale);
@@ -166,19 +175,28 @@ public sealed class CaptionCard : Behaviour
             _scale = MathF.Max(LeastScale, _scale * room / (_height * _scale) * 0.98f);
             Arrange(width / _scale);
         }
-        float last = bottom - rowRise - 8f - _height * _scale;
-        return (Margin, BestHeight(top, MathF.Max(top, last), width), width);
+        // A card larger than usual that can only stand over a piece (or the pointer's drag) grows smaller, as far as
+        // the usual size, until it finds a height clear of them: the board matters more than the caption's size.
+        float least = MathF.Min(_scale, 1f);
+        while (true)
+        {
+            float last = bottom - rowRise - 8f - _height * _scale;
+            var (y, coversPiece) = BestHeight(top, MathF.Max(top, last), width);
+            if (!coversPiece || _scale <= least) return (Margin, y, width);
+            _scale = MathF.Max(least, _scale * 0.85f);
+            Arrange(width / _scale);
+        }
     }
 
     /// <summary>
     /// The height between <paramref name="top"/> and <paramref name="last"/> where the card covers least: never the
     /// taught piece or its demonstration if it can help it, then as little of any other piece as it can, then as
-    /// little floor; among equals, the one nearest the board's bottom edge.
+    /// little floor; among equals, the one nearest the board's bottom edge. Says whether the card there covers a piece.
     /// </summary>
-    private float BestHeight(float top, float last, float width)
+    private (float Y, bool CoversPiece) BestHeight(float top, float last, float width)
     {
         var camera = World.MainCamera;
-        if (camera is null) return last;
+        if (camera is null) return (last, false);
         var pieces = new List<(Rect Area, bool Taught)>();
         string? taught = captions?.demonstrating == true ? captions.shown?.Move?.Block : null;
         foreach (var piece in World.FindObjectOfType<BoardFocus>()?.Pieces() ?? [])
@@ -208,20 +226,26 @@ public sealed class CaptionCard : Behaviour
         var floor = World.FindByName("Floor") is { } f ? FloorArea(camera, f) : (Rect?)null;
 
         float best = last, bestScore = float.MaxValue;
+        bool bestCovers = false;
         for (float y = last; y >= top - 0.5f; y -= 2f)
         {
             var card = new Rect(Margin, y, width, _height * _scale);
-            float score = 0f;
-            foreach (var (area, isTaught) in pieces) score += card.Overlap(area.Grown(6f)) * (isTaught ? 1000f : 20f);
+            float score = 0f, covered = 0f;
+            foreach (var (area, isTaught) in pieces)
+            {
+                float overlap = card.Overlap(area.Grown(6f));
+                score += overlap * (isTaught ? 1000f : 20f);
+                covered += overlap;
+            }
             if (floor is { } fl) score += card.Overlap(fl);
             score += (last - y) * 0.01f;
             if (score < bestScore - 0.001f)
             {
-                bestScore = score;
-                best = y;
+                (bestScore, best) = (score, y);
+                bestCovers = covered > 0f;
             }
         }
-        return best;
+        return (best, bestCovers);
     }
 
     /// <summary>Each switcher's lamp and the stretches of its cables, as boxes on the board.</summary>

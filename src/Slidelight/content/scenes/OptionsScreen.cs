@@ -31,7 +31,7 @@ internal static class OptionsScreen
         page.size = Stepper(card, "Options.Size", "Interface size", 6, fillsUp: true, page.StepScale);
         page.colours = Stepper(card, "Options.Colours", "Colours", OptionsPage.SchemeNames.Length, fillsUp: false, page.StepScheme);
         page.motion = Switch(card, "Options.Motion", "Reduced motion", page.ToggleMotion);
-        page.meter = Switch(card, "Options.Meter", "Helper meter", page.ToggleMeter);
+        page.meter = Switch(card, "Options.Meter", "Win meter", page.ToggleMeter);
         page.captions = Switch(card, "Options.Captions", "Teaching captions", page.ToggleCaptions);
         foreach (var row in new[] { page.volume, page.size, page.colours })
         {
