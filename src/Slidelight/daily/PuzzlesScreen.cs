@@ -119,7 +119,8 @@ public sealed class PuzzlesScreen : Behaviour
         int streak = progress.DailyStreak(today);
         if (dailyDate is not null) dailyDate.Text = today.ToString("dddd d MMMM yyyy", inv);
         if (dailyStreak is not null)
-            dailyStreak.Text = streak == 0 && progress.DailyLongest == 0 ? "No streak yet: solve one today"
+            dailyStreak.Text = progress.DailyLongest == 0 ? "No streak yet: solve one today"
+                : streak == 0 ? $"No streak now · longest {Days(progress.DailyLongest)}"
                 : $"Streak {Days(streak)} · longest {Days(progress.DailyLongest)}";
         int? best = progress.DailyBest(today, band);
         if (dailyToday is not null)
@@ -129,7 +130,8 @@ public sealed class PuzzlesScreen : Behaviour
 
         if (endlessNumber is not null) endlessNumber.Text = $"Puzzle {progress.EndlessNumber(band).ToString(inv)} · {band.Label}";
         if (endlessStreak is not null)
-            endlessStreak.Text = progress.EndlessStreak == 0 && progress.EndlessLongest == 0 ? "No streak yet: win one to start"
+            endlessStreak.Text = progress.EndlessLongest == 0 ? "No streak yet: win one to start"
+                : progress.EndlessStreak == 0 ? $"No streak now · longest {progress.EndlessLongest.ToString(inv)}"
                 : $"Streak {progress.EndlessStreak.ToString(inv)} in a row · longest {progress.EndlessLongest.ToString(inv)}";
 
         bool idle = Making is null;
@@ -267,7 +269,10 @@ public sealed class PuzzlesScreen : Behaviour
         else
         {
             int number = (int)made.Seed;
-            level = new CustomLevel(made.Data, $"ENDLESS · {band.Name.ToUpperInvariant()} · NO. {number.ToString(inv)}", "endless")
+            // The run's streak rides in the heading: going straight on from a win, the card that shows it is never seen.
+            int streak = Progress.EndlessStreak;
+            string heading = $"ENDLESS · {band.Name.ToUpperInvariant()} · NO. {number.ToString(inv)}" + (streak > 0 ? $" · STREAK {streak.ToString(inv)}" : "");
+            level = new CustomLevel(made.Data, heading, "endless")
             {
                 KeepsBest = false,
                 Won = _ => Progress.EndlessSolved(band, number),
@@ -333,8 +338,11 @@ public sealed class PuzzlesScreen : Behaviour
             {
                 int tried = Volatile.Read(ref _attempts);
                 long states = Interlocked.Read(ref _states);
+                // Boards that came out unfit before any search count as tried, with no positions to tell yet.
+                string boards = $"{tried.ToString("N0", CultureInfo.InvariantCulture)} board{(tried == 1 ? "" : "s")} tried";
                 makingDetail.Text = tried == 0 ? "Laying out boards…"
-                    : $"{tried.ToString("N0", CultureInfo.InvariantCulture)} board{(tried == 1 ? "" : "s")} tried · {states.ToString("N0", CultureInfo.InvariantCulture)} positions";
+                    : states == 0 ? boards
+                    : $"{boards} · {states.ToString("N0", CultureInfo.InvariantCulture)} positions";
             }
         }
     }

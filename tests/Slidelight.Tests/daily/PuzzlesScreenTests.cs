@@ -99,6 +99,11 @@ public sealed class PuzzlesScreenTests
         Assert.NotEqual(made.Text, next.Maker.Made(20270106, DifficultyBand.Hard)!.Text);
         next.Solve();
         Assert.Equal("Streak 2 days · longest 2 days", next.Label("Puzzles.Daily.Streak"));
+
+        // A day missed: the streak is gone and says so, the longest stays.
+        var later = new PuzzlesGame(Day.AddDays(3), settings);
+        later.Desk.Key(Key.P);
+        Assert.Equal("No streak now · longest 2 days", later.Label("Puzzles.Daily.Streak"));
     }
 
     [Fact]
@@ -118,9 +123,9 @@ public sealed class PuzzlesScreenTests
         game.Solve();
         Assert.Equal(LevelManager.CustomScene, desk.Scene);
         Assert.False(game.Card.IsOpen);
-        Assert.Equal("ENDLESS · EASY · NO. 2", game.Heading);
+        Assert.Equal("ENDLESS · EASY · NO. 2 · STREAK 1", game.Heading);
         game.Solve();
-        Assert.Equal("ENDLESS · EASY · NO. 3", game.Heading);
+        Assert.Equal("ENDLESS · EASY · NO. 3 · STREAK 2", game.Heading);
         Assert.Equal((3, 2, 2), (settings.GetInt("endless.easy"), settings.GetInt("endless.streak"), settings.GetInt("endless.longest")));
         // An endless puzzle is played once: it keeps no best count of its own.
         Assert.DoesNotContain(settings.All.Keys, k => k.StartsWith("best.", StringComparison.Ordinal));
@@ -129,7 +134,7 @@ public sealed class PuzzlesScreenTests
         Assert.Equal("Streak 2 in a row · longest 2", game.Label("Puzzles.Endless.Streak"));
         desk.ClickUi("Puzzles.Endless.Skip");
         Assert.Equal("Puzzle 4 · Easy", game.Label("Puzzles.Endless.Number"));
-        Assert.Equal("Streak 0 in a row · longest 2", game.Label("Puzzles.Endless.Streak"));
+        Assert.Equal("No streak now · longest 2", game.Label("Puzzles.Endless.Streak"));
         desk.ClickUi("Puzzles.Endless.Play");
         desk.Idle();
         Assert.Equal("ENDLESS · EASY · NO. 4", game.Heading);
