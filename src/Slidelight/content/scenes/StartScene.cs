@@ -396,6 +396,7 @@ public static class StartScene
             ("L", "levels"),
             ("F1", "how to play"),
             ("O", "options"),
+            ("P", "daily & endless"),
             ("Esc", "menu; twice to leave"),
             ("F11", "fullscreen"),
         ];
