@@ -16,6 +16,8 @@ public static class ArrangeCommand
           --from-sketch      the first try starts where the sketch has the blocks
           --needed N         keep only starts that need every mechanism they carry: outright (no win without
                              it), changed (no win, or another number of moves) or easier (at least easier)
+          --dead-ends N      keep only starts where at least N careless moves along the solution walk into a
+                             dead end (and at most half the moves do)
           --par A..B         shortest solution range (4..10)       --score A..B  difficulty score range (any)
           --count N          levels to propose (10)                --seed S      first seed (1)
           --tries N          random starts per level (50)          --climb N     improvement steps per start (150)
@@ -40,6 +42,7 @@ public static class ArrangeCommand
                 case "--must-move": o = o with { MustMove = Names(r.Value(), sketch, flag) }; break;
                 case "--from-sketch": o = o with { FromSketch = true }; break;
                 case "--needed": o = o with { Needed = NeedOption(r.Value()) }; break;
+                case "--dead-ends": o = o with { DeadEnds = r.Int(1, 1000) }; break;
                 case "--par":
                     var (a, b) = r.Range();
                     o = o with { ParMin = (int)a, ParMax = (int)b };

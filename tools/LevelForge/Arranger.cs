@@ -28,6 +28,12 @@ public static class Arranger
 
         /// <summary>How much a start must need each mechanism it carries, or null when that is not asked.</summary>
         public Need? Needed { get; init; }
+
+        /// <summary>
+        /// Careless moves along the solution that must walk into a dead end (<see cref="DeadEnds"/>), at least;
+        /// never more than half the moves tried, so that the level is a puzzle, not a minefield. 0: not asked.
+        /// </summary>
+        public int DeadEnds { get; init; }
         public int ParMin { get; init; } = 4;
         public int ParMax { get; init; } = 10;
         public double ScoreMin { get; init; }
@@ -48,6 +54,7 @@ public static class Arranger
             if (MustMove.Length > 0) parts.Add($"--must-move {string.Join(',', MustMove)}");
             if (FromSketch) parts.Add("--from-sketch");
             if (Needed is { } need) parts.Add($"--needed {need.ToString().ToLowerInvariant()}");
+            if (DeadEnds > 0) parts.Add($"--dead-ends {DeadEnds}");
             parts.Add($"--par {ParMin}..{ParMax}");
             if (OptionReader.ScoreOption(ScoreMin, ScoreMax) is { } score) parts.Add(score);
             parts.Add($"--tries {Tries}");
@@ -163,6 +170,15 @@ public static class Arranger
         if (!result.Solved) return null;
         int par = result.Moves.Count;
         if (par < o.ParMin || par > o.ParMax) return null;
+        if (o.DeadEnds > 0)
+        {
+            var ends = Forge.DeadEnds.Measure(model, result.Moves, o.MaxStates);
+            if (ends.Losing < o.DeadEnds || 2 * ends.Losing > ends.Tried)
+            {
+                o.Log?.WriteLine($"seed {seed}: {ends.Losing} of {ends.Tried} moves walk into a dead end");
+                return null;
+            }
+        }
         var difficulty = Difficulty.Measure(new Solver(model), par, Proposer.FinishStates);
         if (difficulty is null || difficulty.Score < o.ScoreMin || difficulty.Score > o.ScoreMax)
         {

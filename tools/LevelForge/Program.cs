@@ -28,6 +28,10 @@ public static class Program
                                          (--steps 300 --par A..B --fix A,B --no-turns --need X,R --count 4
                                          --seed 1 --max-states 400000 --jobs N --verbose); --need: pieces a
                                          shortest solution must move, tap or press
+          deepest SKETCH [options] [--out DIR]
+                                         the hardest starts a sketch's pieces allow: every board they reach is
+                                         listed and each one's distance to a win worked out (see below)
+          dead-ends FILE...              the careless moves beside each level's stored solution that leave no win
           without FILE...                what each level becomes without each of its mechanisms, with a shortest
                                          solution of what is left (the way round the review refuses)
           table DIR [--readme FILE] [--write]
@@ -53,6 +57,8 @@ public static class Program
           --count N          levels to propose (10)          --seed S        first seed (1); level k uses seed S + k
           --tries N          boards tried per level (200)    --climb N       improvement steps per board (150)
           --polish N         steps of a second climb on the difficulty score itself (0; slow)
+          --deepest N        no climb: list up to N boards the scramble reaches and start from the one
+                             furthest from a win (with --ways W: of at most W shortest solutions)
           --jobs N           seeds worked on at once (half the cores, at most 6)
           --verbose          report every board tried on the error stream
 
@@ -89,6 +95,7 @@ public static class Program
         {
             output.Write(Usage);
             output.Write(ArrangeCommand.Usage);
+            output.Write(DeepestCommand.Usage);
             return 0;
         }
         var rest = args.Skip(1).ToArray();
@@ -102,6 +109,8 @@ public static class Program
             "vary" => VaryCommand.Run(rest, output),
             "tune" => TuneCommand.Run(rest, output),
             "without" => WithoutCommand.Run(rest, output),
+            "dead-ends" => DeadEndsCommand.Run(rest, output),
+            "deepest" => DeepestCommand.Run(rest, output),
             _ => throw new ArgumentException($"unknown command \"{string.Join(' ', args)}\""),
         };
     }

@@ -40,6 +40,22 @@ public static class Proposer
             if (solver.Heuristic is null) continue;
 
             var start = Scrambler.Walk(won, rng.Next(6, 30), rng);
+            if (recipe.Deepest > 0)
+            {
+                if (DeepestStart(recipe, start) is not { } deep) continue;
+                recipe.Log?.WriteLine($"seed {seed} board {attempt}: {model.BlockCount} blocks, the deepest start {deep.Par} moves " +
+                                      $"({clock.Elapsed.TotalSeconds:0.00} s)");
+                Measuring.Wait();
+                try
+                {
+                    if (Finish(recipe, deep.Board, seed, recipe.Log) is { } found) return found;
+                }
+                finally
+                {
+                    Measuring.Release();
+                }
+                continue;
+            }
             int? par = Par(solver, model, start);
             if (par is null) continue;
             var best = (Board: start, Par: par.Value);
@@ -101,6 +117,25 @@ public static class Proposer
         {
             Measuring.Release();
         }
+    }
+
+    /// <summary>
+    /// The start furthest from a win among the boards <paramref name="board"/> reaches, within the recipe's range
+    /// of par and its most shortest ways; null when none fits.
+    /// </summary>
+    private static (Blueprint Board, int Par)? DeepestStart(Recipe recipe, Blueprint board)
+    {
+        var level = Parse(board, "", []);
+        var deep = Forge.Deepest.List(level, recipe.Deepest);
+        int tile = level.Tile;
+        foreach (var (x, y, par, ways, _) in deep.Starts(recipe.ParMin))
+        {
+            if (par > recipe.ParMax || ways > recipe.MaxWays) continue;
+            var placed = board;
+            for (int i = 0; i < x.Length; i++) placed = placed.With(i, x[i] / tile, y[i] / tile);
+            return (placed, par);
+        }
+        return null;
     }
 
     /// <summary>Longer is better up to the recipe's longest; beyond it, worse again.</summary>

@@ -38,6 +38,15 @@ public sealed record Recipe
 
     /// <summary>Steps of the second climb, on the difficulty score (slow: each measures every state within par).</summary>
     public int Polish { get; init; }
+
+    /// <summary>
+    /// Instead of climbing, list up to this many boards the scrambled start reaches and take the one furthest from a
+    /// win (<see cref="Deepest"/>), with the fewest shortest ways; 0: climb.
+    /// </summary>
+    public int Deepest { get; init; }
+
+    /// <summary>Most shortest solutions a level may have (with <see cref="Deepest"/>).</summary>
+    public double MaxWays { get; init; } = double.PositiveInfinity;
     public string? Out { get; init; }
 
     /// <summary>Where each board tried is reported (--verbose), or null.</summary>
@@ -85,6 +94,8 @@ public sealed record Recipe
                 case "--tries": r = r with { Tries = reader.Int(1, 1_000_000) }; break;
                 case "--climb": r = r with { Climb = reader.Int(0, 1_000_000) }; break;
                 case "--polish": r = r with { Polish = reader.Int(0, 10_000) }; break;
+                case "--deepest": r = r with { Deepest = reader.Int(1_000, 100_000_000) }; break;
+                case "--ways": r = r with { MaxWays = reader.Int(1, int.MaxValue) }; break;
                 case "--out": r = r with { Out = Value() }; break;
                 case "--verbose": r = r with { Log = Console.Error }; break;
                 case "--jobs": r = r with { Jobs = reader.Int(1, 64) }; break;
@@ -116,6 +127,8 @@ public sealed record Recipe
         parts.Add($"--tries {Tries}");
         parts.Add($"--climb {Climb}");
         if (Polish > 0) parts.Add($"--polish {Polish}");
+        if (Deepest > 0) parts.Add($"--deepest {Deepest}");
+        if (!double.IsPositiveInfinity(MaxWays)) parts.Add($"--ways {MaxWays.ToString(inv)}");
         parts.Add($"--seed {seed}");
         return string.Join(' ', parts);
     }
