@@ -126,6 +126,30 @@ public sealed class SaveFiles
         return list;
     }
 
+    /// <summary>
+    /// Gives a file another name, in place of any file of that name, bytes and all (one that could not be read as
+    /// text moves as it is). Returns whether it moved; a failure is logged and the file stays where it was.
+    /// </summary>
+    public bool Rename(string from, string to)
+    {
+        if (PathOf(from) is not { } path)
+        {
+            if (!_memory.Remove(from, out var text)) return false;
+            _memory[to] = text;
+            return true;
+        }
+        try
+        {
+            File.Move(path, PathOf(to)!, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"saves: could not rename {PlainText.Escape(path)} to {PlainText.Escape(to)} ({PlainText.Escape(e.Message)})");
+            return false;
+        }
+    }
+
     public void Delete(string name)
     {
         if (PathOf(name) is not { } path)

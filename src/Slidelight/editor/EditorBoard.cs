@@ -179,7 +179,9 @@ public sealed class EditorBoard(LevelEditor editor)
     private void StartLine(decimal x, decimal y)
     {
         _line.Clear();
-        _lineBlock = BlockAt(x, y);
+        // A line most often starts at an edge, and a press meant for the board's own edge lands a pixel off it as
+        // often as on it: a press just outside a block starts a line at its nearest edge.
+        _lineBlock = BlockAt(x, y) ?? BlockNear(x, y);
         if (_lineBlock is not { } block)
         {
             Note = "Draw a line on a block: make a block first with the Block tool.";
@@ -192,6 +194,13 @@ public sealed class EditorBoard(LevelEditor editor)
     /// <summary>The block under a point (its edges included), the one made last first; null off every block.</summary>
     private DraftBlock? BlockAt(decimal x, decimal y) =>
         DraftEdits.Blocks(Draft).Reverse().Cast<DraftBlock?>().FirstOrDefault(b => b!.Value.Contains(x, y));
+
+    /// <summary>The block whose edge is within a quarter tile of a point outside every block, if one is.</summary>
+    private DraftBlock? BlockNear(decimal x, decimal y) =>
+        DraftEdits.Blocks(Draft).Reverse().Cast<DraftBlock?>().FirstOrDefault(b =>
+            x >= b!.Value.X - EdgeReach && x <= b.Value.Right + EdgeReach && y >= b.Value.Y - EdgeReach && y <= b.Value.Top + EdgeReach);
+
+    private const decimal EdgeReach = 0.25m;
 
     private (int X, int Y) Node(DraftBlock b, decimal x, decimal y)
     {
@@ -210,6 +219,13 @@ public sealed class EditorBoard(LevelEditor editor)
     private EditorPreview? LinePreview(decimal x, decimal y)
     {
         if (_lineBlock is not { } b || _line.Count == 0) return null;
+        // A press on the edge two blocks share could start either's line: the one the drag goes into draws it.
+        if (_line.Count == 1 && BlockAt(x, y) is { } into && into.Name != b.Name && !b.Contains(x, y) &&
+            into.Contains(_start.X, _start.Y))
+        {
+            _lineBlock = b = into;
+            _line[0] = Node(b, _start.X, _start.Y);
+        }
         var target = Node(b, x, y);
         for (int guard = 0; guard < 200 && _line[^1] != target; guard++)
         {
@@ -345,7 +361,8 @@ public sealed class EditorBoard(LevelEditor editor)
         var switcher = SwitcherOfSelection();
         Change(d =>
         {
-            var name = switcher ?? DraftEdits.AddSwitcher(d, from.X, from.Y);
+            var (lx, ly) = ClearOfButtons(d, from.X, from.Y);
+            var name = switcher ?? DraftEdits.AddSwitcher(d, lx, ly);
             var cable = new DraftStatement(["cable", name, Point(from.X, from.Y), Point(to.X, to.Y)]);
             DraftEdits.AddToSwitcher(d, name, cable);
             _pick = cable;
@@ -366,6 +383,7 @@ public sealed class EditorBoard(LevelEditor editor)
         Change(d =>
         {
             var (lx, ly) = LampBeside(d, start.X, start.Y);
+            (lx, ly) = ClearOfButtons(d, lx, ly);
             var name = switcher ?? DraftEdits.AddSwitcher(d, lx, ly);
             string[] words = ["mover", name, Point(start.X, start.Y), Number(length), Number(length)];
             var mover = new DraftStatement(vertical ? [.. words, "vertical"] : words);
@@ -386,6 +404,23 @@ public sealed class EditorBoard(LevelEditor editor)
         };
         var best = sides.MinBy(s => s.Distance);
         return (best.X, best.Y);
+    }
+
+    // A lamp drawn over a button hides it and takes its presses: a new lamp stands a half tile or a tile aside
+    // from the point it was meant for, where no button or other lamp is within a tile of it.
+    private static (decimal, decimal) ClearOfButtons(LevelDraft d, decimal x, decimal y)
+    {
+        var taken = d.Statements
+            .Where(s => !s.Indented && s.Keyword is "switch-button" or "rotate-button" or "switcher" && s.Count > 3 &&
+                        DraftWords.IsNumber(s[2]) && DraftWords.IsNumber(s[3]))
+            .Select(s => (X: DraftWords.Number(s[2]), Y: DraftWords.Number(s[3]))).ToList();
+        foreach (var (dx, dy) in (ReadOnlySpan<(decimal, decimal)>)
+                 [(0m, 0m), (0.5m, 0m), (-0.5m, 0m), (0m, -0.5m), (0m, 0.5m), (1m, 0m), (-1m, 0m), (0m, -1m), (0m, 1m)])
+        {
+            var (cx, cy) = (x + dx, y + dy);
+            if (taken.All(t => Math.Max(Math.Abs(t.X - cx), Math.Abs(t.Y - cy)) >= 1m)) return (cx, cy);
+        }
+        return (x, y);
     }
 
     /// <summary>The switcher the selection belongs to (its lamp, a cable or a gate of it), or null.</summary>

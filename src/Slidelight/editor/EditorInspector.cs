@@ -32,7 +32,7 @@ public static class EditorInspector
     public static Action For(EditorScreen screen, string name) => name switch
     {
         "Editor.Turn" => () => screen.Board?.TurnSelected(),
-        "Editor.Remove" => () => screen.Board?.RemoveSelected(),
+        RemoveName => () => screen.Board?.RemoveSelected(),
         "Editor.Rotator" => () => Toggle(screen, "rotator"),
         "Editor.RotateAll" => () => Toggle(screen, "rotate-all"),
         "Editor.PegsTurn" => () => Toggle(screen, "rotate-with-pin"),
@@ -122,9 +122,15 @@ public static class EditorInspector
         _ => "← Left",
     };
 
-    /// <summary>The buttons of the row as they stand now, from the left (the keys 1 to 9 press them).</summary>
+    /// <summary>
+    /// The buttons of the row as they stand now, from the left (the keys 1 to 9 press them). Remove is left out: the
+    /// row is longer for some pieces than for others, so a number that turns a block's flag on one block would remove
+    /// the next; Delete is its key.
+    /// </summary>
     public static IEnumerable<Button> Shown(EditorScreen screen) =>
-        Now(screen).Select(c => screen.chips.GetValueOrDefault(c.Name)).OfType<Button>().Where(b => b.CanClick);
+        Now(screen).Where(c => c.Name != RemoveName).Select(c => screen.chips.GetValueOrDefault(c.Name)).OfType<Button>().Where(b => b.CanClick);
+
+    private const string RemoveName = "Editor.Remove";
 
     /// <summary>
     /// Shows the buttons that apply, in a row from the left (going on to the next line where the layout gives more
@@ -139,7 +145,7 @@ public static class EditorInspector
         int place = 0;
         foreach (var (name, caption, on) in now)
         {
-            place++;
+            if (name != RemoveName) place++;
             if (!screen.chips.TryGetValue(name, out var button)) continue;
             float width = MathF.Max(56f, Margin + caption.Length * Letter);
             if (x + width > right && x > screen.chipsX)
@@ -159,7 +165,8 @@ public static class EditorInspector
                 labels[0].Text = caption;
                 if (labels[0].GetComponent<UiRect>() is { } lr) (lr.X, lr.Width, lr.Height) = (12f, width - 14f, Height);
             }
-            if (labels.Length > 1) labels[1].Text = place <= 9 ? place.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            if (labels.Length > 1)
+                labels[1].Text = name == RemoveName ? "Del" : place <= 9 ? place.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
             if (button.GetComponent<Image>() is { } img) img.Color = on ? UiKit.Glow : UiKit.Tile;
             if (!button.GameObject.ActiveSelf) button.GameObject.SetActive(true);
             x += width + Gap;

@@ -609,7 +609,13 @@ public sealed class EditorScreen : Behaviour
         }
         if (DraftEdits.Solution(Editor.Draft).Count == 0)
         {
-            Refuse("Prove the level first: a shared level comes with its par.");
+            // A proof already run says what it found; only a level never proven is asked to be.
+            Refuse(Proof?.Outcome switch
+            {
+                ProofOutcome.NoSolution => "A level with no solution cannot be shared: change it until Prove finds one.",
+                ProofOutcome.TooBig => "Only a proven level can be shared, and this one is too big to prove: make it smaller.",
+                _ => "Prove the level first: a shared level comes with its par.",
+            });
             return;
         }
         var code = ShareCode.Encode(Editor.Text);
@@ -715,6 +721,9 @@ public sealed class EditorScreen : Behaviour
     {
         if (Phase != EditorPhase.Showing) return;
         Phase = EditorPhase.Editing;
+        // The note asked for a press to stop the showing; once it is over, it says what the proof opened.
+        if (_proof is { Outcome: ProofOutcome.Solved } proof)
+            Say($"Proven: par {proof.Par}. Play it (F6), save it (Ctrl+S) or share it (Ctrl+C).");
         Rebuild();
     }
 
@@ -799,8 +808,8 @@ public sealed class EditorScreen : Behaviour
                         Edit(x => DraftEdits.SetCaption(x, null, null));
                         return;
                     }
-                    entry.Ask("The move a pointer shows (such as Bv, A* or R*), or nothing", oldMove, 24,
-                        move => Edit(x => DraftEdits.SetCaption(x, text, move)), "A block's name and > < ^ v, or * for a tap");
+                    entry.Ask("The move a pointer shows, or nothing", oldMove, 24,
+                        move => Edit(x => DraftEdits.SetCaption(x, text, move)), "A name and > < ^ v to swipe, or * to tap: Bv, A*, R*");
                 }, "A sentence or two; leave it empty for none");
                 break;
             case "ending":

@@ -26,7 +26,13 @@ public sealed class MyLevels(SaveFiles files)
         foreach (int n in Numbers())
         {
             var text = files.Read(NameOf(n));
-            if (text is null) continue;
+            // A file that cannot be read as text (bytes that are none, one too big) is listed all the same, so
+            // that the player sees its number taken and can remove it.
+            if (text is null)
+            {
+                levels.Add(new MyLevel(n, "", null, Unreadable, LevelIdentity.Of("")));
+                continue;
+            }
             LevelData? data = null;
             string? problem = null;
             try
@@ -82,15 +88,19 @@ public sealed class MyLevels(SaveFiles files)
     /// <summary>Keeps a level unless one with the same statements is kept already; returns its number.</summary>
     public int Keep(string text) => Find(text) ?? Add(text);
 
-    /// <summary>Removes a level; the ones after it move down by one, so the numbers stay without gaps.</summary>
+    /// <summary>Why a level's file is listed with nothing to play: it could not be read as text.</summary>
+    public const string Unreadable = "its file could not be read as text";
+
+    /// <summary>
+    /// Removes a level; the files after it move down by one, as they are (a file that could not be read moves too),
+    /// so the numbers stay without gaps.
+    /// </summary>
     public void Remove(int number)
     {
         var numbers = Numbers();
         if (!numbers.Contains(number)) return;
+        files.Delete(NameOf(number));
         foreach (int n in numbers.Where(n => n > number))
-        {
-            if (files.Read(NameOf(n)) is { } text) files.Write(NameOf(n - 1), text);
-        }
-        files.Delete(NameOf(numbers[^1]));
+            if (!files.Rename(NameOf(n), NameOf(n - 1))) break;
     }
 }

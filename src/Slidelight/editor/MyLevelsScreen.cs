@@ -154,16 +154,13 @@ public sealed class MyLevelsScreen : Behaviour
                 : level.Par is int par ? $"par {par}{best}" : $"not proven{best}";
             if (row.Remove.GameObject.GetComponentsInChildren<Label>().FirstOrDefault() is { } remove) remove.Text = "Remove";
             row.Play.Interactable = level.Data is not null;
+            row.Edit.Interactable = level.Problem != MyLevels.Unreadable;
             row.Share.Interactable = level.Data is not null && level.Par is not null;
         }
         // A few levels make a short card; a full page fills the height above the banner's strip.
         int shownRows = Math.Clamp(levels.Count - page * PerPage, 0, PerPage);
-        if (card is not null && footer is not null)
-        {
-            footer.Y = RowsTop + shownRows * RowStep + 4f;
-            card.Height = footer.Y + footer.Height;
-            EditorLayout.CentreAboveStrip(card);
-        }
+        if (footer is not null) footer.Y = RowsTop + shownRows * RowStep + 4f;
+        FitCard();
         previousPage?.GameObject.SetActive(pages > 1);
         nextPage?.GameObject.SetActive(pages > 1);
         if (previousPage is not null) previousPage.Interactable = page > 0;
@@ -260,9 +257,22 @@ public sealed class MyLevelsScreen : Behaviour
     /// <summary>Shows a line (or two) under the buttons: why a code did not open, or what a press waits for.</summary>
     private void Say(string words)
     {
-        var lines = Wrap(words, 52);
+        var lines = Wrap(words, 60);
         for (int i = 0; i < problem.Length; i++) problem[i].Text = i < lines.Count ? lines[i] : "";
+        FitCard();
     }
+
+    // The card ends below its buttons, and below the lines under them only while they say something.
+    private void FitCard()
+    {
+        if (card is null || footer is null) return;
+        bool said = problem.Any(l => l.Text.Length > 0);
+        card.Height = footer.Y + (said ? footer.Height : QuietFooter);
+        EditorLayout.CentreAboveStrip(card);
+    }
+
+    // The buttons' height and the card's margin below them.
+    private const float QuietFooter = 76f;
 
     public void AskForCode()
     {

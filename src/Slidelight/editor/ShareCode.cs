@@ -220,9 +220,11 @@ public static class ShareCode
         if (length < 0) throw new ShareCodeException("the code is cut short: only its first letters are there");
         int expected = at + length + CheckLength;
         if (s.Length < expected)
-            throw new ShareCodeException($"the code is cut short: {expected - s.Length} of its letters and digits are missing");
+            throw new ShareCodeException(expected - s.Length == 1
+                ? "the code is cut short: its last letter or digit is missing"
+                : $"the code is cut short: {expected - s.Length} of its letters and digits are missing");
         if (s.Length > expected)
-            throw new ShareCodeException($"the code runs on past its end: {s.Length - expected} letters or digits too many (two codes pasted together?)");
+            throw new ShareCodeException($"the code runs on past its end: {(s.Length - expected == 1 ? "a letter or digit" : $"{s.Length - expected} letters or digits")} too many (two codes pasted together?)");
         var payload = CodeAlphabet.Decode(s.Substring(at, length));
         string check = s.Substring(at + length, CheckLength).ToUpperInvariant();
         if (Check(payload) != Normalised(check))

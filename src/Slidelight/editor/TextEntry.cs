@@ -24,6 +24,10 @@ public sealed class TextEntry : Behaviour
     private Action? _cancelled;
     private float _blink;
 
+    // The frame the card opened in: the key that opened it (a digit of the row, F3) is still in that frame's input,
+    // and is no text for the card.
+    private long _openedAt = -1;
+
     // The text it opened with stands selected, as in any text field: the first key typed replaces it, Backspace
     // clears it. Once anything is typed it is text like any other.
     private bool _fresh;
@@ -51,6 +55,7 @@ public sealed class TextEntry : Behaviour
         if (prompt is not null) prompt.Text = question;
         if (hint is not null) hint.Text = help ?? "Enter to keep it, Esc to leave it as it was";
         card?.SetActive(true);
+        _openedAt = World.Time.FrameCount;
         EditorLayout.CentreAboveStrip(panel);
         Show();
     }
@@ -93,6 +98,7 @@ public sealed class TextEntry : Behaviour
     {
         if (!IsOpen) return;
         EditorLayout.CentreAboveStrip(panel);
+        if (World.Time.FrameCount == _openedAt) return;
         var input = World.Input;
         if (input.TakeBack())
         {

@@ -43,6 +43,36 @@ public class EditorBoardTests
         Assert.EndsWith("  corridor 2,1.5 1.5,1.5\n", b.Editor.Text);
     }
 
+    [Theory]
+    // A press a pixel above the board's top edge, meant for the middle of the top block's edge.
+    [InlineData(0.5, 4.08, 0.5, 3.5, "block A 0 3 1 1\n  corridor 0.5,1 0.5,0.5\n")]
+    // On the edge A and B share, dragging into A draws on A; dragging into B draws on B.
+    [InlineData(1.0, 0.5, 0.5, 0.5, "block A 0 0 1 1\n  corridor 1,0.5 0.5,0.5\nblock B 1 0 1 1\n")]
+    [InlineData(1.0, 0.5, 1.5, 0.5, "block A 0 0 1 1\nblock B 1 0 1 1\n  corridor 0,0.5 0.5,0.5\n")]
+    public void A_line_starts_on_the_block_its_drag_goes_into_from_an_edge_pressed_a_little_off(
+        double x0, double y0, double x1, double y1, string blocks)
+    {
+        var text = y0 > 4 ? "board 3 4\nblock A 0 3 1 1\n" : "board 3 4\nblock A 0 0 1 1\nblock B 1 0 1 1\n";
+        var b = Board(text);
+        decimal sx = (decimal)x0, sy = (decimal)y0, ex = (decimal)x1, ey = (decimal)y1;
+        Drag(b, EditorTool.Line, (sx, sy), ((sx + ex) / 2, (sy + ey) / 2), (ex, ey));
+        Assert.Equal("board 3 4\n" + blocks, b.Editor.Text);
+    }
+
+    [Fact]
+    public void A_new_switchers_lamp_stands_clear_of_the_buttons_beside_the_board()
+    {
+        // The cable starts right beside the switch button that will press it: a lamp there would hide the button.
+        var b = Board("board 2 4\nblock A 0 2 1 2\n  corridor 0.5,0.5 1,0.5\nblock B 1 0 1 4\n  corridor 0,0.5 0.5,0.5\nswitch-button S 0.5 -0.5 right\n");
+        Drag(b, EditorTool.Cable, (1m, -0.5m), (1m, -0.2m), (1m, 0m));
+        Assert.Contains("switcher C 1.5 -0.5\ncable C 1,-0.5 1,0\n", b.Editor.Text);
+
+        // A gate's lamp, meant for the same place beside the board, goes aside from the first lamp as well.
+        b.Selected = null;
+        Drag(b, EditorTool.Gate, (1m, 0m), (1m, 1m), (1m, 2m));
+        Assert.Contains("switcher D 2.5 -0.5\nmover D 1,0 2 2 vertical\n", b.Editor.Text);
+    }
+
     [Fact]
     public void Every_piece_on_a_block_goes_where_the_format_wants_it_and_a_second_tap_takes_it_away()
     {

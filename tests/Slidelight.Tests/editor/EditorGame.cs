@@ -18,9 +18,9 @@ internal sealed class EditorGame
     /// <param name="start">A level to open first, as <c>--play</c> or <c>--level FILE</c> give it.</param>
     /// <param name="window">The window's shape before the game starts, as the window host reports it.</param>
     public EditorGame(SaveFiles? saves = null, MyLevels? mine = null, string[]? levels = null, CustomLevel? start = null,
-        PublisherOptions? publisher = null, Action<World>? window = null)
+        PublisherOptions? publisher = null, Action<World>? window = null, SettingsStore? settings = null)
     {
-        Desk = new DeskGame(levels ?? [DeskLevels.OneMove, DeskLevels.Roomy], saves: saves ?? SaveFiles.InMemory(), publisher: publisher);
+        Desk = new DeskGame(levels ?? [DeskLevels.OneMove, DeskLevels.Roomy], settings, saves: saves ?? SaveFiles.InMemory(), publisher: publisher);
         Mine = mine ?? new MyLevels(SaveFiles.InMemory());
         Desk.World.SetInstance(Mine);
         window?.Invoke(Desk.World);

@@ -199,6 +199,30 @@ public sealed class EditorScriptTests
     }
 
     [Fact]
+    public void The_number_key_that_opens_a_card_is_not_typed_into_it_and_no_number_key_removes_a_piece()
+    {
+        var g = new EditorGame().Play(FirstLight + "ui Editor.Tool.Select\nkey escape\ntap 4.5 10.5\nidle\n");
+        Assert.Equal("B", g.Editor.Board!.SelectedStatement?[1]);
+
+        // A key press comes with its character in the same frame, as a keyboard gives them: 4 is the block's Lock.
+        g.Desk.Input.PressKey(Key.Digit4);
+        g.Desk.Input.Type("4");
+        g.Desk.Step(3);
+        Assert.True(g.Editor.entry!.IsOpen);
+        Assert.Equal("", g.Editor.entry.Text);
+        g.Play("key escape\nidle\n");
+
+        // The row is one longer on a block the button turns; the key past its last flag never reaches Remove.
+        foreach (var key in new[] { Key.Digit5, Key.Digit6 })
+        {
+            g.Desk.Input.PressKey(key);
+            g.Desk.Step(3);
+        }
+        Assert.Contains("block B", g.Text);
+        Assert.Equal("B", g.Editor.Board.SelectedStatement?[1]);
+    }
+
+    [Fact]
     public void The_piece_selected_stays_selected_through_a_proof_and_a_new_name()
     {
         var g = new EditorGame().Play(FirstLight + "ui Editor.Tool.Select\nkey escape\ntap 4.5 10.5\nidle\nui Editor.Prove\nidle\n");

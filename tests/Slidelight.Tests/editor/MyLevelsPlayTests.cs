@@ -85,6 +85,51 @@ public sealed class MyLevelsPlayTests
     }
 
     [Fact]
+    public void A_saved_level_and_its_best_survive_a_restart_beside_files_in_its_folder_that_are_no_level()
+    {
+        using var dir = new Slidelight.Tests.Platform.TempFolder();
+        var folder = dir.File("levels");
+        EditorGame Run() => new(mine: new MyLevels(Engine.SaveFiles.In(folder, new Engine.GameLog())),
+            settings: Engine.SettingsStore.Open(dir.File("settings.json"), new Engine.GameLog(), ProgressKeys.Accepts));
+
+        var first = Run();
+        first.Play("ui MenuToggle\nui MakeLevelButton\nidle\nui Editor.Board.Narrower\nidle\nui Editor.Board.Shorter\nidle\n" +
+            "ui Editor.Tool.Block\ntap 1.5 1.5\nidle\ntap 4.5 10.5\nidle\nui Editor.Tool.Line\n" +
+            "down 1.5 1.5\nmove 3 1.5\nup\nidle\ndown 3 10.5\nmove 4.5 10.5\nup\nidle\n" +
+            "ui Editor.Prove\nidle\nui Editor.Save\nidle\nui Editor.Close\nidle\n" +
+            ToTheList + "ui MyLevels.Row.1.Play\nidle\nswipe 4.5 10.5 down\nidle\n");
+        Assert.True(first.List.IsOpen);
+
+        // Beside it, a file of bytes that are no text and one cut off in the middle of a line.
+        File.WriteAllBytes(Path.Combine(folder, "2.level"), [0xFF, 0xFE, 0x00, 0x9C, 0x0A, 0x01]);
+        File.WriteAllText(Path.Combine(folder, "3.level"), "board 3 4\nblock A 0 0 1");
+
+        var second = Run().Play(ToTheList);
+        var rows = second.List.rows;
+        Assert.Equal("1. My level", rows[0].Title.Text);
+        Assert.Equal("par 1 · best 1", rows[0].Detail.Text);
+        Assert.All(new[] { rows[1], rows[2] }, r =>
+        {
+            Assert.StartsWith("cannot be played: ", r.Detail.Text);
+            Assert.False(r.Play.Interactable);
+            Assert.False(r.Share.Interactable);
+        });
+        Assert.Contains("could not be read as text", rows[1].Detail.Text);
+        // Nothing in the file to edit: an edit saved over it would be the first the player knows of it.
+        Assert.False(rows[1].Edit.Interactable);
+        Assert.True(rows[2].Edit.Interactable);
+        second.Play("ui MyLevels.Row.1.Play\nidle\n");
+        Assert.Equal(LevelManager.CustomScene, second.Desk.Scene);
+        Assert.Equal("My level", second.Desk.Lm.custom!.Data.Title);
+
+        // Removing the level before them moves the others down as they are, the unreadable bytes included.
+        second.Play("ui MyLevels.Back\nidle\nui MyLevels.Row.1.Remove\nidle\nui MyLevels.Row.1.Remove\nidle\n");
+        Assert.Equal(["1.level", "2.level"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Assert.Equal([0xFF, 0xFE, 0x00, 0x9C, 0x0A, 0x01], File.ReadAllBytes(Path.Combine(folder, "1.level")));
+        Assert.Equal("board 3 4\nblock A 0 0 1", File.ReadAllText(Path.Combine(folder, "2.level")));
+    }
+
+    [Fact]
     public void Remove_asks_once_before_a_level_goes_for_good()
     {
         var g = new EditorGame();
