@@ -37,10 +37,11 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
             }
             int mark = recorder.Mark;
             DrawParts(sprite, map, tint);
-            // A sprite that turns misses every frame: it takes the place its last frame's copy left, so that
+            // A sprite that turns or fades misses every frame: it takes the place its last frame's copy left, so that
             // turning allocates nothing once each sprite has its place.
-            kept = _spare.Count > 0 ? _spare.Pop() : new KeptSprite();
-            kept.Keep(recorder.Since(mark), map.Origin, _frame);
+            var vertices = recorder.Since(mark);
+            kept = TakeSpare(vertices.Length);
+            kept.Keep(vertices, map.Origin, _frame);
             _kept[key] = kept;
             return;
         }
@@ -62,20 +63,41 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
             if (kept.Frame < _frame - 1)
             {
                 _kept.Remove(key);
-                _spare.Push(kept);
+                _spare.Add(kept);
             }
     }
 
     private readonly Dictionary<SpriteKey, KeptSprite> _kept = new();
-    private readonly Stack<KeptSprite> _spare = new();
+    private readonly List<KeptSprite> _spare = new();
+
+    /// <summary>
+    /// The spare place that holds <paramref name="count"/> vertices with the least room over, else the roomiest (to
+    /// grow), else a new one: a small sprite taking the big buffer a big one left would make the big one grow
+    /// another, frame after frame, where two sprites of unlike sizes turn or fade together.
+    /// </summary>
+    private KeptSprite TakeSpare(int count)
+    {
+        int best = -1;
+        for (int i = 0; i < _spare.Count; i++)
+        {
+            int room = _spare[i].Capacity;
+            if (best < 0) best = i;
+            else if (room >= count ? _spare[best].Capacity < count || room < _spare[best].Capacity : room > _spare[best].Capacity) best = i;
+        }
+        if (best < 0) return new KeptSprite();
+        var spare = _spare[best];
+        _spare[best] = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return spare;
+    }
     private long _frame;
 
     /// <summary>A sprite as painted: its map is kept without its origin, for moving it does not change its triangles.</summary>
     private readonly record struct SpriteKey(VectorSprite Sprite, ScreenMap Map, Color Tint);
 
     /// <summary>
-    /// A sprite's triangles as painted at <see cref="Origin"/>, in a buffer that grows to the largest sprite it has
-    /// held.
+    /// A sprite's triangles as painted at <see cref="Origin"/>, in a buffer that grows to hold the largest sprite it
+    /// has held.
     /// </summary>
     private sealed class KeptSprite
     {
@@ -86,9 +108,14 @@ internal sealed class VectorArtPainter(ScreenPainter painter, StrokePainter stro
 
         public ReadOnlySpan<PaintVertex> Vertices => _vertices.AsSpan(0, _count);
 
+        public int Capacity => _vertices.Length;
+
         public void Keep(ReadOnlySpan<PaintVertex> vertices, Vector2 origin, long frame)
         {
-            if (_vertices.Length < vertices.Length) _vertices = new PaintVertex[vertices.Length];
+            // A power of two: a turning sprite's triangles differ by a few from angle to angle, and a buffer made to
+            // measure would be made again for every few more.
+            if (_vertices.Length < vertices.Length)
+                _vertices = new PaintVertex[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)vertices.Length)];
             vertices.CopyTo(_vertices);
             _count = vertices.Length;
             Origin = origin;

@@ -18,9 +18,11 @@ public sealed class LinesManager : Behaviour
     /// <summary>The tweens each renderer's look was last given.</summary>
     private readonly Dictionary<Renderer, Look> _looks = new();
 
-    private readonly record struct Look(Tween Colour, Tween? Width, Tween? Glow)
+    private readonly record struct Look(Tween Colour, Tween? Width, Tween? Glow, Color Target, float TargetWidth, float TargetGlow)
     {
         public bool Settled => !Colour.IsActive && Width is not { IsActive: true } && Glow is not { IsActive: true };
+
+        public bool Heads(Color target, float width, float glow) => Target == target && TargetWidth == width && TargetGlow == glow;
     }
 
     public Renderer[] lineRenderers = Array.Empty<Renderer>();
@@ -147,8 +149,9 @@ public sealed class LinesManager : Behaviour
     }
 
     // The colour tween runs towards the asked-for look, width and glow riding along. A line that already shows that
-    // look, with none of its own tweens still moving it, gets none: every evaluation asks every lit line for its
-    // look again, and a tween from a colour to the same colour would change no pixel.
+    // look, with none of its own tweens still moving it, gets none, and neither does a line whose tweens are on
+    // their way to it: every evaluation asks every lit line for its look again (a gate sliding past asks every
+    // step), and a tween from a colour to the same colour would change no pixel.
     private void TweenLook(Renderer r, Color32 color, float width, float glow)
     {
         var material = r.Material;
@@ -161,6 +164,7 @@ public sealed class LinesManager : Behaviour
                          (line is null || (line.Width == width && material.GetFloat("_Glow") == glow));
             if (there) return;
         }
+        else if (last.Heads(target, width, glow)) return;
         _looks[r] = StartLook(material, line, target, width, glow);
     }
 
@@ -169,10 +173,10 @@ public sealed class LinesManager : Behaviour
     private Look StartLook(Material material, LineRenderer? line, Color target, float width, float glow)
     {
         var colour = World.Tweens.Color(material, "_Color", target, HighlightSeconds);
-        if (line is null) return new Look(colour, null, null);
+        if (line is null) return new Look(colour, null, null, target, width, glow);
         var widthTween = World.Tweens.To(() => line.Width, w => line.Width = w, width, HighlightSeconds);
         var glowTween = World.Tweens.To(() => material.GetFloat("_Glow"), g => material.SetFloat("_Glow", g), glow, HighlightSeconds);
-        return new Look(colour, widthTween, glowTween);
+        return new Look(colour, widthTween, glowTween, target, width, glow);
     }
 
     /// <summary>Bumps the lines with their block when it cannot move: out 0.7 units, then back.</summary>

@@ -80,7 +80,7 @@ public sealed class DesktopKeys : Behaviour
         {
             // The closing screen is on top of everything: Back leaves it for the board, like any page's close.
             if (input.TakeBack()) end.Close();
-            else ListKeys(end.Buttons(), input);
+            else if (input.Keys.Count > 0) ListKeys(end.Buttons(), input);
             PlaceRing(listFocus.Current);
             return;
         }
@@ -91,7 +91,7 @@ public sealed class DesktopKeys : Behaviour
                 back?.Invoke();
                 return;
             }
-            ListKeys(list, input);
+            if (input.Keys.Count > 0) ListKeys(list, input);
             PlaceRing(listFocus.Current);
             return;
         }
@@ -126,13 +126,16 @@ public sealed class DesktopKeys : Behaviour
         BoardKeys(input);
     }
 
+    // The key methods run only when a key came: their lambdas capture what they move, and a capture is made as
+    // the method begins, an object every frame the screen is open otherwise.
     private void SelectKeys(LevelSelect select, InputState input)
     {
-        if (input.TakeBack())
-        {
-            select.Close();
-            return;
-        }
+        if (input.TakeBack()) select.Close();
+        else if (input.Keys.Count > 0) SelectKeyPresses(select, input);
+    }
+
+    private void SelectKeyPresses(LevelSelect select, InputState input)
+    {
         foreach (var k in input.Keys)
         {
             bool plain = k.Modifiers == KeyModifiers.None;
@@ -160,7 +163,11 @@ public sealed class DesktopKeys : Behaviour
     private void MenuKeys(InputState input)
     {
         // Every frame the menu is open: the usable buttons are gathered only when a key asks for them.
-        if (input.Keys.Count == 0) return;
+        if (input.Keys.Count > 0) MenuKeyPresses(input);
+    }
+
+    private void MenuKeyPresses(InputState input)
+    {
         var live = menuButtons.Where(b => b.CanClick).ToList();
         foreach (var k in input.Keys)
         {
@@ -200,11 +207,12 @@ public sealed class DesktopKeys : Behaviour
 
     private void OptionsKeys(OptionsPage page, InputState input)
     {
-        if (input.TakeBack())
-        {
-            page.Close();
-            return;
-        }
+        if (input.TakeBack()) page.Close();
+        else if (input.Keys.Count > 0) OptionsKeyPresses(page, input);
+    }
+
+    private void OptionsKeyPresses(OptionsPage page, InputState input)
+    {
         var live = page.Buttons;
         foreach (var k in input.Keys)
         {

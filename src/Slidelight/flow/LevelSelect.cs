@@ -303,8 +303,17 @@ public sealed class LevelSelect : Behaviour
     }
 
     /// <summary>The button the keyboard's focus stands on: the focused level's cell on the page shown, or the first-unsolved button.</summary>
-    public Button? FocusedButton =>
-        focusOnFirstUnsolved && firstUnsolved is { } jump ? jump : cells.FirstOrDefault(c => c.Level == focused)?.Button;
+    public Button? FocusedButton
+    {
+        get
+        {
+            if (focusOnFirstUnsolved && firstUnsolved is { } jump) return jump;
+            // Asked every frame the select is open, where the keys place their ring: a loop, not a lambda.
+            foreach (var cell in cells)
+                if (cell.Level == focused) return cell.Button;
+            return null;
+        }
+    }
 
     /// <summary>Writes every cell of the page shown, the section's heading and progress, and the tabs.</summary>
     public void Refresh()
@@ -448,7 +457,8 @@ public sealed class LevelSelect : Behaviour
     {
         if (card is null || footer is null) return;
         int most = 0;
-        foreach (var (_, first, last) in Pages) most = Math.Max(most, last - first + 1);
+        var pages = Pages;
+        for (int p = 0; p < pages.Count; p++) most = Math.Max(most, pages[p].Last - pages[p].First + 1);
         int rows = Math.Min(Rows, (most + Columns - 1) / Columns);
         float bottom = World.Ui.LayoutBottom;
         // A larger interface grows the card as far as the window has room for it, its rows no closer than

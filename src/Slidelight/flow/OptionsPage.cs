@@ -144,18 +144,42 @@ public sealed class OptionsPage : Behaviour
         }
     }
 
-    private IEnumerable<OptionRow> Rows => new[] { volume, size, colours, motion, meter, captions }.OfType<OptionRow>();
+    /// <summary>The rows there are, in order; gathered into a list of the page's own, for the page lays them out every
+    /// frame it is open.</summary>
+    private List<OptionRow> Rows
+    {
+        get
+        {
+            _rows.Clear();
+            foreach (var row in (ReadOnlySpan<OptionRow?>)[volume, size, colours, motion, meter, captions])
+                if (row is not null) _rows.Add(row);
+            return _rows;
+        }
+    }
+
+    private readonly List<OptionRow> _rows = new();
 
     // ---- What the rows show ----
 
     public void Refresh()
     {
         int vol = PlayerOptions.Volume(Settings);
+        bool muted = World.Audio.IsMuted;
+        // The values' texts are made only when they change: the page shows them every frame it is open.
+        if (_volumeText is null || _shownVolume != (vol, muted))
+        {
+            _shownVolume = (vol, muted);
+            _volumeText = vol.ToString(CultureInfo.InvariantCulture) + " %" + (muted ? "  ·  sound off" : "");
+        }
         // A dot for each tenth: none lit is silence.
-        ShowSteps(volume, vol.ToString(CultureInfo.InvariantCulture) + " %" + (World.Audio.IsMuted ? "  ·  sound off" : ""),
-            vol / PlayerOptions.VolumeStep - 1, vol > 0, vol < PlayerOptions.MaxVolume);
+        ShowSteps(volume, _volumeText, vol / PlayerOptions.VolumeStep - 1, vol > 0, vol < PlayerOptions.MaxVolume);
         int scale = PlayerOptions.ScalePercent(Settings);
-        ShowSteps(size, scale.ToString(CultureInfo.InvariantCulture) + " %", (scale - PlayerOptions.MinScale) / PlayerOptions.ScaleStep,
+        if (_scaleText is null || _shownScale != scale)
+        {
+            _shownScale = scale;
+            _scaleText = scale.ToString(CultureInfo.InvariantCulture) + " %";
+        }
+        ShowSteps(size, _scaleText, (scale - PlayerOptions.MinScale) / PlayerOptions.ScaleStep,
             scale > PlayerOptions.MinScale, scale < PlayerOptions.MaxScale);
         int scheme = PlayerOptions.Scheme(Settings) ?? 0;
         ShowSteps(colours, SchemeNames[scheme], scheme, true, true);
@@ -163,6 +187,10 @@ public sealed class OptionsPage : Behaviour
         ShowSwitch(meter, PlayerOptions.MeterOn(Settings));
         ShowSwitch(captions, PlayerOptions.CaptionsOn(Settings));
     }
+
+    private (int, bool) _shownVolume;
+    private int _shownScale;
+    private string? _volumeText, _scaleText;
 
     public static readonly Color DotOn = new(0.15f, 0.17f, 0.25f, 1f);
     public static readonly Color DotOff = new(0.80f, 0.82f, 0.88f, 1f);
@@ -202,15 +230,30 @@ public sealed class OptionsPage : Behaviour
         float width = MathF.Min(CardWidth, (vw - 2f * Margin) / k);
         float room = (bottom - 2f * Margin) / k;
         float rowWidth = width - 56f;
-        foreach (var row in Rows) LayoutRow(row, rowWidth);
-        foreach (var line in column.Lines)
-            if (Rows.FirstOrDefault(r => line.Parts.Any(p => p.Rect == r.Box)) is { } owner) line.Height = owner.Height;
+        var rows = Rows;
+        float rowsHeight = 0f;
+        foreach (var row in rows)
+        {
+            LayoutRow(row, rowWidth);
+            rowsHeight += row.Height;
+        }
+        // Each line is as tall as the row it holds (by index: no enumerator every frame).
+        for (int i = 0; i < column.Lines.Count; i++)
+        {
+            var line = column.Lines[i];
+            foreach (var row in rows)
+                if (Holds(line, row.Box))
+                {
+                    line.Height = row.Height;
+                    break;
+                }
+        }
         // Where the rows would not fit, the heading and the gaps between rows first come closer; only past that does
         // the card scroll (and then it shows as many rows as the closer spacing lets it).
-        float Natural(float headerHeight, float gap) =>
-            headerHeight + Rows.Sum(r => r.Height) + gap * Math.Max(0, Rows.Count() - 1) + BottomPad;
-        var (headerH, rowGap) = Natural(HeaderHeight, RowGap) > room ? (HeaderLeast, RowGapLeast) : (HeaderHeight, RowGap);
-        float natural = Natural(headerH, rowGap);
+        int gaps = Math.Max(0, rows.Count - 1);
+        var (headerH, rowGap) = HeaderHeight + rowsHeight + RowGap * gaps + BottomPad > room
+            ? (HeaderLeast, RowGapLeast) : (HeaderHeight, RowGap);
+        float natural = headerH + rowsHeight + rowGap * gaps + BottomPad;
         bool scrolls = natural > room;
         float height = scrolls ? room : natural;
 
@@ -270,7 +313,17 @@ public sealed class OptionsPage : Behaviour
     }
 
     /// <summary>Brings the row of a focused button into sight; the keys call it before they place their ring.</summary>
-    public void Reveal(Button? button) => column.Bring(button, Layout);
+    public void Reveal(Button? button) => column.Bring(button, _layout ??= Layout);
+
+    // Made once: the keys reveal the focused row every frame the page is open.
+    private Action? _layout;
+
+    private static bool Holds(ScrollColumn.Line line, UiRect rect)
+    {
+        foreach (var part in line.Parts)
+            if (part.Rect == rect) return true;
+        return false;
+    }
 
     /// <summary>Scrolls the rows by whole rows (the wheel, the arrows).</summary>
     public void ScrollBy(int rows)

@@ -19,7 +19,15 @@ public sealed class ScrollColumn
         public (UiRect Rect, float X, float Y)[] Parts { get; } = parts;
 
         /// <summary>A line whose parts are all gone (a button the publisher took away) takes no room.</summary>
-        public bool Present => Parts.Any(p => p.Rect is { IsDestroyed: false } r && r.GameObject.ActiveSelf);
+        public bool Present
+        {
+            get
+            {
+                foreach (var (rect, _, _) in Parts)
+                    if (rect is { IsDestroyed: false } && rect.GameObject.ActiveSelf) return true;
+                return false;
+            }
+        }
     }
 
     private readonly List<Line> _lines = new();
@@ -53,10 +61,19 @@ public sealed class ScrollColumn
     /// </summary>
     public void Layout(float top, float bottom, float gap, Action<UiRect, float, float> put)
     {
-        var present = Enumerable.Range(0, _lines.Count).Where(i => _lines[i].Present).ToList();
+        // Laid out every frame a card is open: the lists are the column's own, kept from one layout to the next.
+        var present = _present;
+        present.Clear();
+        float total = 0f;
+        for (int i = 0; i < _lines.Count; i++)
+            if (_lines[i].Present)
+            {
+                present.Add(i);
+                total += _lines[i].Height;
+            }
         // With room for everything there is nothing to scroll; otherwise the first line stays where it lets the
         // room fill, so a window grown taller shows more rather than empty room at the bottom.
-        float total = present.Sum(i => _lines[i].Height) + gap * Math.Max(0, present.Count - 1);
+        total += gap * Math.Max(0, present.Count - 1);
         int firstIndex = Math.Clamp(present.IndexOf(First) is var at and >= 0 ? at : NearestAtOrAfter(present, First), 0,
             Math.Max(0, present.Count - 1));
         if (total <= bottom - top) firstIndex = 0;
@@ -77,7 +94,9 @@ public sealed class ScrollColumn
 
         // Every line stands in one flow from the first shown, those before it above the room and those after it
         // below: out of sight, but where the keyboard's arrows look for the next line up or down.
-        var ys = new float[present.Count];
+        var ys = _ys;
+        ys.Clear();
+        for (int k = 0; k < present.Count; k++) ys.Add(0f);
         float y = top;
         for (int k = firstIndex; k < present.Count; k++)
         {
@@ -113,11 +132,22 @@ public sealed class ScrollColumn
                     if (!rect.IsDestroyed) Show(rect, false);
     }
 
+    private readonly List<int> _present = new();
+    private readonly List<float> _ys = new();
+
     /// <summary>Scrolls as little as brings the line holding <paramref name="rect"/> into sight; true if it moved.</summary>
     public bool Reveal(UiRect? rect)
     {
         if (rect is null) return false;
-        int line = _lines.FindIndex(l => l.Parts.Any(p => p.Rect == rect || IsBeneath(rect, p.Rect)));
+        // A loop, not a lambda over the rect: the keys ask every frame a card is open.
+        int line = -1;
+        for (int i = 0; i < _lines.Count && line < 0; i++)
+            foreach (var part in _lines[i].Parts)
+                if (part.Rect == rect || IsBeneath(rect, part.Rect))
+                {
+                    line = i;
+                    break;
+                }
         if (line < 0 || (line >= First && line <= Last)) return false;
         if (line < First) First = line;
         else First += line - Last;
@@ -140,8 +170,9 @@ public sealed class ScrollColumn
 
     private static int NearestAtOrAfter(List<int> present, int line)
     {
-        int k = present.FindIndex(i => i >= line);
-        return k >= 0 ? k : present.Count - 1;
+        for (int k = 0; k < present.Count; k++)
+            if (present[k] >= line) return k;
+        return present.Count - 1;
     }
 
     /// <summary>A part out of sight is drawn nowhere and takes no click; the keyboard may still come to it.</summary>

@@ -24,7 +24,8 @@ public static class ColorText
     private static byte Pair(string hex, int start)
     {
         if (start + 2 > hex.Length) return 0;
-        var pair = hex.Substring(start, 2).Trim();
+        // Read in place: lines read their colours at every change of look.
+        var pair = hex.AsSpan(start, 2).Trim();
         return byte.TryParse(pair, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v) ? v : (byte)0;
     }
 }

@@ -108,19 +108,32 @@ public sealed class MenuCard : Behaviour
         foreach (var row in extraRows)
             if (!row.IsDestroyed && row.ActiveSelf != open) row.SetActive(open);
         if (!open)
-            foreach (var arrow in new[] { scrollUp, scrollDown })
-                if (arrow is { IsDestroyed: false } && arrow.GameObject.ActiveSelf) arrow.GameObject.SetActive(false);
+        {
+            Hide(scrollUp);
+            Hide(scrollDown);
+        }
+    }
+
+    private static void Hide(Button? arrow)
+    {
+        if (arrow is { IsDestroyed: false } && arrow.GameObject.ActiveSelf) arrow.GameObject.SetActive(false);
     }
 
     /// <summary>The menu's rows in their order: the level select's, those added, then the others.</summary>
-    private IEnumerable<GameObject> AllRows()
+    private List<GameObject> AllRows()
     {
-        if (levelsButton is not null) yield return levelsButton;
+        // Laid out every frame the menu is open: the list is kept from one layout to the next.
+        var all = _allRows;
+        all.Clear();
+        if (levelsButton is not null) all.Add(levelsButton);
         foreach (var row in extraRows)
             if (row != besideRow)
-                yield return row;
-        foreach (var row in rows) yield return row;
+                all.Add(row);
+        all.AddRange(rows);
+        return all;
     }
+
+    private readonly List<GameObject> _allRows = new();
 
     /// <summary>Places the card and everything on it for the interface's size and the window as they are now.</summary>
     public void Layout()
@@ -133,16 +146,25 @@ public sealed class MenuCard : Behaviour
         bool bigLine = width >= BigLineFrom, wideHeading = width >= WideHeadingFrom;
         float heading = wideHeading ? 114f : 160f;
 
-        var allRows = AllRows().ToList();
+        var allRows = AllRows();
         int shape = allRows.Count * 2 + (bigLine ? 1 : 0);
         if (_columnFor != shape) BuildColumn(allRows, bigLine, width);
         // Where the card would be too tall for the room, its lines first come closer (a shorter line of big
-        // buttons, shorter rows), as far as RowHeightLeast; only past that does it scroll.
-        var present = column.Lines.Where(l => l.Present).ToList();
-        int rowLines = present.Count(IsRowLine);
-        float fixedLines = present.Where(l => !IsRowLine(l)).Sum(l => l == column.Lines[0] && bigLine ? BigLine : l.Height);
+        // buttons, shorter rows), as far as RowHeightLeast; only past that does it scroll. By index here and
+        // below: a foreach over the column's lines would make an enumerator every frame the menu is open.
+        var lines = column.Lines;
+        int present = 0, rowLines = 0;
+        float fixedLines = 0f;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (!line.Present) continue;
+            present++;
+            if (IsRowLine(line)) rowLines++;
+            else fixedLines += line == lines[0] && bigLine ? BigLine : line.Height;
+        }
         float Natural(float big, float rowHeight, float gap) =>
-            heading + fixedLines - (bigLine ? BigLine - big : 0f) + rowLines * rowHeight + gap * Math.Max(0, present.Count - 1) + BottomPad;
+            heading + fixedLines - (bigLine ? BigLine - big : 0f) + rowLines * rowHeight + gap * Math.Max(0, present - 1) + BottomPad;
         (float big, float rowH, float gap) = (BigLine, RowHeight, RowGap);
         if (Natural(big, rowH, gap) > room)
         {
@@ -150,8 +172,11 @@ public sealed class MenuCard : Behaviour
             float spare = room - Natural(big, 0f, gap);
             rowH = Math.Clamp(MathF.Floor(spare / Math.Max(1, rowLines)), RowHeightLeast, RowHeight);
         }
-        foreach (var line in column.Lines)
-            line.Height = IsRowLine(line) ? rowH : bigLine && line == column.Lines[0] ? big : line.Height;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            line.Height = IsRowLine(line) ? rowH : bigLine && line == lines[0] ? big : line.Height;
+        }
         float natural = Natural(big, rowH, gap);
         bool scrolls = natural > room + 0.5f;
         float height = scrolls ? room : natural;
@@ -185,10 +210,17 @@ public sealed class MenuCard : Behaviour
         for (int i = 0; i < bigButtons.Length; i++) SizeBig(bigButtons[i], bigLine, rowWidth);
         if (version is not null && version.GameObject.ActiveSelf != width >= 420f) version.GameObject.SetActive(width >= 420f);
 
-        column.Layout(heading, height - (scrolls ? ArrowsHeight : BottomPad), gap, (r, lx, ly) => Put(card, r, lx, ly));
+        _card = card;
+        column.Layout(heading, height - (scrolls ? ArrowsHeight : BottomPad), gap, PutOnCard);
         PlaceArrow(card, scrollUp, scrolls, width / 2f - 58f, height - ArrowsHeight + 4f, column.CanScrollUp);
         PlaceArrow(card, scrollDown, scrolls, width / 2f + 10f, height - ArrowsHeight + 4f, column.CanScrollDown);
     }
+
+    // The column places its parts through one delegate, made once, on the card being laid out. Made out of
+    // Layout: a lambda there would turn the captures of its local function into an object every frame.
+    private UiRect? _card;
+    private Action<UiRect, float, float>? _put;
+    private Action<UiRect, float, float> PutOnCard => _put ??= (r, lx, ly) => Put(_card!, r, lx, ly);
 
     /// <summary>
     /// The lines under the heading: the big buttons in one line of three (or each on a line of its own), then one
@@ -220,9 +252,12 @@ public sealed class MenuCard : Behaviour
         SizeRow(besideOf, rowWidth - width - RowGap, height, keep: 10f);
         SizeRow(besideRow, width, height, keep: besideKeep);
         var rect = besideRow.GetComponent<UiRect>();
-        foreach (var line in column.Lines)
+        for (int i = 0; i < column.Lines.Count; i++)
+        {
+            var line = column.Lines[i];
             for (int p = 0; p < line.Parts.Length; p++)
                 if (line.Parts[p].Rect == rect) line.Parts[p] = (rect!, 28f + rowWidth - width, 0f);
+        }
     }
 
     /// <summary>The big buttons' side on a card too narrow for their line: a row's height, the caption beside it.</summary>
@@ -243,8 +278,10 @@ public sealed class MenuCard : Behaviour
             for (int p = 0; p < line.Parts.Length; p++)
                 if (line.Parts[p].Rect == r) line.Parts[p] = (r, gap + i * (size + gap), 0f);
         }
-        var caption = button.GameObject.Transform.Children
-            .Select(c => c.GameObject.GetComponent<Label>()).FirstOrDefault(l => l is not null);
+        // By index: a foreach over the children would make an enumerator every frame the menu is open.
+        Label? caption = null;
+        var children = button.GameObject.Transform.Children;
+        for (int i = 0; i < children.Count && caption is null; i++) caption = children[i].GameObject.GetComponent<Label>();
         if (caption?.GetComponent<UiRect>() is not { } c) return;
         if (bigLine)
         {
@@ -267,19 +304,27 @@ public sealed class MenuCard : Behaviour
         if (row.IsDestroyed || row.GetComponent<UiRect>() is not { } r) return;
         float was = r.Height;
         (r.Width, r.Height) = (width, height);
-        foreach (var child in row.Transform.Children)
+        // By index: a foreach over the children would make an enumerator every frame the menu is open.
+        var children = row.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.GetComponent<UiRect>() is not { } part) continue;
+            var child = children[i].GameObject;
+            if (child.GetComponent<UiRect>() is not { } part) continue;
             if (part.Height >= was - 0.5f) part.Height = height;
             else part.Y = (height - part.Height) / 2f;
-            if (child.GameObject.Name.EndsWith(".Caption", StringComparison.Ordinal)) part.Width = width - part.X - keep;
-            else if (child.GameObject.Name.EndsWith(".Version", StringComparison.Ordinal)) part.Width = width - 92f;
+            if (child.Name.EndsWith(".Caption", StringComparison.Ordinal)) part.Width = width - part.X - keep;
+            else if (child.Name.EndsWith(".Version", StringComparison.Ordinal)) part.Width = width - 92f;
         }
     }
 
     /// <summary>Whether a line of the column holds rows (not the big buttons).</summary>
-    private bool IsRowLine(ScrollColumn.Line line) =>
-        !line.Parts.Any(p => bigButtons.Any(b => b.GetComponent<UiRect>() == p.Rect));
+    private bool IsRowLine(ScrollColumn.Line line)
+    {
+        foreach (var part in line.Parts)
+            foreach (var big in bigButtons)
+                if (big.GetComponent<UiRect>() == part.Rect) return false;
+        return true;
+    }
 
     private static void PlaceArrow(UiRect card, Button? arrow, bool shown, float x, float y, bool usable)
     {
@@ -303,7 +348,10 @@ public sealed class MenuCard : Behaviour
     }
 
     /// <summary>Brings the line of a focused button into sight; the keys call it before they place their ring.</summary>
-    public void Reveal(Button? button) => column.Bring(button, Layout);
+    public void Reveal(Button? button) => column.Bring(button, _layout ??= Layout);
+
+    // Made once: the keys reveal the focused button every frame the menu is open.
+    private Action? _layout;
 
     /// <summary>Scrolls the lines under the heading by whole lines (the wheel, the arrows).</summary>
     public void ScrollBy(int lines)

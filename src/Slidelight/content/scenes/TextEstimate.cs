@@ -35,22 +35,41 @@ internal static class TextEstimate
     public static int Lines(string text, float size, bool bold, float width)
     {
         if (text.Length == 0) return 1;
+        // Counted in place, no piece of the text made: the play bar and the caption ask every frame. A line's width
+        // is summed character by character as Width sums it, so the count is the one the line's own text would give.
+        float factor = bold ? 1.16f : 1.02f;
         int lines = 0;
-        foreach (var paragraph in text.Split('\n'))
+        var rest = text.AsSpan();
+        while (true)
         {
+            int end = rest.IndexOf('\n');
+            var paragraph = end < 0 ? rest : rest[..end];
             lines++;
-            string line = "";
-            foreach (var word in paragraph.Split(' '))
+            bool empty = true;
+            float ems = 0f;
+            while (true)
             {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Width(candidate, size, bold) > width)
+                int gap = paragraph.IndexOf(' ');
+                var word = gap < 0 ? paragraph : paragraph[..gap];
+                float joined = empty ? 0f : Ems(word, ems + Em(' '));
+                if (empty || joined * size * factor > width)
                 {
-                    lines++;
-                    line = word;
+                    if (!empty) lines++;
+                    ems = Ems(word, 0f);
+                    empty = word.Length == 0;
                 }
-                else line = candidate;
+                else ems = joined;
+                if (gap < 0) break;
+                paragraph = paragraph[(gap + 1)..];
             }
+            if (end < 0) return lines;
+            rest = rest[(end + 1)..];
         }
-        return lines;
+    }
+
+    private static float Ems(ReadOnlySpan<char> text, float ems)
+    {
+        foreach (char c in text) ems += Em(c);
+        return ems;
     }
 }
