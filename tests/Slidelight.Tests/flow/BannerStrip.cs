@@ -23,6 +23,7 @@ internal static class BannerStrip
             "1080x1920" => (1080, 1920, 1080, 1920, 0, 0),
             // Landscape, with room for the side panels, and with too little for them.
             "1280x720" => (405, 720, 1280, 720, 437, 0),
+            "1920x1080" => (607, 1080, 1920, 1080, 656, 0),
             "800x720" => (405, 720, 800, 720, 197, 0),
             // Taller than 9:16: the bar under the view has room for the strip.
             "540x1200" => (540, 960, 540, 1200, 0, 120),

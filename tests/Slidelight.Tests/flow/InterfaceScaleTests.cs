@@ -11,21 +11,6 @@ namespace Slidelight.Tests.Flow;
 /// </summary>
 public sealed class InterfaceScaleTests
 {
-    /// <summary>A window's shape as the window host reports it: the 9:16 view's size, the window's, and where the view stands.</summary>
-    private static void Shape(World world, string window)
-    {
-        var s = world.Screen;
-        (s.Width, s.Height, s.WindowWidth, s.WindowHeight, s.ViewX, s.ViewY) = window switch
-        {
-            "360x640" => (360, 640, 360, 640, 0, 0),
-            "540x960" => (540, 960, 540, 960, 0, 0),
-            "1080x1920" => (1080, 1920, 1080, 1920, 0, 0),
-            "1280x720" => (405, 720, 1280, 720, 437, 0),
-            "1920x1080" => (607, 1080, 1920, 1080, 656, 0),
-            _ => throw new ArgumentException(window),
-        };
-    }
-
     public static TheoryData<string, int> Sizes => new()
     {
         { "360x640", 75 },
@@ -42,7 +27,7 @@ public sealed class InterfaceScaleTests
         settings.SetInt(PlayerOptions.ScaleKey, scale);
         var g = new DeskGame(Enumerable.Repeat(Roomy, 3).ToArray(), settings,
             publisher: new PublisherOptions { AnswerDelay = TimeSpan.Zero, FailInitialisation = !adverts });
-        Shape(g.World, window);
+        BannerStrip.Shape(g.World, window);
         g.Boot();
         g.Step(2);
         return g;

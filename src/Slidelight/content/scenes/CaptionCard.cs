@@ -138,8 +138,9 @@ public sealed class CaptionCard : Behaviour
 
     /// <summary>
     /// Where the card goes now, in canvas units (its width too; its own units are those divided by its size): beside
-    /// the board under the panel at the panel's size, or at the best height in portrait at the interface's size, or
-    /// smaller where the room between the hint and the row of buttons is too low for it at that size.
+    /// the board under or over the panel at the panel's size (or over the keys' list where the panel leaves no room),
+    /// or in portrait at the best height at the interface's size, smaller where the room between the hint and the row
+    /// of buttons is too low for it at that size or where a card larger than usual would cover a piece.
     /// </summary>
     private (float X, float Y, float W) Place()
     {
