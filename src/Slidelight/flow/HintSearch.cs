@@ -130,7 +130,13 @@ public static class HintSearch
     /// <summary>
     /// Starts a collection of the search's tables that runs beside the game: a background collection frees them
     /// while the window keeps drawing (a blocking one would stop every thread, the main one with them, for as long
-    /// as it takes), and the collector hands the emptied regions back to the system as it sees fit.
+    /// as it takes), and the collector hands the emptied regions back to the system as it sees fit. Where the runtime
+    /// has no background collections (the batch latency mode), a collection asked for would block: the tables are
+    /// then left to the collector's own time.
     /// </summary>
-    private static void GiveBack() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+    private static void GiveBack()
+    {
+        if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.Batch) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+    }
 }
