@@ -7,8 +7,9 @@ namespace Slidelight.Flow;
 /// <summary>
 /// A move in the words of what the player sees: "Slide the long block down", "Tap the turning block", "Press the
 /// orange button". The blocks carry no letters on screen, so a block is named by what sets it apart on the board as
-/// it stands: the one piece it alone carries (a lock, a turning arrow, a switch, a badge, a peg), its shape, or
-/// where it stands among the others (the top one, the left one); failing all, the hint's own mark on it.
+/// it stands: the number it alone shows, the one piece it alone carries (a lock, a turning arrow, a switch, a badge,
+/// a peg), its shape, or where it stands among the others (the top one, the left one); failing all, the hint's own
+/// mark on it.
 /// </summary>
 public static class HintWords
 {
@@ -59,6 +60,8 @@ public static class HintWords
         }
         var me = on.First(o => o.Block == block);
         if (on.Count == 1) return "block";
+        if (Number(block) is { } number && level.Blocks.All(b => b == block || !MayShow(b, number)))
+            return $"block with the {number}";
 
         Trait? first = null;
         foreach (var trait in Traits)
@@ -83,9 +86,30 @@ public static class HintWords
 
     private static readonly Trait Plain = new("", "", (_, _) => true);
 
+    /// <summary>The one number a block that never turns shows, or null: a lock's number is its lock.</summary>
+    private static string? Number(BlockData block)
+    {
+        if (block.Turns || block.IsBlocker) return null;
+        var pieces = block.Corridors.SelectMany(c => c.PatternPieces).ToList();
+        return pieces.Count == 1 ? pieces[0].Digits : null;
+    }
+
+    /// <summary>Whether a block shows, or may show once turned, a piece with these digits.</summary>
+    private static bool MayShow(BlockData block, string digits)
+    {
+        foreach (var piece in block.Corridors.SelectMany(c => c.PatternPieces))
+        {
+            var shown = piece.Digits;
+            for (int turn = 0; turn < (block.Turns ? 4 : 1); turn++, shown = PatternGeometry.Rotated(shown))
+                if (shown == digits) return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// "top", "bottom", "left" or "right" when the point is the one furthest that way (by half a unit at least), then
-    /// the corners, "top left" and so on; null when it stands out in no way.
+    /// the corners, "top left" and so on, then "middle" for the one of three between the others; null when it stands
+    /// out in no way.
     /// </summary>
     private static string? Place(Vector2 me, IReadOnlyList<Vector2> all)
     {
@@ -102,6 +126,14 @@ public static class HintWords
             foreach (var p in all)
                 if (p != me && score(p) > mine - 0.5f) alone = false;
             if (alone) return word;
+        }
+        // Of three, the one between the other two, across or up and down.
+        if (all.Count == 3)
+        {
+            var others = all.Where(p => p != me).ToList();
+            bool Between(float m, float a, float b) => MathF.Min(a, b) + 0.5f <= m && m <= MathF.Max(a, b) - 0.5f;
+            if (others.Count == 2 && (Between(me.X, others[0].X, others[1].X) || Between(me.Y, others[0].Y, others[1].Y)))
+                return "middle";
         }
         return null;
     }

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Slidelight.Engine;
 using Slidelight.Flow;
 using Slidelight.Input;
 using Slidelight.Levels;
+using Slidelight.Tests.Platform;
 using static Slidelight.Tests.Flow.DeskLevels;
 
 namespace Slidelight.Tests.Flow;
@@ -90,6 +92,74 @@ public sealed class CaptionsTests
     }
 
     [Fact]
+    public void A_caption_once_shown_stays_shown_through_a_restart_of_the_game_while_another_levels_still_shows()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var second = Taught.Replace("title \"Taught\"\n", "title \"Taught too\"\n");
+        SettingsStore Store() => SettingsStore.Open(path, new GameLog(), ProgressKeys.Accepts);
+
+        var first = new DeskGame([Taught, second], Store()).Boot();
+        Assert.Equal(["1: Slide the top block down"], Tips(first));
+
+        // A new start of the game reads the profile from its file: level 1 opens quiet, level 2 still teaches.
+        var again = new DeskGame([Taught, second], Store()).Boot();
+        Assert.Empty(Tips(again));
+        Assert.Null(Captions(again).shown);
+        var next = new DeskGame([Taught, second], Store(), startLevel: 2).Boot();
+        Assert.Equal(["2: Slide the top block down"], Tips(next));
+        Assert.Empty(Tips(new DeskGame([Taught, second], Store(), startLevel: 2).Boot()));
+    }
+
+    [Fact]
+    public void The_trace_has_a_tip_line_each_time_a_caption_shows_and_none_once_the_profile_has_seen_it()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("play.txt"), "idle\nkey f1\nidle\nquit\n");
+        // The tips, each with whether it came before the script's F1 or after it.
+        List<(bool AtF1, JsonElement Tip)> Tips(string trace)
+        {
+            var err = new StringWriter();
+            int status = Program.Run(["--headless", "--no-ads", "--level", "1", "--config-dir", dir.File("profile"), "--input",
+                dir.File("play.txt"), "--trace", dir.File(trace)], new StringWriter(), err, _ => null);
+            Assert.True(status == 0, err.ToString());
+            var tips = new List<(bool, JsonElement)>();
+            bool asked = false;
+            foreach (var e in File.ReadLines(dir.File(trace)).Select(l => JsonDocument.Parse(l).RootElement))
+            {
+                string? name = e.GetProperty("event").GetString();
+                if (name == "input" && e.GetProperty("command").GetString() == "key f1") asked = true;
+                if (name == "tip") tips.Add((asked, e));
+            }
+            return tips;
+        }
+        string text = LevelParser.Read("1.level", 1, Editor.ShippedLevelFiles.Text(1)).Caption!.Text;
+
+        // A fresh profile: the caption as the level opens, then again at F1.
+        var first = Tips("first.jsonl");
+        Assert.Equal([false, true], first.Select(t => t.AtF1));
+        Assert.All(first, t => Assert.Equal((1, text), (t.Tip.GetProperty("level").GetInt32(), t.Tip.GetProperty("text").GetString())));
+
+        // The same profile again: only the one asked for.
+        Assert.Equal([true], Tips("second.jsonl").Select(t => t.AtF1));
+    }
+
+    [Fact]
+    public void A_taught_level_reached_by_a_win_shows_its_caption_as_it_comes_in()
+    {
+        var g = new DeskGame([TwoMoves, Taught]).Boot();
+        Assert.Empty(Tips(g));
+
+        g.Swipe("B", Direction.Down);
+        g.Swipe("A", Direction.Right);
+        g.Run(8f);
+
+        Assert.Equal(2, g.Lm.currentLevel);
+        Assert.Equal(["2: Slide the top block down"], Tips(g));
+        Assert.True(Captions(g) is { demonstrating: true, shown.Text: "Slide the top block down" });
+    }
+
+    [Fact]
     public void With_captions_switched_off_a_level_opens_without_its_caption_and_shows_it_when_asked()
     {
         var settings = SettingsStore.InMemory();
@@ -132,7 +202,7 @@ public sealed class CaptionsTests
     {
         var data = new TheoryData<int, string>();
         foreach (int level in new[] { 1, 46, 97, 117 })
-            foreach (var window in new[] { "540x960", "360x640", "1280x720", "540x960 banner", "1280x720 banner", "540x960 200%", "360x640 75%", "1280x720 200%", "540x960 banner 200%" })
+            foreach (var window in new[] { "540x960", "360x640", "1280x720", "540x960 banner", "1280x720 banner", "540x960 200%", "360x640 75%", "1280x720 200%", "540x960 banner 200%", "1280x720 banner 150%", "1920x1080 200%" })
                 data.Add(level, window);
         return data;
     }
@@ -164,8 +234,36 @@ public sealed class CaptionsTests
         var (vx, vy, vw, _) = g.World.Ui.VisibleCanvas;
         Assert.InRange(card.X, vx, vx + vw - card.W);
         Assert.InRange(card.Y, vy, g.World.Ui.LayoutBottom - card.H);
-        foreach (var name in new[] { "UndoButton", "HintButton", "LevelSelectButton", "PlayBar.Counter", "MenuToggle" })
+        foreach (var name in new[] { "UndoButton", "HintButton", "LevelSelectButton", "PlayBar.Counter", "LevelBadge.Title", "MenuToggle" })
             Assert.False(card.Overlaps(Rect(g.Object(name).GetComponent<UiRect>()!.CanvasRect)), $"the card {card} covers {name}");
+        // Its words, the keys' line too, keep inside it at every size.
+        foreach (var name in new[] { "CaptionCard.Text", "CaptionCard.Keys" })
+        {
+            var words = Rect(g.Object(name).GetComponent<UiRect>()!.CanvasRect);
+            Assert.True(words.Y >= card.Y && words.Y + words.H <= card.Y + card.H + 0.5f, $"{name} at {words} runs out of the card {card}");
+        }
+    }
+
+    [Theory]
+    [InlineData(81)]
+    [InlineData(84)]
+    [InlineData(85)]
+    public void A_caption_about_the_rotate_all_button_leaves_the_blocks_wearing_its_badge_in_sight(int level)
+    {
+        var text = Editor.ShippedLevelFiles.Text(level);
+        var g = new DeskGame([text]).Boot();
+        g.Run(1f);
+
+        var card = Rect(g.Object("CaptionCard").GetComponent<UiRect>()!.CanvasRect);
+        var camera = g.World.MainCamera!;
+        var badged = LevelParser.Read($"{level}.level", level, text).Blocks.Where(b => b.RotateAll).ToList();
+        Assert.NotEmpty(badged);
+        foreach (var block in badged)
+        {
+            var (c, size) = BoardFocus.Bounds(g.Object(block.Name));
+            var area = Canvas(g, camera, new Vector2(c.X, c.Y), size);
+            Assert.False(card.Overlaps(area), $"the card {card} covers {block.Name} at {area}");
+        }
     }
 
     private readonly record struct Box(float X, float Y, float W, float H)

@@ -87,5 +87,42 @@ public sealed class HintWordsTests
               corridor 0.5,0.5 0,0.5
             """);
         Assert.Equal("Slide the top right block left", HintWords.Describe(new PlayerMove("D", Direction.Left), corners, _ => null));
+
+        // Of three squares on a slant, the one between the others.
+        var slant = LevelParser.Read("slant.level", 1, """
+            board 3 4
+            block A 0 0 1 1
+              corridor 0.5,0.5 1,0.5
+            block M 1 2 1 1
+              corridor 0,0.5 1,0.5
+            block C 2 3 1 1
+              corridor 0,0.5 0.5,0.5
+            """);
+        Assert.Equal("Slide the middle block down", HintWords.Describe(new PlayerMove("M", Direction.Down), slant, _ => null));
+    }
+
+    [Theory]
+    // The only block that can show a 5.
+    [InlineData("F<", "Slide the block with the 5 left")]
+    // A 2 that a turning 1 could also show once turned: the number does not tell it apart, where it stands does.
+    [InlineData("T^", "Slide the bottom right block up")]
+    public void A_block_that_never_turns_is_named_by_its_number_while_no_other_block_can_show_it(string move, string words)
+    {
+        var level = LevelParser.Read("numbers.level", 1, """
+            board 4 3
+            block F 0 2 1 1
+              corridor 0.3,0.5 0.7,0.5
+              piece 5 0.5,0.5 right
+            block T 3 0 1 1
+              corridor 0.3,0.5 0.7,0.5
+              piece 2 0.5,0.5 left
+            block R 0 0 1 1 rotator
+              corridor 0.3,0.5 0.7,0.5
+              piece 1 0.5,0.5 right
+            block X 3 2 1 1 blocker 52
+              corridor 0.5,0.5 0.5,0
+            """);
+
+        Assert.Equal(words, HintWords.Describe(PlayerMove.Parse(move)!, level, _ => null));
     }
 }

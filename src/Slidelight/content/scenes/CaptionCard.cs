@@ -18,7 +18,7 @@ namespace Slidelight.Content;
 public sealed class CaptionCard : Behaviour
 {
     public const float Margin = 28f, TextSize = 18f, KeysSize = 15f, HeadingSize = 13f;
-    private const float IconSide = 40f, TextLeft = 70f, PadRight = 18f, Top = 11f, Bottom = 11f;
+    private const float IconSide = 40f, TextLeft = 70f, PadRight = 18f, Top = 11f, Bottom = 11f, NarrowWidth = 330f;
 
     public Captions? captions;
     public PlayBar? bar;
@@ -112,22 +112,28 @@ public sealed class CaptionCard : Behaviour
     // Lays out the card's own lines for its width and sets its height.
     private void Arrange(float w)
     {
-        float textWidth = w - TextLeft - PadRight;
+        // A narrow card (a large interface in a small window) gives the bulb's room to the words.
+        bool narrow = w < NarrowWidth;
+        float left = narrow ? PadRight : TextLeft, textWidth = w - left - PadRight;
         int lines = text is null ? 1 : UiKit.Lines(text.Text, TextSize, textWidth);
         float textHeight = lines * MathF.Round(TextSize * 1.18f) + 2f;
         bool hasKeys = keys is { Text.Length: > 0 }, hasHeading = heading is { Text.Length: > 0 };
         float y = Top;
-        Set(heading, TextLeft, y, textWidth, hasHeading ? 16f : 0f);
+        Set(heading, left, y, textWidth, hasHeading ? 16f : 0f);
         if (hasHeading) y += 18f;
-        Set(text, TextLeft, y, textWidth, textHeight);
+        Set(text, left, y, textWidth, textHeight);
         y += textHeight;
         if (hasKeys) y += 2f;
         // The keys' line wraps too on a narrow card (a large interface).
         float keysHeight = hasKeys ? 18f * UiKit.Lines(keys!.Text, KeysSize, textWidth) : 0f;
-        Set(keys, TextLeft, y, textWidth, keysHeight);
+        Set(keys, left, y, textWidth, keysHeight);
         y += keysHeight;
-        _height = MathF.Max(y + Bottom, IconSide + 2 * Top);
-        if (icon is not null) (icon.X, icon.Y, icon.Width, icon.Height) = (18f, (_height - IconSide) / 2f, IconSide, IconSide);
+        _height = narrow ? y + Bottom : MathF.Max(y + Bottom, IconSide + 2 * Top);
+        if (icon is not null)
+        {
+            (icon.X, icon.Y, icon.Width, icon.Height) = (18f, (_height - IconSide) / 2f, IconSide, IconSide);
+            icon.GameObject.SetActive(!narrow);
+        }
 
         static void Set(Label? label, float x, float y, float width, float height)
         {
@@ -200,10 +206,15 @@ public sealed class CaptionCard : Behaviour
         if (camera is null) return (last, false);
         var pieces = new List<(Rect Area, bool Taught)>();
         string? taught = captions?.demonstrating == true ? captions.shown?.Move?.Block : null;
+        var level = captions?.session?.Data;
+        // A caption about the rotate-all button speaks of the blocks that wear its badge as much as of the button.
+        var badged = level is not null && level.RotateButtons.Any(b => b.Name == taught)
+            ? level.Blocks.Where(b => b.RotateAll).Select(b => b.Name).ToHashSet()
+            : [];
         foreach (var piece in World.FindObjectOfType<BoardFocus>()?.Pieces() ?? [])
         {
             var (c, size) = BoardFocus.Bounds(piece);
-            pieces.Add((Project(camera, new Vector2(c.X, c.Y), size), piece.Name == taught));
+            pieces.Add((Project(camera, new Vector2(c.X, c.Y), size), piece.Name == taught || badged.Contains(piece.Name)));
         }
         if (taught is not null && World.FindByName(taught) is { } shownPiece && captions?.shown?.Move is { } move)
         {
@@ -217,7 +228,7 @@ public sealed class CaptionCard : Behaviour
         // The switchers' lamps, cables and gates (where they stand now) are what a caption about a switch speaks of too.
         bool aboutSwitch = taught is not null && World.FindByName(taught) is { } t &&
                            (t.GetComponent<SwitchButtonOutsider>() is not null || t.GetComponent<ElementManager>() is { } b && b.IsSwitchButton());
-        if (captions?.session?.Data is { } level)
+        if (level is not null)
             foreach (var area in SwitchParts(level)) pieces.Add((Project(camera, area.Centre, area.Size), aboutSwitch));
         foreach (var gate in World.FindObjectsOfType<WallMover>())
         {
