@@ -58,6 +58,14 @@ public sealed class LevelSelect : Behaviour
     public float rowStep = 114f;
     public float cellHeight = 100f;
 
+    /// <summary>
+    /// What stands between the tabs and the grid (the section's name, range, progress and its bar), and the height
+    /// of the tabs' row: a set of one section shows no tabs, and the heading and the grid move up into their room.
+    /// </summary>
+    public UiRect[] sectionHead = Array.Empty<UiRect>();
+    public float tabsRow;
+    private float[]? _sectionHeadRest;
+
     /// <summary>The page shown, from 0, counted over every section's pages in order.</summary>
     public int page;
 
@@ -456,6 +464,10 @@ public sealed class LevelSelect : Behaviour
         // A larger interface grows the card as far as the window has room for it, its rows no closer than
         // RoomiestFit; it never draws it smaller than asked for.
         var (vx, _, vw, _) = World.Ui.VisibleCanvas;
+        float lift = Catalog is { Sections.Count: > 1 } ? 0f : tabsRow;
+        _sectionHeadRest ??= sectionHead.Select(r => r.Y).ToArray();
+        for (int i = 0; i < sectionHead.Length; i++) sectionHead[i].Y = _sectionHeadRest[i] - lift;
+        float gridTop = this.gridTop - lift;
         float fit = MathF.Min((vw - 2f * Margin) / card.Width, (bottom - 2f * Margin) / (gridTop + rows * RoomiestFit + footer.Height));
         float k = MathF.Min(World.Ui.Scale, MathF.Max(1f, fit));
         float room = (bottom - 2f * Margin) / k - gridTop - footer.Height;

@@ -277,6 +277,24 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
+    public void A_set_of_one_section_shows_no_tabs_and_its_heading_and_grid_take_their_room()
+    {
+        float HeadingY(DeskGame g) => g.Object("LevelSelect.SectionName").GetComponent<UiRect>()!.Y;
+        float FirstRowY(DeskGame g) => g.Select.cells[0].Button.GetComponent<UiRect>()!.Y;
+        float TabsY(DeskGame g) => g.Object("LevelSelect.Section.1").GetComponent<UiRect>()!.Y;
+
+        var sectioned = Sectioned(SettingsStore.InMemory());
+        sectioned.Key(Key.L);
+        Assert.True(HeadingY(sectioned) > TabsY(sectioned), "the heading stands under the tabs");
+
+        var single = new DeskGame(Four, SettingsStore.InMemory()).Boot();
+        single.Key(Key.L);
+        Assert.Null(single.World.FindByName("LevelSelect.Section.1"));
+        Assert.Equal(TabsY(sectioned), HeadingY(single));
+        Assert.Equal(FirstRowY(sectioned) - (HeadingY(sectioned) - HeadingY(single)), FirstRowY(single), 3);
+    }
+
+    [Fact]
     public void A_three_digit_number_stays_clear_of_the_padlock()
     {
         // 105 levels: the last page holds 101 to 105, all locked, each with its number and its padlock.

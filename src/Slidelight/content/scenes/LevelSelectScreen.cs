@@ -20,6 +20,7 @@ internal static class LevelSelectScreen
     /// size smaller by the select) clears the padlock.
     /// </summary>
     internal const float NumberTop = 17f, BadgeSize = 24f;
+    private const float HeadY = 152f;
     private const float TabsY = 104f, TabH = 38f, TabGap = 8f, GridTop = 240f, FooterH = 76f;
 
     public static LevelSelect Build(World world, Transform parent, LevelManager lm)
@@ -67,16 +68,19 @@ internal static class LevelSelectScreen
         }
         select.tabs = tabs.ToArray();
 
-        select.sectionName = Text(card, "LevelSelect.SectionName", "", Inner, 152f, 300f, 36f, 26f, Ink, bold: true,
+        select.sectionName = Text(card, "LevelSelect.SectionName", "", Inner, HeadY, 300f, 36f, 26f, Ink, bold: true,
             align: TextAlign.Left);
         select.sectionRange = Text(card, "LevelSelect.SectionRange", "", Inner + 150f, 156f, InnerW - 150f, 30f, 16f, SoftInk,
             align: TextAlign.Right);
         select.sectionProgress = Text(card, "LevelSelect.SectionProgress", "", Inner, 188f, InnerW, 24f, 17f, SoftInk,
             align: TextAlign.Left);
-        Box(world, card.Transform, "LevelSelect.SectionTrack", Inner, 218f, InnerW, 8f, Tile, 4f);
+        var track = Box(world, card.Transform, "LevelSelect.SectionTrack", Inner, 218f, InnerW, 8f, Tile, 4f);
         select.sectionBar = Box(world, card.Transform, "LevelSelect.SectionBar", Inner, 218f, 0f, 8f, SolvedBar, 4f)
             .GetComponent<UiRect>();
         select.sectionBarWidth = InnerW;
+        select.sectionHead = new[] { select.sectionName.GameObject, select.sectionRange.GameObject, select.sectionProgress.GameObject, track,
+            select.sectionBar!.GameObject }.Select(o => o.GetComponent<UiRect>()!).ToArray();
+        select.tabsRow = HeadY - TabsY;
 
         float left = (CardW - (LevelSelect.Columns * Cell + (LevelSelect.Columns - 1) * Gap)) / 2f;
         var cells = new List<LevelCell>();

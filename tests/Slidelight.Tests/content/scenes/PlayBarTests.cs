@@ -63,16 +63,8 @@ public sealed class PlayBarTests
     [Fact]
     public void From_the_win_to_the_next_level_the_bar_buttons_look_unusable_and_the_help_steps_away()
     {
-        const string taught = """
-            title "Taught"
-            caption "Slide it." A>
-            board 4 3
-            block A 0 0 2 1
-              corridor 1,0.5 2,0.5
-            block B 3 0 1 2
-              corridor 0,0.5 0.5,0.5
-            solution A>
-            """;
+        // The one-move level with a caption of its own, so that it has its "?".
+        string taught = OneMove + "\ncaption \"Slide it.\" A>\n";
         var g = new DeskGame([taught, Roomy]).Boot();
         var bar = g.World.FindObjectOfType<PlayBar>()!;
         g.SwipeOnly("A", Slidelight.Levels.Direction.Right);
