@@ -23,7 +23,11 @@ public sealed record DeadEnds(int Losing, int Tried, IReadOnlyList<string> Befor
     /// <summary>The dead ends beside <paramref name="solution"/>, a way to the win on <paramref name="model"/>'s level.</summary>
     public static DeadEnds Measure(Model model, IReadOnlyList<Move> solution, int maxStates = MaxStates)
     {
-        var solver = new Solver(model) { MaxStates = maxStates };
+        // Where every board the pieces reach can be listed, each one's distance to a win settles it at once; a
+        // solver's proof that a board has no win costs all the boards it reaches, so it is the way only for boards
+        // too big to list.
+        var deep = Deepest.List(model, Deepest.DefaultMaxStates);
+        Func<BoardState, bool?> loses = deep.Cut ? ProvedLosing(model, maxStates) : b => deep.DistanceOf(b) is int d ? d < 0 : null;
         var at = model.Start();
         var next = model.NewState();
         int losing = 0, tried = 0;
@@ -35,10 +39,9 @@ public sealed record DeadEnds(int Losing, int Tried, IReadOnlyList<string> Befor
             {
                 next.CopyFrom(at);
                 if (!model.Apply(next, m) || model.IsWon(next)) continue;
-                var result = solver.Solve(next);
-                if (result.Outcome == SolveOutcome.OverBudget) continue;
+                if (loses(next) is not bool lost) continue;
                 tried++;
-                if (result.Solved) continue;
+                if (!lost) continue;
                 losing++;
                 if (first is null)
                 {
@@ -49,6 +52,13 @@ public sealed record DeadEnds(int Losing, int Tried, IReadOnlyList<string> Befor
             model.Apply(at, solution[k]);
         }
         return new DeadEnds(losing, tried, before, first);
+    }
+
+    /// <summary>Whether the solver proves a board lost (null: not within <paramref name="maxStates"/> states).</summary>
+    private static Func<BoardState, bool?> ProvedLosing(Model model, int maxStates)
+    {
+        var solver = new Solver(model) { MaxStates = maxStates };
+        return b => solver.Solve(b) is var r && r.Outcome == SolveOutcome.OverBudget ? null : !r.Solved;
     }
 
     /// <summary>"3 of 27 moves along the solution lose, the first R&lt; after P&gt; Q^", or null when none does.</summary>

@@ -37,9 +37,11 @@ public sealed class Deepest
     }
 
     /// <summary>Lists the boards reachable from the level's start, at most <paramref name="maxStates"/> of them.</summary>
-    public static Deepest List(LevelData level, int maxStates = DefaultMaxStates)
+    public static Deepest List(LevelData level, int maxStates = DefaultMaxStates) => List(new Model(level), maxStates);
+
+    /// <summary>Lists the boards reachable from the model's start, at most <paramref name="maxStates"/> of them.</summary>
+    public static Deepest List(Model model, int maxStates = DefaultMaxStates)
     {
-        var model = new Model(level);
         var codec = new Solver(model).Codec;
         var table = new StateTable(codec.Words);
         var key = new ulong[codec.Words];
@@ -171,6 +173,18 @@ public sealed class Deepest
         }
         return (losing, tried);
     }
+
+    /// <summary>How far <paramref name="board"/> is from a win (-1: no win is left), or null when it was not listed.</summary>
+    public int? DistanceOf(BoardState board)
+    {
+        var key = new ulong[_codec.Words];
+        _codec.Pack(board, key);
+        int id = _table.Find(key);
+        return id < 0 ? null : _distance[id];
+    }
+
+    /// <summary>The boards listed from which no win is left: the dead ends a careless move can walk into.</summary>
+    public int DeadBoards => _distance.Count(d => d < 0);
 
     /// <summary>The furthest distance to a win from any board listed.</summary>
     public int Furthest => _distance.Length == 0 ? -1 : _distance.Max();

@@ -56,7 +56,7 @@ public static class DeepestCommand
         var level = LevelParser.Read(path, 1, sketch.Text(null, sketch.Title, []));
         var deep = Deepest.List(level, maxStates);
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine($"{path}: {deep.States} boards{(deep.Cut ? " (cut at the bound)" : "")}, the furthest {deep.Furthest} moves from a win; " +
+        output.WriteLine($"{path}: {deep.States} boards{(deep.Cut ? " (cut at the bound)" : "")}, {deep.DeadBoards} of them without a win, the furthest {deep.Furthest} moves from a win; " +
                          $"the sketch's own start {deep.StartPar}");
         if (outDir is null) return 0;
         if (deadEnds > 0 && deep.Cut)
@@ -86,7 +86,10 @@ public static class DeepestCommand
             var text = sketch.Text(at, sketch.Title, result.Moves.Select(model.Describe),
                 [$"Found by tools/LevelForge: {command}", $"par {par}, {ways.ToString("0", inv)} shortest solution{(ways == 1 ? "" : "s")}"]);
             if (folder.Keep($"d{rank}.level", text, LevelParser.Parse("deepest.level", 1, text)) is { } file)
-                output.WriteLine($"{file}: par {par}, {ways.ToString("0", inv)} shortest");
+            {
+                var (lose, of) = deep.DeadEndsAlong(id);
+                output.WriteLine($"{file}: par {par}, {ways.ToString("0", inv)} shortest, {lose} of {of} careless moves beside one of them leave no win");
+            }
         }
         output.WriteLine($"{folder.Kept} start(s) written");
         return 0;

@@ -12,7 +12,7 @@ namespace Slidelight.Tests.Forge;
 public class DeepestTests
 {
     // Two stubs that must meet across a 3 by 3 board, with two plain blocks in their way.
-    private const string Tiny = """
+    internal const string Tiny = """
         title "Tiny"
         board 3 3
         block A 0 0 1 1
