@@ -81,7 +81,8 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
             // visual is only half there (a virtual display's software GL) it moves bottom edges by half a pixel.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
             var said = WindowStartGuard.Open(
-                () => Raylib.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), Title), WindowFailed);
+                () => Raylib.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), Title), WindowFailed,
+                line => log.Debug($"raylib: {line}"));
             foreach (var line in said) log.Debug($"window: {line}");
             if (!Raylib.IsWindowReady())
                 throw new NoDisplayException("the window could not be opened on this display");
@@ -101,6 +102,7 @@ public sealed class RaylibWindowHost : IGameHost, IDisposable
         if (!_open) return;
         _open = false;
         Raylib.CloseWindow();
+        WindowStartGuard.StopListening();
         _display?.Dispose();
         _display = null;
     }

@@ -11,7 +11,9 @@ namespace Slidelight.Engine.RaylibBackend;
 /// a null pointer: a segmentation fault that nothing after InitWindow could catch. Its messages come first, though,
 /// and this watcher reads them as they come: at the first one that means the start has failed, it hands the reason
 /// to <see cref="Open"/>'s failure action, which must end the process (it must not return into raylib). Other
-/// messages are kept and handed back once the window is open.
+/// messages are kept and handed back once the window is open; after that, raylib's messages go on to the listener
+/// <see cref="Open"/> was given (the game's log), never to the terminal, where a player would read raylib's own
+/// warnings (a glyph larger than its font's size after a resize, say) as the game's.
 /// </summary>
 internal static unsafe class WindowStartGuard
 {
@@ -29,6 +31,7 @@ internal static unsafe class WindowStartGuard
 
     private static Action<string>? _failed;
     private static List<string>? _kept;
+    private static volatile Action<string>? _heard;
 
     /// <summary>Whether raylib's message means the window's platform start has failed.</summary>
     public static bool IsFatal(string message)
@@ -44,9 +47,10 @@ internal static unsafe class WindowStartGuard
 
     /// <summary>
     /// Runs <paramref name="initWindow"/> with the watcher in place; returns raylib's other messages. Calls
-    /// <paramref name="failed"/> with the reason at a fatal one: it must not return.
+    /// <paramref name="failed"/> with the reason at a fatal one: it must not return. Once the window is open, every
+    /// later message of raylib's goes to <paramref name="heard"/> until <see cref="StopListening"/>.
     /// </summary>
-    public static List<string> Open(Action initWindow, Action<string> failed)
+    public static List<string> Open(Action initWindow, Action<string> failed, Action<string> heard)
     {
         _failed = failed;
         _kept = new List<string>();
@@ -55,15 +59,23 @@ internal static unsafe class WindowStartGuard
         {
             initWindow();
         }
-        finally
+        catch
         {
             Raylib.SetTraceLogCallback((delegate* unmanaged[Cdecl]<int, sbyte*, sbyte*, void>)null);
+            throw;
+        }
+        finally
+        {
             _failed = null;
         }
         var kept = _kept;
         _kept = null;
+        _heard = heard;
         return kept;
     }
+
+    /// <summary>Drops raylib's messages from here on (the window is closed, and the log may be gone with it).</summary>
+    public static void StopListening() => _heard = null;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* args)
@@ -76,7 +88,8 @@ internal static unsafe class WindowStartGuard
             // The action must end the process; if it did not, raylib would go on into its crash.
             Environment.Exit(LaunchParse.UsageError);
         }
-        _kept?.Add(text);
+        if (_kept is { } kept) kept.Add(text);
+        else _heard?.Invoke(text);
     }
 
     /// <summary>
