@@ -143,12 +143,12 @@ public sealed class PuzzlesScreen : Behaviour
         note?.SetActive(idle);
     }
 
-    /// <summary>A band in the player's words: its par, and how few ways there are to win in it.</summary>
+    /// <summary>A band in the words of the result card: its par, and how few shortest solutions its levels have.</summary>
     public static string Describe(DifficultyBand band)
     {
         var inv = CultureInfo.InvariantCulture;
         string par = $"Par {band.ParMin.ToString(inv)} to {band.ParMax.ToString(inv)}";
-        return band.MaxWays == long.MaxValue ? par + " · many ways to win" : par + $" · at most {band.MaxWays.ToString(inv)} ways to win in par";
+        return band.MaxWays == long.MaxValue ? par + " · many shortest solutions" : par + $" · at most {band.MaxWays.ToString(inv)} shortest solutions";
     }
 
     private static string Days(int n) => n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " day" : " days");

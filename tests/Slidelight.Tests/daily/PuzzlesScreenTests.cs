@@ -66,7 +66,7 @@ public sealed class PuzzlesScreenTests
         Assert.Equal("No streak yet: solve one today", game.Label("Puzzles.Daily.Streak"));
         desk.ClickUi("Puzzles.Difficulty.Hard");
         Assert.Same(DifficultyBand.Hard, game.Progress.Difficulty);
-        Assert.Equal("Par 10 to 13 · at most 80 ways to win in par", game.Label("Puzzles.Band"));
+        Assert.Equal("Par 10 to 13 · at most 80 shortest solutions", game.Label("Puzzles.Band"));
 
         desk.ClickUi("Puzzles.Daily.Play");
         desk.Idle();
