@@ -24,19 +24,11 @@ public static class PuzzlesLayout
         puzzles.levelManager = lm;
         puzzles.levelSelect = select;
 
-        var screen = Box(world, holder.Transform, "Puzzles.Screen", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
-            new Color(0.05f, 0.06f, 0.10f, 0.55f), raycast: true);
-        screen.GetComponent<UiRect>()!.FillsWindow = true;
-        screen.AddComponent<Button>().AddListener(puzzles.Close);
-        var card = Box(world, screen.Transform, "Puzzles.Card", 20f, 60f, CardW, CardH, Paper, 30f, raycast: true);
-        card.AddComponent<Button>();
+        var (screen, card, _) = ModalCard(world, holder.Transform, "Puzzles", 0.55f, 20f, 60f, CardW, CardH, puzzles.Close);
         puzzles.card = card.GetComponent<UiRect>();
         Text(card, "Puzzles.Title", "Daily & endless", Inner, 22f, 330f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
         puzzles.summary = Text(card, "Puzzles.Summary", "New puzzles, each proven before you see it", Inner, 62f, 400f, 30f, 19f,
             SoftInk, align: TextAlign.Left);
-        var close = RoundButton(card, "Puzzles.Close", "close", "", CardW - 76f, 22f, 56f);
-        close.GetComponent<Image>()!.Color = Tile;
-        close.AddListener(puzzles.Close);
 
         Text(card, "Puzzles.DifficultyLabel", "Difficulty", Inner, 108f, 200f, 24f, 17f, SoftInk, bold: true, align: TextAlign.Left);
         const float segGap = 8f;

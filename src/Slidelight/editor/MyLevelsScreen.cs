@@ -359,18 +359,10 @@ public sealed class MyLevelsScreen : Behaviour
         mine.levelSelect = select;
         mine.editor = editor;
 
-        var screen = Box(world, holder.Transform, "MyLevels.Screen", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
-            new Color(0.05f, 0.06f, 0.10f, 0.55f), raycast: true);
-        screen.GetComponent<UiRect>()!.FillsWindow = true;
-        screen.AddComponent<Button>().AddListener(mine.Close);
         const float cardW = 500f;
-        var card = Box(world, screen.Transform, "MyLevels.Card", 20f, 60f, cardW, 840f, Paper, 30f, raycast: true);
-        card.AddComponent<Button>();
+        var (screen, card, _) = ModalCard(world, holder.Transform, "MyLevels", 0.55f, 20f, 60f, cardW, 840f, mine.Close);
         Text(card, "MyLevels.Title", "My levels", 28f, 22f, 300f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
         mine.summary = Text(card, "MyLevels.Summary", "", 28f, 62f, 400f, 30f, 19f, SoftInk, align: TextAlign.Left);
-        var close = RoundButton(card, "MyLevels.Close", "close", "", cardW - 76f, 22f, 56f);
-        close.GetComponent<Image>()!.Color = Tile;
-        close.AddListener(mine.Close);
 
         var rows = new List<Row>();
         for (int i = 0; i < PerPage; i++)

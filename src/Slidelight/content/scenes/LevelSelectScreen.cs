@@ -29,18 +29,9 @@ internal static class LevelSelectScreen
         var select = holder.AddComponent<LevelSelect>();
         select.levelManager = lm;
 
-        var screen = Box(world, holder.Transform, "LevelSelect.Screen", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
-            new Color(0.05f, 0.06f, 0.10f, 0.55f), raycast: true);
-        screen.GetComponent<UiRect>()!.FillsWindow = true;
-        // A click beside the card closes the select, as it would close a menu.
-        screen.AddComponent<Button>().AddListener(select.Close);
-        var card = Box(world, screen.Transform, "LevelSelect.Card", CardX, CardY, CardW, CardH, Paper, 30f, raycast: true);
-        card.AddComponent<Button>();
+        var (screen, card, _) = ModalCard(world, holder.Transform, "LevelSelect", 0.55f, CardX, CardY, CardW, CardH, select.Close);
         Text(card, "LevelSelect.Title", "Levels", Inner, 22f, 200f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
         select.summary = Text(card, "LevelSelect.Summary", "", Inner, 62f, 380f, 30f, 19f, SoftInk, align: TextAlign.Left);
-        var close = RoundButton(card, "LevelSelect.Close", "close", "", CardW - 76f, 22f, 56f);
-        close.GetComponent<Image>()!.Color = Tile;
-        close.AddListener(select.Close);
 
         // A tab a section, numbered, each with a bar of its progress; the one shown is ringed.
         var sections = world.GetInstance<LevelCatalog>()?.Sections ?? [];

@@ -14,18 +14,10 @@ internal static class OptionsScreen
         page.levelManager = lm;
         page.session = session;
 
-        var screen = Box(world, holder.Transform, "Options.Screen", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
-            new Color(0.05f, 0.06f, 0.10f, 0.45f), raycast: true);
-        screen.GetComponent<UiRect>()!.FillsWindow = true;
-        // A click beside the card closes it, as it would close the menu.
-        screen.AddComponent<Button>().AddListener(page.Close);
-        var card = Box(world, screen.Transform, "Options.Card", 40, 60, OptionsPage.CardWidth, 700, Paper, 30f, raycast: true);
-        card.AddComponent<Button>();
+        var (screen, card, close) = ModalCard(world, holder.Transform, "Options", 0.45f, 40, 60, OptionsPage.CardWidth, 700,
+            page.Close, closeY: 20f);
         var header = Box(world, card.Transform, "Options.Header", 0, 0, OptionsPage.CardWidth, OptionsPage.HeaderHeight);
         Text(header, "Options.Title", "Options", 28f, 20f, 300f, 42f, 32f, Ink, bold: true, align: TextAlign.Left);
-        var close = RoundButton(card, "Options.Close", "close", "", OptionsPage.CardWidth - 76f, 20f, 56f);
-        close.GetComponent<Image>()!.Color = Tile;
-        close.AddListener(page.Close);
 
         page.volume = Stepper(card, "Options.Volume", "Sound volume", PlayerOptions.MaxVolume / PlayerOptions.VolumeStep, fillsUp: true, page.StepVolume);
         page.size = Stepper(card, "Options.Size", "Interface size", 6, fillsUp: true, page.StepScale);

@@ -40,6 +40,27 @@ internal static class UiKit
         return cut.TrimEnd(' ', ',', ';', ':', '.', '-') + "…";
     }
 
+    /// <summary>
+    /// A card over a shade that fills the window, with its close button at the card's top right: a click on the
+    /// shade beside the card closes it, as a click beside the menu closes the menu, and the card itself takes the
+    /// clicks that land on it, so none goes through to what lies under it. Its parts are named NAME.Screen,
+    /// NAME.Card and NAME.Close.
+    /// </summary>
+    public static (GameObject Screen, GameObject Card, Button Close) ModalCard(World world, Transform parent, string name,
+        float shade, float x, float y, float w, float h, Action close, float closeY = 22f)
+    {
+        var screen = Box(world, parent, name + ".Screen", 0, 0, UiSystem.CanvasWidth, UiSystem.CanvasHeight,
+            new Color(0.05f, 0.06f, 0.10f, shade), raycast: true);
+        screen.GetComponent<UiRect>()!.FillsWindow = true;
+        screen.AddComponent<Button>().AddListener(close);
+        var card = Box(world, screen.Transform, name + ".Card", x, y, w, h, Paper, 30f, raycast: true);
+        card.AddComponent<Button>();
+        var closeButton = RoundButton(card, name + ".Close", "close", "", w - 76f, closeY, 56f);
+        closeButton.GetComponent<Image>()!.Color = Tile;
+        closeButton.AddListener(close);
+        return (screen, card, closeButton);
+    }
+
     /// <summary>A round button drawn as its icon on a disc, with a caption beneath it.</summary>
     public static Button RoundButton(GameObject parent, string name, string icon, string caption, float x, float y,
         float size)
